@@ -1,0 +1,153 @@
+namespace Tessera.Engine;
+
+/// <summary>
+/// Plays the clips of an <see cref="AnimatorController"/> on its object: the integer parameter
+/// "state" selects a clip, or a clip is played by name. Clips call game operations that components
+/// bind by name. Enabling the animator restarts its default clip.
+/// </summary>
+public sealed class Animator : Component
+{
+    public AnimatorController? Controller;
+    /// <summary>False: the animator holds still until enabled (breaking animations wait for this).</summary>
+    public bool PlayOnStart = true;
+
+    private readonly Dictionary<string, Action<int>> _bindings = new();
+    private readonly Dictionary<string, int> _parameters = new();
+    private readonly Dictionary<(AnimationClip, string), GameObject?> _targets = new();
+    private AnimationClip? _clip;
+    private float _clipTime;
+    private bool _justStarted;
+
+    public AnimationClip? CurrentClip => _clip;
+    public float ClipTime => _clipTime;
+    /// <summary>True while a clip plays that has not reached its end (looping clips always).</summary>
+    public bool IsPlaying => _clip != null && (_clip.Loop || _clipTime < _clip.Length);
+
+    public void Bind(string function, Action<int> operation) => _bindings[function] = operation;
+
+    public int GetInteger(string name) => _parameters.TryGetValue(name, out var v) ? v : 0;
+
+    /// <summary>Sets a parameter; a new value of "state" that names a clip plays it from the start.</summary>
+    public void SetInteger(string name, int value)
+    {
+        bool changed = !_parameters.TryGetValue(name, out var old) || old != value;
+        _parameters[name] = value;
+        if (!changed || name != "state" || Controller == null) return;
+        if (Controller.StateClips.TryGetValue(value, out var clipName)) Play(clipName);
+    }
+
+    public void Play(string clipName)
+    {
+        if (Controller == null || !Controller.Clips.TryGetValue(clipName, out var clip))
+            throw new InvalidOperationException($"{GameObject.Name}: no clip \"{clipName}\"");
+        _clip = clip;
+        _clipTime = 0;
+        _justStarted = true;
+        Apply();
+    }
+
+    protected override void OnEnabled()
+    {
+        if (Controller?.DefaultClip is { } d && Controller.Clips.ContainsKey(d)) Play(d);
+    }
+
+    protected internal override void Start()
+    {
+        if (PlayOnStart && _clip == null && Controller?.DefaultClip is { } d && Controller.Clips.ContainsKey(d)) Play(d);
+    }
+
+    internal void Advance(float dt)
+    {
+        var clip = _clip;
+        if (clip == null) return;
+        float prev = _justStarted ? -1f : _clipTime;
+        _justStarted = false;
+        float next = _clipTime + dt;
+        bool wrapped = false;
+        if (clip.Loop && clip.Length > 0 && next >= clip.Length)
+        {
+            next %= clip.Length;
+            wrapped = true;
+        }
+        else if (!clip.Loop && next > clip.Length)
+        {
+            next = clip.Length;
+        }
+        _clipTime = next;
+        Apply();
+        FireEvents(clip, prev, wrapped ? clip.Length : next);
+        if (wrapped) FireEvents(clip, -1f, next);
+    }
+
+    private void FireEvents(AnimationClip clip, float after, float upTo)
+    {
+        var events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Time > after && e.Time <= upTo)
+            {
+                if (_bindings.TryGetValue(e.Function, out var op)) op(e.Argument);
+                // A callback may have switched clips; the old clip's later events no longer fire.
+                if (_clip != clip || !IsAlive) return;
+            }
+        }
+    }
+
+    private void Apply()
+    {
+        var clip = _clip;
+        if (clip == null) return;
+        foreach (var curve in clip.Curves)
+        {
+            var target = Target(clip, curve.Path);
+            if (target == null) continue;
+            float v = curve.Evaluate(_clipTime);
+            switch (curve.Property)
+            {
+                case AnimatedProperty.PositionX:
+                    target.LocalPosition = target.LocalPosition with { X = v };
+                    break;
+                case AnimatedProperty.PositionY:
+                    target.LocalPosition = target.LocalPosition with { Y = v };
+                    break;
+                case AnimatedProperty.ScaleX:
+                    target.LocalScale = target.LocalScale with { X = v };
+                    break;
+                case AnimatedProperty.ScaleY:
+                    target.LocalScale = target.LocalScale with { Y = v };
+                    break;
+                case AnimatedProperty.Rotation:
+                    target.LocalRotation = v;
+                    break;
+                case AnimatedProperty.Alpha:
+                    if (target.GetComponent<SpriteRenderer>() is { } sa) sa.Alpha = v;
+                    break;
+                case AnimatedProperty.Brightness:
+                    if (target.GetComponent<SpriteRenderer>() is { } sb) sb.Brightness = v;
+                    break;
+                case AnimatedProperty.Frame:
+                    if (target.GetComponent<SpriteRenderer>() is { Frames: { Length: > 0 } frames } sf)
+                        sf.Picture = frames[Math.Clamp((int)v, 0, frames.Length - 1)];
+                    break;
+                case AnimatedProperty.Visible:
+                    if (target.GetComponent<SpriteRenderer>() is { } sv) sv.Enabled = v >= 0.5f;
+                    break;
+            }
+        }
+    }
+
+    private GameObject? Target(AnimationClip clip, string path)
+    {
+        if (path.Length == 0) return GameObject;
+        if (_targets.TryGetValue((clip, path), out var cached) && GameObject.Alive(cached)) return cached;
+        GameObject? o = GameObject;
+        foreach (var part in path.Split('/'))
+        {
+            o = o?.FindChild(part);
+            if (o == null) break;
+        }
+        _targets[(clip, path)] = o;
+        return o;
+    }
+}

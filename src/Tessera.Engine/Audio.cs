@@ -1,0 +1,84 @@
+namespace Tessera.Engine;
+
+/// <summary>What the host plays sound with. A host without a device plays nothing and says so once.</summary>
+public interface IAudioDevice
+{
+    bool Available { get; }
+    /// <summary>Starts a voice and returns its handle.</summary>
+    int Play(AudioClip clip, float volume, bool loop);
+    void SetVolume(int voice, float volume);
+    void Stop(int voice);
+}
+
+/// <summary>A device that plays nothing.</summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    public bool Available => false;
+    public int Play(AudioClip clip, float volume, bool loop) => 0;
+    public void SetVolume(int voice, float volume) { }
+    public void Stop(int voice) { }
+}
+
+/// <summary>
+/// An audio source: a clip that can loop, and one-shots on top of each other. Muting keeps
+/// playback going silently, so unmuting the music never restarts it.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? Clip;
+    public bool Loop;
+    public float Volume = 1f;
+    public bool PlayOnStart;
+
+    private bool _mute;
+    private int _voice;
+
+    public bool IsPlaying => _voice != 0;
+
+    public bool Mute
+    {
+        get => _mute;
+        set
+        {
+            _mute = value;
+            if (_voice != 0) Device?.SetVolume(_voice, value ? 0 : Volume);
+        }
+    }
+
+    private IAudioDevice? Device => GameObject?.World?.Audio;
+
+    protected internal override void Start()
+    {
+        if (PlayOnStart && _voice == 0) Play();
+    }
+
+    public void Play()
+    {
+        if (Clip == null) return;
+        var world = GameObject.World;
+        if (world == null) return;
+        Stop();
+        _voice = world.Audio.Play(Clip, _mute ? 0 : Volume, Loop);
+        if (_voice == 0) _voice = -1;
+        world.NotePlay(this, Clip, Loop);
+    }
+
+    public void Stop()
+    {
+        if (_voice > 0) Device?.Stop(_voice);
+        _voice = 0;
+    }
+
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        var world = GameObject.World;
+        if (world == null) return;
+        world.NotePlay(this, clip, false);
+        if (!_mute) world.Audio.Play(clip, Volume * volumeScale, false);
+    }
+
+    protected internal override void OnDestroy() => Stop();
+}
+
+/// <summary>One sound the game asked for, as the headless host records it.</summary>
+public readonly record struct SoundPlay(string Clip, bool Muted, bool Loop, long Frame, string Source);

@@ -1,0 +1,70 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+
+namespace Tessera.Engine;
+
+/// <summary>
+/// A behaviour attached to a scene object. Steps, in the order the frame runs them:
+/// <see cref="Awake"/> once when its object is created (sees only what the template gave it),
+/// <see cref="Start"/> before its first per-frame step (sees what the creator set afterwards),
+/// then <see cref="FixedUpdate"/> and <see cref="Update"/>.
+/// <para>
+/// Copying a template copies a component's fields of value types, strings, engine assets
+/// (pictures, clips, controllers), delegates, object and component references (remapped to the
+/// copy's own parts) and arrays of these. Fields of any other reference type (lists, dictionaries,
+/// helper objects) are the copy's own, as their initialisers make them.
+/// </para>
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    [AllowNull] public GameObject GameObject { get; internal set; } = null!;
+    internal long CreationOrder { get; set; }
+    internal bool Started { get; set; }
+    internal bool Awoken { get; set; }
+    public bool IsAlive => GameObject != null && GameObject.IsAlive && !Removed;
+    internal bool Removed { get; set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (value) OnEnabled();
+        }
+    }
+
+    internal void SetEnabledSilently(bool value) => _enabled = value;
+
+    /// <summary>Enabled, alive, and on an object active with all its ancestors.</summary>
+    public bool IsActiveAndEnabled => _enabled && IsAlive && GameObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    /// <summary>Called when the component or its object is removed.</summary>
+    protected internal virtual void OnDestroy() { }
+    /// <summary>Called when <see cref="Enabled"/> turns from false to true.</summary>
+    protected virtual void OnEnabled() { }
+
+    public string Name => GameObject.Name;
+
+    /// <summary>Starts a waiting routine; its first step runs now, before this call returns.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        if (!IsAlive || !GameObject.ActiveInHierarchy)
+            throw new InvalidOperationException($"cannot start a routine on inactive object {GameObject?.Name}");
+        var world = GameObject.World ?? throw new InvalidOperationException("component is not in a scene");
+        return world.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => GameObject.World?.Routines.StopAll(this);
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+}

@@ -1,0 +1,254 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+
+namespace Tessera.Engine;
+
+/// <summary>
+/// A scene object: a name, an active flag, a parent with ordered children, a local transform and
+/// components. A template is an object tree kept outside the scene; copies are made with
+/// <see cref="Game.Instantiate"/>.
+/// </summary>
+public sealed class GameObject
+{
+    private static long _nextId;
+
+    private string _name;
+    private bool _activeSelf = true;
+    private GameObject? _parent;
+    private readonly List<GameObject> _children = new();
+    internal readonly List<Component> ComponentList = new();
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+    private float _localRotation;
+
+    internal GameObject(string name, World? world, bool template)
+    {
+        _name = name;
+        World = world;
+        IsTemplate = template;
+        Id = Interlocked.Increment(ref _nextId);
+    }
+
+    /// <summary>Creation order across the process; later objects have larger ids.</summary>
+    public long Id { get; private set; }
+    internal World? World { get; }
+    public bool IsTemplate { get; }
+    /// <summary>False once removed (or for a template's parts, never in a scene).</summary>
+    public bool IsAlive { get; internal set; } = true;
+    /// <summary>Marked to survive scene switches (roots only).</summary>
+    public bool Survives { get; private set; }
+
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value) return;
+            World?.NameChanged(this, _name, value);
+            _name = value;
+        }
+    }
+
+    /// <summary>A detached template root: never started, updated, found, hit or drawn.</summary>
+    public static GameObject Template(string name) => new(name, null, true);
+
+    /// <summary>Creates a child of this object (a template part if this is a template).</summary>
+    public GameObject AddChild(string name)
+    {
+        GameObject child;
+        if (IsTemplate) child = new GameObject(name, null, true);
+        else child = (World ?? throw new InvalidOperationException("object has no world")).CreateObject(name);
+        child.SetParent(this, false);
+        return child;
+    }
+
+    // ---- hierarchy ----
+
+    public GameObject? Parent => _parent;
+    public IReadOnlyList<GameObject> Children => _children;
+    public int ChildCount => _children.Count;
+    public GameObject GetChild(int index) => _children[index];
+
+    public GameObject? FindChild(string name)
+    {
+        foreach (var c in _children)
+            if (c._name == name) return c;
+        return null;
+    }
+
+    /// <summary>Sets the parent. With <paramref name="keepWorld"/> the world position, scale and rotation are kept.</summary>
+    public void SetParent(GameObject? parent, bool keepWorld = true)
+    {
+        if (parent == _parent) return;
+        if (parent != null && parent.IsTemplate != IsTemplate)
+            throw new InvalidOperationException("a template and a scene object cannot be parented to each other");
+        for (var p = parent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException("an object cannot be its own ancestor");
+        Vector3 wp = default, ws = default;
+        float wr = 0;
+        if (keepWorld) { wp = Position; ws = LossyScale; wr = Rotation; }
+        bool wasActive = ActiveInHierarchy;
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
+        if (keepWorld)
+        {
+            Position = wp;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            _localRotation = wr - (parent?.Rotation ?? 0);
+        }
+        if (wasActive && !ActiveInHierarchy) World?.Deactivated(this);
+    }
+
+    private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+
+    // ---- active flag ----
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (!IsAlive || IsTemplate) return false;
+            for (var o = this; o != null; o = o._parent)
+                if (!o._activeSelf) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Deactivating ends the routines of every component in the subtree.</summary>
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        bool was = ActiveInHierarchy;
+        _activeSelf = active;
+        if (was && !ActiveInHierarchy) World?.Deactivated(this);
+    }
+
+    public void DontDestroyOnLoad()
+    {
+        if (_parent != null) throw new InvalidOperationException("only a root object can survive a scene switch");
+        Survives = true;
+    }
+
+    // ---- transform ----
+
+    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    /// <summary>Degrees about the axis perpendicular to the screen, counter-clockwise.</summary>
+    public float LocalRotation { get => _localRotation; set => _localRotation = value; }
+
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = _parent; p != null; p = p._parent) s *= p._localScale;
+            return s;
+        }
+    }
+
+    public float Rotation
+    {
+        get
+        {
+            float r = _localRotation;
+            for (var p = _parent; p != null; p = p._parent) r += p._localRotation;
+            return r;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>A point of this object's local space in world space.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = local * _localScale;
+        if (_localRotation != 0)
+        {
+            float rad = _localRotation * (MathF.PI / 180f);
+            float c = MathF.Cos(rad), s = MathF.Sin(rad);
+            p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+        }
+        p += _localPosition;
+        return _parent == null ? p : _parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = _parent == null ? world : _parent.InverseTransformPoint(world);
+        p -= _localPosition;
+        if (_localRotation != 0)
+        {
+            float rad = -_localRotation * (MathF.PI / 180f);
+            float c = MathF.Cos(rad), s = MathF.Sin(rad);
+            p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+        }
+        return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
+    }
+
+    public void Rotate(float degrees) => _localRotation += degrees;
+
+    // ---- components ----
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    internal void Attach(Component c)
+    {
+        c.GameObject = this;
+        ComponentList.Add(c);
+        World?.ComponentAdded(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in ComponentList)
+            if (c is T t && c.IsAlive) return t;
+        return null;
+    }
+
+    public T GetRequiredComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"{Name} has no {typeof(T).Name}");
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var c in _children)
+        {
+            var found = c.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public IReadOnlyList<Component> Components => ComponentList;
+
+    internal void DetachFromParentForRemoval()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+
+    internal void ForEachInSubtree(Action<GameObject> action)
+    {
+        action(this);
+        for (int i = 0; i < _children.Count; i++) _children[i].ForEachInSubtree(action);
+    }
+
+    public override string ToString() => _name;
+
+    /// <summary>The one liveness check: not null, not removed.</summary>
+    public static bool Alive([NotNullWhen(true)] GameObject? o) => o != null && o.IsAlive;
+}

@@ -1,0 +1,338 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Tessera.Engine;
+
+/// <summary>Everything a host gives the engine.</summary>
+public sealed class EngineServices
+{
+    public ISettingsStore Settings { get; init; } = new MemorySettingsStore();
+    public IAudioDevice Audio { get; init; } = new SilentAudioDevice();
+    public IAdvertising Ads { get; init; } = new RecordingAdvertising();
+    public Assembly? ResourceAssembly { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public int ScreenWidth { get; init; } = 1080;
+    public int ScreenHeight { get; init; } = 1920;
+}
+
+/// <summary>
+/// The engine: scene objects, the frame loop, and the services the game reads through <see cref="Game"/>.
+/// One frame: input, time and fixed steps; start phase; update pass; animation; resume phase and
+/// delayed removals; a requested scene switch. The host draws after <see cref="Step"/>.
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _updateSnapshot = new();
+    private readonly List<Animator> _animators = new();
+    private readonly Dictionary<string, List<GameObject>> _byName = new();
+    private readonly List<(GameObject Obj, double Due)> _delayedRemovals = new();
+    private readonly List<Component> _deferredAwake = new();
+    private long _nextOrder;
+    private int _deferAwakeDepth;
+    private int _removedSinceCompact;
+
+    public World(EngineServices services)
+    {
+        Screen = new Screen { Width = services.ScreenWidth, Height = services.ScreenHeight };
+        Camera = new Camera(Screen);
+        Settings = new Settings(services.Settings);
+        Resources = new TextResources(services.ResourceAssembly);
+        Audio = services.Audio;
+        Ads = services.Ads;
+        Random = new GameRandom(services.Seed);
+        Routines = new RoutineScheduler(this);
+    }
+
+    public GameTime Time { get; } = new();
+    public Input Input { get; } = new();
+    public Screen Screen { get; }
+    public Camera Camera { get; }
+    public Settings Settings { get; }
+    public TextResources Resources { get; }
+    public IAudioDevice Audio { get; }
+    public IAdvertising Ads { get; }
+    public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    public GameRandom Random { get; }
+    public SceneManager Scenes { get; } = new();
+    internal RoutineScheduler Routines { get; }
+    /// <summary>Every sound the game asked for, with whether its source was muted.</summary>
+    public List<SoundPlay> SoundLog { get; } = new();
+    public bool LogSounds { get; set; }
+    /// <summary>Raised after a scene switch has been applied and the new scene started.</summary>
+    public event Action<string>? SceneSwitched;
+
+    public int LiveObjectCount => _objects.Count;
+    public int WaitingRoutineCount => Routines.Count;
+
+    // ---- objects ----
+
+    internal GameObject CreateObject(string name, bool announce = true)
+    {
+        var o = new GameObject(name, this, false);
+        _objects.Add(o);
+        Index(o, name);
+        return o;
+    }
+
+    public GameObject Create(string name, GameObject? parent = null)
+    {
+        var o = CreateObject(name);
+        if (parent != null) o.SetParent(parent, false);
+        return o;
+    }
+
+    /// <summary>Copies a template (or a live object) into the scene; the copy is named name + "(Clone)".</summary>
+    public GameObject Instantiate(GameObject original, GameObject? parent = null)
+    {
+        var copy = Cloner.Copy(original, this, parent);
+        copy.Name = original.Name + "(Clone)";
+        var added = new List<Component>();
+        copy.ForEachInSubtree(o => added.AddRange(o.ComponentList));
+        foreach (var c in added) Register(c);
+        RunAwake(added);
+        return copy;
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        Register(c);
+        RunAwake([c]);
+    }
+
+    private void Register(Component c)
+    {
+        c.CreationOrder = ++_nextOrder;
+        _components.Add(c);
+        _pendingStart.Add(c);
+        if (c is Animator a) _animators.Add(a);
+    }
+
+    private void RunAwake(IReadOnlyList<Component> list)
+    {
+        if (_deferAwakeDepth > 0)
+        {
+            _deferredAwake.AddRange(list);
+            return;
+        }
+        foreach (var c in list)
+        {
+            if (c.Awoken || !c.IsAlive) continue;
+            c.Awoken = true;
+            c.Awake();
+        }
+    }
+
+    /// <summary>Builds objects whose creation steps run together once the build returns.</summary>
+    public void BuildDeferred(Action build)
+    {
+        _deferAwakeDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            _deferAwakeDepth--;
+        }
+        if (_deferAwakeDepth == 0 && _deferredAwake.Count > 0)
+        {
+            var list = _deferredAwake.ToArray();
+            _deferredAwake.Clear();
+            RunAwake(list);
+        }
+    }
+
+    private void Index(GameObject o, string name)
+    {
+        if (!_byName.TryGetValue(name, out var list)) _byName[name] = list = new List<GameObject>(1);
+        list.Add(o);
+    }
+
+    internal void NameChanged(GameObject o, string oldName, string newName)
+    {
+        if (!o.IsAlive) return;
+        if (_byName.TryGetValue(oldName, out var list)) list.Remove(o);
+        Index(o, newName);
+    }
+
+    /// <summary>The first live, active object of that name, at any depth, in creation order.</summary>
+    public GameObject? Find(string name)
+    {
+        if (!_byName.TryGetValue(name, out var list)) return null;
+        foreach (var o in list)
+            if (o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Removes an object and its subtree now: it is absent at once.</summary>
+    public void Destroy(GameObject? obj)
+    {
+        if (obj == null || !obj.IsAlive || obj.IsTemplate) return;
+        obj.DetachFromParentForRemoval();
+        obj.ForEachInSubtree(MarkRemoved);
+    }
+
+    /// <summary>Removes an object after a delay of game time (standing still while paused).</summary>
+    public void Destroy(GameObject? obj, double seconds)
+    {
+        if (obj == null || !obj.IsAlive || obj.IsTemplate) return;
+        if (seconds <= 0) { Destroy(obj); return; }
+        _delayedRemovals.Add((obj, Time.Time + seconds));
+    }
+
+    private void MarkRemoved(GameObject o)
+    {
+        if (!o.IsAlive) return;
+        o.IsAlive = false;
+        if (_byName.TryGetValue(o.Name, out var list)) list.Remove(o);
+        foreach (var c in o.ComponentList)
+        {
+            if (c.Removed) continue;
+            c.Removed = true;
+            c.OnDestroy();
+        }
+        _removedSinceCompact++;
+    }
+
+    internal void Deactivated(GameObject root) => Routines.StopAllUnder(root);
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="realInterval"/> seconds of real time.</summary>
+    public void Step(double realInterval)
+    {
+        Input.Sample();
+        int fixedSteps = Time.BeginFrame(realInterval);
+
+        Time.InFixedStep = true;
+        for (int s = 0; s < fixedSteps; s++) ForEachRunning(static c => c.FixedUpdate());
+        Time.InFixedStep = false;
+
+        StartPhase();
+        UpdatePass();
+        AnimationPhase();
+        Routines.ResumeDue();
+        DelayedRemovals();
+        if (Scenes.Requested != null) ApplySceneSwitch();
+        Compact();
+    }
+
+    private void ForEachRunning(Action<Component> step)
+    {
+        _updateSnapshot.Clear();
+        foreach (var c in _components)
+            if (c.Started && c.IsActiveAndEnabled) _updateSnapshot.Add(c);
+        foreach (var c in _updateSnapshot)
+            if (c.IsActiveAndEnabled) step(c);
+    }
+
+    private void StartPhase()
+    {
+        // Components created by a Start run in this same phase: the list grows while it is walked.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Started || c.Removed) continue;
+            if (!c.Awoken) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            c.Start();
+        }
+        _pendingStart.RemoveAll(c => c.Started || c.Removed);
+    }
+
+    private void UpdatePass() => ForEachRunning(static c => c.Update());
+
+    private void AnimationPhase()
+    {
+        float dt = Time.DeltaTime;
+        for (int i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            if (a.Started && a.IsActiveAndEnabled) a.Advance(dt);
+        }
+    }
+
+    private void DelayedRemovals()
+    {
+        if (_delayedRemovals.Count == 0) return;
+        double now = Time.Time;
+        for (int i = 0; i < _delayedRemovals.Count; i++)
+        {
+            var (obj, due) = _delayedRemovals[i];
+            if (!obj.IsAlive) { _delayedRemovals.RemoveAt(i--); continue; }
+            if (now >= due - GameTime.Tolerance)
+            {
+                _delayedRemovals.RemoveAt(i--);
+                Destroy(obj);
+            }
+        }
+    }
+
+    private void ApplySceneSwitch()
+    {
+        var build = Scenes.TakeRequest(out var name);
+        foreach (var o in _objects.ToArray())
+            if (o.IsAlive && o.Parent == null && !o.Survives) Destroy(o);
+        _delayedRemovals.RemoveAll(d => !d.Obj.IsAlive);
+        Compact();
+        Scenes.ActiveScene = name;
+        Scenes.History.Add(name);
+        BuildDeferred(build);
+        StartPhase();
+        SceneSwitched?.Invoke(name);
+    }
+
+    /// <summary>Starts the first scene: builds it and runs its creation and start steps.</summary>
+    public void LoadFirstScene(string name)
+    {
+        Scenes.Load(name);
+        ApplySceneSwitch();
+    }
+
+    private void Compact()
+    {
+        if (_removedSinceCompact == 0) return;
+        _removedSinceCompact = 0;
+        _objects.RemoveAll(static o => !o.IsAlive);
+        _components.RemoveAll(static c => c.Removed);
+        _animators.RemoveAll(static a => a.Removed);
+        _pendingStart.RemoveAll(static c => c.Removed);
+    }
+
+    // ---- queries the game and the host use ----
+
+    /// <summary>The box under a world point: the nearest (smallest world z) wins, the later-created on a tie.</summary>
+    public BoxCollider? HitTest(Vector2 world)
+    {
+        BoxCollider? best = null;
+        float bestZ = float.MaxValue;
+        foreach (var c in _components)
+        {
+            if (c is not BoxCollider box || !box.IsActiveAndEnabled) continue;
+            var o = box.GameObject;
+            var s = o.LossyScale;
+            var p = o.Position;
+            float cx = p.X + box.Offset.X * s.X, cy = p.Y + box.Offset.Y * s.Y;
+            float hw = MathF.Abs(box.Size.X * s.X) / 2, hh = MathF.Abs(box.Size.Y * s.Y) / 2;
+            if (world.X < cx - hw || world.X > cx + hw || world.Y < cy - hh || world.Y > cy + hh) continue;
+            if (best == null || p.Z < bestZ || (p.Z == bestZ && box.CreationOrder > best.CreationOrder))
+            {
+                best = box;
+                bestZ = p.Z;
+            }
+        }
+        return best;
+    }
+
+    public IReadOnlyList<Component> AllComponents => _components;
+    public IReadOnlyList<GameObject> AllObjects => _objects;
+
+    internal void NotePlay(AudioSource source, AudioClip clip, bool loop)
+    {
+        if (LogSounds) SoundLog.Add(new SoundPlay(clip.Name, source.Mute, loop, Time.FrameCount, source.GameObject.Name));
+    }
+}

@@ -1,0 +1,34 @@
+using LevelLab;
+using LevelLab.Commands;
+
+// Each command lives in its own file under Commands/; this table is the whole of the dispatch.
+var commands = new Dictionary<string, Func<string[], int>>
+{
+    ["check"] = CheckCommand.Run,
+    ["generate"] = GenerateCommand.Run,
+    ["sheet"] = SheetCommand.Run,
+};
+
+const string usage = """
+    usage: LevelLab <command> [options]
+      check    [--maps DIR] [--data FILE]   validate every layout and the default progress document
+      generate [--out DIR] [--seed N]       write the 297 level layouts, classic and WorldData.xml
+      sheet    OUT.png [--maps DIR] [--data FILE]  draw every level layout as a thumbnail
+    """;
+
+if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
+{
+    Console.Error.WriteLine(usage);
+    return 2;
+}
+
+try
+{
+    return command(args[1..]);
+}
+catch (UsageException e)
+{
+    Console.Error.WriteLine($"LevelLab {args[0]}: {e.Message}");
+    Console.Error.WriteLine(usage);
+    return 2;
+}
