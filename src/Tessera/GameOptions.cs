@@ -1,0 +1,23 @@
+namespace Tessera;
+
+/// <summary>How the game ends a result when the host asked it to.</summary>
+public readonly record struct GameResult(bool Won, bool Classic, int Level, long Score, float TimeLeft, int Stars)
+{
+    /// <summary>The one line printed for --quit-on-end.</summary>
+    public override string ToString() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"result: {(Won ? "won" : "lost")} {(Classic ? "classic" : "level")} {Level} score {Score} left {TimeLeft:0.0} stars {Stars}");
+}
+
+/// <summary>Options the host passes to the game (command line), and the game's report of a finished game.</summary>
+public static class GameOptions
+{
+    /// <summary>Make the stored hint's move whenever the board is still.</summary>
+    public static bool Autoplay;
+    /// <summary>Raised once when a game ends (won or lost); the host may quit on it.</summary>
+    public static Action<GameResult>? GameEnded;
+    /// <summary>The advertising service's game identifiers (seven digits each).</summary>
+    public static string AdsGameId = "1000001";
+    public static string AdsWinGameId = "1000002";
+    public static bool AdsTestMode = true;
+}

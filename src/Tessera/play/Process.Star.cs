@@ -1,0 +1,8 @@
+namespace Tessera;
+
+public sealed partial class Process
+{
+    public void ShowStar()
+    {
+    }
+}

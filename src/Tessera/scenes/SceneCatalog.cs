@@ -1,0 +1,16 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>Registers every scene of the game with its builder.</summary>
+public static class SceneCatalog
+{
+    public static void Register(World world)
+    {
+        world.Scenes.Register(GlobalConsts.SCENE_LOADING, LoadingScene.Build);
+        world.Scenes.Register(GlobalConsts.SCENE_HOME, HomeScene.Build);
+        world.Scenes.Register(GlobalConsts.SCENE_WORD_SELECT, WorldSelectScene.Build);
+        world.Scenes.Register(GlobalConsts.SCENE_MAP_SELECT, MapSelectScene.Build);
+        world.Scenes.Register(GlobalConsts.SCENE_PLAY, PlayScene.Build);
+    }
+}
