@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Tessera.Audio.Synth;
@@ -49,6 +50,73 @@ internal static class Dsp
     /// <summary>Per-sample factor of an exponential decay with time constant <paramref name="tau"/> seconds.</summary>
     public static float DecayFactor(double tau, int sampleRate) => tau > 0 ? (float)Math.Exp(-1.0 / (tau * sampleRate)) : 1f;
 
+    /// <summary>
+    /// Adds env(i)·sin(2π(phase + i·inc)) to <paramref name="dst"/>, where env starts at
+    /// <paramref name="env"/> and is multiplied by <paramref name="mult"/> every sample; stops once
+    /// the partial has died away. Vectorised: the inner loop of all the synthesis.
+    /// </summary>
+    public static void AddSine(Span<float> dst, double phase, double inc, float env, float mult)
+    {
+        const float Floor = 1e-6f;
+        var w = Vector<float>.Count;
+        Span<float> offsets = stackalloc float[w];
+        Span<float> decays = stackalloc float[w];
+        var e = 1f;
+        for (var k = 0; k < w; k++)
+        {
+            offsets[k] = (float)(k * inc);
+            decays[k] = e;
+            e *= mult;
+        }
+        var vOffsets = new Vector<float>(offsets);
+        var vDecays = new Vector<float>(decays);
+        var multW = e;
+        var incW = inc * w;
+        var i = 0;
+        for (; i + w <= dst.Length; i += w)
+        {
+            if (Math.Abs(env) < Floor)
+            {
+                return;
+            }
+            var x = new Vector<float>((float)(phase - Math.Floor(phase))) + vOffsets;
+            var d = dst.Slice(i, w);
+            (new Vector<float>(d) + SinCycles(x) * (vDecays * env)).CopyTo(d);
+            phase += incW;
+            env *= multW;
+        }
+        phase -= Math.Floor(phase);
+        for (; i < dst.Length; i++)
+        {
+            dst[i] += env * Sin01(phase);
+            phase += inc;
+            if (phase >= 1)
+            {
+                phase -= 1;
+            }
+            env *= mult;
+        }
+    }
+
+    /// <summary>sin(2πx) for each lane (x in cycles, |x| small): folded to a quarter wave, then a degree-9 series.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> SinCycles(Vector<float> x)
+    {
+        var half = new Vector<float>(0.5f);
+        var quarter = new Vector<float>(0.25f);
+        var r = x - Vector.Floor(x + half);
+        r = Vector.ConditionalSelect(Vector.GreaterThan(r, quarter), half - r, r);
+        r = Vector.ConditionalSelect(Vector.LessThan(r, -quarter), -half - r, r);
+        var t = r * new Vector<float>((float)(2 * Math.PI));
+        var t2 = t * t;
+        var p = new Vector<float>(1f / 362880f);
+        p = p * t2 - new Vector<float>(1f / 5040f);
+        p = p * t2 + new Vector<float>(1f / 120f);
+        p = p * t2 - new Vector<float>(1f / 6f);
+        p = p * t2 + Vector<float>.One;
+        return p * t;
+    }
+
     /// <summary>Adds a struck tone: each partial starts at its level and decays on its own.</summary>
     public static void AddTone(Span<float> buf, int start, double freq, float gain, ReadOnlySpan<Partial> partials,
         int sampleRate, double attack = 0.002)
@@ -63,17 +131,21 @@ internal static class Dsp
             }
             var mult = DecayFactor(p.Tau, sampleRate);
             var env = gain * p.Amp;
+            var n = Math.Min(att, buf.Length - start);
             var phase = 0.0;
-            for (var j = 0; start + j < buf.Length && Math.Abs(env) > 1e-6f; j++)
+            for (var j = 0; j < n; j++)
             {
-                var a = j < att ? Smooth((float)j / att) : 1f;
-                buf[start + j] += env * a * Sin01(phase);
+                buf[start + j] += env * Smooth((float)j / att) * Sin01(phase);
                 phase += inc;
                 if (phase >= 1)
                 {
                     phase -= 1;
                 }
                 env *= mult;
+            }
+            if (start + n < buf.Length)
+            {
+                AddSine(buf[(start + n)..], phase, inc, env, mult);
             }
         }
     }

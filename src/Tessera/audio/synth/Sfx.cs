@@ -1,7 +1,7 @@
 namespace Tessera.Audio.Synth;
 
 /// <summary>The game's one-shot effects. Each returns raw samples at <see cref="Rate"/>, faded and levelled.</summary>
-internal static class Effects
+internal static class Sfx
 {
     public const int Rate = 44100;
 
@@ -12,7 +12,7 @@ internal static class Effects
     // Glass-like partials: slightly stretched harmonics ring like a struck crystal.
     private static readonly Partial[] Crystal =
     [
-        new(1.0, 1.0f, 0.22), new(2.0, 0.30f, 0.10), new(4.16, 0.16f, 0.05), new(5.43, 0.08f, 0.03),
+        new(1.0, 1.0f, 0.17), new(2.0, 0.30f, 0.08), new(4.16, 0.16f, 0.04), new(5.43, 0.08f, 0.025),
     ];
 
     private static readonly Partial[] Ping =
@@ -106,12 +106,12 @@ internal static class Effects
             var env = Dsp.Smooth(t / 0.25f) * (t < 0.7f ? 1f : MathF.Max(0, 1 - (t - 0.7f) / 0.5f));
             b[i] = 0.5f * bp.Band * env;
         }
-        // C major pentatonic climbing two and a half octaves, a little uneven so it glitters.
+        // C major pentatonic climbing from C5 to C8, a little uneven in time so it glitters.
         int[] steps = [0, 2, 4, 7, 9];
-        for (var k = 0; k < 26; k++)
+        for (var k = 0; k < 16; k++)
         {
-            var midi = 84 + 12 * (k / 5) + steps[k % 5] - 12;
-            var start = (int)((0.03 * k + 0.012 * rng.Next01()) * Rate);
+            var midi = 72 + 12 * (k / 5) + steps[k % 5];
+            var start = (int)((0.042 * k + 0.012 * rng.Next01()) * Rate);
             Dsp.AddTone(b, start, Dsp.MidiToHz(midi), rng.Range(0.25f, 0.4f), Ping, Rate, 0.001);
         }
         Dsp.Echo(b, (int)(0.07 * Rate), 0.3f);

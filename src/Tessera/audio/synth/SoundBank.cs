@@ -1,0 +1,58 @@
+using System.Buffers.Binary;
+using Tessera.Engine;
+
+namespace Tessera.Audio.Synth;
+
+/// <summary>Every sound of the game, synthesised at start-up.</summary>
+public static class SoundBank
+{
+    /// <summary>The names of the effect clips, in the order the sound player indexes them.</summary>
+    public static readonly IReadOnlyList<string> EffectNames =
+        ["jewelclr", "boom", "bliz", "elec", "unSwap", "icecash", "lockcash", "click", "pass", "fail"];
+
+    private static readonly Func<float[]>[] Makers =
+    [
+        Sfx.JewelClear, Sfx.Boom, Sfx.Blizzard, Sfx.Electric, Sfx.UnSwap,
+        Sfx.IceBreak, Sfx.LockBreak, Sfx.Click, Sfx.Pass, Sfx.Fail,
+    ];
+
+    /// <summary>The ten effect clips, mono at 44.1 kHz, each peaking at 0.5 or below so that overlaps stay clean.</summary>
+    public static AudioClip[] MakeEffects()
+    {
+        var clips = new AudioClip[Makers.Length];
+        Parallel.For(0, Makers.Length, i => clips[i] = new AudioClip(EffectNames[i], Makers[i](), Sfx.Rate));
+        return clips;
+    }
+
+    /// <summary>The background track ("music"): a seamless loop of about 70 s, peaking at 0.32.</summary>
+    public static AudioClip MakeMusic() => new("music", MusicLoop.Render(), MusicLoop.Rate);
+
+    /// <summary>Writes a clip as a 16-bit PCM mono WAV file.</summary>
+    public static void WriteWav(string path, AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var samples = clip.Samples;
+        var dataBytes = samples.Length * 2;
+        var bytes = new byte[44 + dataBytes];
+        var s = bytes.AsSpan();
+        "RIFF"u8.CopyTo(s);
+        BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + dataBytes);
+        "WAVE"u8.CopyTo(s[8..]);
+        "fmt "u8.CopyTo(s[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], clip.SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], clip.SampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
+        "data"u8.CopyTo(s[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var v = Math.Clamp(samples[i], -1f, 1f);
+            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + 2 * i)..], (short)MathF.Round(v * 32767f));
+        }
+        File.WriteAllBytes(path, bytes);
+    }
+}
