@@ -31,7 +31,7 @@ public sealed class Options
         return options;
     }
 
-    public string Get(string name, string fallback) => values.GetValueOrDefault(name, fallback);
+    public string? Get(string name) => values.GetValueOrDefault(name);
 
     public int GetInt(string name, int fallback) =>
         values.TryGetValue(name, out var text)

@@ -13,7 +13,7 @@ const string usage = """
     usage: LevelLab <command> [options]
       check    [--maps DIR] [--data FILE]   validate every layout and the default progress document
       generate [--out DIR] [--seed N]       write the 297 level layouts, classic and WorldData.xml
-      sheet    OUT.png [--maps DIR] [--data FILE]  draw every level layout as a thumbnail
+      sheet    OUT.png [--maps DIR] [--data FILE]   draw every level as a small board
     """;
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

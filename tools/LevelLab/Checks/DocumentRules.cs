@@ -14,8 +14,8 @@ public static class DocumentRules
     public const int Levels = 297;
     public const int Backgrounds = 3;
 
-    /// <summary>Checks the document and returns the layout names it uses, in level order.</summary>
-    public static List<string> Check(string text, string file, ISet<string> layoutNames, List<Fault> faults)
+    /// <summary>Checks the document and returns the layout names it uses, in level order, or null when it cannot be read.</summary>
+    public static List<string>? Check(string text, string file, ISet<string> layoutNames, List<Fault> faults)
     {
         List<(LevelRecord Record, XmlElement Element)> records;
         string key;
@@ -26,7 +26,7 @@ public static class DocumentRules
         catch (Exception e) when (e is XmlException or FormatException)
         {
             faults.Add(new Fault(file, e.Message));
-            return [];
+            return null;
         }
 
         if (key != WorldDocument.Key)

@@ -18,8 +18,8 @@ public static class CheckCommand
         {
             throw new UsageException($"unexpected argument {options.Positional[0]}");
         }
-        var maps = options.Get("--maps", ResourcePaths.Maps);
-        var data = options.Get("--data", ResourcePaths.WorldData);
+        var maps = options.Get("--maps") ?? ResourcePaths.Maps;
+        var data = options.Get("--data") ?? ResourcePaths.WorldData;
 
         var faults = new List<Fault>();
         var levels = Check(maps, data, faults);
@@ -77,7 +77,7 @@ public static class CheckCommand
             return levelNames.Count;
         }
         var used = DocumentRules.Check(File.ReadAllText(dataFile), documentFile, levelNames, faults);
-        foreach (var orphan in levelNames.Except(used))
+        foreach (var orphan in used is null ? [] : levelNames.Except(used))
         {
             faults.Add(new Fault(orphan + ".txt", $"no level of {documentFile} uses this layout"));
         }
