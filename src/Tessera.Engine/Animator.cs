@@ -51,7 +51,7 @@ public sealed class Animator : Component
         if (Controller?.DefaultClip is { } d && Controller.Clips.ContainsKey(d)) Play(d);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayOnStart && _clip == null && Controller?.DefaultClip is { } d && Controller.Clips.ContainsKey(d)) Play(d);
     }

@@ -47,7 +47,7 @@ public sealed class AudioSource : Component
 
     private IAudioDevice? Device => GameObject?.World?.Audio;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayOnStart && _voice == 0) Play();
     }
@@ -77,7 +77,7 @@ public sealed class AudioSource : Component
         if (!_mute) world.Audio.Play(clip, Volume * volumeScale, false);
     }
 
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 }
 
 /// <summary>One sound the game asked for, as the headless host records it.</summary>

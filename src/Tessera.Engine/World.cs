@@ -121,7 +121,7 @@ public sealed class World
         {
             if (c.Awoken || !c.IsAlive) continue;
             c.Awoken = true;
-            c.Awake();
+            c.RunAwake();
         }
     }
 
@@ -192,7 +192,7 @@ public sealed class World
         {
             if (c.Removed) continue;
             c.Removed = true;
-            c.OnDestroy();
+            c.RunOnDestroy();
         }
         _removedSinceCompact++;
     }
@@ -208,7 +208,7 @@ public sealed class World
         int fixedSteps = Time.BeginFrame(realInterval);
 
         Time.InFixedStep = true;
-        for (int s = 0; s < fixedSteps; s++) ForEachRunning(static c => c.FixedUpdate());
+        for (int s = 0; s < fixedSteps; s++) ForEachRunning(static c => c.RunFixedUpdate());
         Time.InFixedStep = false;
 
         StartPhase();
@@ -239,12 +239,12 @@ public sealed class World
             if (!c.Awoken) continue;
             if (!c.IsActiveAndEnabled) continue;
             c.Started = true;
-            c.Start();
+            c.RunStart();
         }
         _pendingStart.RemoveAll(c => c.Started || c.Removed);
     }
 
-    private void UpdatePass() => ForEachRunning(static c => c.Update());
+    private void UpdatePass() => ForEachRunning(static c => c.RunUpdate());
 
     private void AnimationPhase()
     {
