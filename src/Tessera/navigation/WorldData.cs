@@ -1,10 +1,51 @@
+using System.Numerics;
 using Tessera.Engine;
 
 namespace Tessera;
 
-/// <summary>The level select: the 99 levels of the world being browsed.</summary>
+/// <summary>The level select: builds the 99 level buttons of the world being browsed on five pages.</summary>
 public sealed class WorldData : Component
 {
+    public const int LevelsPerWorld = 99;
+    public const int Pages = 5;
+    public const int Rows = 5;
+    public const float RowStep = 1.15f;
+
+    /// <summary>The world 0..2 to show.</summary>
     public static int world;
+    /// <summary>The records of that world: the very objects of the loaded level list.</summary>
     public static List<Player> Maps = new();
+
+    public GameObject? levelprefeb;
+    public GameObject[] groupparent = [];
+    public int dem;
+
+    protected override void Awake()
+    {
+        var all = DataLoader.DataPlayer;
+        int w = Math.Clamp(world, 0, 2);
+        Maps = new List<Player>(LevelsPerWorld);
+        for (int i = 0; i < LevelsPerWorld && LevelsPerWorld * w + i < all.Count; i++) Maps.Add(all[LevelsPerWorld * w + i]);
+        dem = 0;
+        for (int g = 0; g < Pages && g < groupparent.Length; g++) LoadLevelToGroup(g);
+    }
+
+    private void LoadLevelToGroup(int g)
+    {
+        for (int r = 0; r < Rows; r++)
+            for (int c = -1; c <= 2; c++)
+                if (!InsLevel(g, r, c)) return;
+    }
+
+    /// <returns>False once every record has its button.</returns>
+    private bool InsLevel(int g, int r, int c)
+    {
+        if (levelprefeb == null || dem >= Maps.Count) return false;
+        var copy = Game.Instantiate(levelprefeb, groupparent[g]);
+        copy.Name = levelprefeb.Name;
+        if (copy.GetComponent<level>() is { } button) button.map = Maps[dem];
+        copy.LocalPosition = new Vector3(c, -RowStep * r, 0);
+        dem++;
+        return dem < Maps.Count;
+    }
 }

@@ -1,0 +1,93 @@
+using System.Collections;
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// The touch handling the world select and the level select share: a tap on an object acts on it,
+/// a drag of more than 20 pixels turns the strip one page instead, and the back key leaves.
+/// </summary>
+public abstract class PageSwipe : Component
+{
+    /// <summary>Drags up to this many pixels still count as a tap.</summary>
+    public const float SwipePixels = 20f;
+    /// <summary>How far behind the pointer the drag's reference point trails.</summary>
+    public const double TrailSeconds = 0.4;
+
+    public GameObject? worldparent;
+    public GameObject[] botButton = [];
+    public Picture[] botButtonSprite = [];
+
+    public bool isHold;
+    public bool isMove;
+    public Vector2 previuosPosition;
+
+    /// <summary>The page shown now, as the strip last arrived at it.</summary>
+    protected abstract int CurrentPage { get; }
+    protected abstract int PageCount { get; }
+    /// <summary>Slides the strip toward page p, shows it in the dots and remembers it.</summary>
+    protected abstract void SwipeTo(int p);
+    public abstract void ClickProcess(GameObject obj);
+    protected abstract string BackScene { get; }
+
+    protected override void Update() => TouchProcess();
+
+    public void TouchProcess()
+    {
+        var input = Game.Input;
+        if (input.PointerDown)
+        {
+            isHold = true;
+            isMove = false;
+            previuosPosition = input.PointerPosition;
+        }
+        else if (input.PointerUp)
+        {
+            isHold = false;
+            if (!isMove && TouchChecker(input.PointerPosition) is { } hit) ClickProcess(hit);
+        }
+        if (isHold)
+        {
+            // One sampler per held frame: the reference point is the pointer as the sampler started 0.4 s
+            // before last found it. Only while a finger is down on a menu, so the small routine is fine.
+            StartRoutine(refreshPreMousePosition());
+            float dx = input.PointerPosition.X - previuosPosition.X;
+            if (MathF.Abs(dx) > SwipePixels)
+            {
+                isMove = true;
+                int page = CurrentPage;
+                if (dx < 0 && page <= PageCount - 2) SwipeTo(page + 1);
+                else if (dx > 0 && page >= 1) SwipeTo(page - 1);
+            }
+        }
+        if (input.BackPressed) Game.Scenes.Load(BackScene);
+    }
+
+    private IEnumerator refreshPreMousePosition()
+    {
+        yield return new WaitForSeconds(TrailSeconds);
+        previuosPosition = Game.Input.PointerPosition;
+    }
+
+    /// <summary>The object whose hit area is under a screen point, or null.</summary>
+    public static GameObject? TouchChecker(Vector2 screen) =>
+        Game.HitTest(Game.Camera.ScreenToWorld(screen))?.GameObject;
+
+    /// <summary>Lights dot i and dims the others.</summary>
+    public virtual void ButtonBotSetting(int i)
+    {
+        if (botButtonSprite.Length < 2) return;
+        foreach (var dot in botButton)
+            if (dot.GetComponent<SpriteRenderer>() is { } r) r.Picture = botButtonSprite[0];
+        if (i >= 0 && i < botButton.Length && botButton[i].GetComponent<SpriteRenderer>() is { } lit)
+            lit.Picture = botButtonSprite[1];
+    }
+
+    /// <summary>A stored page outside 0..count-1 comes from a damaged settings file; it reads as the first page.</summary>
+    public static int StoredPage(string key, int count)
+    {
+        int page = Game.Settings.GetInt(key, 0);
+        return page >= 0 && page < count ? page : 0;
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>Stretches the scene's background to screen shapes other than the one it was drawn for.</summary>
+public sealed class Screenresuluton : Component
+{
+    /// <summary>The height-to-width ratio the art was drawn for, as the float the game has always used.</summary>
+    public const float DesignRatio = 1.7791667f;
+
+    public GameObject? cube;
+
+    protected override void Start()
+    {
+        if (!Game.Alive(cube)) return;
+        float r = Game.Screen.Height / (float)Game.Screen.Width;
+        float d = r - DesignRatio;
+        if (MathF.Abs(d) > 0.4f) d *= 1.08f;
+        else if (MathF.Abs(d) > 0.1f) d *= 0.95f;
+        var s = cube.LocalScale;
+        cube.LocalScale = s with { X = s.X - d };
+        if (Math.Round(r, 2, MidpointRounding.ToEven) == 2.00) setScreenSize();
+    }
+
+    public void setScreenSize()
+    {
+        if (Game.Scenes.ActiveScene == GlobalConsts.SCENE_PLAY) Game.Camera.OrthographicSize = 7f;
+        if (Game.Alive(cube)) cube.LocalScale = new Vector3(1.5f, 1.8f, 1f);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Collections;
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>The level select's input: swipes between the five pages, starts a level, or goes back.</summary>
+public sealed class SelectMapTouch : PageSwipe
+{
+    public const float PageWidth = 5.5f;
+    public const float StripY = 0.09f;
+    public const float StripZ = -1f;
+
+    public static int GroupIndex;
+    /// <summary>The world number 1..3 of the world shown, as the stored page keys name it.</summary>
+    public static int world;
+
+    protected override int CurrentPage => GroupIndex;
+    protected override int PageCount => 5;
+    protected override string BackScene => GlobalConsts.SCENE_WORD_SELECT;
+
+    public static string PageKey(int worldNumber) => "WORLD" + worldNumber + "GROUPMAP";
+
+    protected override void Awake()
+    {
+        world = WorldData.world + 1;
+        GroupIndex = StoredPage(PageKey(world), PageCount);
+        worldsetposistion();
+        ButtonBotSetting(GroupIndex);
+    }
+
+    public void worldsetposistion()
+    {
+        if (Game.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-GroupIndex * PageWidth, StripY, StripZ);
+    }
+
+    protected override void SwipeTo(int p)
+    {
+        if (worldparent?.GetComponent<GroupMove>() is { } move) move.X = p * -PageWidth;
+        ButtonBotSetting(p);
+        Game.Settings.SetInt(PageKey(world), p);
+    }
+
+    public override void ClickProcess(GameObject obj)
+    {
+        if (obj.Name.Contains("level1", StringComparison.Ordinal)) StartRoutine(waitToloadlevel(obj));
+        else if (obj.Name.Contains("btn_back", StringComparison.Ordinal)) StartRoutine(waitback());
+    }
+
+    private static IEnumerator waitToloadlevel(GameObject obj)
+    {
+        if (obj.GetComponent<Animator>() is { } press) press.Enabled = true;
+        yield return new WaitForSeconds(0.15);
+        if (obj.GetComponent<level>() is not { } button) yield break;
+        MapLoader.MapPlayer = button.map;
+        MapLoader.Mode = 1;
+        Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+    }
+
+    private static IEnumerator waitback()
+    {
+        yield return new WaitForSeconds(0.2);
+        Game.Scenes.Load(GlobalConsts.SCENE_WORD_SELECT);
+    }
+}

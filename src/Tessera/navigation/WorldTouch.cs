@@ -1,0 +1,71 @@
+using System.Collections;
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>The world select's input: swipes between the three worlds, opens one, or goes back.</summary>
+public sealed class WorldTouch : PageSwipe
+{
+    public const string PageKey = "WORLD";
+    public const float PageWidth = 5f;
+    public const float StripY = -0.8f;
+
+    public static int WorldIndex;
+
+    public GameObject? title;
+    public Picture[] titlesprite = [];
+
+    protected override int CurrentPage => WorldIndex;
+    protected override int PageCount => 3;
+    protected override string BackScene => GlobalConsts.SCENE_HOME;
+
+    protected override void Awake()
+    {
+        WorldIndex = StoredPage(PageKey, PageCount);
+        worldsetposistion();
+        ButtonBotSetting(WorldIndex);
+    }
+
+    public void worldsetposistion()
+    {
+        if (Game.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-WorldIndex * PageWidth, StripY, 0);
+    }
+
+    public override void ButtonBotSetting(int i)
+    {
+        base.ButtonBotSetting(i);
+        if (title?.GetComponent<SpriteRenderer>() is { } r && i >= 0 && i < titlesprite.Length) r.Picture = titlesprite[i];
+    }
+
+    protected override void SwipeTo(int p)
+    {
+        if (worldparent?.GetComponent<WorldMove>() is { } move) move.X = (int)(-PageWidth * p);
+        ButtonBotSetting(p);
+        Game.Settings.SetInt(PageKey, p);
+    }
+
+    public override void ClickProcess(GameObject obj)
+    {
+        switch (obj.Name)
+        {
+            case "World1": OpenWorld(0); break;
+            case "World2": OpenWorld(1); break;
+            case "World3": OpenWorld(2); break;
+            case "back": StartRoutine(WaitBack()); break;
+        }
+    }
+
+    private static void OpenWorld(int w)
+    {
+        WorldData.world = w;
+        SelectMapTouch.world = w + 1;
+        Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
+    }
+
+    private static IEnumerator WaitBack()
+    {
+        yield return new WaitForSeconds(0.15);
+        Game.Scenes.Load(GlobalConsts.SCENE_HOME);
+    }
+}
