@@ -16,7 +16,7 @@ internal static class MusicLoop
     private const int Bars = 32;
     public const int Length = Bar * Bars;
 
-    private const float TargetPeak = 0.32f;
+    private const float TargetPeak = 0.28f;
     private const float RoomLevel = 0.35f;
     private const int Segments = 96;
 

@@ -41,7 +41,7 @@ internal static class Sfx
             hp.Process(rng.Next());
             b[i] += 0.12f * hp.High * (1 - T(i) / 0.012f);
         }
-        return Finish(b, 0.22f, 0.001, 0.04);
+        return Finish(b, 0.17f, 0.001, 0.04);
     }
 
     /// <summary>A bomb: a sub thump that drops in pitch, under a noise blast that darkens as it fades.</summary>
@@ -83,7 +83,7 @@ internal static class Sfx
             rumbleEnv *= rumbleMult;
         }
         Dsp.SoftClip(b, 1.6f);
-        return Finish(b, 0.45f, 0.0015, 0.12);
+        return Finish(b, 0.36f, 0.0015, 0.12);
     }
 
     /// <summary>A board-wide sweep: rising shimmer of noise and an ascending run of sparkles.</summary>
@@ -91,9 +91,9 @@ internal static class Sfx
     {
         var b = Buffer(1.2);
         var rng = new Rng(37);
-        var bp = new Svf(700, 3, Rate);
-        var fc = 700.0;
-        var fcMult = Math.Pow(9000.0 / 700.0, 1.0 / (0.85 * Rate));
+        var bp = new Svf(1500, 3, Rate);
+        var fc = 1500.0;
+        var fcMult = Math.Pow(9000.0 / 1500.0, 1.0 / (0.85 * Rate));
         for (var i = 0; i < b.Length; i++)
         {
             if ((i & 15) == 0)
@@ -104,7 +104,7 @@ internal static class Sfx
             bp.Process(rng.Next());
             var t = T(i);
             var env = Dsp.Smooth(t / 0.25f) * (t < 0.7f ? 1f : MathF.Max(0, 1 - (t - 0.7f) / 0.5f));
-            b[i] = 0.5f * bp.Band * env;
+            b[i] = 0.2f * bp.Band * env;
         }
         // C major pentatonic climbing from C5 to C8, a little uneven in time so it glitters.
         int[] steps = [0, 2, 4, 7, 9];
@@ -112,10 +112,10 @@ internal static class Sfx
         {
             var midi = 72 + 12 * (k / 5) + steps[k % 5];
             var start = (int)((0.042 * k + 0.012 * rng.Next01()) * Rate);
-            Dsp.AddTone(b, start, Dsp.MidiToHz(midi), rng.Range(0.25f, 0.4f), Ping, Rate, 0.001);
+            Dsp.AddTone(b, start, Dsp.MidiToHz(midi), rng.Range(0.3f, 0.45f), Ping, Rate, 0.001);
         }
         Dsp.Echo(b, (int)(0.07 * Rate), 0.3f);
-        return Finish(b, 0.40f, 0.002, 0.2);
+        return Finish(b, 0.30f, 0.002, 0.2);
     }
 
     /// <summary>Lightning: a jittery electric buzz, a falling zap and crackle, flickering as it dies.</summary>
@@ -160,7 +160,7 @@ internal static class Sfx
             b[i] = hp.High;
         }
         Dsp.SoftClip(b, 1.8f);
-        return Finish(b, 0.40f, 0.002, 0.1);
+        return Finish(b, 0.30f, 0.002, 0.1);
     }
 
     /// <summary>A refused swap: a soft rounded "bonk" that slides down.</summary>
@@ -181,7 +181,7 @@ internal static class Sfx
             var env = Dsp.Smooth(t / 0.006f) * MathF.Exp(-t / 0.085f);
             b[i] = tone * env;
         }
-        return Finish(b, 0.35f, 0.001, 0.05);
+        return Finish(b, 0.30f, 0.001, 0.05);
     }
 
     /// <summary>Ice breaks: a sharp crack, then a spray of tiny glass shards and a hiss.</summary>
@@ -208,7 +208,7 @@ internal static class Sfx
             var freq = rng.Range(2400, 8500);
             Dsp.AddTone(b, start, freq, amp, [new(1.0, 1.0f, rng.Range(0.015f, 0.05f)), new(2.7, 0.35f, 0.012)], Rate, 0.0005);
         }
-        return Finish(b, 0.38f, 0.0008, 0.12);
+        return Finish(b, 0.28f, 0.0008, 0.12);
     }
 
     /// <summary>A lock breaks: a metallic clank and, a beat later, the lighter clink of the latch.</summary>
@@ -233,7 +233,7 @@ internal static class Sfx
             b[i] += 1.4f * bp.Band * env;
         }
         Dsp.SoftClip(b, 1.2f);
-        return Finish(b, 0.38f, 0.0008, 0.1);
+        return Finish(b, 0.28f, 0.0008, 0.1);
     }
 
     /// <summary>A button: a short, tight tick.</summary>
@@ -248,7 +248,7 @@ internal static class Sfx
             hp.Process(rng.Next());
             b[i] += 0.35f * hp.High * MathF.Exp(-T(i) / 0.0015f);
         }
-        return Finish(b, 0.30f, 0.0005, 0.015);
+        return Finish(b, 0.24f, 0.0005, 0.015);
     }
 
     // A bright plucked bell for the win jingle.
@@ -283,7 +283,7 @@ internal static class Sfx
             Dsp.AddTone(b, start, Dsp.MidiToHz(sparkle[(int)(rng.Next01() * sparkle.Length)]), 0.12f * (1 - k / 14f), Ping, Rate, 0.001);
         }
         Dsp.Echo(b, (int)(0.13 * Rate), 0.25f);
-        return Finish(b, 0.45f, 0.001, 0.35);
+        return Finish(b, 0.38f, 0.001, 0.35);
     }
 
     /// <summary>A level lost: four notes sliding down by semitones in a muted horn voice, the last one wavering.</summary>
@@ -320,6 +320,6 @@ internal static class Sfx
                 b[start + j] += tone * env;
             }
         }
-        return Finish(b, 0.42f, 0.002, 0.3);
+        return Finish(b, 0.34f, 0.002, 0.3);
     }
 }

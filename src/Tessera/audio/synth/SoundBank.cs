@@ -16,7 +16,7 @@ public static class SoundBank
         Sfx.IceBreak, Sfx.LockBreak, Sfx.Click, Sfx.Pass, Sfx.Fail,
     ];
 
-    /// <summary>The ten effect clips, mono at 44.1 kHz, each peaking at 0.5 or below so that overlaps stay clean.</summary>
+    /// <summary>The ten effect clips, mono at 44.1 kHz, each peaking between 0.17 and 0.38 so that overlaps stay clean.</summary>
     public static AudioClip[] MakeEffects()
     {
         var clips = new AudioClip[Makers.Length];
@@ -24,7 +24,7 @@ public static class SoundBank
         return clips;
     }
 
-    /// <summary>The background track ("music"): a seamless loop of about 70 s, peaking at 0.32.</summary>
+    /// <summary>The background track ("music"): a seamless loop of about 70 s, peaking at 0.28.</summary>
     public static AudioClip MakeMusic() => new("music", MusicLoop.Render(), MusicLoop.Rate);
 
     /// <summary>Writes a clip as a 16-bit PCM mono WAV file.</summary>
