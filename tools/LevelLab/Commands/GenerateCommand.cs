@@ -38,8 +38,21 @@ public static class GenerateCommand
         {
             Console.WriteLine($"tier {tier.Key}: {tier.Count()} outlines, {tier.Sum(c => c.Forms)} forms");
         }
+        foreach (var world in levels.Chunk(99).Select((chunk, w) => (chunk, w)))
+        {
+            Console.WriteLine($"world {world.w + 1}: {Summary(world.chunk.Take(33))} | {Summary(world.chunk.Skip(33).Take(33))} | {Summary(world.chunk.Skip(66))}");
+        }
         Console.WriteLine($"wrote {levels.Count} layouts, classic and WorldData.xml to {resources} (seed {seed})");
         return 0;
+    }
+
+    /// <summary>Mean cells, clears needed, ice and locks of a run of levels, for judging the climb.</summary>
+    private static string Summary(IEnumerable<(string Name, Layout Layout)> levels)
+    {
+        var cells = levels.Select(l => l.Layout.Cells().Select(p => l.Layout[p.X, p.Y]).ToList()).ToList();
+        double Mean(Func<int, int> measure) => cells.Average(c => c.Sum(measure));
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"cells {Mean(_ => 1):0} clears {Mean(c => c >= 11 ? c / 10 : c):0} ice {Mean(c => c >= 11 && c % 10 == 5 ? 1 : 0):0.0} locks {Mean(c => c >= 11 && c % 10 == 4 ? 1 : 0):0.0}");
     }
 
     /// <summary>The classic mode deals and refills every position and counts no clears, so every position is a plain 1.</summary>

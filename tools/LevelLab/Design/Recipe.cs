@@ -29,11 +29,11 @@ public sealed record Recipe(
         {
             0 => FirstWorld(n, swell),
             1 => new Recipe([0.35 - 0.25 * t, 0.5, 0.15 + 0.3 * t],
-                (0.16 + 0.1 * t) * swell, (0.05 + 0.1 * t) * swell, (0.08 + 0.08 * t) * swell,
+                (0.16 + 0.1 * t) * swell, (0.06 + 0.12 * t) * swell, (0.08 + 0.08 * t) * swell,
                 (int)Math.Round((2 + 4 * t) * swell), n < 50 ? 2 : 3),
             _ => new Recipe([0.15 - 0.1 * t, 0.45, 0.4 + 0.3 * t],
-                (0.18 + 0.1 * t) * swell, (0.12 + 0.12 * t) * swell, (0.1 + 0.1 * t) * swell,
-                (int)Math.Round((3 + 5 * t) * swell), 3),
+                (0.22 + 0.1 * t) * swell, (0.18 + 0.14 * t) * swell, (0.12 + 0.1 * t) * swell,
+                (int)Math.Round((4 + 5 * t) * swell), 3),
         };
     }
 
