@@ -13,11 +13,10 @@ public sealed class Designer
     public const int Levels = Recipe.LevelsPerWorld * 3;
     private const int Attempts = 60;
     private const int RecentShapes = 8;
+    private const int CarvedOutlines = 45;
 
     private readonly Random random;
     private readonly List<Shape> outlines;
-    private const int CarvedOutlines = 45;
-
     private readonly List<Shape> variants;
     private readonly Dictionary<string, int> uses = [];
     private readonly Queue<string> recent = new();
@@ -223,7 +222,8 @@ public sealed class Designer
         return result;
     }
 
-    public static bool Plain(Shape shape)
+    /// <summary>The outline, all plain single-clear cells, passes the level checks.</summary>
+    private static bool Plain(Shape shape)
     {
         var codes = new int[Layout.Width, Layout.Height];
         for (var x = 0; x < Layout.Width; x++)
