@@ -13,7 +13,7 @@ const string usage = """
     usage: LevelLab <command> [options]
       check    [--maps DIR] [--data FILE]   validate every layout and the default progress document
       generate [--out DIR] [--seed N]       write the 297 level layouts, classic and WorldData.xml
-      sheet    OUT.png [--maps DIR] [--data FILE]   draw every level as a small board
+      sheet    OUT.png [--world N] [--maps DIR] [--data FILE]   draw every level (or one world) as small boards
     """;
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

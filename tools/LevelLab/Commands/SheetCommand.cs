@@ -20,12 +20,12 @@ public static class SheetCommand
     private static readonly SKColor Background = new(0x1d, 0x22, 0x33);
     private static readonly SKColor Hole = new(0x2a, 0x30, 0x45);
     private static readonly SKColor[] Clears = [SKColors.Transparent, new(0xc9, 0xcf, 0xdc), new(0x4f, 0x82, 0xe8), new(0xe0, 0x4a, 0x55)];
-    private static readonly SKColor Ice = new(0xa8, 0xf0, 0xff, 0xd0);
+    private static readonly SKColor Ice = new(0x3f, 0xe0, 0xf0);
     private static readonly SKColor Lock = new(0xf0, 0xb4, 0x2a);
 
     public static int Run(string[] args)
     {
-        var options = Options.Parse(args, "--maps", "--data");
+        var options = Options.Parse(args, "--maps", "--data", "--world");
         if (options.Positional.Count != 1)
         {
             throw new UsageException("sheet needs one output file, OUT.png");
@@ -44,6 +44,12 @@ public static class SheetCommand
             return 1;
         }
 
+        var only = options.GetInt("--world", 0);
+        if (only > 0)
+        {
+            levels = levels.Where(l => (l.Level - 1) / 99 == only - 1).ToList();
+        }
+        var firstWorld = levels.Count > 0 ? (levels[0].Level - 1) / 99 : 0;
         var worlds = (levels.Count + 98) / 99;
         var rows = (99 + Columns - 1) / Columns;
         var blockWidth = Columns * ThumbWidth + Margin;
@@ -57,7 +63,7 @@ public static class SheetCommand
         for (var w = 0; w < worlds; w++)
         {
             var left = Margin + w * blockWidth;
-            canvas.DrawText($"World {w + 1}", left, Margin + 20, SKTextAlign.Left, titleFont, text);
+            canvas.DrawText($"World {firstWorld + w + 1}", left, Margin + 20, SKTextAlign.Left, titleFont, text);
             foreach (var (level, layout) in levels.Skip(w * 99).Take(99))
             {
                 var n = (level - 1) % 99;
@@ -93,10 +99,13 @@ public static class SheetCommand
                 canvas.DrawRect(rect, fill);
                 if (code >= 11 && code % 10 == 5)
                 {
+                    // A cyan sheet with the cell's colour showing at its rim, so ice reads on every clear count.
                     fill.Color = Ice;
                     var inner = rect;
                     inner.Inflate(-1.5f, -1.5f);
                     canvas.DrawRect(inner, fill);
+                    fill.Color = SKColors.White;
+                    canvas.DrawRect(SKRect.Create(inner.Left, inner.Top, 1.5f, 1.5f), fill);
                 }
                 else if (code >= 11 && code % 10 == 4)
                 {
