@@ -2,7 +2,8 @@ namespace Tessera.Tests.Levels;
 
 /// <summary>
 /// The level checker passes the shipped level data and, on a broken copy, names the file and the
-/// token at fault. Boards are written top row first, one code per field, as in the layout files.
+/// token at fault; the shipped files are exactly what the generator writes. Boards are written top
+/// row first, one code per field, as in the layout files.
 /// </summary>
 public sealed class LevelCheckTests
 {
@@ -106,6 +107,24 @@ public sealed class LevelCheckTests
 
         Assert.Contains("1100.txt: no level of WorldData.xml uses this layout", output, StringComparison.Ordinal);
         Assert.Equal(1, exitCode);
+    }
+
+    [Fact]
+    public void GeneratorWritesTheShippedFiles()
+    {
+        using var lab = new LevelLabRunner();
+        var output = Path.Combine(lab.Root, "generated");
+
+        var (exitCode, log) = LevelLabRunner.Run("generate", "--out", output);
+
+        Assert.True(exitCode == 0, log);
+        var shipped = Directory.GetFiles(lab.Maps).Select(Path.GetFileName).Order().ToList();
+        Assert.Equal(shipped, Directory.GetFiles(Path.Combine(output, "Maps")).Select(Path.GetFileName).Order().ToList());
+        foreach (var name in shipped)
+        {
+            Assert.True(File.ReadAllText(Path.Combine(lab.Maps, name!)) == File.ReadAllText(Path.Combine(output, "Maps", name!)), $"{name} differs from what generate writes");
+        }
+        Assert.Equal(File.ReadAllText(lab.Data), File.ReadAllText(Path.Combine(output, "WorldData.xml")));
     }
 
     private static string Row(int code) => string.Join(' ', Enumerable.Repeat(code, 7));
