@@ -2,11 +2,40 @@ using Tessera.Engine;
 
 namespace Tessera;
 
-/// <summary>The persistent music player.</summary>
+/// <summary>The persistent music player: the track runs from the first scene on and is never restarted.</summary>
 public sealed class Music : Component
 {
     public static Music? music;
 
-    public void MusicON() { }
-    public void MusicOFF() { }
+    private AudioSource? _source;
+
+    protected override void Awake()
+    {
+        if (music == null)
+        {
+            GameObject.DontDestroyOnLoad();
+            music = this;
+        }
+        else if (music != this)
+        {
+            Game.Destroy(GameObject);
+            return;
+        }
+        _source = GetComponent<AudioSource>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (music == this) music = null;
+    }
+
+    public void MusicON()
+    {
+        if (_source != null) _source.Mute = false;
+    }
+
+    public void MusicOFF()
+    {
+        if (_source != null) _source.Mute = true;
+    }
 }

@@ -8,14 +8,45 @@ public sealed class Sound : Component
     public static Sound? sound;
     public static bool isSound;
 
-    public void jewelclr() { }
-    public void boom() { }
-    public void bliz() { }
-    public void elec() { }
-    public void unSwap() { }
-    public void icecash() { }
-    public void lockcash() { }
-    public void click() { }
-    public void pass() { }
-    public void fail() { }
+    /// <summary>The ten effects: clear, blast, strike, lightning, refused swap, ice, lock, click, win, loss.</summary>
+    public AudioClip[] aclip = [];
+
+    private AudioSource? _source;
+
+    protected override void Awake()
+    {
+        if (sound == null)
+        {
+            GameObject.DontDestroyOnLoad();
+            sound = this;
+        }
+        else if (sound != this)
+        {
+            Game.Destroy(GameObject);
+            return;
+        }
+        _source = GetComponent<AudioSource>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (sound == this) sound = null;
+    }
+
+    private void Play(int index)
+    {
+        if (!isSound || _source == null || index >= aclip.Length) return;
+        _source.PlayOneShot(aclip[index]);
+    }
+
+    public void jewelclr() => Play(0);
+    public void boom() => Play(1);
+    public void bliz() => Play(2);
+    public void elec() => Play(3);
+    public void unSwap() => Play(4);
+    public void icecash() => Play(5);
+    public void lockcash() => Play(6);
+    public void click() => Play(7);
+    public void pass() => Play(8);
+    public void fail() => Play(9);
 }

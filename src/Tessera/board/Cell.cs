@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -11,12 +12,93 @@ public sealed class Cell : Component
     public int x;
     public int y;
     public bool isEmpty;
+    public Animator? anim;
+    /// <summary>The touch controller's selection frame on this cell, if any; a clear here takes it away.</summary>
+    public GameObject? SelectFrame;
 
+    private SpriteRenderer? _picture;
+    private GameObject? _overlay;
+
+    protected override void Start()
+    {
+        _picture = GetComponent<SpriteRenderer>();
+        anim = GetComponent<Animator>();
+        anim?.Bind("setSprite", setSprite);
+        x = (int)MathF.Round(GameObject.LocalPosition.X);
+        y = (int)MathF.Round(GameObject.LocalPosition.Y);
+        CellEffectAdd();
+    }
+
+    public void CellEffectAdd()
+    {
+        if (!Layout.HasOverlay(Type)) return;
+        int slot = Type % 10 - 4;
+        if (slot < 0 || slot >= CellEffect.Length)
+        {
+            BoardLog.Warn($"layout \"{MapLoader.MapPlayer?.Name}\": code {Type} at ({x}, {y}) names no overlay");
+            return;
+        }
+        _overlay = Game.Instantiate(CellEffect[slot], GameObject);
+        _overlay.LocalPosition = new Vector3(0, 0, -1.2f);
+        if (Type % 10 == 5) _overlay.LocalScale = new Vector3(0.4f, 0.41f, 1);
+    }
+
+    /// <summary>A jewel on this cell has been destroyed.</summary>
     public void playAnimation()
     {
+        if (Game.Alive(SelectFrame)) Game.Destroy(SelectFrame);
+        SelectFrame = null;
+        // An overlay cell counts its clears only once the overlay is broken.
+        if (Layout.HasOverlay(Type)) return;
+        if (MapLoader.Mode != 1) return;
+        if (Type < 0) Type = 0;
+        else if (Type != 0)
+        {
+            Animationplayer();
+            Type--;
+            if (Type > 0) return;
+        }
+        if (isEmpty) return;
+        isEmpty = true;
+        MapLoader.CellNotEmpty--;
+        if (MapLoader.CellNotEmpty <= 0 && !MapLoader.Starwin)
+        {
+            MapLoader.Starwin = true;
+            Process.showstar = true;
+        }
+    }
+
+    public void Animationplayer()
+    {
+        string? clip = Type switch
+        {
+            3 => "redtoblue",
+            2 => "bluetogray",
+            1 => "graytotranf",
+            _ => null,
+        };
+        if (clip != null && anim?.Controller != null) anim.Play(clip);
     }
 
     public void RemoveCellEffect()
     {
+        int t = Type;
+        if (!Layout.HasOverlay(t)) return;
+        Type = t / 10;
+        CellScript.map[x, y] = t / 10;
+        var jewel = JewelSpawn.JewelList[x, y];
+        if (Game.Alive(jewel)) jewel.GetComponent<Jewel>()?.JewelProcessing();
+        if (!Game.Alive(_overlay)) return;
+        var breaking = _overlay.GetComponentInChildren<Animator>();
+        if (breaking != null) breaking.Enabled = true;
+        if (t % 10 == 4) Sound.sound?.lockcash();
+        else Sound.sound?.icecash();
+        Game.Destroy(_overlay, 0.5);
+        _overlay = null;
+    }
+
+    public void setSprite(int idx)
+    {
+        if (_picture != null && idx >= 0 && idx < cellsprite.Length) _picture.Picture = cellsprite[idx];
     }
 }

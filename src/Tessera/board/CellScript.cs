@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -7,8 +8,95 @@ public sealed class CellScript : Component
 {
     public const int Width = 7;
     public const int Height = 9;
+    /// <summary>Where the cell container comes to rest after the slide.</summary>
+    public const float SlideEnd = -2.87f;
+    public const float SlideSpeed = 8f;
 
     public static int[,] map = new int[Width, Height];
     public static GameObject?[,] Cells = new GameObject?[Width, Height];
     public static bool movedone = true;
+
+    public GameObject? CellPrefab;
+    public Vector2 Size = new(Width, Height);
+    public GameObject? parent;
+
+    protected override void Awake()
+    {
+        Cells = new GameObject?[Width, Height];
+        map = new int[Width, Height];
+        var record = MapLoader.MapPlayer;
+        if (record?.Name == null) return;
+        try
+        {
+            map = mapReader(record.Name);
+        }
+        catch (LayoutException e)
+        {
+            BoardLog.Warn($"layout \"{record.Name}\" cannot be read: {e.Message}");
+            return;
+        }
+        GribCreate(map);
+    }
+
+    protected override void Update()
+    {
+        if (!movedone) GribMove();
+    }
+
+    public static int[,] mapReader(string mapname) => LayoutReader.Read(mapname);
+
+    public void GribCreate(int[,] map)
+    {
+        var template = CellPrefab ?? throw new InvalidOperationException("CellScript has no cell template");
+        var cell = template.GetRequiredComponent<Cell>();
+        var picture = template.GetRequiredComponent<SpriteRenderer>();
+        if (MapLoader.Mode == 1)
+        {
+            MapLoader.CellNotEmpty = 0;
+            int w = Math.Min((int)Size.X, Width), h = Math.Min((int)Size.Y, Height);
+            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int c = map[x, y];
+                if (!Layout.HasCell(c)) continue;
+                int index = Layout.PictureIndex(c);
+                if (index >= cell.cellsprite.Length)
+                {
+                    BoardLog.Warn($"layout \"{MapLoader.MapPlayer?.Name}\": code {c} at ({x}, {y}) has no cell picture");
+                    return;
+                }
+                picture.Picture = cell.cellsprite[index];
+                Place(template, x, y, c);
+                MapLoader.CellNotEmpty++;
+            }
+        }
+        else
+        {
+            picture.Picture = cell.cellsprite.Length > 0 ? cell.cellsprite[0] : null;
+            for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                Place(template, x, y, map[x, y]);
+        }
+    }
+
+    private void Place(GameObject template, int x, int y, int code)
+    {
+        var o = Game.Instantiate(template, parent);
+        o.LocalPosition = new Vector3(x, y, -0.2f);
+        o.LocalScale = new Vector3(1.98f, 1.945f, 1);
+        o.GetRequiredComponent<Cell>().Type = code;
+        Cells[x, y] = o;
+    }
+
+    public void GribMove()
+    {
+        if (parent == null) return;
+        var p = parent.LocalPosition;
+        if (p.X > SlideEnd) parent.LocalPosition = p with { X = p.X - SlideSpeed * Game.Time.SmoothDeltaTime };
+        else
+        {
+            parent.LocalPosition = p with { X = SlideEnd };
+            movedone = true;
+        }
+    }
 }

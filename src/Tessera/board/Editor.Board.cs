@@ -3,9 +3,22 @@ namespace Tessera;
 /// <summary>Static board operations.</summary>
 public static partial class Editor
 {
+    /// <summary>One gravity pass, bottom row first, so each jewel falls onto jewels already moved down.</summary>
     public static void DropAll()
     {
+        for (int y = 0; y < CellScript.Height; y++)
+        for (int x = 0; x < CellScript.Width; x++)
+        {
+            var o = JewelSpawn.JewelList[x, y];
+            if (Tessera.Engine.Game.Alive(o) && o.GetComponent<Jewel>() is { isDestroy: false } j) j.drop();
+        }
     }
 
-    public static int MinCell(int x) => -1;
+    /// <summary>The lowest row of column x that has a cell, or -1.</summary>
+    public static int MinCell(int x)
+    {
+        for (int y = 0; y < CellScript.Height; y++)
+            if (Layout.HasCell(CellScript.map[x, y])) return y;
+        return -1;
+    }
 }

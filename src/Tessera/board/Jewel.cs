@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Tessera.Engine;
 
@@ -6,6 +7,11 @@ namespace Tessera;
 /// <summary>One playing piece: its place on the board, its motion and its kind.</summary>
 public sealed partial class Jewel : Component
 {
+    public const float FallSpeed = 10f;
+    public const float SwapSpeed = 8f;
+    /// <summary>Closer than this to its target a moving jewel snaps onto it.</summary>
+    public const float Snap = 0.15f;
+
     public Vector2 PosMap;
     public List<Vector2> listX = new();
     public List<Vector2> listY = new();
@@ -25,7 +31,147 @@ public sealed partial class Jewel : Component
     public Picture[] NumberSprite = [];
     public bool isSound;
 
-    public void PlayMoveAnimation(Vector2 posmap2)
+    private BoxCollider? _collider;
+    private GameObject? _render;
+    private Animator? _renderAnim;
+
+    /// <summary>The child that shows the picture and carries the markers.</summary>
+    public GameObject? RenderObject => _render;
+
+    protected override void Awake()
     {
+        _collider = GetComponent<BoxCollider>();
+        _render = GameObject.FindChild("Render");
+        _renderAnim = _render?.GetComponent<Animator>();
+        _renderAnim?.Bind("playSound", _ => playSound());
+    }
+
+    protected override void Update()
+    {
+        if (baseY != -1) MoveToStart();
+        var p = GameObject.LocalPosition;
+        if (X != -1 && X != p.X) MoveToX(X);
+        p = GameObject.LocalPosition;
+        if (Y != -1 && Y != p.Y) MoveToY(Y);
+    }
+
+    /// <summary>Sets the "state" parameter of the picture's animator.</summary>
+    public void SetState(int state) => _renderAnim?.SetInteger("state", state);
+
+    public int State => _renderAnim?.GetInteger("state") ?? 0;
+
+    private void SetCollider(bool on)
+    {
+        if (_collider != null) _collider.Enabled = on;
+    }
+
+    private void MoveToStart()
+    {
+        isMove = true;
+        Y = -1;
+        Touch.supportTime = 3f;
+        Touch.supportTimeRp = 1.5f;
+        var p = GameObject.LocalPosition;
+        if (p.Y - baseY > Snap)
+        {
+            SetCollider(false);
+            GameObject.LocalPosition = p with { Y = p.Y - FallSpeed * Game.Time.SmoothDeltaTime };
+            return;
+        }
+        GameObject.LocalPosition = p with { Y = baseY };
+        baseY = -1;
+        isMove = false;
+        x = (int)MathF.Round(p.X);
+        if (!Layout.IsLocked(CellScript.map[(int)PosMap.X, (int)PosMap.Y])) JewelProcessing();
+        if (type == 99 && WinChecker()) ReportWin();
+        SetState(103);
+        SetCollider(true);
+    }
+
+    private void MoveToX(float target)
+    {
+        isMove = true;
+        var p = GameObject.LocalPosition;
+        if (MathF.Abs(target - p.X) <= Snap)
+        {
+            GameObject.LocalPosition = p with { X = target };
+            X = -1;
+            EndSlide();
+            return;
+        }
+        SetCollider(false);
+        float step = SwapSpeed * Game.Time.SmoothDeltaTime;
+        GameObject.LocalPosition = p with { X = p.X > target ? p.X - step : p.X + step };
+    }
+
+    private void MoveToY(float target)
+    {
+        isMove = true;
+        var p = GameObject.LocalPosition;
+        if (MathF.Abs(target - p.Y) <= Snap)
+        {
+            GameObject.LocalPosition = p with { Y = target };
+            Y = -1;
+            EndSlide();
+            return;
+        }
+        SetCollider(false);
+        float step = SwapSpeed * Game.Time.SmoothDeltaTime;
+        GameObject.LocalPosition = p with { Y = p.Y > target ? p.Y - step : p.Y + step };
+    }
+
+    private void EndSlide()
+    {
+        isMove = false;
+        SetCollider(true);
+        if (type == 99 && WinChecker()) ReportWin();
+    }
+
+    private static void ReportWin() => Game.Find("top")?.GetComponent<Menu>()?.Win();
+
+    /// <summary>The row the jewel at (x, y) would fall to, or -1 when it is held by a lock.</summary>
+    public static int PosChecker(int x, int y)
+    {
+        var map = CellScript.map;
+        if (Layout.IsLocked(map[x, y])) return -1;
+        int result = y;
+        for (int r = y - 1; r >= 0; r--)
+        {
+            if (Layout.IsLocked(map[x, r])) break;
+            if (!Game.Alive(JewelSpawn.JewelList[x, r]) && Layout.HasCell(map[x, r])) result = r;
+        }
+        return result;
+    }
+
+    public void drop()
+    {
+        int gx = (int)PosMap.X, y0 = (int)PosMap.Y;
+        int r = PosChecker(gx, y0);
+        if (r == -1 || r == PosMap.Y) return;
+        isMove = true;
+        JewelSpawn.JewelList[gx, y0] = null;
+        JewelSpawn.JewelList[gx, r] = GameObject;
+        PosMap = new Vector2(gx, r);
+        baseY = r;
+    }
+
+    public void PlayMoveAnimation(Vector2 posmap2) => StartRoutine(MoveAnimation(posmap2));
+
+    private IEnumerator MoveAnimation(Vector2 posmap2)
+    {
+        int state = PosMap.X < posmap2.X ? 13
+            : PosMap.X > posmap2.X ? 12
+            : PosMap.Y < posmap2.Y ? 10
+            : PosMap.Y > posmap2.Y ? 11
+            : 100;
+        SetState(state);
+        yield return new WaitForSeconds(0.2);
+        SetState(100);
+    }
+
+    public void playSound()
+    {
+        if (PowerUp == 2 || PowerUp == 3) Sound.sound?.elec();
+        else if (PowerUp == 1) Sound.sound?.boom();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -5,6 +6,11 @@ namespace Tessera;
 /// <summary>Owns the jewel grid; deals the board and drops new jewels in from above.</summary>
 public sealed class JewelSpawn : Component
 {
+    /// <summary>A layout that never offers a move keeps its last deal after this many.</summary>
+    public const int MaxDeals = 1000;
+    /// <summary>New jewels enter this many rows above their cells.</summary>
+    public const int EntryHeight = 11;
+
     public static GameObject?[,] JewelList = new GameObject?[CellScript.Width, CellScript.Height];
     public static int[] posX = new int[CellScript.Width];
     public static bool spawnStart = true;
@@ -15,4 +21,138 @@ public sealed class JewelSpawn : Component
     public GameObject? parent;
     public GameObject? clock;
     public GameObject? star;
+
+    private Supporter _sp = new();
+    private (int X, int Y)? _starPos;
+
+    protected override void Awake()
+    {
+        spawnStart = true;
+        JewelList = new GameObject?[CellScript.Width, CellScript.Height];
+        posX = new int[CellScript.Width];
+        _sp = new Supporter();
+    }
+
+    protected override void Update()
+    {
+        if (!isRespawn) return;
+        isRespawn = false;
+        Respawn();
+    }
+
+    public int RandomJewel() => MapLoader.Mode == 1 ? Game.Random.Range(0, 6) : Game.Random.Range(0, 7);
+
+    public void Respawn()
+    {
+        _starPos = null;
+        if (MapLoader.starwin?.GetComponent<Jewel>() is { IsAlive: true } s) _starPos = ((int)s.PosMap.X, (int)s.PosMap.Y);
+        StartGameSpawn(CellScript.map);
+    }
+
+    /// <summary>Deals until the board offers a move; a layout that never does keeps its last deal.</summary>
+    public void StartGameSpawn(int[,] map)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            RemoveAll();
+            if (!Deal(map)) return;
+            _sp.SetVirtualJewel();
+            if (Game.Alive(_sp.MoveSupportObjects()[0])) return;
+            if (attempt >= MaxDeals)
+            {
+                BoardLog.Warn($"layout \"{MapLoader.MapPlayer?.Name}\" offered no move in {MaxDeals} deals; playing the last one");
+                return;
+            }
+        }
+    }
+
+    private static void RemoveAll()
+    {
+        for (int x = 0; x < CellScript.Width; x++)
+        for (int y = 0; y < CellScript.Height; y++)
+        {
+            Game.Destroy(JewelList[x, y]);
+            JewelList[x, y] = null;
+        }
+    }
+
+    /// <summary>One deal of the whole board; false when the layout has no place for a jewel.</summary>
+    private bool Deal(int[,] map)
+    {
+        bool any = false;
+        for (int x = 0; x < CellScript.Width; x++)
+        for (int y = CellScript.Height - 1; y >= 0; y--)
+        {
+            int code = map[x, y];
+            if (!Layout.HasCell(code)) continue;
+            int k = RandomJewel();
+            bool isStar = _starPos == (x, y);
+            var o = NewJewel(isStar ? null : JewelSprites[k]);
+            o.LocalPosition = new Vector3(x, y + EntryHeight, -1);
+            var j = o.GetRequiredComponent<Jewel>();
+            j.type = k;
+            j.PosMap = new Vector2(x, y);
+            j.baseY = y;
+            if (isStar)
+            {
+                j.type = 99;
+                j.PowerUp = 99;
+                if (star != null) Effect.SpawnStarWin(o, star, true);
+                var marker = Game.Find("StarWin(Clone)");
+                if (marker != null && marker.ChildCount > 0 && marker.GetChild(0).GetComponent<Animator>() is { } glow) glow.Enabled = true;
+                MapLoader.starwin = o;
+            }
+            JewelList[x, y] = o;
+            any = true;
+            if (Layout.IsStartFillBarrier(code)) break;
+        }
+        return any;
+    }
+
+    private GameObject NewJewel(Picture? picture)
+    {
+        var template = JewelPrefab ?? throw new InvalidOperationException("JewelSpawn has no jewel template");
+        var o = Game.Instantiate(template, parent);
+        var sprite = o.FindChild("Render")?.GetComponent<SpriteRenderer>();
+        if (sprite != null) sprite.Picture = picture;
+        return o;
+    }
+
+    public void Spawn(int x, int y)
+    {
+        int k = RandomJewel();
+        var o = NewJewel(JewelSprites[k]);
+        var j = o.GetRequiredComponent<Jewel>();
+        j.isMove = true;
+        JewelList[x, y] = o;
+        o.LocalPosition = new Vector3(x, posX[x] + EntryHeight, -1);
+        j.type = k;
+        if (Game.Random.Range(0, 100) == 83 && MapLoader.Mode == 1 && clock != null)
+        {
+            Effect.SpawnClock(clock, o, Vector3.Zero);
+            j.PowerUp = 4;
+        }
+        posX[x]++;
+        j.PosMap = new Vector2(x, y);
+        j.baseY = y;
+    }
+
+    public void SpawnJe()
+    {
+        if (!spawnStart) return;
+        var map = CellScript.map;
+        for (int x = 0; x < CellScript.Width; x++)
+        {
+            posX[x] = 0;
+            int b = -1;
+            for (int y = CellScript.Height - 1; y >= 0; y--)
+                if (Layout.IsLocked(map[x, y])) { b = y; break; }
+            for (int y = b + 1; y < CellScript.Height; y++)
+            {
+                if (!Layout.HasCell(map[x, y])) continue;
+                var o = JewelList[x, y];
+                if (!Game.Alive(o) || o.GetComponent<Jewel>() is { isDestroy: true }) Spawn(x, y);
+            }
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -6,10 +7,18 @@ namespace Tessera;
 /// <summary>The play scene's head-up display: the level clock, the result flags and the bar.</summary>
 public sealed class Menu : Component
 {
+    /// <summary>The bar's horizontal scale when full.</summary>
+    public const float FullBar = 28.2f;
+    public const float ClassicValue = 0.00564f;
+    public const long ClassicBarCap = 5001;
+    public const float StartWait = 5.0f;
+
     public static bool isRun;
     public static bool IsWin;
     public static bool IsLose;
     public static long scorebar;
+    /// <summary>This game's end has been reported to the host.</summary>
+    public static bool resultReported;
 
     public GameObject[] TimeBar = [];
     public float value;
@@ -18,16 +27,136 @@ public sealed class Menu : Component
     public GameObject? LoseUI;
     public bool onetime;
 
+    private GameObject? Bar => TimeBar.Length > 1 ? TimeBar[1] : null;
+
+    protected override void Start()
+    {
+        onetime = false;
+        if (MapLoader.Mode == 1) value = FullBar / MapLoader.time;
+        else
+        {
+            SetBar(0);
+            value = ClassicValue;
+            scorebar = 0;
+        }
+        StartRoutine(wait());
+    }
+
+    private IEnumerator wait()
+    {
+        yield return new WaitForSeconds(StartWait);
+        // A game that has already ended never starts its clock again.
+        if (!IsWin && !IsLose) isRun = true;
+    }
+
+    private void SetBar(float s)
+    {
+        if (Bar is { } bar) bar.LocalScale = new Vector3(s, 1, 0.2f);
+    }
+
+    protected override void Update()
+    {
+        if (!isRun) return;
+        if (MapLoader.Mode == 1) Countdown();
+        else ScoreBarUpdate();
+    }
+
+    private void Countdown()
+    {
+        SetBar(value * MapLoader.time);
+        MapLoader.time -= Game.Time.DeltaTime;
+        time = MapLoader.time;
+        if (MapLoader.time > 0 || IsWin) return;
+        isRun = false;
+        LoseUI?.SetActive(true);
+        IsLose = true;
+        Sound.sound?.fail();
+        ReportResult(false);
+    }
+
+    private void ScoreBarUpdate()
+    {
+        if (scorebar <= 5000) SetBar(value * scorebar);
+        else if (!onetime)
+        {
+            onetime = true;
+            StartRoutine(ClassicUplevel());
+        }
+    }
+
     public void Win()
     {
+        if (IsLose) return;
+        Sound.sound?.pass();
+        isRun = false;
+        WinUI?.SetActive(true);
+        IsWin = true;
+        ReportResult(true);
     }
+
+    /// <summary>Tells the host, once per game, how the game ended.</summary>
+    public static void ReportResult(bool won)
+    {
+        if (resultReported) return;
+        resultReported = true;
+        var record = MapLoader.MapPlayer;
+        bool classic = MapLoader.Mode != 1;
+        float left = Math.Max(0, MapLoader.time);
+        int stars = won && !classic ? StarRating(MapLoader.score + (int)left * 500) : 0;
+        GameOptions.GameEnded?.Invoke(new GameResult(won, classic, record?.Level ?? 0, MapLoader.score, classic ? 0 : left, stars));
+    }
+
+    /// <summary>The win screen's rating of a total score (time bonus included).</summary>
+    public static int StarRating(long total) => total >= 80001 ? 3 : total >= 60001 ? 2 : 1;
 
     public void timeinc(float seconds)
     {
+        if (!IsLose) StartRoutine(inctimepersecond(seconds));
     }
+
+    public IEnumerator inctimepersecond(float seconds)
+    {
+        float remaining = seconds;
+        const float step = 0.4f;
+        while (remaining > 0)
+        {
+            yield return new WaitForSeconds(0.01);
+            if (MapLoader.time < MapLoader.TIMEPLAYER) MapLoader.time += step;
+            remaining -= step;
+        }
+    }
+
+    public void scoreinc(long points) => StartRoutine(incscorepersecond(points));
 
     public IEnumerator incscorepersecond(long points)
     {
-        yield break;
+        long remaining = points;
+        while (remaining >= 1)
+        {
+            yield return new WaitForSeconds(0.02);
+            if (scorebar < ClassicBarCap) scorebar++;
+            remaining--;
+        }
+    }
+
+    public IEnumerator ClassicUplevel()
+    {
+        JewelSpawn.spawnStart = false;
+        Touch.supportTimeRp = 5.0f;
+        for (int x = 0; x < CellScript.Width; x++)
+        for (int y = 0; y < CellScript.Height; y++)
+            if (Game.Alive(JewelSpawn.JewelList[x, y]) && JewelSpawn.JewelList[x, y]!.GetComponent<Jewel>() is { } j) j.Destroying();
+        yield return new WaitForSeconds(1.5);
+        long best = long.TryParse(Game.Settings.GetString("ClassicHightScore", "0"), out var b) ? b : 0;
+        MapLoader.MapPlayer = new Player
+        {
+            HightScore = best,
+            Level = (MapLoader.MapPlayer?.Level ?? 0) + 1,
+            Stars = 0,
+            UnLocked = true,
+            Name = "classic",
+        };
+        MapLoader.Mode = 0;
+        Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 }

@@ -1,8 +1,48 @@
+using System.Collections;
+using Tessera.Engine;
+
 namespace Tessera;
 
 public sealed partial class Process
 {
+    public bool one;
+    public GameObject? stareff;
+    public GameObject? star;
+
+    /// <summary>Takes a release request; the star is placed at most once per play scene, and only in the level mode.</summary>
     public void ShowStar()
     {
+        if (!showstar || one || MapLoader.Mode != 1) return;
+        one = true;
+        showstar = false;
+        StartRoutine(AddStarWin());
+    }
+
+    private IEnumerator AddStarWin()
+    {
+        // The top cell of the drawn column may still be waiting for its jewel: draw again a frame later.
+        while (true)
+        {
+            Editor.down = true;
+            int c = Game.Random.Range(0, CellScript.Width);
+            while (ColumnNull(c)) c = Game.Random.Range(0, CellScript.Width);
+            int r = MaxCell(c);
+            yield return null;
+            if (TryPlaceStar(c, r)) yield break;
+        }
+    }
+
+    private bool TryPlaceStar(int c, int r)
+    {
+        var o = JewelSpawn.JewelList[c, r];
+        if (!Game.Alive(o) || o.GetComponent<Jewel>() is not { } j) return false;
+        j.type = 99;
+        j.PowerUp = 99;
+        if (star != null) Effect.SpawnStarWin(o, star, false);
+        if (j.RenderObject?.GetComponent<SpriteRenderer>() is { } picture) picture.Enabled = false;
+        MapLoader.starwin = o;
+        if (stareff != null) Game.Instantiate(stareff);
+        Editor.down = false;
+        return true;
     }
 }

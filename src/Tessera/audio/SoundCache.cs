@@ -1,0 +1,14 @@
+using Tessera.Audio.Synth;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>The synthesised clips, made once per process on first use: making them takes a while.</summary>
+public static class SoundCache
+{
+    private static readonly Lazy<AudioClip[]> EffectClips = new(SoundBank.MakeEffects);
+    private static readonly Lazy<AudioClip> Track = new(SoundBank.MakeMusic);
+
+    public static AudioClip[] Effects => EffectClips.Value;
+    public static AudioClip Music => Track.Value;
+}

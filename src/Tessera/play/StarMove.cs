@@ -1,0 +1,58 @@
+using System.Collections;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>The flying star that travels to the star jewel when it is placed, then starts the marker's glow.</summary>
+public sealed class StarMove : Component
+{
+    public const float SpeedX = 6f;
+    public const float SpeedY = 8f;
+
+    public float X = -1;
+    public float Y = -1;
+
+    protected override void Start() => StartRoutine(Fly());
+
+    private IEnumerator Fly()
+    {
+        X = 0;
+        Y = 0;
+        yield return new WaitForSeconds(0.74);
+        yield return new WaitForSeconds(1.5);
+        var marker = Game.Find("StarWin(Clone)");
+        var glow = marker?.GetComponentInChildren<Animator>();
+        if (glow != null) glow.Enabled = true;
+        Game.Destroy(GameObject);
+    }
+
+    protected override void Update()
+    {
+        if (Game.Alive(MapLoader.starwin))
+        {
+            var target = MapLoader.starwin.Position;
+            X = target.X;
+            Y = target.Y;
+        }
+        var p = GameObject.LocalPosition;
+        if (X != -1 && p.X != X)
+        {
+            if (MathF.Abs(X - p.X) <= Jewel.Snap)
+            {
+                p.X = X;
+                X = -1;
+            }
+            else p.X += MathF.Sign(X - p.X) * SpeedX * Game.Time.SmoothDeltaTime;
+        }
+        if (Y != -1 && p.Y != Y)
+        {
+            if (MathF.Abs(Y - p.Y) <= Jewel.Snap)
+            {
+                p.Y = Y;
+                Y = -1;
+            }
+            else p.Y += MathF.Sign(Y - p.Y) * SpeedY * Game.Time.SmoothDeltaTime;
+        }
+        GameObject.LocalPosition = p;
+    }
+}
