@@ -1,0 +1,81 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera.Tests.Engine;
+
+[Collection("Game")]
+public sealed class InputTests
+{
+    [Fact]
+    public void HoveringDoesNotMoveThePointerAndDraggingDoes()
+    {
+        using var f = new EngineFixture();
+        f.Host.PressScreen(new Vector2(10, 10));
+        f.Step();
+        f.Host.ReleaseScreen(new Vector2(10, 10));
+        f.Step();
+        f.Host.MoveScreen(new Vector2(500, 500));
+        f.Step();
+        Assert.Equal(new Vector2(10, 10), Game.Input.PointerPosition);
+        f.Host.PressScreen(new Vector2(20, 20));
+        f.Host.MoveScreen(new Vector2(30, 40));
+        f.Step();
+        Assert.True(Game.Input.PointerDown);
+        Assert.Equal(new Vector2(30, 40), Game.Input.PointerPosition);
+    }
+
+    [Fact]
+    public void APressAndAReleaseInOneFrameArriveOverTwoFrames()
+    {
+        using var f = new EngineFixture();
+        f.Host.PressScreen(new Vector2(5, 5));
+        f.Host.ReleaseScreen(new Vector2(5, 5));
+        f.Step();
+        Assert.True(Game.Input.PointerDown);
+        Assert.False(Game.Input.PointerUp);
+        f.Step();
+        Assert.False(Game.Input.PointerDown);
+        Assert.True(Game.Input.PointerUp);
+        f.Step();
+        Assert.False(Game.Input.PointerUp);
+    }
+
+    [Fact]
+    public void InactiveAncestorsAndDisabledBoxesAreNeverHitAndTheNearestWinsTheLaterOnATie()
+    {
+        using var f = new EngineFixture();
+        BoxCollider Box(string name, float z)
+        {
+            var o = Game.Create(name);
+            o.LocalPosition = new Vector3(0, 0, z);
+            return o.AddComponent<BoxCollider>();
+        }
+        var far = Box("far", 0);
+        var near = Box("near", -1);
+        Assert.Same(near, Game.HitTest(Vector2.Zero));
+        near.Enabled = false;
+        Assert.Same(far, Game.HitTest(Vector2.Zero));
+        var tie = Box("tie", 0);
+        Assert.Same(tie, Game.HitTest(Vector2.Zero));
+        var hidden = Game.Create("hidden");
+        hidden.SetActive(false);
+        var under = hidden.AddChild("under");
+        under.LocalPosition = new Vector3(0, 0, -5);
+        under.AddComponent<BoxCollider>();
+        Assert.Same(tie, Game.HitTest(Vector2.Zero));
+        Assert.Null(Game.HitTest(new Vector2(3, 3)));
+    }
+
+    [Fact]
+    public void ScreenAndWorldPointsRoundTripThroughTheCamera()
+    {
+        using var f = new EngineFixture();
+        Assert.Equal(Vector2.Zero, Game.Camera.ScreenToWorld(new Vector2(540, 960)));
+        var top = Game.Camera.ScreenToWorld(new Vector2(540, 0));
+        Assert.Equal(7f, top.Y, 4);
+        var p = new Vector2(1.5f, -2.25f);
+        var back = Game.Camera.ScreenToWorld(Game.Camera.WorldToScreen(p));
+        Assert.Equal(p.X, back.X, 4);
+        Assert.Equal(p.Y, back.Y, 4);
+    }
+}

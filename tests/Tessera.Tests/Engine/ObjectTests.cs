@@ -1,0 +1,98 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera.Tests.Engine;
+
+[Collection("Game")]
+public sealed class ObjectTests
+{
+    [Fact]
+    public void RemovalTakesEffectAtOnceAndTwiceDoesNothing()
+    {
+        using var f = new EngineFixture();
+        var parent = Game.Create("parent");
+        var child = parent.AddChild("child");
+        var p = child.AddComponent<Probe>();
+        f.Step();
+        bool ran = false;
+        p.StartRoutine(p.Frames(1, _ => ran = true));
+        int updates = p.Updates;
+        Game.Destroy(child);
+        Assert.Equal(0, parent.ChildCount);
+        Assert.Null(Game.Find("child"));
+        Assert.False(Game.Alive(child));
+        Game.Destroy(child);
+        f.Step(2);
+        Assert.False(ran);
+        Assert.Equal(updates, p.Updates);
+    }
+
+    [Fact]
+    public void ATemplateChangeReachesLaterCopiesOnlyAndCopiesAreNamedCloneWithChildrenInOrder()
+    {
+        using var f = new EngineFixture();
+        var template = GameObject.Template("Jewel");
+        template.AddChild("Render");
+        template.AddChild("Marker");
+        var probe = template.AddComponent<Probe>();
+        probe.Value = 1;
+        var first = Game.Instantiate(template);
+        probe.Value = 2;
+        var second = Game.Instantiate(template);
+        Assert.Equal("Jewel(Clone)", first.Name);
+        Assert.Equal(["Render", "Marker"], first.Children.Select(c => c.Name));
+        Assert.Equal(1, first.GetRequiredComponent<Probe>().Value);
+        Assert.Equal(2, second.GetRequiredComponent<Probe>().Value);
+        Assert.Same(first, Game.Find("Jewel(Clone)"));
+        Assert.Null(Game.Find("Jewel"));
+    }
+
+    private sealed class Holder : Component
+    {
+        public GameObject? Inside;
+        public GameObject? Outside;
+        public SpriteRenderer? Sprite;
+        public GameObject[] Parts = [];
+        public List<int> Own = new();
+    }
+
+    [Fact]
+    public void ACopysReferencesIntoItsTreePointToItsOwnPartsAndItsListsAreItsOwn()
+    {
+        using var f = new EngineFixture();
+        var outside = GameObject.Template("Other");
+        var template = GameObject.Template("T");
+        var render = template.AddChild("Render");
+        var sprite = render.AddComponent<SpriteRenderer>();
+        var h = template.AddComponent<Holder>();
+        h.Inside = render;
+        h.Outside = outside;
+        h.Sprite = sprite;
+        h.Parts = [render, outside];
+        h.Own.Add(7);
+        var copy = Game.Instantiate(template).GetRequiredComponent<Holder>();
+        var copyRender = copy.GameObject.FindChild("Render");
+        Assert.Same(copyRender, copy.Inside);
+        Assert.Same(outside, copy.Outside);
+        Assert.Same(copyRender!.GetComponent<SpriteRenderer>(), copy.Sprite);
+        Assert.Same(copyRender, copy.Parts[0]);
+        Assert.Same(outside, copy.Parts[1]);
+        Assert.Empty(copy.Own);
+    }
+
+    [Fact]
+    public void SettingAParentKeepsTheWorldTransform()
+    {
+        using var f = new EngineFixture();
+        var parent = Game.Create("parent");
+        parent.LocalPosition = new Vector3(2, 3, 0);
+        parent.LocalScale = new Vector3(2, 2, 1);
+        var child = Game.Create("child");
+        child.LocalPosition = new Vector3(4, 5, -1);
+        child.SetParent(parent);
+        Assert.Equal(new Vector3(1, 1, -1), child.LocalPosition);
+        Assert.Equal(new Vector3(4, 5, -1), child.Position);
+        child.LocalPosition = new Vector3(1, 0, 0);
+        Assert.Equal(new Vector3(4, 3, 0), child.Position);
+    }
+}
