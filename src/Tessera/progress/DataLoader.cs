@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -7,5 +8,120 @@ public sealed class DataLoader : Component
 {
     public static List<Player> DataPlayer = new();
 
+    /// <summary>The three world buttons: child 0 the lock overlay, child 1 the counter text.</summary>
     public GameObject[] worlds = [];
+
+    protected override void Start()
+    {
+        LoadProgress();
+        setWorldUnlock();
+    }
+
+    /// <summary>
+    /// The world select's loading: on the first run the default progress is copied into "DATA";
+    /// then <see cref="DataPlayer"/> gets the 297 stored records. Unusable stored progress is kept
+    /// aside and replaced from the default, so a level list is always there.
+    /// </summary>
+    public static void LoadProgress()
+    {
+        DataPlayer = new List<Player>();
+        var problems = new List<string>();
+        string firstTime = Game.Settings.GetString(SettingsKeys.FIRSTTIME, SettingsKeys.FIRSTTIMEDefault);
+        bool? firstRun = ParseFirstTime(firstTime);
+        bool odd = firstRun == null;
+        if (odd)
+        {
+            string aside = StoredValues.KeepAside(SettingsKeys.FIRSTTIME, firstTime);
+            problems.Add($"\"{SettingsKeys.FIRSTTIME}\" held \"{firstTime}\" (kept under \"{aside}\")");
+            // Whatever the flag meant, stored progress that is there is the player's.
+            firstRun = !Game.Settings.HasKey(SettingsKeys.DATA);
+        }
+        if (firstRun == true) DataDefaultLoader(problems);
+        else if (odd) Game.Settings.SetString(SettingsKeys.FIRSTTIME, "False");
+        SaveDataToList(problems);
+        if (problems.Count > 0)
+            StoredValues.Report("the stored progress could not all be used: " + string.Join("; ", problems)
+                + ". The default progress stands in for what was lost.");
+    }
+
+    /// <summary>"True" or "False", any case, blanks around ignored; null for anything else.</summary>
+    public static bool? ParseFirstTime(string value) =>
+        bool.TryParse(value.Trim(), out bool b) ? b : null;
+
+    /// <summary>The first run: the default progress document, copied verbatim.</summary>
+    public static void DataDefaultLoader(List<string> problems)
+    {
+        if (!Game.Resources.TryLoad(ProgressRecords.DefaultResource, out string text))
+        {
+            problems.Add($"the default progress \"{ProgressRecords.DefaultResource}\" is missing");
+            return;
+        }
+        Game.Settings.SetString(SettingsKeys.DATA, text);
+        Game.Settings.SetString(SettingsKeys.FIRSTTIME, "False");
+    }
+
+    /// <summary>Fills <see cref="DataPlayer"/> with the stored records 1 to 297, mending what cannot be used.</summary>
+    public static void SaveDataToList(List<string> problems)
+    {
+        string text = Game.Settings.GetString(SettingsKeys.DATA, SettingsKeys.DATADefault);
+        bool stored = Game.Settings.HasKey(SettingsKeys.DATA);
+        int before = problems.Count;
+        var records = ProgressRecords.ReadUsable(text, problems);
+        if (!stored && problems.Count > before)
+        {
+            problems.RemoveRange(before, problems.Count - before);
+            problems.Add($"\"{SettingsKeys.DATA}\" is missing");
+        }
+        bool mended = problems.Count > before;
+        List<Player?>? defaults = null;
+        for (int i = 0; i < ProgressRecords.LevelCount; i++)
+        {
+            var r = i < records.Count ? records[i] : null;
+            if (r == null)
+            {
+                defaults ??= ProgressRecords.ReadDefault();
+                r = (i < defaults.Count ? defaults[i] : null) ?? new Player { Level = i + 1 };
+            }
+            DataPlayer.Add(r);
+        }
+        if (!mended) return;
+        if (stored)
+        {
+            string aside = StoredValues.KeepAside(SettingsKeys.DATA, text);
+            problems.Add($"the old text is kept under \"{aside}\"");
+        }
+        new SettingsSerializer { Maps = new List<Player>(DataPlayer) }.SavePref();
+    }
+
+    /// <summary>How many of the 99 levels of world <paramref name="worldindex"/> are unlocked.</summary>
+    public static int UnlockCount(List<Player> list, int worldindex)
+    {
+        int count = 0;
+        int first = worldindex * ProgressRecords.LevelsPerWorld;
+        for (int i = first; i < first + ProgressRecords.LevelsPerWorld && i < list.Count; i++)
+            if (list[i].UnLocked) count++;
+        return count;
+    }
+
+    /// <summary>A world is open when its first level is unlocked: then its lock goes and its counter shows.</summary>
+    public void setWorldUnlock()
+    {
+        for (int w = 0; w < worlds.Length && w < ProgressRecords.WorldCount; w++)
+        {
+            var button = worlds[w];
+            var first = DataPlayer[w * ProgressRecords.LevelsPerWorld];
+            if (!first.UnLocked)
+            {
+                var box = button.GetComponent<BoxCollider>();
+                if (box != null) box.Enabled = false;
+                if (button.ChildCount > 1) button.GetChild(1).SetActive(false);
+                continue;
+            }
+            if (button.ChildCount > 0) button.GetChild(0).SetActive(false);
+            var counter = button.ChildCount > 1 ? button.GetChild(1).GetComponent<TextRenderer>() : null;
+            if (counter != null)
+                counter.Text = UnlockCount(DataPlayer, w).ToString(CultureInfo.InvariantCulture) + "/" +
+                    ProgressRecords.LevelsPerWorld.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 }

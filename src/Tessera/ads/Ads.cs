@@ -1,0 +1,95 @@
+using System.Collections;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// The advertising component on the object "ads": starts the service, shows the banner once it is
+/// ready, and requests videos for the result and pause screens. Nothing is asked of the service
+/// while the network cannot be reached.
+/// </summary>
+public sealed class Ads : Component
+{
+    public const string ObjectName = "ads";
+    public const string VideoPlacement = "video";
+    public const string DefaultZonePlacement = "defaultZone";
+    public const string RewardedVideoPlacement = "rewardedVideo";
+    public const string RewardedVideoZonePlacement = "rewardedVideoZone";
+    public const string BannerPlacement = "bannerPlacement";
+    public const float BannerRetrySeconds = 1f;
+
+    private static Ads? _instance;
+
+    /// <summary>The banner placement; the scene may change it.</summary>
+    public string placementId = BannerPlacement;
+
+    /// <summary>The "ads" component that started last: the current scene's.</summary>
+    public static Ads? Instance => _instance;
+
+    /// <summary>True unless the network is not reachable.</summary>
+    public static bool Reachable => Game.Reachability != NetworkReachability.NotReachable;
+
+    /// <summary>Starts the service with <paramref name="gameId"/> when the network can be reached.</summary>
+    public static void Initialize(string gameId)
+    {
+        if (Reachable) Game.Ads.Initialize(gameId, GameOptions.AdsTestMode);
+    }
+
+    protected override void Start()
+    {
+        _instance = this;
+        Initialize(GameOptions.AdsGameId);
+        Game.Ads.SetBannerPosition(BannerPosition.BottomCenter);
+        StartRoutine(Banner());
+    }
+
+    private IEnumerator Banner()
+    {
+        while (!BannerReady()) yield return new WaitForSeconds(BannerRetrySeconds);
+        Game.Ads.SetBannerPosition(BannerPosition.BottomCenter);
+        Game.Ads.ShowBanner(placementId);
+    }
+
+    private bool BannerReady()
+    {
+        if (!Reachable) return false;
+        // A start without the network never initialised the service.
+        if (!Game.Ads.IsInitialized) Game.Ads.Initialize(GameOptions.AdsGameId, GameOptions.AdsTestMode);
+        return Game.Ads.IsReady(placementId);
+    }
+
+    /// <summary>A plain video: "video" if ready, else "defaultZone" if ready, else nothing.</summary>
+    public void ShowVideo()
+    {
+        if (!Reachable) return;
+        if (Game.Ads.IsReady(VideoPlacement)) Game.Ads.Show(VideoPlacement);
+        else if (Game.Ads.IsReady(DefaultZonePlacement)) Game.Ads.Show(DefaultZonePlacement);
+    }
+
+    public bool GetRewardedVendorAdsReady() =>
+        Reachable && (Game.Ads.IsReady(RewardedVideoPlacement) || Game.Ads.IsReady(RewardedVideoZonePlacement));
+
+    /// <summary>A rewarded video when one is ready, else a plain one. The view grants nothing.</summary>
+    public void ShowRewardedAds()
+    {
+        if (GetRewardedVendorAdsReady()) Game.Ads.Show(RewardedVideoZonePlacement, static _ => { });
+        else ShowVideo();
+    }
+
+    /// <summary>The plain video the screens' buttons ask for, when the network can be reached.</summary>
+    public static void ShowVideoIfReachable()
+    {
+        if (Reachable) Instance?.ShowVideo();
+    }
+}
+
+/// <summary>Adds the "ads" object to a scene; every scene with result screens or a main menu calls it.</summary>
+public static class AdsObject
+{
+    public static GameObject Create(GameObject? parent = null)
+    {
+        var obj = Game.Create(Ads.ObjectName, parent);
+        obj.AddComponent<Ads>();
+        return obj;
+    }
+}

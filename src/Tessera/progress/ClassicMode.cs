@@ -1,0 +1,58 @@
+using System.Globalization;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>The classic game's entry and its one stored record, the best classic score.</summary>
+public static class ClassicMode
+{
+    public const string LayoutName = "classic";
+
+    /// <summary>A new classic game from level 1 with score 0: the main menu's "classic" and the classic lose screen's "restart".</summary>
+    public static void classicmode()
+    {
+        Prepare();
+        Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+    }
+
+    /// <summary>Sets the play state for a new classic game without switching scenes.</summary>
+    public static void Prepare()
+    {
+        MapLoader.MapPlayer = NewRecord(1);
+        MapLoader.Mode = 0;
+        MapLoader.score = 0;
+    }
+
+    /// <summary>The stand-alone record of classic level <paramref name="level"/>; it is never written to "DATA".</summary>
+    public static Player NewRecord(int level) => new()
+    {
+        Level = level,
+        Name = LayoutName,
+        UnLocked = true,
+        Stars = 0,
+        HightScore = ReadBest(),
+    };
+
+    /// <summary>
+    /// The stored best classic score. A stored text that is not a number of zero or more reads as
+    /// 0: it is kept aside, replaced by "0" and reported.
+    /// </summary>
+    public static long ReadBest()
+    {
+        string text = Game.Settings.GetString(SettingsKeys.ClassicHightScore, SettingsKeys.ClassicHightScoreDefault);
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long best) && best >= 0) return best;
+        string aside = StoredValues.KeepAside(SettingsKeys.ClassicHightScore, text);
+        Game.Settings.SetString(SettingsKeys.ClassicHightScore, SettingsKeys.ClassicHightScoreDefault);
+        StoredValues.Report($"the best classic score was stored as \"{text}\", which is not a score; it is kept under \"{aside}\" and reads as 0.");
+        return 0;
+    }
+
+    /// <summary>Stores <paramref name="score"/> as the best classic score when it beats the stored one; returns the best.</summary>
+    public static long UpdateBest(long score)
+    {
+        long best = ReadBest();
+        if (best >= score) return best;
+        Game.Settings.SetString(SettingsKeys.ClassicHightScore, score.ToString(CultureInfo.InvariantCulture));
+        return score;
+    }
+}

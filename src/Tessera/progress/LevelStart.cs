@@ -1,0 +1,34 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>Starting the play scene straight from the command line, with progress loaded as the world select loads it.</summary>
+public static class LevelStart
+{
+    /// <summary>
+    /// Loads the stored progress (the first-run copy included) and makes level
+    /// <paramref name="level"/> the one played, through its shared record, so that its result is saved.
+    /// Any level may be started, locked or not.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The level is not 1 to 297.</exception>
+    public static void Prepare(int level)
+    {
+        if (level < 1 || level > ProgressRecords.LevelCount)
+            throw new ArgumentOutOfRangeException(nameof(level), level, $"a level is 1 to {ProgressRecords.LevelCount}");
+        DataLoader.LoadProgress();
+        MapLoader.MapPlayer = DataLoader.DataPlayer[level - 1];
+        MapLoader.Mode = 1;
+        MapLoader.score = 0;
+        WorldData.world = ProgressRecords.WorldOf(level);
+    }
+
+    /// <summary>A new classic game, as the main menu starts it.</summary>
+    public static void PrepareClassic() => ClassicMode.Prepare();
+
+    /// <summary>Prepares level <paramref name="level"/> and switches to the play scene.</summary>
+    public static void Play(int level)
+    {
+        Prepare(level);
+        Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+    }
+}

@@ -1,0 +1,42 @@
+namespace Tessera;
+
+/// <summary>Every stored-settings key the game uses, with the value a missing key reads as.</summary>
+public static class SettingsKeys
+{
+    public const string DATA = "DATA";
+    public const string DATADefault = "";
+    public const string FIRSTTIME = "FIRSTTIME";
+    public const string FIRSTTIMEDefault = "True";
+    public const string ClassicHightScore = "ClassicHightScore";
+    public const string ClassicHightScoreDefault = "0";
+    public const string Music = "music";
+    public const string MusicDefault = On;
+    public const string Sound = "sound";
+    public const string SoundDefault = On;
+    public const string On = "ON";
+    public const string Off = "OFF";
+    /// <summary>The page the world carousel shows (int, 0..2).</summary>
+    public const string WORLD = "WORLD";
+    public const int WORLDDefault = 0;
+    /// <summary>The page the level grid of each world shows (int, 0..4): see <see cref="GroupMap"/>.</summary>
+    public const int GroupMapDefault = 0;
+
+    /// <summary>"WORLD" + n + "GROUPMAP" for world number n = 1, 2, 3.</summary>
+    public static string GroupMap(int worldNumber) =>
+        WORLD + worldNumber.ToString(System.Globalization.CultureInfo.InvariantCulture) + "GROUPMAP";
+
+    /// <summary>
+    /// A free key beside <paramref name="key"/> where a value that could not be used is kept:
+    /// "DATA.unusable", then "DATA.unusable.2" and so on, so an earlier copy is never overwritten.
+    /// </summary>
+    public static string AsideKey(string key)
+    {
+        string first = key + ".unusable";
+        if (!Engine.Game.Settings.HasKey(first)) return first;
+        for (int n = 2; ; n++)
+        {
+            string candidate = first + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!Engine.Game.Settings.HasKey(candidate)) return candidate;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>What the game does with a stored value it cannot use: keep it where it can be found, and say so.</summary>
+public static class StoredValues
+{
+    /// <summary>Stores <paramref name="value"/> under a free key beside <paramref name="key"/> and returns that key.</summary>
+    public static string KeepAside(string key, string value)
+    {
+        string aside = SettingsKeys.AsideKey(key);
+        Game.Settings.SetString(aside, value);
+        return aside;
+    }
+
+    /// <summary>One line on standard error: the player's data was not as stored, and what was done.</summary>
+    public static void Report(string message) => Console.Error.WriteLine("Tessera: " + message);
+}

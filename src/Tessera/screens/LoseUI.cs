@@ -1,0 +1,58 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// The lose screen: this game's score and the best score, "menu" and "restart". Its buttons act the
+/// moment they are touched. In the classic mode it keeps the stored best classic score up to date.
+/// </summary>
+public sealed class LoseUI : ScreenButtons
+{
+    /// <summary>[0] the score of this game, [1] the best score.</summary>
+    public TextRenderer[] text = [];
+
+    public GameObject? adsObj;
+    public Ads? adsScripts;
+
+    protected override void Start()
+    {
+        adsObj = Game.Find(Ads.ObjectName);
+        adsScripts = adsObj?.GetComponent<Ads>();
+        Editor.down = true;
+        long best = MapLoader.Mode == 1
+            ? MapLoader.MapPlayer?.HightScore ?? 0
+            : ClassicMode.UpdateBest(MapLoader.score);
+        if (text.Length > 0) CountUp.Show(text[0], MapLoader.score);
+        if (text.Length > 1) CountUp.Show(text[1], best);
+    }
+
+    protected override void Update()
+    {
+        if (!Game.Input.PointerDown) return;
+        var hit = TouchChecker(Game.Input.PointerPosition);
+        if (hit != null) ButtonAction(hit.Name);
+    }
+
+    public override void ButtonAction(string buttonname)
+    {
+        switch (buttonname)
+        {
+            case ScreenNames.Menu:
+                Game.Time.TimeScale = 1;
+                ShowVideo();
+                StartLook(0, 1, 0);
+                ScreenNames.BackToMenu();
+                break;
+            case ScreenNames.Restart:
+                Game.Time.TimeScale = 1;
+                ShowVideo();
+                StartLook(1, 3, 2);
+                if (MapLoader.Mode == 1) Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+                else classicmode();
+                break;
+        }
+    }
+
+    /// <summary>A new classic game from level 1, as the main menu starts one.</summary>
+    public void classicmode() => ClassicMode.classicmode();
+}

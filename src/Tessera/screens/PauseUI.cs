@@ -1,0 +1,126 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// The pause screen: "menu", "resume" and "restart" ("restart" hidden in the classic mode), and
+/// the back key to resume. A pause gives back exactly what it took: the level clock runs after a
+/// resume only if it ran when the pause opened, and the board's own input lock is never touched.
+/// </summary>
+public sealed class PauseUI : SpriteButtons
+{
+    /// <summary>The pause screen object, hidden on resume.</summary>
+    public GameObject? pauseUI;
+    /// <summary>Put back at its resting place (local origin) when the game resumes by the back key.</summary>
+    public GameObject? br;
+
+    public GameObject? adsObj;
+    public Ads? adsScripts;
+
+    /// <summary>Whether the level clock ran when the pause opened.</summary>
+    public static bool isRunAtPause;
+    private static bool _opening;
+
+    /// <summary>
+    /// Opens the pause screen <paramref name="screen"/>: stops the level clock, remembering whether
+    /// it ran, shows the screen and stops game time. The touch controller calls it for the pause
+    /// button and the back key; <see cref="Touch.isPause"/> is the caller's to set.
+    /// </summary>
+    public static void Open(GameObject screen)
+    {
+        Remember();
+        screen.SetActive(true);
+        Game.Time.TimeScale = 0;
+    }
+
+    private static void Remember()
+    {
+        if (_opening) return;
+        _opening = true;
+        isRunAtPause = Menu.isRun;
+        Menu.isRun = false;
+    }
+
+    protected override void Start()
+    {
+        adsObj = Game.Find(Ads.ObjectName);
+        adsScripts = adsObj?.GetComponent<Ads>();
+        Game.Time.TimeScale = 0;
+        Remember();
+        if (MapLoader.Mode == 0 && Button.Length > 2) Button[2].SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        // A screen shown without Open still gives the clock back as it found it.
+        Remember();
+        ButtonPattern();
+        if (Game.Input.BackPressed && Touch.isPause)
+        {
+            Click();
+            Resume();
+            if (br != null) br.LocalPosition = Vector3.Zero;
+        }
+    }
+
+    // Leaving the scene paused ("menu", "restart") closes this opening too.
+    protected override void OnDestroy() => _opening = false;
+
+    private void Resume()
+    {
+        Touch.isPause = false;
+        Menu.isRun = isRunAtPause;
+        _opening = false;
+        Game.Time.TimeScale = 1;
+        pauseUI?.SetActive(false);
+    }
+
+    public override void holdeffect(string nameobj)
+    {
+        int button = IndexOf(nameobj);
+        if (button >= 0) SetLook(button, button * 2 + 1);
+    }
+
+    public override void unSelect()
+    {
+        SetLook(0, 0);
+        SetLook(1, 2);
+        SetLook(2, 4);
+    }
+
+    private static int IndexOf(string name) => name switch
+    {
+        ScreenNames.Menu => 0,
+        ScreenNames.Resume => 1,
+        ScreenNames.Restart => 2,
+        _ => -1,
+    };
+
+    public override void ButtonAction(string buttonname)
+    {
+        Click();
+        switch (IndexOf(buttonname))
+        {
+            case 0:
+                Game.Time.TimeScale = 1;
+                Click();
+                ShowVideo();
+                StartLook(0, 1, 0);
+                ScreenNames.BackToMenu();
+                break;
+            case 1:
+                Click();
+                Resume();
+                ShowVideo();
+                break;
+            case 2:
+                Game.Time.TimeScale = 1;
+                Click();
+                ShowVideo();
+                StartLook(2, 5, 4);
+                Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+                break;
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>A number on a result screen that counts up from 0 to its value, so the player sees it being earned.</summary>
+public sealed class CountUp : Component
+{
+    public float Duration = 0.9f;
+
+    private TextRenderer? _text;
+    private long _target;
+    private long _shown;
+    private double _begin;
+    private bool _running;
+
+    /// <summary>Shows <paramref name="value"/> on <paramref name="text"/>, counting up after <paramref name="delay"/> seconds if the text has a <see cref="CountUp"/>.</summary>
+    public static void Show(TextRenderer text, long value, float delay = 0f)
+    {
+        text.Text = value.ToString(CultureInfo.InvariantCulture);
+        text.GameObject.GetComponent<CountUp>()?.Begin(text, value, delay);
+    }
+
+    private void Begin(TextRenderer text, long value, float delay)
+    {
+        _text = text;
+        _target = value;
+        _shown = 0;
+        // Unscaled, so a count never freezes whatever the time scale.
+        _begin = Game.Time.UnscaledTime + delay;
+        _running = value > 0;
+        if (_running) text.Text = "0";
+    }
+
+    public bool Counting => _running;
+
+    protected override void Update()
+    {
+        if (!_running || _text == null) return;
+        double t = (Game.Time.UnscaledTime - _begin) / Duration;
+        if (t < 0) return;
+        if (t >= 1)
+        {
+            _running = false;
+            _text.Text = _target.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        double eased = 1 - (1 - t) * (1 - t) * (1 - t);
+        long value = (long)(_target * eased);
+        if (value == _shown) return;
+        _shown = value;
+        _text.Text = value.ToString(CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>A gold star that pops into its slot after its turn comes, so the stars arrive one after another.</summary>
+public sealed class StarPop : Component
+{
+    public float Duration = 0.35f;
+    public float Overshoot = 1.3f;
+
+    private SpriteRenderer? _sprite;
+    private double _begin;
+    private bool _running;
+
+    public void Begin(float delay)
+    {
+        _sprite = GameObject.GetComponentInChildren<SpriteRenderer>();
+        if (_sprite == null) return;
+        _sprite.Size = Vector2.Zero;
+        _begin = Game.Time.UnscaledTime + delay;
+        _running = true;
+    }
+
+    public bool Popping => _running;
+
+    protected override void Update()
+    {
+        if (!_running || _sprite == null) return;
+        double t = (Game.Time.UnscaledTime - _begin) / Duration;
+        if (t < 0) return;
+        if (t >= 1)
+        {
+            _running = false;
+            _sprite.Size = Vector2.One;
+            _sprite.GameObject.LocalRotation = 0;
+            return;
+        }
+        // Up past full size in the first 60 %, then settling back.
+        float s = t < 0.6 ? (float)(t / 0.6) * Overshoot : Overshoot + (1 - Overshoot) * (float)((t - 0.6) / 0.4);
+        _sprite.Size = new Vector2(s, s);
+        _sprite.GameObject.LocalRotation = (float)((1 - t) * -25);
+    }
+}
+
+/// <summary>Floats its object gently about its resting place (local origin) while it is shown.</summary>
+public sealed class Hover : Component
+{
+    public float Amplitude = 0.08f;
+    public float Period = 2.4f;
+
+    protected override void Update()
+    {
+        float y = Amplitude * MathF.Sin((float)(Game.Time.UnscaledTime * (2 * Math.PI / Period)));
+        GameObject.LocalPosition = new Vector3(0, y, 0);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// The win screen: the total with its time bonus, the best score, one to three gold stars, and
+/// "menu", "restart" and "next". The result is saved as soon as the screen opens.
+/// </summary>
+public sealed class WinUI : SpriteButtons
+{
+    public const int BonusPerSecond = 500;
+    public const float StarZ = -0.2f;
+    /// <summary>The gold stars arrive one after another, after the numbers have started counting.</summary>
+    public const float FirstStarDelay = 0.35f;
+    public const float StarInterval = 0.45f;
+
+    /// <summary>[0] total score, [1] best score, [2] time bonus.</summary>
+    public TextRenderer[] text = [];
+    /// <summary>Placeholders: the local position of placeholder i is where gold star i goes.</summary>
+    public GameObject[] star = [];
+    public GameObject? goldStar;
+    public GameObject? StarParent;
+
+    public long score;
+    public GameObject? adsObj;
+    public Ads? adsScripts;
+
+    private int _starsSpawned;
+
+    /// <summary>The time bonus for <paramref name="timeLeft"/> seconds: whole seconds × 500, formed in 32 bits.</summary>
+    public static int TimeBonus(float timeLeft) => unchecked((int)timeLeft * BonusPerSecond);
+
+    protected override void Start()
+    {
+        Ads.Initialize(GameOptions.AdsWinGameId);
+        adsObj = Game.Find(Ads.ObjectName);
+        adsScripts = adsObj?.GetComponent<Ads>();
+        Editor.down = true;
+        int bonus = TimeBonus(MapLoader.time);
+        score = MapLoader.score + bonus;
+        var record = MapLoader.MapPlayer;
+        long best = record != null && score <= record.HightScore ? record.HightScore : score;
+        ShowNumber(0, score);
+        ShowNumber(1, best);
+        ShowNumber(2, bonus);
+        setStar(score);
+        if (MapLoader.Mode == 1 && record != null) WinRecord.Save(record, score);
+    }
+
+    private void ShowNumber(int i, long value)
+    {
+        if (i < text.Length) CountUp.Show(text[i], value);
+    }
+
+    protected override void Update() => ButtonPattern();
+
+    /// <summary>The star rating of <paramref name="_score"/> (1 to 3); creates that many gold stars.</summary>
+    public int setStar(long _score)
+    {
+        int stars = WinRecord.StarsFor(_score);
+        for (int i = 0; i < stars && i < star.Length; i++) spawnStar(star[i].LocalPosition);
+        return stars;
+    }
+
+    /// <summary>A gold star under <see cref="StarParent"/> at the placeholder's x and y.</summary>
+    public void spawnStar(Vector3 position)
+    {
+        if (goldStar == null) return;
+        var copy = Game.Instantiate(goldStar, StarParent);
+        copy.LocalPosition = new Vector3(position.X, position.Y, StarZ);
+        copy.LocalScale = Vector3.One;
+        copy.GetComponent<StarPop>()?.Begin(FirstStarDelay + _starsSpawned * StarInterval);
+        _starsSpawned++;
+    }
+
+    public override void holdeffect(string nameobj)
+    {
+        int button = IndexOf(nameobj);
+        if (button < 0) return;
+        Click();
+        SetLook(button, button * 2 + 1);
+    }
+
+    public override void unSelect()
+    {
+        SetLook(0, 0);
+        SetLook(1, 2);
+        SetLook(2, 4);
+    }
+
+    private static int IndexOf(string name) => name switch
+    {
+        ScreenNames.Menu => 0,
+        ScreenNames.Restart => 1,
+        ScreenNames.Next => 2,
+        _ => -1,
+    };
+
+    public override void ButtonAction(string buttonname)
+    {
+        int button = IndexOf(buttonname);
+        if (button < 0) return;
+        Game.Time.TimeScale = 1;
+        ShowVideo();
+        StartLook(button, button * 2 + 1, button * 2);
+        switch (button)
+        {
+            case 0: ScreenNames.BackToMenu(); break;
+            case 1: Game.Scenes.Load(GlobalConsts.SCENE_PLAY); break;
+            default: SavePlayer(); break;
+        }
+    }
+
+    /// <summary>
+    /// Starts the next level, or returns to the main menu after the last one. The result itself was
+    /// saved when the screen opened.
+    /// </summary>
+    public void SavePlayer()
+    {
+        var cur = MapLoader.MapPlayer;
+        if (MapLoader.Mode != 1 || cur == null || cur.Level < 1 || cur.Level >= ProgressRecords.LevelCount
+            || DataLoader.DataPlayer.Count <= cur.Level)
+        {
+            Game.Scenes.Load(GlobalConsts.SCENE_HOME);
+            return;
+        }
+        MapLoader.MapPlayer = DataLoader.DataPlayer[cur.Level];
+        Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+    }
+}
