@@ -97,17 +97,18 @@ internal static class Ink
         canvas.Restore();
     }
 
-    /// <summary>The outline of <paramref name="text"/> centred on (cx, cy) at the given cap height.</summary>
+    /// <summary>The outline of <paramref name="text"/> centred on (cx, cy) at the given font size.</summary>
     public static SKPath TextPath(string text, float cx, float cy, float size, float maxWidth = float.MaxValue)
     {
-        using var font = new SKFont(Bold, size) { Subpixel = true, Edging = SKFontEdging.Antialias };
-        float width = font.MeasureText(text);
-        if (width > maxWidth)
-        {
-            font.Size = size * maxWidth / width;
-            width = maxWidth;
-        }
+        // Glyphs are laid out at a real type size and scaled down: at a fraction of a unit the font's
+        // advances would round to whole units and the letters would scatter.
+        const float layoutSize = 64f;
+        using var font = new SKFont(Bold, layoutSize) { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None };
+        float scale = size / layoutSize;
+        float width = font.MeasureText(text) * scale;
+        if (width > maxWidth) scale *= maxWidth / width;
         var path = font.GetTextPath(text, new SKPoint(0, 0));
+        path.Transform(SKMatrix.CreateScale(scale, scale));
         var b = path.TightBounds;
         path.Transform(SKMatrix.CreateTranslation(cx - b.MidX, cy - b.MidY));
         return path;

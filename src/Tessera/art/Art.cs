@@ -1,0 +1,173 @@
+using System.Collections.Concurrent;
+using SkiaSharp;
+using Tessera.Engine;
+
+namespace Tessera.Art;
+
+/// <summary>
+/// Every picture of the game. The pictures exist from the start, sized in world units, so that scenes
+/// can be wired before anything is drawn; <see cref="RasterizeAll"/> fills in their pixels.
+/// Sizes are natural sizes (world units at scale 1); a picture the game always shows scaled (cells,
+/// their overlays, the bomb and type-9 markers) is drawn at the resolution of the size it is shown at.
+/// </summary>
+public static class Art
+{
+    /// <summary>Sharp at the largest window: one world unit is about 137 pixels of the 1080 × 1920 design.</summary>
+    private const float PixelsPerUnit = 160f;
+    private const int MaxSide = 2048;
+
+    private static readonly List<Sketch> Sketches = new();
+
+    // Board pieces.
+    public static readonly Picture[] Jewels = Series(7, k => Add($"jewel{k}", 0.92f, 0.92f, (c, w, h) => Gems.DrawJewel(c, k)));
+    public static readonly Picture Type9 = Add("type9", 0.92f, 0.92f, (c, w, h) => Gems.DrawPrism(c));
+    public static readonly Picture StarJewel = Add("starwin", 0.92f, 0.92f, (c, w, h) => Gems.DrawStar(c, Gems.StarTones, true));
+    public static readonly Picture StarGlow = Add("starglow", 1.6f, 1.6f, Effects.StarGlow);
+    public static readonly Picture StarEffect = Add("stareff", 1.2f, 1.2f, Effects.StarEffect);
+    /// <summary>Shown at scale 2, 0.13 up and right of the jewel's centre; the badge sits on the jewel's top right.</summary>
+    public static readonly Picture BombMarker = Add("bombmarker", 1.2f, 1.2f, Effects.BombMarker, 2f, 2f);
+    /// <summary>Shown at scale 1.44 in place of the jewel's own picture: the whole look of a type-9 jewel.</summary>
+    public static readonly Picture Type9Marker = Add("type9marker", 0.92f, 0.92f, (c, w, h) => Gems.DrawPrism(c), 1.44f, 1.44f);
+    public static readonly Picture BombBurst = Add("bombburst", 3.2f, 3.2f, Effects.BombBurst);
+    public static readonly Picture RowBolt = Add("rowbolt", 7.6f, 1.0f, Effects.RowBolt);
+    public static readonly Picture ColumnBolt = Add("columnbolt", 1.0f, 9.6f, Effects.ColumnBolt);
+    /// <summary>Centred on its target: the bolt comes down from the top edge and lands in the middle.</summary>
+    public static readonly Picture LightningStrike = Add("strike", 1.2f, 4f, Effects.LightningStrike);
+    /// <summary>A vertical bolt; turned 20° it marks a column lightning, 110° a row lightning.</summary>
+    public static readonly Picture LightningMarker = Add("lightningmarker", 0.92f, 0.92f, Effects.LightningMarker);
+    public static readonly Picture ClockMarker = Add("clockmarker", 0.92f, 0.92f, Effects.ClockMarker);
+    public static readonly Picture SelectFrame = Add("vienxanh", 1.05f, 1.05f, Effects.SelectFrame);
+    public static readonly Picture[] Popups = Series(13, l =>
+        Add($"popup{l}", (l < 9 ? 1.2f : 1.5f) * Effects.PopupScale(l), 0.6f * Effects.PopupScale(l), (c, w, h) => Effects.Popup(c, w, h, l)));
+
+    // Cells: shown at scale (1.98, 1.945), so drawn at about one world unit square.
+    private const float CellScaleX = 1.98f, CellScaleY = 1.945f;
+    public static readonly Picture[] CellSprites = Series(10, n =>
+        Add($"cell{n}", 0.505f * CellScaleX, 0.514f * CellScaleY, (c, w, h) => Board.Cell(c, w, h, n), CellScaleX, CellScaleY));
+    public static readonly Picture LockOverlay = Add("lock", 0.505f * CellScaleX, 0.514f * CellScaleY,
+        (c, w, h) => Board.Lock(c, w, h, 0, false), CellScaleX, CellScaleY);
+    public static readonly Picture IceOverlay = Add("ice", 1.25f * 0.4f * CellScaleX, 1.25f * 0.41f * CellScaleY,
+        (c, w, h) => Board.Ice(c, w, h, 0, false), 0.4f * CellScaleX, 0.41f * CellScaleY);
+    /// <summary>Breaking frames are half as big again as a cell, so that the flying pieces stay inside them.</summary>
+    private const float BreakSize = 1.5f;
+    /// <summary>Frames of the lock's breaking clip: cracked, then flying apart and fading. Shown at the overlay's scale.</summary>
+    public static readonly Picture[] LockBreakFrames = Series(4, i => Add($"lockbreak{i}", BreakSize, BreakSize,
+        (c, w, h) => Board.Lock(c, w, h, BreakStep(i), i == 0), CellScaleX, CellScaleY));
+    public static readonly Picture[] IceBreakFrames = Series(4, i => Add($"icebreak{i}", BreakSize, BreakSize,
+        (c, w, h) => Board.Ice(c, w, h, BreakStep(i), i == 0), 0.4f * CellScaleX, 0.41f * CellScaleY));
+
+    // Play scene.
+    public static readonly Picture[] Backgrounds = Series(3, i => Add($"background{i + 1}", 7.875f, 14f, (c, w, h) => Backdrops.Background(c, w, h, i)));
+    public static readonly Picture[] Digits = Series(10, d => Add($"digit{d}", 0.62f, 0.82f, (c, w, h) => Board.Digit(c, w, h, d)));
+    /// <summary>"LEVEL" on the left; the two digits go in the medallion at x = +1.35 (tens at +1.05, units at +1.65).</summary>
+    public static readonly Picture LevelBanner = Add("lv", 5.6f, 1.5f, Board.LevelBanner);
+    /// <summary>Bars are 5.6 × 0.4 and fit the frames' openings (5.84 × 0.48).</summary>
+    public static readonly Picture TimeBar = Add("timebar", 5.6f, 0.4f, (c, w, h) => Board.Bar(c, w, h, new SKColor(0x3F, 0xD8, 0x8A)));
+    public static readonly Picture TimeBarFrame = Add("timebarframe", 6.0f, 0.64f, (c, w, h) => Board.BarFrame(c, w, h, Ink.Violet));
+    public static readonly Picture ScoreBar = Add("scorebar", 5.6f, 0.4f, (c, w, h) => Board.Bar(c, w, h, Ink.Orange));
+    public static readonly Picture ScoreBarFrame = Add("scorebarframe", 6.0f, 0.64f, (c, w, h) => Board.BarFrame(c, w, h, Ink.DeepGold));
+    public static readonly Picture PauseButton = Add("pause", 0.95f, 0.95f, (c, w, h) => Board.PauseButton(c, w, h, false));
+    public static readonly Picture PauseButtonPressed = Add("pause-pressed", 0.95f, 0.95f, (c, w, h) => Board.PauseButton(c, w, h, true));
+    public static readonly Picture NoMove = Add("nomove", 6.0f, 1.6f, Board.NoMove);
+
+    // Result and pause screens.
+    public static readonly Picture WinPanel = Add("winpanel", 6.5f, 8.2f, Screens.WinPanel);
+    public static readonly Picture PausePanel = Add("pausepanel", 6.5f, 6.8f, Screens.PausePanel);
+    public static readonly Picture LosePanel = Add("losepanel", 6.5f, 7.6f, Screens.LosePanel);
+    public static readonly Picture ButtonMenu = LabelButton("menu", Ink.Blue, Screens.Glyph.Menu, "MENU", false);
+    public static readonly Picture ButtonMenuPressed = LabelButton("menu-pressed", Ink.Blue, Screens.Glyph.Menu, "MENU", true);
+    public static readonly Picture ButtonResume = LabelButton("resume", Ink.Green, Screens.Glyph.Play, "RESUME", false);
+    public static readonly Picture ButtonResumePressed = LabelButton("resume-pressed", Ink.Green, Screens.Glyph.Play, "RESUME", true);
+    public static readonly Picture ButtonRestart = LabelButton("restart", Ink.Orange, Screens.Glyph.Restart, "RESTART", false);
+    public static readonly Picture ButtonRestartPressed = LabelButton("restart-pressed", Ink.Orange, Screens.Glyph.Restart, "RESTART", true);
+    public static readonly Picture ButtonNext = LabelButton("next", Ink.Green, Screens.Glyph.Next, "NEXT", false);
+    public static readonly Picture ButtonNextPressed = LabelButton("next-pressed", Ink.Green, Screens.Glyph.Next, "NEXT", true);
+    public static readonly Picture StarSlot = Add("starslot", 1.2f, 1.2f, Screens.StarSlot);
+    public static readonly Picture StarGold = Add("stargold", 1.2f, 1.2f, Screens.StarGold);
+    public static readonly Picture PauseDecoration = Add("br", 5.5f, 1.1f, Screens.PauseDecoration);
+
+    // Loading, main menu, world and level select.
+    public static readonly Picture LoadingBackground = Add("loadingbackground", 7.875f, 14f, Backdrops.LoadingBackground);
+    public static readonly Picture LoadingGem = Add("loadinggem", 2.4f, 2.4f, Menus.LoadingGem);
+    public static readonly Picture Logo = Add("logo", 5.6f, 1.8f, Menus.Logo);
+    public static readonly Picture MenuBackground = Add("menubackground", 7.875f, 14f, Backdrops.MenuBackground);
+    public static readonly Picture ButtonArcade = ModeButton("arcade", Ink.Green, "ARCADE", 0, false);
+    public static readonly Picture ButtonArcadePressed = ModeButton("arcade-pressed", Ink.Green, "ARCADE", 0, true);
+    public static readonly Picture ButtonClassic = ModeButton("classic", Ink.Orange, "CLASSIC", 2, false);
+    public static readonly Picture ButtonClassicPressed = ModeButton("classic-pressed", Ink.Orange, "CLASSIC", 2, true);
+    public static readonly Picture SoundOn = Add("sound-on", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Sound, true));
+    public static readonly Picture SoundOff = Add("sound-off", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Sound, false));
+    public static readonly Picture MusicOn = Add("music-on", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Music, true));
+    public static readonly Picture MusicOff = Add("music-off", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Music, false));
+    public static readonly Picture ButtonExit = LabelButton("exit", Ink.Red, Screens.Glyph.Exit, "EXIT", false);
+    public static readonly Picture ButtonExitPressed = LabelButton("exit-pressed", Ink.Red, Screens.Glyph.Exit, "EXIT", true);
+    /// <summary>World cards; the counter text goes in the inset strip at y = -2.3 (world units, y up).</summary>
+    public static readonly Picture[] WorldButtons = Series(3, i => Add($"world{i + 1}", 4.5f, 6f, (c, w, h) => Menus.WorldButton(c, w, h, i)));
+    public static readonly Picture WorldLock = Add("worldlock", 4.5f, 6f, Menus.WorldLock);
+    public static readonly Picture[] WorldTitles = Series(3, i => Add($"worldtitle{i + 1}", 5f, 1.2f, (c, w, h) => Menus.WorldTitle(c, w, h, i)));
+    public static readonly Picture PageDotOn = Add("dot-on", 0.25f, 0.25f, (c, w, h) => Menus.PageDot(c, w, h, true));
+    public static readonly Picture PageDotOff = Add("dot-off", 0.25f, 0.25f, (c, w, h) => Menus.PageDot(c, w, h, false));
+    public static readonly Picture LevelButton = Add("level", 1.15f, 1.15f, (c, w, h) => Menus.LevelButton(c, w, h, false));
+    public static readonly Picture LevelButtonLocked = Add("level-locked", 1.15f, 1.15f, (c, w, h) => Menus.LevelButton(c, w, h, true));
+    public static readonly Picture[] LevelStars = Series(4, n => Add($"levelstars{n}", 1.1f, 0.42f, (c, w, h) => Menus.LevelStars(c, w, h, n)));
+    public static readonly Picture BackButton = Add("back", 0.95f, 0.95f, Menus.BackButton);
+    /// <summary>Plain white; the host tints it. Few pixels, stretched over the screen.</summary>
+    public static readonly Picture Fade = Add("fade", 4f, 4f, Menus.Fade, pixels: 16);
+
+    // Advertising substitute and the window icon.
+    public static readonly Picture AdBanner = Add("adbanner", 6.4f, 1.0f, Menus.AdBanner);
+    public static readonly Picture AdCard = Add("adcard", 7.875f, 14f, Menus.AdCard);
+    public static readonly Picture Icon = Add("icon", 1.6f, 1.6f, Menus.Icon, pixels: 256);
+
+    /// <summary>Every picture, in catalogue order.</summary>
+    public static IReadOnlyList<Picture> All { get; } = Sketches.Select(s => s.Picture).ToArray();
+
+    /// <summary>Biggest first, so that the long jobs start early and the threads finish together.</summary>
+    private static readonly Sketch[] ByCost = Sketches.OrderByDescending(s => (long)s.Picture.PixelWidth * s.Picture.PixelHeight).ToArray();
+
+    /// <summary>Draws the pixels of every picture. Safe to call from a background thread.</summary>
+    public static void RasterizeAll()
+    {
+        Parallel.ForEach(Partitioner.Create(ByCost, loadBalance: true), s => s.Picture.Pixels = Raster.Draw(s));
+    }
+
+    /// <summary>The window icon at <paramref name="size"/> × <paramref name="size"/> pixels, RGBA 8888 unpremultiplied.</summary>
+    public static byte[] IconPixels(int size)
+    {
+        if (size < 1 || size > MaxSide)
+            throw new ArgumentOutOfRangeException(nameof(size), size, $"the icon size must be 1 to {MaxSide} pixels");
+        return Raster.Draw(size, size, 1f, 1f, Menus.Icon);
+    }
+
+    /// <summary>
+    /// Writes one labelled sheet of every picture to <paramref name="pngPath"/> and the same in
+    /// grayscale beside it (name-gray.png). Draws the catalogue first if it has not been drawn.
+    /// </summary>
+    public static void WriteContactSheet(string pngPath) => ContactSheet.Write(pngPath, Sketches);
+
+    /// <summary>How far apart a breaking overlay has flown in frame i: cracked in place, then scattering.</summary>
+    private static float BreakStep(int i) => i * 0.3f;
+
+    private static Picture[] Series(int count, Func<int, Picture> make) => Enumerable.Range(0, count).Select(make).ToArray();
+
+    /// <param name="w">Width as shown, in world units.</param>
+    /// <param name="h">Height as shown, in world units.</param>
+    /// <param name="scaleX">The scale the game always shows the picture at; the natural width is w / scaleX.</param>
+    /// <param name="scaleY">As <paramref name="scaleX"/>, vertically.</param>
+    /// <param name="pixels">A fixed pixel size for the longer side instead of the usual density.</param>
+    private static Picture Add(string name, float w, float h, Action<SKCanvas, float, float> draw,
+        float scaleX = 1f, float scaleY = 1f, int pixels = 0)
+    {
+        float density = pixels > 0 ? pixels / Math.Max(w, h) : Math.Min(PixelsPerUnit, MaxSide / Math.Max(w, h));
+        var picture = new Picture(name, Math.Max(1, (int)MathF.Round(w * density)), Math.Max(1, (int)MathF.Round(h * density)),
+            w / scaleX, h / scaleY);
+        Sketches.Add(new Sketch(picture, w, h, draw));
+        return picture;
+    }
+
+    private static Picture LabelButton(string name, SKColor colour, Screens.Glyph glyph, string label, bool pressed) =>
+        Add(name, 2.2f, 0.9f, (c, w, h) => Screens.Button(c, w, h, colour, glyph, label, pressed));
+
+    private static Picture ModeButton(string name, SKColor colour, string label, int gem, bool pressed) =>
+        Add(name, 4.2f, 1.3f, (c, w, h) => Menus.ModeButton(c, w, h, colour, label, gem, pressed));
+}

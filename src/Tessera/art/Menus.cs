@@ -1,0 +1,285 @@
+using SkiaSharp;
+using static Tessera.Art.Shapes;
+
+namespace Tessera.Art;
+
+/// <summary>The title, menu buttons, world and level select art, the advertising substitute and the icon.</summary>
+internal static class Menus
+{
+    public static void Logo(SKCanvas c, float w, float h)
+    {
+        Ink.Glow(c, 0, 0, w * 0.5f, new SKColor(0xC8, 0x9C, 0xFF), 0.25f);
+        Ink.Title(c, "TESSERA", 0, 0.05f, h * 0.52f, new SKColor(0xFF, 0xF0, 0x9A), new SKColor(0xFF, 0x9A, 0x2A), w * 0.9f);
+        foreach (var (x, y, r) in new[] { (-0.44f, -0.36f, 0.14f), (0.46f, 0.36f, 0.1f), (0.3f, -0.42f, 0.08f) })
+        {
+            Ink.Glow(c, x * w, y * h, r * 2.2f, SKColors.White, 0.5f);
+            using var s = Sparkle(x * w, y * h, r);
+            using var p = Ink.Fill(SKColors.White);
+            c.DrawPath(s, p);
+        }
+    }
+
+    public static void ModeButton(SKCanvas c, float w, float h, SKColor colour, string label, int gem, bool pressed)
+    {
+        float y = Screens.Plate(c, w, h, colour, pressed);
+        c.Save();
+        c.Translate(-w / 2 + h * 0.62f, y);
+        c.Scale(h * 0.6f);
+        Gems.DrawJewel(c, gem);
+        c.Restore();
+        float left = -w / 2 + h * 1.05f, right = w / 2 - h * 0.3f;
+        Ink.Title(c, label, (left + right) / 2, y, h * 0.34f, SKColors.White, Ink.Cream, right - left, Ink.Darker(colour, 0.6f));
+    }
+
+    public enum Switch { Sound, Music }
+
+    /// <summary>A square switch: a speaker or a note; off is slate grey with a red slash.</summary>
+    public static void SwitchButton(SKCanvas c, float w, float h, Switch what, bool on)
+    {
+        float y = Screens.Plate(c, w, h, on ? Ink.Blue : Ink.Slate, false);
+        float s = h * 0.26f;
+        using var paint = Ink.Fill(on ? SKColors.White : new SKColor(0xDD, 0xE0, 0xEA));
+        using var path = new SKPath();
+        if (what == Switch.Sound)
+        {
+            path.AddPoly([P(-s * 1.1f, y - s * 0.4f), P(-s * 0.5f, y - s * 0.4f), P(s * 0.2f, y - s), P(s * 0.2f, y + s), P(-s * 0.5f, y + s * 0.4f), P(-s * 1.1f, y + s * 0.4f)]);
+            Ink.Shadow(c, path, 0, s * 0.12f, s * 0.06f, 0.35f);
+            c.DrawPath(path, paint);
+            if (on)
+            {
+                using var wave = Ink.Stroke(SKColors.White, s * 0.2f);
+                using var a1 = new SKPath();
+                a1.AddArc(SKRect.Create(-s * 0.1f, y - s * 0.55f, s * 0.9f, s * 1.1f), -50, 100);
+                a1.AddArc(SKRect.Create(-s * 0.35f, y - s * 1.0f, s * 1.7f, s * 2f), -50, 100);
+                c.DrawPath(a1, wave);
+            }
+        }
+        else
+        {
+            using var stem = Ink.Stroke(paint.Color, s * 0.22f);
+            stem.StrokeCap = SKStrokeCap.Butt;
+            path.AddOval(SKRect.Create(-s * 0.95f, y + s * 0.35f, s * 0.7f, s * 0.55f));
+            path.AddOval(SKRect.Create(s * 0.15f, y + s * 0.15f, s * 0.7f, s * 0.55f));
+            path.AddPoly([P(-s * 0.36f, y - s * 0.75f), P(s * 0.84f, y - s * 0.98f), P(s * 0.84f, y - s * 0.62f), P(-s * 0.36f, y - s * 0.4f)]);
+            Ink.Shadow(c, path, 0, s * 0.12f, s * 0.06f, 0.35f);
+            c.DrawPath(path, paint);
+            c.DrawLine(-s * 0.36f, y - s * 0.6f, -s * 0.36f, y + s * 0.6f, stem);
+            c.DrawLine(s * 0.74f, y - s * 0.8f, s * 0.74f, y + s * 0.4f, stem);
+        }
+        if (!on)
+        {
+            using var slash = Ink.Stroke(Ink.Red, s * 0.28f);
+            using var edge = Ink.Stroke(SKColors.White, s * 0.5f);
+            c.DrawLine(-s * 1.1f, y + s * 1.1f, s * 1.1f, y - s * 1.1f, edge);
+            c.DrawLine(-s * 1.1f, y + s * 1.1f, s * 1.1f, y - s * 1.1f, slash);
+        }
+    }
+
+    /// <summary>Where a world button's counter text goes: the inset strip's centre y, display units.</summary>
+    public const float WorldCounterY = 2.3f;
+
+    public static void WorldButton(SKCanvas c, float w, float h, int world)
+    {
+        var t = Backdrops.Worlds[world];
+        using var card = RoundRect(0, 0, w * 0.96f, h * 0.96f);
+        Ink.Shadow(c, card, 0, 0.12f, 0.1f, 0.6f);
+        c.Save();
+        c.ClipPath(card, antialias: true);
+        Backdrops.Sky(c, w, h, t);
+        Backdrops.Rays(c, 0, -0.3f, h * 0.6f, t.Accent, 0.12f, 14);
+        Backdrops.Spires(c, w, h, t, world * 7 + 2);
+        Backdrops.Bokeh(c, w, h, t.Accent, world + 40, 12);
+        Ink.Glow(c, 0, -0.3f, 1.9f, t.Accent, 0.55f);
+        c.Save();
+        c.Translate(0, -0.3f);
+        c.Scale(2.6f);
+        Gems.DrawJewel(c, t.Gem);
+        c.Restore();
+        c.Restore();
+        Ink.Title(c, $"WORLD {world + 1}", 0, -h * 0.38f, 0.42f, SKColors.White, Ink.Cream, w * 0.8f);
+        using var strip = RoundRect(0, WorldCounterY, w * 0.6f, 0.62f);
+        using (var inset = Ink.Fill(Ink.A(Ink.Night, 0.75f))) c.DrawPath(strip, inset);
+        using (var edge = Ink.Stroke(Ink.A(Ink.Gold, 0.8f), 0.03f)) c.DrawPath(strip, edge);
+        using (var rim = Ink.Stroke(Ink.Gold, 0.08f))
+        {
+            rim.Shader = Ink.Linear(0, -h / 2, 0, h / 2, Ink.Lighter(Ink.Gold, 0.5f), Ink.Gold, Ink.DeepGold);
+            c.DrawPath(card, rim);
+        }
+    }
+
+    public static void WorldLock(SKCanvas c, float w, float h)
+    {
+        using var card = RoundRect(0, 0, w * 0.96f, h * 0.96f);
+        using (var veil = Ink.Fill(Ink.Linear(0, -h / 2, 0, h / 2, Ink.A(Ink.Night, 0.72f), Ink.A(SKColors.Black, 0.82f)))) c.DrawPath(card, veil);
+        c.Save();
+        c.ClipPath(card, antialias: true);
+        using (var chain = Ink.Stroke(new SKColor(0x8A, 0x92, 0xB0), 0.07f))
+        {
+            foreach (int dir in new[] { -1, 1 })
+                for (float k = -3.6f; k <= 3.6f; k += 0.36f)
+                {
+                    float x = k * 0.62f, y = dir * k * 0.83f;
+                    c.Save();
+                    c.RotateDegrees(dir * 53, x, y);
+                    c.DrawOval(x, y, 0.2f, 0.1f, chain);
+                    c.Restore();
+                }
+        }
+        c.Restore();
+        c.Save();
+        c.Translate(0, 0.1f);
+        Board.Padlock(c, 1.6f, false);
+        c.Restore();
+    }
+
+    public static void WorldTitle(SKCanvas c, float w, float h, int world)
+    {
+        var t = Backdrops.Worlds[world];
+        using var plate = RoundRect(0, 0, w * 0.96f, h * 0.8f);
+        Screens.Panel(c, plate, w * 0.96f, h * 0.8f, Ink.Mix(t.Middle, t.Accent, 0.25f), t.Top);
+        Ink.Title(c, t.Title, 0, 0, h * 0.36f, SKColors.White, Ink.Lighter(t.Accent, 0.4f), w * 0.84f);
+    }
+
+    public static void PageDot(SKCanvas c, float w, float h, bool on)
+    {
+        float r = w * 0.4f;
+        if (on)
+        {
+            Ink.Glow(c, 0, 0, w / 2, Ink.Gold, 0.45f);
+            using var dot = Ink.Fill(Ink.Radial(-r * 0.3f, -r * 0.3f, r * 1.3f, SKColors.White, Ink.Gold, Ink.DeepGold));
+            c.DrawCircle(0, 0, r, dot);
+        }
+        else
+        {
+            using var dot = Ink.Fill(Ink.A(SKColors.White, 0.25f));
+            c.DrawCircle(0, 0, r * 0.8f, dot);
+            using var rim = Ink.Stroke(Ink.A(SKColors.White, 0.5f), 0.015f);
+            c.DrawCircle(0, 0, r * 0.8f, rim);
+        }
+    }
+
+    /// <summary>A level tile; the number is the button's own text, drawn over the face by the game.</summary>
+    public static void LevelButton(SKCanvas c, float w, float h, bool locked)
+    {
+        float y = Screens.Plate(c, w, h, locked ? Ink.Slate : Ink.Violet, false);
+        using var face = RoundRect(0, y, w * 0.72f, h * 0.56f, Ink.Radius * 0.7f);
+        using (var inset = Ink.Fill(Ink.A(Ink.Night, locked ? 0.25f : 0.35f))) c.DrawPath(face, inset);
+        if (!locked) return;
+        c.Save();
+        c.Translate(0, y + 0.04f);
+        Board.Padlock(c, h * 0.42f, false);
+        c.Restore();
+    }
+
+    public static void LevelStars(SKCanvas c, float w, float h, int stars)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            c.Save();
+            c.Translate((i - 1) * w * 0.32f, i == 1 ? -h * 0.08f : h * 0.06f);
+            float s = h * (i == 1 ? 0.98f : 0.84f);
+            if (i < stars) Screens.StarGold(c, s, s);
+            else Screens.StarSlot(c, s, s);
+            c.Restore();
+        }
+    }
+
+    public static void BackButton(SKCanvas c, float w, float h)
+    {
+        float y = Screens.Plate(c, w, h, Ink.Purple, false);
+        float s = h * 0.24f;
+        using var arrow = RoundedPolygon([P(-s, y), P(0, y - s), P(0, y - s * 0.45f), P(s, y - s * 0.45f), P(s, y + s * 0.45f), P(0, y + s * 0.45f), P(0, y + s)], s * 0.12f);
+        Ink.Shadow(c, arrow, 0, s * 0.12f, s * 0.06f, 0.35f);
+        using var p = Ink.Fill(SKColors.White);
+        c.DrawPath(arrow, p);
+    }
+
+    public static void LoadingGem(SKCanvas c, float w, float h)
+    {
+        Ink.Glow(c, 0, 0, w / 2, new SKColor(0x8A, 0xB0, 0xFF), 0.5f);
+        c.Scale(w / 1.25f);
+        Gems.DrawJewel(c, 2);
+    }
+
+    public static void Fade(SKCanvas c, float w, float h)
+    {
+        using var white = Ink.Fill(SKColors.White);
+        c.DrawRect(-w / 2, -h / 2, w, h, white);
+    }
+
+    /// <summary>The advertising substitute's banner: a house advert for the game's own daily puzzles.</summary>
+    public static void AdBanner(SKCanvas c, float w, float h)
+    {
+        using var strip = RoundRect(0, 0, w * 0.98f, h * 0.9f);
+        Screens.Panel(c, strip, w, h, Ink.Violet, Ink.Night);
+        c.Save();
+        c.Translate(-w / 2 + h * 0.6f, 0);
+        c.Scale(h * 0.7f);
+        Gems.DrawPrism(c);
+        c.Restore();
+        float left = -w / 2 + h * 1.1f, right = w / 2 - h * 1.8f;
+        Ink.Title(c, "TESSERA DAILY", (left + right) / 2, -h * 0.12f, h * 0.3f, Ink.Cream, Ink.Gold, right - left);
+        Ink.Label(c, "A fresh board every day", (left + right) / 2, h * 0.24f, h * 0.16f, new SKColor(0xC8, 0xD0, 0xFF), right - left);
+        c.Save();
+        c.Translate(w / 2 - h * 0.95f, 0);
+        Screens.Button(c, h * 1.5f, h * 0.62f, Ink.Green, Screens.Glyph.Play, "PLAY", false);
+        c.Restore();
+        Ink.Label(c, "AD", -w / 2 + 0.18f, -h / 2 + 0.14f, 0.1f, Ink.A(SKColors.White, 0.7f), shadowAlpha: 0);
+    }
+
+    /// <summary>The full-screen card the substitute shows for a video: a gameplay tip with a picture.</summary>
+    public static void AdCard(SKCanvas c, float w, float h)
+    {
+        Backdrops.LoadingBackground(c, w, h);
+        float cw = w * 0.86f, ch = h * 0.56f;
+        using var card = RoundRect(0, 0, cw, ch);
+        Screens.Panel(c, card, cw, ch, Ink.Violet, Ink.Night);
+        Ink.Title(c, "GAMEPLAY TIP", 0, -ch / 2 + 0.8f, 0.5f, SKColors.White, Ink.Cream, cw * 0.8f);
+        for (int i = 0; i < 4; i++)
+        {
+            c.Save();
+            c.Translate(-1.95f + i * 0.9f, -0.9f);
+            c.Scale(0.95f);
+            Gems.DrawJewel(c, 0);
+            c.Restore();
+        }
+        using (var arrow = Ink.Fill(Ink.Gold))
+        using (var a = RoundedPolygon([P(-0.35f, 0.05f), P(0.1f, 0.05f), P(0.1f, -0.15f), P(0.5f, 0.3f), P(0.1f, 0.75f), P(0.1f, 0.55f), P(-0.35f, 0.55f)], 0.04f))
+        {
+            c.Save();
+            c.Translate(-0.7f, 0.2f);
+            c.RotateDegrees(90, 0.07f, 0.3f);
+            c.DrawPath(a, arrow);
+            c.Restore();
+        }
+        c.Save();
+        c.Translate(0.9f, 0.6f);
+        c.Scale(1.2f);
+        Gems.DrawJewel(c, 0);
+        c.Restore();
+        c.Save();
+        c.Translate(0.9f, 0.6f);
+        c.Scale(2.4f);
+        Effects.BombMarker(c, 0.6f, 0.6f);
+        c.Restore();
+        Ink.Title(c, "Match four in a row", 0, 2.1f, 0.42f, SKColors.White, Ink.Cream, cw * 0.85f);
+        Ink.Title(c, "to make a bomb!", 0, 2.75f, 0.42f, SKColors.White, Ink.Cream, cw * 0.85f);
+        Ink.Label(c, "AD", -cw / 2 + 0.35f, -ch / 2 + 0.3f, 0.16f, Ink.A(SKColors.White, 0.7f), shadowAlpha: 0);
+    }
+
+    /// <summary>The window icon: a ruby on an indigo tile with a gold rim; drawn for any size.</summary>
+    public static void Icon(SKCanvas c, float w, float h)
+    {
+        float s = w * 0.92f;
+        using var tile = RoundRect(0, 0, s, s, s * 0.2f);
+        using (var body = Ink.Fill(Ink.Radial(0, -s * 0.2f, s * 0.8f, Ink.Violet, Ink.Indigo, Ink.Night))) c.DrawPath(tile, body);
+        using (var rim = Ink.Stroke(Ink.Gold, s * 0.05f))
+        {
+            rim.Shader = Ink.Linear(0, -s / 2, 0, s / 2, Ink.Lighter(Ink.Gold, 0.5f), Ink.Gold, Ink.DeepGold);
+            c.DrawPath(tile, rim);
+        }
+        Ink.Glow(c, 0, 0, s * 0.45f, Gems.Tones[0].Base, 0.45f);
+        c.Scale(s * 0.95f);
+        Gems.DrawJewel(c, 0);
+    }
+}

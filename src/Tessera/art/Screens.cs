@@ -1,0 +1,206 @@
+using SkiaSharp;
+using static Tessera.Art.Shapes;
+
+namespace Tessera.Art;
+
+/// <summary>Buttons, panels, stars and the result screens' art.</summary>
+internal static class Screens
+{
+    /// <summary>
+    /// A candy button plate with a lip underneath; pressed, the face sinks onto the lip and darkens.
+    /// Returns the y of the face's centre, where the label goes.
+    /// </summary>
+    public static float Plate(SKCanvas c, float w, float h, SKColor colour, bool pressed)
+    {
+        float fw = w * 0.94f, fh = h * 0.8f, lip = h * 0.08f;
+        float faceY = pressed ? -lip / 2 + lip * 0.7f : -lip / 2;
+        var face = pressed ? Ink.Darker(colour, 0.12f) : colour;
+        using (var under = RoundRect(0, lip / 2, fw, fh))
+        {
+            Ink.Shadow(c, under, 0, pressed ? 0.02f : 0.05f, 0.04f, 0.5f);
+            using var lipPaint = Ink.Fill(Ink.Darker(colour, 0.45f));
+            c.DrawPath(under, lipPaint);
+        }
+        using var top = RoundRect(0, faceY, fw, fh);
+        using (var fill = Ink.Fill(Ink.Linear(0, faceY - fh / 2, 0, faceY + fh / 2, Ink.Lighter(face, 0.3f), face, Ink.Darker(face, 0.18f))))
+            c.DrawPath(top, fill);
+        c.Save();
+        c.ClipPath(top, antialias: true);
+        using (var gloss = Ink.Fill(Ink.Linear(0, faceY - fh / 2, 0, faceY, Ink.A(SKColors.White, pressed ? 0.25f : 0.45f), Ink.A(SKColors.White, 0.05f))))
+        using (var g = RoundRect(0, faceY - fh * 0.24f, fw - 0.1f, fh * 0.46f, Ink.Radius * 0.8f))
+            c.DrawPath(g, gloss);
+        c.Restore();
+        using var rim = Ink.Stroke(Ink.A(Ink.Darker(colour, 0.6f), 0.9f), 0.025f);
+        c.DrawPath(top, rim);
+        return faceY;
+    }
+
+    /// <summary>A panel: drop shadow, gradient body, gold rim, a thin light line inside it.</summary>
+    public static void Panel(SKCanvas c, SKPath path, float w, float h, SKColor top, SKColor bottom)
+    {
+        Ink.Shadow(c, path, 0, 0.1f, 0.08f, 0.55f);
+        var b = path.TightBounds;
+        using (var body = Ink.Fill(Ink.Linear(0, b.Top, 0, b.Bottom, top, bottom))) c.DrawPath(path, body);
+        c.Save();
+        c.ClipPath(path, antialias: true);
+        Ink.Glow(c, b.MidX, b.Top, Math.Max(b.Width, b.Height) * 0.5f, Ink.Lighter(top, 0.3f), 0.35f);
+        c.Restore();
+        using (var rim = Ink.Stroke(Ink.Gold, 0.07f))
+        {
+            rim.Shader = Ink.Linear(0, b.Top, 0, b.Bottom, Ink.Lighter(Ink.Gold, 0.5f), Ink.Gold, Ink.DeepGold);
+            c.DrawPath(path, rim);
+        }
+        c.Save();
+        c.ClipPath(path, antialias: true);
+        using (var inner = Ink.Stroke(Ink.A(SKColors.White, 0.35f), 0.025f))
+        {
+            c.Scale((b.Width - 0.14f) / b.Width, (b.Height - 0.14f) / b.Height, b.MidX, b.MidY);
+            c.DrawPath(path, inner);
+        }
+        c.Restore();
+    }
+
+    /// <summary>A result screen's card: the body and a ribbon with the title across its top.</summary>
+    public static void ScreenPanel(SKCanvas c, float w, float h, string title, SKColor ribbon)
+    {
+        float bodyTop = -h / 2 + 0.45f;
+        using var body = RoundRect(0, (bodyTop + h / 2) / 2, w * 0.94f, h / 2 - bodyTop);
+        Panel(c, body, w * 0.94f, h / 2 - bodyTop, Ink.Violet, Ink.Night);
+        using (var tiles = Ink.Stroke(Ink.A(SKColors.White, 0.04f), 0.02f))
+        {
+            c.Save();
+            c.ClipPath(body, antialias: true);
+            // A faint mosaic of diamonds: the game's tessellated motif, quiet behind the screen's content.
+            for (float y = bodyTop + 1.3f; y < h / 2; y += 0.6f)
+            {
+                for (float x = -w / 2 + ((int)((y - bodyTop) / 0.6f) % 2) * 0.3f; x < w / 2; x += 0.6f)
+                {
+                    using var diamond = Polygon([P(x, y - 0.3f), P(x + 0.3f, y), P(x, y + 0.3f), P(x - 0.3f, y)]);
+                    c.DrawPath(diamond, tiles);
+                }
+            }
+            c.Restore();
+        }
+        float rw = w * 0.86f, rh = 0.95f, ry = bodyTop + 0.1f;
+        foreach (int side in new[] { -1, 1 })
+        {
+            float x0 = side * rw / 2, x1 = side * (w / 2);
+            using var tail = Polygon([P(x0 - side * 0.3f, ry - rh * 0.2f), P(x1, ry - rh * 0.2f), P(x1 - side * 0.25f, ry + rh * 0.2f), P(x1, ry + rh * 0.6f), P(x0 - side * 0.3f, ry + rh * 0.6f)]);
+            using var paint = Ink.Fill(Ink.Darker(ribbon, 0.35f));
+            c.DrawPath(tail, paint);
+        }
+        using var band = RoundRect(0, ry, rw, rh);
+        Ink.Shadow(c, band, 0, 0.06f, 0.05f, 0.5f);
+        using (var fill = Ink.Fill(Ink.Linear(0, ry - rh / 2, 0, ry + rh / 2, Ink.Lighter(ribbon, 0.3f), ribbon, Ink.Darker(ribbon, 0.25f))))
+            c.DrawPath(band, fill);
+        using (var edge = Ink.Stroke(Ink.Darker(ribbon, 0.55f), 0.03f)) c.DrawPath(band, edge);
+        Ink.Title(c, title, 0, ry, rh * 0.46f, SKColors.White, Ink.Cream, rw * 0.85f);
+    }
+
+    public static void WinPanel(SKCanvas c, float w, float h) => ScreenPanel(c, w, h, "LEVEL CLEARED", Ink.Green);
+    public static void PausePanel(SKCanvas c, float w, float h) => ScreenPanel(c, w, h, "PAUSED", Ink.Blue);
+    public static void LosePanel(SKCanvas c, float w, float h) => ScreenPanel(c, w, h, "GAME OVER", Ink.Red);
+
+    public enum Glyph { Menu, Play, Restart, Next, Exit }
+
+    /// <summary>A labelled button: the plate, a white glyph on the left and the label beside it.</summary>
+    public static void Button(SKCanvas c, float w, float h, SKColor colour, Glyph glyph, string label, bool pressed)
+    {
+        float y = Plate(c, w, h, colour, pressed);
+        float gx = -w / 2 + h * 0.55f;
+        DrawGlyph(c, glyph, gx, y, h * 0.34f);
+        float textLeft = gx + h * 0.4f, textRight = w / 2 - h * 0.22f;
+        Ink.Label(c, label, (textLeft + textRight) / 2, y, h * 0.34f, SKColors.White, textRight - textLeft);
+    }
+
+    public static void DrawGlyph(SKCanvas c, Glyph glyph, float x, float y, float s)
+    {
+        using var paint = Ink.Fill(SKColors.White);
+        using var stroke = Ink.Stroke(SKColors.White, s * 0.26f);
+        using var path = new SKPath();
+        switch (glyph)
+        {
+            case Glyph.Menu:
+                // A little house: the way home.
+                path.AddPoly([P(x - s, y - s * 0.05f), P(x, y - s * 0.95f), P(x + s, y - s * 0.05f), P(x + s * 0.72f, y - s * 0.05f),
+                    P(x + s * 0.72f, y + s * 0.85f), P(x + s * 0.22f, y + s * 0.85f), P(x + s * 0.22f, y + s * 0.3f),
+                    P(x - s * 0.22f, y + s * 0.3f), P(x - s * 0.22f, y + s * 0.85f), P(x - s * 0.72f, y + s * 0.85f), P(x - s * 0.72f, y - s * 0.05f)]);
+                break;
+            case Glyph.Play:
+                path.AddPath(RoundedPolygon([P(x - s * 0.6f, y - s * 0.85f), P(x + s * 0.85f, y), P(x - s * 0.6f, y + s * 0.85f)], s * 0.15f));
+                break;
+            case Glyph.Restart:
+            {
+                using var arc = new SKPath();
+                arc.AddArc(SKRect.Create(x - s * 0.7f, y - s * 0.7f, s * 1.4f, s * 1.4f), -60, 290);
+                Ink.Shadow(c, arc, 0, s * 0.12f, s * 0.06f, 0.35f);
+                c.DrawPath(arc, stroke);
+                double a = -60 * Math.PI / 180;
+                float ex = x + s * 0.7f * (float)Math.Cos(a), ey = y + s * 0.7f * (float)Math.Sin(a);
+                path.AddPoly([P(ex - s * 0.45f, ey - s * 0.25f), P(ex + s * 0.45f, ey - s * 0.35f), P(ex + s * 0.05f, ey + s * 0.45f)]);
+                break;
+            }
+            case Glyph.Next:
+                path.AddPath(RoundedPolygon([P(x - s * 0.8f, y - s * 0.8f), P(x + s * 0.1f, y), P(x - s * 0.8f, y + s * 0.8f)], s * 0.12f));
+                path.AddPath(RoundedPolygon([P(x - s * 0.05f, y - s * 0.8f), P(x + s * 0.85f, y), P(x - s * 0.05f, y + s * 0.8f)], s * 0.12f));
+                break;
+            default:
+                // A door with an arrow leaving it.
+                path.AddRoundRect(SKRect.Create(x - s * 0.85f, y - s * 0.9f, s * 0.9f, s * 1.8f), s * 0.12f, s * 0.12f);
+                path.AddPoly([P(x - s * 0.1f, y - s * 0.18f), P(x + s * 0.45f, y - s * 0.18f), P(x + s * 0.45f, y - s * 0.55f),
+                    P(x + s, y), P(x + s * 0.45f, y + s * 0.55f), P(x + s * 0.45f, y + s * 0.18f), P(x - s * 0.1f, y + s * 0.18f)]);
+                break;
+        }
+        Ink.Shadow(c, path, 0, s * 0.12f, s * 0.06f, 0.35f);
+        c.DrawPath(path, paint);
+    }
+
+    public static void StarGold(SKCanvas c, float w, float h)
+    {
+        c.Scale(w / 0.95f);
+        Gems.DrawStar(c, Gems.StarTones, false);
+    }
+
+    public static void StarSlot(SKCanvas c, float w, float h)
+    {
+        c.Scale(w / 0.95f);
+        using var star = Star(0, 0.02f, 0.45f, 0.2f, 0.035f);
+        using (var fill = Ink.Fill(Ink.Linear(0, -0.45f, 0, 0.45f, Ink.A(Ink.Night, 0.9f), Ink.A(Ink.Indigo, 0.85f)))) c.DrawPath(star, fill);
+        c.Save();
+        c.ClipPath(star, antialias: true);
+        using (var shade = Ink.Stroke(Ink.A(SKColors.Black, 0.6f), 0.08f))
+        {
+            shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.03f);
+            c.Translate(0, 0.03f);
+            c.DrawPath(star, shade);
+        }
+        c.Restore();
+        using var rim = Ink.Stroke(Ink.A(new SKColor(0xB0, 0xA8, 0xFF), 0.45f), 0.02f);
+        c.DrawPath(star, rim);
+    }
+
+    /// <summary>The pause screen's decoration: a gold rod with a row of gems, the middle one largest.</summary>
+    public static void PauseDecoration(SKCanvas c, float w, float h)
+    {
+        using var rod = RoundRect(0, 0.08f, w * 0.92f, 0.14f, 0.07f);
+        Ink.Shadow(c, rod, 0, 0.05f, 0.04f, 0.5f);
+        using (var gold = Ink.Fill(Ink.Linear(0, 0.01f, 0, 0.15f, Ink.Lighter(Ink.Gold, 0.5f), Ink.Gold, Ink.DeepGold))) c.DrawPath(rod, gold);
+        foreach (float end in new[] { -1f, 1f })
+        {
+            c.Save();
+            c.Translate(end * w * 0.46f, 0.08f);
+            c.Scale(0.3f);
+            Gems.DrawStar(c, Gems.StarTones, false);
+            c.Restore();
+        }
+        (int Kind, float X, float S)[] gems = [(2, -1.6f, 0.6f), (3, -0.8f, 0.72f), (0, 0, 0.95f), (1, 0.8f, 0.72f), (4, 1.6f, 0.6f)];
+        foreach (var (kind, x, s) in gems)
+        {
+            c.Save();
+            c.Translate(x * w / 5.5f, 0.06f - s * 0.12f);
+            c.Scale(s * h / 1.1f);
+            Gems.DrawJewel(c, kind);
+            c.Restore();
+        }
+    }
+}
