@@ -77,7 +77,7 @@ public sealed class LevelCheckTests
         { "a name without a layout", d => d.Replace("Name=\"2050\"", "Name=\"2150\"", StringComparison.Ordinal), "WorldData.xml: Map 149: Name \"2150\" names no layout" },
         { "a record missing", d => d.Replace("    <Map Level=\"297\" Name=\"3099\" Locked=\"false\" Stars=\"0\" HightScore=\"0\" />\n", "", StringComparison.Ordinal), "WorldData.xml: 296 \"Map\" records, 297 needed" },
         { "attributes out of order", d => d.Replace("Level=\"5\" Name=\"1005\"", "Name=\"1005\" Level=\"5\"", StringComparison.Ordinal), "WorldData.xml: Map 5: attributes must be Level, Name, Locked, Stars, HightScore" },
-        { "a document type declaration", d => d.Replace("<WorldMap>", "<!DOCTYPE WorldMap [<!ENTITY e \"x\">]>\n<WorldMap>", StringComparison.Ordinal), "WorldData.xml: For security reasons DTD is prohibited" },
+        { "a document type declaration", d => d.Replace("<WorldMap ", "<!DOCTYPE WorldMap [<!ENTITY e \"x\">]>\n<WorldMap ", StringComparison.Ordinal), "WorldData.xml: For security reasons DTD is prohibited" },
         { "another key", d => d.Replace("<key>DATA</key>", "<key>SAVE</key>", StringComparison.Ordinal), "WorldData.xml: \"key\" holds \"SAVE\"" },
     };
 

@@ -23,6 +23,9 @@ public static class WorldDocument
         {
             writer.WriteStartDocument();
             writer.WriteStartElement("WorldMap");
+            // The same namespace declarations as the game's own saves, so a first save changes only the records.
+            writer.WriteAttributeString("xmlns", "xsi", null, "http://www.w3.org/2001/XMLSchema-instance");
+            writer.WriteAttributeString("xmlns", "xsd", null, "http://www.w3.org/2001/XMLSchema");
             writer.WriteStartElement("Maps");
             foreach (var record in records)
             {
