@@ -103,18 +103,18 @@ internal static class MusicLoop
         var dry = new float[Length];
         var wet = new float[Length];
         var seg = (Length + Segments - 1) / Segments;
-        Parallel.For(0, Segments, s =>
+        Parallel.For(0, Segments, () => new float[seg], (s, _, scratch) =>
         {
             var a = s * seg;
             var b = Math.Min(Length, a + seg);
-            var scratch = new float[b - a];
             foreach (var n in notes)
             {
                 var target = n.Inst is { Wet: false } || n.Hit != null ? dry : wet;
                 RenderRange(n, n.Start, a, b, target, scratch);
                 RenderRange(n, n.Start - Length, a, b, target, scratch);
             }
-        });
+            return scratch;
+        }, _ => { });
         var room = Reverb.ProcessHalfRate(wet);
         var roomLength = room.Length;
         Parallel.For(0, Segments, s =>
