@@ -45,7 +45,7 @@ public abstract class PageSwipe : Component
         else if (input.PointerUp)
         {
             isHold = false;
-            if (!isMove && TouchChecker(input.PointerPosition) is { } hit) ClickProcess(hit);
+            if (!isMove && ScreenButtons.TouchChecker(input.PointerPosition) is { } hit) ClickProcess(hit);
         }
         if (isHold)
         {
@@ -69,10 +69,6 @@ public abstract class PageSwipe : Component
         yield return new WaitForSeconds(TrailSeconds);
         previuosPosition = Game.Input.PointerPosition;
     }
-
-    /// <summary>The object whose hit area is under a screen point, or null.</summary>
-    public static GameObject? TouchChecker(Vector2 screen) =>
-        Game.HitTest(Game.Camera.ScreenToWorld(screen))?.GameObject;
 
     /// <summary>Lights dot i and dims the others.</summary>
     public virtual void ButtonBotSetting(int i)

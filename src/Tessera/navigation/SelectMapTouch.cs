@@ -19,12 +19,10 @@ public sealed class SelectMapTouch : PageSwipe
     protected override int PageCount => 5;
     protected override string BackScene => GlobalConsts.SCENE_WORD_SELECT;
 
-    public static string PageKey(int worldNumber) => "WORLD" + worldNumber + "GROUPMAP";
-
     protected override void Awake()
     {
         world = WorldData.world + 1;
-        GroupIndex = StoredPage(PageKey(world), PageCount);
+        GroupIndex = StoredPage(SettingsKeys.GroupMap(world), PageCount);
         worldsetposistion();
         ButtonBotSetting(GroupIndex);
     }
@@ -38,7 +36,7 @@ public sealed class SelectMapTouch : PageSwipe
     {
         if (worldparent?.GetComponent<GroupMove>() is { } move) move.X = p * -PageWidth;
         ButtonBotSetting(p);
-        Game.Settings.SetInt(PageKey(world), p);
+        Game.Settings.SetInt(SettingsKeys.GroupMap(world), p);
     }
 
     public override void ClickProcess(GameObject obj)

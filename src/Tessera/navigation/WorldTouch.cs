@@ -7,7 +7,6 @@ namespace Tessera;
 /// <summary>The world select's input: swipes between the three worlds, opens one, or goes back.</summary>
 public sealed class WorldTouch : PageSwipe
 {
-    public const string PageKey = "WORLD";
     public const float PageWidth = 5f;
     public const float StripY = -0.8f;
 
@@ -22,7 +21,7 @@ public sealed class WorldTouch : PageSwipe
 
     protected override void Awake()
     {
-        WorldIndex = StoredPage(PageKey, PageCount);
+        WorldIndex = StoredPage(SettingsKeys.WORLD, PageCount);
         worldsetposistion();
         ButtonBotSetting(WorldIndex);
     }
@@ -42,7 +41,7 @@ public sealed class WorldTouch : PageSwipe
     {
         if (worldparent?.GetComponent<WorldMove>() is { } move) move.X = (int)(-PageWidth * p);
         ButtonBotSetting(p);
-        Game.Settings.SetInt(PageKey, p);
+        Game.Settings.SetInt(SettingsKeys.WORLD, p);
     }
 
     public override void ClickProcess(GameObject obj)

@@ -1,13 +1,70 @@
+using System.Globalization;
+using System.Numerics;
 using Tessera.Engine;
+using static Tessera.SceneKit;
+using Pictures = Tessera.Art.Art;
 
 namespace Tessera;
 
+/// <summary>The main menu: the title, the two modes, exit, and the music and sound switches.</summary>
 public static class HomeScene
 {
+    /// <summary>Where the mode buttons slide in from, off the left edge.</summary>
+    public const float SlideFromX = -8f;
+
     public static void Build()
     {
-        var camera = Game.Create("Main Camera");
-        camera.LocalPosition = new System.Numerics.Vector3(0, 0, 10);
-        Game.Create("HomeScene placeholder").AddComponent<TextRenderer>().Text = "HomeScene";
+        Camera();
+        var background = Sprite("background", Pictures.MenuBackground, new Vector3(0, 0, BackgroundZ));
+        Game.Create("screen").AddComponent<Screenresuluton>().cube = background;
+
+        Sprite("logo", Pictures.Logo, new Vector3(0, 4.3f, 0), scale: 1.25f);
+        var arcade = SlideIn(Button("Arcade", Pictures.ButtonArcade, new Vector3(SlideFromX, 0.9f, 0)));
+        var classic = SlideIn(Button("classic", Pictures.ButtonClassic, new Vector3(SlideFromX * 1.4f, -0.8f, 0)));
+        Label("best", BestText(), new Vector3(0, -1.9f, 0), 0.3f, Color.Hex("#FFE7A8"));
+        var exit = Button("exit", Pictures.ButtonExit, new Vector3(0, -3.3f, 0));
+        var sound = Button("sound", Pictures.SoundOn, new Vector3(-0.8f, -4.9f, 0));
+        var music = Button("music", Pictures.MusicOn, new Vector3(0.8f, -4.9f, 0));
+        var soundCaption = Caption("SOUND", sound);
+        var musicCaption = Caption("MUSIC", music);
+        Label("keys", "A arcade   C classic   M music   S sound   Q exit", new Vector3(0, -6.45f, 0), 0.2f,
+            new Color(1, 1, 1, 0.55f));
+
+        AudioPlayers.Create();
+        AdsObject.Create();
+        var menuObject = Game.Create("menu");
+        var menu = menuObject.AddComponent<Menumove>();
+        menu.Movebutton = [sound, soundCaption, music, musicCaption, arcade, classic, exit];
+        // Slots 2, 3, 6 and 7 are never shown by this menu; they repeat the switch looks.
+        menu.ButtonSprite =
+        [
+            Pictures.SoundOn, Pictures.SoundOff, Pictures.SoundOn, Pictures.SoundOff,
+            Pictures.MusicOn, Pictures.MusicOff, Pictures.MusicOn, Pictures.MusicOff,
+            Pictures.ButtonArcade, Pictures.ButtonArcadePressed,
+            Pictures.ButtonClassic, Pictures.ButtonClassicPressed,
+            Pictures.ButtonExit,
+        ];
+        menuObject.AddComponent<Home>().menu = menu;
+        Fading.Create(Pictures.Fade);
+    }
+
+    private static GameObject Caption(string text, GameObject switchButton)
+    {
+        var p = switchButton.LocalPosition;
+        return Label(text.ToLowerInvariant() + "caption", text, p with { Y = p.Y - 0.78f }, 0.22f, new Color(1, 1, 1, 0.8f)).GameObject;
+    }
+
+    private static GameObject SlideIn(GameObject o)
+    {
+        o.AddComponent<button>().X = 0;
+        return o;
+    }
+
+    private static string BestText()
+    {
+        string best = Game.Settings.GetString(SettingsKeys.ClassicHightScore, SettingsKeys.ClassicHightScoreDefault);
+        return long.TryParse(best, NumberStyles.Integer, CultureInfo.InvariantCulture, out long b) && b > 0
+            ? "BEST CLASSIC  " + b.ToString("N0", CultureInfo.InvariantCulture)
+            : "";
     }
 }

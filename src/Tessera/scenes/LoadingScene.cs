@@ -1,13 +1,23 @@
+using System.Numerics;
 using Tessera.Engine;
+using static Tessera.SceneKit;
+using Pictures = Tessera.Art.Art;
 
 namespace Tessera;
 
+/// <summary>The first scene: the title over a spinning gem for a few seconds, then the main menu.</summary>
 public static class LoadingScene
 {
     public static void Build()
     {
-        var camera = Game.Create("Main Camera");
-        camera.LocalPosition = new System.Numerics.Vector3(0, 0, 10);
-        Game.Create("LoadingScene placeholder").AddComponent<TextRenderer>().Text = "LoadingScene";
+        Camera();
+        Sprite("background", Pictures.LoadingBackground, new Vector3(0, 0, BackgroundZ));
+        Sprite("logo", Pictures.Logo, new Vector3(0, 3.4f, 0), scale: 1.2f);
+        var gem = Sprite("crystal", Pictures.LoadingGem, new Vector3(0, -0.6f, 0));
+        gem.AddComponent<CrystalRotation>().speed = 120;
+        Label("loading", "LOADING", new Vector3(0, -2.7f, 0), 0.42f, Color.Hex("#FFF6E0"));
+        Game.Create("loadingwait").AddComponent<loadingwait>();
+        AudioPlayers.Create();
+        Fading.Create(Pictures.Fade);
     }
 }

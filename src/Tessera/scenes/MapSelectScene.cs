@@ -1,13 +1,102 @@
+using System.Globalization;
+using System.Numerics;
 using Tessera.Engine;
+using static Tessera.SceneKit;
+using Pictures = Tessera.Art.Art;
 
 namespace Tessera;
 
+/// <summary>The level select: the world's 99 levels on five pages of twenty, with page dots and a back button.</summary>
 public static class MapSelectScene
 {
+    /// <summary>The strip's units are enlarged so that one page spans the screen's width.</summary>
+    public const float StripScale = 1.45f;
+    /// <summary>Level tiles are drawn a little larger than the one-unit grid they sit on.</summary>
+    public const float TileScale = 0.82f;
+
     public static void Build()
     {
-        var camera = Game.Create("Main Camera");
-        camera.LocalPosition = new System.Numerics.Vector3(0, 0, 10);
-        Game.Create("MapSelectScene placeholder").AddComponent<TextRenderer>().Text = "MapSelectScene";
+        // Straight from the command line the world select has not loaded the records yet.
+        if (DataLoader.DataPlayer.Count < ProgressRecords.LevelCount) DataLoader.LoadProgress();
+        int world = Math.Clamp(WorldData.world, 0, 2);
+
+        Camera();
+        Sprite("background", Pictures.Backgrounds[world], new Vector3(0, 0, BackgroundZ));
+        Sprite("title", Pictures.WorldTitles[world], new Vector3(0, 5.1f, 0), scale: 1.1f);
+        Button("btn_back", Pictures.BackButton, new Vector3(-3.2f, 6.35f, -0.5f));
+        Label("stars", StarsText(world), new Vector3(0, 4.05f, 0), 0.34f, Color.Hex("#FFE7A8"));
+
+        var frame = Game.Create("levels");
+        frame.LocalPosition = new Vector3(0, 3.2f, 0);
+        frame.LocalScale = new Vector3(StripScale, StripScale, 1);
+        var strip = Game.Create("strip", frame);
+        strip.AddComponent<GroupMove>();
+        var pages = new GameObject[WorldData.Pages];
+        for (int g = 0; g < pages.Length; g++)
+        {
+            pages[g] = Game.Create("page" + (g + 1), strip);
+            // Columns sit at -1..2 on a page; shift the page so they are centred on screen.
+            pages[g].LocalPosition = new Vector3(g * SelectMapTouch.PageWidth - 0.5f, 0, 0);
+        }
+
+        var dots = Dots(WorldData.Pages, -5.0f, 0.55f);
+        Label("hint", "SWIPE FOR MORE LEVELS", new Vector3(0, -5.7f, 0), 0.24f, new Color(1, 1, 1, 0.6f));
+
+        var data = Game.Create("data").AddComponent<WorldData>();
+        data.levelprefeb = LevelTemplate();
+        data.groupparent = pages;
+        var touch = Game.Create("touch").AddComponent<SelectMapTouch>();
+        touch.worldparent = strip;
+        touch.botButton = dots;
+        touch.botButtonSprite = [Pictures.PageDotOff, Pictures.PageDotOn];
+        AudioPlayers.Create();
+        Fading.Create(Pictures.Fade);
+    }
+
+    /// <summary>A level tile: child 0 the stars, child 1 the number; the press clip waits until the tile is touched.</summary>
+    private static GameObject LevelTemplate()
+    {
+        var t = GameObject.Template("level1");
+        t.LocalScale = new Vector3(TileScale, TileScale, 1);
+        t.AddComponent<SpriteRenderer>().Picture = Pictures.LevelButton;
+        t.AddComponent<BoxCollider>().Size = new Vector2(Pictures.LevelButton.Width, Pictures.LevelButton.Height);
+        var press = t.AddComponent<Animator>();
+        press.Controller = PressController;
+        press.Enabled = false;
+        var star = t.AddChild("star");
+        star.LocalPosition = new Vector3(0, -0.52f, -0.05f);
+        star.AddComponent<SpriteRenderer>().Picture = Pictures.LevelStars[0];
+        var number = t.AddChild("number");
+        number.LocalPosition = new Vector3(0, 0.06f, -0.05f);
+        var text = number.AddComponent<TextRenderer>();
+        text.Size = 0.46f;
+        text.Color = Color.White;
+        number.AddComponent<TextOnTop>();
+        var button = t.AddComponent<level>();
+        button.star = star;
+        button.mapsprite = [Pictures.LevelButton, Pictures.LevelButtonLocked];
+        button.starSprite = Pictures.LevelStars;
+        return t;
+    }
+
+    private static AnimatorController PressController
+    {
+        get
+        {
+            var clip = new AnimationClip("press", 0.15f)
+                .With(new Curve("", AnimatedProperty.ScaleX, new(0, TileScale), new(0.07f, TileScale * 0.86f), new(0.15f, TileScale)))
+                .With(new Curve("", AnimatedProperty.ScaleY, new(0, TileScale), new(0.07f, TileScale * 0.86f), new(0.15f, TileScale)))
+                .With(new Curve("", AnimatedProperty.Brightness, new(0, 1f), new(0.07f, 1.35f), new(0.15f, 1f)));
+            return new AnimatorController("levelbutton") { DefaultClip = clip.Name }.Add(clip);
+        }
+    }
+
+    private static string StarsText(int world)
+    {
+        int stars = 0;
+        var all = DataLoader.DataPlayer;
+        for (int i = world * WorldData.LevelsPerWorld; i < (world + 1) * WorldData.LevelsPerWorld && i < all.Count; i++)
+            stars += Math.Clamp(all[i].Stars, 0, 3);
+        return "★ " + stars.ToString(CultureInfo.InvariantCulture) + " / " + (3 * WorldData.LevelsPerWorld).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,13 +1,53 @@
+using System.Numerics;
 using Tessera.Engine;
+using static Tessera.SceneKit;
+using Pictures = Tessera.Art.Art;
 
 namespace Tessera;
 
+/// <summary>The world select: three world cards on a strip, one a page, with a title and page dots.</summary>
 public static class WorldSelectScene
 {
+    /// <summary>The strip's units are enlarged so that one page spans about the screen's width.</summary>
+    public const float StripScale = 1.3f;
+    /// <summary>The card art's counter strip, in the card's units (y up).</summary>
+    public const float CounterY = -2.3f;
+
     public static void Build()
     {
-        var camera = Game.Create("Main Camera");
-        camera.LocalPosition = new System.Numerics.Vector3(0, 0, 10);
-        Game.Create("WorldSelectScene placeholder").AddComponent<TextRenderer>().Text = "WorldSelectScene";
+        Camera();
+        Sprite("background", Pictures.MenuBackground, new Vector3(0, 0, BackgroundZ));
+        var title = Sprite("title", Pictures.WorldTitles[0], new Vector3(0, 5.1f, 0), scale: 1.1f);
+        Button("back", Pictures.BackButton, new Vector3(-3.2f, 6.35f, -0.5f));
+
+        var frame = Game.Create("worlds");
+        frame.LocalPosition = new Vector3(0, 0.6f, 0);
+        frame.LocalScale = new Vector3(StripScale, StripScale, 1);
+        var strip = Game.Create("strip", frame);
+        strip.AddComponent<WorldMove>();
+        var worlds = new GameObject[3];
+        for (int w = 0; w < 3; w++) worlds[w] = WorldCard(w, strip);
+
+        var dots = Dots(3, -4.95f, 0.55f);
+        Label("hint", "SWIPE TO CHOOSE A WORLD", new Vector3(0, -5.65f, 0), 0.24f, new Color(1, 1, 1, 0.6f));
+
+        Game.Create("loader").AddComponent<DataLoader>().worlds = worlds;
+        var touch = Game.Create("touch").AddComponent<WorldTouch>();
+        touch.worldparent = strip;
+        touch.botButton = dots;
+        touch.botButtonSprite = [Pictures.PageDotOff, Pictures.PageDotOn];
+        touch.title = title;
+        touch.titlesprite = Pictures.WorldTitles;
+        AudioPlayers.Create();
+        Fading.Create(Pictures.Fade);
+    }
+
+    /// <summary>A world card: child 0 is the lock veil, child 1 the counter of unlocked levels.</summary>
+    private static GameObject WorldCard(int w, GameObject strip)
+    {
+        var card = Button("World" + (w + 1), Pictures.WorldButtons[w], new Vector3(w * WorldTouch.PageWidth, 0, 0), strip);
+        Sprite("lock", Pictures.WorldLock, new Vector3(0, 0, -0.1f), card);
+        Label("counter", "", new Vector3(0, CounterY, -0.1f), 0.38f, Color.Hex("#FFE7A8"), card);
+        return card;
     }
 }

@@ -1,0 +1,114 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// The main menu's sprite buttons: "Arcade", "classic", the "music" and "sound" switches and "exit",
+/// through the shared press-and-release pattern. The switches start from the stored "music" and "sound".
+/// </summary>
+public sealed class Menumove : SpriteButtons
+{
+    public const int SoundButton = 0, MusicButton = 2, ArcadeButton = 4, ClassicButton = 5, ExitButton = 6;
+    public const int SoundOnSprite = 0, SoundOffSprite = 1, MusicOnSprite = 4, MusicOffSprite = 5;
+    public const int ArcadeSprite = 8, ArcadePressedSprite = 9, ClassicSprite = 10, ClassicPressedSprite = 11, ExitSprite = 12;
+
+    public GameObject? adsObj;
+    public Ads? adsScripts;
+
+    /// <summary>The menu's objects by position: [0] sound, [2] music, [4] Arcade, [5] classic, [6] exit; [1] and [3] are the switches' captions.</summary>
+    public GameObject[] Movebutton
+    {
+        get => Button;
+        set => Button = value;
+    }
+
+    protected override void Start()
+    {
+        adsObj = Game.Find(Ads.ObjectName);
+        adsScripts = adsObj?.GetComponent<Ads>();
+        isHold = false;
+        isSelect = false;
+        _name = null;
+        OnStartMusic();
+        OnStartSound();
+    }
+
+    protected override void Update() => ButtonPattern();
+
+    /// <summary>Only the exact text "ON" is on; anything else a damaged file holds counts as off.</summary>
+    private static bool IsOn(string key) => Game.Settings.GetString(key, SettingsKeys.On) == SettingsKeys.On;
+
+    public void OnStartMusic()
+    {
+        bool on = IsOn(SettingsKeys.Music);
+        SetLook(MusicButton, on ? MusicOnSprite : MusicOffSprite);
+        if (on) Music.music?.MusicON();
+        else Music.music?.MusicOFF();
+    }
+
+    public void OnStartSound()
+    {
+        bool on = IsOn(SettingsKeys.Sound);
+        SetLook(SoundButton, on ? SoundOnSprite : SoundOffSprite);
+        Sound.isSound = on;
+    }
+
+    /// <summary>The pressed look; a switch shows the state it would switch to.</summary>
+    public override void holdeffect(string nameobj)
+    {
+        switch (nameobj)
+        {
+            case "Arcade": SetLook(ArcadeButton, ArcadePressedSprite); break;
+            case "classic": SetLook(ClassicButton, ClassicPressedSprite); break;
+            case "music": SetLook(MusicButton, IsOn(SettingsKeys.Music) ? MusicOffSprite : MusicOnSprite); break;
+            case "sound": SetLook(SoundButton, IsOn(SettingsKeys.Sound) ? SoundOffSprite : SoundOnSprite); break;
+        }
+    }
+
+    public override void unSelect()
+    {
+        SetLook(MusicButton, IsOn(SettingsKeys.Music) ? MusicOnSprite : MusicOffSprite);
+        SetLook(SoundButton, IsOn(SettingsKeys.Sound) ? SoundOnSprite : SoundOffSprite);
+        SetLook(ArcadeButton, ArcadeSprite);
+        SetLook(ClassicButton, ClassicSprite);
+        SetLook(ExitButton, ExitSprite);
+    }
+
+    public override void ButtonAction(string buttonname)
+    {
+        isHold = false;
+        switch (buttonname)
+        {
+            case "Arcade":
+                Click();
+                StartLook(ArcadeButton, ArcadePressedSprite, ArcadeSprite);
+                Game.Scenes.Load(GlobalConsts.SCENE_WORD_SELECT);
+                break;
+            case "classic":
+                Click();
+                classicmode();
+                break;
+            case "exit":
+                Game.Scenes.Quit();
+                break;
+            case "music":
+                Click();
+                bool musicOn = !IsOn(SettingsKeys.Music);
+                Game.Settings.SetString(SettingsKeys.Music, musicOn ? SettingsKeys.On : SettingsKeys.Off);
+                SetLook(MusicButton, musicOn ? MusicOnSprite : MusicOffSprite);
+                if (musicOn) Music.music?.MusicON();
+                else Music.music?.MusicOFF();
+                break;
+            case "sound":
+                // The click goes first, so it is heard only when sound was on.
+                Click();
+                bool soundOn = !IsOn(SettingsKeys.Sound);
+                Game.Settings.SetString(SettingsKeys.Sound, soundOn ? SettingsKeys.On : SettingsKeys.Off);
+                SetLook(SoundButton, soundOn ? SoundOnSprite : SoundOffSprite);
+                Sound.isSound = soundOn;
+                break;
+        }
+    }
+
+    public void classicmode() => ClassicMode.classicmode();
+}
