@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -5,6 +6,97 @@ namespace Tessera;
 /// <summary>Short-lived effects, score popups and the bonus counters.</summary>
 public static partial class Effect
 {
+    public const float EffectDepth = -1.2f;
+    public const int MaxComboLevel = 12;
+    public const int StrikeEvery = 21;
+    public const int LightningEvery = 30;
+    private const float BoltTime = 0.4f;
+    private const float StrikeTime = 0.5f;
+
+    /// <summary>Cleared jewels since the last bonus row or column lightning.</summary>
     public static int SetCount;
+    /// <summary>Cleared jewels since the last bonus strike.</summary>
     public static int bonusLighting;
+
+    /// <summary>The combo level a jewel cleared now is credited at: one level per three jewels, up to 12.</summary>
+    public static int ComboLevel => Math.Min(EffectTimer.Combo / 3, MaxComboLevel);
+
+    /// <summary>One cleared jewel's popup: credits the score by combo level and advances the combo and both bonus counters.</summary>
+    public static void SpawnNumber(Vector2 pos, GameObject? obj, Picture[] s, float time)
+    {
+        EffectTimer.isResetCombo = false;
+        var popup = obj != null ? Game.Instantiate(obj) : null;
+        int level = ComboLevel;
+        if (!Menu.IsLose && !Menu.IsWin) MapLoader.score += 10L * level + 10;
+        if (MapLoader.Mode == 0 && Game.Find("top")?.GetComponent<Menu>() is { } menu)
+            menu.StartRoutine(menu.incscorepersecond(5L * level + 5));
+        if (popup != null)
+        {
+            if (level < s.Length && popup.FindChild("Render")?.GetComponent<SpriteRenderer>() is { } picture)
+                picture.Picture = s[level];
+            popup.Position = new Vector3(pos.X, pos.Y, EffectDepth);
+        }
+        Game.Find("Screen")?.GetComponent<MapLoader>()?.Scoreupdate();
+        EffectTimer.Combo++;
+        bonusLighting++;
+        SetCount++;
+        if (bonusLighting == StrikeEvery)
+        {
+            Editor.LightingRandomPoint();
+            bonusLighting = 0;
+        }
+        if (SetCount == LightningEvery)
+        {
+            SetCount = 0;
+            Editor.addLighting();
+        }
+        Game.Destroy(popup, time);
+    }
+
+    /// <summary>The bomb's burst.</summary>
+    public static void SpawnBoom(Vector2 pos, GameObject? obj, float time)
+    {
+        Sound.sound?.boom();
+        Show(obj, new Vector3(pos.X, pos.Y, EffectDepth), time);
+    }
+
+    /// <summary>The row lightning's bolt across the board at height <paramref name="y"/>.</summary>
+    public static void RowLighting(float y, GameObject? obj)
+    {
+        Sound.sound?.elec();
+        Show(obj, new Vector3(0, y, EffectDepth), BoltTime);
+    }
+
+    /// <summary>The column lightning's bolt down the board at <paramref name="x"/>.</summary>
+    public static void ColumnLighting(float x, GameObject? obj)
+    {
+        Sound.sound?.elec();
+        Show(obj, new Vector3(x, BoardMiddleY(), EffectDepth), BoltTime);
+    }
+
+    /// <summary>One strike landing at <paramref name="pos"/>; its depth is the effects' own.</summary>
+    public static void LightingPoint(Vector3 pos, GameObject? obj)
+    {
+        Sound.sound?.bliz();
+        Show(obj, new Vector3(pos.X, pos.Y, EffectDepth), StrikeTime);
+    }
+
+    private static void Show(GameObject? template, Vector3 at, float time)
+    {
+        if (template == null) return;
+        var copy = Game.Instantiate(template);
+        copy.Position = at;
+        Game.Destroy(copy, time);
+    }
+
+    // The board sits below the screen's centre to leave room for the display above it, so a
+    // column bolt is centred on the board's middle row rather than on the screen.
+    private static float BoardMiddleY()
+    {
+        for (int x = 0; x < CellScript.Width; x++)
+        for (int y = 0; y < CellScript.Height; y++)
+            if (CellScript.Cells[x, y] is { IsAlive: true, Parent: { } grid })
+                return grid.TransformPoint(new Vector3(0, (CellScript.Height - 1) / 2f, 0)).Y;
+        return 0;
+    }
 }

@@ -1,0 +1,34 @@
+using System.Collections;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// The combo's reset ticker. Its ticks come at a fixed period that a clear does not restart, so a
+/// combo lasts while at least one jewel is cleared between every two ticks.
+/// </summary>
+public sealed class EffectTimer : Component
+{
+    /// <summary>Jewels cleared in the current combo.</summary>
+    public static int Combo;
+    /// <summary>False when a jewel was cleared since the last tick.</summary>
+    public static bool isResetCombo = true;
+
+    public float ComboResetTime = 1.2f;
+
+    protected override void Start()
+    {
+        Combo = 0;
+        StartRoutine(Tick());
+    }
+
+    private IEnumerator Tick()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(ComboResetTime);
+            if (isResetCombo) Combo = 0;
+            isResetCombo = true;
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// Finds the lines a jewel of a given type would make at a board position. The asked position is
+/// never examined, so the swap line test and the match check ask the same question.
+/// Row operations take the row before the column; column operations the column before the row.
+/// </summary>
+public static class JewelController
+{
+    /// <summary>The horizontal line through (x, y) in ascending x, or an empty list.</summary>
+    public static List<Vector2> RowChecker(int type, int y, int x)
+    {
+        int left = LeftRun(type, y, x);
+        int right = RightRun(type, y, x);
+        if (left + right < 2) return new List<Vector2>(0);
+        var line = new List<Vector2>(left + right + 1);
+        for (int i = x - left; i <= x + right; i++) line.Add(new Vector2(i, y));
+        return line;
+    }
+
+    /// <summary>The vertical line through (x, y) in ascending y, or an empty list.</summary>
+    public static List<Vector2> ColumnChecker(int type, int x, int y)
+    {
+        int below = DownRun(type, x, y);
+        int above = UpRun(type, x, y);
+        if (below + above < 2) return new List<Vector2>(0);
+        var line = new List<Vector2>(below + above + 1);
+        for (int j = y - below; j <= y + above; j++) line.Add(new Vector2(x, j));
+        return line;
+    }
+
+    /// <summary>The matching run left of (x, y), farthest first.</summary>
+    public static List<Vector2> LeftChecker(int type, int y, int x)
+    {
+        int n = LeftRun(type, y, x);
+        var run = new List<Vector2>(n);
+        for (int i = x - n; i < x; i++) run.Add(new Vector2(i, y));
+        return run;
+    }
+
+    /// <summary>The matching run right of (x, y), nearest first.</summary>
+    public static List<Vector2> RightChecker(int type, int y, int x)
+    {
+        int n = RightRun(type, y, x);
+        var run = new List<Vector2>(n);
+        for (int i = x + 1; i <= x + n; i++) run.Add(new Vector2(i, y));
+        return run;
+    }
+
+    /// <summary>The matching run below (x, y), lowest first.</summary>
+    public static List<Vector2> DownChecker(int type, int x, int y)
+    {
+        int n = DownRun(type, x, y);
+        var run = new List<Vector2>(n);
+        for (int j = y - n; j < y; j++) run.Add(new Vector2(x, j));
+        return run;
+    }
+
+    /// <summary>The matching run above (x, y), nearest first.</summary>
+    public static List<Vector2> UpChecker(int type, int x, int y)
+    {
+        int n = UpRun(type, x, y);
+        var run = new List<Vector2>(n);
+        for (int j = y + 1; j <= y + n; j++) run.Add(new Vector2(x, j));
+        return run;
+    }
+
+    // The runs are contiguous, so their lengths say everything; counting first keeps the line
+    // finders to one small list each.
+    private static int LeftRun(int type, int y, int x)
+    {
+        int n = 0;
+        for (int i = x - 1; i >= 0 && Continues(type, i, y); i--) n++;
+        return n;
+    }
+
+    private static int RightRun(int type, int y, int x)
+    {
+        int n = 0;
+        for (int i = x + 1; i < CellScript.Width && Continues(type, i, y); i++) n++;
+        return n;
+    }
+
+    private static int DownRun(int type, int x, int y)
+    {
+        int n = 0;
+        for (int j = y - 1; j >= 0 && Continues(type, x, j); j--) n++;
+        return n;
+    }
+
+    private static int UpRun(int type, int x, int y)
+    {
+        int n = 0;
+        for (int j = y + 1; j < CellScript.Height && Continues(type, x, j); j++) n++;
+        return n;
+    }
+
+    private static bool Continues(int type, int i, int j)
+    {
+        var o = JewelSpawn.JewelList[i, j];
+        if (!GameObject.Alive(o)) return false;
+        var jewel = o.GetComponent<Jewel>();
+        return jewel != null
+            && jewel.type == type
+            && !jewel.isDestroy
+            && !jewel.isMove
+            && CellScript.map[i, j] <= 9;
+    }
+}
