@@ -1,51 +1,74 @@
+using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Tessera.Engine;
 
 /// <summary>
-/// Puts the process-wide state of an assembly back to its value at process start: every mutable
-/// static field is cleared and the static initialisers run again. Constants and readonly tables
-/// are left alone.
+/// Puts the process-wide state of an assembly back to its value at process start. The values are
+/// captured once, as early as possible (a module initialiser of the game calls <see cref="Capture"/>),
+/// and every reset hands out fresh copies of arrays, lists, sets and dictionaries, so no game run
+/// sees another's changes. Readonly fields and constants are left alone.
 /// </summary>
 public static class StaticState
 {
-    private static readonly Dictionary<Assembly, (FieldInfo[] Fields, ConstructorInfo[] Initialisers)> Plans = new();
+    private sealed record Snapshot(FieldInfo Field, object? Value);
 
-    public static void Reset(Assembly assembly)
-    {
-        var (fields, initialisers) = PlanFor(assembly);
-        foreach (var f in fields)
-            f.SetValue(null, f.FieldType.IsValueType ? RuntimeHelpers.GetUninitializedObject(f.FieldType) : null);
-        foreach (var init in initialisers) init.Invoke(null, null);
-    }
+    private static readonly Dictionary<Assembly, Snapshot[]> Snapshots = new();
 
-    private static (FieldInfo[], ConstructorInfo[]) PlanFor(Assembly assembly)
+    public static void Capture(Assembly assembly)
     {
-        lock (Plans)
+        lock (Snapshots)
         {
-            if (Plans.TryGetValue(assembly, out var plan)) return plan;
-            var fields = new List<FieldInfo>();
-            var inits = new List<ConstructorInfo>();
+            if (Snapshots.ContainsKey(assembly)) return;
+            var list = new List<Snapshot>();
             foreach (var t in assembly.GetTypes())
             {
                 if (t.IsGenericTypeDefinition || t.IsDefined(typeof(CompilerGeneratedAttribute), false)) continue;
-                var mutable = t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                var fields = t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                     .Where(f => !f.IsLiteral && !f.IsInitOnly)
                     .ToArray();
-                if (mutable.Length == 0) continue;
-                bool hasReadonly = t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                    .Any(f => f.IsInitOnly);
-                fields.AddRange(mutable);
-                // Types mixing tables and state keep their tables; their state fields are listed alone.
-                if (!hasReadonly && t.TypeInitializer != null) inits.Add(t.TypeInitializer);
-                else if (hasReadonly && t.TypeInitializer != null)
-                    throw new InvalidOperationException(
-                        $"{t.FullName} mixes static readonly fields with mutable static state; split them so a reset can restore the state");
+                if (fields.Length == 0) continue;
+                RuntimeHelpers.RunClassConstructor(t.TypeHandle);
+                foreach (var f in fields) list.Add(new Snapshot(f, Copy(f.GetValue(null))));
             }
-            plan = (fields.ToArray(), inits.ToArray());
-            Plans[assembly] = plan;
-            return plan;
+            Snapshots[assembly] = list.ToArray();
         }
+    }
+
+    public static void Reset(Assembly assembly)
+    {
+        Snapshot[] snapshot;
+        lock (Snapshots)
+        {
+            if (!Snapshots.TryGetValue(assembly, out snapshot!))
+            {
+                Capture(assembly);
+                snapshot = Snapshots[assembly];
+            }
+        }
+        foreach (var s in snapshot) s.Field.SetValue(null, Copy(s.Value));
+    }
+
+    private static object? Copy(object? value)
+    {
+        switch (value)
+        {
+            case null or string:
+                return value;
+            case Array a:
+                return a.Clone();
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (type.IsGenericType)
+        {
+            var def = type.GetGenericTypeDefinition();
+            if (def == typeof(List<>) || def == typeof(HashSet<>) || def == typeof(Queue<>))
+                return Activator.CreateInstance(type, value);
+            if (def == typeof(Dictionary<,>))
+                return Activator.CreateInstance(type, value);
+        }
+        return value is ICloneable c ? c.Clone() : value;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -5,6 +6,10 @@ namespace Tessera;
 /// <summary>The game's process-wide state.</summary>
 public static class GameStatics
 {
+    /// <summary>Takes the process-start values before any game code can change them.</summary>
+    [ModuleInitializer]
+    internal static void CaptureAtLoad() => StaticState.Capture(typeof(GameStatics).Assembly);
+
     /// <summary>Puts every static of the game back to its value at process start, as a fresh process has it.</summary>
     public static void ResetAll() => StaticState.Reset(typeof(GameStatics).Assembly);
 }
