@@ -1,0 +1,194 @@
+using System.Numerics;
+using Tessera.Engine;
+using ArtPictures = Tessera.Art.Art;
+
+namespace Tessera;
+
+/// <summary>The play scene's three result and pause screens, each created inactive.</summary>
+public sealed record PlayScreens(GameObject WinUI, GameObject PauseUI, GameObject LoseUI);
+
+/// <summary>
+/// Builds the win, pause and lose screens of the play scene: a dimmed backdrop that takes every
+/// touch, a panel, buttons with pressed looks and the numbers. The screens sit in front of
+/// everything the board and the head-up display show.
+/// </summary>
+public static class PlaySceneScreens
+{
+    /// <summary>In front of the board, its effects and the head-up display, for drawing and for touches.</summary>
+    public const float ScreenZ = -6f;
+    private const int BackdropOrder = 300;
+    private const int PanelOrder = 301;
+    private const int SlotOrder = 302;
+    private const int ButtonOrder = 303;
+    private const int StarOrder = 304;
+    private const int TextOrder = 310;
+
+    public static PlayScreens Build(GameObject? parent = null) =>
+        new(BuildWin(parent), BuildPause(parent), BuildLose(parent));
+
+    private static GameObject Root(string name, GameObject? parent)
+    {
+        var root = Game.Create(name, parent);
+        root.LocalPosition = new Vector3(0, 0, ScreenZ);
+        root.SetActive(false);
+        var dim = root.AddChild("Backdrop");
+        var shade = dim.AddComponent<SpriteRenderer>();
+        shade.Picture = ArtPictures.Fade;
+        shade.Tint = new Color(0.03f, 0.02f, 0.1f, 0.62f);
+        shade.Order = BackdropOrder;
+        // The picture is a small plain square; stretched, it covers the screen with a margin.
+        shade.Size = new Vector2(10f / ArtPictures.Fade.Width, 16f / ArtPictures.Fade.Height);
+        dim.AddComponent<BoxCollider>().Size = new Vector2(10f, 16f);
+        return root;
+    }
+
+    private static GameObject Panel(GameObject root, Picture picture, float y)
+    {
+        var panel = root.AddChild("Panel");
+        panel.LocalPosition = new Vector3(0, y, -0.05f);
+        var sprite = panel.AddComponent<SpriteRenderer>();
+        sprite.Picture = picture;
+        sprite.Order = PanelOrder;
+        return panel;
+    }
+
+    private static GameObject Button(GameObject panel, string name, Picture look, float x, float y, float scale)
+    {
+        var button = panel.AddChild(name);
+        button.LocalPosition = new Vector3(x, y, -0.1f);
+        button.LocalScale = new Vector3(scale, scale, 1);
+        var sprite = button.AddComponent<SpriteRenderer>();
+        sprite.Picture = look;
+        sprite.Order = ButtonOrder;
+        button.AddComponent<BoxCollider>().Size = new Vector2(look.Width, look.Height);
+        return button;
+    }
+
+    private static TextRenderer Text(GameObject panel, string name, string text, float x, float y, float size, Color color, TextAlign align)
+    {
+        var obj = panel.AddChild(name);
+        obj.LocalPosition = new Vector3(x, y, -0.1f);
+        var t = obj.AddComponent<TextRenderer>();
+        t.Text = text;
+        t.Size = size;
+        t.Color = color;
+        t.Align = align;
+        t.Order = TextOrder;
+        return t;
+    }
+
+    private static TextRenderer Number(GameObject panel, string name, float x, float y, float size, TextAlign align)
+    {
+        var t = Text(panel, name, "0", x, y, size, Gold, align);
+        t.GameObject.AddComponent<CountUp>();
+        return t;
+    }
+
+    private static readonly Color Cream = new(1f, 0.96f, 0.88f, 1f);
+    private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
+
+    private static GameObject BuildWin(GameObject? parent)
+    {
+        var root = Root("WinUI", parent);
+        var panel = Panel(root, ArtPictures.WinPanel, 0.4f);
+
+        var stars = panel.AddChild("Stars");
+        stars.LocalPosition = new Vector3(0, 2.05f, -0.1f);
+        var slots = new GameObject[3];
+        (float X, float Y)[] places = [(-1.6f, -0.2f), (0f, 0.1f), (1.6f, -0.2f)];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            slots[i] = stars.AddChild("star" + i);
+            slots[i].LocalPosition = new Vector3(places[i].X, places[i].Y, -0.1f);
+            var slot = slots[i].AddComponent<SpriteRenderer>();
+            slot.Picture = ArtPictures.StarSlot;
+            slot.Order = SlotOrder;
+        }
+        var goldStar = GameObject.Template("goldStar");
+        var gold = goldStar.AddComponent<SpriteRenderer>();
+        gold.Picture = ArtPictures.StarGold;
+        gold.Order = StarOrder;
+        goldStar.AddComponent<StarPop>();
+
+        Text(panel, "ScoreLabel", "SCORE", -2.55f, 0.95f, 0.36f, Cream, TextAlign.Left);
+        Text(panel, "BestLabel", "BEST", -2.55f, 0.2f, 0.36f, Cream, TextAlign.Left);
+        Text(panel, "BonusLabel", "TIME BONUS", -2.55f, -0.55f, 0.36f, Cream, TextAlign.Left);
+        var total = Number(panel, "Score", 2.55f, 0.95f, 0.5f, TextAlign.Right);
+        var best = Number(panel, "Best", 2.55f, 0.2f, 0.5f, TextAlign.Right);
+        var bonus = Number(panel, "Bonus", 2.55f, -0.55f, 0.5f, TextAlign.Right);
+
+        var next = Button(panel, ScreenNames.Next, ArtPictures.ButtonNext, 0f, -1.75f, 1.15f);
+        var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, -1.35f, -2.95f, 1f);
+        var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 1.35f, -2.95f, 1f);
+
+        var win = root.AddComponent<WinUI>();
+        win.Button = [menu, restart, next];
+        win.ButtonSprite =
+        [
+            ArtPictures.ButtonMenu, ArtPictures.ButtonMenuPressed,
+            ArtPictures.ButtonRestart, ArtPictures.ButtonRestartPressed,
+            ArtPictures.ButtonNext, ArtPictures.ButtonNextPressed,
+        ];
+        win.text = [total, best, bonus];
+        win.star = slots;
+        win.goldStar = goldStar;
+        win.StarParent = stars;
+        return root;
+    }
+
+    private static GameObject BuildPause(GameObject? parent)
+    {
+        var root = Root("PauseUI", parent);
+        var panel = Panel(root, ArtPictures.PausePanel, 0.3f);
+
+        var holder = panel.AddChild("Decoration");
+        holder.LocalPosition = new Vector3(0, 1.95f, -0.1f);
+        var br = holder.AddChild("br");
+        var decoration = br.AddComponent<SpriteRenderer>();
+        decoration.Picture = ArtPictures.PauseDecoration;
+        decoration.Order = ButtonOrder;
+        br.AddComponent<Hover>();
+
+        // Without "restart" (classic mode) the two buttons close up.
+        bool classic = MapLoader.Mode == 0;
+        var resume = Button(panel, ScreenNames.Resume, ArtPictures.ButtonResume, 0f, classic ? 0.35f : 0.65f, 1.25f);
+        var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 0f, -0.6f, 1.25f);
+        var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, 0f, classic ? -1.15f : -1.85f, 1.25f);
+
+        var pause = root.AddComponent<PauseUI>();
+        pause.Button = [menu, resume, restart];
+        pause.ButtonSprite =
+        [
+            ArtPictures.ButtonMenu, ArtPictures.ButtonMenuPressed,
+            ArtPictures.ButtonResume, ArtPictures.ButtonResumePressed,
+            ArtPictures.ButtonRestart, ArtPictures.ButtonRestartPressed,
+        ];
+        pause.pauseUI = root;
+        pause.br = br;
+        return root;
+    }
+
+    private static GameObject BuildLose(GameObject? parent)
+    {
+        var root = Root("LoseUI", parent);
+        var panel = Panel(root, ArtPictures.LosePanel, 0.3f);
+
+        Text(panel, "ScoreLabel", "SCORE", 0f, 2.05f, 0.38f, Cream, TextAlign.Center);
+        var score = Number(panel, "Score", 0f, 1.35f, 0.8f, TextAlign.Center);
+        Text(panel, "BestLabel", "BEST", 0f, 0.45f, 0.38f, Cream, TextAlign.Center);
+        var best = Number(panel, "Best", 0f, -0.15f, 0.6f, TextAlign.Center);
+
+        var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 0f, -1.45f, 1.2f);
+        var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, 0f, -2.65f, 1.2f);
+
+        var lose = root.AddComponent<LoseUI>();
+        lose.Button = [menu, restart];
+        lose.ButtonSprite =
+        [
+            ArtPictures.ButtonMenu, ArtPictures.ButtonMenuPressed,
+            ArtPictures.ButtonRestart, ArtPictures.ButtonRestartPressed,
+        ];
+        lose.text = [score, best];
+        return root;
+    }
+}
