@@ -103,7 +103,7 @@ internal static class Board
             }
         }
         c.Save();
-        c.Translate(0, 0.29f + t * t * 0.5f);
+        c.Translate(0, 0.29f + t * t * 0.3f);
         c.RotateDegrees(t * 40);
         Padlock(c, 0.3f, cracked || t > 0, alpha);
         c.Restore();

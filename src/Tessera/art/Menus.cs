@@ -238,32 +238,24 @@ internal static class Menus
         for (int i = 0; i < 4; i++)
         {
             c.Save();
-            c.Translate(-1.95f + i * 0.9f, -0.9f);
-            c.Scale(0.95f);
+            c.Translate(-1.35f + i * 0.9f, -1.1f);
             Gems.DrawJewel(c, 0);
             c.Restore();
         }
-        using (var arrow = Ink.Fill(Ink.Gold))
-        using (var a = RoundedPolygon([P(-0.35f, 0.05f), P(0.1f, 0.05f), P(0.1f, -0.15f), P(0.5f, 0.3f), P(0.1f, 0.75f), P(0.1f, 0.55f), P(-0.35f, 0.55f)], 0.04f))
-        {
-            c.Save();
-            c.Translate(-0.7f, 0.2f);
-            c.RotateDegrees(90, 0.07f, 0.3f);
+        using (var arrow = Ink.Fill(Ink.Linear(0, -0.45f, 0, 0.3f, Ink.Lighter(Ink.Gold, 0.4f), Ink.DeepGold)))
+        using (var a = RoundedPolygon([P(-0.2f, -0.45f), P(0.2f, -0.45f), P(0.2f, -0.05f), P(0.42f, -0.05f), P(0, 0.32f), P(-0.42f, -0.05f), P(-0.2f, -0.05f)], 0.04f))
             c.DrawPath(a, arrow);
-            c.Restore();
-        }
+        const float gem = 1.3f;
         c.Save();
-        c.Translate(0.9f, 0.6f);
-        c.Scale(1.2f);
+        c.Translate(0, 1.0f);
+        c.Scale(gem);
         Gems.DrawJewel(c, 0);
-        c.Restore();
-        c.Save();
-        c.Translate(0.9f, 0.6f);
-        c.Scale(2.4f);
+        // The marker is shown at twice its size, 0.13 up and right of the jewel, as on the board.
+        c.Translate(0.13f, -0.13f);
         Effects.BombMarker(c, 0.6f, 0.6f);
         c.Restore();
-        Ink.Title(c, "Match four in a row", 0, 2.1f, 0.42f, SKColors.White, Ink.Cream, cw * 0.85f);
-        Ink.Title(c, "to make a bomb!", 0, 2.75f, 0.42f, SKColors.White, Ink.Cream, cw * 0.85f);
+        Ink.Title(c, "Match four in a row", 0, 2.3f, 0.42f, SKColors.White, Ink.Cream, cw * 0.85f);
+        Ink.Title(c, "to make a bomb!", 0, 2.95f, 0.42f, SKColors.White, Ink.Cream, cw * 0.85f);
         Ink.Label(c, "AD", -cw / 2 + 0.35f, -ch / 2 + 0.3f, 0.16f, Ink.A(SKColors.White, 0.7f), shadowAlpha: 0);
     }
 

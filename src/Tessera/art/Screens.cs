@@ -131,13 +131,19 @@ internal static class Screens
                 break;
             case Glyph.Restart:
             {
+                // Most of a circle, clockwise, with the arrowhead at its end pointing on round.
+                const float start = -30, sweep = 280;
                 using var arc = new SKPath();
-                arc.AddArc(SKRect.Create(x - s * 0.7f, y - s * 0.7f, s * 1.4f, s * 1.4f), -60, 290);
+                arc.AddArc(SKRect.Create(x - s * 0.7f, y - s * 0.7f, s * 1.4f, s * 1.4f), start, sweep);
                 Ink.Shadow(c, arc, 0, s * 0.12f, s * 0.06f, 0.35f);
                 c.DrawPath(arc, stroke);
-                double a = -60 * Math.PI / 180;
-                float ex = x + s * 0.7f * (float)Math.Cos(a), ey = y + s * 0.7f * (float)Math.Sin(a);
-                path.AddPoly([P(ex - s * 0.45f, ey - s * 0.25f), P(ex + s * 0.45f, ey - s * 0.35f), P(ex + s * 0.05f, ey + s * 0.45f)]);
+                double a = (start + sweep) * Math.PI / 180;
+                float ca = (float)Math.Cos(a), sa = (float)Math.Sin(a);
+                var end = P(x + s * 0.7f * ca, y + s * 0.7f * sa);
+                var along = P(-sa, ca);
+                path.AddPoly([P(end.X + along.X * s * 0.5f, end.Y + along.Y * s * 0.5f),
+                    P(end.X + ca * s * 0.42f - along.X * s * 0.12f, end.Y + sa * s * 0.42f - along.Y * s * 0.12f),
+                    P(end.X - ca * s * 0.42f - along.X * s * 0.12f, end.Y - sa * s * 0.42f - along.Y * s * 0.12f)]);
                 break;
             }
             case Glyph.Next:
@@ -175,7 +181,7 @@ internal static class Screens
             c.DrawPath(star, shade);
         }
         c.Restore();
-        using var rim = Ink.Stroke(Ink.A(new SKColor(0xB0, 0xA8, 0xFF), 0.45f), 0.02f);
+        using var rim = Ink.Stroke(Ink.A(new SKColor(0xB0, 0xA8, 0xFF), 0.7f), 0.025f);
         c.DrawPath(star, rim);
     }
 
