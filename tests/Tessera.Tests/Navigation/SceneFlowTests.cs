@@ -1,0 +1,102 @@
+using Tessera.Engine;
+using Pictures = Tessera.Art.Art;
+
+namespace Tessera.Tests.Navigation;
+
+[Collection("Game")]
+public class SceneFlowTests
+{
+    [Fact]
+    public void A_new_player_goes_from_the_loading_screen_to_level_one_and_back_to_the_main_menu()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_LOADING);
+        nav.Host.StepSeconds(3.5);
+        Assert.Equal(GlobalConsts.SCENE_LOADING, nav.Scene);
+        nav.WaitFor(GlobalConsts.SCENE_HOME, 0.2);
+
+        nav.Tap("Arcade");
+        Assert.Equal(GlobalConsts.SCENE_WORD_SELECT, nav.Scene);
+        nav.Tap("World1");
+        Assert.Equal(GlobalConsts.SCENE_MAP_SELECT, nav.Scene);
+        Assert.Equal(0, WorldData.world);
+        Assert.Equal(1, SelectMapTouch.world);
+
+        var first = nav.Host.World.AllObjects.First(o => o.Name == "level1" && o.GetComponent<level>()!.map.Level == 1);
+        nav.Host.Tap(new(first.Position.X, first.Position.Y));
+        Assert.True(first.GetComponent<Animator>()!.Enabled);
+        nav.WaitFor(GlobalConsts.SCENE_PLAY);
+        Assert.Same(DataLoader.DataPlayer[0], MapLoader.MapPlayer);
+        Assert.Equal(1, MapLoader.Mode);
+
+        // The result screens' "menu" hands over the world and opens the level select.
+        WorldData.world = 0;
+        Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
+        nav.Host.Step(2);
+        Assert.Equal(GlobalConsts.SCENE_MAP_SELECT, nav.Scene);
+        nav.Host.Back();
+        nav.WaitFor(GlobalConsts.SCENE_WORD_SELECT, 0.1);
+        nav.Host.Back();
+        nav.WaitFor(GlobalConsts.SCENE_HOME, 0.1);
+        nav.Host.Back();
+        nav.Host.Step();
+        Assert.True(Game.Scenes.QuitRequested);
+    }
+
+    [Fact]
+    public void Classic_starts_an_endless_game_with_the_stored_best()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME, new() { ["ClassicHightScore"] = "4200" });
+        nav.Tap("classic");
+        nav.WaitFor(GlobalConsts.SCENE_PLAY);
+        Assert.Equal(0, MapLoader.Mode);
+        Assert.Equal("classic", MapLoader.MapPlayer!.Name);
+        Assert.Equal(4200, MapLoader.MapPlayer.HightScore);
+    }
+
+    [Fact]
+    public void The_back_buttons_wait_a_moment_and_the_back_keys_switch_at_once()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_WORD_SELECT);
+        nav.Tap("back");
+        Assert.Equal(GlobalConsts.SCENE_WORD_SELECT, nav.Scene);
+        nav.WaitFor(GlobalConsts.SCENE_HOME, 0.2);
+
+        Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
+        nav.Host.Step();
+        nav.Tap("btn_back");
+        nav.Host.StepSeconds(0.15);
+        Assert.Equal(GlobalConsts.SCENE_MAP_SELECT, nav.Scene);
+        nav.WaitFor(GlobalConsts.SCENE_WORD_SELECT, 0.1);
+    }
+
+    [Fact]
+    public void Music_starts_once_and_survives_every_switch()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_LOADING);
+        var player = Music.music;
+        nav.WaitFor(GlobalConsts.SCENE_HOME, 4);
+        nav.Tap("Arcade");
+        nav.Tap("back");
+        nav.WaitFor(GlobalConsts.SCENE_HOME, 0.3);
+        Assert.Same(player, Music.music);
+        Assert.Single(nav.Host.Sounds, s => s.Loop);
+        Assert.Single(nav.Host.World.AllObjects, o => o.Name == "Music" && o.IsAlive);
+    }
+
+    [Fact]
+    public void Every_scene_opens_covered_and_clears_in_two_seconds()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME);
+        var fade = nav.Object("Fade").GetComponent<Fading>()!;
+        var overlay = nav.Object("Fade").GetComponent<ScreenOverlay>()!;
+        Assert.Same(Pictures.Fade, overlay.Texture);
+        Assert.Equal(-1000, overlay.Depth);
+        nav.Host.StepSeconds(1);
+        Assert.InRange(overlay.Alpha, 0.45f, 0.55f);
+        nav.Host.StepSeconds(1.1);
+        Assert.Equal(0f, overlay.Alpha);
+        Assert.Equal(0.5f, fade.BeginFade(1));
+        nav.Host.StepSeconds(0.5);
+        Assert.InRange(overlay.Alpha, 0.2f, 0.3f);
+    }
+}
