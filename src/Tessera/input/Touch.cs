@@ -1,11 +1,253 @@
+using System.Numerics;
 using Tessera.Engine;
 
 namespace Tessera;
 
-/// <summary>The touch controller: selection, swaps, refused swaps, the pause button and back key.</summary>
+/// <summary>
+/// The touch controller: selection, swaps, refused swaps, the pause button and back key. A move
+/// is a press on a jewel and a drag onto a neighbour, or a tap and a second tap: once a jewel is
+/// selected, the first other jewel under the pointer is its partner.
+/// </summary>
 public sealed partial class Touch : Component
 {
-    public static float supportTime;
-    public static float supportTimeRp;
+    public const float ClickCooldown = 0.2f;
+
+    public static float supportTime = 3.0f;
+    public static float supportTimeRp = 1.5f;
     public static bool isPause;
+
+    public GameObject? Pointer;
+    public GameObject? ObjPointer;
+    public GameObject? JewelSelected;
+    public GameObject? JewelMatch;
+    public GameObject?[] SupportObj = new GameObject?[2];
+    public float postmp = -1;
+    public float postmp1 = -1;
+    public float postmp3 = -1;
+    public float postmp4 = -1;
+    public bool isMove;
+    public bool ishold;
+    public bool isCheck;
+    public bool isSP;
+    public GameObject? pausebutton;
+    public Picture[] pausesprite = [];
+    public GameObject? PlayingUI;
+    public GameObject? PauseUI;
+    public GameObject? LoseUI;
+    public GameObject? nomove;
+    public Supporter? sp;
+    public GameObject? vienxanh;
+    public float clicktime = ClickCooldown;
+
+    // The frame made for the current selection: removed by reference, wherever its jewel has gone.
+    private GameObject? _selectFrame;
+
+    protected override void Start()
+    {
+        sp = new Supporter();
+        Editor.down = false;
+        supportTimeRp = 5.0f;
+    }
+
+    protected override void Update()
+    {
+        if (isMove)
+        {
+            if (clicktime > 0) clicktime -= Game.Time.DeltaTime;
+            if (clicktime <= 0)
+            {
+                isMove = false;
+                clicktime = ClickCooldown;
+            }
+        }
+        LetGoOfUnusableSelection();
+        // A paused or finished game takes no move.
+        if (!Editor.down && !isMove && !isPause && !Menu.IsWin && !Menu.IsLose) SelectAndSwap();
+        PauseChecks();
+        AutoplayStep();
+        SupposterTimeCountdown();
+    }
+
+    private void SelectAndSwap()
+    {
+        var input = Game.Input;
+        if (input.PointerDown && !ishold && !Game.Alive(JewelSelected))
+        {
+            Pointer = CheckTouch(input.PointerPosition);
+            if (Pointer != null && Pointer.Name.Contains("Jewel") && Pointer.GetComponent<Jewel>() is { isMove: false, isDestroy: false })
+            {
+                JewelSelected = Pointer;
+                addSelectEffect(JewelSelected);
+                ishold = true;
+                Pointer = null;
+            }
+            isCheck = false;
+        }
+        if (!ishold) return;
+        supportTime = 3.0f;
+        removeSupportEffect(SupportObj);
+        ObjPointer = CheckTouch(input.PointerPosition);
+        if (ObjPointer == null || !ObjPointer.Name.Contains("Jewel") || ObjPointer == JewelSelected || isCheck) return;
+        isCheck = true;
+        JewelMatch = ObjPointer;
+        if (DistanceCheck(JewelSelected, JewelMatch)) WaitToBack(JewelSelected, JewelMatch);
+        else DropSelection();
+        ishold = false;
+    }
+
+    // A selected jewel that starts to fall, is being cleared or is gone can no longer be moved:
+    // swapping it would put a jewel that is leaving the board back into the grid.
+    private void LetGoOfUnusableSelection()
+    {
+        if (!ishold && JewelSelected == null) return;
+        if (Game.Alive(JewelSelected) && JewelSelected.GetComponent<Jewel>() is { isMove: false, isDestroy: false }) return;
+        DropSelection();
+        ishold = false;
+    }
+
+    private void DropSelection()
+    {
+        RemoveSelectEffect(JewelSelected);
+        isCheck = false;
+        JewelSelected = null;
+        JewelMatch = null;
+    }
+
+    /// <summary>The object whose box is under a screen point, or none.</summary>
+    public static GameObject? CheckTouch(Vector2 screen) =>
+        Game.HitTest(Game.Camera.ScreenToWorld(screen))?.GameObject;
+
+    /// <summary>Puts the selection frame on the cell under the jewel.</summary>
+    public void addSelectEffect(GameObject? jewel)
+    {
+        if (jewel == null || vienxanh == null || jewel.GetComponent<Jewel>() is not { } j) return;
+        var cell = CellScript.Cells[(int)j.PosMap.X, (int)j.PosMap.Y];
+        if (!Game.Alive(cell)) return;
+        RemoveSelectEffect(jewel);
+        var frame = Game.Instantiate(vienxanh);
+        frame.Name = vienxanh.Name;
+        frame.SetParent(cell, keepWorld: true);
+        frame.LocalPosition = new Vector3(0, 0, -1.1f);
+        _selectFrame = frame;
+        if (cell.GetComponent<Cell>() is { } c) c.SelectFrame = frame;
+    }
+
+    /// <summary>Removes the selection frame made for the current selection.</summary>
+    public void RemoveSelectEffect(GameObject? jewel)
+    {
+        if (jewel == null) return;
+        Game.Destroy(_selectFrame);
+        _selectFrame = null;
+    }
+
+    /// <summary>True for orthogonal neighbours at rest: closer than two cells on both axes, not diagonal, not the same cell.</summary>
+    public static bool DistanceCheck(GameObject? a, GameObject? b)
+    {
+        if (a == null || b == null) return false;
+        var p = a.LocalPosition;
+        var q = b.LocalPosition;
+        float dx = MathF.Abs(p.X - q.X), dy = MathF.Abs(p.Y - q.Y);
+        return dx < 2.0f && dy < 2.0f && dx - dy != 0;
+    }
+
+    /// <summary>The swap attempt of a selected jewel <paramref name="a"/> with its partner <paramref name="b"/>.</summary>
+    public void WaitToBack(GameObject? a, GameObject? b)
+    {
+        RemoveSelectEffect(a);
+        supportTimeRp = 1.5f;
+        isMove = true;
+        var ja = a?.GetComponent<Jewel>();
+        var jb = b?.GetComponent<Jewel>();
+        if (ja != null && jb != null)
+        {
+            if (ja.type == 9 && jb.type != 99) TypeNineSwap(ja, jb, cleared: jb);
+            else if (jb.type == 9 && ja.type != 99) TypeNineSwap(ja, jb, cleared: ja);
+            else OrdinarySwap(ja, jb);
+        }
+        ishold = false;
+        JewelSelected = null;
+        JewelMatch = null;
+    }
+
+    private void TypeNineSwap(Jewel a, Jewel b, Jewel cleared)
+    {
+        StartRoutine(Editor.DestroyAllType(cleared.GameObject));
+        JewelSwap(a.GameObject, b.GameObject);
+        a.Destroying();
+        b.Destroying();
+    }
+
+    private void OrdinarySwap(Jewel a, Jewel b)
+    {
+        bool aMakesLine = BackChecker(a.GameObject, b.GameObject);
+        bool bMakesLine = BackChecker(b.GameObject, a.GameObject);
+        if (aMakesLine || bMakesLine)
+        {
+            ListSwap(a.GameObject, b.GameObject);
+            a.JewelProcessing();
+            b.JewelProcessing();
+            JewelSwap(a.GameObject, b.GameObject);
+            return;
+        }
+        var pa = a.PosMap;
+        a.PlayMoveAnimation(b.PosMap);
+        b.PlayMoveAnimation(pa);
+        Sound.sound?.unSwap();
+    }
+
+    /// <summary>Would jewel <paramref name="m"/>, standing at <paramref name="t"/>'s cell, complete a line of its type?</summary>
+    public static bool BackChecker(GameObject m, GameObject t)
+    {
+        var jm = m.GetRequiredComponent<Jewel>();
+        var pm = jm.PosMap;
+        var pt = t.GetRequiredComponent<Jewel>().PosMap;
+        int k = jm.type;
+        var r = JewelController.RowChecker(k, (int)pt.Y, (int)pt.X);
+        var c = JewelController.ColumnChecker(k, (int)pt.X, (int)pt.Y);
+        // The grid is not swapped yet: take out both swap cells, then what is left must still touch.
+        r.Remove(pt);
+        c.Remove(pt);
+        r.Remove(pm);
+        c.Remove(pm);
+        if (r.Count == 2 && !d_cheker(r)) r.Clear();
+        if (c.Count == 2 && !d_cheker(c)) c.Clear();
+        return r.Count > 1 || c.Count > 1;
+    }
+
+    /// <summary>True when the first two points are at most two cells apart on both axes.</summary>
+    public static bool d_cheker(List<Vector2> list) =>
+        MathF.Abs(list[0].X - list[1].X) <= 2.0f && MathF.Abs(list[0].Y - list[1].Y) <= 2.0f;
+
+    /// <summary>Gives each jewel the other's current place as its motion target.</summary>
+    public void JewelSwap(GameObject a, GameObject b)
+    {
+        var pa = a.LocalPosition;
+        var pb = b.LocalPosition;
+        postmp = MathF.Truncate(pa.X);
+        postmp1 = MathF.Truncate(pb.X);
+        postmp3 = MathF.Truncate(pa.Y);
+        postmp4 = MathF.Truncate(pb.Y);
+        var ja = a.GetRequiredComponent<Jewel>();
+        var jb = b.GetRequiredComponent<Jewel>();
+        ja.X = postmp1;
+        jb.X = postmp;
+        ja.Y = postmp4;
+        jb.Y = postmp3;
+    }
+
+    /// <summary>Exchanges the two jewels in the grid and in their board positions.</summary>
+    public static void ListSwap(GameObject a, GameObject b)
+    {
+        var ja = a.GetRequiredComponent<Jewel>();
+        var jb = b.GetRequiredComponent<Jewel>();
+        var pa = ja.PosMap;
+        var pb = jb.PosMap;
+        var grid = JewelSpawn.JewelList;
+        grid[(int)pa.X, (int)pa.Y] = null;
+        grid[(int)pb.X, (int)pb.Y] = null;
+        grid[(int)pa.X, (int)pa.Y] = b;
+        grid[(int)pb.X, (int)pb.Y] = a;
+        ja.PosMap = pb;
+        jb.PosMap = pa;
+    }
 }

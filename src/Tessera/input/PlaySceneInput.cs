@@ -1,0 +1,73 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>The objects of the play scene that its input and screens hang on.</summary>
+/// <param name="Screen">"Screen": the loader, the drop timer and the spawner.</param>
+/// <param name="BoardRoot">Holds both board containers.</param>
+/// <param name="Jewels">The jewel container: board position (x, y) is its local point (x, y).</param>
+/// <param name="Cells">The cell container (it slides in, then lies under the jewel container).</param>
+/// <param name="Camera">"Main Camera".</param>
+/// <param name="Top">"top": the head-up display with <see cref="Menu"/>.</param>
+/// <param name="PlayingUI">The in-play group that a finished game hides (the pause button belongs here).</param>
+/// <param name="WinUI">"WinUI", inactive: the win screen is built into it.</param>
+/// <param name="PauseUI">"PauseUI", inactive: the pause screen is built into it.</param>
+/// <param name="LoseUI">"LoseUI", inactive: the lose screen is built into it.</param>
+public sealed record PlaySceneParts(
+    GameObject Screen,
+    GameObject BoardRoot,
+    GameObject Jewels,
+    GameObject Cells,
+    GameObject Camera,
+    GameObject Top,
+    GameObject PlayingUI,
+    GameObject WinUI,
+    GameObject PauseUI,
+    GameObject LoseUI);
+
+/// <summary>Adds the touch controller, the pause button and the combo ticker to the play scene.</summary>
+public static class PlaySceneInput
+{
+    /// <summary>The pause button sits at the right end of the display's top line.</summary>
+    public static readonly Vector3 PauseButtonAt = new(3.3f, 6.05f, -2);
+    /// <summary>In front of the jewel and its cell, behind lock and ice.</summary>
+    private const int SelectFrameOrder = 1;
+    private const int PauseButtonOrder = 22;
+    private const int MessageOrder = 35;
+
+    public static void Build(PlaySceneParts parts)
+    {
+        var touch = Game.Create("Touch").AddComponent<Touch>();
+        touch.pausebutton = PauseButton(parts.PlayingUI);
+        touch.pausesprite = [Art.Art.PauseButton, Art.Art.PauseButtonPressed];
+        touch.PlayingUI = parts.PlayingUI;
+        touch.PauseUI = parts.PauseUI;
+        touch.LoseUI = parts.LoseUI;
+        touch.vienxanh = Template("vienxanh", Art.Art.SelectFrame, SelectFrameOrder);
+        touch.nomove = Template("nomove", Art.Art.NoMove, MessageOrder);
+        // The message lies over the middle of the board.
+        touch.nomove.LocalPosition = parts.BoardRoot.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, -4));
+        Game.Create("EffectTimer").AddComponent<EffectTimer>();
+    }
+
+    private static GameObject PauseButton(GameObject playingUI)
+    {
+        var button = Game.Create(Touch.PauseButtonName, playingUI);
+        button.LocalPosition = PauseButtonAt;
+        var look = button.AddComponent<SpriteRenderer>();
+        look.Picture = Art.Art.PauseButton;
+        look.Order = PauseButtonOrder;
+        button.AddComponent<BoxCollider>().Size = new Vector2(Art.Art.PauseButton.Width, Art.Art.PauseButton.Height);
+        return button;
+    }
+
+    private static GameObject Template(string name, Picture picture, int order)
+    {
+        var template = GameObject.Template(name);
+        var look = template.AddComponent<SpriteRenderer>();
+        look.Picture = picture;
+        look.Order = order;
+        return template;
+    }
+}

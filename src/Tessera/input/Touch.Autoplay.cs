@@ -1,0 +1,59 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+public sealed partial class Touch
+{
+    /// <summary>How long the board must be still, with a hint stored, before autoplay moves.</summary>
+    public const float AutoplayDelay = 0.3f;
+
+    private float _stillFor;
+    private Process? _process;
+
+    // H makes the stored hint's move once; the autoplay option makes it whenever the board is still.
+    private void AutoplayStep()
+    {
+        if (Game.Input.KeyPressed(Key.H)) autoplay();
+        if (!GameOptions.Autoplay) return;
+        if (!CanMove() || !Game.Alive(SupportObj[0]) || !BoardIsStill())
+        {
+            _stillFor = 0;
+            return;
+        }
+        _stillFor += Game.Time.DeltaTime;
+        if (_stillFor < AutoplayDelay - GameTime.Tolerance) return;
+        _stillFor = 0;
+        autoplay();
+    }
+
+    /// <summary>Makes the stored hint's move as a player's swap would, then forgets the hint so the next search runs.</summary>
+    public void autoplay()
+    {
+        if (!CanMove()) return;
+        var first = SupportObj[0];
+        var second = SupportObj[1];
+        bool usable = IsMovable(first) && IsMovable(second) && DistanceCheck(first, second);
+        removeSupportEffect(SupportObj);
+        if (!usable) return;
+        DropSelection();
+        ishold = false;
+        WaitToBack(first, second);
+    }
+
+    private bool CanMove() => !Editor.down && !isMove && !isPause && !Menu.IsWin && !Menu.IsLose;
+
+    private static bool IsMovable(GameObject? o) =>
+        Game.Alive(o) && o.GetComponent<Jewel>() is { isMove: false, isDestroy: false };
+
+    private bool BoardIsStill()
+    {
+        if (Process.DropTimer > 0) return false;
+        if (!Game.Alive(_process?.GameObject)) _process = Game.Find("Screen")?.GetComponent<Process>();
+        if (_process is { isdroped: false }) return false;
+        var grid = JewelSpawn.JewelList;
+        for (int x = 0; x < CellScript.Width; x++)
+        for (int y = 0; y < CellScript.Height; y++)
+            if (Game.Alive(grid[x, y]) && grid[x, y]!.GetComponent<Jewel>() is { isMove: true }) return false;
+        return true;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Collections;
+using Tessera.Engine;
+
+namespace Tessera;
+
+public sealed partial class Touch
+{
+    public const int HintState = 101;
+    public const int RestState = 100;
+    public const float NoMoveMessageTime = 2.5f;
+    public const float AfterRespawnWait = 1.0f;
+
+    /// <summary>The hint timers, last step of every frame: search when due, show the stored hint when its time runs out.</summary>
+    public void SupposterTimeCountdown()
+    {
+        float dt = Game.Time.DeltaTime;
+        if (Menu.isRun && supportTimeRp <= 0 && JewelSpawn.spawnStart) Supposter();
+        else if (Menu.isRun) supportTimeRp -= dt;
+        if (supportTime > 0 && Menu.isRun)
+        {
+            isSP = false;
+            supportTime -= dt;
+            return;
+        }
+        if (isSP || !Menu.isRun) return;
+        isSP = true;
+        foreach (var o in SupportObj)
+            if (Game.Alive(o)) o.GetComponent<Jewel>()?.SetState(HintState);
+    }
+
+    /// <summary>The move check: searches only when no hint is stored; no move is a reshuffle, or in classic play the loss.</summary>
+    public void Supposter()
+    {
+        if (Game.Alive(SupportObj[0])) return;
+        sp ??= new Supporter();
+        sp.SetVirtualJewel();
+        SupportObj = sp.MoveSupportObjects();
+        if (Game.Alive(SupportObj[0])) return;
+        if (MapLoader.Mode == 1)
+        {
+            StartRoutine(waitnomove());
+            supportTimeRp = 5.0f;
+            return;
+        }
+        Menu.isRun = false;
+        Menu.IsLose = true;
+        LoseUI?.SetActive(true);
+        PlayingUI?.SetActive(false);
+        Sound.sound?.fail();
+        Menu.ReportResult(false);
+    }
+
+    /// <summary>Puts both hinted jewels back to rest and forgets the hint.</summary>
+    public void removeSupportEffect(GameObject?[] pair)
+    {
+        for (int i = 0; i < pair.Length && i < 2; i++)
+        {
+            if (!Game.Alive(pair[i])) continue;
+            pair[i]!.GetComponent<Jewel>()?.SetState(RestState);
+            pair[i] = null;
+        }
+    }
+
+    /// <summary>Level play without a move: the message, a new deal, and the clock back a second later.</summary>
+    public IEnumerator waitnomove()
+    {
+        RemoveSelectEffect(JewelSelected);
+        Editor.down = true;
+        Menu.isRun = false;
+        if (nomove != null)
+        {
+            var message = Game.Instantiate(nomove);
+            message.Position = nomove.Position;
+            Game.Destroy(message, NoMoveMessageTime);
+        }
+        yield return new WaitForSeconds(NoMoveMessageTime);
+        JewelSpawn.isRespawn = true;
+        yield return new WaitForSeconds(AfterRespawnWait);
+        if (!Menu.IsWin && !Menu.IsLose) Menu.isRun = true;
+        Editor.down = false;
+    }
+
+    /// <summary>The classic loss without its flags: keeps the best score, shows the lose screen.</summary>
+    public void classiclose()
+    {
+        ClassicMode.UpdateBest(MapLoader.score);
+        LoseUI?.SetActive(true);
+        PlayingUI?.SetActive(false);
+        Sound.sound?.fail();
+    }
+}
