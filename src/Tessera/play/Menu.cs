@@ -102,12 +102,9 @@ public sealed class Menu : Component
         var record = MapLoader.MapPlayer;
         bool classic = MapLoader.Mode != 1;
         float left = Math.Max(0, MapLoader.time);
-        int stars = won && !classic ? StarRating(MapLoader.score + (int)left * 500) : 0;
+        int stars = won && !classic ? WinRecord.StarsFor(MapLoader.score + Tessera.WinUI.TimeBonus(left)) : 0;
         GameOptions.GameEnded?.Invoke(new GameResult(won, classic, record?.Level ?? 0, MapLoader.score, classic ? 0 : left, stars));
     }
-
-    /// <summary>The win screen's rating of a total score (time bonus included).</summary>
-    public static int StarRating(long total) => total >= 80001 ? 3 : total >= 60001 ? 2 : 1;
 
     public void timeinc(float seconds)
     {

@@ -1,13 +1,161 @@
+using System.Numerics;
 using Tessera.Engine;
+using Tessera.Art;
+using static Tessera.PlaySceneTemplates;
 
 namespace Tessera;
 
+/// <summary>
+/// The play scene: the loader and board on "Screen", the sliding cell grid under the jewel grid,
+/// the head-up display on "top", the persistent music and sound players, then the input and the
+/// result screens, which their own builders add.
+/// </summary>
 public static class PlayScene
 {
+    /// <summary>World position of the board root: row 0 at y = -5.2, the columns centred once the cells have slid in.</summary>
+    public static readonly Vector3 BoardOrigin = new(-0.13f, -5.2f, 0);
+    /// <summary>The cell container starts off the right edge and slides left into place.</summary>
+    public const float CellsStartX = 6.2f;
+    private const float HudLabelY = 6.4f;
+    private const float HudValueY = 5.75f;
+    private const float BarY = 4.45f;
+    private const float BarWidth = 5.6f;
+
     public static void Build()
     {
         var camera = Game.Create("Main Camera");
-        camera.LocalPosition = new System.Numerics.Vector3(0, 0, 10);
-        Game.Create("PlayScene placeholder").AddComponent<TextRenderer>().Text = "PlayScene";
+        camera.LocalPosition = new Vector3(0, 0, 10);
+
+        // "Screen" is built first so that the loader's wake (the play state reset) comes before anything else's.
+        var screen = Game.Create("Screen");
+        var loader = screen.AddComponent<MapLoader>();
+        var process = screen.AddComponent<Process>();
+        process.Enabled = false;
+        var spawn = screen.AddComponent<JewelSpawn>();
+
+        var boardRoot = Game.Create("Board");
+        boardRoot.LocalPosition = BoardOrigin;
+        var cells = Game.Create("Cells", boardRoot);
+        cells.LocalPosition = new Vector3(CellsStartX, 0, 0);
+        var jewels = Game.Create("Jewels", boardRoot);
+        jewels.LocalPosition = new Vector3(CellScript.SlideEnd, 0, 0);
+        var cellScript = boardRoot.AddComponent<CellScript>();
+        cellScript.CellPrefab = PlaySceneTemplates.Cell();
+        cellScript.parent = cells;
+
+        var star = StarWin();
+        spawn.JewelSprites = Art.Art.Jewels;
+        spawn.JewelPrefab = PlaySceneTemplates.Jewel();
+        spawn.parent = jewels;
+        spawn.clock = Clock();
+        spawn.star = star;
+        process.star = star;
+        process.stareff = StarEffect(new Vector3(0, HudValueY, -3));
+
+        var background = Game.Create("BackGround");
+        background.LocalPosition = new Vector3(0, 0, 5);
+        loader.BackGround = background.AddComponent<SpriteRenderer>();
+        loader.BackGround.Order = BackgroundOrder;
+        loader.BackGroundSprite = Art.Art.Backgrounds;
+        loader.numbersprite = Art.Art.Digits;
+        loader.lv = LevelBanner(new Vector3(0, 0.2f, -4));
+
+        var top = Game.Create("top");
+        var menu = top.AddComponent<Menu>();
+        loader.TextMenu = BuildHud(top, menu);
+        var playingUI = Game.Create("PlayingUI");
+
+        AddAudio();
+
+        // The touch controller is made before the pause screen, so that it updates first: one back-key
+        // press pauses and the next resumes. The screens are wired into it once they exist.
+        var placeholders = new[] { Placeholder("WinUI"), Placeholder("PauseUI"), Placeholder("LoseUI") };
+        PlaySceneInput.Build(new PlaySceneParts(screen, boardRoot, jewels, cells, camera, top, playingUI,
+            placeholders[0], placeholders[1], placeholders[2]));
+        var screens = PlaySceneScreens.Build();
+        menu.WinUI = screens.WinUI;
+        menu.LoseUI = screens.LoseUI;
+        if (Game.Find("Touch")?.GetComponent<Touch>() is { } touch)
+        {
+            touch.PauseUI = screens.PauseUI;
+            touch.LoseUI = screens.LoseUI;
+        }
+        foreach (var p in placeholders) Game.Destroy(p);
+        Fading.Create(Art.Art.Fade, 2f);
+    }
+
+    private static GameObject Placeholder(string name)
+    {
+        var o = Game.Create(name);
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>Score, level and best along the top, the bar under them; returns the three value texts.</summary>
+    private static TextRenderer[] BuildHud(GameObject top, Menu menu)
+    {
+        var plate = Game.Create("HudPlate", top);
+        plate.LocalPosition = new Vector3(0, 5.25f, 1);
+        var plateSprite = plate.AddComponent<SpriteRenderer>();
+        plateSprite.Picture = Art.Art.Fade;
+        plateSprite.Size = new Vector2(7.875f / 4f, 3.5f / 4f);
+        plateSprite.Tint = new Color(0.08f, 0.07f, 0.2f, 0.55f);
+        plateSprite.Order = HudOrder - 1;
+
+        TextRenderer Text(string name, string text, float x, float y, float size, Color color)
+        {
+            var o = Game.Create(name, top);
+            o.LocalPosition = new Vector3(x, y, -1);
+            var t = o.AddComponent<TextRenderer>();
+            t.Text = text;
+            t.Size = size;
+            t.Color = color;
+            return t;
+        }
+
+        var label = new Color(0.78f, 0.74f, 1f);
+        Text("ScoreLabel", "SCORE", -2.3f, HudLabelY, 0.3f, label);
+        Text("LevelLabel", "LEVEL", 0, HudLabelY, 0.3f, label);
+        Text("BestLabel", "BEST", 2.0f, HudLabelY, 0.3f, label);
+        var values = new[]
+        {
+            Text("Score", "0", -2.3f, HudValueY, 0.55f, Color.White),
+            Text("Best", "0", 2.0f, HudValueY, 0.45f, new Color(1f, 0.84f, 0.29f)),
+            Text("Level", "1", 0, HudValueY, 0.55f, Color.White),
+        };
+
+        bool classic = MapLoader.Mode != 1;
+        var frame = Game.Create("BarFrame", top);
+        frame.LocalPosition = new Vector3(0, BarY, 0);
+        var frameSprite = frame.AddComponent<SpriteRenderer>();
+        frameSprite.Picture = classic ? Art.Art.ScoreBarFrame : Art.Art.TimeBarFrame;
+        frameSprite.Order = HudOrder;
+        // The game scales the bar from 0 to 28.2; its holder maps that onto the frame's opening.
+        var holder = Game.Create("BarHolder", top);
+        holder.LocalPosition = new Vector3(-BarWidth / 2, BarY, -0.1f);
+        holder.LocalScale = new Vector3(1f / Menu.FullBar, 1, 1);
+        var bar = Game.Create("Bar", holder);
+        bar.LocalScale = new Vector3(Menu.FullBar, 1, 0.2f);
+        var barSprite = bar.AddComponent<SpriteRenderer>();
+        barSprite.Picture = classic ? Art.Art.ScoreBar : Art.Art.TimeBar;
+        barSprite.Pivot = new Vector2(0, 0.5f);
+        barSprite.Order = HudOrder + 1;
+        menu.TimeBar = [frame, bar];
+        return values;
+    }
+
+    /// <summary>This scene's own players: they live on only when no earlier scene brought theirs.</summary>
+    private static void AddAudio()
+    {
+        var music = Game.Create("Music");
+        var track = music.AddComponent<AudioSource>();
+        track.Clip = SoundCache.Music;
+        track.Loop = true;
+        track.PlayOnStart = true;
+        music.AddComponent<Music>();
+
+        var sound = Game.Create("Sound");
+        sound.AddComponent<AudioSource>();
+        sound.AddComponent<Sound>().aclip = SoundCache.Effects;
     }
 }
