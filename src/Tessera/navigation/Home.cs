@@ -5,6 +5,9 @@ namespace Tessera;
 /// <summary>The main menu's keys: the back key quits; A, C, M, S and Q press the menu's buttons.</summary>
 public sealed class Home : Component
 {
+    private static readonly (Key Key, string Action)[] Keys =
+        [(Key.A, "Arcade"), (Key.C, "classic"), (Key.M, "music"), (Key.S, "sound"), (Key.Q, "exit")];
+
     public Menumove? menu;
 
     protected override void Update()
@@ -16,10 +19,7 @@ public sealed class Home : Component
             return;
         }
         if (menu == null) return;
-        if (input.KeyPressed(Key.A)) menu.ButtonAction("Arcade");
-        else if (input.KeyPressed(Key.C)) menu.ButtonAction("classic");
-        else if (input.KeyPressed(Key.M)) menu.ButtonAction("music");
-        else if (input.KeyPressed(Key.S)) menu.ButtonAction("sound");
-        else if (input.KeyPressed(Key.Q)) menu.ButtonAction("exit");
+        foreach (var (key, action) in Keys)
+            if (input.KeyPressed(key)) menu.ButtonAction(action);
     }
 }
