@@ -23,12 +23,22 @@ public static class PlaySceneScreens
     private const int StarOrder = 304;
     private const int TextOrder = 310;
 
-    public static PlayScreens Build(GameObject? parent = null) =>
-        new(BuildWin(parent), BuildPause(parent), BuildLose(parent));
-
-    private static GameObject Root(string name, GameObject? parent)
+    /// <summary>Builds the screens into the scene's three screen objects, and adds the scene's "ads" object.</summary>
+    public static PlayScreens Build(PlaySceneParts parts)
     {
-        var root = Game.Create(name, parent);
+        AdsObject.Create();
+        return new(BuildWin(Root(parts.WinUI)), BuildPause(Root(parts.PauseUI)), BuildLose(Root(parts.LoseUI)));
+    }
+
+    /// <summary>Builds the screens into objects of their own ("WinUI", "PauseUI", "LoseUI"), and adds the scene's "ads" object.</summary>
+    public static PlayScreens Build()
+    {
+        AdsObject.Create();
+        return new(BuildWin(Root(Game.Create("WinUI"))), BuildPause(Root(Game.Create("PauseUI"))), BuildLose(Root(Game.Create("LoseUI"))));
+    }
+
+    private static GameObject Root(GameObject root)
+    {
         root.LocalPosition = new Vector3(0, 0, ScreenZ);
         root.SetActive(false);
         var dim = root.AddChild("Backdrop");
@@ -87,9 +97,8 @@ public static class PlaySceneScreens
     private static readonly Color Cream = new(1f, 0.96f, 0.88f, 1f);
     private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
 
-    private static GameObject BuildWin(GameObject? parent)
+    private static GameObject BuildWin(GameObject root)
     {
-        var root = Root("WinUI", parent);
         var panel = Panel(root, ArtPictures.WinPanel, 0.4f);
 
         var stars = panel.AddChild("Stars");
@@ -136,9 +145,8 @@ public static class PlaySceneScreens
         return root;
     }
 
-    private static GameObject BuildPause(GameObject? parent)
+    private static GameObject BuildPause(GameObject root)
     {
-        var root = Root("PauseUI", parent);
         var panel = Panel(root, ArtPictures.PausePanel, 0.3f);
 
         var holder = panel.AddChild("Decoration");
@@ -168,9 +176,8 @@ public static class PlaySceneScreens
         return root;
     }
 
-    private static GameObject BuildLose(GameObject? parent)
+    private static GameObject BuildLose(GameObject root)
     {
-        var root = Root("LoseUI", parent);
         var panel = Panel(root, ArtPictures.LosePanel, 0.3f);
 
         Text(panel, "ScoreLabel", "SCORE", 0f, 2.05f, 0.38f, Cream, TextAlign.Center);

@@ -1,0 +1,115 @@
+namespace Tessera.Tests.Progress;
+
+[Collection("Game")]
+public sealed class ClassicAndWinRecordTests
+{
+    [Theory]
+    [InlineData(null, 0L)]
+    [InlineData("1200", 1200L)]
+    public void Classic_game_starts_from_level_1_with_the_stored_best(string? stored, long best)
+    {
+        using var h = new ProgressHost(stored == null ? null : new() { ["ClassicHightScore"] = stored });
+        h.Host.Start("HomeScene");
+        MapLoader.score = 777;
+
+        ClassicMode.classicmode();
+        h.Host.Step();
+
+        var record = MapLoader.MapPlayer!;
+        Assert.Equal((1, "classic", true, 0, best), (record.Level, record.Name, record.UnLocked, record.Stars, record.HightScore));
+        Assert.Equal((0, 0L), (MapLoader.Mode, MapLoader.score));
+        Assert.Equal("PlayScene", h.Host.SceneSwitches.Last());
+        Assert.False(h.Settings.HasKey("DATA"));
+    }
+
+    [Theory]
+    [InlineData("1200", 1500L, "1500", 1500L)]
+    [InlineData("2000", 1500L, "2000", 2000L)]
+    [InlineData("1500", 1500L, "1500", 1500L)]
+    public void Classic_best_is_raised_only_by_a_higher_score(string stored, long score, string after, long shown)
+    {
+        using var h = new ProgressHost(new() { ["ClassicHightScore"] = stored });
+
+        Assert.Equal(shown, ClassicMode.UpdateBest(score));
+        Assert.Equal(after, h.Settings.GetString("ClassicHightScore"));
+    }
+
+    [Theory]
+    [InlineData("lots")]
+    [InlineData("-5")]
+    [InlineData("99999999999999999999")]
+    public void A_classic_best_that_is_not_a_score_reads_as_0_and_is_kept_aside(string stored)
+    {
+        using var h = new ProgressHost(new() { ["ClassicHightScore"] = stored });
+
+        Assert.Equal(0, ClassicMode.NewRecord(1).HightScore);
+        Assert.Equal(stored, h.Settings.GetString("ClassicHightScore.unusable"));
+        Assert.Equal("0", h.Settings.GetString("ClassicHightScore"));
+        Assert.Single(h.Errors);
+        Assert.Equal(300, ClassicMode.UpdateBest(300));
+        Assert.Equal("300", h.Settings.GetString("ClassicHightScore"));
+    }
+
+    [Theory]
+    [InlineData(0L, 1)]
+    [InlineData(60000L, 1)]
+    [InlineData(60001L, 2)]
+    [InlineData(80000L, 2)]
+    [InlineData(80001L, 3)]
+    public void Star_thresholds(long score, int stars) => Assert.Equal(stars, WinRecord.StarsFor(score));
+
+    private static List<Player> Stored() => new SettingsSerializer().LoadPref();
+
+    [Fact]
+    public void A_win_raises_best_and_stars_never_lowers_them_and_unlocks_the_next_level()
+    {
+        string progress = ProgressHost.DefaultWith(r => { r[98].UnLocked = true; r[98].Stars = 3; r[98].HightScore = 90000; });
+        using var h = new ProgressHost(ProgressHost.Stored(progress));
+        DataLoader.LoadProgress();
+        var level99 = DataLoader.DataPlayer[98];
+
+        WinRecord.Save(level99, 70000);
+
+        Assert.Equal((3, 90000L), (level99.Stars, level99.HightScore));
+        Assert.Equal((3, 90000L, true), (Stored()[98].Stars, Stored()[98].HightScore, Stored()[99].UnLocked));
+        Assert.True(DataLoader.DataPlayer[99].UnLocked);
+
+        WinRecord.Save(level99, 95000);
+        Assert.Equal(95000, Stored()[98].HightScore);
+
+        // The next world-select start-up shows world 2 open.
+        DataLoader.LoadProgress();
+        Assert.True(DataLoader.DataPlayer[99].UnLocked);
+        Assert.Equal(1, DataLoader.UnlockCount(DataLoader.DataPlayer, 1));
+    }
+
+    [Fact]
+    public void The_last_level_won_is_saved()
+    {
+        string progress = ProgressHost.DefaultWith(r => r[296].UnLocked = true);
+        using var h = new ProgressHost(ProgressHost.Stored(progress));
+        DataLoader.LoadProgress();
+
+        WinRecord.Save(DataLoader.DataPlayer[296], 61000);
+
+        Assert.Equal((2, 61000L), (Stored()[296].Stars, Stored()[296].HightScore));
+        Assert.Equal(297, Stored().Count);
+    }
+
+    [Fact]
+    public void A_level_started_from_the_command_line_plays_the_shared_record()
+    {
+        using var h = new ProgressHost();
+
+        LevelStart.Prepare(150);
+
+        Assert.Equal("False", h.Settings.GetString("FIRSTTIME"));
+        Assert.Same(DataLoader.DataPlayer[149], MapLoader.MapPlayer);
+        Assert.Equal((1, 1), (MapLoader.Mode, WorldData.world));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelStart.Prepare(298));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelStart.Prepare(0));
+
+        LevelStart.PrepareClassic();
+        Assert.Equal((0, "classic"), (MapLoader.Mode, MapLoader.MapPlayer!.Name));
+    }
+}

@@ -1,0 +1,46 @@
+namespace Tessera.Tests.Progress;
+
+[Collection("Game")]
+public sealed class StoreTests
+{
+    [Fact]
+    public void LoadPref_reads_the_stored_records_and_leaves_its_own_list_alone()
+    {
+        using var h = new ProgressHost(ProgressHost.Stored(ProgressHost.ReadDefault()));
+        var store = new SettingsSerializer();
+
+        var maps = store.LoadPref();
+
+        Assert.Equal(297, maps.Count);
+        Assert.Equal(Enumerable.Range(1, 297), maps.Select(m => m.Level));
+        Assert.Empty(store.Maps);
+        Assert.Equal("DATA", store.key);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(297, 296)]
+    public void Update_replaces_one_place_and_writes_DATA(int level, int place)
+    {
+        using var h = new ProgressHost(ProgressHost.Stored(ProgressHost.ReadDefault()));
+        var store = new SettingsSerializer();
+        store.Maps = store.LoadPref();
+        var record = new Player { Level = level, Name = "2050", UnLocked = true, Stars = 2, HightScore = 64000 };
+
+        store.Update(level, record);
+
+        Assert.Same(record, store.Maps[place]);
+        var stored = new SettingsSerializer().LoadPref();
+        Assert.Equal(297, stored.Count);
+        Assert.Equal(("2050", true, 2, 64000L), (stored[place].Name, stored[place].UnLocked, stored[place].Stars, stored[place].HightScore));
+    }
+
+    [Fact]
+    public void LoadPref_without_a_readable_document_says_so()
+    {
+        using var h = new ProgressHost();
+        Assert.Throws<ProgressFormatException>(() => new SettingsSerializer().LoadPref());
+        h.Settings.SetString("DATA", """<WorldMap><Maps><Map Level="1" Stars="many" /></Maps></WorldMap>""");
+        Assert.Throws<ProgressFormatException>(() => new SettingsSerializer().LoadPref());
+    }
+}
