@@ -47,4 +47,13 @@ public static class SceneKit
             dots[i] = Sprite("dot" + (i + 1), Tessera.Art.Art.PageDotOff, new Vector3((i - (count - 1) / 2f) * spacing, y, 0), scale: 1.6f);
         return dots;
     }
+
+    /// <summary>Starts a title squeezed flat so that it springs out to its width as the scene opens.</summary>
+    public static GameObject PopIn(GameObject o)
+    {
+        var s = o.LocalScale;
+        o.AddComponent<brScale>().X = s.X;
+        o.LocalScale = s with { X = 0.05f };
+        return o;
+    }
 }

@@ -22,7 +22,7 @@ public static class MapSelectScene
 
         Camera();
         Sprite("background", Pictures.Backgrounds[world], new Vector3(0, 0, BackgroundZ));
-        Sprite("title", Pictures.WorldTitles[world], new Vector3(0, 5.1f, 0), scale: 1.1f);
+        PopIn(Sprite("title", Pictures.WorldTitles[world], new Vector3(0, 5.1f, 0), scale: 1.1f));
         Button("btn_back", Pictures.BackButton, new Vector3(-3.2f, 6.35f, -0.5f));
         Label("stars", StarsText(world), new Vector3(0, 4.05f, 0), 0.34f, Color.Hex("#FFE7A8"));
 
@@ -97,6 +97,6 @@ public static class MapSelectScene
         var all = DataLoader.DataPlayer;
         for (int i = world * WorldData.LevelsPerWorld; i < (world + 1) * WorldData.LevelsPerWorld && i < all.Count; i++)
             stars += Math.Clamp(all[i].Stars, 0, 3);
-        return "★ " + stars.ToString(CultureInfo.InvariantCulture) + " / " + (3 * WorldData.LevelsPerWorld).ToString(CultureInfo.InvariantCulture);
+        return "STARS  " + stars.ToString(CultureInfo.InvariantCulture) + " / " + (3 * WorldData.LevelsPerWorld).ToString(CultureInfo.InvariantCulture);
     }
 }

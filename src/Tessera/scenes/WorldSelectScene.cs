@@ -17,7 +17,7 @@ public static class WorldSelectScene
     {
         Camera();
         Sprite("background", Pictures.MenuBackground, new Vector3(0, 0, BackgroundZ));
-        var title = Sprite("title", Pictures.WorldTitles[0], new Vector3(0, 5.1f, 0), scale: 1.1f);
+        var title = PopIn(Sprite("title", Pictures.WorldTitles[0], new Vector3(0, 5.1f, 0), scale: 1.1f));
         Button("back", Pictures.BackButton, new Vector3(-3.2f, 6.35f, -0.5f));
 
         var frame = Game.Create("worlds");

@@ -99,4 +99,21 @@ public class SceneFlowTests
         nav.Host.StepSeconds(0.5);
         Assert.InRange(overlay.Alpha, 0.2f, 0.3f);
     }
+
+    [Fact]
+    public void Menu_buttons_slide_in_and_titles_spring_out_then_hold_still()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME);
+        var arcade = nav.Object("Arcade");
+        Assert.True(arcade.LocalPosition.X < -7);
+        nav.Host.StepSeconds(1.5);
+        Assert.Equal(0f, arcade.LocalPosition.X);
+        Assert.Equal(-1f, arcade.GetComponent<button>()!.X);
+
+        Game.Scenes.Load(GlobalConsts.SCENE_WORD_SELECT);
+        nav.Host.Step(4);
+        var title = nav.Object("title");
+        Assert.Equal(1.1f, title.LocalScale.X);
+        Assert.Equal(-1f, title.GetComponent<brScale>()!.X);
+    }
 }
