@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Tessera.Tests.Match;
+
+[Collection("Game")]
+public sealed class JewelControllerTests
+{
+    private static int[] Xs(List<Vector2> line) => line.Select(p => (int)p.X).ToArray();
+    private static int[] Ys(List<Vector2> line) => line.Select(p => (int)p.Y).ToArray();
+
+    // Row 4 of each board; type R, the asked column in the second field.
+    [Theory]
+    [InlineData("RR.R...", 2, new[] { 0, 1, 2, 3 })]
+    [InlineData("GRR.R..", 3, new[] { 1, 2, 3, 4 })]
+    [InlineData("RRR....", 3, new[] { 0, 1, 2, 3 })]
+    [InlineData("G...RRG", 3, new[] { 3, 4, 5 })]
+    [InlineData("..R....", 3, new int[0])]
+    [InlineData("R.RR...", 1, new[] { 0, 1, 2, 3 })]
+    [InlineData("....RR.", 6, new[] { 4, 5, 6 })]
+    public void RowCheckerFollowsTheWorkedTable(string row4, int x, int[] expected)
+    {
+        using var board = MatchBoard.Create($"{row4}\n.......\n.......\n.......\n.......");
+        var line = JewelController.RowChecker(0, 4, x);
+        Assert.Equal(expected, Xs(line));
+        Assert.All(line, p => Assert.Equal(4, p.Y));
+    }
+
+    [Fact]
+    public void ColumnLinesRunFromTheBottomAndNeverMixWithTheRow()
+    {
+        using var board = MatchBoard.Create("""
+            .B.....
+            .B.....
+            .......
+            .B.....
+            BG.....
+            """);
+        Assert.Equal(new[] { 1, 2, 3, 4 }, Ys(JewelController.ColumnChecker(2, 1, 2)));
+        Assert.Equal(new[] { 3, 4 }, Ys(JewelController.UpChecker(2, 1, 2)));
+        Assert.Equal(new[] { 1 }, Ys(JewelController.DownChecker(2, 1, 2)));
+        // One neighbour in the row and one in the column is an L of three, not a line.
+        Assert.Empty(JewelController.RowChecker(2, 0, 1));
+        Assert.Empty(JewelController.ColumnChecker(2, 1, 0));
+        // Edges: nothing outside the board is looked at.
+        Assert.Empty(JewelController.DownChecker(2, 1, 0));
+        Assert.Empty(JewelController.UpChecker(2, 1, 8));
+        Assert.Empty(JewelController.LeftChecker(2, 0, 0));
+        Assert.Empty(JewelController.RightChecker(2, 0, 6));
+    }
+
+    public static TheoryData<string, Action> RunBreakers => new()
+    {
+        { "moving", () => MatchBoard.Required(2, 0).isMove = true },
+        { "being cleared", () => MatchBoard.Required(2, 0).isDestroy = true },
+        { "empty entry", () => JewelSpawn.JewelList[2, 0] = null },
+        { "locked cell", () => CellScript.map[2, 0] = 14 },
+        { "ice cell", () => CellScript.map[2, 0] = 15 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RunBreakers))]
+    public void AJewelThatCannotTakePartEndsTheRun(string why, Action breakIt)
+    {
+        using var board = MatchBoard.Create("YYYY...");
+        Assert.Equal(new[] { 0, 1, 2, 3 }, Xs(JewelController.RowChecker(3, 0, 0)));
+        breakIt();
+        Assert.True(JewelController.RowChecker(3, 0, 0).Count == 0, why);
+        Assert.Equal(new[] { 1 }, Xs(JewelController.RightChecker(3, 0, 0)));
+    }
+
+    [Fact]
+    public void TheAskedPositionIsNeverExamined()
+    {
+        using var board = MatchBoard.Create("PPGPP..");
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, Xs(JewelController.RowChecker(4, 0, 2)));
+        Assert.Empty(JewelController.RowChecker(1, 0, 2));
+    }
+}

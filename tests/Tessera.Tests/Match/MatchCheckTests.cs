@@ -1,0 +1,156 @@
+using Tessera.Engine;
+
+namespace Tessera.Tests.Match;
+
+[Collection("Game")]
+public sealed class MatchCheckTests
+{
+    /// <summary>Runs the match check of the jewel at (x, y) and lets it act.</summary>
+    private static void Check(MatchBoard board, int x, int y)
+    {
+        MatchBoard.Required(x, y).JewelProcessing();
+        board.Step();
+    }
+
+    [Fact]
+    public void ALineOfThreeLeavesTheGridAtOnceBurstsAfterAFifthAndIsGoneAfterSevenTenths()
+    {
+        using var board = MatchBoard.Create("GGGB...");
+        var jewels = Enumerable.Range(0, 3).Select(x => MatchBoard.Required(x, 0)).ToArray();
+        MatchBoard.Required(1, 0).JewelProcessing();
+        Assert.Equal("GGGB...", MatchBoard.Bottom(1));
+        board.Step();
+        Assert.Equal("...B...", MatchBoard.Bottom(1));
+        Assert.All(jewels, j => Assert.True(j.isDestroy));
+        Assert.All(jewels, j => Assert.False(j.GetComponent<BoxCollider>()!.Enabled));
+        Assert.Equal(0.45f, Process.DropTimer);
+        board.Step(11);
+        Assert.All(jewels, j => Assert.NotEqual(1, j.State));
+        board.Step();
+        Assert.All(jewels, j => Assert.Equal(1, j.State));
+        Assert.Equal(30, MapLoader.score);
+        Assert.Equal(1, board.SoundCount("jewelclr"));
+        board.Step(29);
+        Assert.All(jewels, j => Assert.True(j.IsAlive));
+        board.Step();
+        Assert.All(jewels, j => Assert.False(j.IsAlive));
+    }
+
+    // A line of four in columns 0..3 or 3..6: wherever the checking jewel stands, the bomb is the second from the left.
+    [Theory]
+    [InlineData("RRRRG..", 0, ".r..G..")]
+    [InlineData("RRRRG..", 1, ".r..G..")]
+    [InlineData("RRRRG..", 2, ".r..G..")]
+    [InlineData("RRRRG..", 3, ".r..G..")]
+    [InlineData("..GRRRR", 6, "..G.r..")]
+    [InlineData("..GRRRR", 3, "..G.r..")]
+    public void ALineOfFourLeavesABombOnItsSecondEntry(string row, int checking, string after)
+    {
+        using var board = MatchBoard.Create(row);
+        Check(board, checking, 0);
+        Assert.Equal(after, MatchBoard.Bottom(1));
+        board.Step(12);
+        Assert.Equal(1, board.SoundCount("jewelclr"));
+    }
+
+    [Fact]
+    public void AVerticalFourWhoseFirstEntryIsTheBombPlaysNoClearSound()
+    {
+        using var board = MatchBoard.Create("""
+            Y......
+            Y......
+            Y......
+            Y......
+            """);
+        Check(board, 0, 1);
+        Assert.Equal("y", MatchBoard.Bottom(4).Replace("\n", "").Replace(".", ""));
+        Assert.Equal(1, MatchBoard.Required(0, 1).PowerUp);
+        board.Step(12);
+        Assert.Equal(0, board.SoundCount("jewelclr"));
+    }
+
+    [Fact]
+    public void ACheckingJewelThatAlreadyCarriesAPowerUpFiresItInsteadOfBecomingABomb()
+    {
+        using var board = MatchBoard.Create("RRRRGBY");
+        var lightning = MatchBoard.Required(1, 0);
+        lightning.PowerUp = 2;
+        Check(board, 1, 0);
+        Assert.Equal("....GBY", MatchBoard.Bottom(1));
+        Assert.True(lightning.isDestroy);
+        Assert.Equal(2, lightning.PowerUp);
+        board.Step(12);
+        Assert.Equal(".......", MatchBoard.Bottom(1));
+    }
+
+    [Fact]
+    public void AChosenJewelWithAPowerUpIsLeftAsItIs()
+    {
+        using var board = MatchBoard.Create("RRRRG..");
+        var lightning = MatchBoard.Required(1, 0);
+        lightning.PowerUp = 3;
+        Check(board, 0, 0);
+        Assert.Equal(".R..G..", MatchBoard.Bottom(1));
+        Assert.False(lightning.isDestroy);
+        Assert.Equal(3, lightning.PowerUp);
+    }
+
+    [Theory]
+    [InlineData(2, "..N....")]
+    [InlineData(0, ".RRRR..")]
+    public void ALineOfFiveMakesATypeNineInItsMiddleAndOtherwiseClearsOnlyTheChecker(int checking, string after)
+    {
+        using var board = MatchBoard.Create("RRRRR..");
+        Check(board, checking, 0);
+        Assert.Equal(after, MatchBoard.Bottom(1));
+    }
+
+    // The clear sound goes with the first entry of the row line, unless that entry is the crossing itself.
+    public static TheoryData<string, int, int, int> Crossings => new()
+    {
+        { "R......\nR......\nRRR....", 0, 0, 0 },
+        { ".R.....\n.R.....\nRRR....", 1, 0, 1 },
+        { ".R.....\nRRR....\n.R.....", 1, 1, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crossings))]
+    public void ACrossingOfTwoLinesBecomesATypeNineAndClearsTheRest(string shape, int x, int y, int clearSounds)
+    {
+        using var board = MatchBoard.Create(shape);
+        var crossing = MatchBoard.Required(x, y);
+        Check(board, x, y);
+        var left = MatchBoard.Picture().Replace("\n", "").Replace(".", "");
+        Assert.Equal("N", left);
+        Assert.Equal(9, crossing.type);
+        Assert.Equal(9, crossing.PowerUp);
+        Assert.False(crossing.RenderObject!.GetComponent<SpriteRenderer>()!.Enabled);
+        board.Step(1);
+        Assert.Equal("Type9(Clone)", crossing.RenderObject.Children.Single().Name);
+        board.Step(12);
+        Assert.Equal(clearSounds, board.SoundCount("jewelclr"));
+    }
+
+    [Fact]
+    public void AJewelAtTheEndOfAnArmSeesOnlyItsOwnLine()
+    {
+        using var board = MatchBoard.Create("R......\nR......\nRRR....");
+        Check(board, 0, 2);
+        Assert.Equal(".......\n.......\n.RR....", MatchBoard.Bottom(3));
+    }
+
+    [Fact]
+    public void TheStarIsNeverClearedButRestartsTheHintTimers()
+    {
+        using var board = MatchBoard.Create("*......");
+        Touch.supportTime = 0;
+        Touch.supportTimeRp = 0;
+        var star = MatchBoard.Required(0, 0);
+        star.Destroying();
+        board.Step(60);
+        Assert.False(star.isDestroy);
+        Assert.Same(star, MatchBoard.At(0, 0));
+        Assert.Equal(3f, Touch.supportTime);
+        Assert.Equal(1.5f, Touch.supportTimeRp);
+    }
+}
