@@ -1,0 +1,146 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera.Tests.Screens;
+
+[Collection("Game")]
+public sealed class WinScreenTests
+{
+    private static List<Player> Stored() => new SettingsSerializer().LoadPref();
+
+    private static ScreensHost WonLevel(int level, long score, float time, long storedBest = 0, int storedStars = 0, ISettingsStore? store = null)
+    {
+        var h = new ScreensHost(level: level, store: store);
+        MapLoader.MapPlayer!.HightScore = storedBest;
+        MapLoader.MapPlayer.Stars = storedStars;
+        MapLoader.score = score;
+        MapLoader.time = time;
+        h.Show(h.Screens.WinUI);
+        return h;
+    }
+
+    [Theory]
+    [InlineData(50000L, 12.9f, 0L, 0, "56000 56000 6000", 1, 1, 56000L)]
+    [InlineData(60000L, 0.5f, 0L, 0, "60000 60000 0", 1, 1, 60000L)]
+    [InlineData(59501L, 1.2f, 0L, 0, "60001 60001 500", 2, 2, 60001L)]
+    [InlineData(70000L, 0f, 90000L, 3, "70000 90000 0", 2, 3, 90000L)]
+    [InlineData(0L, 200f, 0L, 0, "100000 100000 100000", 3, 3, 100000L)]
+    public void Opening_shows_total_best_and_bonus_earns_stars_and_saves_at_once(
+        long score, float time, long storedBest, int storedStars, string texts, int goldStars, int savedStars, long savedBest)
+    {
+        using var h = WonLevel(5, score, time, storedBest, storedStars);
+        h.Host.StepSeconds(2.5);
+
+        Assert.Equal(texts, h.Texts(h.Win.text));
+        Assert.Equal(goldStars, h.Win.StarParent!.Children.Count(c => c.Name == "goldStar(Clone)"));
+        Assert.True(Editor.down);
+        Assert.Equal((savedStars, savedBest), (Stored()[4].Stars, Stored()[4].HightScore));
+        Assert.True(Stored()[5].UnLocked);
+        Assert.Contains($"Initialize {GameOptions.AdsWinGameId} {GameOptions.AdsTestMode}", h.Ads.Calls);
+    }
+
+    [Fact]
+    public void Numbers_count_up_and_gold_stars_arrive_one_after_another_at_their_placeholders()
+    {
+        using var h = WonLevel(5, 85000, 10f);
+        var stars = h.Win.StarParent!.Children.Where(c => c.Name == "goldStar(Clone)").ToList();
+        float[] Sizes() => stars.Select(s => s.GetComponent<SpriteRenderer>()!.Size.X).ToArray();
+
+        Assert.Equal("0", h.Win.text[0].Text);
+        Assert.Equal(3, stars.Count);
+        for (int i = 0; i < 3; i++)
+        {
+            var place = h.Win.star[i].LocalPosition;
+            Assert.Equal(new Vector3(place.X, place.Y, -0.2f), stars[i].LocalPosition);
+            Assert.Equal(Vector3.One, stars[i].LocalScale);
+        }
+        Assert.All(Sizes(), s => Assert.Equal(0f, s));
+
+        h.Host.StepSeconds(0.6);
+        var early = Sizes();
+        Assert.True(early[0] > 0 && early[1] == 0 && early[2] == 0);
+        long shown = long.Parse(h.Win.text[0].Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, 1, 89999);
+
+        h.Host.StepSeconds(2);
+        Assert.All(Sizes(), s => Assert.Equal(1f, s));
+        Assert.Equal("90000", h.Win.text[0].Text);
+    }
+
+    public static TheoryData<int, string, string, int?> Buttons() => new()
+    {
+        { 5, "menu", "MapSelect", 5 },
+        { 150, "menu", "MapSelect", 150 },
+        { 5, "restart", "PlayScene", 5 },
+        { 5, "next", "PlayScene", 6 },
+        { 99, "next", "PlayScene", 100 },
+        { 297, "next", "HomeScene", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void Each_button_asks_for_a_video_and_switches_scene(int level, string button, string scene, int? played)
+    {
+        using var h = WonLevel(level, 40000, 20f);
+
+        h.Tap(h.Screens.WinUI, button);
+
+        Assert.Equal(scene, h.Host.SceneSwitches.Last());
+        Assert.Equal(["Show video"], h.VideoShows);
+        Assert.Equal(1f, Game.Time.TimeScale);
+        if (played is int p) Assert.Same(DataLoader.DataPlayer[p - 1], MapLoader.MapPlayer);
+        Assert.Equal((level - 1) / 99, WorldData.world);
+        // The result was saved when the screen opened, whatever was pressed after.
+        Assert.Equal(40000 + 20 * 500, Stored()[level - 1].HightScore);
+        if (level < 297) Assert.True(Stored()[level].UnLocked);
+    }
+
+    [Fact]
+    public void A_win_is_kept_when_the_game_is_quit_without_a_button()
+    {
+        var store = new MemorySettingsStore();
+        using (WonLevel(12, 61000, 0f, store: store))
+        {
+        }
+
+        using var next = new ScreensHost(level: 1, store: new MemorySettingsStore(store.Values));
+        Assert.Equal((2, 61000L), (DataLoader.DataPlayer[11].Stars, DataLoader.DataPlayer[11].HightScore));
+        Assert.True(DataLoader.DataPlayer[12].UnLocked);
+    }
+
+    [Fact]
+    public void Only_a_release_over_the_pressed_button_acts()
+    {
+        using var h = WonLevel(5, 40000, 0f);
+        var win = h.Screens.WinUI;
+        var next = win.GetChild(1).FindChild("next")!.GetComponent<SpriteRenderer>()!;
+
+        h.Host.Press(h.At(win, "next"));
+        h.Host.Step();
+        Assert.Same(Tessera.Art.Art.ButtonNextPressed, next.Picture);
+        Assert.Equal(1, h.Clicks);
+        h.Host.Move(h.At(win, "menu"));
+        h.Host.Release(h.At(win, "menu"));
+        h.Host.Step();
+        Assert.Same(Tessera.Art.Art.ButtonNext, next.Picture);
+        Assert.Equal("null", h.Win._name);
+
+        h.PressRelease(new Vector2(0, 6.5f), h.At(win, "next"));
+        h.Host.Step(30);
+
+        Assert.Empty(h.Host.SceneSwitches.Skip(1));
+        Assert.Empty(h.VideoShows);
+    }
+
+    [Fact]
+    public void A_classic_game_never_writes_DATA()
+    {
+        using var h = new ScreensHost(mode: 0);
+        string before = h.Settings.GetString("DATA");
+        MapLoader.score = 90000;
+
+        h.Show(h.Screens.WinUI);
+
+        Assert.Equal(before, h.Settings.GetString("DATA"));
+    }
+}
