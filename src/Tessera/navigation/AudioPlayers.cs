@@ -8,15 +8,12 @@ namespace Tessera;
 /// </summary>
 public static class AudioPlayers
 {
-    public const float MusicVolume = 0.55f;
-
     public static void Create()
     {
         var music = Game.Create("Music");
         var track = music.AddComponent<AudioSource>();
         track.Clip = SoundCache.Music;
         track.Loop = true;
-        track.Volume = MusicVolume;
         track.PlayOnStart = true;
         music.AddComponent<Music>();
 

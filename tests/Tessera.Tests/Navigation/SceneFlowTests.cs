@@ -28,11 +28,12 @@ public class SceneFlowTests
         Assert.Same(DataLoader.DataPlayer[0], MapLoader.MapPlayer);
         Assert.Equal(1, MapLoader.Mode);
 
-        // The result screens' "menu" hands over the world and opens the level select.
-        WorldData.world = 0;
-        Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
-        nav.Host.Step(2);
-        Assert.Equal(GlobalConsts.SCENE_MAP_SELECT, nav.Scene);
+        nav.Host.StepSeconds(1);
+        Game.Find("top")!.GetComponent<Menu>()!.Win();
+        nav.Host.StepSeconds(1);
+        nav.Tap("menu");
+        nav.WaitFor(GlobalConsts.SCENE_MAP_SELECT);
+        Assert.Equal(0, WorldData.world);
         nav.Host.Back();
         nav.WaitFor(GlobalConsts.SCENE_WORD_SELECT, 0.1);
         nav.Host.Back();
@@ -51,6 +52,12 @@ public class SceneFlowTests
         Assert.Equal(0, MapLoader.Mode);
         Assert.Equal("classic", MapLoader.MapPlayer!.Name);
         Assert.Equal(4200, MapLoader.MapPlayer.HightScore);
+
+        nav.Host.StepSeconds(1);
+        Game.Find("top")!.GetComponent<Menu>()!.LoseUI!.SetActive(true);
+        nav.Host.StepSeconds(1);
+        nav.Tap("menu");
+        nav.WaitFor(GlobalConsts.SCENE_HOME);
     }
 
     [Fact]
