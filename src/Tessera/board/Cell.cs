@@ -18,6 +18,8 @@ public sealed class Cell : Component
 
     private SpriteRenderer? _picture;
     private GameObject? _overlay;
+    /// <summary>A bare 10 shows the one-clear picture from the start, so its colour changes would lie: it counts silently.</summary>
+    private bool _silent;
 
     protected override void Start()
     {
@@ -26,6 +28,7 @@ public sealed class Cell : Component
         anim?.Bind("setSprite", setSprite);
         x = (int)MathF.Round(GameObject.LocalPosition.X);
         y = (int)MathF.Round(GameObject.LocalPosition.Y);
+        _silent = Type == 10;
         CellEffectAdd();
     }
 
@@ -77,7 +80,7 @@ public sealed class Cell : Component
             1 => "graytotranf",
             _ => null,
         };
-        if (clip != null && anim?.Controller != null) anim.Play(clip);
+        if (clip != null && !_silent && anim?.Controller != null) anim.Play(clip);
     }
 
     public void RemoveCellEffect()

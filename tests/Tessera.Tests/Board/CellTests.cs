@@ -1,0 +1,139 @@
+using Tessera.Engine;
+using Tessera.Tests.Support;
+
+namespace Tessera.Tests.Board;
+
+[Collection("Game")]
+public sealed class CellTests
+{
+    /// <summary>A layout of plain 1-cells with the given codes at the bottom-left positions (0, 0), (1, 0), ...</summary>
+    private static string LayoutWith(params int[] bottomRow)
+    {
+        var rows = Enumerable.Range(0, 9).Select(_ => Enumerable.Repeat(1, 7).ToArray()).ToArray();
+        for (int i = 0; i < bottomRow.Length; i++) rows[8][i] = bottomRow[i];
+        return string.Join('\n', rows.Select(r => string.Join('\t', r))) + "\n";
+    }
+
+    [Fact]
+    public void Level_mode_builds_cells_only_where_the_layout_has_them_and_counts_them()
+    {
+        using var h = new PlayHarness(LayoutWith(0, 3, 24, 35, 10, 0, 2));
+        h.Host.Step();
+        Assert.Null(CellScript.Cells[0, 0]);
+        Assert.Null(CellScript.Cells[5, 0]);
+        Assert.Equal(61, MapLoader.CellNotEmpty);
+        Assert.Equal(24, Boards.CellAt(2, 0)!.Type);
+        var sprite = CellScript.Cells[2, 0]!.GetComponent<SpriteRenderer>()!;
+        Assert.Same(Art.Art.CellSprites[2], sprite.Picture);
+        Assert.Same(Art.Art.CellSprites[1], CellScript.Cells[4, 0]!.GetComponent<SpriteRenderer>()!.Picture);
+        Assert.Equal((1, 0), (Boards.CellAt(1, 0)!.x, Boards.CellAt(1, 0)!.y));
+    }
+
+    [Fact]
+    public void Classic_mode_builds_all_63_cells_with_picture_0_and_counts_nothing()
+    {
+        using var h = new PlayHarness(LayoutWith(0, 3, 24), mode: 0);
+        h.Host.Step();
+        Assert.All(CellScript.Cells.Cast<GameObject?>(), c => Assert.Same(Art.Art.CellSprites[0], c!.GetComponent<SpriteRenderer>()!.Picture));
+        Assert.Equal(0, Boards.CellAt(0, 0)!.Type);
+        Assert.Equal(0, MapLoader.CellNotEmpty);
+        Boards.CellAt(1, 0)!.playAnimation();
+        Assert.Equal(3, Boards.CellAt(1, 0)!.Type);
+        Assert.Equal(0, MapLoader.CellNotEmpty);
+    }
+
+    [Fact]
+    public void A_three_clear_cell_plays_its_colour_changes_in_turn_and_is_counted_off_once()
+    {
+        using var h = new PlayHarness(LayoutWith(3));
+        h.Host.Step();
+        var cell = Boards.CellAt(0, 0)!;
+        var clips = new List<string?>();
+        for (int i = 0; i < 4; i++)
+        {
+            cell.playAnimation();
+            clips.Add(cell.anim!.CurrentClip?.Name);
+            h.Host.Step();
+        }
+        Assert.Equal(new[] { "redtoblue", "bluetogray", "graytotranf", "graytotranf" }, clips);
+        Assert.Equal(0, cell.Type);
+        Assert.True(cell.isEmpty);
+        Assert.Equal(62, MapLoader.CellNotEmpty);
+    }
+
+    [Fact]
+    public void The_last_cell_counted_off_releases_the_star_once()
+    {
+        using var h = new PlayHarness(LayoutWith());
+        h.Host.Step();
+        MapLoader.CellNotEmpty = 2;
+        Boards.CellAt(0, 0)!.playAnimation();
+        Assert.False(MapLoader.Starwin);
+        Boards.CellAt(1, 0)!.playAnimation();
+        Assert.True(MapLoader.Starwin);
+        Assert.True(Process.showstar);
+        Process.showstar = false;
+        Boards.CellAt(2, 0)!.playAnimation();
+        Assert.False(Process.showstar);
+    }
+
+    [Fact]
+    public void A_bare_10_needs_ten_clears_none_of_which_plays_a_clip()
+    {
+        using var h = new PlayHarness(LayoutWith(10));
+        h.Host.Step();
+        var cell = Boards.CellAt(0, 0)!;
+        for (int i = 0; i < 9; i++) cell.playAnimation();
+        Assert.False(cell.isEmpty);
+        cell.playAnimation();
+        Assert.True(cell.isEmpty);
+        Assert.Null(cell.anim!.CurrentClip);
+    }
+
+    [Theory]
+    [InlineData(24, "Lock", "lockcash", 2, 1f)]
+    [InlineData(15, "Ice", "icecash", 1, 0.4f)]
+    public void Breaking_an_overlay_turns_the_cell_plain_with_its_sound_and_removes_the_overlay_later(
+        int code, string overlay, string sound, int after, float scaleX)
+    {
+        using var h = new PlayHarness(LayoutWith(code));
+        h.Host.Step();
+        var cellObject = CellScript.Cells[0, 0]!;
+        var cell = cellObject.GetComponent<Cell>()!;
+        var o = cellObject.FindChild(overlay + "(Clone)")!;
+        Assert.Equal(scaleX, o.LocalScale.X);
+        Assert.Equal(-1.2f, o.LocalPosition.Z);
+        Assert.False(o.GetComponent<Animator>()!.Enabled);
+
+        cell.RemoveCellEffect();
+        Assert.Equal(after, cell.Type);
+        Assert.Equal(after, CellScript.map[0, 0]);
+        Assert.Equal(new[] { sound }, h.SoundsPlayed);
+        Assert.True(o.GetComponent<Animator>()!.Enabled);
+        h.Host.StepSeconds(0.45);
+        Assert.True(o.IsAlive);
+        h.Host.StepSeconds(0.1);
+        Assert.False(o.IsAlive);
+        cell.RemoveCellEffect();
+        Assert.Equal(after, cell.Type);
+        Assert.Single(h.SoundsPlayed);
+    }
+
+    [Fact]
+    public void A_clear_on_an_overlay_cell_takes_only_the_selection_frame_and_counts_nothing()
+    {
+        using var h = new PlayHarness(LayoutWith(15));
+        h.Host.Step();
+        var cellObject = CellScript.Cells[0, 0]!;
+        var cell = cellObject.GetComponent<Cell>()!;
+        var frame = Game.Create("frame", cellObject);
+        cell.SelectFrame = frame;
+        for (int i = 0; i < 6; i++) cell.playAnimation();
+        Assert.False(frame.IsAlive);
+        Assert.True(cellObject.FindChild("Ice(Clone)")!.IsAlive);
+        Assert.Equal(15, cell.Type);
+        Assert.False(cell.isEmpty);
+        cell.RemoveCellEffect();
+        Assert.Equal(new[] { "icecash" }, h.SoundsPlayed);
+    }
+}
