@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using SkiaSharp;
 using Tessera.Engine;
 
@@ -122,13 +121,10 @@ public static class Art
     /// <summary>Every picture, in catalogue order.</summary>
     public static IReadOnlyList<Picture> All { get; } = Sketches.Select(s => s.Picture).ToArray();
 
-    /// <summary>Biggest first, so that the long jobs start early and the threads finish together.</summary>
-    private static readonly Sketch[] ByCost = Sketches.OrderByDescending(s => (long)s.Picture.PixelWidth * s.Picture.PixelHeight).ToArray();
-
     /// <summary>Draws the pixels of every picture. Safe to call from a background thread.</summary>
     public static void RasterizeAll()
     {
-        Parallel.ForEach(Partitioner.Create(ByCost, loadBalance: true), s => s.Picture.Pixels = Raster.Draw(s));
+        Raster.DrawAll(Sketches);
     }
 
     /// <summary>The window icon at <paramref name="size"/> × <paramref name="size"/> pixels, RGBA 8888 unpremultiplied.</summary>

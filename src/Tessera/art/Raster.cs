@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 using Tessera.Engine;
@@ -7,40 +8,87 @@ namespace Tessera.Art;
 /// <summary>A picture and how to draw it: its size as shown (display units) and its painter.</summary>
 internal sealed record Sketch(Picture Picture, float Width, float Height, Action<SKCanvas, float, float> Draw);
 
-/// <summary>Turns a painter into RGBA 8888 unpremultiplied pixels.</summary>
+/// <summary>Turns painters into RGBA 8888 unpremultiplied pixels.</summary>
 internal static class Raster
 {
-    public static byte[] Draw(Sketch s) =>
-        Draw(s.Picture.PixelWidth, s.Picture.PixelHeight, s.Width, s.Height, s.Draw);
+    /// <summary>
+    /// Big pictures are drawn in bands of about this many pixels, each on its own thread, so that
+    /// the full-screen backdrops do not leave the other threads waiting at the end.
+    /// </summary>
+    private const int BandPixels = 320_000;
+
+    /// <summary>One band of rows of one picture.</summary>
+    private sealed record Band(Sketch Sketch, byte[] Pixels, int Top, int Rows, Countdown Left);
+
+    private sealed class Countdown(int count)
+    {
+        private int _count = count;
+        public bool Done() => Interlocked.Decrement(ref _count) == 0;
+    }
 
     /// <summary>
-    /// Draws into a premultiplied surface (the only kind Skia rasterises into) with the origin at the
-    /// centre and one display unit per <paramref name="pw"/> / <paramref name="w"/> pixels, then reads
-    /// the pixels back unpremultiplied, as the host uploads them.
+    /// Draws every sketch, in parallel, biggest bands first. Each picture gets its pixels as soon
+    /// as its last band is done.
     /// </summary>
+    public static void DrawAll(IEnumerable<Sketch> sketches)
+    {
+        var bands = new List<Band>();
+        foreach (var s in sketches)
+        {
+            int pw = s.Picture.PixelWidth, ph = s.Picture.PixelHeight;
+            int count = Math.Clamp(pw * ph / BandPixels, 1, ph);
+            var pixels = new byte[pw * ph * 4];
+            var left = new Countdown(count);
+            for (int i = 0; i < count; i++)
+            {
+                int top = ph * i / count;
+                bands.Add(new Band(s, pixels, top, ph * (i + 1) / count - top, left));
+            }
+        }
+        bands.Sort((a, b) => ((long)b.Rows * b.Sketch.Picture.PixelWidth).CompareTo((long)a.Rows * a.Sketch.Picture.PixelWidth));
+        Parallel.ForEach(Partitioner.Create(bands, loadBalance: true), band =>
+        {
+            var p = band.Sketch.Picture;
+            DrawRows(p.PixelWidth, p.PixelHeight, band.Sketch.Width, band.Sketch.Height, band.Sketch.Draw, band.Pixels, band.Top, band.Rows);
+            if (band.Left.Done()) p.Pixels = band.Pixels;
+        });
+    }
+
     public static byte[] Draw(int pw, int ph, float w, float h, Action<SKCanvas, float, float> draw)
     {
-        var info = new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pixels = new byte[pw * ph * 4];
+        DrawRows(pw, ph, w, h, draw, pixels, 0, ph);
+        return pixels;
+    }
+
+    /// <summary>
+    /// Draws rows <paramref name="top"/> to top + rows of a <paramref name="pw"/> × <paramref name="ph"/>
+    /// picture into <paramref name="pixels"/>: into a premultiplied surface (the only kind Skia
+    /// rasterises into), origin at the picture's centre, one display unit per pw / w pixels, then read
+    /// back unpremultiplied, as the host uploads them.
+    /// </summary>
+    private static void DrawRows(int pw, int ph, float w, float h, Action<SKCanvas, float, float> draw, byte[] pixels, int top, int rows)
+    {
+        var info = new SKImageInfo(pw, rows, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info)
-            ?? throw new InvalidOperationException($"cannot make a {pw} × {ph} drawing surface");
+            ?? throw new InvalidOperationException($"cannot make a {pw} × {rows} drawing surface");
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
-        canvas.Translate(pw / 2f, ph / 2f);
+        canvas.Translate(pw / 2f, ph / 2f - top);
         canvas.Scale(pw / w, ph / h);
         draw(canvas, w, h);
         canvas.Flush();
-        var pixels = new byte[pw * ph * 4];
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
-            if (!surface.ReadPixels(info.WithAlphaType(SKAlphaType.Unpremul), handle.AddrOfPinnedObject(), pw * 4, 0, 0))
+            var target = handle.AddrOfPinnedObject() + top * pw * 4;
+            if (!surface.ReadPixels(info.WithAlphaType(SKAlphaType.Unpremul), target, pw * 4, 0, 0))
                 throw new InvalidOperationException($"cannot read back a {pw} × {ph} picture");
         }
         finally
         {
             handle.Free();
         }
-        return pixels;
     }
 
     /// <summary>An image over a picture's pixels, for drawing it elsewhere (the contact sheet).</summary>
