@@ -1,0 +1,90 @@
+using Tessera.Engine;
+using Tessera.Engine.Headless;
+
+namespace Tessera.Tests.Screens;
+
+[Collection("Game")]
+public sealed class AdsTests
+{
+    [Theory]
+    [InlineData("video,defaultZone", "Show video")]
+    [InlineData("defaultZone", "Show defaultZone")]
+    [InlineData("", null)]
+    public void ShowVideo_falls_back_to_defaultZone_then_to_nothing(string ready, string? shown)
+    {
+        using var h = new ScreensHost();
+        h.Ads.ReadyPlacements = ready.Split(',', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
+
+        Ads.Instance!.ShowVideo();
+
+        Assert.Equal(shown == null ? [] : [shown], h.VideoShows);
+    }
+
+    [Theory]
+    [InlineData("rewardedVideo,rewardedVideoZone,video", true, "Show rewardedVideoZone")]
+    [InlineData("rewardedVideoZone", true, "Show rewardedVideoZone")]
+    [InlineData("video", false, "Show video")]
+    public void Rewarded_video_when_one_is_ready_otherwise_a_plain_one(string ready, bool rewardedReady, string shown)
+    {
+        using var h = new ScreensHost();
+        h.Ads.ReadyPlacements = ready.Split(',').ToHashSet();
+
+        Assert.Equal(rewardedReady, Ads.Instance!.GetRewardedVendorAdsReady());
+        Ads.Instance.ShowRewardedAds();
+
+        Assert.Equal([shown], h.VideoShows);
+    }
+
+    [Fact]
+    public void Start_up_initialises_with_the_configured_identifier_and_shows_the_banner_once_ready()
+    {
+        GameStatics.ResetAll();
+        GameOptions.AdsGameId = "7654321";
+        using var host = new HeadlessHost();
+        host.Ads.ReadyPlacements = [];
+        host.World.Scenes.Register("Ads", () => AdsObject.Create());
+        host.Start("Ads");
+
+        Assert.Equal(["Initialize 7654321 " + GameOptions.AdsTestMode, "SetBannerPosition BottomCenter", "IsReady bannerPlacement False"], host.Ads.Calls);
+        Assert.Equal("ads", Game.Find("ads")!.Name);
+        host.StepSeconds(2.5);
+        Assert.DoesNotContain("ShowBanner bannerPlacement", host.Ads.Calls);
+
+        host.Ads.ReadyPlacements = ["bannerPlacement"];
+        host.StepSeconds(1.1);
+        Assert.Equal(["SetBannerPosition BottomCenter", "ShowBanner bannerPlacement"], host.Ads.Calls.TakeLast(2));
+    }
+
+    [Fact]
+    public void Nothing_is_asked_of_the_service_while_the_network_cannot_be_reached()
+    {
+        GameStatics.ResetAll();
+        using var host = new HeadlessHost();
+        host.World.Reachability = NetworkReachability.NotReachable;
+        host.World.Scenes.Register("Ads", () => AdsObject.Create());
+        host.Start("Ads");
+        host.StepSeconds(3);
+
+        Ads.Instance!.ShowVideo();
+        Ads.Instance.ShowRewardedAds();
+        Ads.ShowVideoIfReachable();
+        Assert.Equal(["SetBannerPosition BottomCenter"], host.Ads.Calls);
+
+        host.World.Reachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+        host.StepSeconds(1.1);
+        Assert.Contains("ShowBanner bannerPlacement", host.Ads.Calls);
+    }
+
+    [Fact]
+    public void Screens_ask_for_no_video_when_the_network_cannot_be_reached()
+    {
+        using var h = new ScreensHost();
+        h.Host.World.Reachability = NetworkReachability.NotReachable;
+        h.OpenPause();
+
+        h.Tap(h.Screens.PauseUI, "resume");
+
+        Assert.False(h.Screens.PauseUI.ActiveSelf);
+        Assert.Empty(h.Ads.Calls);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera.Tests.Screens;
+
+[Collection("Game")]
+public sealed class PauseLoseTests
+{
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void Both_resumes_give_back_the_clock_and_leave_the_board_lock_alone(bool running, bool byBackKey)
+    {
+        using var h = new ScreensHost();
+        Menu.isRun = running;
+        Editor.down = !running;
+        h.OpenPause();
+        Assert.Equal((0f, false, true), (Game.Time.TimeScale, Menu.isRun, h.Screens.PauseUI.ActiveSelf));
+        var br = h.Pause.br!;
+        h.Host.Step(20);
+        Assert.NotEqual(Vector3.Zero, br.LocalPosition);
+        int clicks = h.Clicks;
+
+        if (byBackKey) h.Host.Back();
+        else h.PressRelease(h.At(h.Screens.PauseUI, "resume"), h.At(h.Screens.PauseUI, "resume"));
+        h.Host.Step();
+
+        Assert.Equal((running, !running, false, 1f), (Menu.isRun, Editor.down, Touch.isPause, Game.Time.TimeScale));
+        Assert.False(h.Screens.PauseUI.ActiveSelf);
+        var left = br.LocalPosition;
+        Assert.Equal(byBackKey, left == Vector3.Zero);
+        h.Host.Step(10);
+        Assert.Equal(left, br.LocalPosition);
+        Assert.Equal(byBackKey ? 1 : 2, h.Clicks - clicks);
+        Assert.Equal(byBackKey ? [] : ["Show video"], h.VideoShows);
+    }
+
+    [Fact]
+    public void Every_later_pause_remembers_the_clock_again_and_the_back_key_needs_a_pause()
+    {
+        using var h = new ScreensHost();
+        Menu.isRun = true;
+        h.OpenPause();
+        h.Host.Back();
+        h.Host.Step();
+
+        h.OpenPause();
+        Assert.False(Menu.isRun);
+        h.Host.Back();
+        h.Host.Step();
+        Assert.True(Menu.isRun);
+
+        // Shown while no pause is in force, the back key does nothing here.
+        h.Screens.PauseUI.SetActive(true);
+        h.Host.Step();
+        h.Host.Back();
+        h.Host.Step();
+        Assert.True(h.Screens.PauseUI.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void Classic_pause_has_no_restart(byte mode, bool restartShown)
+    {
+        using var h = new ScreensHost(mode: mode);
+        h.OpenPause();
+        Assert.Equal(restartShown, h.Screens.PauseUI.GetChild(1).FindChild("restart")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 150, "menu", "MapSelect")]
+    [InlineData(0, 1, "menu", "HomeScene")]
+    [InlineData(1, 150, "restart", "PlayScene")]
+    public void Pause_menu_and_restart_click_twice_ask_for_a_video_and_switch(byte mode, int level, string button, string scene)
+    {
+        using var h = new ScreensHost(mode: mode, level: level);
+        var played = MapLoader.MapPlayer;
+        h.OpenPause();
+        int clicks = h.Clicks;
+
+        h.Tap(h.Screens.PauseUI, button);
+
+        Assert.Equal(scene, h.Host.SceneSwitches.Last());
+        Assert.Equal(2, h.Clicks - clicks);
+        Assert.Equal(["Show video"], h.VideoShows);
+        Assert.Equal(1f, Game.Time.TimeScale);
+        Assert.Same(played, MapLoader.MapPlayer);
+        Assert.Equal(mode == 1 ? 1 : 0, WorldData.world);
+    }
+
+    [Fact]
+    public void On_the_pause_screen_only_a_release_over_the_pressed_button_acts()
+    {
+        using var h = new ScreensHost();
+        h.OpenPause();
+        var pause = h.Screens.PauseUI;
+
+        h.PressRelease(h.At(pause, "restart"), h.At(pause, "menu"));
+        h.Host.Step(5);
+
+        Assert.Single(h.Host.SceneSwitches);
+        Assert.True(pause.ActiveSelf);
+        Assert.Empty(h.VideoShows);
+    }
+
+    [Theory]
+    [InlineData("1200", 1500L, "1500", "1500")]
+    [InlineData("2000", 1500L, "2000", "2000")]
+    public void Classic_loss_updates_the_stored_best(string stored, long score, string after, string shown)
+    {
+        using var h = new ScreensHost(mode: 0, settings: new() { ["ClassicHightScore"] = stored });
+        MapLoader.score = score;
+
+        h.Show(h.Screens.LoseUI);
+        h.Host.StepSeconds(2);
+
+        Assert.Equal(after, h.Settings.GetString("ClassicHightScore"));
+        Assert.Equal($"{score} {shown}", h.Texts(h.Lose.text));
+        Assert.True(Editor.down);
+    }
+
+    [Fact]
+    public void Level_loss_shows_the_level_best_and_changes_nothing_stored()
+    {
+        using var h = new ScreensHost(level: 7);
+        MapLoader.MapPlayer!.HightScore = 45000;
+        string data = h.Settings.GetString("DATA");
+        MapLoader.score = 3000;
+
+        h.Show(h.Screens.LoseUI);
+        h.Host.StepSeconds(2);
+
+        Assert.Equal("3000 45000", h.Texts(h.Lose.text));
+        Assert.Equal(data, h.Settings.GetString("DATA"));
+        Assert.False(h.Settings.HasKey("ClassicHightScore"));
+    }
+
+    [Theory]
+    [InlineData(1, "restart", "PlayScene")]
+    [InlineData(0, "restart", "PlayScene")]
+    [InlineData(1, "menu", "MapSelect")]
+    [InlineData(0, "menu", "HomeScene")]
+    public void Lose_buttons_act_on_press(byte mode, string button, string scene)
+    {
+        using var h = new ScreensHost(mode: mode, level: 7);
+        var played = MapLoader.MapPlayer;
+        MapLoader.score = 4200;
+        h.Show(h.Screens.LoseUI);
+        int clicks = h.Clicks;
+
+        h.Host.Press(h.At(h.Screens.LoseUI, button));
+        h.Host.Step();
+
+        Assert.Equal(scene, h.Host.SceneSwitches.Last());
+        Assert.Equal(0, h.Clicks - clicks);
+        Assert.Equal(["Show video"], h.VideoShows);
+        bool newClassicGame = mode == 0 && button == "restart";
+        Assert.Equal(newClassicGame, !ReferenceEquals(played, MapLoader.MapPlayer));
+        if (newClassicGame) Assert.Equal((1, 0L, (byte)0), (MapLoader.MapPlayer!.Level, MapLoader.score, MapLoader.Mode));
+    }
+}
