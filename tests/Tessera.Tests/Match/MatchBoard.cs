@@ -6,7 +6,7 @@ namespace Tessera.Tests.Match;
 
 /// <summary>
 /// A headless play board drawn as text, without the start-up sequence: row 8 at the top, row 0
-/// at the bottom (fewer lines leave the rows above empty). Kinds: R G B Y P A O are 0 to 6,
+/// at the bottom (fewer lines leave the rows above without cells). Kinds: R G B Y P A O are 0 to 6,
 /// lower case a bomb of that kind, N a type-9 jewel, * the star; '.' a cell without a jewel, '#' no cell. An optional second
 /// picture gives layout codes: 'L' a lock (14), 'I' ice (15), a digit a plain code, '-' code 1.
 /// No level cell counts as uncleared, so strikes do nothing unless a test sets
@@ -124,7 +124,7 @@ internal sealed class MatchBoard : IDisposable
         return o;
     }
 
-    /// <summary>The board text as [x, y] characters; missing top rows are cells without jewels.</summary>
+    /// <summary>The board text as [x, y] characters; missing top rows have no cells.</summary>
     public static char[,] Parse(string board)
     {
         var lines = board.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -135,7 +135,7 @@ internal sealed class MatchBoard : IDisposable
             int line = lines.Length - 1 - y;
             for (int x = 0; x < CellScript.Width; x++)
             {
-                if (line < 0) { grid[x, y] = '.'; continue; }
+                if (line < 0) { grid[x, y] = '#'; continue; }
                 if (lines[line].Length != CellScript.Width) throw new ArgumentException($"row {y} is not seven wide: \"{lines[line]}\"");
                 grid[x, y] = lines[line][x];
             }
@@ -195,6 +195,9 @@ internal sealed class MatchBoard : IDisposable
 
     /// <summary>The bottom <paramref name="rows"/> rows of <see cref="Picture"/>.</summary>
     public static string Bottom(int rows) => string.Join("\n", Picture().Split('\n').TakeLast(rows));
+
+    /// <summary>The jewels left on the board, in <see cref="Picture"/> order, without the gaps.</summary>
+    public static string Remaining() => new(Picture().Where(c => c is not ('.' or '#' or '\n')).ToArray());
 
     public static Vector2 World(int x, int y) => new(Origin.X + x, Origin.Y + y);
 

@@ -63,7 +63,7 @@ public sealed class MatchCheckTests
             Y......
             """);
         Check(board, 0, 1);
-        Assert.Equal("y", MatchBoard.Bottom(4).Replace("\n", "").Replace(".", ""));
+        Assert.Equal("y", MatchBoard.Remaining());
         Assert.Equal(1, MatchBoard.Required(0, 1).PowerUp);
         board.Step(12);
         Assert.Equal(0, board.SoundCount("jewelclr"));
@@ -120,8 +120,7 @@ public sealed class MatchCheckTests
         using var board = MatchBoard.Create(shape);
         var crossing = MatchBoard.Required(x, y);
         Check(board, x, y);
-        var left = MatchBoard.Picture().Replace("\n", "").Replace(".", "");
-        Assert.Equal("N", left);
+        Assert.Equal("N", MatchBoard.Remaining());
         Assert.Equal(9, crossing.type);
         Assert.Equal(9, crossing.PowerUp);
         Assert.False(crossing.RenderObject!.GetComponent<SpriteRenderer>()!.Enabled);

@@ -1,0 +1,204 @@
+using Tessera.Engine;
+
+namespace Tessera.Tests.Match;
+
+[Collection("Game")]
+public sealed class PowerUpTests
+{
+    private const int Burst = 12;
+
+    [Fact]
+    public void ABombInACornerClearsOnlyItsTwoByTwoSquare()
+    {
+        using var board = MatchBoard.Create("""
+            GBY....
+            BYG....
+            rGB....
+            """);
+        MatchBoard.Required(0, 0).Destroying();
+        board.Step(Burst);
+        Assert.Equal("GBY....\n..G....\n..B....", MatchBoard.Bottom(3));
+        Assert.Equal(1, board.SoundCount("boom"));
+    }
+
+    [Fact]
+    public void ABombLeavesTheStarAndBreaksOverlaysInsteadOfClearingTheirJewels()
+    {
+        using var board = MatchBoard.Create("""
+            *GY....
+            BrG....
+            YGB....
+            """, codes: """
+            --I----
+            -------
+            L------
+            """);
+        MatchBoard.Required(1, 1).Destroying();
+        board.Step(Burst);
+        Assert.Equal("*.Y....\n.......\nY......", MatchBoard.Bottom(3));
+        Assert.Equal(1, CellScript.map[2, 2]);
+        Assert.Equal(1, CellScript.map[0, 0]);
+        Assert.Equal(1, board.SoundCount("icecash"));
+        Assert.Equal(1, board.SoundCount("lockcash"));
+    }
+
+    [Fact]
+    public void ARowLightningClearsItsRowBreaksOverlaysBesideItAndSetsOffABombAFifthLater()
+    {
+        using var board = MatchBoard.Create("""
+            .GY....
+            RNBYAg.
+            ..B...R
+            """, codes: """
+            --I----
+            -------
+            --L----
+            """);
+        var lightning = MatchBoard.Required(0, 1);
+        lightning.PowerUp = 2;
+        var typeNine = MatchBoard.Required(1, 1);
+        lightning.Destroying();
+        board.Step(Burst);
+        Assert.Equal(".GY....\n.......\n..B...R", MatchBoard.Bottom(3));
+        Assert.True(typeNine.isDestroy);
+        Assert.Equal(1, CellScript.map[2, 2]);
+        Assert.Equal(1, CellScript.map[2, 0]);
+        Assert.Equal(1, board.SoundCount("elec"));
+        board.Step(Burst);
+        // The type-9 jewel fired nothing; the bomb at (5, 1) took (6, 0) with it.
+        Assert.Equal(".GY....\n.......\n..B....", MatchBoard.Bottom(3));
+        Assert.Equal(1, board.SoundCount("boom"));
+    }
+
+    [Fact]
+    public void AColumnLightningClearsItsColumn()
+    {
+        using var board = MatchBoard.Create("""
+            .G.....
+            RBY....
+            .A.....
+            """);
+        var lightning = MatchBoard.Required(1, 1);
+        lightning.PowerUp = 3;
+        lightning.Destroying();
+        board.Step(Burst);
+        Assert.Equal(".......\nR.Y....\n.......", MatchBoard.Bottom(3));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void ABoardWideClearVisitsOnlyItsTypeAStrikeEveryThreeTenthsHoldingTheBoard(byte mode)
+    {
+        using var board = MatchBoard.Create("""
+            RGR....
+            GRG....
+            R.B....
+            """, mode: mode);
+        Menu.isRun = true;
+        var reds = new[] { (0, 0), (0, 2), (1, 1), (2, 2) }.Select(p => MatchBoard.Required(p.Item1, p.Item2)).ToArray();
+        board.Menu!.StartRoutine(Editor.DestroyAllType(reds[0].GameObject));
+        Assert.True(Editor.down);
+        Assert.Equal(mode == 0, Menu.isRun);
+        for (int visited = 1; visited <= 4; visited++)
+        {
+            Assert.Equal(visited, reds.Count(r => r.isDestroy));
+            Assert.True(Editor.down);
+            board.Step(18);
+        }
+        Assert.False(Editor.down);
+        Assert.True(Menu.isRun);
+        Assert.Equal(".G.....\nG.G....\n..B....", MatchBoard.Bottom(3));
+        Assert.Equal(4, board.SoundCount("bliz"));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ABoardWideClearEndingAfterTheGameEndedLeavesTheClockStopped(bool won, bool lost)
+    {
+        using var board = MatchBoard.Create("RGR....");
+        board.Menu!.StartRoutine(Editor.DestroyAllType(MatchBoard.Required(0, 0).GameObject));
+        Menu.IsWin = won;
+        Menu.IsLose = lost;
+        board.Step(40);
+        Assert.False(Editor.down);
+        Assert.False(Menu.isRun);
+    }
+
+    [Fact]
+    public void ABoardWideClearThatFindsNothingReleasesTheBoardAtOnce()
+    {
+        using var board = MatchBoard.Create("RG.....");
+        var red = MatchBoard.Required(0, 0);
+        red.isMove = true;
+        board.Menu!.StartRoutine(Editor.DestroyAllType(red.GameObject));
+        Assert.False(Editor.down);
+        Assert.False(red.isDestroy);
+    }
+
+    [Fact]
+    public void StrikesBreakOverlaysFirstThenClearJewelsOnCellsStillToClear()
+    {
+        using var board = MatchBoard.Create("RGB....", codes: "-I-----");
+        MapLoader.CellNotEmpty = 3;
+        Editor.LightingRandomPoint();
+        Assert.Equal(1, CellScript.map[1, 0]);
+        Assert.Equal("RGB....", MatchBoard.Bottom(1));
+        Editor.LightingRandomPoint();
+        Assert.Equal(2, MatchBoard.Bottom(1).Count(c => c != '.'));
+        Assert.Equal(2, board.SoundCount("bliz"));
+    }
+
+    [Fact]
+    public void OnceEveryCellIsClearedAStrikeHitsBelowTheStar()
+    {
+        using var board = MatchBoard.Create("""
+            *G.....
+            R......
+            YB.....
+            """);
+        Editor.LightingRandomPoint();
+        Assert.Single(new[] { MatchBoard.At(0, 1), MatchBoard.At(0, 0) }, j => j == null);
+        Assert.NotNull(MatchBoard.At(0, 2));
+        Assert.NotNull(MatchBoard.At(1, 2));
+        Assert.NotNull(MatchBoard.At(1, 0));
+    }
+
+    [Fact]
+    public void AClassicStrikeHitsARestingJewelOnAPlainCell()
+    {
+        using var board = MatchBoard.Create("RGB....", codes: "L------", mode: 0);
+        MapLoader.CellNotEmpty = 0;
+        MatchBoard.Required(1, 0).isMove = true;
+        Editor.LightingRandomPoint();
+        Assert.Equal("RG.....", MatchBoard.Bottom(1));
+        Assert.Equal(1, board.SoundCount("bliz"));
+    }
+
+    [Fact]
+    public void TheBonusLightningGoesOnlyToAPlainJewel()
+    {
+        using var board = MatchBoard.Create("""
+            rgbyprg
+            NNNNNNN
+            rgbyp*g
+            RGBYPAR
+            """);
+        Editor.addLighting();
+        var row0 = Enumerable.Range(0, 7).Select(x => MatchBoard.Required(x, 0)).ToArray();
+        var lit = Assert.Single(row0, j => j.PowerUp != 0);
+        Assert.Contains(lit.PowerUp, new[] { 2, 3 });
+        Assert.Equal("Set(Clone)", lit.RenderObject!.Children.Single().Name);
+        Assert.All(Enumerable.Range(0, 7), x => Assert.Equal(1, MatchBoard.Required(x, 3).PowerUp));
+        Assert.All(Enumerable.Range(0, 7), x => Assert.Equal(9, MatchBoard.Required(x, 2).PowerUp));
+    }
+
+    [Fact]
+    public void TheBonusLightningGivesUpOnABoardOfSpecialJewels()
+    {
+        using var board = MatchBoard.Create("rNg*...");
+        Editor.addLighting();
+        Assert.Equal(new[] { 1, 9, 1, 99 }, Enumerable.Range(0, 4).Select(x => MatchBoard.Required(x, 0).PowerUp));
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera.Tests.Match;
+
+[Collection("Game")]
+public sealed class ScoreTests
+{
+    private static void Credit(int times = 1)
+    {
+        for (int i = 0; i < times; i++) Effect.SpawnNumber(Vector2.Zero, null, [], 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(2, 10)]
+    [InlineData(3, 20)]
+    [InlineData(5, 20)]
+    [InlineData(6, 30)]
+    [InlineData(35, 120)]
+    [InlineData(36, 130)]
+    [InlineData(500, 130)]
+    public void AClearIsCreditedByTheComboLevelBeforeIt(int combo, long points)
+    {
+        using var board = MatchBoard.Create("R......");
+        EffectTimer.Combo = combo;
+        Credit();
+        Assert.Equal(points, MapLoader.score);
+        Assert.Equal(combo + 1, EffectTimer.Combo);
+    }
+
+    [Fact]
+    public void AfterAResultClearsStillShowPopupsAndCountButScoreNothing()
+    {
+        using var board = MatchBoard.Create("R......");
+        MapLoader.score = 500;
+        Menu.IsWin = true;
+        var popup = MatchBoard.Required(0, 0).Number!;
+        Effect.SpawnNumber(new Vector2(1, 2), popup, Art.Art.Popups, 0.5f);
+        Assert.Equal(500, MapLoader.score);
+        Assert.Equal(1, EffectTimer.Combo);
+        Assert.Equal(1, Effect.bonusLighting);
+        Assert.Equal(1, Effect.SetCount);
+        var shown = Game.Find("Number(Clone)")!;
+        Assert.Equal(new Vector3(1, 2, -1.2f), shown.Position);
+        board.Step(30);
+        Assert.False(Game.Alive(shown));
+    }
+
+    [Fact]
+    public void InClassicPlayEveryClearFeedsTheScoreBarEvenAfterTheLoss()
+    {
+        using var board = MatchBoard.Create("R......", mode: 0);
+        Menu.IsLose = true;
+        EffectTimer.Combo = 3;
+        Credit();
+        Assert.Equal(0, MapLoader.score);
+        board.Step(60);
+        Assert.Equal(10, Menu.scorebar);
+    }
+
+    [Fact]
+    public void TheComboLastsWhileAClearComesBetweenEveryTwoTicksAndEndsAfterAQuietPeriod()
+    {
+        using var board = MatchBoard.Create("R......", input: true);
+        board.Step(6);
+        Credit();
+        board.Step(114);
+        Assert.Equal(1, EffectTimer.Combo);
+        Credit();
+        board.Step(80);
+        Assert.Equal(2, EffectTimer.Combo);
+        board.Step(20);
+        Assert.Equal(0, EffectTimer.Combo);
+    }
+
+    [Fact]
+    public void Every21stClearStrikesAndTheStrikesOwnClearCountsAFifthLater()
+    {
+        using var board = MatchBoard.Create("RGBYPAR", mode: 0);
+        Credit(20);
+        Assert.Equal(0, board.SoundCount("bliz"));
+        Credit();
+        Assert.Equal(1, board.SoundCount("bliz"));
+        Assert.Equal(0, Effect.bonusLighting);
+        board.Step(12);
+        Assert.Equal(1, Effect.bonusLighting);
+        Credit(20);
+        Assert.Equal(2, board.SoundCount("bliz"));
+    }
+
+    [Fact]
+    public void Every30thClearTurnsAPlainJewelIntoALightning()
+    {
+        using var board = MatchBoard.Create("""
+            RGBYPAR
+            GBYPARG
+            BYPARGB
+            """);
+        int Lightnings() => Enumerable.Range(0, 7).SelectMany(x => Enumerable.Range(0, 3).Select(y => MatchBoard.Required(x, y)))
+            .Count(j => j.PowerUp is 2 or 3);
+        Credit(29);
+        Assert.Equal(0, Lightnings());
+        Credit();
+        Assert.Equal(1, Lightnings());
+        Assert.Equal(0, Effect.SetCount);
+        Credit(30);
+        Assert.Equal(2, Lightnings());
+    }
+}
