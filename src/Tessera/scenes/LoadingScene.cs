@@ -15,8 +15,16 @@ public static class LoadingScene
         Sprite("logo", Pictures.Logo, new Vector3(0, 3.4f, 0), scale: 1.2f);
         var gem = Sprite("crystal", Pictures.LoadingGem, new Vector3(0, -0.6f, 0));
         gem.AddComponent<CrystalRotation>().speed = 120;
-        Label("loading", "LOADING", new Vector3(0, -2.7f, 0), 0.42f, Color.Hex("#FFF6E0"));
-        Game.Create("loadingwait").AddComponent<loadingwait>();
+        Label("loading", "LOADING", new Vector3(0, -2.6f, 0), 0.42f, Color.Hex("#FFF6E0"));
+        Sprite("barframe", Pictures.TimeBarFrame, new Vector3(0, -3.5f, 0));
+        var bar = Sprite("bar", Pictures.TimeBar, new Vector3(-Pictures.TimeBar.Width / 2, -3.5f, -0.1f));
+        bar.GetComponent<SpriteRenderer>()!.Pivot = new Vector2(0, 0.5f);
+        bar.LocalScale = bar.LocalScale with { X = 0 };
+        var wait = Game.Create("loadingwait");
+        float seconds = wait.AddComponent<loadingwait>().Seconds;
+        var fill = wait.AddComponent<LoadingBar>();
+        fill.bar = bar;
+        fill.Seconds = seconds;
         AudioPlayers.Create();
         Fading.Create(Pictures.Fade);
     }

@@ -24,10 +24,10 @@ public static class MapSelectScene
         Sprite("background", Pictures.Backgrounds[world], new Vector3(0, 0, BackgroundZ));
         PopIn(Sprite("title", Pictures.WorldTitles[world], new Vector3(0, 5.1f, 0), scale: 1.1f));
         Button("btn_back", Pictures.BackButton, new Vector3(-3.2f, 6.35f, -0.5f));
-        Label("stars", StarsText(world), new Vector3(0, 4.05f, 0), 0.34f, Color.Hex("#FFE7A8"));
+        Label("stars", StarsText(world), new Vector3(0, 4.0f, 0), 0.32f, Color.Hex("#FFE7A8"));
 
         var frame = Game.Create("levels");
-        frame.LocalPosition = new Vector3(0, 3.2f, 0);
+        frame.LocalPosition = new Vector3(0, 2.75f, 0);
         frame.LocalScale = new Vector3(StripScale, StripScale, 1);
         var strip = Game.Create("strip", frame);
         strip.AddComponent<GroupMove>();
