@@ -1,0 +1,170 @@
+using Tessera.Engine;
+using Tessera.Tests.Support;
+
+namespace Tessera.Tests.Board;
+
+[Collection("Game")]
+public sealed class SpawnTests
+{
+    /// <summary>No three alike in any row or column, before or after column 0 settles.</summary>
+    private const string Gappy = """
+        PARGBYP
+        BYPARGB
+        .GBYPAR
+        PARGBYP
+        BYPARGB
+        .GBYPAR
+        .ARGBYP
+        BYPARGB
+        RGBYPAR
+        """;
+
+    private static string LayoutWithColumn0(params (int Row, int Code)[] codes)
+    {
+        var rows = Enumerable.Range(0, 9).Select(_ => Enumerable.Repeat(1, 7).ToArray()).ToArray();
+        foreach (var (row, code) in codes) rows[8 - row][0] = code;
+        return string.Join('\n', rows.Select(r => string.Join('\t', r))) + "\n";
+    }
+
+    private static int[] Column0Rows() =>
+        Enumerable.Range(0, 9).Where(y => Game.Alive(JewelSpawn.JewelList[0, y])).ToArray();
+
+    [Fact]
+    public void Gravity_settles_each_column_bottom_up_and_refill_stacks_new_jewels_above_the_board()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        h.Host.Step();
+        Boards.Place(Gappy);
+        var moved = new[] { 4, 5, 7, 8 }.Select(y => JewelSpawn.JewelList[0, y]).ToArray();
+        Editor.DropAll();
+        Assert.Equal(moved, new[] { 2, 3, 4, 5 }.Select(y => JewelSpawn.JewelList[0, y]).ToArray());
+        Assert.Equal(new float[] { 2, 3, 4, 5 }, moved.Select(o => o!.GetComponent<Jewel>()!.baseY));
+        h.Spawn.SpawnJe();
+        Assert.Equal(new float[] { 11, 12, 13 }, new[] { 6, 7, 8 }.Select(y => JewelSpawn.JewelList[0, y]!.LocalPosition.Y));
+        Assert.Equal(63, JewelSpawn.JewelList.Cast<GameObject?>().Count(Game.Alive));
+    }
+
+    [Fact]
+    public void Without_spawnStart_gravity_still_runs_but_nothing_new_appears()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        h.Host.Step();
+        Boards.Place(Gappy);
+        JewelSpawn.spawnStart = false;
+        Editor.DropAll();
+        h.Spawn.SpawnJe();
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, Column0Rows());
+    }
+
+    [Theory]
+    [InlineData(14, new[] { 5, 6, 7, 8 }, new[] { 6, 7, 8 })]
+    [InlineData(4, new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8 }, new[] { 6, 7, 8 })]
+    public void A_lock_stops_the_deal_and_the_refill_below_it_a_bare_4_only_the_refill(int code, int[] dealt, int[] refilled)
+    {
+        using var h = new PlayHarness(LayoutWithColumn0((5, code)));
+        h.Host.Step();
+        h.Spawn.StartGameSpawn(CellScript.map);
+        Assert.Equal(dealt, Column0Rows());
+        for (int y = 0; y < 9; y++)
+        {
+            Game.Destroy(JewelSpawn.JewelList[0, y]);
+            JewelSpawn.JewelList[0, y] = null;
+        }
+        h.Spawn.SpawnJe();
+        Assert.Equal(refilled, Column0Rows());
+    }
+
+    [Fact]
+    public void A_broken_lock_lets_gravity_and_refill_reach_the_rows_below()
+    {
+        using var h = new PlayHarness(LayoutWithColumn0((5, 14), (0, 14)));
+        h.Host.Step();
+        h.Spawn.StartGameSpawn(CellScript.map);
+        Assert.Equal(new[] { 5, 6, 7, 8 }, Column0Rows());
+        Assert.Equal(-1, Jewel.PosChecker(0, 5));
+        Boards.CellAt(0, 5)!.RemoveCellEffect();
+        Editor.DropAll();
+        Assert.Equal(new[] { 1, 2, 3, 4 }, Column0Rows());
+        h.Spawn.SpawnJe();
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8 }, Column0Rows());
+    }
+
+    [Fact]
+    public void Jewels_fall_through_positions_without_a_cell()
+    {
+        using var h = new PlayHarness(LayoutWithColumn0((1, 0)));
+        h.Host.Step();
+        Boards.Place("""
+            .......
+            .......
+            .......
+            .......
+            .......
+            .......
+            R......
+            #......
+            .......
+            """);
+        Editor.DropAll();
+        Assert.Equal(new[] { 0 }, Column0Rows());
+    }
+
+    [Fact]
+    public void The_whole_deal_lands_in_one_frame_and_never_on_a_position_without_a_cell()
+    {
+        using var h = new PlayHarness(LayoutWithColumn0((0, 0), (4, 0)));
+        h.Host.StepUntil(() => Game.Alive(JewelSpawn.JewelList[1, 0]), 60 * 5);
+        var jewels = JewelSpawn.JewelList.Cast<GameObject?>().Where(Game.Alive).Select(o => o!.GetComponent<Jewel>()!).ToList();
+        Assert.Equal(61, jewels.Count);
+        Assert.Null(JewelSpawn.JewelList[0, 0]);
+        Assert.Null(JewelSpawn.JewelList[0, 4]);
+        Assert.All(jewels, j => Assert.Equal(j.PosMap.Y + JewelSpawn.EntryHeight, j.GameObject.LocalPosition.Y));
+        h.Host.StepUntil(() => jewels.Any(j => j.baseY == -1), 200);
+        Assert.All(jewels, j => Assert.Equal(-1, j.baseY));
+        Assert.All(jewels, j => Assert.Equal(j.PosMap.Y, j.GameObject.LocalPosition.Y));
+    }
+
+    [Fact]
+    public void A_new_deal_keeps_the_star_where_it_was()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        h.Host.Step();
+        Boards.Place(Gappy.Replace("PARGBYP\nBYPARGB\n.GB", "PARGBYP\nBYPARGB\n.G*"));
+        var old = MapLoader.starwin;
+        h.Spawn.Respawn();
+        var star = Boards.JewelAt(2, 6)!;
+        Assert.NotSame(old, star.GameObject);
+        Assert.Same(MapLoader.starwin, star.GameObject);
+        Assert.Equal((99, 99), (star.type, star.PowerUp));
+        Assert.Null(star.RenderObject!.GetComponent<SpriteRenderer>()!.Picture);
+        var marker = Game.Find("StarWin(Clone)")!;
+        Assert.Same(star.RenderObject, marker.Parent);
+        Assert.True(marker.GetChild(0).GetComponent<Animator>()!.Enabled);
+        Assert.Single(JewelSpawn.JewelList.Cast<GameObject?>().Where(o => o?.GetComponent<Jewel>()?.type == 99));
+    }
+
+    [Fact]
+    public void A_layout_that_never_offers_a_move_is_dealt_a_bounded_number_of_times_and_reported_once()
+    {
+        var layout = string.Join('\n', Enumerable.Range(0, 9).Select(r => r == 8 ? "1\t1\t0\t0\t0\t0\t0" : "0\t0\t0\t0\t0\t0\t0")) + "\n";
+        using var h = new PlayHarness(layout);
+        h.StepToDealtBoard();
+        Assert.Equal(2, JewelSpawn.JewelList.Cast<GameObject?>().Count(Game.Alive));
+        Assert.Single(BoardLog.Reported, m => m.Contains($"offered no move in {JewelSpawn.MaxDeals} deals"));
+        Assert.Contains(BoardLog.Reported, m => m.Contains(PlayHarness.TestLayoutName));
+    }
+
+    [Theory]
+    [InlineData("1\t1", "only 2 codes")]
+    [InlineData(null, "no such layout")]
+    public void An_unreadable_layout_is_reported_and_the_scene_carries_on_without_a_board(string? layout, string why)
+    {
+        using var h = new PlayHarness(layout ?? PlayHarness.FullLayout, start: false);
+        if (layout == null) h.World.Resources.Override("Maps/" + PlayHarness.TestLayoutName, null);
+        h.Start();
+        h.Host.StepSeconds(6);
+        Assert.Contains(BoardLog.Reported, m => m.Contains(PlayHarness.TestLayoutName) && m.Contains(why));
+        Assert.All(CellScript.Cells.Cast<GameObject?>(), c => Assert.Null(c));
+        Assert.All(JewelSpawn.JewelList.Cast<GameObject?>(), o => Assert.Null(o));
+    }
+}
