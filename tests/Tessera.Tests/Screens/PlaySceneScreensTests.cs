@@ -1,0 +1,94 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Tests.Support;
+
+namespace Tessera.Tests.Screens;
+
+/// <summary>The screens inside the real play scene, opened the way the game opens them.</summary>
+[Collection("Game")]
+public sealed class PlaySceneScreensTests
+{
+    private static Vector2 At(string screen, string button)
+    {
+        var p = Game.Find(screen)!.GetChild(1).FindChild(button)!.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static Vector2 PauseButton => new(PlaySceneInput.PauseButtonAt.X, PlaySceneInput.PauseButtonAt.Y);
+
+    [Fact]
+    public void The_board_takes_no_selection_on_the_first_or_any_later_pause()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        h.StepToDealtBoard();
+        h.Host.StepSeconds(2);
+        var touch = Game.Find("Touch")!.GetComponent<Touch>()!;
+        Assert.True(Menu.isRun);
+
+        for (int pause = 0; pause < 3; pause++)
+        {
+            if (pause == 1) h.Host.Back();
+            else h.Host.Tap(PauseButton);
+            h.Host.Step(15);
+            Assert.True(Game.Find("PauseUI")!.ActiveSelf);
+            Assert.Equal((0f, false), (Game.Time.TimeScale, Menu.isRun));
+
+            h.Host.Press(PlayHarness.WorldOf(3, 3));
+            h.Host.Step();
+            Assert.Null(touch.JewelSelected);
+            h.Host.Release(PlayHarness.WorldOf(3, 3));
+            h.Host.Step();
+
+            if (pause == 2) h.Host.Tap(At("PauseUI", "resume"));
+            else h.Host.Back();
+            h.Host.Step();
+            Assert.Equal((1f, true, false), (Game.Time.TimeScale, Menu.isRun, Touch.isPause));
+        }
+
+        h.Host.Press(PlayHarness.WorldOf(3, 3));
+        h.Host.Step();
+        Assert.NotNull(touch.JewelSelected);
+    }
+
+    [Fact]
+    public void A_won_level_opens_the_win_screen_saves_and_menu_returns_to_its_world()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout, level: 120);
+        h.StepToDealtBoard();
+        MapLoader.score = 64000;
+        MapLoader.time = 31.4f;
+
+        h.Menu.Win();
+        h.Host.StepSeconds(2.5);
+
+        var win = Game.Find("WinUI")!.GetComponent<WinUI>()!;
+        Assert.Equal("79500 79500 15500", string.Join(" ", win.text.Select(t => t.Text)));
+        var stored = new SettingsSerializer().LoadPref();
+        Assert.Equal((2, 79500L), (stored[119].Stars, stored[119].HightScore));
+        Assert.True(stored[120].UnLocked);
+
+        h.Host.Tap(At("WinUI", "menu"));
+        Assert.Equal("MapSelect", h.Host.SceneSwitches.Last());
+        Assert.Equal(1, WorldData.world);
+    }
+
+    [Fact]
+    public void A_time_out_opens_the_lose_screen_whose_restart_replays_the_level()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        var played = MapLoader.MapPlayer;
+        h.StepToDealtBoard();
+        MapLoader.time = 0.05f;
+        h.Host.StepUntil(() => Menu.IsLose, 60 * 10);
+        h.Host.StepSeconds(2);
+
+        var lose = Game.Find("LoseUI")!.GetComponent<LoseUI>()!;
+        Assert.Equal(MapLoader.score.ToString(System.Globalization.CultureInfo.InvariantCulture), lose.text[0].Text);
+        Assert.Equal("0", lose.text[1].Text);
+        h.Host.Press(At("LoseUI", "restart"));
+        h.Host.Step();
+
+        Assert.Equal("PlayScene", h.Host.SceneSwitches.Last());
+        Assert.Same(played, MapLoader.MapPlayer);
+    }
+}
