@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tessera.Tests.Levels;
 
 /// <summary>
@@ -49,13 +47,14 @@ public sealed class LevelLabRunner : IDisposable
 
     public static (int ExitCode, string Output) Run(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(ToolPath());
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }
-        using var process = Process.Start(start)!;
+        // Named in full: the game has a Process component of its own.
+        using var process = System.Diagnostics.Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
