@@ -47,7 +47,7 @@ public static class WorldSelectScene
     {
         var card = Button("World" + (w + 1), Pictures.WorldButtons[w], new Vector3(w * WorldTouch.PageWidth, 0, 0), strip);
         Sprite("lock", Pictures.WorldLock, new Vector3(0, 0, -0.1f), card);
-        Label("counter", "", new Vector3(0, CounterY, -0.1f), 0.38f, Color.Hex("#FFE7A8"), card);
+        Label("counter", "", new Vector3(0, CounterY, -0.1f), 0.34f, Color.Hex("#FFE7A8"), card);
         return card;
     }
 }
