@@ -59,27 +59,28 @@ internal static class Effects
     /// <summary>A vertical double-headed bolt; the game turns it 20° for a column, 110° for a row.</summary>
     public static void LightningMarker(SKCanvas c, float w, float h)
     {
-        SKPoint[] zig = [P(0.02f, -0.3f), P(-0.09f, -0.06f), P(0.07f, 0.0f), P(-0.04f, 0.3f)];
+        SKPoint[] zig = [P(0.03f, -0.33f), P(-0.11f, -0.04f), P(0.09f, 0.02f), P(-0.05f, 0.33f)];
         using var path = Polyline(zig);
-        using (var glow = Ink.Stroke(Ink.A(Volt, 0.8f), 0.16f))
+        using (var glow = Ink.Stroke(Ink.A(Volt, 0.85f), 0.22f))
         {
-            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.05f);
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.06f);
             c.DrawPath(path, glow);
         }
-        using (var mid = Ink.Stroke(Volt, 0.075f)) c.DrawPath(path, mid);
-        using (var core = Ink.Stroke(SKColors.White, 0.032f)) c.DrawPath(path, core);
-        Arrow(c, P(0.02f, -0.3f), -1);
-        Arrow(c, P(-0.04f, 0.3f), 1);
+        using (var dark = Ink.Stroke(VoltDeep, 0.13f)) c.DrawPath(path, dark);
+        using (var mid = Ink.Stroke(Volt, 0.09f)) c.DrawPath(path, mid);
+        using (var core = Ink.Stroke(SKColors.White, 0.04f)) c.DrawPath(path, core);
+        Arrow(c, zig[0], -1);
+        Arrow(c, zig[^1], 1);
     }
 
     private static void Arrow(SKCanvas c, SKPoint at, int dir)
     {
-        float tip = at.Y + dir * 0.14f;
-        using var head = RoundedPolygon([P(at.X, tip), P(at.X + 0.1f, at.Y - dir * 0.01f), P(at.X - 0.1f, at.Y - dir * 0.01f)], 0.015f);
+        float tip = at.Y + dir * 0.13f;
+        using var head = RoundedPolygon([P(at.X, tip), P(at.X + 0.12f, at.Y - dir * 0.02f), P(at.X - 0.12f, at.Y - dir * 0.02f)], 0.015f);
         using (var glow = Ink.Blurred(Ink.A(Volt, 0.9f), 0.04f)) c.DrawPath(head, glow);
         using (var fill = Ink.Fill(Ink.Linear(0, tip, 0, at.Y, SKColors.White, new SKColor(0xBF, 0xEE, 0xFF))))
             c.DrawPath(head, fill);
-        using var edge = Ink.Stroke(VoltDeep, 0.012f);
+        using var edge = Ink.Stroke(VoltDeep, 0.02f);
         c.DrawPath(head, edge);
     }
 

@@ -260,8 +260,15 @@ internal static class Gems
         using var path = Polygon(table);
         var b = path.TightBounds;
         using (var p = Ink.Fill(Ink.Linear(b.Left, b.Top, b.Right, b.Bottom,
-                   Tone(tones, 1.05f), Tone(tones, 0.72f), Tone(tones, 0.55f))))
+                   Tone(tones, 1.08f), Tone(tones, 0.7f), Tone(tones, 0.42f))))
             c.DrawPath(path, p);
+        c.Save();
+        c.ClipPath(path, antialias: true);
+        // A broad diagonal reflection across the table, the mark of a polished flat face.
+        using (var band = Ink.Fill(Ink.A(SKColors.White, 0.16f)))
+        using (var stripe = Polygon([P(b.Left, b.MidY + b.Height * 0.05f), P(b.MidX + b.Width * 0.05f, b.Top), P(b.MidX + b.Width * 0.3f, b.Top), P(b.Left, b.MidY + b.Height * 0.3f)]))
+            c.DrawPath(stripe, band);
+        c.Restore();
         using (var glow = Ink.Fill(Ink.Radial(b.MidX + b.Width * 0.15f, b.MidY + b.Height * 0.2f, b.Width * 0.6f,
                    Ink.A(tones.Light, 0.45f), Ink.A(tones.Light, 0f))))
             c.DrawPath(path, glow);
