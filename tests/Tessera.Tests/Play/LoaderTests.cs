@@ -1,0 +1,80 @@
+using Tessera.Engine;
+using Tessera.Tests.Support;
+
+namespace Tessera.Tests.Play;
+
+[Collection("Game")]
+public sealed class LoaderTests
+{
+    [Theory]
+    [InlineData(1, "1", 0, 1)]
+    [InlineData(99, "99", 9, 9)]
+    [InlineData(100, "1", 0, 1)]
+    [InlineData(198, "99", 9, 9)]
+    [InlineData(199, "1", 0, 1)]
+    [InlineData(297, "99", 9, 9)]
+    public void The_level_shown_is_its_number_within_its_world(int level, string text, int tens, int units)
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout, level: level);
+        Assert.Equal(text, h.Loader.TextMenu[2].Text);
+        var number = Game.Find("lvnumber(Clone)")!;
+        Assert.Same(Art.Art.Digits[tens], number.GetChild(0).GetComponent<SpriteRenderer>()!.Picture);
+        Assert.Same(Art.Art.Digits[units], number.GetChild(1).GetComponent<SpriteRenderer>()!.Picture);
+        Assert.False(number.GetChild(2).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_classic_level_past_297_shows_all_its_digits()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout, mode: 0, level: 325);
+        Assert.Equal("127", h.Loader.TextMenu[2].Text);
+        var number = Game.Find("lvnumber(Clone)")!;
+        Assert.Equal(new[] { 2, 7, 1 }, Enumerable.Range(0, 3)
+            .Select(i => Array.IndexOf(Art.Art.Digits, number.GetChild(i).GetComponent<SpriteRenderer>()!.Picture)));
+        Assert.True(number.GetChild(2).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_banner_goes_after_two_seconds_and_the_background_follows_the_layout_name()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        Assert.Same(Art.Art.Backgrounds[0], h.Loader.BackGround!.Picture);
+        Assert.NotNull(Game.Find("lv(Clone)"));
+        h.Host.StepSeconds(2.05);
+        Assert.Null(Game.Find("lv(Clone)"));
+        Assert.Null(Game.Find("lvnumber(Clone)"));
+    }
+
+    [Fact]
+    public void A_level_game_starts_from_a_clean_state_whatever_the_last_game_left()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout, start: false);
+        MapLoader.score = 900;
+        MapLoader.Starwin = true;
+        MapLoader.time = 3;
+        Menu.IsWin = true;
+        Menu.IsLose = true;
+        Touch.isPause = true;
+        Process.showstar = true;
+        Effect.SetCount = 7;
+        h.World.Time.TimeScale = 0;
+        h.Start();
+        Assert.Equal((0L, false, 200f), (MapLoader.score, MapLoader.Starwin, MapLoader.time));
+        Assert.Equal((false, false, false, false), (Menu.IsWin, Menu.IsLose, Touch.isPause, Process.showstar));
+        Assert.Equal(0, Effect.SetCount);
+        Assert.Equal(1, h.World.Time.TimeScale);
+        Assert.Equal("0", h.Loader.TextMenu[0].Text);
+    }
+
+    [Fact]
+    public void Without_a_chosen_level_the_scene_plays_the_first_one()
+    {
+        GameStatics.ResetAll();
+        using var host = new Tessera.Engine.Headless.HeadlessHost(resources: typeof(GameStatics).Assembly);
+        SceneCatalog.Register(host.World);
+        host.Start(GlobalConsts.SCENE_PLAY);
+        Assert.Equal(MapLoader.FirstLevelName, MapLoader.MapPlayer!.Name);
+        Assert.True(MapLoader.CellNotEmpty > 0);
+        Assert.Empty(BoardLog.Reported);
+    }
+}

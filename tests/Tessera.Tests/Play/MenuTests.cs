@@ -1,0 +1,130 @@
+using Tessera.Tests.Support;
+
+namespace Tessera.Tests.Play;
+
+[Collection("Game")]
+public sealed class MenuTests
+{
+    [Fact]
+    public void The_clock_starts_five_seconds_after_the_display_and_runs_the_bar_down()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        var bar = h.Menu.TimeBar[1];
+        h.Host.StepSeconds(4.95);
+        Assert.False(Menu.isRun);
+        Assert.Equal(Menu.FullBar, bar.LocalScale.X);
+        h.Host.StepSeconds(0.05);
+        Assert.True(Menu.isRun);
+        h.Host.StepSeconds(10);
+        Assert.InRange(MapLoader.time, 189.9f, 190.1f);
+        Assert.Equal(0.141f * MapLoader.time, bar.LocalScale.X, 0.01f);
+    }
+
+    [Fact]
+    public void Running_out_of_time_loses_once_with_one_fail_and_one_result()
+    {
+        var results = new List<GameResult>();
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        GameOptions.GameEnded = results.Add;
+        h.Host.StepSeconds(5.0);
+        MapLoader.time = 0.5f;
+        h.Host.StepSeconds(2);
+        Assert.True(Menu.IsLose);
+        Assert.False(Menu.isRun);
+        Assert.True(h.Menu.LoseUI!.ActiveSelf);
+        Assert.Single(h.SoundsPlayed, s => s == "fail");
+        Assert.Equal(new GameResult(false, false, 1, MapLoader.score, 0, 0), Assert.Single(results));
+        h.Menu.Win();
+        Assert.False(Menu.IsWin);
+        Assert.False(h.Menu.WinUI!.ActiveSelf);
+        Assert.DoesNotContain("pass", h.SoundsPlayed);
+    }
+
+    [Fact]
+    public void A_win_opens_the_win_screen_reports_once_and_never_lets_the_clock_start_again()
+    {
+        var results = new List<GameResult>();
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        GameOptions.GameEnded = results.Add;
+        h.Host.Step();
+        h.Menu.Win();
+        h.Menu.Win();
+        Assert.True(Menu.IsWin);
+        Assert.True(h.Menu.WinUI!.ActiveSelf);
+        Assert.Equal(2, h.SoundsPlayed.Count(s => s == "pass"));
+        var result = Assert.Single(results);
+        Assert.True(result.Won);
+        Assert.Equal(200f, result.TimeLeft);
+        Assert.Equal(3, result.Stars);
+        h.Host.StepSeconds(6);
+        Assert.False(Menu.isRun);
+        Assert.Equal(200f, MapLoader.time);
+    }
+
+    [Theory]
+    [InlineData(100f, 1f, 101.2f)]
+    [InlineData(100f, 2f, 102.4f)]
+    [InlineData(100f, 5f, 105.2f)]
+    [InlineData(100f, 22f, 122.4f)]
+    public void Bonus_time_arrives_in_steps_of_four_tenths(float start, float bonus, float expected)
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        MapLoader.time = start;
+        h.Menu.timeinc(bonus);
+        h.Host.StepSeconds(1.5);
+        Assert.Equal(expected, MapLoader.time, 0.001f);
+    }
+
+    [Fact]
+    public void Bonus_time_stops_at_the_full_time_and_after_a_loss()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        MapLoader.time = 198f;
+        h.Menu.timeinc(5f);
+        h.Host.StepSeconds(0.5);
+        Assert.InRange(MapLoader.time, 200f, 200.4f);
+        MapLoader.time = 50f;
+        Menu.IsLose = true;
+        h.Menu.timeinc(5f);
+        h.Host.StepSeconds(0.5);
+        Assert.Equal(50f, MapLoader.time);
+    }
+
+    [Fact]
+    public void Classic_points_fill_the_bar_one_at_a_time_up_to_the_cap()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout, mode: 0);
+        var bar = h.Menu.TimeBar[1];
+        Assert.Equal(0, bar.LocalScale.X);
+        h.Menu.scoreinc(3);
+        h.Host.Step(2);
+        Assert.Equal(1, Menu.scorebar);
+        h.Host.Step(4);
+        Assert.Equal(3, Menu.scorebar);
+        Menu.scorebar = 5000;
+        h.Menu.scoreinc(5);
+        h.Host.StepSeconds(0.2);
+        Assert.Equal(Menu.ClassicBarCap, Menu.scorebar);
+    }
+
+    [Fact]
+    public void A_full_classic_bar_clears_the_board_and_starts_the_next_level_with_the_score_kept()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout, mode: 0, settings: new Dictionary<string, object> { ["ClassicHightScore"] = "777" });
+        h.StepToDealtBoard();
+        h.Host.StepUntil(() => Menu.isRun, 600);
+        MapLoader.score = 4321;
+        Menu.scorebar = 5001;
+        h.Host.Step();
+        Assert.True(h.Menu.onetime);
+        Assert.False(JewelSpawn.spawnStart);
+        h.Host.StepSeconds(1.6);
+        Assert.Equal(GlobalConsts.SCENE_PLAY, h.Host.SceneSwitches[^1]);
+        Assert.Equal(2, h.Host.SceneSwitches.Count);
+        Assert.Equal((2, "classic", 777L), (MapLoader.MapPlayer!.Level, MapLoader.MapPlayer.Name, MapLoader.MapPlayer.HightScore));
+        Assert.True(MapLoader.score > 4321);
+        Assert.Equal(MapLoader.score.ToString(), h.Loader.TextMenu[0].Text);
+        Assert.Equal("2", h.Loader.TextMenu[2].Text);
+        Assert.Equal(0, MapLoader.Mode);
+    }
+}
