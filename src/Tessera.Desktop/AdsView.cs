@@ -1,0 +1,121 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessera.Engine;
+using Pictures = Tessera.Art.Art;
+using RColor = Raylib_cs.Color;
+
+namespace Tessera.Desktop;
+
+/// <summary>
+/// Shows the advertising substitute above the scenes: the banner strip, and the full-screen card
+/// with its tip, its time bar and, after a second, its skip button. Measured in world units of the
+/// 14-unit-high viewport, like the scenes, so it scales with the window.
+/// </summary>
+internal sealed class AdsView
+{
+    private const float ViewHeightUnits = 14f;
+    private const float TipHeight = 0.36f;
+    private const float TipWidth = 6.6f;
+    private static readonly RColor Cream = new(255, 246, 224, 255);
+    private static readonly RColor Shade = new(10, 6, 24, 235);
+    private static readonly RColor BarBack = new(255, 255, 255, 60);
+    private static readonly RColor BarFill = new(255, 200, 58, 255);
+    private static readonly RColor SkipFill = new(20, 14, 40, 200);
+
+    private readonly HouseAds _ads;
+    private readonly Renderer _renderer;
+    private VideoCard? _wrappedFor;
+    private readonly List<string> _tipLines = new();
+
+    public AdsView(HouseAds ads, Renderer renderer)
+    {
+        _ads = ads;
+        _renderer = renderer;
+    }
+
+    public void Draw(Viewport view)
+    {
+        float unit = view.Height / ViewHeightUnits;
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        if (_ads.BannerVisible) DrawBanner(view, unit);
+        if (_ads.Card is VideoCard card) DrawCard(card, view, unit);
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawBanner(Viewport view, float unit)
+    {
+        var picture = Pictures.AdBanner;
+        float w = picture.Width * unit, h = picture.Height * unit;
+        float x = _ads.BannerPosition switch
+        {
+            BannerPosition.TopLeft or BannerPosition.BottomLeft => view.X,
+            BannerPosition.TopRight or BannerPosition.BottomRight => view.X + view.Width - w,
+            _ => view.X + (view.Width - w) / 2,
+        };
+        float y = _ads.BannerPosition switch
+        {
+            BannerPosition.TopLeft or BannerPosition.TopCenter or BannerPosition.TopRight => view.Y,
+            BannerPosition.Center => view.Y + (view.Height - h) / 2,
+            _ => view.Y + view.Height - h,
+        };
+        var dest = new Rectangle(x, y, w, h);
+        if (_renderer.DrawPicture(picture, dest, RColor.White)) return;
+        Raylib.DrawRectangleRounded(dest, 0.3f, 8, Shade);
+        _renderer.Text.Draw("TESSERA", new Vector2(x + w / 2, y + h / 2), h * 0.45f, TextAlign.Center, Cream, true, false);
+    }
+
+    private void DrawCard(VideoCard card, Viewport view, float unit)
+    {
+        var full = new Rectangle(view.X, view.Y, view.Width, view.Height);
+        if (!_renderer.DrawPicture(Pictures.AdCard, full, RColor.White)) Raylib.DrawRectangleRec(full, Shade);
+        float cx = view.X + view.Width / 2f;
+
+        if (_wrappedFor != card) Wrap(card.Tip, unit);
+        float y = view.Y + view.Height * 0.82f;
+        foreach (var line in _tipLines)
+        {
+            _renderer.Text.Draw(line, new Vector2(cx, y), TipHeight * unit, TextAlign.Center, Cream, false, true);
+            y += TipHeight * unit * 1.25f;
+        }
+
+        float progress = (float)Math.Clamp(_ads.CardAge / HouseAds.CardLength, 0, 1);
+        var bar = new Rectangle(view.X + view.Width * 0.1f, view.Y + view.Height - unit * 0.45f, view.Width * 0.8f, unit * 0.12f);
+        Raylib.DrawRectangleRounded(bar, 1f, 6, BarBack);
+        Raylib.DrawRectangleRounded(bar with { Width = bar.Width * progress }, 1f, 6, BarFill);
+
+        if (_ads.CanSkip)
+        {
+            var skip = SkipButton(view, unit);
+            Raylib.DrawRectangleRounded(skip, 0.5f, 8, SkipFill);
+            Raylib.DrawRectangleRoundedLinesEx(skip, 0.5f, 8, MathF.Max(1, unit * 0.04f), Cream);
+            _renderer.Text.Draw("Skip ›", new Vector2(skip.X + skip.Width / 2, skip.Y + skip.Height / 2), unit * 0.4f,
+                TextAlign.Center, Cream, true, false);
+        }
+    }
+
+    private static Rectangle SkipButton(Viewport view, float unit) =>
+        new(view.X + view.Width - unit * 2.2f, view.Y + unit * 0.4f, unit * 1.8f, unit * 0.75f);
+
+    /// <summary>Splits the tip into lines that fit the card; once per card, not per frame.</summary>
+    private void Wrap(string tip, float unit)
+    {
+        _wrappedFor = _ads.Card;
+        _tipLines.Clear();
+        float height = TipHeight * unit, max = TipWidth * unit;
+        string line = "";
+        foreach (var word in tip.Split(' '))
+        {
+            string longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && _renderer.Text.Measure(longer, height, false) > max)
+            {
+                _tipLines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = longer;
+            }
+        }
+        if (line.Length > 0) _tipLines.Add(line);
+    }
+}

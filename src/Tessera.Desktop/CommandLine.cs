@@ -1,0 +1,225 @@
+using System.Globalization;
+
+namespace Tessera.Desktop;
+
+/// <summary>The result of reading the command line: options, or the one reason they were refused.</summary>
+internal readonly record struct ParseResult(Options? Options, string? Error)
+{
+    public bool Ok => Options != null;
+}
+
+/// <summary>
+/// Reads the command line by hand: every option is known here, every value is checked before the
+/// game starts, and anything unexpected is refused with a reason rather than guessed at.
+/// </summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        usage: tessera [options]
+
+        Play:
+          --seed N               make the game repeatable (an integer)
+          --data-dir DIR         keep settings.json in DIR instead of the user's data folder
+          --window WxH           open the window at W x H pixels (e.g. 540x960)
+          --no-audio             play silently
+          --scene NAME           start in scene NAME instead of "Loading"
+          --level N              start level N (1 to 297), saving its result as usual
+          --classic              start a new classic game
+          --autoplay             let the hint play the moves
+          --quit-on-end          when a game ends, print its result line and exit
+          --headless             no window and no sound; run as fast as possible
+                                 (settings in memory unless --data-dir is given)
+          --screenshot FILE.png  save a frame as PNG and exit (needs --after)
+          --after SECONDS        when to take the screenshot, after the first frame
+
+        Advertising substitute (shown locally, no network):
+          --ads-log              print every advertising call on stderr
+          --ads-game-id ID       the game identifier, seven digits (default 1000001)
+          --ads-win-game-id ID   the win screen's identifier, seven digits (default 1000002)
+
+        Tools (write files and exit):
+          --contact-sheet FILE.png  every picture of the game on one labelled sheet
+          --export-sounds DIR       every sound of the game as WAV files
+
+          --help                 show this text
+        """;
+
+    private const int MinWindowSide = 120;
+    private const int MaxWindowSide = 16384;
+    private const double MaxAfterSeconds = 86400;
+
+    private delegate string? Apply(Options o, string value);
+
+    private sealed record Spec(string Name, bool TakesValue, Apply Set);
+
+    private static readonly Spec[] Specs =
+    [
+        Flag("--help", o => o.Help = true),
+        Value("--seed", (o, v) => Int(v, int.MinValue, int.MaxValue, "--seed", n => o.Seed = n)),
+        Value("--data-dir", (o, v) => PathValue(v, "--data-dir", p => o.DataDir = p)),
+        Value("--window", WindowSize),
+        Flag("--no-audio", o => o.NoAudio = true),
+        Value("--scene", (o, v) => Scene(o, v)),
+        Value("--level", (o, v) => Int(v, 1, ProgressRecords.LevelCount, "--level", n => o.Level = n)),
+        Flag("--classic", o => o.Classic = true),
+        Value("--screenshot", (o, v) => PngPath(v, "--screenshot", p => o.Screenshot = p)),
+        Value("--after", After),
+        Flag("--autoplay", o => o.Autoplay = true),
+        Flag("--headless", o => o.Headless = true),
+        Flag("--quit-on-end", o => o.QuitOnEnd = true),
+        Value("--contact-sheet", (o, v) => PngPath(v, "--contact-sheet", p => o.ContactSheet = p)),
+        Value("--export-sounds", (o, v) => PathValue(v, "--export-sounds", p => o.ExportSounds = p)),
+        Flag("--ads-log", o => o.AdsLog = true),
+        Value("--ads-game-id", (o, v) => GameId(v, "--ads-game-id", id => o.AdsGameId = id)),
+        Value("--ads-win-game-id", (o, v) => GameId(v, "--ads-win-game-id", id => o.AdsWinGameId = id)),
+    ];
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new Options();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (arg == "-h") arg = "--help";
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+                return Fail($"unexpected argument \"{Shown(arg)}\" (options start with --)");
+
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (eq >= 0)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            var spec = Find(name);
+            if (spec == null) return Fail($"unknown option \"{Shown(name)}\"");
+            if (!seen.Add(spec.Name)) return Fail($"{spec.Name} is given twice");
+
+            string value = "";
+            if (spec.TakesValue)
+            {
+                if (inline != null) value = inline;
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                else return Fail($"{spec.Name} needs a value");
+            }
+            else if (inline != null)
+            {
+                return Fail($"{spec.Name} takes no value");
+            }
+
+            var error = spec.Set(options, value);
+            if (error != null) return Fail(error);
+        }
+        var combination = CheckCombination(options);
+        return combination == null ? new ParseResult(options, null) : Fail(combination);
+    }
+
+    private static string? CheckCombination(Options o)
+    {
+        if (o.Help) return null;
+        int starts = (o.Scene != null ? 1 : 0) + (o.Level != null ? 1 : 0) + (o.Classic ? 1 : 0);
+        if (starts > 1) return "choose one of --scene, --level and --classic";
+        if (o.Screenshot != null && o.After == null) return "--screenshot needs --after SECONDS";
+        if (o.After != null && o.Screenshot == null) return "--after is only used with --screenshot FILE";
+        if (o.Headless && o.Screenshot != null) return "--screenshot needs a window; it cannot be used with --headless";
+        if (o.Headless && o.WindowWidth != null) return "--window cannot be used with --headless";
+        return null;
+    }
+
+    private static Spec? Find(string name)
+    {
+        foreach (var s in Specs)
+            if (s.Name == name) return s;
+        return null;
+    }
+
+    private static ParseResult Fail(string message) => new(null, message);
+
+    private static Spec Flag(string name, Action<Options> set) => new(name, false, (o, _) => { set(o); return null; });
+
+    private static Spec Value(string name, Apply set) => new(name, true, set);
+
+    /// <summary>Echoes outside text safely: control characters would garble the terminal.</summary>
+    private static string Shown(string text)
+    {
+        const int MaxShown = 60;
+        var chars = text.Length > MaxShown ? text[..MaxShown] + "..." : text;
+        return string.Create(chars.Length, chars, static (span, s) =>
+        {
+            for (int i = 0; i < s.Length; i++) span[i] = char.IsControl(s[i]) ? '?' : s[i];
+        });
+    }
+
+    private static string? Int(string v, int min, int max, string name, Action<int> set)
+    {
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            return $"{name} needs a whole number, not \"{Shown(v)}\"";
+        if (n < min || n > max) return $"{name} must be {min} to {max}, not {n}";
+        set(n);
+        return null;
+    }
+
+    private static string? WindowSize(Options o, string v)
+    {
+        int x = v.IndexOfAny(['x', 'X']);
+        if (x <= 0
+            || !int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+            return $"--window needs WIDTHxHEIGHT in pixels (e.g. 540x960), not \"{Shown(v)}\"";
+        if (w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide)
+            return $"--window sides must be {MinWindowSide} to {MaxWindowSide} pixels, not {w}x{h}";
+        o.WindowWidth = w;
+        o.WindowHeight = h;
+        return null;
+    }
+
+    private static string? After(Options o, string v)
+    {
+        if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
+            || !double.IsFinite(s))
+            return $"--after needs a number of seconds, not \"{Shown(v)}\"";
+        if (s > MaxAfterSeconds) return $"--after must be at most {MaxAfterSeconds} seconds";
+        o.After = s;
+        return null;
+    }
+
+    private static string? Scene(Options o, string v)
+    {
+        if (v.Length == 0 || v.Any(char.IsControl)) return $"--scene needs a scene name, not \"{Shown(v)}\"";
+        o.Scene = v;
+        return null;
+    }
+
+    private static string? PathValue(string v, string name, Action<string> set)
+    {
+        if (v.Length == 0) return $"{name} needs a path";
+        if (v.Any(char.IsControl)) return $"{name}: the path \"{Shown(v)}\" holds control characters";
+        try
+        {
+            set(Path.GetFullPath(v));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{name}: \"{Shown(v)}\" is not a usable path";
+        }
+        return null;
+    }
+
+    private static string? PngPath(string v, string name, Action<string> set)
+    {
+        if (v.Length > 0 && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return $"{name} writes a PNG file: give a name ending in .png, not \"{Shown(v)}\"";
+        return PathValue(v, name, set);
+    }
+
+    private static string? GameId(string v, string name, Action<string> set)
+    {
+        if (v.Length != 7 || !v.All(char.IsAsciiDigit))
+            return $"{name} needs a seven-digit identifier, not \"{Shown(v)}\"";
+        set(v);
+        return null;
+    }
+}

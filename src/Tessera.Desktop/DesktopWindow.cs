@@ -1,0 +1,108 @@
+using Raylib_cs;
+using Tessera.Engine;
+using Pictures = Tessera.Art.Art;
+
+namespace Tessera.Desktop;
+
+/// <summary>
+/// The game in a window: opens it at 9 : 16, starts the engine, and runs the loop — input, one
+/// engine frame, draw, audio — until the window closes, the game quits, or a screenshot is taken.
+/// The pictures, the icon and the sounds are made on other threads after the first frame, so the
+/// loading scene is on screen at once.
+/// </summary>
+internal static class DesktopWindow
+{
+    private const int FallbackWidth = 540;
+    private const int FallbackHeight = 960;
+
+    public static int Run(Options options, ISettingsStore settings)
+    {
+        if (options.Screenshot is string shot && !Directory.Exists(Path.GetDirectoryName(shot)))
+        {
+            Console.Error.WriteLine($"tessera: cannot write the screenshot: the folder of {shot} does not exist");
+            return 2;
+        }
+        var boldFont = Task.Run(() => FontLookup.Find(bold: true));
+        var regularFont = Task.Run(() => FontLookup.Find(bold: false));
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.WindowWidth ?? FallbackWidth, options.WindowHeight ?? FallbackHeight, "Tessera");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("tessera: cannot open a window (no display?); --headless runs the game without one");
+            return 1;
+        }
+        if (options.WindowWidth == null) FitToMonitor();
+        Raylib.SetWindowMinSize(Viewport.AspectWidth * 20, Viewport.AspectHeight * 20);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh is >= 30 and <= 240 ? refresh : 60);
+
+        var audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudio.Open(Console.Error);
+        World? running = null;
+        var ads = new HouseAds(() => running?.Time.UnscaledTime ?? 0, options.AdsLog ? Console.Error : null);
+        var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var session = GameSession.Start(options, new EngineServices
+        {
+            Settings = settings,
+            Audio = audio,
+            Ads = ads,
+            ResourceAssembly = typeof(GameStatics).Assembly,
+            Seed = options.Seed ?? Environment.TickCount,
+            ScreenWidth = view.Width,
+            ScreenHeight = view.Height,
+        }, Console.Out, out var error);
+
+        int exit = 0;
+        if (session == null)
+        {
+            Console.Error.WriteLine("tessera: " + error);
+            exit = 2;
+        }
+        else
+        {
+            running = session.World;
+            using var textures = new PictureTextures();
+            using var text = new TextPainter(boldFont.Result, regularFont.Result);
+            var loop = new FrameLoop(session, ads, audio as RaylibAudio, new Renderer(textures, text), options);
+            exit = loop.Run();
+        }
+        (audio as IDisposable)?.Dispose();
+        Game.SetCurrent(null);
+        Raylib.CloseWindow();
+        return exit;
+    }
+
+    private static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = Viewport.InitialWindow(mw, mh);
+        Raylib.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+        }
+    }
+
+    /// <summary>Starts the slow work the first frame must not wait for; each piece reports its own failure.</summary>
+    public static void StartBackgroundWork(Action<byte[]> iconReady)
+    {
+        Background("draw the pictures", Pictures.RasterizeAll);
+        Background("draw the window icon", () => iconReady(Pictures.IconPixels(IconSize)));
+        Background("make the sounds", () =>
+        {
+            _ = SoundCache.Effects;
+            _ = SoundCache.Music;
+        });
+    }
+
+    public const int IconSize = 256;
+
+    private static void Background(string what, Action work) =>
+        Task.Run(work).ContinueWith(
+            t => Console.Error.WriteLine($"tessera: could not {what}: {t.Exception?.GetBaseException().Message}"),
+            TaskContinuationOptions.OnlyOnFaulted);
+}

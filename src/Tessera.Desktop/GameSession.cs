@@ -1,0 +1,69 @@
+using Tessera.Engine;
+
+namespace Tessera.Desktop;
+
+/// <summary>
+/// Starts the game the same way for the window and for a headless run: the options handed to the
+/// game, the engine built on the host's services, the first scene loaded.
+/// </summary>
+internal sealed class GameSession
+{
+    private GameSession(World world) => World = world;
+
+    public World World { get; }
+    /// <summary>The result line once a game has ended under --quit-on-end.</summary>
+    public string? EndLine { get; private set; }
+    public bool Finished => EndLine != null || World.Scenes.QuitRequested;
+
+    /// <summary>The scene names the command line may start in, for the error message.</summary>
+    private static readonly string[] SceneNames =
+    [
+        GlobalConsts.SCENE_LOADING, GlobalConsts.SCENE_HOME, GlobalConsts.SCENE_WORD_SELECT,
+        GlobalConsts.SCENE_MAP_SELECT, GlobalConsts.SCENE_PLAY,
+    ];
+
+    /// <summary>The engine with its first scene loaded, or null with a reason for the player.</summary>
+    public static GameSession? Start(Options options, EngineServices services, TextWriter output, out string? error)
+    {
+        error = null;
+        GameOptions.Autoplay = options.Autoplay;
+        GameOptions.AdsGameId = options.AdsGameId;
+        GameOptions.AdsWinGameId = options.AdsWinGameId;
+
+        var world = new World(services);
+        var session = new GameSession(world);
+        Game.SetCurrent(world);
+        SceneCatalog.Register(world);
+
+        if (options.QuitOnEnd)
+        {
+            GameOptions.GameEnded = result =>
+            {
+                if (session.EndLine != null) return;
+                session.EndLine = result.ToString();
+                output.WriteLine(session.EndLine);
+                output.Flush();
+            };
+        }
+
+        string first = options.Scene ?? GlobalConsts.SCENE_LOADING;
+        if (options.Level is int level)
+        {
+            LevelStart.Prepare(level);
+            first = GlobalConsts.SCENE_PLAY;
+        }
+        else if (options.Classic)
+        {
+            LevelStart.PrepareClassic();
+            first = GlobalConsts.SCENE_PLAY;
+        }
+        if (!world.Scenes.IsRegistered(first))
+        {
+            error = $"there is no scene \"{first}\" (the scenes are {string.Join(", ", SceneNames)})";
+            Game.SetCurrent(null);
+            return null;
+        }
+        world.LoadFirstScene(first);
+        return session;
+    }
+}

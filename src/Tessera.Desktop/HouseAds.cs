@@ -1,0 +1,116 @@
+using Tessera.Engine;
+
+namespace Tessera.Desktop;
+
+/// <summary>
+/// The local advertising substitute: no network, only the game's own banner and a short,
+/// skippable full-screen card with a gameplay tip. Its clock is the host's unscaled time, so a
+/// paused game still lets the card close and a headless run is repeatable.
+/// </summary>
+internal sealed class HouseAds : IAdvertising
+{
+    public const double ReadyDelay = 2.0;
+    public const double SkipAfter = 1.0;
+    public const double CardLength = 4.0;
+
+    private static readonly string[] Tips =
+    [
+        "A line of five, or two crossing lines, makes a prism: swap it to clear a whole colour.",
+        "Clear every cell and the star comes down: bring it to the bottom row to win.",
+        "Locked jewels cannot be swapped: match them to break the lock.",
+        "Stuck? Wait a moment and a possible move starts to pulse.",
+        "Clock jewels add time to the bar when they are cleared.",
+        "Every landing can start a new match: let the cascades work for you.",
+    ];
+
+    private readonly Func<double> _clock;
+    private readonly TextWriter? _log;
+    private double _initializedAt;
+    private int _nextTip;
+
+    public HouseAds(Func<double> clock, TextWriter? log = null)
+    {
+        _clock = clock;
+        _log = log;
+    }
+
+    public bool IsInitialized { get; private set; }
+    public BannerPosition BannerPosition { get; private set; } = BannerPosition.BottomCenter;
+    public bool BannerVisible { get; private set; }
+    /// <summary>The card on screen, or null.</summary>
+    public VideoCard? Card { get; private set; }
+
+    public void Initialize(string gameId, bool testMode)
+    {
+        Log($"Initialize {gameId} testMode={testMode}");
+        if (IsInitialized) return;
+        IsInitialized = true;
+        _initializedAt = _clock();
+    }
+
+    public bool IsReady(string placementId)
+    {
+        bool ready = IsInitialized && _clock() - _initializedAt >= ReadyDelay && Card == null;
+        Log($"IsReady {placementId} -> {ready}");
+        return ready;
+    }
+
+    public void Show(string placementId, Action<ShowResult>? onResult = null)
+    {
+        Log($"Show {placementId}");
+        if (!IsInitialized || _clock() - _initializedAt < ReadyDelay || Card != null)
+        {
+            Log($"Show {placementId} -> {ShowResult.Failed}");
+            onResult?.Invoke(ShowResult.Failed);
+            return;
+        }
+        Card = new VideoCard(placementId, Tips[_nextTip], _clock(), IsRewarded(placementId), onResult);
+        _nextTip = (_nextTip + 1) % Tips.Length;
+    }
+
+    public void SetBannerPosition(BannerPosition position)
+    {
+        Log($"SetBannerPosition {position}");
+        BannerPosition = position;
+    }
+
+    public void ShowBanner(string placementId)
+    {
+        Log($"ShowBanner {placementId}");
+        BannerVisible = true;
+    }
+
+    /// <summary>Seconds the card has been up; 0 with no card.</summary>
+    public double CardAge => Card == null ? 0 : _clock() - Card.OpenedAt;
+
+    public bool CanSkip => Card != null && CardAge >= SkipAfter;
+
+    /// <summary>Closes the card when its time is up. Called by the host once a frame, between game frames.</summary>
+    public void Update()
+    {
+        if (Card != null && CardAge >= CardLength) Close(ShowResult.Finished);
+    }
+
+    /// <summary>The player asked to skip: honoured once the skip button shows.</summary>
+    public void Skip()
+    {
+        if (!CanSkip) return;
+        // A rewarded view is never held back by the substitute: it reports finished either way.
+        Close(Card!.Rewarded ? ShowResult.Finished : ShowResult.Skipped);
+    }
+
+    private void Close(ShowResult result)
+    {
+        var card = Card!;
+        Card = null;
+        Log($"Show {card.Placement} -> {result}");
+        card.OnResult?.Invoke(result);
+    }
+
+    private static bool IsRewarded(string placementId) => placementId.StartsWith("rewarded", StringComparison.OrdinalIgnoreCase);
+
+    private void Log(string line) => _log?.WriteLine("ads: " + line);
+}
+
+/// <summary>One full-screen card while it is up.</summary>
+internal sealed record VideoCard(string Placement, string Tip, double OpenedAt, bool Rewarded, Action<ShowResult>? OnResult);

@@ -1,0 +1,31 @@
+namespace Tessera.Desktop;
+
+/// <summary>What the command line asked for, already checked.</summary>
+internal sealed class Options
+{
+    public const string DefaultAdsGameId = "1000001";
+    public const string DefaultAdsWinGameId = "1000002";
+
+    public bool Help { get; set; }
+    public int? Seed { get; set; }
+    public string? DataDir { get; set; }
+    public int? WindowWidth { get; set; }
+    public int? WindowHeight { get; set; }
+    public bool NoAudio { get; set; }
+    public string? Scene { get; set; }
+    public int? Level { get; set; }
+    public bool Classic { get; set; }
+    public string? Screenshot { get; set; }
+    public double? After { get; set; }
+    public bool Autoplay { get; set; }
+    public bool Headless { get; set; }
+    public bool QuitOnEnd { get; set; }
+    public string? ContactSheet { get; set; }
+    public string? ExportSounds { get; set; }
+    public bool AdsLog { get; set; }
+    public string AdsGameId { get; set; } = DefaultAdsGameId;
+    public string AdsWinGameId { get; set; } = DefaultAdsWinGameId;
+
+    /// <summary>The options that write files and exit instead of starting the game.</summary>
+    public bool IsToolRun => ContactSheet != null || ExportSounds != null;
+}

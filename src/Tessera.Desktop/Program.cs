@@ -1,0 +1,40 @@
+using Tessera.Engine;
+
+namespace Tessera.Desktop;
+
+/// <summary>Tessera's entry point: reads the options, then plays in a window, runs headless, or runs a tool.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine("tessera: " + parsed.Error);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.IsToolRun) return Tools.Run(options);
+
+        var settings = SettingsStore(options);
+        return options.Headless ? HeadlessRun.Run(options, settings) : DesktopWindow.Run(options, settings);
+    }
+
+    /// <summary>The settings file in the data folder; memory only for a headless run without --data-dir.</summary>
+    private static ISettingsStore SettingsStore(Options options)
+    {
+        if (options.DataDir != null) return new SettingsFile(options.DataDir);
+        if (options.Headless) return new MemorySettingsStore();
+        var folder = DataFolder.Default();
+        if (folder != null) return new SettingsFile(folder);
+        Console.Error.WriteLine("tessera: no home folder is set, so settings are kept in memory for this run (use --data-dir DIR)");
+        return new MemorySettingsStore();
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessera.Engine;
+using Color = Tessera.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Tessera.Desktop;
+
+/// <summary>
+/// Draws a frame's draw list into the 9 : 16 viewport: sprites through the camera, text in the
+/// system font, full-screen overlays. The margins around the viewport show a dimmed, blurred copy
+/// of the scene's background instead of bars.
+/// </summary>
+internal sealed class Renderer
+{
+    /// <summary>A sprite at least this share of the visible area in both directions counts as the background.</summary>
+    private const float BackgroundShare = 0.95f;
+    private static readonly RColor MarginTint = new(110, 110, 125, 255);
+    private static readonly RColor EmptyMargin = new(18, 14, 30, 255);
+
+    private readonly PictureTextures _textures;
+    private readonly TextPainter _text;
+    private Picture? _lastBackground;
+
+    public Renderer(PictureTextures textures, TextPainter text)
+    {
+        _textures = textures;
+        _text = text;
+    }
+
+    public TextPainter Text => _text;
+    public PictureTextures Textures => _textures;
+
+    public void Draw(DrawList list, Camera camera, Viewport view, int windowWidth, int windowHeight)
+    {
+        _textures.BeginFrame();
+        if (!view.FillsWindow(windowWidth, windowHeight)) DrawMargins(list, camera, windowWidth, windowHeight);
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var cmd = ref items[i];
+            switch (cmd.Kind)
+            {
+                case DrawKind.Sprite: DrawSprite(cmd, camera, view); break;
+                case DrawKind.Text: DrawText(cmd, camera, view); break;
+                case DrawKind.Overlay: DrawOverlay(cmd.Picture, cmd.Color, view); break;
+            }
+        }
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>A picture over the whole viewport, tinted; a plain rectangle while its pixels are not there yet.</summary>
+    public void DrawOverlay(Picture? picture, Color color, Viewport view)
+    {
+        var tint = ToRaylib(color);
+        var texture = picture == null ? null : _textures.Get(picture);
+        if (texture == null)
+        {
+            Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, tint);
+            return;
+        }
+        var t = texture.Texture;
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height),
+            new Rectangle(view.X, view.Y, view.Width, view.Height), Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>A picture at a rectangle of the viewport in pixels; false while its pixels are not there yet.</summary>
+    public bool DrawPicture(Picture picture, Rectangle dest, RColor tint)
+    {
+        var texture = _textures.Get(picture);
+        if (texture == null) return false;
+        var t = texture.Texture;
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0, tint);
+        return true;
+    }
+
+    private void DrawSprite(in DrawCommand cmd, Camera camera, Viewport view)
+    {
+        var texture = _textures.Get(cmd.Picture!);
+        if (texture == null) return;
+        var t = texture.Texture;
+        float ppu = camera.PixelsPerUnit;
+        var at = camera.WorldToScreen(cmd.Position) + new Vector2(view.X, view.Y);
+        float w = MathF.Abs(cmd.Size.X) * ppu, h = MathF.Abs(cmd.Size.Y) * ppu;
+        if (w < 0.01f || h < 0.01f) return;
+        // A negative size mirrors the picture about its pivot; the pivot's y counts up from the bottom.
+        bool flipX = cmd.Size.X < 0, flipY = cmd.Size.Y < 0;
+        float px = flipX ? 1 - cmd.Pivot.X : cmd.Pivot.X;
+        float py = flipY ? cmd.Pivot.Y : 1 - cmd.Pivot.Y;
+        var source = new Rectangle(0, 0, flipX ? -t.Width : t.Width, flipY ? -t.Height : t.Height);
+        Raylib.DrawTexturePro(t, source, new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, py * h), -cmd.Rotation, ToRaylib(cmd.Color));
+    }
+
+    private void DrawText(in DrawCommand cmd, Camera camera, Viewport view)
+    {
+        var at = camera.WorldToScreen(cmd.Position) + new Vector2(view.X, view.Y);
+        _text.Draw(cmd.Text!, at, cmd.Size.Y * camera.PixelsPerUnit, cmd.Align, ToRaylib(cmd.Color), cmd.Bold, cmd.Outline);
+    }
+
+    private void DrawMargins(DrawList list, Camera camera, int windowWidth, int windowHeight)
+    {
+        var background = FindBackground(list, camera) ?? _lastBackground;
+        var backdrop = background == null ? null : _textures.Backdrop(background);
+        if (backdrop is not Texture2D t)
+        {
+            Raylib.ClearBackground(EmptyMargin);
+            return;
+        }
+        _lastBackground = background;
+        // Cover the window, keeping the picture's shape: the middle lies under the viewport anyway.
+        float scale = MathF.Max(windowWidth / (float)t.Width, windowHeight / (float)t.Height);
+        float w = t.Width * scale, h = t.Height * scale;
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height),
+            new Rectangle((windowWidth - w) / 2, (windowHeight - h) / 2, w, h), Vector2.Zero, 0, MarginTint);
+    }
+
+    private static Picture? FindBackground(DrawList list, Camera camera)
+    {
+        float needW = camera.VisibleWidth * BackgroundShare, needH = camera.VisibleHeight * BackgroundShare;
+        foreach (ref readonly var cmd in list.Items)
+        {
+            if (cmd.Kind == DrawKind.Sprite && MathF.Abs(cmd.Size.X) >= needW && MathF.Abs(cmd.Size.Y) >= needH
+                && cmd.Picture!.Pixels != null)
+                return cmd.Picture;
+        }
+        return null;
+    }
+
+    public static RColor ToRaylib(Color c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Tessera.Engine;
+using RColor = Raylib_cs.Color;
+
+namespace Tessera.Desktop;
+
+/// <summary>
+/// Draws lines of text in the system font, loaded once at a large size and scaled down, so text is
+/// sharp at any window size. Text goes to Raylib as UTF-8 in a reused buffer: no allocation per frame.
+/// </summary>
+internal sealed unsafe class TextPainter : IDisposable
+{
+    /// <summary>Big enough for the largest heading at full-screen height.</summary>
+    private const int LoadSize = 112;
+    private const float Spacing = 0.02f;
+
+    private readonly Font _bold;
+    private readonly Font _regular;
+    private readonly bool _ownBold;
+    private readonly bool _ownRegular;
+    private byte[] _utf8 = new byte[256];
+
+    public TextPainter(string? boldPath, string? regularPath)
+    {
+        _ownBold = TryLoad(boldPath, out _bold);
+        _ownRegular = TryLoad(regularPath, out _regular);
+        if (!_ownBold) _bold = _ownRegular ? _regular : Raylib.GetFontDefault();
+        if (!_ownRegular) _regular = _bold;
+    }
+
+    public bool UsesSystemFont => _ownBold || _ownRegular;
+
+    private static bool TryLoad(string? path, out Font font)
+    {
+        font = default;
+        if (path == null) return false;
+        int[] codepoints = Codepoints();
+        font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return false;
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    /// <summary>ASCII, Latin-1 and the few typographic signs the game's texts use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(['–', '—', '‘', '’', '“', '”', '…', '•', '×', '★', '☆', '›', '‹', '€']);
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// Draws <paramref name="text"/> with its line centred vertically on <paramref name="at"/>, aligned
+    /// horizontally as asked; <paramref name="height"/> is the line height in pixels.
+    /// </summary>
+    public void Draw(string text, Vector2 at, float height, TextAlign align, RColor color, bool bold, bool outline)
+    {
+        if (height < 1f || color.A == 0) return;
+        var font = bold ? _bold : _regular;
+        Encode(text);
+        fixed (byte* p = _utf8)
+        {
+            var size = Raylib.MeasureTextEx(font, (sbyte*)p, height, height * Spacing);
+            float x = align switch
+            {
+                TextAlign.Left => at.X,
+                TextAlign.Right => at.X - size.X,
+                _ => at.X - size.X / 2,
+            };
+            var origin = new Vector2(x, at.Y - size.Y / 2);
+            if (outline)
+            {
+                // A soft dark rim: eight offset copies read on any background.
+                float d = MathF.Max(1f, height * 0.06f);
+                var rim = new RColor((byte)20, (byte)12, (byte)30, (byte)(color.A * 0.75f));
+                for (int i = 0; i < 8; i++)
+                {
+                    var (sin, cos) = MathF.SinCos(i * MathF.PI / 4);
+                    Raylib.DrawTextEx(font, (sbyte*)p, origin + new Vector2(cos * d, sin * d), height, height * Spacing, rim);
+                }
+            }
+            Raylib.DrawTextEx(font, (sbyte*)p, origin, height, height * Spacing, color);
+        }
+    }
+
+    /// <summary>The width in pixels of <paramref name="text"/> at a line height.</summary>
+    public float Measure(string text, float height, bool bold)
+    {
+        Encode(text);
+        fixed (byte* p = _utf8) return Raylib.MeasureTextEx(bold ? _bold : _regular, (sbyte*)p, height, height * Spacing).X;
+    }
+
+    private void Encode(string text)
+    {
+        int need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (need > _utf8.Length) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+    }
+
+    public void Dispose()
+    {
+        if (_ownBold) Raylib.UnloadFont(_bold);
+        if (_ownRegular) Raylib.UnloadFont(_regular);
+    }
+}
