@@ -28,7 +28,7 @@ internal sealed class MatchBoard : IDisposable
     public List<GameResult> Results { get; } = new();
 
     /// <summary>Builds the board; <paramref name="input"/> adds the touch controller, the display and the screens.</summary>
-    public static MatchBoard Create(string board, string? codes = null, byte mode = 1, bool input = false, bool gravity = false)
+    public static MatchBoard Create(string board, string? codes = null, byte mode = 1, bool input = false)
     {
         GameStatics.ResetAll();
         MapLoader.Mode = mode;
@@ -37,22 +37,15 @@ internal sealed class MatchBoard : IDisposable
         var host = new HeadlessHost(resources: typeof(GameStatics).Assembly, seed: 1);
         var fixture = new MatchBoard(host);
         GameOptions.GameEnded = fixture.Results.Add;
-        host.World.Scenes.Register("MatchTest", () => fixture.Build(Parse(board), ParseCodes(board, codes), input, gravity));
+        host.World.Scenes.Register("MatchTest", () => fixture.Build(Parse(board), ParseCodes(board, codes), input));
         host.Start("MatchTest");
         return fixture;
     }
 
-    private void Build(char[,] jewels, int[,] codes, bool input, bool gravity)
+    private void Build(char[,] jewels, int[,] codes, bool input)
     {
         Game.Create("Main Camera").LocalPosition = new Vector3(0, 0, 10);
         var screen = Game.Create("Screen");
-        if (gravity)
-        {
-            screen.AddComponent<Process>();
-            var spawn = screen.AddComponent<JewelSpawn>();
-            spawn.JewelSprites = Art.Art.Jewels;
-            spawn.JewelPrefab = PlaySceneTemplates.Jewel();
-        }
         var sound = Game.Create("Sound");
         sound.AddComponent<AudioSource>();
         sound.AddComponent<Sound>().aclip = SoundNames.Select(n => new AudioClip(n, new float[1])).ToArray();
@@ -60,7 +53,6 @@ internal sealed class MatchBoard : IDisposable
         board.LocalPosition = Origin;
         var cells = Game.Create("Cells", board);
         var jewelParent = Game.Create("Jewels", board);
-        if (gravity) screen.GetComponent<JewelSpawn>()!.parent = jewelParent;
         JewelSpawn.JewelList = new GameObject?[CellScript.Width, CellScript.Height];
         CellScript.Cells = new GameObject?[CellScript.Width, CellScript.Height];
         CellScript.map = codes;

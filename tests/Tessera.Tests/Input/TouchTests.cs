@@ -1,0 +1,185 @@
+using Tessera.Engine;
+using Tessera.Tests.Match;
+
+namespace Tessera.Tests.Input;
+
+[Collection("Game")]
+public sealed class TouchTests
+{
+    private static MatchBoard Board(string text, string? codes = null, byte mode = 1) => MatchBoard.Create(text, codes, mode, input: true);
+
+    private static void Press(MatchBoard b, int x, int y)
+    {
+        b.Host.Press(MatchBoard.World(x, y));
+        b.Step();
+    }
+
+    private static void Release(MatchBoard b, int x, int y)
+    {
+        b.Host.Release(MatchBoard.World(x, y));
+        b.Step();
+    }
+
+    private static bool FrameShown() => Game.Find("vienxanh") != null;
+
+    [Fact]
+    public void TapThenTapANeighbourThatMakesALineSwapsAtOnceAndBlocksInputForAFifth()
+    {
+        using var b = Board("RRGRBYP");
+        var green = MatchBoard.Required(2, 0);
+        var red = MatchBoard.Required(3, 0);
+        b.Tap(2, 0);
+        Assert.Same(green.GameObject, b.Touch!.JewelSelected);
+        Assert.True(FrameShown());
+        Press(b, 3, 0);
+        Assert.Equal("RRRGBYP", MatchBoard.Bottom(1));
+        Assert.Equal(new System.Numerics.Vector2(2, 0), red.PosMap);
+        Assert.Equal(new System.Numerics.Vector2(3, 0), green.PosMap);
+        Assert.Equal((3f, 2f), (green.X, red.X));
+        Assert.Null(b.Touch.JewelSelected);
+        Assert.False(FrameShown());
+        Assert.True(b.Touch.isMove);
+        Release(b, 3, 0);
+        Assert.Equal("...GBYP", MatchBoard.Bottom(1));
+        b.Tap(5, 0);
+        Assert.Null(b.Touch.JewelSelected);
+        b.Step(12);
+        b.Tap(5, 0);
+        Assert.NotNull(b.Touch.JewelSelected);
+    }
+
+    [Fact]
+    public void ARefusedSwapNudgesBothJewelsAndChangesNothing()
+    {
+        using var b = Board("RGBYPAO");
+        var red = MatchBoard.Required(0, 0);
+        var green = MatchBoard.Required(1, 0);
+        b.Tap(0, 0);
+        Press(b, 1, 0);
+        Assert.Equal("RGBYPAO", MatchBoard.Bottom(1));
+        Assert.Equal((13, 12), (red.State, green.State));
+        Assert.Equal(1, b.SoundCount("unSwap"));
+        Assert.False(FrameShown());
+        b.Step(12);
+        Assert.Equal((100, 100), (red.State, green.State));
+        Assert.Equal("RGBYPAO", MatchBoard.Bottom(1));
+    }
+
+    // Row 0 is X A B X with A and both X red, B green; A is swapped with B.
+    [Theory]
+    [InlineData("RRGR...", false, false)]
+    [InlineData(".G.....\n.G.....\nRRGR...", false, true)]
+    [InlineData("RRGRR..", true, false)]
+    public void TheLineTestTakesBothSwapCellsOutAndNeedsTheRestToTouch(string text, bool aMakesLine, bool bMakesLine)
+    {
+        using var b = Board(text);
+        var a = MatchBoard.Required(1, 0).GameObject;
+        var bJewel = MatchBoard.Required(2, 0).GameObject;
+        Assert.Equal(aMakesLine, Touch.BackChecker(a, bJewel));
+        Assert.Equal(bMakesLine, Touch.BackChecker(bJewel, a));
+    }
+
+    [Fact]
+    public void DraggingOntoANeighbourSwapsBeforeTheRelease()
+    {
+        using var b = Board("RRGRBYP");
+        Press(b, 2, 0);
+        b.Host.Move(MatchBoard.World(3, 0));
+        b.Step();
+        Assert.Equal("RRRGBYP", MatchBoard.Bottom(1));
+    }
+
+    [Fact]
+    public void PointerMovesWithoutAPressOnAJewelSwapNothing()
+    {
+        using var b = Board(".......\nRRGRBYP");
+        for (int x = 0; x < 7; x++)
+        {
+            b.Host.Move(MatchBoard.World(x, 0));
+            b.Step();
+        }
+        Press(b, 2, 1);
+        for (int x = 2; x < 5; x++)
+        {
+            b.Host.Move(MatchBoard.World(x, 0));
+            b.Step();
+        }
+        Release(b, 4, 0);
+        Assert.Equal(".......\nRRGRBYP", MatchBoard.Bottom(2));
+        Assert.Null(b.Touch!.JewelSelected);
+    }
+
+    [Fact]
+    public void ADiagonalSecondTapDropsTheSelectionAndAThirdTapSelects()
+    {
+        using var b = Board("RG.....\nBY.....");
+        b.Tap(0, 0);
+        b.Tap(1, 1);
+        Assert.Null(b.Touch!.JewelSelected);
+        Assert.False(FrameShown());
+        Assert.Equal("RG.....\nBY.....", MatchBoard.Bottom(2));
+        b.Tap(1, 1);
+        Assert.Same(MatchBoard.Required(1, 1).GameObject, b.Touch.JewelSelected);
+    }
+
+    [Fact]
+    public void ASelectedJewelThatIsClearedIsLetGoAndAnOverlayIsLeftAlone()
+    {
+        using var b = Board("RG.....", codes: "I------");
+        b.Tap(0, 0);
+        var ice = CellScript.Cells[0, 0]!;
+        Assert.Equal(2, ice.ChildCount);
+        MatchBoard.Required(0, 0).Destroying();
+        b.Step();
+        Assert.Null(b.Touch!.JewelSelected);
+        Assert.False(b.Touch.ishold);
+        Assert.False(FrameShown());
+        Assert.Equal("Ice(Clone)", ice.Children.Single().Name);
+        b.Tap(1, 0);
+        b.Tap(1, 0);
+        Assert.Equal("Ice(Clone)", ice.Children.Single().Name);
+    }
+
+    [Fact]
+    public void ATypeNineSwapClearsThePartnersTypeAndBothSwappedJewelsEachOnce()
+    {
+        using var b = Board("R......\nNRGR...");
+        var nine = MatchBoard.Required(0, 0);
+        var partner = MatchBoard.Required(1, 0);
+        b.Tap(0, 0);
+        Press(b, 1, 0);
+        Assert.True(nine.isDestroy);
+        Assert.True(partner.isDestroy);
+        Assert.Equal(new System.Numerics.Vector2(0, 0), nine.PosMap);
+        Assert.True(Editor.down);
+        b.Step(60);
+        Assert.False(Editor.down);
+        Assert.Equal("G", MatchBoard.Remaining());
+        Assert.Equal(4, Effect.SetCount);
+    }
+
+    [Fact]
+    public void ATypeNineSwappedWithTheStarIsAnOrdinarySwap()
+    {
+        using var b = Board("N*.....");
+        b.Tap(0, 0);
+        Press(b, 1, 0);
+        Assert.Equal("N*.....", MatchBoard.Bottom(1));
+        Assert.False(MatchBoard.Required(0, 0).isDestroy);
+        Assert.Equal(1, b.SoundCount("unSwap"));
+    }
+
+    [Fact]
+    public void WhileTheBoardIsHeldPressesSelectNothingButAnEarlierSelectionIsUsedAfterwards()
+    {
+        using var b = Board("RRGRBYP");
+        b.Tap(2, 0);
+        Editor.down = true;
+        Press(b, 3, 0);
+        Release(b, 3, 0);
+        Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
+        Editor.down = false;
+        b.Tap(3, 0);
+        Assert.Equal("...GBYP", MatchBoard.Bottom(1));
+    }
+}
