@@ -140,7 +140,7 @@ public sealed class SpawnTests
         var marker = Game.Find("StarWin(Clone)")!;
         Assert.Same(star.RenderObject, marker.Parent);
         Assert.True(marker.GetChild(0).GetComponent<Animator>()!.Enabled);
-        Assert.Single(JewelSpawn.JewelList.Cast<GameObject?>().Where(o => o?.GetComponent<Jewel>()?.type == 99));
+        Assert.Single(JewelSpawn.JewelList.Cast<GameObject?>(), o => o?.GetComponent<Jewel>()?.type == 99);
     }
 
     [Fact]
