@@ -8,11 +8,14 @@ internal static class Menus
 {
     public static void Logo(SKCanvas c, float w, float h)
     {
-        Ink.Glow(c, 0, 0, w * 0.5f, new SKColor(0xC8, 0x9C, 0xFF), 0.25f);
+        c.Save();
+        c.Scale(w / h, 1);
+        Ink.Glow(c, 0, 0, h * 0.5f, new SKColor(0xC8, 0x9C, 0xFF), 0.3f);
+        c.Restore();
         Ink.Title(c, "TESSERA", 0, 0.05f, h * 0.52f, new SKColor(0xFF, 0xF0, 0x9A), new SKColor(0xFF, 0x9A, 0x2A), w * 0.9f);
-        foreach (var (x, y, r) in new[] { (-0.44f, -0.36f, 0.14f), (0.46f, 0.36f, 0.1f), (0.3f, -0.42f, 0.08f) })
+        foreach (var (x, y, r) in new[] { (-0.44f, -0.3f, 0.14f), (0.46f, 0.3f, 0.1f), (0.3f, -0.34f, 0.08f) })
         {
-            Ink.Glow(c, x * w, y * h, r * 2.2f, SKColors.White, 0.5f);
+            Ink.Glow(c, x * w, y * h, r * 1.8f, SKColors.White, 0.5f);
             using var s = Sparkle(x * w, y * h, r);
             using var p = Ink.Fill(SKColors.White);
             c.DrawPath(s, p);
