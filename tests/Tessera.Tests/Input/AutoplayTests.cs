@@ -1,0 +1,69 @@
+using Tessera.Engine;
+using Tessera.Tests.Match;
+
+namespace Tessera.Tests.Input;
+
+[Collection("Game")]
+public sealed class AutoplayTests
+{
+    private static MatchBoard WithHint(string text)
+    {
+        var b = MatchBoard.Create(text, input: true);
+        Menu.isRun = true;
+        Touch.supportTimeRp = 0;
+        b.Step();
+        Assert.NotNull(b.Touch!.SupportObj[0]);
+        return b;
+    }
+
+    [Fact]
+    public void AutoplayMakesTheHintedMoveWhenTheBoardHasBeenStillAMoment()
+    {
+        using var b = WithHint("RRGRBYP");
+        GameOptions.Autoplay = true;
+        b.Step(17);
+        Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
+        b.Step();
+        Assert.Equal("RRRGBYP", MatchBoard.Bottom(1));
+        Assert.True(b.Touch!.isMove);
+        b.Step();
+        Assert.Equal("...GBYP", MatchBoard.Bottom(1));
+    }
+
+    [Fact]
+    public void TheHKeyMakesTheHintedMoveAsAPlayersSwapWould()
+    {
+        using var b = WithHint("RRGRBYP");
+        b.Host.Key(Key.H);
+        b.Step();
+        Assert.Equal("RRRGBYP", MatchBoard.Bottom(1));
+        Assert.Null(b.Touch!.SupportObj[0]);
+    }
+
+    [Fact]
+    public void AutoplayTakesNoMoveWhilePausedOrWhileTheBoardIsHeld()
+    {
+        using var b = WithHint("RRGRBYP");
+        GameOptions.Autoplay = true;
+        Editor.down = true;
+        b.Step(30);
+        Editor.down = false;
+        b.Host.Back();
+        b.Step(30);
+        b.Host.Key(Key.H);
+        b.Step();
+        Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
+    }
+
+    [Fact]
+    public void AutoplayPlaysATypeNineSwapThroughTheBoardWideClear()
+    {
+        using var b = WithHint("NR.R...");
+        b.Host.Key(Key.H);
+        b.Step();
+        Assert.True(Editor.down);
+        Assert.Null(MatchBoard.At(0, 0));
+        b.Step(60);
+        Assert.Equal("", MatchBoard.Remaining());
+    }
+}

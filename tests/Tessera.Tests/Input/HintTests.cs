@@ -1,0 +1,111 @@
+using Tessera.Engine;
+using Tessera.Tests.Match;
+
+namespace Tessera.Tests.Input;
+
+[Collection("Game")]
+public sealed class HintTests
+{
+    private const string OneMove = "RRGRBYP";
+    private const string NoMove = "RGBYPAO";
+
+    private static MatchBoard Running(string text, byte mode = 1)
+    {
+        var b = MatchBoard.Create(text, mode: mode, input: true);
+        Menu.isRun = true;
+        Touch.supportTimeRp = 0;
+        return b;
+    }
+
+    [Fact]
+    public void TheStoredHintIsShownWhenItsTimeRunsOutAndASelectionPutsItBack()
+    {
+        using var b = Running(OneMove);
+        Touch.supportTime = 0.5f;
+        b.Step();
+        var pair = b.Touch!.SupportObj;
+        Assert.Equal(new GameObject?[] { MatchBoard.Required(2, 0).GameObject, MatchBoard.Required(3, 0).GameObject }.ToHashSet(), pair.ToHashSet());
+        b.Step(29);
+        Assert.All(pair, o => Assert.NotEqual(101, o!.GetComponent<Jewel>()!.State));
+        b.Step(2);
+        Assert.All(pair, o => Assert.Equal(101, o!.GetComponent<Jewel>()!.State));
+        var first = pair[0]!.GetComponent<Jewel>()!;
+        b.Tap(0, 0);
+        Assert.Equal(100, first.State);
+        // Held at 3 s every frame of the selection, less this frame's countdown.
+        Assert.InRange(Touch.supportTime, 2.98f, 3f);
+    }
+
+    [Fact]
+    public void TheHintTimersStandStillWhileTheClockIsStopped()
+    {
+        using var b = Running(OneMove);
+        Menu.isRun = false;
+        Touch.supportTime = 1f;
+        b.Step(120);
+        Assert.Null(b.Touch!.SupportObj[0]);
+        Assert.Equal(1f, Touch.supportTime);
+    }
+
+    [Fact]
+    public void WithoutAMoveALevelShowsTheMessageDealsAnewAndRestartsTheClockASecondLater()
+    {
+        using var b = Running(NoMove);
+        b.Step();
+        Assert.True(Editor.down);
+        Assert.False(Menu.isRun);
+        Assert.Equal(5f, Touch.supportTimeRp);
+        Assert.NotNull(Game.Find("nomove(Clone)"));
+        b.Step(149);
+        Assert.False(JewelSpawn.isRespawn);
+        b.Step();
+        Assert.True(JewelSpawn.isRespawn);
+        Assert.Null(Game.Find("nomove(Clone)"));
+        b.Step(59);
+        Assert.True(Editor.down);
+        b.Step();
+        Assert.False(Editor.down);
+        Assert.True(Menu.isRun);
+        Assert.Empty(b.Results);
+    }
+
+    [Fact]
+    public void AReshuffleEndingAfterTheGameEndedLeavesTheClockStopped()
+    {
+        using var b = Running(NoMove);
+        b.Step();
+        Menu.IsLose = true;
+        b.Step(240);
+        Assert.False(Editor.down);
+        Assert.False(Menu.isRun);
+    }
+
+    [Fact]
+    public void WithoutAMoveAClassicGameIsLostOnce()
+    {
+        using var b = Running(NoMove, mode: 0);
+        MapLoader.score = 1234;
+        b.Step();
+        Assert.True(Menu.IsLose);
+        Assert.False(Menu.isRun);
+        Assert.True(b.LoseScreen!.ActiveSelf);
+        Assert.False(b.PlayingUI!.ActiveSelf);
+        b.Step(120);
+        Assert.Equal(1, b.SoundCount("fail"));
+        var result = Assert.Single(b.Results);
+        Assert.Equal(new GameResult(false, true, 3, 1234, 0, 0), result);
+    }
+
+    [Fact]
+    public void ClassicloseKeepsTheBestScoreAndShowsTheLoseScreen()
+    {
+        using var b = Running(OneMove, mode: 0);
+        Game.Settings.SetString("ClassicHightScore", "100");
+        MapLoader.score = 250;
+        b.Touch!.classiclose();
+        Assert.Equal("250", Game.Settings.GetString("ClassicHightScore", "0"));
+        Assert.True(b.LoseScreen!.ActiveSelf);
+        Assert.False(b.PlayingUI!.ActiveSelf);
+        Assert.Equal(1, b.SoundCount("fail"));
+    }
+}

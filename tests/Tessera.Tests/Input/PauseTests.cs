@@ -1,0 +1,110 @@
+using Tessera.Engine;
+using Tessera.Tests.Match;
+
+namespace Tessera.Tests.Input;
+
+[Collection("Game")]
+public sealed class PauseTests
+{
+    private static MatchBoard Board(string text = "RRGRBYP") => MatchBoard.Create(text, input: true);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EveryPauseStopsTheGameTakesNoMoveAndGivesBackTheClockAsItFoundIt(bool clockRan)
+    {
+        using var b = Board();
+        for (int pause = 0; pause < 2; pause++)
+        {
+            Menu.isRun = clockRan;
+            b.Host.Back();
+            b.Step();
+            Assert.True(Touch.isPause);
+            Assert.True(b.PauseScreen!.ActiveSelf);
+            Assert.False(Menu.isRun);
+            b.Step();
+            Assert.Equal(0f, Game.Time.TimeScale);
+            b.Tap(2, 0);
+            b.Tap(3, 0);
+            Assert.Null(b.Touch!.JewelSelected);
+            Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
+            b.Host.Back();
+            b.Step();
+            Assert.False(Touch.isPause);
+            Assert.False(b.PauseScreen.ActiveSelf);
+            Assert.Equal(clockRan, Menu.isRun);
+            Assert.False(Editor.down);
+        }
+        b.Step();
+        b.Tap(2, 0);
+        b.Tap(3, 0);
+        Assert.Equal("...GBYP", MatchBoard.Bottom(1));
+    }
+
+    [Fact]
+    public void AResumeInTheMiddleOfABoardWideClearLeavesTheBoardHeldUntilTheClearEnds()
+    {
+        using var b = Board("R......\nNRGR...");
+        Menu.isRun = true;
+        b.Tap(0, 0);
+        b.Tap(1, 0);
+        Assert.True(Editor.down);
+        Assert.False(Menu.isRun);
+        b.Host.Back();
+        b.Step(30);
+        b.Host.Back();
+        b.Step();
+        Assert.True(Editor.down);
+        Assert.False(Menu.isRun);
+        Assert.NotNull(MatchBoard.At(3, 0));
+        b.Step(60);
+        Assert.False(Editor.down);
+        Assert.True(Menu.isRun);
+        Assert.Null(MatchBoard.At(3, 0));
+    }
+
+    [Fact]
+    public void ThePauseButtonClicksShowsItsPressedLookThenOpensTheScreenOnce()
+    {
+        using var b = Board();
+        var button = Game.Find("pause")!;
+        var look = button.GetComponent<SpriteRenderer>()!;
+        b.Host.Tap(new System.Numerics.Vector2(button.Position.X, button.Position.Y));
+        Assert.Same(Art.Art.PauseButtonPressed, look.Picture);
+        Assert.Equal(1, b.SoundCount("click"));
+        b.Host.Tap(new System.Numerics.Vector2(button.Position.X, button.Position.Y));
+        b.Step(7);
+        Assert.Same(Art.Art.PauseButton, look.Picture);
+        Assert.True(b.PauseScreen!.ActiveSelf);
+        Assert.Equal(1, b.SoundCount("click"));
+    }
+
+    [Fact]
+    public void LosingTheWindowFocusPausesAndASecondLossDoesNotResume()
+    {
+        using var b = Board();
+        b.Host.LoseFocus();
+        b.Step();
+        Assert.True(Touch.isPause);
+        b.Host.LoseFocus();
+        b.Step(3);
+        Assert.True(Touch.isPause);
+        Assert.True(b.PauseScreen!.ActiveSelf);
+        Assert.Equal(0f, Game.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFinishedGameCannotBePaused(bool won)
+    {
+        using var b = Board();
+        Menu.IsWin = won;
+        Menu.IsLose = !won;
+        b.Host.Back();
+        b.Host.LoseFocus();
+        b.Step(2);
+        Assert.False(Touch.isPause);
+        Assert.False(b.PauseScreen!.ActiveSelf);
+    }
+}
