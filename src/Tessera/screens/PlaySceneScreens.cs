@@ -159,9 +159,9 @@ public static class PlaySceneScreens
 
         // Without "restart" (classic mode) the two buttons close up.
         bool classic = MapLoader.Mode == 0;
-        var resume = Button(panel, ScreenNames.Resume, ArtPictures.ButtonResume, 0f, classic ? 0.35f : 0.65f, 1.25f);
-        var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 0f, -0.6f, 1.25f);
-        var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, 0f, classic ? -1.15f : -1.85f, 1.25f);
+        var resume = Button(panel, ScreenNames.Resume, ArtPictures.ButtonResume, 0f, classic ? 0.2f : 0.5f, 1.25f);
+        var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 0f, -0.85f, 1.25f);
+        var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, 0f, classic ? -1.5f : -2.2f, 1.25f);
 
         var pause = root.AddComponent<PauseUI>();
         pause.Button = [menu, resume, restart];
