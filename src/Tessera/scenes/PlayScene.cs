@@ -94,12 +94,14 @@ public static class PlayScene
     /// <summary>Score, level and best along the top, the bar under them; returns the three value texts.</summary>
     private static TextRenderer[] BuildHud(GameObject top, Menu menu)
     {
+        // The display's plate covers the space above the board, so new jewels come out from under it.
+        const float plateBottom = 3.3f, plateTop = 7f;
         var plate = Game.Create("HudPlate", top);
-        plate.LocalPosition = new Vector3(0, 5.25f, 1);
+        plate.LocalPosition = new Vector3(0, (plateBottom + plateTop) / 2, 1);
         var plateSprite = plate.AddComponent<SpriteRenderer>();
         plateSprite.Picture = Art.Art.Fade;
-        plateSprite.Size = new Vector2(7.875f / 4f, 3.5f / 4f);
-        plateSprite.Tint = new Color(0.08f, 0.07f, 0.2f, 0.55f);
+        plateSprite.Size = new Vector2(7.875f / Art.Art.Fade.Width, (plateTop - plateBottom) / Art.Art.Fade.Height);
+        plateSprite.Tint = new Color(0.07f, 0.06f, 0.19f, 0.93f);
         plateSprite.Order = HudOrder - 1;
 
         TextRenderer Text(string name, string text, float x, float y, float size, Color color)
