@@ -1,0 +1,118 @@
+using Tessera.Desktop;
+
+namespace Tessera.Tests.Desktop;
+
+public class CommandLineTests
+{
+    private static Options Parsed(params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+        Assert.True(result.Ok, result.Error);
+        return result.Options!;
+    }
+
+    [Fact]
+    public void No_arguments_start_the_loading_scene_with_the_default_identifiers()
+    {
+        var o = Parsed();
+        Assert.Null(o.Scene);
+        Assert.Null(o.Level);
+        Assert.False(o.Headless);
+        Assert.Equal("1000001", o.AdsGameId);
+        Assert.Equal("1000002", o.AdsWinGameId);
+        Assert.False(o.IsToolRun);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var o = Parsed("--seed", "-42", "--data-dir=/tmp/t d", "--window", "540X960", "--no-audio", "--level=12",
+            "--screenshot", "/tmp/a.PNG", "--after", "2.5", "--autoplay", "--quit-on-end", "--ads-log",
+            "--ads-game-id", "1234567", "--ads-win-game-id=7654321");
+        Assert.Equal(-42, o.Seed);
+        Assert.Equal("/tmp/t d", o.DataDir);
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.NoAudio && o.Autoplay && o.QuitOnEnd && o.AdsLog);
+        Assert.Equal(12, o.Level);
+        Assert.Equal("/tmp/a.PNG", o.Screenshot);
+        Assert.Equal(2.5, o.After);
+        Assert.Equal("1234567", o.AdsGameId);
+        Assert.Equal("7654321", o.AdsWinGameId);
+
+        var h = Parsed("--headless", "--classic", "--contact-sheet", "sheet.png", "--export-sounds", "snd");
+        Assert.True(h.Headless && h.Classic && h.IsToolRun);
+        Assert.Equal(Path.GetFullPath("sheet.png"), h.ContactSheet);
+        Assert.Equal(Path.GetFullPath("snd"), h.ExportSounds);
+        Assert.Equal("HomeScene", Parsed("--scene", "HomeScene").Scene);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--help", "--level", "1", "--classic")]
+    public void Help_wins_over_everything_else(params string[] args) => Assert.True(Parsed(args).Help);
+
+    [Theory]
+    [InlineData("unknown option \"--bogus\"", "--bogus")]
+    [InlineData("unexpected argument \"level\"", "level")]
+    [InlineData("unexpected argument \"-x\"", "-x")]
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--seed needs a value", "--seed", "--headless")]
+    [InlineData("--seed needs a whole number, not \"1.5\"", "--seed", "1.5")]
+    [InlineData("--seed needs a whole number", "--seed", "99999999999")]
+    [InlineData("--seed is given twice", "--seed", "1", "--seed=2")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--level must be 1 to 297, not 0", "--level", "0")]
+    [InlineData("--level must be 1 to 297, not 298", "--level", "298")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "540")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "x960")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "-540x960")]
+    [InlineData("--window sides must be 120 to 16384 pixels, not 50x960", "--window", "50x960")]
+    [InlineData("--after needs a number of seconds", "--screenshot", "a.png", "--after", "-1")]
+    [InlineData("--after needs a number of seconds", "--screenshot", "a.png", "--after", "NaN")]
+    [InlineData("--screenshot needs --after SECONDS", "--screenshot", "a.png")]
+    [InlineData("--after is only used with --screenshot", "--after", "2")]
+    [InlineData("--screenshot writes a PNG file", "--screenshot", "a.jpg", "--after", "1")]
+    [InlineData("--contact-sheet writes a PNG file", "--contact-sheet", "sheet")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png", "--after", "1")]
+    [InlineData("--window cannot be used with --headless", "--headless", "--window", "540x960")]
+    [InlineData("choose one of --scene, --level and --classic", "--level", "3", "--classic")]
+    [InlineData("choose one of --scene, --level and --classic", "--scene", "PlayScene", "--level", "3")]
+    [InlineData("--ads-game-id needs a seven-digit identifier", "--ads-game-id", "123456")]
+    [InlineData("--ads-game-id needs a seven-digit identifier", "--ads-game-id", "12345678")]
+    [InlineData("--ads-win-game-id needs a seven-digit identifier", "--ads-win-game-id", "12345a7")]
+    [InlineData("--ads-win-game-id needs a seven-digit identifier", "--ads-win-game-id", "١٢٣٤٥٦٧")]
+    [InlineData("--data-dir needs a path", "--data-dir=")]
+    [InlineData("--data-dir: the path \"a?b\" holds control characters", "--data-dir", "a\nb")]
+    [InlineData("--scene needs a scene name", "--scene", "Play\u001bScene")]
+    public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+        Assert.False(result.Ok);
+        Assert.Contains(reason, result.Error);
+    }
+
+    [Fact]
+    public void Echoed_text_is_cut_short_and_free_of_control_characters()
+    {
+        var result = CommandLine.Parse(["--" + new string('z', 500) + "\u0007"]);
+        Assert.False(result.Ok);
+        Assert.True(result.Error!.Length < 120, result.Error);
+        Assert.DoesNotContain(result.Error, char.IsControl);
+    }
+
+    [Fact]
+    public void The_usage_text_names_every_option()
+    {
+        foreach (var name in new[]
+        {
+            "--help", "--seed", "--data-dir", "--window", "--no-audio", "--scene", "--level", "--classic", "--screenshot",
+            "--after", "--autoplay", "--headless", "--quit-on-end", "--contact-sheet", "--export-sounds", "--ads-log",
+            "--ads-game-id", "--ads-win-game-id",
+        })
+        {
+            Assert.Contains(name + " ", CommandLine.Usage);
+            Assert.True(CommandLine.Parse(name == "--help" ? [name] : [name, "x"]).Error?.StartsWith("unknown") != true, name);
+        }
+    }
+}

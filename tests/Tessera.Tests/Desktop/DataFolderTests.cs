@@ -1,0 +1,22 @@
+using Tessera.Desktop;
+
+namespace Tessera.Tests.Desktop;
+
+public class DataFolderTests
+{
+    [Theory]
+    [InlineData(HostOs.Linux, "XDG_DATA_HOME=/x/data;HOME=/home/p", "/x/data/tessera")]
+    [InlineData(HostOs.Linux, "HOME=/home/p", "/home/p/.local/share/tessera")]
+    [InlineData(HostOs.Linux, "XDG_DATA_HOME=relative/data;HOME=/home/p", "/home/p/.local/share/tessera")]
+    [InlineData(HostOs.Linux, "XDG_DATA_HOME=;HOME=/home/p", "/home/p/.local/share/tessera")]
+    [InlineData(HostOs.Linux, "", null)]
+    [InlineData(HostOs.MacOS, "HOME=/Users/p;XDG_DATA_HOME=/x", "/Users/p/Library/Application Support/Tessera")]
+    [InlineData(HostOs.Windows, "APPDATA=/c/Users/p/AppData/Roaming;HOME=/home/p", "/c/Users/p/AppData/Roaming/Tessera")]
+    [InlineData(HostOs.Windows, "HOME=/home/p", null)]
+    public void Each_desktop_keeps_settings_in_its_own_data_folder(HostOs os, string environment, string? expected)
+    {
+        var env = environment.Split(';', StringSplitOptions.RemoveEmptyEntries)
+            .Select(e => e.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
+        Assert.Equal(expected, DataFolder.Default(os, v => env.GetValueOrDefault(v)));
+    }
+}

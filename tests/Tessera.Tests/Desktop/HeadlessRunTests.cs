@@ -1,0 +1,57 @@
+using Tessera.Desktop;
+using Tessera.Engine;
+
+namespace Tessera.Tests.Desktop;
+
+[Collection("Game")]
+public class HeadlessRunTests
+{
+    private static (string? Line, MemorySettingsStore Store) PlayLevel(int level, int seed)
+    {
+        GameStatics.ResetAll();
+        var store = new MemorySettingsStore();
+        var options = CommandLine.Parse(["--headless", "--autoplay", "--quit-on-end", "--level", $"{level}", "--seed", $"{seed}"]).Options!;
+        var output = new StringWriter();
+        var session = GameSession.Start(options, new EngineServices
+        {
+            Settings = store,
+            ResourceAssembly = typeof(GameStatics).Assembly,
+            Seed = seed,
+        }, output, out var error);
+        Assert.Null(error);
+        try
+        {
+            for (int frame = 0; frame < 60 * 600 && !session!.Finished; frame++) session.World.Step(HeadlessRun.FrameInterval);
+            Assert.True(session!.Finished, "the level did not end within ten minutes of game time");
+            Assert.Equal(session.EndLine + Environment.NewLine, output.ToString());
+            return (session.EndLine, store);
+        }
+        finally
+        {
+            Game.SetCurrent(null);
+            GameStatics.ResetAll();
+        }
+    }
+
+    [Fact]
+    public void An_autoplayed_level_prints_one_result_line_the_same_for_the_same_seed_and_saves_it()
+    {
+        var (first, store) = PlayLevel(1, 1);
+        var (second, _) = PlayLevel(1, 1);
+        Assert.Matches(@"^result: (won|lost) level 1 score \d+ left \d+\.\d stars [0-3]$", first);
+        Assert.Equal(first, second);
+        Assert.True(store.Saves > 0);
+    }
+
+    [Fact]
+    public void An_unknown_first_scene_is_refused_before_anything_runs()
+    {
+        GameStatics.ResetAll();
+        var options = CommandLine.Parse(["--headless", "--scene", "Nowhere"]).Options!;
+        var session = GameSession.Start(options, new EngineServices(), TextWriter.Null, out var error);
+        Assert.Null(session);
+        Assert.Contains("no scene \"Nowhere\"", error);
+        Assert.False(Game.IsRunning);
+        GameStatics.ResetAll();
+    }
+}

@@ -1,0 +1,107 @@
+using Tessera.Desktop;
+using Tessera.Engine;
+
+namespace Tessera.Tests.Desktop;
+
+public class HouseAdsTests
+{
+    private double _now;
+    private readonly StringWriter _log = new();
+    private readonly List<ShowResult> _results = new();
+
+    private HouseAds Ready()
+    {
+        var ads = new HouseAds(() => _now, _log);
+        ads.Initialize("1000001", true);
+        _now += HouseAds.ReadyDelay;
+        return ads;
+    }
+
+    [Fact]
+    public void Placements_become_ready_a_couple_of_seconds_after_initialisation()
+    {
+        var ads = new HouseAds(() => _now, _log);
+        Assert.False(ads.IsReady("video"));
+        ads.Initialize("1000001", true);
+        _now = HouseAds.ReadyDelay - 0.1;
+        Assert.False(ads.IsReady("video"));
+        ads.Show("video", _results.Add);
+        Assert.Equal([ShowResult.Failed], _results);
+        Assert.Null(ads.Card);
+        _now = HouseAds.ReadyDelay;
+        Assert.True(ads.IsReady("video"));
+        Assert.True(ads.IsReady("bannerPlacement"));
+    }
+
+    [Theory]
+    [InlineData("video", 99.0, HouseAds.CardLength, ShowResult.Finished)]
+    [InlineData("video", 0.5, HouseAds.SkipAfter, ShowResult.Skipped)]
+    [InlineData("defaultZone", 2.0, 2.0, ShowResult.Skipped)]
+    [InlineData("rewardedVideoZone", 2.0, 2.0, ShowResult.Finished)]
+    [InlineData("rewardedVideo", 9.0, HouseAds.CardLength, ShowResult.Finished)]
+    public void A_video_card_closes_when_skipped_after_a_second_or_by_itself(string placement, double skipAt, double closesAt, ShowResult result)
+    {
+        var ads = Ready();
+        double opened = _now;
+        ads.Show(placement, _results.Add);
+        Assert.NotNull(ads.Card);
+        Assert.False(ads.IsReady("video"));
+        for (double t = 0; t <= closesAt + 0.05 && ads.Card != null; t += 0.05)
+        {
+            _now = opened + t;
+            ads.Update();
+            if (t >= skipAt - 1e-9) ads.Skip();
+            if (ads.Card != null) Assert.Empty(_results);
+            else Assert.InRange(t, closesAt - 0.051, closesAt + 0.051);
+        }
+        Assert.Null(ads.Card);
+        Assert.Equal([result], _results);
+        Assert.True(ads.IsReady("video"));
+    }
+
+    [Fact]
+    public void Skip_before_the_button_shows_and_a_second_show_are_refused()
+    {
+        var ads = Ready();
+        ads.Show("video", _results.Add);
+        _now += HouseAds.SkipAfter / 2;
+        ads.Skip();
+        ads.Show("video", _results.Add);
+        Assert.NotNull(ads.Card);
+        Assert.Equal([ShowResult.Failed], _results);
+    }
+
+    [Fact]
+    public void The_banner_shows_where_asked_and_every_call_is_logged()
+    {
+        var ads = Ready();
+        ads.SetBannerPosition(BannerPosition.TopCenter);
+        ads.ShowBanner("bannerPlacement");
+        Assert.True(ads.BannerVisible);
+        Assert.Equal(BannerPosition.TopCenter, ads.BannerPosition);
+        ads.Show("video");
+        _now += HouseAds.CardLength;
+        ads.Update();
+        Assert.Equal(
+            [
+                "ads: Initialize 1000001 testMode=True", "ads: SetBannerPosition TopCenter", "ads: ShowBanner bannerPlacement",
+                "ads: Show video", "ads: Show video -> Finished",
+            ],
+            _log.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void Each_card_brings_the_next_tip()
+    {
+        var ads = Ready();
+        var tips = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            ads.Show("video");
+            tips.Add(ads.Card!.Tip);
+            _now += HouseAds.CardLength;
+            ads.Update();
+        }
+        Assert.Equal(3, tips.Distinct().Count());
+    }
+}
