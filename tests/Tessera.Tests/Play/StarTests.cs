@@ -1,0 +1,166 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Tests.Support;
+
+namespace Tessera.Tests.Play;
+
+[Collection("Game")]
+public sealed class StarTests
+{
+    /// <summary>No three alike in any row or column, whichever column loses jewels.</summary>
+    private const string Quiet = """
+        PARGBYP
+        BYPARGB
+        RGBYPAR
+        PARGBYP
+        BYPARGB
+        RGBYPAR
+        PARGBYP
+        BYPARGB
+        RGBYPAR
+        """;
+
+    private static string Layout(Func<int, int, int> code) =>
+        string.Join('\n', Enumerable.Range(0, 9).Select(r => string.Join('\t', Enumerable.Range(0, 7).Select(x => code(x, 8 - r))))) + "\n";
+
+    /// <summary>The board at rest with the drop timer running, as the start-up leaves it once dealt.</summary>
+    private static PlayHarness Ready(string layout, string picture)
+    {
+        var h = new PlayHarness(layout);
+        h.Host.Step();
+        Boards.Place(picture);
+        h.Process.Enabled = true;
+        return h;
+    }
+
+    private static void Clear(int x, int y)
+    {
+        Game.Destroy(JewelSpawn.JewelList[x, y]);
+        JewelSpawn.JewelList[x, y] = null;
+    }
+
+    [Fact]
+    public void The_star_waits_for_the_next_refill_pass_then_goes_on_a_top_cell_with_its_flying_effect()
+    {
+        using var h = Ready(PlayHarness.FullLayout, Quiet);
+        Process.showstar = true;
+        h.Host.Step(10);
+        Assert.Null(MapLoader.starwin);
+        Process.DropTimer = 0.45f;
+        Assert.True(h.Host.StepUntil(() => Editor.down, 60));
+        h.Host.Step();
+        var star = MapLoader.starwin!.GetComponent<Jewel>()!;
+        Assert.Equal(8, star.PosMap.Y);
+        Assert.Equal((99, 99), (star.type, star.PowerUp));
+        Assert.False(star.RenderObject!.GetComponent<SpriteRenderer>()!.Enabled);
+        Assert.False(Editor.down);
+        var marker = Game.Find("StarWin(Clone)")!;
+        Assert.Same(star.RenderObject, marker.Parent);
+        Assert.False(marker.GetChild(0).GetComponent<Animator>()!.Enabled);
+        var effect = Game.Find("stareff(Clone)")!;
+        h.Host.StepSeconds(2.2);
+        Assert.True(effect.IsAlive);
+        var target = MapLoader.starwin.Position;
+        Assert.Equal(new Vector2(target.X, target.Y), new Vector2(effect.Position.X, effect.Position.Y));
+        h.Host.StepSeconds(0.1);
+        Assert.False(effect.IsAlive);
+        Assert.True(marker.GetChild(0).GetComponent<Animator>()!.Enabled);
+        Process.showstar = true;
+        h.Process.ShowStar();
+        Assert.Single(JewelSpawn.JewelList.Cast<GameObject?>(), o => o?.GetComponent<Jewel>()?.type == 99);
+    }
+
+    [Fact]
+    public void The_star_never_goes_to_a_column_without_cells_and_a_top_cell_without_a_jewel_is_drawn_again()
+    {
+        using var h = Ready(Layout((x, y) => x is 2 or 5 ? 1 : 0), Quiet);
+        Clear(5, 8);
+        Process.showstar = true;
+        h.Process.ShowStar();
+        Assert.True(h.Host.StepUntil(() => Game.Alive(MapLoader.starwin), 600));
+        Assert.Equal(new Vector2(2, 8), MapLoader.starwin!.GetComponent<Jewel>()!.PosMap);
+        Assert.False(Editor.down);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    public void The_star_wins_when_its_fall_ends_in_the_lowest_cell_of_its_column(int jewelsBelow, bool wins)
+    {
+        using var h = Ready(PlayHarness.FullLayout, Quiet);
+        var star = JewelSpawn.JewelList[3, 5]!.GetComponent<Jewel>()!;
+        star.type = star.PowerUp = 99;
+        MapLoader.starwin = star.GameObject;
+        for (int y = jewelsBelow; y < 5; y++) Clear(3, y);
+        JewelSpawn.spawnStart = false;
+        Editor.DropAll();
+        Assert.True(h.Host.StepUntil(() => star.baseY == -1, 120));
+        Assert.Equal(jewelsBelow, star.PosMap.Y);
+        Assert.Equal(wins, Menu.IsWin);
+        Assert.Equal(wins, h.Menu.WinUI!.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_a_column_whose_lowest_rows_have_no_cell_the_star_wins_at_the_lowest_cell()
+    {
+        using var h = Ready(Layout((x, y) => x == 3 && y < 2 ? 0 : 1), Quiet.Replace("\nRGBYPAR\nPARGBYP\nBYPARGB\nRGBYPAR", "\nRGBYPAR\nPARGBYP\nBYP#RGB\nRGB#PAR"));
+        var star = Boards.JewelAt(3, 6)!;
+        star.type = star.PowerUp = 99;
+        MapLoader.starwin = star.GameObject;
+        for (int y = 2; y < 6; y++) Clear(3, y);
+        JewelSpawn.spawnStart = false;
+        Editor.DropAll();
+        Assert.True(h.Host.StepUntil(() => star.baseY == -1, 120));
+        Assert.Equal(2, star.PosMap.Y);
+        Assert.True(Menu.IsWin);
+    }
+
+    [Fact]
+    public void A_star_swapped_sideways_onto_the_lowest_cell_wins_at_the_end_of_the_slide_unless_the_game_is_lost()
+    {
+        foreach (var lost in new[] { false, true })
+        {
+            using var h = Ready(PlayHarness.FullLayout, Quiet);
+            var star = Boards.JewelAt(2, 0)!;
+            star.type = star.PowerUp = 99;
+            Menu.IsLose = lost;
+            star.PosMap = new Vector2(3, 0);
+            star.X = 3;
+            h.Host.Step();
+            Assert.False(Menu.IsWin);
+            Assert.True(h.Host.StepUntil(() => star.X == -1, 60));
+            Assert.Equal(!lost, Menu.IsWin);
+            Assert.Equal(lost ? 0 : 1, h.SoundsPlayed.Count(s => s == "pass"));
+        }
+    }
+
+    [Fact]
+    public void The_random_cell_below_the_star_is_a_cell_strictly_below_it_or_none()
+    {
+        using var h = Ready(PlayHarness.FullLayout, Quiet);
+        Assert.Equal(new Vector2(-1, -1), Editor.RandomStarWinPosLower());
+        MapLoader.starwin = JewelSpawn.JewelList[4, 0];
+        Assert.Equal(new Vector2(-1, -1), Editor.RandomStarWinPosLower());
+        MapLoader.starwin = JewelSpawn.JewelList[4, 4];
+        var picks = Enumerable.Range(0, 200).Select(_ => Editor.RandomStarWinPosLower()).ToHashSet();
+        Assert.Equal(Enumerable.Range(0, 4).Select(y => new Vector2(4, y)).ToHashSet(), picks);
+    }
+
+    [Fact]
+    public void A_release_from_an_earlier_game_never_reaches_the_next_board_and_classic_has_no_star()
+    {
+        foreach (var mode in new byte[] { 1, 0 })
+        {
+            using var h = new PlayHarness(PlayHarness.FullLayout, mode: mode, start: false);
+            Process.showstar = true;
+            h.Start();
+            h.StepToDealtBoard();
+            h.Host.StepSeconds(1);
+            Assert.False(Game.Alive(MapLoader.starwin));
+            Process.showstar = true;
+            h.Process.ShowStar();
+            h.Host.Step(2);
+            Assert.Equal(mode == 1, Game.Alive(MapLoader.starwin));
+        }
+    }
+}
