@@ -33,10 +33,11 @@ public sealed class PlaySceneScreensTests
             Assert.True(Game.Find("PauseUI")!.ActiveSelf);
             Assert.Equal((0f, false), (Game.Time.TimeScale, Menu.isRun));
 
-            h.Host.Press(PlayHarness.WorldOf(3, 3));
+            // A jewel below the panel: the press reaches the board only if the pause lets it.
+            h.Host.Press(PlayHarness.WorldOf(3, 0));
             h.Host.Step();
             Assert.Null(touch.JewelSelected);
-            h.Host.Release(PlayHarness.WorldOf(3, 3));
+            h.Host.Release(PlayHarness.WorldOf(3, 0));
             h.Host.Step();
 
             if (pause == 2) h.Host.Tap(At("PauseUI", "resume"));
@@ -45,7 +46,8 @@ public sealed class PlaySceneScreensTests
             Assert.Equal((1f, true, false), (Game.Time.TimeScale, Menu.isRun, Touch.isPause));
         }
 
-        h.Host.Press(PlayHarness.WorldOf(3, 3));
+        Assert.Single(h.Host.SceneSwitches);
+        h.Host.Press(PlayHarness.WorldOf(3, 0));
         h.Host.Step();
         Assert.NotNull(touch.JewelSelected);
     }
