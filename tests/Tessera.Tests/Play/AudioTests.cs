@@ -1,0 +1,45 @@
+using Tessera.Engine;
+using Tessera.Tests.Support;
+
+namespace Tessera.Tests.Play;
+
+[Collection("Game")]
+public sealed class AudioTests
+{
+    [Fact]
+    public void One_music_and_one_sound_player_live_on_across_scene_switches_and_the_track_never_restarts()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        var music = Music.music!;
+        var sound = Sound.sound!;
+        h.Host.Step();
+        Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+        h.Host.Step(3);
+        Assert.Same(music, Music.music);
+        Assert.Same(sound, Sound.sound);
+        Assert.True(music.IsAlive);
+        Assert.Single(h.World.AllObjects, o => o.IsAlive && o.GetComponent<Music>() != null);
+        Assert.Single(h.World.AllObjects, o => o.IsAlive && o.GetComponent<Sound>() != null);
+        Assert.Single(h.Host.Sounds, s => s.Clip == "music" && s.Loop);
+    }
+
+    [Fact]
+    public void Muting_the_music_keeps_the_track_running_and_effects_play_only_with_sound_on()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout, sound: false);
+        h.Host.Step();
+        var track = Music.music!.GetComponent<AudioSource>()!;
+        Music.music.MusicOFF();
+        Assert.True(track.Mute);
+        Assert.True(track.IsPlaying);
+        Music.music.MusicON();
+        Assert.False(track.Mute);
+        Sound.sound!.click();
+        Assert.Empty(h.SoundsPlayed);
+        Sound.isSound = true;
+        Sound.sound.click();
+        Sound.sound.click();
+        Sound.sound.fail();
+        Assert.Equal(new[] { "click", "click", "fail" }, h.SoundsPlayed);
+    }
+}

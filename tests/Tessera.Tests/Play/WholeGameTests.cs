@@ -1,0 +1,40 @@
+using Tessera.Tests.Support;
+
+namespace Tessera.Tests.Play;
+
+[Collection("Game")]
+public sealed class WholeGameTests
+{
+    /// <summary>Four full rows at the bottom: small enough to clear in a couple of minutes of play.</summary>
+    private static readonly string Small =
+        string.Join('\n', Enumerable.Range(0, 9).Select(r => string.Join('\t', Enumerable.Repeat(r >= 5 ? "1" : "0", 7)))) + "\n";
+
+    [Fact]
+    public void A_small_level_played_by_the_hint_is_won_with_the_star_in_its_lowest_cell()
+    {
+        var results = new List<GameResult>();
+        using var h = new PlayHarness(Small, start: false);
+        GameOptions.Autoplay = true;
+        GameOptions.GameEnded = results.Add;
+        h.Start();
+        Assert.True(h.Host.StepUntil(() => Menu.IsWin || Menu.IsLose, 60 * 210));
+        Assert.True(Menu.IsWin);
+        Assert.Equal(0, MapLoader.CellNotEmpty);
+        var star = MapLoader.starwin!.GetComponent<Jewel>()!;
+        Assert.Equal(0, star.PosMap.Y);
+        Assert.True(Assert.Single(results).Won);
+    }
+
+    [Fact]
+    public void Left_alone_the_level_is_lost_on_time()
+    {
+        var results = new List<GameResult>();
+        using var h = new PlayHarness(Small, start: false);
+        GameOptions.GameEnded = results.Add;
+        h.Start();
+        Assert.True(h.Host.StepUntil(() => Menu.IsWin || Menu.IsLose, 60 * 210));
+        Assert.True(Menu.IsLose);
+        Assert.InRange(h.World.Time.Time, 204.9, 205.2);
+        Assert.False(Assert.Single(results).Won);
+    }
+}
