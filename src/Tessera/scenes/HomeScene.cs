@@ -22,12 +22,12 @@ public static class HomeScene
         var arcade = SlideIn(Button("Arcade", Pictures.ButtonArcade, new Vector3(SlideFromX, 0.9f, 0)));
         var classic = SlideIn(Button("classic", Pictures.ButtonClassic, new Vector3(SlideFromX * 1.4f, -0.8f, 0)));
         Label("best", BestText(), new Vector3(0, -1.85f, 0), 0.3f, Color.Hex("#FFE7A8"));
-        var exit = Button("exit", Pictures.ButtonExit, new Vector3(0, -3.05f, 0));
-        var sound = Button("sound", Pictures.SoundOn, new Vector3(-0.8f, -4.45f, 0));
-        var music = Button("music", Pictures.MusicOn, new Vector3(0.8f, -4.45f, 0));
+        var exit = Button("exit", Pictures.ButtonExit, new Vector3(0, -2.9f, 0));
+        var sound = Button("sound", Pictures.SoundOn, new Vector3(-0.8f, -4.15f, 0));
+        var music = Button("music", Pictures.MusicOn, new Vector3(0.8f, -4.15f, 0));
         var soundCaption = Caption("SOUND", sound);
         var musicCaption = Caption("MUSIC", music);
-        Label("keys", "A arcade   C classic   M music   S sound   Q exit", new Vector3(0, -5.95f, 0), 0.2f,
+        Label("keys", "A arcade   C classic   M music   S sound   Q exit", new Vector3(0, -5.45f, 0), 0.19f,
             new Color(1, 1, 1, 0.55f));
 
         AudioPlayers.Create();

@@ -40,7 +40,7 @@ public static class MapSelectScene
         }
 
         var dots = Dots(WorldData.Pages, -5.0f, 0.55f);
-        Label("hint", "SWIPE FOR MORE LEVELS", new Vector3(0, -5.7f, 0), 0.24f, new Color(1, 1, 1, 0.6f));
+        Label("hint", "SWIPE FOR MORE LEVELS", new Vector3(0, -5.55f, 0), 0.24f, new Color(1, 1, 1, 0.6f));
 
         var data = Game.Create("data").AddComponent<WorldData>();
         data.levelprefeb = LevelTemplate();
