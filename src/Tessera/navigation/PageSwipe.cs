@@ -49,8 +49,8 @@ public abstract class PageSwipe : Component
         }
         if (isHold)
         {
-            // One sampler per held frame: the reference point is the pointer as the sampler started 0.4 s
-            // before last found it. Only while a finger is down on a menu, so the small routine is fine.
+            // Each held frame starts a sampler that, 0.4 s later, moves the reference point to wherever the
+            // pointer is then. It runs only while a finger is down on a menu, so the small routine is cheap.
             StartRoutine(refreshPreMousePosition());
             float dx = input.PointerPosition.X - previuosPosition.X;
             if (MathF.Abs(dx) > SwipePixels)
