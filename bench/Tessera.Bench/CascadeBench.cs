@@ -1,0 +1,52 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Tessera.Engine;
+using Tessera.Engine.Headless;
+
+namespace Tessera.Bench;
+
+/// <summary>
+/// One headless frame at the peak of the heaviest chain we can build: a row lightning sets off six
+/// column lightnings, which clear 48 jewels at once, bombs among them, while a board-wide clear runs.
+/// The measured frame is the one in which those 48 jewels burst, fire and show their popups.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, iterationCount: 40, invocationCount: 1)]
+public class CascadeBench
+{
+    private const int FramesBeforePeak = 36;
+    private HeadlessHost? _host;
+
+    [IterationSetup]
+    public void BuildChain()
+    {
+        _host?.Dispose();
+        _host = BenchBoard.Start(Piece, refill: true);
+        var trigger = JewelSpawn.JewelList[0, 4]!.GetComponent<Jewel>()!;
+        var typeNine = JewelSpawn.JewelList[6, 8]!.GetComponent<Jewel>()!;
+        typeNine.StartRoutine(Editor.DestroyAllType(JewelSpawn.JewelList[1, 0]!));
+        trigger.Destroying();
+        _host.Step(FramesBeforePeak - 1);
+    }
+
+    [IterationCleanup]
+    public void Cleanup()
+    {
+        _host?.Dispose();
+        _host = null;
+    }
+
+    [Benchmark]
+    public long PeakFrame()
+    {
+        _host!.Step();
+        return _host.Frame;
+    }
+
+    private static BenchBoard.Piece Piece(int x, int y)
+    {
+        int type = (x + 3 * y) % 7;
+        if (y == 4) return new BenchBoard.Piece(type, x == 0 ? 2 : 3);
+        return new BenchBoard.Piece(type, (x + y) % 3 == 0 ? 1 : 0);
+    }
+}

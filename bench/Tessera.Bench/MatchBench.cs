@@ -1,0 +1,92 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Tessera.Engine;
+using Tessera.Engine.Headless;
+
+namespace Tessera.Bench;
+
+/// <summary>
+/// The line finder as the match check and the swap test call it (one row and one column), and the
+/// hint finder's full search. Without lines the board offers no move, so the search looks at every
+/// cell; with lines row 4 and column 3 are all one kind, so both lists fill and the search stops early.
+/// </summary>
+[MemoryDiagnoser]
+public class MatchBench
+{
+    private HeadlessHost? _host;
+    private Supporter _supporter = new();
+
+    [Params(false, true)]
+    public bool Lines;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        // (x + 3y) mod 7 never puts two equal kinds next to each other, nor two a knight's move apart.
+        _host = BenchBoard.Start((x, y) => new BenchBoard.Piece(Lines && (x == 3 || y == 4) ? 2 : (x + 3 * y) % 7));
+        _supporter = new Supporter();
+        if (!Lines && _supporter.MoveSupportObjects()[0] != null) throw new InvalidOperationException("the bench board must offer no move");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host?.Dispose();
+
+    /// <summary>A match check's two questions about a jewel in the middle of the board.</summary>
+    [Benchmark]
+    public int RowAndColumnChecker() =>
+        JewelController.RowChecker(2, 4, 3).Count + JewelController.ColumnChecker(2, 3, 4).Count;
+
+    [Benchmark]
+    public GameObject?[] FullHintSearch() => _supporter.MoveSupportObjects();
+}
+
+/// <summary>A headless board of real jewels, without the play scene's start-up.</summary>
+internal static class BenchBoard
+{
+    public readonly record struct Piece(int Type, int PowerUp = 0);
+
+    /// <summary>Builds a full 7 × 9 board; with <paramref name="refill"/> the drop timer and spawner run as in play.</summary>
+    public static HeadlessHost Start(Func<int, int, Piece> piece, bool refill = false)
+    {
+        GameStatics.ResetAll();
+        MapLoader.Mode = 1;
+        var host = new HeadlessHost(resources: typeof(GameStatics).Assembly, seed: 1);
+        host.World.Scenes.Register("Bench", () =>
+        {
+            Game.Create("Main Camera").LocalPosition = new Vector3(0, 0, 10);
+            var screen = Game.Create("Screen");
+            var jewels = Game.Create("Jewels");
+            jewels.LocalPosition = new Vector3(-3, -4, 0);
+            if (refill)
+            {
+                screen.AddComponent<Process>();
+                var spawn = screen.AddComponent<JewelSpawn>();
+                spawn.JewelSprites = Art.Art.Jewels;
+                spawn.JewelPrefab = PlaySceneTemplates.Jewel();
+                spawn.parent = jewels;
+            }
+            Game.Create("top").AddComponent<Menu>();
+            Game.Create("EffectTimer").AddComponent<EffectTimer>();
+        });
+        host.Start("Bench");
+        CellScript.map = new int[CellScript.Width, CellScript.Height];
+        CellScript.Cells = new GameObject?[CellScript.Width, CellScript.Height];
+        JewelSpawn.JewelList = new GameObject?[CellScript.Width, CellScript.Height];
+        var template = PlaySceneTemplates.Jewel();
+        var parent = Game.Find("Jewels")!;
+        for (int x = 0; x < CellScript.Width; x++)
+        for (int y = 0; y < CellScript.Height; y++)
+        {
+            CellScript.map[x, y] = 1;
+            var p = piece(x, y);
+            var o = Game.Instantiate(template, parent);
+            o.LocalPosition = new Vector3(x, y, -1);
+            var j = o.GetComponent<Jewel>()!;
+            j.PosMap = new Vector2(x, y);
+            j.type = p.Type;
+            j.PowerUp = p.PowerUp;
+            JewelSpawn.JewelList[x, y] = o;
+        }
+        return host;
+    }
+}
