@@ -74,7 +74,7 @@ public sealed class AudioSource : Component
         var world = GameObject.World;
         if (world == null) return;
         world.NotePlay(this, clip, false);
-        if (!_mute) world.Audio.Play(clip, Volume * volumeScale, false);
+        if (!_mute && world.TakeVoice(clip)) world.Audio.Play(clip, Volume * volumeScale, false);
     }
 
     protected override void OnDestroy() => Stop();

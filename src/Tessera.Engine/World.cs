@@ -331,6 +331,20 @@ public sealed class World
     public IReadOnlyList<Component> AllComponents => _components;
     public IReadOnlyList<GameObject> AllObjects => _objects;
 
+    /// <summary>Copies of one clip started in the same frame add up exactly; past two they only clip.</summary>
+    public const int MaxSameClipPerFrame = 2;
+    private readonly Dictionary<AudioClip, (long Frame, int Count)> _voicesThisFrame = new();
+
+    internal bool TakeVoice(AudioClip clip)
+    {
+        long frame = Time.FrameCount;
+        var (f, n) = _voicesThisFrame.TryGetValue(clip, out var v) ? v : (frame, 0);
+        if (f != frame) n = 0;
+        if (n >= MaxSameClipPerFrame) return false;
+        _voicesThisFrame[clip] = (frame, n + 1);
+        return true;
+    }
+
     internal void NotePlay(AudioSource source, AudioClip clip, bool loop)
     {
         if (LogSounds) SoundLog.Add(new SoundPlay(clip.Name, source.Mute, loop, Time.FrameCount, source.GameObject.Name));
