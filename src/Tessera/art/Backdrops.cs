@@ -92,17 +92,15 @@ internal static class Backdrops
     /// <summary>A faint diamond lattice over the whole picture.</summary>
     public static void Mosaic(SKCanvas c, float w, float h, SKColor colour)
     {
+        // Separate lines rasterise much faster than one path of crossing lines the size of the screen.
         using var line = Ink.Stroke(colour, 0.02f);
-        using var path = new SKPath();
+        line.StrokeCap = SKStrokeCap.Butt;
         const float step = 0.7f;
         for (float k = -h - w; k < h + w; k += step)
         {
-            path.MoveTo(-w / 2, k);
-            path.LineTo(w / 2, k + w);
-            path.MoveTo(-w / 2, k + w);
-            path.LineTo(w / 2, k);
+            c.DrawLine(-w / 2, k, w / 2, k + w, line);
+            c.DrawLine(-w / 2, k + w, w / 2, k, line);
         }
-        c.DrawPath(path, line);
     }
 
     /// <summary>Clusters of faceted crystals fanning out from the bottom corners, and smaller ones hanging from the top.</summary>
@@ -180,9 +178,13 @@ internal static class Backdrops
 
     public static void Vignette(SKCanvas c, float w, float h, float strength)
     {
+        // Only the ring outside the clear middle is painted: the middle would be all transparent.
         float r = MathF.Sqrt(w * w + h * h) / 2;
+        using var ring = new SKPath { FillType = SKPathFillType.EvenOdd };
+        ring.AddRect(SKRect.Create(-w / 2, -h / 2, w, h));
+        ring.AddCircle(0, 0, r * 0.55f);
         using var v = Ink.Fill(Ink.Radial(0, 0, r, [Ink.A(SKColors.Black, 0), Ink.A(SKColors.Black, 0), Ink.A(SKColors.Black, strength)], [0f, 0.55f, 1f]));
-        c.DrawRect(-w / 2, -h / 2, w, h, v);
+        c.DrawPath(ring, v);
     }
 
     /// <summary>Soft rays fanning out from a point, as of light breaking through a gem.</summary>

@@ -233,7 +233,10 @@ internal static class Menus
     /// <summary>The full-screen card the substitute shows for a video: a gameplay tip with a picture.</summary>
     public static void AdCard(SKCanvas c, float w, float h)
     {
-        Backdrops.LoadingBackground(c, w, h);
+        var t = new Theme("", new SKColor(0x0C, 0x08, 0x2A), new SKColor(0x26, 0x14, 0x5A), new SKColor(0x10, 0x0C, 0x30), new SKColor(0x9C, 0x7C, 0xFF), 2);
+        Backdrops.Sky(c, w, h, t);
+        Backdrops.Bokeh(c, w, h, t.Accent, 21, 16);
+        Backdrops.Vignette(c, w, h, 0.6f);
         float cw = w * 0.86f, ch = h * 0.56f;
         using var card = RoundRect(0, 0, cw, ch);
         Screens.Panel(c, card, cw, ch, Ink.Violet, Ink.Night);
