@@ -15,7 +15,7 @@ internal sealed class Renderer
 {
     /// <summary>A sprite at least this share of the visible area in both directions counts as the background.</summary>
     private const float BackgroundShare = 0.95f;
-    private static readonly RColor MarginTint = new(110, 110, 125, 255);
+    private static readonly RColor MarginTint = new(135, 135, 150, 255);
     private static readonly RColor EmptyMargin = new(18, 14, 30, 255);
 
     private readonly PictureTextures _textures;
@@ -108,11 +108,10 @@ internal sealed class Renderer
             return;
         }
         _lastBackground = background;
-        // Cover the window, keeping the picture's shape: the middle lies under the viewport anyway.
-        float scale = MathF.Max(windowWidth / (float)t.Width, windowHeight / (float)t.Height);
-        float w = t.Width * scale, h = t.Height * scale;
+        // Stretched over the whole window: blurred this much, the change of shape does not show, and the
+        // margins keep the background's light from top to bottom beside the viewport.
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height),
-            new Rectangle((windowWidth - w) / 2, (windowHeight - h) / 2, w, h), Vector2.Zero, 0, MarginTint);
+            new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0, MarginTint);
     }
 
     private static Picture? FindBackground(DrawList list, Camera camera)
