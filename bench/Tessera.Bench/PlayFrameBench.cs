@@ -1,0 +1,32 @@
+using BenchmarkDotNet.Attributes;
+using Tessera.Engine.Headless;
+
+namespace Tessera.Bench;
+
+/// <summary>
+/// One frame of the real play scene once its board has settled: jewels at rest, the level clock
+/// running, the drop timer idle. Time and bytes per frame of the board's own per-frame steps.
+/// </summary>
+[MemoryDiagnoser]
+public class PlayFrameBench
+{
+    private HeadlessHost _host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        GameStatics.ResetAll();
+        _host = new HeadlessHost(resources: typeof(GameStatics).Assembly, seed: 1);
+        SceneCatalog.Register(_host.World);
+        MapLoader.MapPlayer = new Player { Level = 1, Name = MapLoader.FirstLevelName, UnLocked = true };
+        _host.Start(GlobalConsts.SCENE_PLAY);
+        // Past the deal and its first cascades, with the clock running; the hint then holds still.
+        _host.StepSeconds(12);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public void SettledFrame() => _host.Step();
+}
