@@ -76,16 +76,28 @@ internal static class Backdrops
         }
     }
 
+    /// <summary>Curtains of the northern lights: dense rays rising from a wavy hem, brightest at the hem.</summary>
     private static void Aurora(SKCanvas c, float w, float h, Theme t)
     {
-        foreach (var (y, colour, amp) in new[] { (-h * 0.36f, t.Accent, 0.6f), (-h * 0.3f, new SKColor(0xB0, 0x7C, 0xFF), 0.45f) })
+        (float Y, SKColor Colour, float Wave, float Phase)[] curtains =
+        [
+            (-h * 0.26f, t.Accent, 0.5f, 0.3f),
+            (-h * 0.33f, new SKColor(0xB0, 0x7C, 0xFF), 0.35f, 2.1f),
+        ];
+        const float step = 0.05f;
+        using var ray = Ink.Stroke(SKColors.White, step);
+        ray.StrokeCap = SKStrokeCap.Butt;
+        foreach (var (y, colour, wave, phase) in curtains)
         {
-            using var ribbon = new SKPath();
-            ribbon.MoveTo(-w / 2, y);
-            ribbon.CubicTo(-w * 0.2f, y - amp * 2, w * 0.15f, y + amp * 2, w / 2, y - amp);
-            using var p = Ink.Stroke(Ink.A(colour, 0.3f), 0.8f);
-            p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.35f);
-            c.DrawPath(ribbon, p);
+            for (float x = -w / 2; x <= w / 2; x += step)
+            {
+                float hem = y + wave * MathF.Sin(x * 0.9f + phase);
+                float len = 1.1f + 0.6f * MathF.Sin(x * 2.3f + phase * 2);
+                float a = 0.1f + 0.06f * MathF.Sin(x * 5.1f + phase);
+                ray.Shader = Ink.Linear(0, hem, 0, hem - len,
+                    [Ink.A(colour, 0), Ink.A(colour, a), Ink.A(colour, a * 0.45f), Ink.A(colour, 0)], [0f, 0.12f, 0.45f, 1f]);
+                c.DrawLine(x, hem, x, hem - len, ray);
+            }
         }
     }
 

@@ -87,7 +87,7 @@ internal static class Effects
     /// <summary>A stopwatch badge on the gem's lower left: the clock jewel adds time.</summary>
     public static void ClockMarker(SKCanvas c, float w, float h)
     {
-        const float x = -0.24f, y = 0.24f, r = 0.16f;
+        const float x = -0.23f, y = 0.23f, r = 0.18f;
         using var face = Circle(x, y, r);
         Ink.Shadow(c, face, 0.01f, 0.025f, 0.02f, 0.6f);
         using (var button = Ink.Fill(Ink.Gold))
