@@ -1,0 +1,48 @@
+using BenchmarkDotNet.Attributes;
+using Tessera.Engine.Headless;
+
+namespace Tessera.Bench;
+
+/// <summary>
+/// The stored progress: reading and writing the 297-record document, the world select's loading
+/// (every record checked, layouts looked up) and the save a win makes (the whole document read
+/// again and written twice).
+/// </summary>
+[MemoryDiagnoser]
+public class ProgressBench
+{
+    private HeadlessHost? _host;
+    private string _document = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        GameStatics.ResetAll();
+        _host = new HeadlessHost(resources: typeof(GameStatics).Assembly);
+        DataLoader.LoadProgress();
+        _document = _host.World.Settings.GetString(SettingsKeys.DATA);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host?.Dispose();
+
+    [Benchmark]
+    public int ReadDocument() => ProgressDocument.Read(_document).Maps.Count;
+
+    [Benchmark]
+    public int WriteDocument() => ProgressDocument.Write(DataLoader.DataPlayer, SettingsKeys.DATA).Length;
+
+    [Benchmark]
+    public int WorldSelectLoading()
+    {
+        DataLoader.LoadProgress();
+        return DataLoader.DataPlayer.Count;
+    }
+
+    [Benchmark]
+    public int SaveWin()
+    {
+        WinRecord.Save(DataLoader.DataPlayer[40], 70000);
+        return DataLoader.DataPlayer[41].Stars;
+    }
+}
