@@ -7,16 +7,24 @@ internal static class Tools
 {
     public static int Run(Options options)
     {
+        if (options.ContactSheet is string sheet && !Attempt($"write the contact sheet {sheet}", () => WriteContactSheet(sheet)))
+            return 1;
+        if (options.ExportSounds is string folder && !Attempt($"write the sounds to {folder}", () => ExportSounds(folder)))
+            return 1;
+        return 0;
+    }
+
+    private static bool Attempt(string what, Action work)
+    {
         try
         {
-            if (options.ContactSheet != null) WriteContactSheet(options.ContactSheet);
-            if (options.ExportSounds != null) ExportSounds(options.ExportSounds);
-            return 0;
+            work();
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"tessera: {e.Message}");
-            return 1;
+            Console.Error.WriteLine($"tessera: cannot {what}: {e.Message}");
+            return false;
         }
     }
 
