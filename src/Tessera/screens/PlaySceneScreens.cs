@@ -23,13 +23,6 @@ public static class PlaySceneScreens
     private const int StarOrder = 304;
     private const int TextOrder = 310;
 
-    /// <summary>Builds the screens into the scene's three screen objects, and adds the scene's "ads" object.</summary>
-    public static PlayScreens Build(PlaySceneParts parts)
-    {
-        AdsObject.Create();
-        return new(BuildWin(Root(parts.WinUI)), BuildPause(Root(parts.PauseUI)), BuildLose(Root(parts.LoseUI)));
-    }
-
     /// <summary>Builds the screens into objects of their own ("WinUI", "PauseUI", "LoseUI"), and adds the scene's "ads" object.</summary>
     public static PlayScreens Build()
     {
@@ -99,7 +92,7 @@ public static class PlaySceneScreens
 
     private static GameObject BuildWin(GameObject root)
     {
-        var panel = Panel(root, ArtPictures.WinPanel, 0.4f);
+        var panel = Panel(root, ArtPictures.WinPanel, 0.1f);
 
         var stars = panel.AddChild("Stars");
         stars.LocalPosition = new Vector3(0, 2.05f, -0.1f);
@@ -185,8 +178,8 @@ public static class PlaySceneScreens
         Text(panel, "BestLabel", "BEST", 0f, 0.45f, 0.38f, Cream, TextAlign.Center);
         var best = Number(panel, "Best", 0f, -0.15f, 0.6f, TextAlign.Center);
 
-        var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 0f, -1.45f, 1.2f);
-        var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, 0f, -2.65f, 1.2f);
+        var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 0f, -1.55f, 1.2f);
+        var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, 0f, -2.8f, 1.2f);
 
         var lose = root.AddComponent<LoseUI>();
         lose.Button = [menu, restart];
