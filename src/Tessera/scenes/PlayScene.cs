@@ -101,7 +101,7 @@ public static class PlayScene
         var plateSprite = plate.AddComponent<SpriteRenderer>();
         plateSprite.Picture = Art.Art.Fade;
         plateSprite.Size = new Vector2(7.875f / Art.Art.Fade.Width, (plateTop - plateBottom) / Art.Art.Fade.Height);
-        plateSprite.Tint = new Color(0.07f, 0.06f, 0.19f, 0.93f);
+        plateSprite.Tint = new Color(0.07f, 0.06f, 0.19f, 1f);
         plateSprite.Order = HudOrder - 1;
 
         TextRenderer Text(string name, string text, float x, float y, float size, Color color)
