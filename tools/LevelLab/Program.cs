@@ -7,6 +7,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["check"] = CheckCommand.Run,
     ["generate"] = GenerateCommand.Run,
     ["sheet"] = SheetCommand.Run,
+    ["play"] = PlayCommand.Run,
 };
 
 const string usage = """
@@ -14,6 +15,8 @@ const string usage = """
       check    [--maps DIR] [--data FILE]   validate every layout and the default progress document
       generate [--out DIR] [--seed N]       write the 297 level layouts, classic and WorldData.xml
       sheet    OUT.png [--world N] [--maps DIR] [--data FILE]   draw every level (or one world) as small boards
+      play     [--levels A-B] [--runs N] [--jobs J] [--out DIR] [--timeout S] [--game DLL]
+               play each level N times headless with autoplay; write levels.csv, runs.csv, difficulty.png
     """;
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

@@ -9,6 +9,9 @@ public static class ResourcePaths
 
     public static string WorldData => Path.Combine(Resources, "WorldData.xml");
 
+    /// <summary>The desktop game as a release build leaves it.</summary>
+    public static string Game => Path.Combine(RepositoryRoot(), "src", "Tessera.Desktop", "bin", "Release", "net10.0", "Tessera.Desktop.dll");
+
     private static string RepositoryRoot()
     {
         foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
