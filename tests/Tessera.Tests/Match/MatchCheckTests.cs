@@ -70,6 +70,18 @@ public sealed class MatchCheckTests
     }
 
     [Fact]
+    public void AMatchWhoseFirstJewelCarriesAPowerUpPlaysNoClearSound()
+    {
+        using var board = MatchBoard.Create("GGGB...");
+        MatchBoard.Required(0, 0).PowerUp = 3;
+        Check(board, 2, 0);
+        Assert.Equal("...B...", MatchBoard.Bottom(1));
+        board.Step(12);
+        Assert.Equal(0, board.SoundCount("jewelclr"));
+        Assert.Equal(1, board.SoundCount("elec"));
+    }
+
+    [Fact]
     public void ACheckingJewelThatAlreadyCarriesAPowerUpFiresItInsteadOfBecomingABomb()
     {
         using var board = MatchBoard.Create("RRRRGBY");
