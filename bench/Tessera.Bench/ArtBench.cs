@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Tessera.Art;
+using Pictures = Tessera.Art.Art;
 
 namespace Tessera.Bench;
 
@@ -7,12 +7,13 @@ namespace Tessera.Bench;
 [MemoryDiagnoser]
 public class ArtBench
 {
+    /// <summary>Skia's native library loads once per process; start-up pays it behind the loading scene.</summary>
     [GlobalSetup]
-    public void LoadSkia() => Art.IconPixels(16);
+    public void LoadSkia() => Pictures.IconPixels(16);
 
     [Benchmark]
-    public void RasterizeAll() => Art.RasterizeAll();
+    public void RasterizeAll() => Pictures.RasterizeAll();
 
     [Benchmark]
-    public byte[] Icon() => Art.IconPixels(256);
+    public byte[] Icon() => Pictures.IconPixels(256);
 }
