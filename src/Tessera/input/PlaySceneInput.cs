@@ -35,6 +35,7 @@ public static class PlaySceneInput
     private const int SelectFrameOrder = 1;
     private const int PauseButtonOrder = 22;
     private const int MessageOrder = 35;
+    private const float MessageDepth = -4;
 
     public static void Build(PlaySceneParts parts)
     {
@@ -46,8 +47,9 @@ public static class PlaySceneInput
         touch.LoseUI = parts.LoseUI;
         touch.vienxanh = Template("vienxanh", Art.Art.SelectFrame, SelectFrameOrder);
         touch.nomove = Template("nomove", Art.Art.NoMove, MessageOrder);
-        // The message lies over the middle of the board.
-        touch.nomove.LocalPosition = parts.BoardRoot.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, -4));
+        // The message lies over the middle of the board, in front of everything on it.
+        var middle = parts.Jewels.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0));
+        touch.nomove.LocalPosition = middle with { Z = MessageDepth };
         Game.Create("EffectTimer").AddComponent<EffectTimer>();
     }
 

@@ -55,7 +55,8 @@ public sealed class HintTests
         Assert.True(Editor.down);
         Assert.False(Menu.isRun);
         Assert.Equal(5f, Touch.supportTimeRp);
-        Assert.NotNull(Game.Find("nomove(Clone)"));
+        var message = Game.Find("nomove(Clone)")!;
+        Assert.Equal(new System.Numerics.Vector3(MatchBoard.World(3, 4), -4), message.Position);
         b.Step(149);
         Assert.False(JewelSpawn.isRespawn);
         b.Step();
