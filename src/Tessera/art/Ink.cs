@@ -25,7 +25,6 @@ internal static class Ink
     public static readonly SKColor Red = new(0xE5, 0x41, 0x5A);
     public static readonly SKColor Purple = new(0x8E, 0x5B, 0xE8);
     public static readonly SKColor Slate = new(0x6B, 0x73, 0x90);
-    public static readonly SKColor Cyan = new(0x4F, 0xD9, 0xE8);
 
     private static readonly Lazy<SKTypeface> BoldFace = new(() =>
         SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold) ?? SKTypeface.Default);

@@ -109,27 +109,6 @@ internal static class Shapes
         return pts;
     }
 
-    /// <summary>A smooth closed curve through the points (Catmull-Rom turned into cubic Béziers).</summary>
-    public static SKPath Smooth(SKPoint[] pts)
-    {
-        var path = new SKPath();
-        int n = pts.Length;
-        path.MoveTo(pts[0]);
-        for (int i = 0; i < n; i++)
-        {
-            var p0 = pts[(i - 1 + n) % n];
-            var p1 = pts[i];
-            var p2 = pts[(i + 1) % n];
-            var p3 = pts[(i + 2) % n];
-            path.CubicTo(
-                p1.X + (p2.X - p0.X) / 6, p1.Y + (p2.Y - p0.Y) / 6,
-                p2.X - (p3.X - p1.X) / 6, p2.Y - (p3.Y - p1.Y) / 6,
-                p2.X, p2.Y);
-        }
-        path.Close();
-        return path;
-    }
-
     /// <summary>A jagged bolt from a to b by midpoint displacement; deterministic for a seed.</summary>
     public static List<SKPoint> Bolt(SKPoint a, SKPoint b, float roughness, int depth, Random rng)
     {
