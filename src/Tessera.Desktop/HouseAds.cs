@@ -51,7 +51,8 @@ internal sealed class HouseAds : IAdvertising
     public bool IsReady(string placementId)
     {
         bool ready = IsInitialized && _clock() - _initializedAt >= ReadyDelay && Card == null;
-        Log($"IsReady {placementId} -> {ready}");
+        // Asked often by the game's banner routine: no text is made unless it is logged.
+        if (_log != null) Log($"IsReady {placementId} -> {ready}");
         return ready;
     }
 
