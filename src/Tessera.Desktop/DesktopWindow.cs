@@ -22,6 +22,11 @@ internal static class DesktopWindow
             Console.Error.WriteLine($"tessera: cannot write the screenshot: the folder of {shot} does not exist");
             return 2;
         }
+        if (DisplayCheck.Problem() is string noWindow)
+        {
+            Console.Error.WriteLine($"tessera: cannot open a window: {noWindow}; --headless runs the game without one");
+            return 1;
+        }
         var boldFont = Task.Run(() => FontLookup.Find(bold: true));
         var regularFont = Task.Run(() => FontLookup.Find(bold: false));
 

@@ -24,7 +24,16 @@ public static class Program
         if (options.IsToolRun) return Tools.Run(options);
 
         var settings = SettingsStore(options);
-        return options.Headless ? HeadlessRun.Run(options, settings) : DesktopWindow.Run(options, settings);
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options, settings) : DesktopWindow.Run(options, settings);
+        }
+        catch (Exception e)
+        {
+            // Settings are written whole or not at all, so nothing stored is lost; say what stopped the game.
+            Console.Error.WriteLine($"tessera: the game stopped on an error: {e}");
+            return 70;
+        }
     }
 
     /// <summary>The settings file in the data folder; memory only for a headless run without --data-dir.</summary>
