@@ -151,6 +151,17 @@ public sealed class MatchCheckTests
     }
 
     [Fact]
+    public void AJewelClearedDuringItsChecksWaitMakesNoLine()
+    {
+        using var board = MatchBoard.Create("GGGB...");
+        var checking = MatchBoard.Required(0, 0);
+        checking.JewelProcessing();
+        checking.Destroying();
+        board.Step();
+        Assert.Equal(".GGB...", MatchBoard.Bottom(1));
+    }
+
+    [Fact]
     public void TheStarIsNeverClearedButRestartsTheHintTimers()
     {
         using var board = MatchBoard.Create("*......");
