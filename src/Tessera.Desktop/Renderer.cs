@@ -80,16 +80,24 @@ internal sealed class Renderer
         var texture = _textures.Get(cmd.Picture!);
         if (texture == null) return;
         var t = texture.Texture;
+        if (Place(cmd, camera, view, t.Width, t.Height) is not SpritePlacement p) return;
+        Raylib.DrawTexturePro(t, p.Source, p.Dest, p.Origin, p.Rotation, ToRaylib(cmd.Color));
+    }
+
+    /// <summary>Where a sprite lands in the window, or null when it is too small to see.</summary>
+    internal static SpritePlacement? Place(in DrawCommand cmd, Camera camera, Viewport view, int textureWidth, int textureHeight)
+    {
         float ppu = camera.PixelsPerUnit;
         var at = camera.WorldToScreen(cmd.Position) + new Vector2(view.X, view.Y);
         float w = MathF.Abs(cmd.Size.X) * ppu, h = MathF.Abs(cmd.Size.Y) * ppu;
-        if (w < 0.01f || h < 0.01f) return;
+        if (w < 0.01f || h < 0.01f) return null;
         // A negative size mirrors the picture about its pivot; the pivot's y counts up from the bottom.
         bool flipX = cmd.Size.X < 0, flipY = cmd.Size.Y < 0;
         float px = flipX ? 1 - cmd.Pivot.X : cmd.Pivot.X;
         float py = flipY ? cmd.Pivot.Y : 1 - cmd.Pivot.Y;
-        var source = new Rectangle(0, 0, flipX ? -t.Width : t.Width, flipY ? -t.Height : t.Height);
-        Raylib.DrawTexturePro(t, source, new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, py * h), -cmd.Rotation, ToRaylib(cmd.Color));
+        var source = new Rectangle(0, 0, flipX ? -textureWidth : textureWidth, flipY ? -textureHeight : textureHeight);
+        // World angles turn anticlockwise with y up; Raylib's turn clockwise with y down.
+        return new SpritePlacement(source, new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, py * h), -cmd.Rotation);
     }
 
     private void DrawText(in DrawCommand cmd, Camera camera, Viewport view)
@@ -132,3 +140,6 @@ internal sealed class Renderer
         (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 }
+
+/// <summary>A sprite's texture rectangle (negative sides mirror), its window rectangle, the pivot within it, and its turn.</summary>
+internal readonly record struct SpritePlacement(Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation);

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Tessera.Desktop;
+using Tessera.Engine;
+
+namespace Tessera.Tests.Desktop;
+
+public class SpritePlacementTests
+{
+    // A 540 × 960 viewport 100 px from the window's left edge: 960 / 14 px per world unit.
+    private const float Ppu = 960f / 14f;
+    private static readonly Viewport View = new(100, 0, 540, 960);
+
+    [Theory]
+    // centre pivot at the world origin: the middle of the viewport
+    [InlineData(0f, 0f, 2f, 1f, 0.5f, 0.5f, 0f, 370f, 480f, 0.5f, 0.5f, false, false, 0f)]
+    // left-end pivot: the picture grows to the right of its position
+    [InlineData(1f, 2f, 2f, 1f, 0f, 0.5f, 0f, 370f + Ppu, 480f - 2 * Ppu, 0f, 0.5f, false, false, 0f)]
+    // mirrored in x with a left-end pivot: it grows to the left instead
+    [InlineData(0f, 0f, -2f, 1f, 0f, 0.5f, 0f, 370f, 480f, 1f, 0.5f, true, false, 0f)]
+    // bottom pivot: the picture stands above its position on screen
+    [InlineData(0f, 0f, 1f, 3f, 0.5f, 0f, 0f, 370f, 480f, 0.5f, 1f, false, false, 0f)]
+    // mirrored in y with a bottom pivot: it hangs below
+    [InlineData(0f, 0f, 1f, -3f, 0.5f, 0f, 0f, 370f, 480f, 0.5f, 0f, false, true, 0f)]
+    // a quarter turn anticlockwise in the world is a quarter turn back in Raylib
+    [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 90f, 370f, 480f, 0.5f, 0.5f, false, false, -90f)]
+    public void Sprites_land_at_their_pivot_with_size_mirroring_and_turn(
+        float x, float y, float w, float h, float pivotX, float pivotY, float rotation,
+        float atX, float atY, float originX, float originY, bool mirroredX, bool mirroredY, float turn)
+    {
+        var world = new World(new EngineServices { ScreenWidth = View.Width, ScreenHeight = View.Height });
+        var cmd = new DrawCommand
+        {
+            Kind = DrawKind.Sprite, Position = new Vector2(x, y), Size = new Vector2(w, h),
+            Pivot = new Vector2(pivotX, pivotY), Rotation = rotation,
+        };
+        var p = Renderer.Place(cmd, world.Camera, View, 64, 32)!.Value;
+        float pw = MathF.Abs(w) * Ppu, ph = MathF.Abs(h) * Ppu;
+        Assert.Equal(atX, p.Dest.X, 0.01f);
+        Assert.Equal(atY, p.Dest.Y, 0.01f);
+        Assert.Equal(pw, p.Dest.Width, 0.01f);
+        Assert.Equal(ph, p.Dest.Height, 0.01f);
+        Assert.Equal(originX * pw, p.Origin.X, 0.01f);
+        Assert.Equal(originY * ph, p.Origin.Y, 0.01f);
+        Assert.Equal(mirroredX ? -64 : 64, p.Source.Width);
+        Assert.Equal(mirroredY ? -32 : 32, p.Source.Height);
+        Assert.Equal(turn, p.Rotation);
+    }
+
+    [Fact]
+    public void A_sprite_scaled_to_nothing_is_not_drawn()
+    {
+        var world = new World(new EngineServices { ScreenWidth = View.Width, ScreenHeight = View.Height });
+        var cmd = new DrawCommand { Kind = DrawKind.Sprite, Size = new Vector2(0, 1), Pivot = new Vector2(0.5f, 0.5f) };
+        Assert.Null(Renderer.Place(cmd, world.Camera, View, 64, 64));
+    }
+}
