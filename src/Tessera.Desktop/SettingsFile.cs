@@ -109,7 +109,8 @@ internal sealed class SettingsFile : ISettingsStore
             }
             return values;
         }
-        catch (JsonException e)
+        // Invalid UTF-8 or a lone surrogate escape surfaces only when a string is read, as InvalidOperationException.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             problem = $"it is not valid JSON: {e.Message}";
             return null;

@@ -35,7 +35,7 @@ public static class ProgressDocument
     public static string Write(IReadOnlyList<Player> maps, string key)
     {
         var text = new StringBuilder();
-        var settings = new XmlWriterSettings { Indent = true, IndentChars = "  " };
+        var settings = new XmlWriterSettings { Indent = true, IndentChars = "  ", NewLineHandling = NewLineHandling.Entitize };
         using (var w = XmlWriter.Create(new StringWriter(text, System.Globalization.CultureInfo.InvariantCulture), settings))
         {
             w.WriteStartDocument();

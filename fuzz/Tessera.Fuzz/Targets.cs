@@ -1,0 +1,127 @@
+using System.Reflection;
+using System.Text;
+
+namespace Tessera.Fuzz;
+
+/// <summary>A reader's behaviour went against its contract on this input.</summary>
+public sealed class WrongResultException(string message) : Exception(message);
+
+/// <summary>
+/// Each target feeds one reader of outside data. A reader may refuse an input only with its own
+/// error; any other exception escapes to the fuzzer as a crash, and so does a wrong result, which
+/// the target detects by writing what was read and reading it again.
+/// </summary>
+public static class Targets
+{
+    public static readonly IReadOnlyDictionary<string, Action<byte[]>> All = new Dictionary<string, Action<byte[]>>
+    {
+        ["layout"] = Layout,
+        ["progress"] = Progress,
+        ["settings"] = Settings,
+        ["cmdline"] = CommandLine,
+    };
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
+    /// <summary>The game's reader, checked against the level tool's independent reader and against its own text form.</summary>
+    public static void Layout(byte[] input)
+    {
+        string text = Utf8.GetString(input);
+        int[,]? grid;
+        try
+        {
+            grid = LayoutReader.Parse(text);
+        }
+        catch (LayoutException)
+        {
+            grid = null;
+        }
+
+        var faults = new List<LevelLab.Board.Fault>();
+        var tool = LevelLab.Board.LayoutReader.Read(text, "input", faults);
+        if ((grid == null) != (tool == null))
+            throw new WrongResultException(grid == null ? "the game refused a layout the level tool reads" : "the game read a layout the level tool refuses");
+        if (grid == null || tool == null) return;
+        if (!tool.SameCodes(new LevelLab.Board.Layout(grid))) throw new WrongResultException("the game and the level tool read different grids");
+        if (!new LevelLab.Board.Layout(LayoutReader.Parse(tool.ToText())).SameCodes(tool))
+            throw new WrongResultException("a layout written and read back is a different grid");
+    }
+
+    /// <summary>A document that reads whole must write and read back as the same records and key.</summary>
+    public static void Progress(byte[] input)
+    {
+        List<MapEntry> maps;
+        string? key;
+        try
+        {
+            (maps, key) = ProgressDocument.Read(Utf8.GetString(input));
+        }
+        catch (ProgressFormatException)
+        {
+            return;
+        }
+        if (maps.Any(m => (m.Record == null) == (m.Problem == null)))
+            throw new WrongResultException("a map entry holds both a record and a problem, or neither");
+        var records = maps.Where(m => m.Record != null).Select(m => m.Record!).ToList();
+        string written = ProgressDocument.Write(records, key ?? "");
+        var (again, againKey) = ProgressDocument.Read(written);
+        if (again.Count != records.Count) throw new WrongResultException($"{records.Count} records written, {again.Count} read back");
+        for (int i = 0; i < records.Count; i++)
+        {
+            var a = records[i];
+            var b = again[i].Record ?? throw new WrongResultException($"record {i + 1} written but unreadable: {again[i].Problem}");
+            if (a.Level != b.Level || a.Name != b.Name || a.UnLocked != b.UnLocked || a.Stars != b.Stars || a.HightScore != b.HightScore)
+                throw new WrongResultException($"record {i + 1} changed on the way back");
+        }
+        if (XmlKeyText(againKey) != XmlKeyText(key)) throw new WrongResultException("the key changed on the way back");
+    }
+
+    /// <summary>The key as XML text carries it: CR becomes LF, and text that is only blanks is no text.</summary>
+    private static string XmlKeyText(string? key)
+    {
+        string text = (key ?? "").Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n');
+        return text.All(c => c is ' ' or '\t' or '\n') ? "" : text;
+    }
+
+    private static readonly Type SettingsFileType = typeof(Tessera.Desktop.Program).Assembly.GetType("Tessera.Desktop.SettingsFile", throwOnError: true)!;
+    private static readonly MethodInfo SettingsParse = SettingsFileType.GetMethod("Parse", BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo SettingsSerialize = SettingsFileType.GetMethod("Serialize", BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Dictionary<string, object>? ParseSettings(byte[] bytes, out string? problem)
+    {
+        object?[] call = [bytes, null];
+        var values = (Dictionary<string, object>?)SettingsParse.Invoke(null, BindingFlags.DoNotWrapExceptions, null, call, null);
+        problem = (string?)call[1];
+        return values;
+    }
+
+    /// <summary>The settings file: refused with a reason, or read as values that save and read back unchanged.</summary>
+    public static void Settings(byte[] input)
+    {
+        var values = ParseSettings(input, out var problem);
+        if (values == null)
+        {
+            if (string.IsNullOrEmpty(problem)) throw new WrongResultException("refused without a reason");
+            return;
+        }
+        var bytes = (byte[])SettingsSerialize.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [values], null)!;
+        var again = ParseSettings(bytes, out problem) ?? throw new WrongResultException($"saved settings read back as unreadable: {problem}");
+        if (again.Count != values.Count || values.Any(kv => !again.TryGetValue(kv.Key, out var v) || !v.Equals(kv.Value)))
+            throw new WrongResultException("settings changed on the way back");
+    }
+
+    private static readonly Type CommandLineType = typeof(Tessera.Desktop.Program).Assembly.GetType("Tessera.Desktop.CommandLine", throwOnError: true)!;
+    private static readonly MethodInfo CommandLineParse = CommandLineType.GetMethod("Parse", BindingFlags.Public | BindingFlags.Static)!;
+
+    /// <summary>Arguments separated by NUL bytes: options or one reason, and a reason never carries control characters.</summary>
+    public static void CommandLine(byte[] input)
+    {
+        string[] args = input.Length == 0 ? [] : Utf8.GetString(input).Split('\0');
+        object result = CommandLineParse.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [args], null)!;
+        var type = result.GetType();
+        object? options = type.GetProperty("Options")!.GetValue(result);
+        var error = (string?)type.GetProperty("Error")!.GetValue(result);
+        if ((options == null) == (error == null)) throw new WrongResultException("the parse gave both options and an error, or neither");
+        if (error != null && error.Any(char.IsControl)) throw new WrongResultException("the error echoes a control character");
+    }
+}
