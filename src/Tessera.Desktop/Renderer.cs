@@ -29,7 +29,6 @@ internal sealed class Renderer
     }
 
     public TextPainter Text => _text;
-    public PictureTextures Textures => _textures;
 
     public void Draw(DrawList list, Camera camera, Viewport view, int windowWidth, int windowHeight)
     {

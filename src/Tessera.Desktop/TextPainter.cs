@@ -30,8 +30,6 @@ internal sealed unsafe class TextPainter : IDisposable
         if (!_ownRegular) _regular = _bold;
     }
 
-    public bool UsesSystemFont => _ownBold || _ownRegular;
-
     private static bool TryLoad(string? path, out Font font)
     {
         font = default;
