@@ -40,7 +40,7 @@ public sealed class PlaySceneScreensTests
             h.Host.Release(PlayHarness.WorldOf(3, 0));
             h.Host.Step();
 
-            if (pause == 2) h.Host.Tap(At("PauseUI", "resume"));
+            if (pause != 1) h.Host.Tap(At("PauseUI", "resume"));
             else h.Host.Back();
             h.Host.Step();
             Assert.Equal((1f, true, false), (Game.Time.TimeScale, Menu.isRun, Touch.isPause));
