@@ -70,7 +70,7 @@ internal static class DesktopWindow
             running = session.World;
             using var textures = new PictureTextures();
             using var text = new TextPainter(boldFont.Result, regularFont.Result);
-            var loop = new FrameLoop(session, ads, audio as RaylibAudio, new Renderer(textures, text), options);
+            var loop = new FrameLoop(session, ads, new Renderer(textures, text), options);
             exit = loop.Run();
         }
         (audio as IDisposable)?.Dispose();

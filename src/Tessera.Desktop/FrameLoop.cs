@@ -3,13 +3,12 @@ using Tessera.Engine;
 
 namespace Tessera.Desktop;
 
-/// <summary>One window frame after another: input, an engine frame, the draw list drawn, audio fed.</summary>
+/// <summary>One window frame after another: input, an engine frame, the draw list drawn.</summary>
 internal sealed unsafe class FrameLoop
 {
     private readonly GameSession _session;
     private readonly World _world;
     private readonly HouseAds _ads;
-    private readonly RaylibAudio? _audio;
     private readonly Renderer _renderer;
     private readonly AdsView _adsView;
     private readonly WindowInput _input;
@@ -17,12 +16,11 @@ internal sealed unsafe class FrameLoop
     private readonly DrawList _drawList = new();
     private byte[]? _icon;
 
-    public FrameLoop(GameSession session, HouseAds ads, RaylibAudio? audio, Renderer renderer, Options options)
+    public FrameLoop(GameSession session, HouseAds ads, Renderer renderer, Options options)
     {
         _session = session;
         _world = session.World;
         _ads = ads;
-        _audio = audio;
         _renderer = renderer;
         _options = options;
         _adsView = new AdsView(ads, renderer);
@@ -52,7 +50,6 @@ internal sealed unsafe class FrameLoop
             _adsView.Draw(view);
             int? exit = _options.Screenshot != null && _world.Time.UnscaledTime >= _options.After ? SaveScreenshot(_options.Screenshot) : null;
             Raylib.EndDrawing();
-            _audio?.Update();
             if (exit is int code) return code;
 
             if (first)

@@ -5,14 +5,14 @@ namespace Tessera.Desktop;
 
 /// <summary>
 /// The game's sound on Raylib. One-shots play from a small pool of aliases of one loaded sound per
-/// clip, so the same effect can overlap itself; a looping clip is streamed, wrapping from its end
-/// straight to its start in the same buffer, so the loop has no seam.
+/// clip, so the same effect can overlap itself; a looping clip is streamed from the sound thread
+/// (<see cref="LoopFeeds"/>), so its loop has no seam.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
     private const int MaxVoicesPerClip = 8;
-    /// <summary>Frames per stream buffer: long enough that a slow frame does not starve the music.</summary>
-    private const int StreamFrames = 8192;
+    /// <summary>Frames the sound thread asks for at a time: short, since the sound thread never stalls with the game.</summary>
+    private const int StreamFrames = 4096;
 
     private sealed class ClipSounds
     {
@@ -29,17 +29,14 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     private sealed class LoopVoice
     {
         public AudioStream Stream;
-        public required float[] Samples;
-        public int Position;
+        public int Feed;
         public int Voice;
     }
 
     private readonly Dictionary<int, Slot> _oneShots = new();
     private readonly List<LoopVoice> _loops = new();
     private readonly List<ClipSounds> _clips = new();
-    private readonly short[] _chunk = new short[StreamFrames];
     private int _nextVoice;
-
     private RaylibAudio() { }
 
     /// <summary>The device, or a silent one (said once on <paramref name="messages"/>) when there is no sound output.</summary>
@@ -82,20 +79,15 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             return;
         }
         var loop = FindLoop(voice);
-        if (loop == null) return;
-        Raylib.StopAudioStream(loop.Stream);
-        Raylib.UnloadAudioStream(loop.Stream);
-        _loops.Remove(loop);
+        if (loop != null) EndLoop(loop);
     }
 
-    /// <summary>Tops up the looping streams; called once a frame.</summary>
-    public void Update()
+    private void EndLoop(LoopVoice loop)
     {
-        for (int i = 0; i < _loops.Count; i++)
-        {
-            var loop = _loops[i];
-            while (Raylib.IsAudioStreamProcessed(loop.Stream)) Feed(loop);
-        }
+        Raylib.StopAudioStream(loop.Stream);
+        Raylib.UnloadAudioStream(loop.Stream);
+        LoopFeeds.Release(loop.Feed);
+        _loops.Remove(loop);
     }
 
     private void StartOneShot(AudioClip clip, float volume, int voice)
@@ -148,29 +140,23 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     private void StartLoop(AudioClip clip, float volume, int voice)
     {
+        // The game plays one music track; should more loops than slots ever play, the oldest gives way.
+        int feed = LoopFeeds.Claim(clip.Samples);
+        if (feed < 0)
+        {
+            EndLoop(_loops[0]);
+            feed = LoopFeeds.Claim(clip.Samples);
+        }
         var loop = new LoopVoice
         {
-            Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1),
-            Samples = clip.Samples,
+            Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1),
+            Feed = feed,
             Voice = voice,
         };
         Raylib.SetAudioStreamVolume(loop.Stream, volume);
-        // Both buffers filled before play, so the first frame of music is never silence.
-        Feed(loop);
-        Feed(loop);
+        Raylib.SetAudioStreamCallback(loop.Stream, LoopFeeds.Callback(feed));
         Raylib.PlayAudioStream(loop.Stream);
         _loops.Add(loop);
-    }
-
-    private void Feed(LoopVoice loop)
-    {
-        var samples = loop.Samples;
-        for (int i = 0; i < _chunk.Length; i++)
-        {
-            _chunk[i] = ToPcm16(samples[loop.Position]);
-            if (++loop.Position == samples.Length) loop.Position = 0;
-        }
-        fixed (short* p = _chunk) Raylib.UpdateAudioStream(loop.Stream, p, _chunk.Length);
     }
 
     private LoopVoice? FindLoop(int voice)
@@ -191,8 +177,7 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     public void Dispose()
     {
-        foreach (var loop in _loops) Raylib.UnloadAudioStream(loop.Stream);
-        _loops.Clear();
+        while (_loops.Count > 0) EndLoop(_loops[^1]);
         foreach (var clip in _clips)
         {
             for (int i = clip.Slots.Count - 1; i >= 1; i--) Raylib.UnloadSoundAlias(clip.Slots[i].Sound);
