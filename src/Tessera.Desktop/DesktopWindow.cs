@@ -6,7 +6,7 @@ namespace Tessera.Desktop;
 
 /// <summary>
 /// The game in a window: opens it at 9 : 16, starts the engine, and runs the loop — input, one
-/// engine frame, draw, audio — until the window closes, the game quits, or a screenshot is taken.
+/// engine frame, draw — until the window closes, the game quits, or a screenshot is taken.
 /// The pictures, the icon and the sounds are made on other threads after the first frame, so the
 /// loading scene is on screen at once.
 /// </summary>
@@ -20,6 +20,11 @@ internal static class DesktopWindow
         if (options.Screenshot is string shot && !Directory.Exists(Path.GetDirectoryName(shot)))
         {
             Console.Error.WriteLine($"tessera: cannot write the screenshot: the folder of {shot} does not exist");
+            return 2;
+        }
+        if (GameSession.UnknownScene(options) is string unknown)
+        {
+            Console.Error.WriteLine("tessera: " + unknown);
             return 2;
         }
         if (DisplayCheck.Problem() is string noWindow)

@@ -22,6 +22,12 @@ internal sealed class GameSession
         GlobalConsts.SCENE_MAP_SELECT, GlobalConsts.SCENE_PLAY,
     ];
 
+    /// <summary>Why --scene cannot be started, before anything is opened; null when it can.</summary>
+    public static string? UnknownScene(Options options) =>
+        options.Scene == null || SceneNames.Contains(options.Scene) ? null : NoScene(options.Scene);
+
+    private static string NoScene(string name) => $"there is no scene \"{name}\" (the scenes are {string.Join(", ", SceneNames)})";
+
     /// <summary>The engine with its first scene loaded, or null with a reason for the player.</summary>
     public static GameSession? Start(Options options, EngineServices services, TextWriter output, out string? error)
     {
@@ -59,7 +65,7 @@ internal sealed class GameSession
         }
         if (!world.Scenes.IsRegistered(first))
         {
-            error = $"there is no scene \"{first}\" (the scenes are {string.Join(", ", SceneNames)})";
+            error = NoScene(first);
             Game.SetCurrent(null);
             return null;
         }
