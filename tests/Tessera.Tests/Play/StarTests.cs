@@ -163,4 +163,100 @@ public sealed class StarTests
             Assert.Equal(mode == 1, Game.Alive(MapLoader.starwin));
         }
     }
+
+    [Fact]
+    public void The_last_cell_cleared_by_a_line_releases_the_star_only_at_the_refill_pass_after_the_cascade()
+    {
+        using var h = Ready(PlayHarness.FullLayout, Quiet[..^7] + "RRRYPAB");
+        MapLoader.CellNotEmpty = 3;
+        Boards.JewelAt(1, 0)!.JewelProcessing();
+        h.Host.Step(2);
+        Assert.True(Process.showstar);
+        Assert.Equal(0, MapLoader.CellNotEmpty);
+        // Nothing is placed while the cleared jewels burst and the drop timer runs.
+        Assert.False(h.Host.StepUntil(() => Editor.down || Game.Alive(MapLoader.starwin), 20));
+        Assert.True(h.Host.StepUntil(() => Editor.down, 20));
+        Assert.False(Process.showstar);
+        h.Host.Step();
+        var star = MapLoader.starwin!.GetComponent<Jewel>()!;
+        Assert.Equal(8, star.PosMap.Y);
+        Assert.False(Editor.down);
+    }
+
+    [Fact]
+    public void While_the_only_column_has_no_jewel_in_its_top_cell_the_board_stays_held_and_the_draw_is_made_again()
+    {
+        using var h = Ready(Layout((x, y) => x == 3 ? 1 : 0), """
+            ...R...
+            ...G...
+            ...B...
+            ...Y...
+            ...P...
+            ...A...
+            ...R...
+            ...G...
+            ...B...
+            """);
+        Clear(3, 8);
+        Process.showstar = true;
+        h.Process.ShowStar();
+        h.Host.Step(10);
+        Assert.True(Editor.down);
+        Assert.False(Game.Alive(MapLoader.starwin));
+        h.Spawn.Spawn(3, 8);
+        h.Host.Step();
+        Assert.Same(JewelSpawn.JewelList[3, 8], MapLoader.starwin);
+        Assert.False(Editor.down);
+        Assert.Single(JewelSpawn.JewelList.Cast<GameObject?>(), o => o?.GetComponent<Jewel>()?.type == 99);
+    }
+
+    [Fact]
+    public void The_flying_star_follows_a_star_that_falls_while_it_flies()
+    {
+        using var h = Ready(PlayHarness.FullLayout, Quiet);
+        Process.showstar = true;
+        h.Process.ShowStar();
+        h.Host.Step();
+        var star = MapLoader.starwin!.GetComponent<Jewel>()!;
+        var effect = Game.Find("stareff(Clone)")!;
+        double born = h.World.Time.Time;
+        h.Host.StepSeconds(0.5);
+        int column = (int)star.PosMap.X;
+        for (int y = 0; y < 8; y++) Clear(column, y);
+        JewelSpawn.spawnStart = false;
+        Editor.DropAll();
+        Assert.True(h.Host.StepUntil(() => star.baseY == -1, 120));
+        Assert.Equal(0, star.PosMap.Y);
+        h.Host.StepSeconds(born + 2.2 - h.World.Time.Time);
+        Assert.True(effect.IsAlive);
+        Assert.Equal(new Vector2(star.GameObject.Position.X, star.GameObject.Position.Y), new Vector2(effect.Position.X, effect.Position.Y));
+    }
+
+    /// <summary>
+    /// A release left over from the game before must not reach this board; the same release
+    /// raised in this game is taken by its next refill pass, which is what the stale one would do.
+    /// </summary>
+    [Theory]
+    [InlineData((byte)1, false, true)]
+    [InlineData((byte)1, true, false)]
+    [InlineData((byte)0, true, false)]
+    [InlineData((byte)0, false, false)]
+    public void A_release_is_taken_only_by_the_level_game_that_raised_it(byte mode, bool raisedInTheGameBefore, bool placed)
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        h.Host.StepSeconds(1);
+        if (raisedInTheGameBefore) Process.showstar = true;
+        if (mode == 0)
+        {
+            MapLoader.Mode = 0;
+            MapLoader.MapPlayer = new Player { Level = 1, Name = "classic", UnLocked = true };
+        }
+        Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+        h.Host.Step();
+        h.StepToDealtBoard();
+        if (!raisedInTheGameBefore) Process.showstar = true;
+        Process.DropTimer = 0.1f;
+        h.Host.StepSeconds(0.5);
+        Assert.Equal(placed, Game.Alive(MapLoader.starwin));
+    }
 }
