@@ -167,4 +167,45 @@ public sealed class SpawnTests
         Assert.All(CellScript.Cells.Cast<GameObject?>(), c => Assert.Null(c));
         Assert.All(JewelSpawn.JewelList.Cast<GameObject?>(), o => Assert.Null(o));
     }
+
+    // A row of four cells offers a move in few deals (x x y x or x y x x), so the first deal is
+    // nearly always refused; over three seeds a skipped re-deal would show.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_deal_without_a_move_is_dealt_again_within_the_same_frame_until_one_offers_a_move(int seed)
+    {
+        var layout = string.Join('\n', Enumerable.Range(0, 9).Select(r => r == 8 ? "1\t1\t1\t1\t0\t0\t0" : "0\t0\t0\t0\t0\t0\t0")) + "\n";
+        using var h = new PlayHarness(layout, seed: seed);
+        Assert.True(h.Host.StepUntil(() => Game.Alive(JewelSpawn.JewelList[0, 0]), 60 * 5));
+        Assert.Equal(4, JewelSpawn.JewelList.Cast<GameObject?>().Count(Game.Alive));
+        Assert.True(Game.Alive(new Supporter().MoveSupportObjects()[0]));
+        Assert.Empty(BoardLog.Reported);
+        Assert.False(JewelSpawn.isRespawn);
+    }
+
+    [Theory]
+    [InlineData(14)]
+    [InlineData(4)]
+    public void A_jewel_on_a_lock_or_a_bare_4_never_falls_and_the_jewels_above_land_on_it(int code)
+    {
+        using var h = new PlayHarness(LayoutWithColumn0((2, code)));
+        h.Host.Step();
+        Boards.Place("""
+            .......
+            .......
+            .......
+            R......
+            .......
+            .......
+            G......
+            .......
+            .......
+            """);
+        Assert.Equal(-1, Jewel.PosChecker(0, 2));
+        Editor.DropAll();
+        Assert.Equal(new[] { 2, 3 }, Column0Rows());
+        Assert.Equal(-1, Boards.JewelAt(0, 2)!.baseY);
+    }
 }

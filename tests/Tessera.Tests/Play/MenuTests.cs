@@ -114,6 +114,12 @@ public sealed class MenuTests
         h.StepToDealtBoard();
         h.Host.StepUntil(() => Menu.isRun, 600);
         MapLoader.score = 4321;
+        // Points still on their way from the deal's own lines would top the bar up.
+        h.Menu.StopAllRoutines();
+        Menu.scorebar = 5000;
+        h.Host.Step(3);
+        Assert.False(h.Menu.onetime);
+        Assert.Equal(Menu.FullBar, h.Menu.TimeBar[1].LocalScale.X, 0.001f);
         Menu.scorebar = 5001;
         h.Host.Step();
         Assert.True(h.Menu.onetime);
@@ -126,5 +132,41 @@ public sealed class MenuTests
         Assert.Equal(MapLoader.score.ToString(), h.Loader.TextMenu[0].Text);
         Assert.Equal("2", h.Loader.TextMenu[2].Text);
         Assert.Equal(0, MapLoader.Mode);
+    }
+
+    [Fact]
+    public void A_pause_during_the_intro_stretches_the_wait_and_the_clock_starts_five_seconds_of_play_in()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        h.Host.StepSeconds(2);
+        h.Host.Back();
+        h.Host.Step();
+        Assert.True(Touch.isPause);
+        h.Host.StepSeconds(10);
+        Assert.False(Menu.isRun);
+        h.Host.Back();
+        h.Host.Step();
+        Assert.False(Touch.isPause);
+        Assert.False(Menu.isRun);
+        Assert.True(h.Host.StepUntil(() => Menu.isRun, 60 * 10));
+        Assert.InRange(h.World.Time.Time, 4.99, 5.05);
+        Assert.Equal(MapLoader.TIMEPLAYER, MapLoader.time, 0.05f);
+    }
+
+    [Fact]
+    public void A_won_game_is_never_lost_on_time_even_with_its_clock_running()
+    {
+        var results = new List<GameResult>();
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        GameOptions.GameEnded = results.Add;
+        h.Host.StepSeconds(5.0);
+        h.Menu.Win();
+        Menu.isRun = true;
+        MapLoader.time = 0.2f;
+        h.Host.StepSeconds(1);
+        Assert.False(Menu.IsLose);
+        Assert.False(h.Menu.LoseUI!.ActiveSelf);
+        Assert.DoesNotContain("fail", h.SoundsPlayed);
+        Assert.True(Assert.Single(results).Won);
     }
 }
