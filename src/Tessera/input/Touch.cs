@@ -88,6 +88,9 @@ public sealed partial class Touch : Component
         removeSupportEffect(SupportObj);
         ObjPointer = CheckTouch(input.PointerPosition);
         if (ObjPointer == null || !ObjPointer.Name.Contains("Jewel") || ObjPointer == JewelSelected || isCheck) return;
+        // A neighbour sent falling in this frame still has its collider until its own step runs;
+        // swapping with it would leave a jewel standing in another row than its grid entry.
+        if (ObjPointer.GetComponent<Jewel>() is not { isMove: false, isDestroy: false }) return;
         isCheck = true;
         JewelMatch = ObjPointer;
         if (DistanceCheck(JewelSelected, JewelMatch)) WaitToBack(JewelSelected, JewelMatch);
