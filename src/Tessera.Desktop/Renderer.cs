@@ -33,7 +33,7 @@ internal sealed class Renderer
     public void Draw(DrawList list, Camera camera, Viewport view, int windowWidth, int windowHeight)
     {
         _textures.BeginFrame();
-        if (!view.FillsWindow(windowWidth, windowHeight)) DrawMargins(list, camera, windowWidth, windowHeight);
+        if (!view.FillsWindow(windowWidth, windowHeight)) DrawMargins(list, camera, view, windowWidth, windowHeight);
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
@@ -105,7 +105,7 @@ internal sealed class Renderer
         _text.Draw(cmd.Text!, at, cmd.Size.Y * camera.PixelsPerUnit, cmd.Align, ToRaylib(cmd.Color), cmd.Bold, cmd.Outline);
     }
 
-    private void DrawMargins(DrawList list, Camera camera, int windowWidth, int windowHeight)
+    private void DrawMargins(DrawList list, Camera camera, Viewport view, int windowWidth, int windowHeight)
     {
         var background = FindBackground(list, camera) ?? _lastBackground;
         var backdrop = background == null ? null : _textures.Backdrop(background);
@@ -116,9 +116,26 @@ internal sealed class Renderer
         }
         _lastBackground = background;
         // Stretched over the whole window: blurred this much, the change of shape does not show, and the
-        // margins keep the background's light from top to bottom beside the viewport.
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height),
-            new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0, MarginTint);
+        // margins keep the background's light from top to bottom beside the viewport. Only the margins
+        // are filled, so a window of nearly the viewport's shape costs next to nothing.
+        if (view.X > 0)
+        {
+            Margin(t, new Rectangle(0, 0, view.X, windowHeight), windowWidth, windowHeight);
+            Margin(t, new Rectangle(view.X + view.Width, 0, windowWidth - view.X - view.Width, windowHeight), windowWidth, windowHeight);
+        }
+        if (view.Y > 0)
+        {
+            Margin(t, new Rectangle(0, 0, windowWidth, view.Y), windowWidth, windowHeight);
+            Margin(t, new Rectangle(0, view.Y + view.Height, windowWidth, windowHeight - view.Y - view.Height), windowWidth, windowHeight);
+        }
+    }
+
+    private static void Margin(Texture2D t, Rectangle dest, int windowWidth, int windowHeight)
+    {
+        if (dest.Width <= 0 || dest.Height <= 0) return;
+        float sx = t.Width / (float)windowWidth, sy = t.Height / (float)windowHeight;
+        var source = new Rectangle(dest.X * sx, dest.Y * sy, dest.Width * sx, dest.Height * sy);
+        Raylib.DrawTexturePro(t, source, dest, Vector2.Zero, 0, MarginTint);
     }
 
     private static Picture? FindBackground(DrawList list, Camera camera)
