@@ -182,4 +182,22 @@ public sealed class TouchTests
         b.Tap(3, 0);
         Assert.Equal("...GBYP", MatchBoard.Bottom(1));
     }
+
+    [Theory]
+    [InlineData("RR*R...", true)]
+    [InlineData(".......\nRR*R...\nGBYPAOR", false)]
+    public void AStarSwappedSidewaysByAPlayerWinsOnlyWhenItsSlideEndsInTheLowestCell(string text, bool wins)
+    {
+        using var b = Board(text);
+        int row = wins ? 0 : 1;
+        var star = MatchBoard.Required(2, row);
+        b.Tap(2, row);
+        b.Tap(3, row);
+        Assert.Equal(new System.Numerics.Vector2(3, row), star.PosMap);
+        Assert.False(Menu.IsWin);
+        b.Step(10);
+        Assert.Equal(-1, star.X);
+        Assert.Equal(wins, Menu.IsWin);
+        Assert.Equal(wins ? 1 : 0, b.SoundCount("pass"));
+    }
 }
