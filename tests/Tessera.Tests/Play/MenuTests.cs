@@ -83,6 +83,11 @@ public sealed class MenuTests
         h.Menu.timeinc(5f);
         h.Host.StepSeconds(0.5);
         Assert.InRange(MapLoader.time, 200f, 200.4f);
+        MapLoader.time = 200f;
+        h.Menu.timeinc(22f);
+        h.Menu.timeinc(1f);
+        h.Host.StepSeconds(1.5);
+        Assert.Equal(200f, MapLoader.time);
         MapLoader.time = 50f;
         Menu.IsLose = true;
         h.Menu.timeinc(5f);
