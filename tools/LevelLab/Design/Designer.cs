@@ -4,9 +4,10 @@ using LevelLab.Checks;
 namespace LevelLab.Design;
 
 /// <summary>
-/// Builds the 297 level layouts from the shape book and the recipes, with one seeded random
-/// source, so that the same seed always writes the same files. Every layout it returns has passed
-/// the level checks and differs from every other.
+/// Builds the 297 level layouts from the shape book and the recipes, with seeded random
+/// sources, so that the same seed always writes the same files. Every layout it returns has passed
+/// the level checks and differs from every other. Each level draws from a random source of its own,
+/// so that retuning one level's recipe leaves the layouts of the others as they were.
 /// </summary>
 public sealed class Designer
 {
@@ -15,7 +16,8 @@ public sealed class Designer
     private const int RecentShapes = 8;
     private const int CarvedOutlines = 45;
 
-    private readonly Random random;
+    private readonly int seed;
+    private Random random;
     private readonly List<Shape> outlines;
     private readonly List<Shape> variants;
     private readonly Dictionary<string, int> uses = [];
@@ -23,6 +25,7 @@ public sealed class Designer
 
     public Designer(int seed)
     {
+        this.seed = seed;
         random = new Random(seed);
         var carved = new List<Shape>();
         while (carved.Count < CarvedOutlines)
@@ -49,6 +52,7 @@ public sealed class Designer
         var levels = new List<(string, Layout)>();
         for (var level = 1; level <= Levels; level++)
         {
+            random = new Random(unchecked(seed * 1_000_003 + level));
             var layout = Signatures.For(level) ?? Build(Recipe.For(level), levels.Select(l => l.Item2).ToList(), level);
             var faults = new List<Fault>();
             LayoutRules.CheckLevel(layout, LevelName(level), faults);
@@ -129,12 +133,15 @@ public sealed class Designer
             }
         }
 
-        Place(Patterns.Pick(random), Share(recipe.Threes, count), (x, y) => baseClears[x, y] == 1, (x, y) => baseClears[x, y] = 3);
-        Place(Patterns.Pick(random), Share(recipe.Twos, count), (x, y) => baseClears[x, y] == 1, (x, y) => baseClears[x, y] = 2);
+        // A cell with no neighbour in its row only ever clears by a line down its own column, which
+        // a swap can rarely make; it stays a plain single clear.
+        bool Wide(int x, int y) => (x > 0 && cells[x - 1, y]) || (x < Layout.Width - 1 && cells[x + 1, y]);
+        Place(Patterns.Pick(random), Share(recipe.Threes, count), (x, y) => baseClears[x, y] == 1 && Wide(x, y), (x, y) => baseClears[x, y] = 3);
+        Place(Patterns.Pick(random), Share(recipe.Twos, count), (x, y) => baseClears[x, y] == 1 && Wide(x, y), (x, y) => baseClears[x, y] = 2);
         Place(Patterns.PickForLocks(random), (int)Math.Round(recipe.Locks * ease),
-            (x, y) => cells[x, y] && baseClears[x, y] <= recipe.OverlayBase, (x, y) => overlay[x, y] = 4);
+            (x, y) => cells[x, y] && Wide(x, y) && baseClears[x, y] <= recipe.OverlayBase, (x, y) => overlay[x, y] = 4);
         Place(Patterns.Pick(random), Share(recipe.Ice * ease, count),
-            (x, y) => cells[x, y] && overlay[x, y] == 0 && baseClears[x, y] <= recipe.OverlayBase, (x, y) => overlay[x, y] = 5);
+            (x, y) => cells[x, y] && Wide(x, y) && overlay[x, y] == 0 && baseClears[x, y] <= recipe.OverlayBase, (x, y) => overlay[x, y] = 5);
 
         var codes = new int[Layout.Width, Layout.Height];
         for (var x = 0; x < Layout.Width; x++)

@@ -17,7 +17,8 @@ public sealed record Recipe(
     /// <summary>
     /// World 1 brings in one thing at a time: open boards, then gaps, then double cells, ice, triple
     /// cells and locks, and at the end all of them together. Worlds 2 and 3 start from that mix and
-    /// ask more of everything. A gentle ten-level swell keeps the climb from being a straight ramp.
+    /// ask more of everything; each starts a little below where the world before ended, so that a
+    /// new world opens gently. A gentle ten-level swell keeps the climb from being a straight ramp.
     /// </summary>
     public static Recipe For(int level)
     {
@@ -29,11 +30,11 @@ public sealed record Recipe(
         {
             0 => FirstWorld(n, swell),
             1 => new Recipe([0.35 - 0.25 * t, 0.5, 0.15 + 0.3 * t],
-                (0.16 + 0.1 * t) * swell, (0.06 + 0.12 * t) * swell, (0.08 + 0.08 * t) * swell,
+                (0.12 + 0.14 * t) * swell, (0.04 + 0.14 * t) * swell, (0.06 + 0.1 * t) * swell,
                 (int)Math.Round((2 + 4 * t) * swell), n < 50 ? 2 : 3),
             _ => new Recipe([0.15 - 0.1 * t, 0.45, 0.4 + 0.3 * t],
-                (0.22 + 0.1 * t) * swell, (0.18 + 0.14 * t) * swell, (0.12 + 0.1 * t) * swell,
-                (int)Math.Round((4 + 5 * t) * swell), 3),
+                (0.18 + 0.14 * t) * swell, (0.12 + 0.2 * t) * swell, (0.1 + 0.12 * t) * swell,
+                (int)Math.Round((3 + 6 * t) * swell), 3),
         };
     }
 

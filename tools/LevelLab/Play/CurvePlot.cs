@@ -15,7 +15,7 @@ public static class CurvePlot
     private const int Height = 700;
     private const float Left = 90;
     private const float Right = 30;
-    private const float Top = 60;
+    private const float Top = 90;
     private const float Bottom = 80;
 
     private static readonly SKColor Background = new(0x1d, 0x22, 0x33);
@@ -46,7 +46,7 @@ public static class CurvePlot
         using var grid = new SKPaint { Color = Grid, StrokeWidth = 1, IsAntialias = true };
         using var boundary = new SKPaint { Color = Ink.WithAlpha(150), StrokeWidth = 1.5f, IsAntialias = true, PathEffect = SKPathEffect.CreateDash([8, 6], 0) };
 
-        canvas.DrawText($"Autoplay win rate per level ({runs} runs each)", Left, Top - 24, SKTextAlign.Left, titleFont, ink);
+        canvas.DrawText($"Autoplay win rate per level ({runs} runs each)", Left, 34, SKTextAlign.Left, titleFont, ink);
         for (var tick = 0; tick <= 4; tick++)
         {
             var rate = tick / 4.0;
@@ -74,7 +74,7 @@ public static class CurvePlot
                 canvas.DrawLine(X(from - 0.5), Top, X(from - 0.5), Top + plotHeight, boundary);
             }
             var mean = members.Average(l => l.WinRate);
-            canvas.DrawText(string.Create(CultureInfo.InvariantCulture, $"World {world.Key}: mean {mean:0%}"), X(from) + 8, Top + 20, SKTextAlign.Left, font, ink);
+            canvas.DrawText(string.Create(CultureInfo.InvariantCulture, $"World {world.Key}: mean {mean:0%}"), X(from) + 8, Top - 12, SKTextAlign.Left, font, ink);
 
             using var dot = new SKPaint { Color = colour.WithAlpha(170), IsAntialias = true };
             using var miss = new SKPaint { Color = Never, IsAntialias = true };
