@@ -7,6 +7,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["check"] = CheckCommand.Run,
     ["generate"] = GenerateCommand.Run,
     ["sheet"] = SheetCommand.Run,
+    ["soak"] = SoakCommand.Run,
     ["play"] = PlayCommand.Run,
 };
 

@@ -1,0 +1,114 @@
+using Tessera;
+using Tessera.Engine;
+
+namespace LevelLab.Soak;
+
+/// <summary>
+/// What must hold on the play scene after every frame. Each check returns why it failed, or null.
+/// Time limits are in game seconds and come from the routines that may legitimately hold the board.
+/// </summary>
+public sealed class BoardInvariants
+{
+    /// <summary>
+    /// The longest the board may be held: a type-9 clear striking every cell, then the no-move
+    /// message and reshuffle that may follow it in the same frame it lets go.
+    /// </summary>
+    public static readonly double MaxHold =
+        CellScript.Width * CellScript.Height * Editor.TypeClearStep + Touch.NoMoveMessageTime + Touch.AfterRespawnWait + 1.0;
+
+    /// <summary>
+    /// How long a still board without a move may wait for its reshuffle: the clock starts five
+    /// seconds into the game, and the move check runs every five seconds of running clock.
+    /// </summary>
+    public const double MaxNoMoveWait = Menu.StartWait + 5.0 + 1.0;
+
+    private readonly HashSet<GameObject> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly Supporter _finder = new();
+    private double _heldSince = -1;
+    private double _stuckSince = -1;
+    private long _lastScore;
+
+    public string? Check(World world, bool ended)
+    {
+        double now = world.Time.Time;
+        return CheckGrid() ?? CheckLiveJewels(world) ?? CheckHold(now, ended) ?? CheckScore() ?? CheckMoveOffered(now, ended);
+    }
+
+    private string? CheckGrid()
+    {
+        _seen.Clear();
+        var grid = JewelSpawn.JewelList;
+        for (int x = 0; x < CellScript.Width; x++)
+        for (int y = 0; y < CellScript.Height; y++)
+        {
+            var o = grid[x, y];
+            if (!Game.Alive(o)) continue;
+            var j = o.GetComponent<Jewel>();
+            if (j == null) return $"cell ({x},{y}) holds \"{o.Name}\", which is not a jewel";
+            if ((int)j.PosMap.X != x || (int)j.PosMap.Y != y || j.PosMap.X != x || j.PosMap.Y != y)
+                return $"the jewel in cell ({x},{y}) has PosMap ({j.PosMap.X},{j.PosMap.Y})";
+            if (!_seen.Add(o)) return $"the jewel in cell ({x},{y}) is also in another cell";
+        }
+        return null;
+    }
+
+    private string? CheckLiveJewels(World world)
+    {
+        foreach (var c in world.AllComponents)
+        {
+            if (c is not Jewel j || !j.IsAlive || j.GameObject.IsTemplate || _seen.Contains(j.GameObject) || j.isDestroy) continue;
+            return $"jewel \"{j.GameObject.Name}\" (PosMap {j.PosMap.X},{j.PosMap.Y}, type {j.type}) is alive but neither in the grid nor being cleared";
+        }
+        return null;
+    }
+
+    private string? CheckHold(double now, bool ended)
+    {
+        // The win and lose screens hold the board for good; a game with a result is over.
+        if (!Editor.down || ended || Menu.IsWin || Menu.IsLose)
+        {
+            _heldSince = -1;
+            return null;
+        }
+        if (_heldSince < 0) _heldSince = now;
+        return now - _heldSince > MaxHold ? $"Editor.down held for {now - _heldSince:0.00} s (at most {MaxHold:0.00} s)" : null;
+    }
+
+    private string? CheckScore()
+    {
+        long score = MapLoader.score;
+        if (score < _lastScore) return $"the score fell from {_lastScore} to {score}";
+        _lastScore = score;
+        return null;
+    }
+
+    private string? CheckMoveOffered(double now, bool ended)
+    {
+        if (ended || Menu.IsWin || Menu.IsLose || !IsStill() || _finder.MoveSupportObjects()[0] != null)
+        {
+            _stuckSince = -1;
+            return null;
+        }
+        if (_stuckSince < 0) _stuckSince = now;
+        return now - _stuckSince > MaxNoMoveWait
+            ? $"the board has been still with no move and no new deal for {now - _stuckSince:0.00} s"
+            : null;
+    }
+
+    /// <summary>Dealt, settled and not being dealt anew: nothing falls, slides or is cleared, and the board is not held.</summary>
+    private static bool IsStill()
+    {
+        if (Editor.down || JewelSpawn.isRespawn || !JewelSpawn.spawnStart || Process.DropTimer > 0) return false;
+        bool any = false;
+        var grid = JewelSpawn.JewelList;
+        for (int x = 0; x < CellScript.Width; x++)
+        for (int y = 0; y < CellScript.Height; y++)
+        {
+            var o = grid[x, y];
+            if (!Game.Alive(o)) continue;
+            any = true;
+            if (o.GetComponent<Jewel>() is { isMove: true } or { isDestroy: true }) return false;
+        }
+        return any && Game.Find("Screen")?.GetComponent<Process>() is not { isdroped: false };
+    }
+}

@@ -1,0 +1,43 @@
+using Tessera;
+using Tessera.Engine.Headless;
+
+namespace LevelLab.Soak;
+
+/// <summary>
+/// Plays one game headless with autoplay, as the desktop's --level and --classic start it, and
+/// checks the board after every frame. The game's state is static: one game per process at a time.
+/// </summary>
+public static class SoakRunner
+{
+    /// <summary>A classic game ends at its loss or when its sixth level starts.</summary>
+    public const int ClassicLevelUps = 5;
+    /// <summary>No game lasts this long: a level has 200 s on its clock and few bonus clocks.</summary>
+    public const long MaxFrames = 60L * 60 * 30;
+
+    /// <exception cref="SoakViolation">An invariant broke; the game stops there.</exception>
+    public static SoakOutcome Play(SoakGame game, Action<HeadlessHost>? afterFrame = null)
+    {
+        GameStatics.ResetAll();
+        GameOptions.Autoplay = true;
+        GameResult? result = null;
+        GameOptions.GameEnded = r => result ??= r;
+        using var host = new HeadlessHost(resources: typeof(GameStatics).Assembly, seed: game.Seed);
+        SceneCatalog.Register(host.World);
+        if (game.Classic) LevelStart.PrepareClassic();
+        else LevelStart.Prepare(game.Level);
+        host.Start(GlobalConsts.SCENE_PLAY);
+
+        var invariants = new BoardInvariants();
+        for (long frame = 1; ; frame++)
+        {
+            host.Step();
+            afterFrame?.Invoke(host);
+            string? broken = invariants.Check(host.World, result != null);
+            if (broken != null) throw new SoakViolation(game, frame, broken);
+            if (result is { } r) return new SoakOutcome(game, frame, $"{(r.Won ? "won" : "lost")} at level {r.Level}", r.Score);
+            if (game.Classic && (MapLoader.MapPlayer?.Level ?? 1) > ClassicLevelUps)
+                return new SoakOutcome(game, frame, $"reached classic level {MapLoader.MapPlayer?.Level}", MapLoader.score);
+            if (frame >= MaxFrames) throw new SoakViolation(game, frame, $"the game did not end within {MaxFrames} frames");
+        }
+    }
+}
