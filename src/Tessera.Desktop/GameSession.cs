@@ -13,7 +13,14 @@ internal sealed class GameSession
     public World World { get; }
     /// <summary>The result line once a game has ended under --quit-on-end.</summary>
     public string? EndLine { get; private set; }
-    public bool Finished => EndLine != null || World.Scenes.QuitRequested;
+    /// <summary>
+    /// An ended game runs two frames more before the host stops, so the result screen opens and
+    /// does its start-up (it records the win) as it would for a player.
+    /// </summary>
+    public bool Finished => (EndLine != null && World.Time.FrameCount >= _endFrame + FramesAfterEnd) || World.Scenes.QuitRequested;
+
+    private const int FramesAfterEnd = 2;
+    private long _endFrame;
 
     /// <summary>The scene names the command line may start in, for the error message.</summary>
     private static readonly string[] SceneNames =
@@ -47,6 +54,7 @@ internal sealed class GameSession
             {
                 if (session.EndLine != null) return;
                 session.EndLine = result.ToString();
+                session._endFrame = world.Time.FrameCount;
                 output.WriteLine(session.EndLine);
                 output.Flush();
             };

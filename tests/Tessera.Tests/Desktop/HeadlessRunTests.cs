@@ -41,6 +41,9 @@ public class HeadlessRunTests
         Assert.Matches(@"^result: (won|lost) level 1 score \d+ left \d+\.\d stars [0-3]$", first);
         Assert.Equal(first, second);
         Assert.True(store.Saves > 0);
+        // The host stops only after the win screen has recorded the win.
+        Assert.StartsWith("result: won", first);
+        Assert.Contains("Level=\"2\" Name=\"1002\" Locked=\"true\"", (string)store.Values["DATA"]);
     }
 
     [Fact]
