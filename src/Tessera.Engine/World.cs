@@ -27,6 +27,10 @@ public sealed class World
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _updateSnapshot = new();
     private readonly List<Animator> _animators = new();
+    // Only components that have a per-frame or fixed step are walked each frame.
+    private readonly List<Component> _updating = new();
+    private readonly List<Component> _fixedUpdating = new();
+    private readonly List<BoxCollider> _colliders = new();
     private readonly Dictionary<string, List<GameObject>> _byName = new();
     private readonly List<(GameObject Obj, double Due)> _delayedRemovals = new();
     private readonly List<Component> _deferredAwake = new();
@@ -108,6 +112,10 @@ public sealed class World
         _components.Add(c);
         _pendingStart.Add(c);
         if (c is Animator a) _animators.Add(a);
+        if (c is BoxCollider b) _colliders.Add(b);
+        var steps = StepsOf(c.GetType());
+        if (steps.Update) _updating.Add(c);
+        if (steps.Fixed) _fixedUpdating.Add(c);
     }
 
     private void RunAwake(IReadOnlyList<Component> list)
@@ -208,7 +216,7 @@ public sealed class World
         int fixedSteps = Time.BeginFrame(realInterval);
 
         Time.InFixedStep = true;
-        for (int s = 0; s < fixedSteps; s++) ForEachRunning(static c => c.RunFixedUpdate());
+        for (int s = 0; s < fixedSteps; s++) ForEachRunning(_fixedUpdating, static c => c.RunFixedUpdate());
         Time.InFixedStep = false;
 
         StartPhase();
@@ -220,10 +228,10 @@ public sealed class World
         Compact();
     }
 
-    private void ForEachRunning(Action<Component> step)
+    private void ForEachRunning(List<Component> list, Action<Component> step)
     {
         _updateSnapshot.Clear();
-        foreach (var c in _components)
+        foreach (var c in list)
             if (c.Started && c.IsActiveAndEnabled) _updateSnapshot.Add(c);
         foreach (var c in _updateSnapshot)
             if (c.IsActiveAndEnabled) step(c);
@@ -244,7 +252,23 @@ public sealed class World
         _pendingStart.RemoveAll(c => c.Started || c.Removed);
     }
 
-    private void UpdatePass() => ForEachRunning(static c => c.RunUpdate());
+    private void UpdatePass() => ForEachRunning(_updating, static c => c.RunUpdate());
+
+    private static readonly Dictionary<Type, (bool Update, bool Fixed)> Steps = new();
+
+    private static (bool Update, bool Fixed) StepsOf(Type type)
+    {
+        lock (Steps)
+        {
+            if (Steps.TryGetValue(type, out var steps)) return steps;
+            const System.Reflection.BindingFlags flags =
+                System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            bool Overrides(string name) => type.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            steps = (Overrides("Update"), Overrides("FixedUpdate"));
+            Steps[type] = steps;
+            return steps;
+        }
+    }
 
     private void AnimationPhase()
     {
@@ -300,6 +324,9 @@ public sealed class World
         _objects.RemoveAll(static o => !o.IsAlive);
         _components.RemoveAll(static c => c.Removed);
         _animators.RemoveAll(static a => a.Removed);
+        _updating.RemoveAll(static c => c.Removed);
+        _fixedUpdating.RemoveAll(static c => c.Removed);
+        _colliders.RemoveAll(static c => c.Removed);
         _pendingStart.RemoveAll(static c => c.Removed);
     }
 
@@ -310,9 +337,9 @@ public sealed class World
     {
         BoxCollider? best = null;
         float bestZ = float.MaxValue;
-        foreach (var c in _components)
+        foreach (var box in _colliders)
         {
-            if (c is not BoxCollider box || !box.IsActiveAndEnabled) continue;
+            if (!box.IsActiveAndEnabled) continue;
             var o = box.GameObject;
             var s = o.LossyScale;
             var p = o.Position;
