@@ -38,6 +38,10 @@ public sealed class BoardInvariants
     {
         _seen.Clear();
         var grid = JewelSpawn.JewelList;
+        // Sharing first: a jewel in two cells also has the wrong PosMap in one of them, which says less.
+        for (int x = 0; x < CellScript.Width; x++)
+        for (int y = 0; y < CellScript.Height; y++)
+            if (Game.Alive(grid[x, y]) && !_seen.Add(grid[x, y]!)) return $"the jewel in cell ({x},{y}) is also in another cell";
         for (int x = 0; x < CellScript.Width; x++)
         for (int y = 0; y < CellScript.Height; y++)
         {
@@ -45,9 +49,7 @@ public sealed class BoardInvariants
             if (!Game.Alive(o)) continue;
             var j = o.GetComponent<Jewel>();
             if (j == null) return $"cell ({x},{y}) holds \"{o.Name}\", which is not a jewel";
-            if ((int)j.PosMap.X != x || (int)j.PosMap.Y != y || j.PosMap.X != x || j.PosMap.Y != y)
-                return $"the jewel in cell ({x},{y}) has PosMap ({j.PosMap.X},{j.PosMap.Y})";
-            if (!_seen.Add(o)) return $"the jewel in cell ({x},{y}) is also in another cell";
+            if (j.PosMap != new System.Numerics.Vector2(x, y)) return $"the jewel in cell ({x},{y}) has PosMap ({j.PosMap.X},{j.PosMap.Y})";
         }
         return null;
     }
