@@ -65,7 +65,7 @@ public static class PlayScene
         loader.TextMenu = BuildHud(top, menu);
         var playingUI = Game.Create("PlayingUI");
 
-        AddAudio();
+        AudioPlayers.Create();
 
         // The touch controller is made before the pause screen, so that it updates first: one back-key
         // press pauses and the next resumes. The screens are wired into it once they exist.
@@ -144,20 +144,5 @@ public static class PlayScene
         barSprite.Order = HudOrder + 1;
         menu.TimeBar = [frame, bar];
         return values;
-    }
-
-    /// <summary>This scene's own players: they live on only when no earlier scene brought theirs.</summary>
-    private static void AddAudio()
-    {
-        var music = Game.Create("Music");
-        var track = music.AddComponent<AudioSource>();
-        track.Clip = SoundCache.Music;
-        track.Loop = true;
-        track.PlayOnStart = true;
-        music.AddComponent<Music>();
-
-        var sound = Game.Create("Sound");
-        sound.AddComponent<AudioSource>();
-        sound.AddComponent<Sound>().aclip = SoundCache.Effects;
     }
 }
