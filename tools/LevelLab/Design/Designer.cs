@@ -138,8 +138,11 @@ public sealed class Designer
         bool Wide(int x, int y) => (x > 0 && cells[x - 1, y]) || (x < Layout.Width - 1 && cells[x + 1, y]);
         Place(Patterns.Pick(random), Share(recipe.Threes, count), (x, y) => baseClears[x, y] == 1 && Wide(x, y), (x, y) => baseClears[x, y] = 3);
         Place(Patterns.Pick(random), Share(recipe.Twos, count), (x, y) => baseClears[x, y] == 1 && Wide(x, y), (x, y) => baseClears[x, y] = 2);
+        // A lock breaks from a clear beside it, and the cell above it is the one that new jewels keep
+        // reaching; at the top of a column, under a hole or under another lock it waits on the sides alone.
+        bool Fed(int x, int y) => y < Layout.Height - 1 && cells[x, y + 1] && overlay[x, y + 1] != 4;
         Place(Patterns.PickForLocks(random), (int)Math.Round(recipe.Locks * ease),
-            (x, y) => cells[x, y] && Wide(x, y) && baseClears[x, y] <= recipe.OverlayBase, (x, y) => overlay[x, y] = 4);
+            (x, y) => cells[x, y] && Wide(x, y) && Fed(x, y) && baseClears[x, y] <= recipe.OverlayBase, (x, y) => overlay[x, y] = 4);
         Place(Patterns.Pick(random), Share(recipe.Ice * ease, count),
             (x, y) => cells[x, y] && Wide(x, y) && overlay[x, y] == 0 && baseClears[x, y] <= recipe.OverlayBase, (x, y) => overlay[x, y] = 5);
 
