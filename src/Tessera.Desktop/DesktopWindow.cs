@@ -32,6 +32,7 @@ internal static class DesktopWindow
             Console.Error.WriteLine($"tessera: cannot open a window: {noWindow}; --headless runs the game without one");
             return 1;
         }
+        NativeMemory.KeepLargeBlocksSeparate();
         var boldFont = Task.Run(() => FontLookup.Find(bold: true));
         var regularFont = Task.Run(() => FontLookup.Find(bold: false));
 
@@ -47,7 +48,9 @@ internal static class DesktopWindow
         Raylib.SetWindowMinSize(Viewport.AspectWidth * 20, Viewport.AspectHeight * 20);
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh is >= 30 and <= 240 ? refresh : 60);
+        // The loop paces itself; Raylib's limiter would spin.
+        Raylib.SetTargetFPS(0);
+        float picturePixelsPerUnit = PicturePixelsPerUnit(Raylib.GetScreenHeight());
 
         var audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudio.Open(Console.Error);
         World? running = null;
@@ -75,7 +78,8 @@ internal static class DesktopWindow
             running = session.World;
             using var textures = new PictureTextures();
             using var text = new TextPainter(boldFont.Result, regularFont.Result);
-            var loop = new FrameLoop(session, ads, new Renderer(textures, text), options);
+            var loop = new FrameLoop(session, ads, new Renderer(textures, text), textures, options,
+                refresh is >= 30 and <= 240 ? refresh : 60, picturePixelsPerUnit);
             exit = loop.Run();
         }
         (audio as IDisposable)?.Dispose();
@@ -97,10 +101,29 @@ internal static class DesktopWindow
         }
     }
 
-    /// <summary>Starts the slow work the first frame must not wait for; each piece reports its own failure.</summary>
-    public static void StartBackgroundWork(Action<byte[]> iconReady)
+    /// <summary>
+    /// Pixels a world unit the pictures are drawn at: enough for the viewport at the monitor's full
+    /// height (the largest the window can grow to), or at the window's height if that is taller.
+    /// A 1080-pixel monitor needs under a quarter of the full catalogue's pixels.
+    /// </summary>
+    private static float PicturePixelsPerUnit(int windowHeight)
     {
-        Background("draw the pictures", Pictures.RasterizeAll);
+        int monitor = Raylib.GetCurrentMonitor();
+        int tallest = Math.Max(Raylib.GetMonitorHeight(monitor), windowHeight);
+        return tallest / ViewHeightUnits;
+    }
+
+    /// <summary>The viewport's height in world units.</summary>
+    private const float ViewHeightUnits = 14f;
+
+    /// <summary>Starts the slow work the first frame must not wait for; each piece reports its own failure.</summary>
+    public static void StartBackgroundWork(float picturePixelsPerUnit, Action<byte[]> iconReady)
+    {
+        Background("draw the pictures", () =>
+        {
+            Pictures.RasterizeAll(picturePixelsPerUnit);
+            Volatile.Write(ref _catalogueDrawn, true);
+        });
         Background("draw the window icon", () => iconReady(Pictures.IconPixels(IconSize)));
         Background("make the sounds", () =>
         {
@@ -110,6 +133,11 @@ internal static class DesktopWindow
     }
 
     public const int IconSize = 256;
+
+    private static bool _catalogueDrawn;
+
+    /// <summary>Whether every picture has its pixels (and the drawing threads' scratch memory is free).</summary>
+    public static bool CatalogueDrawn => Volatile.Read(ref _catalogueDrawn);
 
     private static void Background(string what, Action work) =>
         Task.Run(work).ContinueWith(

@@ -13,9 +13,10 @@ internal sealed class PictureTexture
 }
 
 /// <summary>
-/// Uploads pictures as their pixels arrive (drawn on another thread), with mipmaps and trilinear
-/// filtering so they stay smooth when scaled down. Uploads are spread over frames by a time budget
-/// so that a whole catalogue arriving at once never stalls a frame for long.
+/// Uploads a picture the first time it is drawn, once its pixels have arrived (drawn on another
+/// thread), with mipmaps and trilinear filtering so it stays smooth when scaled down, then lets the
+/// picture's own copy of the pixels go: the texture holds them. Uploads are spread over frames by a
+/// time budget so that a whole scene's pictures arriving at once never stall a frame for long.
 /// </summary>
 internal sealed unsafe class PictureTextures : IDisposable
 {
@@ -24,23 +25,47 @@ internal sealed unsafe class PictureTextures : IDisposable
     private const int BackdropHeight = 80;
 
     private readonly List<PictureTexture> _loaded = new();
+    private readonly List<Picture> _missing = new();
     private long _frameStart;
     private int _uploadsThisFrame;
+
+    /// <summary>Bytes of pixels let go since the host last asked, for returning that memory.</summary>
+    public long ReleasedBytes { get; private set; }
+
+    public int UploadsThisFrame => _uploadsThisFrame;
 
     public void BeginFrame()
     {
         _frameStart = Stopwatch.GetTimestamp();
         _uploadsThisFrame = 0;
+        _missing.Clear();
     }
+
+    /// <summary>Whether a picture that could not be drawn last frame can be now, so the frame must be drawn again.</summary>
+    public bool MissingArrived()
+    {
+        foreach (var p in _missing)
+            if (p.HostHandle is PictureTexture || p.Pixels != null) return true;
+        return false;
+    }
+
+    public void ForgetReleased() => ReleasedBytes = 0;
+
+    /// <summary>Whether the picture can be drawn (now or after an upload).</summary>
+    public static bool Ready(Picture picture) => picture.HostHandle is PictureTexture || picture.Pixels != null;
 
     /// <summary>The texture, or null while the picture has no pixels yet or this frame's budget is spent.</summary>
     public PictureTexture? Get(Picture picture)
     {
         if (picture.HostHandle is PictureTexture ready) return ready;
         var pixels = picture.Pixels;
-        if (pixels == null) return null;
-        if (_uploadsThisFrame > 0 && Stopwatch.GetElapsedTime(_frameStart).TotalSeconds > UploadBudgetSeconds) return null;
-        if (pixels.Length < picture.PixelWidth * picture.PixelHeight * 4) return null;
+        int width = picture.DrawnWidth, height = picture.DrawnHeight;
+        if (pixels == null
+            || (_uploadsThisFrame > 0 && Stopwatch.GetElapsedTime(_frameStart).TotalSeconds > UploadBudgetSeconds))
+        {
+            _missing.Add(picture);
+            return null;
+        }
         _uploadsThisFrame++;
 
         var entry = new PictureTexture();
@@ -48,7 +73,7 @@ internal sealed unsafe class PictureTextures : IDisposable
         {
             var image = new Image
             {
-                Data = p, Width = picture.PixelWidth, Height = picture.PixelHeight,
+                Data = p, Width = width, Height = height,
                 Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
             };
             entry.Texture = Raylib.LoadTextureFromImage(image);
@@ -56,30 +81,23 @@ internal sealed unsafe class PictureTextures : IDisposable
         Raylib.GenTextureMipmaps(ref entry.Texture);
         Raylib.SetTextureFilter(entry.Texture, TextureFilter.Trilinear);
         picture.HostHandle = entry;
+        picture.ReleasePixels();
+        ReleasedBytes += pixels.Length;
         _loaded.Add(entry);
         return entry;
     }
 
-    /// <summary>A small, blurred copy of a background, stretched over the window's margins.</summary>
+    /// <summary>A small, blurred copy of a background, stretched over the window's margins; made from its texture.</summary>
     public Texture2D? Backdrop(Picture picture)
     {
         var entry = Get(picture);
         if (entry == null) return null;
         if (entry.HasBackdrop) return entry.Backdrop;
-        var pixels = picture.Pixels!;
-        fixed (byte* p = pixels)
-        {
-            var source = new Image
-            {
-                Data = p, Width = picture.PixelWidth, Height = picture.PixelHeight,
-                Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var small = Raylib.ImageCopy(source);
-            Raylib.ImageResize(ref small, BackdropWidth, BackdropHeight);
-            Raylib.ImageBlurGaussian(ref small, 3);
-            entry.Backdrop = Raylib.LoadTextureFromImage(small);
-            Raylib.UnloadImage(small);
-        }
+        var small = Raylib.LoadImageFromTexture(entry.Texture);
+        Raylib.ImageResize(ref small, BackdropWidth, BackdropHeight);
+        Raylib.ImageBlurGaussian(ref small, 3);
+        entry.Backdrop = Raylib.LoadTextureFromImage(small);
+        Raylib.UnloadImage(small);
         Raylib.SetTextureFilter(entry.Backdrop, TextureFilter.Bilinear);
         entry.HasBackdrop = true;
         return entry.Backdrop;

@@ -16,7 +16,7 @@ internal sealed class Renderer
     /// <summary>A sprite at least this share of the visible area in both directions counts as the background.</summary>
     private const float BackgroundShare = 0.95f;
     private static readonly RColor MarginTint = new(135, 135, 150, 255);
-    private static readonly RColor EmptyMargin = new(18, 14, 30, 255);
+    public static readonly RColor EmptyMargin = new(18, 14, 30, 255);
 
     private readonly PictureTextures _textures;
     private readonly TextPainter _text;
@@ -144,7 +144,7 @@ internal sealed class Renderer
         foreach (ref readonly var cmd in list.Items)
         {
             if (cmd.Kind == DrawKind.Sprite && MathF.Abs(cmd.Size.X) >= needW && MathF.Abs(cmd.Size.Y) >= needH
-                && cmd.Picture!.Pixels != null)
+                && PictureTextures.Ready(cmd.Picture!))
                 return cmd.Picture;
         }
         return null;

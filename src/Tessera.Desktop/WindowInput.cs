@@ -19,6 +19,7 @@ internal sealed class WindowInput
 
     private readonly Input _input;
     private readonly HouseAds _ads;
+    private readonly List<KeyboardKey> _pressed = new();
     private bool _held;
     private Vector2 _last;
     private bool _hadFocus;
@@ -32,7 +33,8 @@ internal sealed class WindowInput
 
     public void Poll(Viewport view)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        ReadKeys();
+        if (Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         var pointer = view.FromWindow(Raylib.GetMousePosition());
 
         if (_ads.Card != null)
@@ -43,16 +45,28 @@ internal sealed class WindowInput
                 _input.QueuePointerUp(_last);
                 _held = false;
             }
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsKeyPressed(KeyboardKey.Escape)) _ads.Skip();
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Pressed(KeyboardKey.Escape)) _ads.Skip();
             return;
         }
 
         PollPointer(pointer);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _input.QueueBack();
+        if (Pressed(KeyboardKey.Escape)) _input.QueueBack();
         foreach (var (key, game) in Keys)
-            if (Raylib.IsKeyPressed(key)) _input.QueueKey(game);
+            if (Pressed(key)) _input.QueueKey(game);
         PollFocus();
     }
+
+    /// <summary>
+    /// The keys pressed since the last poll, from Raylib's queue: a key pressed and released within
+    /// one frame is in the queue, though its up-and-down state never showed it pressed.
+    /// </summary>
+    private void ReadKeys()
+    {
+        _pressed.Clear();
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _pressed.Add((KeyboardKey)key);
+    }
+
+    private bool Pressed(KeyboardKey key) => _pressed.Contains(key);
 
     private void PollPointer(Vector2 pointer)
     {

@@ -91,6 +91,43 @@ public sealed class DrawList
         for (int i = 0; i < _count; i++) _sorted[i] = _items[_keys[i].Index];
     }
 
+    /// <summary>
+    /// Whether drawing this list would put the same pixels on screen as drawing <paramref name="other"/>
+    /// at <paramref name="pixelsPerUnit"/>: the same things in the same order, placed and sized to the
+    /// pixel, turned by less than a pixel at their edge, coloured alike in 8-bit channels.
+    /// </summary>
+    public bool LooksLike(DrawList other, float pixelsPerUnit)
+    {
+        if (_count != other._count) return false;
+        for (int i = 0; i < _count; i++)
+            if (!Alike(_sorted[i], other._sorted[i], pixelsPerUnit)) return false;
+        return true;
+    }
+
+    private static bool Alike(in DrawCommand a, in DrawCommand b, float ppu)
+    {
+        if (a.Kind != b.Kind || !ReferenceEquals(a.Picture, b.Picture) || !Same8Bit(a.Color, b.Color)) return false;
+        if (a.Kind == DrawKind.Overlay) return true;
+        if (!SamePixel(a.Position, b.Position, ppu) || !SamePixel(a.Size, b.Size, ppu)) return false;
+        if (a.Kind == DrawKind.Text)
+            return a.Align == b.Align && a.Bold == b.Bold && a.Outline == b.Outline && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
+        if (!SamePixel(a.Pivot * a.Size, b.Pivot * b.Size, ppu)) return false;
+        // A turn moves the corner farthest from the pivot by the angle times its distance.
+        float reach = MathF.Max(MathF.Abs(a.Size.X), MathF.Abs(a.Size.Y)) * ppu * (MathF.PI / 180f);
+        return Pixel(a.Rotation * reach) == Pixel(b.Rotation * reach);
+    }
+
+    private static bool SamePixel(Vector2 a, Vector2 b, float ppu) =>
+        Pixel(a.X * ppu) == Pixel(b.X * ppu) && Pixel(a.Y * ppu) == Pixel(b.Y * ppu);
+
+    private static long Pixel(float v) => (long)Math.Round((double)v);
+
+    private static bool Same8Bit(Color a, Color b) =>
+        Channel(a.R) == Channel(b.R) && Channel(a.G) == Channel(b.G) && Channel(a.B) == Channel(b.B) && Channel(a.A) == Channel(b.A);
+
+    /// <summary>A colour channel as the host hands it to the GPU.</summary>
+    private static byte Channel(float c) => (byte)(Math.Clamp(c, 0f, 1f) * 255f + 0.5f);
+
     private void Add(int order, float z, long id, in DrawCommand cmd)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);

@@ -26,13 +26,33 @@ public sealed class Picture
     public float Height { get; }
 
     private byte[]? _pixels;
+    private int _drawnWidth;
+    private int _drawnHeight;
 
-    /// <summary>RGBA 8888 pixels, or null while not yet drawn. Set once, from any thread.</summary>
+    /// <summary>RGBA 8888 pixels, or null while not yet drawn (or once the host has let them go). Set once, from any thread.</summary>
     public byte[]? Pixels
     {
         get => Volatile.Read(ref _pixels);
-        set => Volatile.Write(ref _pixels, value);
+        set => SetPixels(value, PixelWidth, PixelHeight);
     }
+
+    /// <summary>The width of <see cref="Pixels"/>: <see cref="PixelWidth"/> unless drawn at another resolution.</summary>
+    public int DrawnWidth => Volatile.Read(ref _pixels) == null ? PixelWidth : _drawnWidth;
+    /// <summary>The height of <see cref="Pixels"/>: <see cref="PixelHeight"/> unless drawn at another resolution.</summary>
+    public int DrawnHeight => Volatile.Read(ref _pixels) == null ? PixelHeight : _drawnHeight;
+
+    /// <summary>Pixels drawn at <paramref name="width"/> × <paramref name="height"/>, for a screen that needs fewer than the full size.</summary>
+    public void SetPixels(byte[]? pixels, int width, int height)
+    {
+        if (pixels != null && (width < 1 || height < 1 || pixels.Length < width * height * 4))
+            throw new ArgumentException($"{Name}: {pixels.Length} bytes are not {width} × {height} RGBA pixels", nameof(pixels));
+        _drawnWidth = width;
+        _drawnHeight = height;
+        Volatile.Write(ref _pixels, pixels);
+    }
+
+    /// <summary>Lets the pixels go once the host holds them elsewhere (a texture), so they are not kept twice.</summary>
+    public void ReleasePixels() => Volatile.Write(ref _pixels, null);
 
     /// <summary>The host's handle for the uploaded texture; the game never reads it.</summary>
     public object? HostHandle { get; set; }

@@ -5,7 +5,7 @@ namespace Tessera.Art;
 
 /// <summary>
 /// Every picture of the game. The pictures exist from the start, sized in world units, so that scenes
-/// can be wired before anything is drawn; <see cref="RasterizeAll"/> fills in their pixels.
+/// can be wired before anything is drawn; <see cref="RasterizeAll()"/> fills in their pixels.
 /// Sizes are natural sizes (world units at scale 1); a picture the game always shows scaled (cells,
 /// their overlays, the bomb and type-9 markers) is drawn at the resolution of the size it is shown at.
 /// </summary>
@@ -125,6 +125,15 @@ public static class Art
     public static void RasterizeAll()
     {
         Raster.DrawAll(Sketches);
+    }
+
+    /// <summary>
+    /// Draws every picture with at most <paramref name="pixelsPerUnit"/> pixels a world unit as shown,
+    /// for a screen that can show no more: a smaller screen holds far fewer pixels. Safe from a background thread.
+    /// </summary>
+    public static void RasterizeAll(float pixelsPerUnit)
+    {
+        Raster.DrawAll(Sketches, pixelsPerUnit);
     }
 
     /// <summary>The window icon at <paramref name="size"/> × <paramref name="size"/> pixels, RGBA 8888 unpremultiplied.</summary>

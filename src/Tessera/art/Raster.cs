@@ -17,8 +17,8 @@ internal static class Raster
     /// </summary>
     private const int BandPixels = 320_000;
 
-    /// <summary>One band of rows of one picture.</summary>
-    private sealed record Band(Sketch Sketch, byte[] Pixels, int Top, int Rows, Countdown Left);
+    /// <summary>One band of rows of one picture, drawn <paramref name="Width"/> × <paramref name="Height"/> pixels.</summary>
+    private sealed record Band(Sketch Sketch, int Width, int Height, byte[] Pixels, int Top, int Rows, Countdown Left);
 
     private sealed class Countdown(int count)
     {
@@ -28,31 +28,34 @@ internal static class Raster
 
     /// <summary>
     /// Draws every sketch, in parallel, biggest bands first. Each picture gets its pixels as soon
-    /// as its last band is done.
+    /// as its last band is done. With <paramref name="pixelsPerUnit"/>, a picture gets no more pixels than
+    /// that many a display unit, for a screen too small to show its full size.
     /// </summary>
-    public static void DrawAll(IEnumerable<Sketch> sketches)
+    public static void DrawAll(IEnumerable<Sketch> sketches, float pixelsPerUnit = float.PositiveInfinity)
     {
         var bands = new List<Band>();
         foreach (var s in sketches)
         {
-            int pw = s.Picture.PixelWidth, ph = s.Picture.PixelHeight;
+            int pw = Capped(s.Picture.PixelWidth, s.Width, pixelsPerUnit), ph = Capped(s.Picture.PixelHeight, s.Height, pixelsPerUnit);
             int count = Math.Clamp(pw * ph / BandPixels, 1, ph);
             var pixels = new byte[pw * ph * 4];
             var left = new Countdown(count);
             for (int i = 0; i < count; i++)
             {
                 int top = ph * i / count;
-                bands.Add(new Band(s, pixels, top, ph * (i + 1) / count - top, left));
+                bands.Add(new Band(s, pw, ph, pixels, top, ph * (i + 1) / count - top, left));
             }
         }
-        bands.Sort((a, b) => ((long)b.Rows * b.Sketch.Picture.PixelWidth).CompareTo((long)a.Rows * a.Sketch.Picture.PixelWidth));
+        bands.Sort((a, b) => ((long)b.Rows * b.Width).CompareTo((long)a.Rows * a.Width));
         Parallel.ForEach(Partitioner.Create(bands, loadBalance: true), band =>
         {
-            var p = band.Sketch.Picture;
-            DrawRows(p.PixelWidth, p.PixelHeight, band.Sketch.Width, band.Sketch.Height, band.Sketch.Draw, band.Pixels, band.Top, band.Rows);
-            if (band.Left.Done()) p.Pixels = band.Pixels;
+            DrawRows(band.Width, band.Height, band.Sketch.Width, band.Sketch.Height, band.Sketch.Draw, band.Pixels, band.Top, band.Rows);
+            if (band.Left.Done()) band.Sketch.Picture.SetPixels(band.Pixels, band.Width, band.Height);
         });
     }
+
+    private static int Capped(int side, float units, float pixelsPerUnit) =>
+        Math.Clamp((int)MathF.Ceiling(units * pixelsPerUnit), 1, side);
 
     public static byte[] Draw(int pw, int ph, float w, float h, Action<SKCanvas, float, float> draw)
     {
@@ -95,8 +98,8 @@ internal static class Raster
     public static SKImage Image(Picture p)
     {
         var pixels = p.Pixels ?? throw new InvalidOperationException($"picture {p.Name} has not been drawn");
-        var info = new SKImageInfo(p.PixelWidth, p.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var info = new SKImageInfo(p.DrawnWidth, p.DrawnHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var data = SKData.CreateCopy(pixels);
-        return SKImage.FromPixels(info, data, p.PixelWidth * 4);
+        return SKImage.FromPixels(info, data, p.DrawnWidth * 4);
     }
 }
