@@ -50,9 +50,9 @@ internal static class CommandLine
 
     private delegate string? Apply(Options o, string value);
 
-    private sealed record Spec(string Name, bool TakesValue, Apply Set);
+    private sealed record OptionRule(string Name, bool TakesValue, Apply Set);
 
-    private static readonly Spec[] Specs =
+    private static readonly OptionRule[] Rules =
     [
         Flag("--help", o => o.Help = true),
         Value("--seed", (o, v) => Int(v, int.MinValue, int.MaxValue, "--seed", n => o.Seed = n)),
@@ -94,23 +94,23 @@ internal static class CommandLine
                 inline = arg[(eq + 1)..];
             }
 
-            var spec = Find(name);
-            if (spec == null) return Fail($"unknown option \"{Shown(name)}\"");
-            if (!seen.Add(spec.Name)) return Fail($"{spec.Name} is given twice");
+            var rule = Find(name);
+            if (rule == null) return Fail($"unknown option \"{Shown(name)}\"");
+            if (!seen.Add(rule.Name)) return Fail($"{rule.Name} is given twice");
 
             string value = "";
-            if (spec.TakesValue)
+            if (rule.TakesValue)
             {
                 if (inline != null) value = inline;
                 else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
-                else return Fail($"{spec.Name} needs a value");
+                else return Fail($"{rule.Name} needs a value");
             }
             else if (inline != null)
             {
-                return Fail($"{spec.Name} takes no value");
+                return Fail($"{rule.Name} takes no value");
             }
 
-            var error = spec.Set(options, value);
+            var error = rule.Set(options, value);
             if (error != null) return Fail(error);
         }
         var combination = CheckCombination(options);
@@ -129,18 +129,18 @@ internal static class CommandLine
         return null;
     }
 
-    private static Spec? Find(string name)
+    private static OptionRule? Find(string name)
     {
-        foreach (var s in Specs)
+        foreach (var s in Rules)
             if (s.Name == name) return s;
         return null;
     }
 
     private static ParseResult Fail(string message) => new(null, message);
 
-    private static Spec Flag(string name, Action<Options> set) => new(name, false, (o, _) => { set(o); return null; });
+    private static OptionRule Flag(string name, Action<Options> set) => new(name, false, (o, _) => { set(o); return null; });
 
-    private static Spec Value(string name, Apply set) => new(name, true, set);
+    private static OptionRule Value(string name, Apply set) => new(name, true, set);
 
     /// <summary>Echoes outside text safely: control characters would garble the terminal.</summary>
     private static string Shown(string text)
