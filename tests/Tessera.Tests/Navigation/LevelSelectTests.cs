@@ -59,17 +59,19 @@ public class LevelSelectTests
     }
 
     [Theory]
-    [InlineData(-20, true)]
-    [InlineData(20, true)]
-    [InlineData(-21, false)]
-    public void A_drag_of_20_pixels_is_a_tap_and_one_of_21_is_a_swipe(float dx, bool starts)
+    [InlineData(-20, true, 0)]
+    [InlineData(20, true, 0)]
+    [InlineData(-21, false, 1)]
+    // On the first page a swipe right turns no page, yet it is still a swipe and starts nothing.
+    [InlineData(21, false, 0)]
+    public void A_drag_of_20_pixels_is_a_tap_and_one_of_21_is_a_swipe(float dx, bool starts, int page)
     {
         using var nav = Open(0);
         nav.Drag(ScreenOf(nav.Host, Button(1)), dx);
         nav.Host.StepSeconds(0.7);
         Assert.Equal(starts ? GlobalConsts.SCENE_PLAY : GlobalConsts.SCENE_MAP_SELECT, nav.Scene);
         if (starts) Assert.Same(DataLoader.DataPlayer[0], MapLoader.MapPlayer);
-        else Assert.Equal(1, SelectMapTouch.GroupIndex);
+        else Assert.Equal(page, SelectMapTouch.GroupIndex);
     }
 
     [Fact]

@@ -91,6 +91,35 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void Neither_play_scene_nor_a_second_main_menu_restarts_the_track()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_LOADING);
+        var player = Music.music;
+        var effects = Sound.sound;
+        nav.WaitFor(GlobalConsts.SCENE_HOME, 4);
+        nav.Tap("Arcade");
+        nav.Tap("World1");
+        var first = nav.Host.World.AllObjects.First(o => o.IsAlive && o.Name == "level1" && o.GetComponent<level>()!.map.Level == 1);
+        nav.Host.Tap(new(first.Position.X, first.Position.Y));
+        nav.WaitFor(GlobalConsts.SCENE_PLAY);
+        nav.Host.StepSeconds(1);
+        Game.Scenes.Load(GlobalConsts.SCENE_HOME);
+        nav.Host.Step();
+        nav.Tap("classic");
+        nav.WaitFor(GlobalConsts.SCENE_PLAY);
+        nav.Host.StepSeconds(1);
+        Game.Scenes.Load(GlobalConsts.SCENE_HOME);
+        nav.Host.Step();
+
+        Assert.Same(player, Music.music);
+        Assert.Same(effects, Sound.sound);
+        Assert.True(player!.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.Single(nav.Host.Sounds, s => s.Loop);
+        Assert.Single(nav.Host.World.AllObjects, o => o.Name == "Music" && o.IsAlive);
+        Assert.Single(nav.Host.World.AllObjects, o => o.Name == "Sound" && o.IsAlive);
+    }
+
+    [Fact]
     public void Every_scene_opens_covered_and_clears_in_two_seconds()
     {
         using var nav = new NavHost(GlobalConsts.SCENE_HOME);
@@ -122,5 +151,60 @@ public class SceneFlowTests
         var title = nav.Object("title");
         Assert.Equal(1.1f, title.LocalScale.X);
         Assert.Equal(-1f, title.GetComponent<brScale>()!.X);
+    }
+}
+
+[Collection("Game")]
+public class DamagedSettingsFlowTests
+{
+    private const string Broken = "<WorldMap><Maps><Map Level=\"1\" Name=\"1001\"";
+
+    [Fact]
+    public void A_damaged_settings_file_still_leads_from_the_loading_screen_to_a_level_and_to_a_classic_game()
+    {
+        var errors = new StringWriter();
+        var stderr = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            using var nav = new NavHost(GlobalConsts.SCENE_LOADING, new()
+            {
+                ["FIRSTTIME"] = "maybe",
+                ["DATA"] = Broken,
+                ["ClassicHightScore"] = "lots",
+                ["WORLD"] = 9,
+                ["WORLD1GROUPMAP"] = -3,
+            });
+            nav.WaitFor(GlobalConsts.SCENE_HOME, 4);
+            nav.Tap("Arcade");
+            Assert.Equal(GlobalConsts.SCENE_WORD_SELECT, nav.Scene);
+            Assert.Equal("1/99", nav.Object("World1").GetChild(1).GetComponent<TextRenderer>()!.Text);
+            nav.Tap("World1");
+            Assert.Equal((GlobalConsts.SCENE_MAP_SELECT, 0), (nav.Scene, SelectMapTouch.GroupIndex));
+
+            var first = nav.Host.World.AllObjects.First(o => o.IsAlive && o.Name == "level1" && o.GetComponent<level>()!.map.Level == 1);
+            nav.Host.Tap(new(first.Position.X, first.Position.Y));
+            nav.WaitFor(GlobalConsts.SCENE_PLAY);
+            Assert.Same(DataLoader.DataPlayer[0], MapLoader.MapPlayer);
+            nav.Host.StepSeconds(1);
+
+            Game.Scenes.Load(GlobalConsts.SCENE_HOME);
+            nav.Host.Step();
+            nav.Tap("classic");
+            nav.WaitFor(GlobalConsts.SCENE_PLAY);
+            Assert.Equal((0, 0L), (MapLoader.Mode, MapLoader.MapPlayer!.HightScore));
+            nav.Host.StepSeconds(1);
+
+            // What could not be used is kept where the player can find it.
+            Assert.Equal(Broken, Game.Settings.GetString("DATA.unusable"));
+            Assert.Equal("maybe", Game.Settings.GetString("FIRSTTIME.unusable"));
+            Assert.Equal("lots", Game.Settings.GetString("ClassicHightScore.unusable"));
+            Assert.Equal(297, new SettingsSerializer().LoadPref().Count);
+        }
+        finally
+        {
+            Console.SetError(stderr);
+        }
+        Assert.Equal(2, errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 }
