@@ -120,6 +120,23 @@ public sealed class DataLoaderTests
         Assert.Single(h.Errors);
     }
 
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(1, "1")]
+    public void A_FIRSTTIME_stored_as_a_number_is_odd_and_never_costs_the_stored_progress(int stored, string aside)
+    {
+        string progress = ProgressHost.DefaultWith(r => { r[1].UnLocked = true; r[1].Stars = 2; });
+        using var h = new ProgressHost(new() { ["FIRSTTIME"] = stored, ["DATA"] = progress });
+
+        DataLoader.LoadProgress();
+
+        Assert.Equal((true, 2), (DataLoader.DataPlayer[1].UnLocked, DataLoader.DataPlayer[1].Stars));
+        Assert.Equal(progress, h.Settings.GetString("DATA"));
+        Assert.Equal(aside, h.Settings.GetString("FIRSTTIME.unusable"));
+        Assert.Equal("False", h.Settings.GetString("FIRSTTIME"));
+        Assert.Single(h.Errors);
+    }
+
     [Fact]
     public void A_second_unusable_text_never_overwrites_the_first_one_kept_aside()
     {
