@@ -39,8 +39,14 @@ public static class ClassicMode
     /// </summary>
     public static long ReadBest()
     {
-        string text = Game.Settings.GetString(SettingsKeys.ClassicHightScore, SettingsKeys.ClassicHightScoreDefault);
-        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long best) && best >= 0) return best;
+        string text = StoredValues.Text(SettingsKeys.ClassicHightScore) ?? SettingsKeys.ClassicHightScoreDefault;
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long best) && best >= 0)
+        {
+            // A best stored as a number is stored back as text, so that every reader of the key sees it.
+            if (Game.Settings.GetString(SettingsKeys.ClassicHightScore, SettingsKeys.ClassicHightScoreDefault) != text)
+                Game.Settings.SetString(SettingsKeys.ClassicHightScore, text);
+            return best;
+        }
         string aside = StoredValues.KeepAside(SettingsKeys.ClassicHightScore, text);
         Game.Settings.SetString(SettingsKeys.ClassicHightScore, SettingsKeys.ClassicHightScoreDefault);
         StoredValues.Report($"the best classic score was stored as \"{text}\", which is not a score; it is kept under \"{aside}\" and reads as 0.");

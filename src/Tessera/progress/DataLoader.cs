@@ -26,7 +26,8 @@ public sealed class DataLoader : Component
     {
         DataPlayer = new List<Player>();
         var problems = new List<string>();
-        string firstTime = StoredText(SettingsKeys.FIRSTTIME) ?? SettingsKeys.FIRSTTIMEDefault;
+        // A number here is odd, not missing: a missing flag would overwrite the stored progress with the default.
+        string firstTime = StoredValues.Text(SettingsKeys.FIRSTTIME) ?? SettingsKeys.FIRSTTIMEDefault;
         bool? firstRun = ParseFirstTime(firstTime);
         bool odd = firstRun == null;
         if (odd)
@@ -43,14 +44,6 @@ public sealed class DataLoader : Component
             StoredValues.Report("the stored progress could not all be used: " + string.Join("; ", problems)
                 + ". The default progress stands in for what was lost.");
     }
-
-    /// <summary>
-    /// The value stored under <paramref name="key"/> as text, null when there is none. A number where
-    /// text belongs is returned as its digits, so that it is seen as the odd value it is and not as
-    /// missing: a missing "FIRSTTIME" would overwrite the stored progress with the default.
-    /// </summary>
-    private static string? StoredText(string key) =>
-        Game.Settings.Snapshot().TryGetValue(key, out var value) ? Convert.ToString(value, CultureInfo.InvariantCulture) : null;
 
     /// <summary>"True" or "False", any case, blanks around ignored; null for anything else.</summary>
     public static bool? ParseFirstTime(string value) =>

@@ -13,6 +13,13 @@ public static class StoredValues
         return aside;
     }
 
+    /// <summary>
+    /// The value stored under <paramref name="key"/> as text, null when there is none. A number where
+    /// text belongs is returned as its digits, so that it is seen for what it holds and not as missing.
+    /// </summary>
+    public static string? Text(string key) =>
+        Game.Settings.Snapshot().TryGetValue(key, out var value) ? Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) : null;
+
     /// <summary>One line on standard error: the player's data was not as stored, and what was done.</summary>
     public static void Report(string message) => Console.Error.WriteLine("Tessera: " + message);
 }

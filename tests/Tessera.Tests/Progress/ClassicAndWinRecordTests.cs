@@ -50,6 +50,18 @@ public sealed class ClassicAndWinRecordTests
         Assert.Equal("300", h.Settings.GetString("ClassicHightScore"));
     }
 
+    [Fact]
+    public void A_classic_best_stored_as_a_number_is_the_best_and_is_not_lowered()
+    {
+        using var h = new ProgressHost(new() { ["ClassicHightScore"] = 5000 });
+
+        Assert.Equal(5000, ClassicMode.NewRecord(1).HightScore);
+        Assert.Equal(5000, ClassicMode.UpdateBest(300));
+        Assert.Equal(6000, ClassicMode.UpdateBest(6000));
+        Assert.Equal("6000", h.Settings.GetString("ClassicHightScore"));
+        Assert.Empty(h.Errors);
+    }
+
     [Theory]
     [InlineData(0L, 1)]
     [InlineData(60000L, 1)]
