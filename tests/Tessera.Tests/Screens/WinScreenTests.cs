@@ -134,6 +134,25 @@ public sealed class WinScreenTests
         Assert.Empty(h.VideoShows);
     }
 
+    [Theory]
+    [InlineData("<WorldMap><Maps><Map Level=\"1\"")]
+    [InlineData("<WorldMap><Maps><Map Level=\"1\" Name=\"1001\" Locked=\"true\" /></Maps><key>DATA</key></WorldMap>")]
+    public void A_win_over_a_stored_list_damaged_since_it_was_loaded_writes_the_whole_list_known_in_memory(string damaged)
+    {
+        using var h = new ScreensHost(level: 5);
+        DataLoader.DataPlayer[40].UnLocked = true;
+        h.Settings.SetString("DATA", damaged);
+        MapLoader.score = 61000;
+        MapLoader.time = 0f;
+
+        h.Show(h.Screens.WinUI);
+
+        var stored = Stored();
+        Assert.Equal(Enumerable.Range(1, 297), stored.Select(r => r.Level));
+        Assert.Equal((2, 61000L, true), (stored[4].Stars, stored[4].HightScore, stored[5].UnLocked));
+        Assert.True(stored[40].UnLocked);
+    }
+
     [Fact]
     public void A_classic_game_never_writes_DATA()
     {
