@@ -49,10 +49,11 @@ public sealed partial class Jewel : Component
     protected override void Update()
     {
         if (baseY != -1) MoveToStart();
+        // A step can land exactly on the target; the slide still has to end, or the jewel stays "moving".
         var p = GameObject.LocalPosition;
-        if (X != -1 && X != p.X) MoveToX(X);
+        if (X != -1 && (X != p.X || _slidingX)) MoveToX(X);
         p = GameObject.LocalPosition;
-        if (Y != -1 && Y != p.Y) MoveToY(Y);
+        if (Y != -1 && (Y != p.Y || _slidingY)) MoveToY(Y);
     }
 
     /// <summary>Sets the "state" parameter of the picture's animator.</summary>
@@ -88,6 +89,9 @@ public sealed partial class Jewel : Component
         SetCollider(true);
     }
 
+    private bool _slidingX;
+    private bool _slidingY;
+
     private void MoveToX(float target)
     {
         isMove = true;
@@ -96,10 +100,12 @@ public sealed partial class Jewel : Component
         {
             GameObject.LocalPosition = p with { X = target };
             X = -1;
+            _slidingX = false;
             EndSlide();
             return;
         }
         SetCollider(false);
+        _slidingX = true;
         float step = SwapSpeed * Game.Time.SmoothDeltaTime;
         GameObject.LocalPosition = p with { X = p.X > target ? p.X - step : p.X + step };
     }
@@ -112,10 +118,12 @@ public sealed partial class Jewel : Component
         {
             GameObject.LocalPosition = p with { Y = target };
             Y = -1;
+            _slidingY = false;
             EndSlide();
             return;
         }
         SetCollider(false);
+        _slidingY = true;
         float step = SwapSpeed * Game.Time.SmoothDeltaTime;
         GameObject.LocalPosition = p with { Y = p.Y > target ? p.Y - step : p.Y + step };
     }
