@@ -63,6 +63,23 @@ public sealed class SoakCheckTests
         Assert.InRange(violation.FrameNumber, FaultFrame + BoardInvariants.MaxHold * 60, FaultFrame + BoardInvariants.MaxHold * 60 + 2);
     }
 
+    [Fact]
+    public void A_jewel_marked_moving_that_stands_on_its_target_is_reported_a_frame_later()
+    {
+        Jewel? stuck = null;
+        var violation = Assert.Throws<SoakViolation>(() => SoakRunner.Play(SoakGame.For(0, 11), host =>
+        {
+            if (host.Frame < FaultFrame) return;
+            stuck ??= JewelSpawn.JewelList.Cast<GameObject?>()
+                .Select(o => Game.Alive(o) ? o.GetComponent<Jewel>() : null)
+                .First(j => j is { isMove: false, baseY: -1f, isDestroy: false });
+            stuck!.isMove = true;
+        }));
+
+        Assert.Contains("marked moving but stands on its target", violation.What);
+        Assert.InRange(violation.FrameNumber, FaultFrame + 1, FaultFrame + 2);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(4)]

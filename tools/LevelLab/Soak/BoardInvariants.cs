@@ -31,7 +31,33 @@ public sealed class BoardInvariants
     public string? Check(World world, bool ended)
     {
         double now = world.Time.Time;
-        return CheckGrid() ?? CheckLiveJewels(world) ?? CheckHold(now, ended) ?? CheckScore() ?? CheckMoveOffered(now, ended);
+        return CheckGrid() ?? CheckLiveJewels(world) ?? CheckHold(now, ended) ?? CheckScore() ?? CheckMotion() ?? CheckMoveOffered(now, ended);
+    }
+
+    private readonly HashSet<Jewel> _idleMovers = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Jewel> _idleNow = new();
+
+    /// <summary>
+    /// A jewel marked moving must be on its way somewhere. One frame of standing on its target is
+    /// normal (its slide ends in the next step); two mean the board waits for a move that never ends.
+    /// </summary>
+    private string? CheckMotion()
+    {
+        _idleNow.Clear();
+        var grid = JewelSpawn.JewelList;
+        for (int x = 0; x < CellScript.Width; x++)
+        for (int y = 0; y < CellScript.Height; y++)
+        {
+            if (!Game.Alive(grid[x, y]) || grid[x, y]!.GetComponent<Jewel>() is not { isMove: true } j) continue;
+            var p = j.GameObject.LocalPosition;
+            bool going = j.baseY != -1 || (j.X != -1 && j.X != p.X) || (j.Y != -1 && j.Y != p.Y);
+            if (going) continue;
+            if (_idleMovers.Contains(j)) return $"the jewel in cell ({x},{y}) is marked moving but stands on its target";
+            _idleNow.Add(j);
+        }
+        _idleMovers.Clear();
+        foreach (var j in _idleNow) _idleMovers.Add(j);
+        return null;
     }
 
     private string? CheckGrid()

@@ -28,8 +28,12 @@ public static class SoakRunner
         host.Start(GlobalConsts.SCENE_PLAY);
 
         var invariants = new BoardInvariants();
+        // Every other game runs at an uneven frame rate, as a window on a busy machine does:
+        // motion then takes steps of other sizes, some of them landing exactly on their targets.
+        var jitter = game.Index % 2 == 1 ? new Random(game.Seed) : null;
         for (long frame = 1; ; frame++)
         {
+            if (jitter != null) host.FrameInterval = jitter.NextDouble() < 0.1 ? 0.05 : 1.0 / 120 + jitter.NextDouble() * (1.0 / 30 - 1.0 / 120);
             host.Step();
             afterFrame?.Invoke(host);
             string? broken = invariants.Check(host.World, result != null);
