@@ -33,10 +33,12 @@ internal sealed class AdsView
         _renderer = renderer;
     }
 
-    public void Draw(Viewport view)
+    /// <summary>Draws the banner and the card; with <paramref name="part"/>, only within that rectangle.</summary>
+    public void Draw(Viewport view, Rectangle? part = null)
     {
         float unit = view.Height / ViewHeightUnits;
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        var clip = part ?? new Rectangle(view.X, view.Y, view.Width, view.Height);
+        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
         if (_ads.BannerVisible) DrawBanner(view, unit);
         if (_ads.Card is VideoCard card) DrawCard(card, view, unit);
         Raylib.EndScissorMode();

@@ -33,6 +33,7 @@ internal static class DesktopWindow
             return 1;
         }
         NativeMemory.KeepLargeBlocksSeparate();
+        NativeMemory.FewerSoftwareRendererThreads();
         var boldFont = Task.Run(() => FontLookup.Find(bold: true));
         var regularFont = Task.Run(() => FontLookup.Find(bold: false));
 

@@ -25,6 +25,8 @@ internal sealed unsafe class FrameLoop
     private readonly WindowInput _input;
     private readonly Options _options;
     private readonly FramePacer _pacer;
+    private readonly Presenter _presenter = Presenter.Open();
+    private readonly List<Rectangle> _parts = new(Damage.MaxParts * 2);
     private readonly float _picturePixelsPerUnit;
     private DrawList _drawList = new();
     private DrawList _shown = new();
@@ -73,14 +75,21 @@ internal sealed unsafe class FrameLoop
 
             bool shoot = _options.Screenshot != null && _world.Time.UnscaledTime >= _options.After;
             var state = new ShownState(ww, wh, view, _ads.BannerVisible, _ads.BannerPosition);
-            if (first || shoot || Changed(state, view))
+            if (first || shoot || MustDrawWhole(state))
             {
-                int? exit = Draw(view, ww, wh, shoot);
-                if (exit is int code) return code;
-                (_shown, _drawList) = (_drawList, _shown);
-                _shownState = state;
-                _shownAt = _world.Time.UnscaledTime;
-                ReturnReleasedMemory();
+                if (Draw(view, ww, wh, shoot, null) is int code) return code;
+                Shown(state, whole: true);
+            }
+            else if (!_drawList.LooksLike(_shown, view.Height / _world.Camera.VisibleHeight))
+            {
+                bool inParts = _presenter.Partial && Damage.Between(_drawList, _shown, _world.Camera, view, _parts);
+                if (!inParts)
+                {
+                    _parts.Clear();
+                    Draw(view, ww, wh, false, null);
+                }
+                foreach (var part in _parts) Draw(view, ww, wh, false, part);
+                Shown(state, whole: !inParts);
             }
 
             if (first)
@@ -95,26 +104,35 @@ internal sealed unsafe class FrameLoop
         return 0;
     }
 
-    private bool Changed(in ShownState state, Viewport view) =>
+    /// <summary>Whether anything besides the draw list changed, or it is time to refresh the whole window.</summary>
+    private bool MustDrawWhole(in ShownState state) =>
         state != _shownState
         || _ads.Card != null
         || _world.Time.UnscaledTime - _shownAt >= RefreshSeconds
-        || _textures.MissingArrived()
-        || !_drawList.LooksLike(_shown, view.Height / _world.Camera.VisibleHeight);
+        || _textures.MissingArrived();
 
-    private int? Draw(Viewport view, int ww, int wh, bool shoot)
+    private void Shown(in ShownState state, bool whole)
+    {
+        (_shown, _drawList) = (_drawList, _shown);
+        if (whole) _shownAt = _world.Time.UnscaledTime;
+        _shownState = state;
+        ReturnReleasedMemory();
+    }
+
+    private int? Draw(Viewport view, int ww, int wh, bool shoot, Rectangle? part)
     {
         Raylib.BeginDrawing();
         // The loading scene's night violet: what shows of a scene whose pictures are not drawn yet.
-        Raylib.ClearBackground(Renderer.EmptyMargin);
-        _renderer.Draw(_drawList, _world.Camera, view, ww, wh);
-        _adsView.Draw(view);
+        if (part == null) Raylib.ClearBackground(Renderer.EmptyMargin);
+        _renderer.Draw(_drawList, _world.Camera, view, ww, wh, part);
+        _adsView.Draw(view, part);
         // The batch still holds this frame's last draw calls: flush them before showing or reading the screen.
         Rlgl.DrawRenderBatchActive();
         int? exit = shoot ? SaveScreenshot(_options.Screenshot!) : null;
         // Instead of EndDrawing, which would also poll input and wait in Raylib's own frame limiter:
         // input is polled once a frame whether or not it is drawn, and the pacer sleeps.
-        Raylib.SwapScreenBuffer();
+        var r = part ?? new Rectangle(0, 0, ww, wh);
+        _presenter.Show((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, wh);
         return exit;
     }
 

@@ -30,18 +30,31 @@ internal sealed class Renderer
 
     public TextPainter Text => _text;
 
-    public void Draw(DrawList list, Camera camera, Viewport view, int windowWidth, int windowHeight)
+    /// <summary>Draws the frame; with <paramref name="part"/>, only that rectangle of the viewport, over the last frame.</summary>
+    public void Draw(DrawList list, Camera camera, Viewport view, int windowWidth, int windowHeight, Rectangle? part = null)
     {
         _textures.BeginFrame();
-        if (!view.FillsWindow(windowWidth, windowHeight)) DrawMargins(list, camera, view, windowWidth, windowHeight);
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        if (part is Rectangle r)
+        {
+            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+            Raylib.ClearBackground(EmptyMargin);
+        }
+        else
+        {
+            if (!view.FillsWindow(windowWidth, windowHeight)) DrawMargins(list, camera, view, windowWidth, windowHeight);
+            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        }
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var cmd = ref items[i];
             switch (cmd.Kind)
             {
-                case DrawKind.Sprite: DrawSprite(cmd, camera, view); break;
+                case DrawKind.Sprite:
+                    // Outside the part it would be clipped anyway; skipping it saves the renderer's work per draw.
+                    if (part is Rectangle p && !Damage.Overlap(p, Damage.Bounds(cmd, camera, view))) break;
+                    DrawSprite(cmd, camera, view);
+                    break;
                 case DrawKind.Text: DrawText(cmd, camera, view); break;
                 case DrawKind.Overlay: DrawOverlay(cmd.Picture, cmd.Color, view); break;
             }

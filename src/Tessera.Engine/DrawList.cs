@@ -104,7 +104,8 @@ public sealed class DrawList
         return true;
     }
 
-    private static bool Alike(in DrawCommand a, in DrawCommand b, float ppu)
+    /// <summary>Whether two commands draw the same pixels at <paramref name="ppu"/> pixels a world unit.</summary>
+    public static bool Alike(in DrawCommand a, in DrawCommand b, float ppu)
     {
         if (a.Kind != b.Kind || !ReferenceEquals(a.Picture, b.Picture) || !Same8Bit(a.Color, b.Color)) return false;
         if (a.Kind == DrawKind.Overlay) return true;

@@ -94,15 +94,34 @@ public sealed class StarPop : Component
     }
 }
 
-/// <summary>Floats its object gently about its resting place (local origin) while it is shown.</summary>
+/// <summary>
+/// Floats its object gently about its resting place (local origin) for a few swings each time it
+/// is shown, then settles there: a screen left open does not keep the window redrawing.
+/// </summary>
 public sealed class Hover : Component
 {
     public float Amplitude = 0.08f;
     public float Period = 2.4f;
+    /// <summary>Full swings before it starts to settle; it comes to rest over one more.</summary>
+    public float Swings = 2f;
+
+    private double _shownAt;
+    private long _lastFrame = -2;
 
     protected override void Update()
     {
-        float y = Amplitude * MathF.Sin((float)(Game.Time.UnscaledTime * (2 * Math.PI / Period)));
+        double now = Game.Time.UnscaledTime;
+        // Not updated last frame: it has just been shown (again), so it floats afresh.
+        if (Game.Time.FrameCount != _lastFrame + 1) _shownAt = now;
+        _lastFrame = Game.Time.FrameCount;
+        double swings = (now - _shownAt) / Period;
+        if (swings >= Swings + 1)
+        {
+            GameObject.LocalPosition = Vector3.Zero;
+            return;
+        }
+        float settle = swings <= Swings ? 1f : (float)(0.5 + 0.5 * Math.Cos((swings - Swings) * Math.PI));
+        float y = Amplitude * settle * MathF.Sin((float)(swings * 2 * Math.PI));
         GameObject.LocalPosition = new Vector3(0, y, 0);
     }
 }
