@@ -14,7 +14,7 @@ namespace Tessera.Desktop;
 internal sealed unsafe class FrameLoop
 {
     /// <summary>Even an unchanged screen is drawn this often, in case the window system lost its content.</summary>
-    private const double RefreshSeconds = 1.0;
+    private const double RefreshSeconds = 5.0;
 
     private readonly GameSession _session;
     private readonly World _world;

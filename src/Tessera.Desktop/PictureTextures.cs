@@ -14,9 +14,11 @@ internal sealed class PictureTexture
 
 /// <summary>
 /// Uploads a picture the first time it is drawn, once its pixels have arrived (drawn on another
-/// thread), with mipmaps and trilinear filtering so it stays smooth when scaled down, then lets the
-/// picture's own copy of the pixels go: the texture holds them. Uploads are spread over frames by a
-/// time budget so that a whole scene's pictures arriving at once never stall a frame for long.
+/// thread), then lets the picture's own copy of the pixels go: the texture holds them. Pictures are
+/// drawn at about the density the screen shows them at, so bilinear filtering keeps them smooth
+/// without mipmaps (a third more memory, and the software renderer's costliest sampling). Uploads
+/// are spread over frames by a time budget so that a whole scene's pictures arriving at once never
+/// stall a frame for long.
 /// </summary>
 internal sealed unsafe class PictureTextures : IDisposable
 {
@@ -78,8 +80,7 @@ internal sealed unsafe class PictureTextures : IDisposable
             };
             entry.Texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref entry.Texture);
-        Raylib.SetTextureFilter(entry.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
         picture.HostHandle = entry;
         picture.ReleasePixels();
         ReleasedBytes += pixels.Length;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Tessera.Engine;
 
@@ -120,7 +121,9 @@ internal sealed class SettingsFile : ISettingsStore
     internal static byte[] Serialize(IReadOnlyDictionary<string, object> values)
     {
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        // Relaxed escaping keeps the progress XML readable ('<' as itself, not \u003C); the file is
+        // never embedded in HTML, and the reader takes either spelling.
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             json.WriteStartObject();
             foreach (var key in values.Keys.Order(StringComparer.Ordinal))

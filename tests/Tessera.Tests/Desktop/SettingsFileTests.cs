@@ -147,5 +147,16 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(values, SettingsFile.Parse(SettingsFile.Serialize(values), out _));
     }
 
+    [Fact]
+    public void Progress_xml_stays_readable_in_the_file_and_older_escaped_files_still_read()
+    {
+        const string xml = "<WorldMap a=\"1\">é & ☆</WorldMap>";
+        string text = System.Text.Encoding.UTF8.GetString(SettingsFile.Serialize(new Dictionary<string, object> { ["DATA"] = xml }));
+        Assert.Contains("<WorldMap a=\\\"1\\\">é & ☆</WorldMap>", text);
+
+        var old = System.Text.Encoding.UTF8.GetBytes("{\"DATA\": \"\\u003CWorldMap a=\\u00221\\u0022\\u003E\\u00E9 \\u0026 \\u2606\\u003C/WorldMap\\u003E\"}");
+        Assert.Equal(xml, SettingsFile.Parse(old, out _)!["DATA"]);
+    }
+
     private sealed class SimulatedCrash : Exception;
 }
