@@ -222,10 +222,12 @@ internal static class Backdrops
         Mosaic(c, w, h, Ink.A(SKColors.White, 0.04f));
         Spires(c, w, h, t, 41);
         Bokeh(c, w, h, t.Accent, 9, 30);
+        // The gems keep to the corners: the menus lay a title, a back button, world cards that peek
+        // in from both sides, menu buttons and a banner strip over this backdrop.
         (int Kind, float X, float Y, float S, float R)[] gems =
         [
-            (0, -2.9f, -5.6f, 0.9f, -12), (2, 2.8f, -5.0f, 1.1f, 10), (3, -3.1f, 3.6f, 0.8f, 18),
-            (5, 3.0f, 4.4f, 1.0f, -8), (1, -2.4f, 5.9f, 0.7f, 5), (4, 2.3f, 6.2f, 0.75f, -15),
+            (2, 3.3f, -6.25f, 0.66f, 10), (3, -3.45f, -5.05f, 0.5f, 18),
+            (0, -3.38f, 4.25f, 0.66f, -12), (4, 3.36f, 4.5f, 0.6f, -15),
         ];
         foreach (var (kind, x, y, s, r) in gems)
         {

@@ -27,8 +27,8 @@ public static class HomeScene
         var music = Button("music", Pictures.MusicOn, new Vector3(0.8f, -4.15f, 0));
         var soundCaption = Caption("SOUND", sound);
         var musicCaption = Caption("MUSIC", music);
-        Label("keys", "A arcade   C classic   M music   S sound   Q exit", new Vector3(0, -5.45f, 0), 0.19f,
-            new Color(1, 1, 1, 0.55f));
+        Label("keys", "A arcade   C classic   M music   S sound   Q exit", new Vector3(0, -5.4f, 0), 0.22f,
+            new Color(0.86f, 0.9f, 1f, 0.85f));
 
         AudioPlayers.Create();
         AdsObject.Create();
