@@ -12,6 +12,7 @@ internal static class PlaySceneTemplates
     public const int OverlayOrder = 3;
     public const int EffectOrder = 10;
     public const int HudOrder = 20;
+    public const int PopupOrder = 25;
     public const int BannerOrder = 30;
     public const int FlyingStarOrder = 40;
 
@@ -67,7 +68,8 @@ internal static class PlaySceneTemplates
     {
         var root = GameObject.Template("Number");
         root.AddComponent<Animator>().Controller = Clips.Popup;
-        Sprite(root.AddChild("Render"), Art.Art.Popups[0], EffectOrder);
+        // Over the display's plate: a popup from the top row rises into it.
+        Sprite(root.AddChild("Render"), Art.Art.Popups[0], PopupOrder);
         return root;
     }
 
