@@ -53,6 +53,13 @@ internal static class DesktopWindow
         Raylib.SetTargetFPS(0);
         float picturePixelsPerUnit = PicturePixelsPerUnit(Raylib.GetScreenHeight());
 
+        using var textures = new PictureTextures();
+        using var text = new TextPainter(boldFont.Result, regularFont.Result);
+        // On screen before SkiaSharp loads, the sounds are made or the sound device opens: those
+        // run meanwhile, the pictures and sounds on other threads.
+        ShowFirstFrame(text, options);
+        StartBackgroundWork(picturePixelsPerUnit);
+
         var audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudio.Open(Console.Error);
         World? running = null;
         var ads = new HouseAds(() => running?.Time.UnscaledTime ?? 0, options.AdsLog ? Console.Error : null);
@@ -77,10 +84,8 @@ internal static class DesktopWindow
         else
         {
             running = session.World;
-            using var textures = new PictureTextures();
-            using var text = new TextPainter(boldFont.Result, regularFont.Result);
             var loop = new FrameLoop(session, ads, new Renderer(textures, text), textures, options,
-                refresh is >= 30 and <= 240 ? refresh : 60, picturePixelsPerUnit);
+                refresh is >= 30 and <= 240 ? refresh : 60);
             exit = loop.Run();
         }
         (audio as IDisposable)?.Dispose();
@@ -117,15 +122,40 @@ internal static class DesktopWindow
     /// <summary>The viewport's height in world units.</summary>
     private const float ViewHeightUnits = 14f;
 
+    /// <summary>
+    /// What the loading scene shows before any picture is drawn — its night violet and its word —
+    /// drawn by the host, so it is up while the scene itself is built (which waits for the music).
+    /// </summary>
+    private static void ShowFirstFrame(TextPainter text, Options options)
+    {
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        var view = Viewport.Fit(ww, wh);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Renderer.EmptyMargin);
+        if (options.Scene is null or GlobalConsts.SCENE_LOADING && options.Level == null && !options.Classic)
+        {
+            float unit = view.Height / ViewHeightUnits;
+            var at = new System.Numerics.Vector2(view.X + view.Width / 2f, view.Y + view.Height / 2f + LoadingLabelY * unit);
+            text.Draw("LOADING", at, LoadingLabelSize * unit, TextAlign.Center, LoadingLabelColour, true, true);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+    }
+
+    /// <summary>Where the loading scene puts its word: below the centre, in world units, and how big.</summary>
+    private const float LoadingLabelY = 2.6f;
+    private const float LoadingLabelSize = 0.42f;
+    private static readonly Raylib_cs.Color LoadingLabelColour = new(255, 246, 224, 255);
+
     /// <summary>Starts the slow work the first frame must not wait for; each piece reports its own failure.</summary>
-    public static void StartBackgroundWork(float picturePixelsPerUnit, Action<byte[]> iconReady)
+    private static void StartBackgroundWork(float picturePixelsPerUnit)
     {
         Background("draw the pictures", () =>
         {
             Pictures.RasterizeAll(picturePixelsPerUnit);
             Volatile.Write(ref _catalogueDrawn, true);
         });
-        Background("draw the window icon", () => iconReady(Pictures.IconPixels(IconSize)));
+        Background("draw the window icon", () => Volatile.Write(ref _icon, Pictures.IconPixels(IconSize)));
         Background("make the sounds", () =>
         {
             _ = SoundCache.Effects;
@@ -136,9 +166,13 @@ internal static class DesktopWindow
     public const int IconSize = 256;
 
     private static bool _catalogueDrawn;
+    private static byte[]? _icon;
 
     /// <summary>Whether every picture has its pixels (and the drawing threads' scratch memory is free).</summary>
     public static bool CatalogueDrawn => Volatile.Read(ref _catalogueDrawn);
+
+    /// <summary>The window icon's pixels once, when they are ready; null before and after.</summary>
+    public static byte[]? TakeIcon() => Interlocked.Exchange(ref _icon, null);
 
     private static void Background(string what, Action work) =>
         Task.Run(work).ContinueWith(

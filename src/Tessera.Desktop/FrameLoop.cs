@@ -27,19 +27,17 @@ internal sealed unsafe class FrameLoop
     private readonly FramePacer _pacer;
     private readonly Presenter _presenter = Presenter.Open();
     private readonly List<Rectangle> _parts = new(Damage.MaxParts * 2);
-    private readonly float _picturePixelsPerUnit;
     private DrawList _drawList = new();
     private DrawList _shown = new();
     private ShownState _shownState;
     private double _shownAt;
     private bool _trimmedAfterCatalogue;
-    private byte[]? _icon;
 
     /// <summary>Everything besides the draw list that changes what a frame looks like.</summary>
     private readonly record struct ShownState(int WindowWidth, int WindowHeight, Viewport View, bool Banner, BannerPosition BannerAt);
 
     public FrameLoop(GameSession session, HouseAds ads, Renderer renderer, PictureTextures textures, Options options,
-        int framesPerSecond, float picturePixelsPerUnit)
+        int framesPerSecond)
     {
         _session = session;
         _world = session.World;
@@ -47,7 +45,6 @@ internal sealed unsafe class FrameLoop
         _renderer = renderer;
         _textures = textures;
         _options = options;
-        _picturePixelsPerUnit = picturePixelsPerUnit;
         _pacer = new FramePacer(framesPerSecond);
         _adsView = new AdsView(ads, renderer);
         _input = new WindowInput(_world.Input, ads);
@@ -92,11 +89,7 @@ internal sealed unsafe class FrameLoop
                 Shown(state, whole: !inParts);
             }
 
-            if (first)
-            {
-                first = false;
-                DesktopWindow.StartBackgroundWork(_picturePixelsPerUnit, pixels => Volatile.Write(ref _icon, pixels));
-            }
+            first = false;
             SetIconWhenReady();
             _pacer.Wait();
             Raylib.PollInputEvents();
@@ -159,11 +152,10 @@ internal sealed unsafe class FrameLoop
         return 1;
     }
 
-    private void SetIconWhenReady()
+    private static void SetIconWhenReady()
     {
-        var pixels = Volatile.Read(ref _icon);
+        var pixels = DesktopWindow.TakeIcon();
         if (pixels == null) return;
-        _icon = null;
         fixed (byte* p = pixels)
         {
             Raylib.SetWindowIcon(new Image

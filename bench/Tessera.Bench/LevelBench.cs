@@ -1,0 +1,46 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Tessera.Engine.Headless;
+
+namespace Tessera.Bench;
+
+/// <summary>
+/// A whole level played by the autoplayer headless, from the play scene's start to its result, at
+/// 1/60 s a frame as the headless program runs it (process start-up aside). The simulated seconds
+/// per level are printed once, so the figure reads as a multiple of real time.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, iterationCount: 10, invocationCount: 1)]
+public class LevelBench
+{
+    private const double FrameInterval = 1.0 / 60.0;
+    private const int MaxFrames = 60 * 60 * 10;
+
+    [Params(1)]
+    public int Level;
+
+    private static readonly HashSet<int> Reported = new();
+
+    [Benchmark]
+    public double WholeLevel()
+    {
+        GameStatics.ResetAll();
+        GameOptions.Autoplay = true;
+        bool ended = false;
+        GameOptions.GameEnded = _ => ended = true;
+        using var host = new HeadlessHost(resources: typeof(GameStatics).Assembly, seed: 1);
+        SceneCatalog.Register(host.World);
+        LevelStart.Prepare(Level);
+        host.Start(GlobalConsts.SCENE_PLAY);
+        int frames = 0;
+        while (!ended && frames < MaxFrames)
+        {
+            host.World.Step(FrameInterval);
+            frames++;
+        }
+        if (!ended) throw new InvalidOperationException($"level {Level} did not end in {MaxFrames} frames");
+        double seconds = frames * FrameInterval;
+        if (Reported.Add(Level)) Console.WriteLine($"// level {Level}: {seconds:0.0} s of game in {frames} frames");
+        return seconds;
+    }
+}
