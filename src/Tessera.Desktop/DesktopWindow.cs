@@ -34,8 +34,6 @@ internal static class DesktopWindow
         }
         NativeMemory.KeepLargeBlocksSeparate();
         NativeMemory.FewerSoftwareRendererThreads();
-        var boldFont = Task.Run(() => FontLookup.Find(bold: true));
-        var regularFont = Task.Run(() => FontLookup.Find(bold: false));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -45,6 +43,9 @@ internal static class DesktopWindow
             Console.Error.WriteLine("tessera: cannot open a window (no display?); --headless runs the game without one");
             return 1;
         }
+        // Looked up once the window is up: asking fontconfig first would only make the window later.
+        var boldFont = Task.Run(() => FontLookup.Find(bold: true));
+        var regularFont = Task.Run(() => FontLookup.Find(bold: false));
         if (options.WindowWidth == null) FitToMonitor();
         Raylib.SetWindowMinSize(Viewport.AspectWidth * 20, Viewport.AspectHeight * 20);
         Raylib.SetExitKey(KeyboardKey.Null);
