@@ -60,6 +60,8 @@ public sealed class Animator : Component
     {
         var clip = _clip;
         if (clip == null) return;
+        // A clip that has played to its end holds its last values, which are already applied.
+        if (!clip.Loop && !_justStarted && _clipTime >= clip.Length) return;
         float prev = _justStarted ? -1f : _clipTime;
         _justStarted = false;
         float next = _clipTime + dt;

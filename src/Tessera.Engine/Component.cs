@@ -33,7 +33,11 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (value) OnEnabled();
+            if (value)
+            {
+                GameObject?.World?.StartMayBeDue();
+                OnEnabled();
+            }
         }
     }
 

@@ -99,6 +99,7 @@ public sealed class GameObject
             _localRotation = wr - (parent?.Rotation ?? 0);
         }
         if (wasActive && !ActiveInHierarchy) World?.Deactivated(this);
+        World?.StartMayBeDue();
     }
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
@@ -125,6 +126,7 @@ public sealed class GameObject
         bool was = ActiveInHierarchy;
         _activeSelf = active;
         if (was && !ActiveInHierarchy) World?.Deactivated(this);
+        if (active) World?.StartMayBeDue();
     }
 
     public void DontDestroyOnLoad()

@@ -111,6 +111,7 @@ public sealed class World
         c.CreationOrder = ++_nextOrder;
         _components.Add(c);
         _pendingStart.Add(c);
+        _startPending = true;
         if (c is Animator a) _animators.Add(a);
         if (c is BoxCollider b) _colliders.Add(b);
         var steps = StepsOf(c.GetType());
@@ -237,8 +238,15 @@ public sealed class World
             if (c.IsActiveAndEnabled) step(c);
     }
 
+    private bool _startPending;
+
+    /// <summary>Something may now be able to start: a component was added, enabled or activated.</summary>
+    internal void StartMayBeDue() => _startPending = true;
+
     private void StartPhase()
     {
+        if (!_startPending) return;
+        _startPending = false;
         // Components created by a Start run in this same phase: the list grows while it is walked.
         for (int i = 0; i < _pendingStart.Count; i++)
         {
