@@ -1,28 +1,37 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Tessera.Engine;
 
-/// <summary>Deep-copies a template tree: objects, components and the references between them.</summary>
+/// <summary>
+/// Deep-copies a template tree: objects, components and the references between them. Each component
+/// type's field copy is compiled once, since cascades copy dozens of popups and effects in a frame.
+/// </summary>
 internal static class Cloner
 {
-    private enum Kind { Plain, Reference, ReferenceArray, PlainArray }
+    private delegate void FieldCopy(Component from, Component to, Dictionary<object, object> map);
 
-    private sealed record FieldPlan(FieldInfo Field, Kind Kind);
+    private sealed record Plan(Func<Component> Create, FieldCopy Copy);
 
-    private static readonly Dictionary<Type, FieldPlan[]> Plans = new();
+    private static readonly Dictionary<Type, Plan> Plans = new();
+    [ThreadStatic] private static Dictionary<object, object>? _map;
 
-    public static GameObject Copy(GameObject template, World world, GameObject? parent)
+    public static GameObject Copy(GameObject template, World world, GameObject? parent, List<Component> created)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var root = CopyTree(template, world, parent, map);
-        foreach (var (from, to) in map)
-            if (from is Component fc) CopyFields(fc, (Component)to, map);
+        var map = _map ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        map.Clear();
+        int first = created.Count;
+        var root = CopyTree(template, world, parent, map, created);
+        // The template's components are walked in the same order as their copies were made.
+        int i = first;
+        CopyFieldsOf(template, map, created, ref i);
+        map.Clear();
         return root;
     }
 
-    private static GameObject CopyTree(GameObject src, World world, GameObject? parent, Dictionary<object, object> map)
+    private static GameObject CopyTree(GameObject src, World world, GameObject? parent, Dictionary<object, object> map, List<Component> created)
     {
-        var o = world.CreateObject(src.Name, announce: false);
+        var o = world.CreateObject(src.Name);
         map[src] = o;
         if (!src.ActiveSelf) o.SetActive(false);
         if (parent != null) o.SetParent(parent, false);
@@ -31,67 +40,93 @@ internal static class Cloner
         o.LocalRotation = src.LocalRotation;
         foreach (var c in src.ComponentList)
         {
-            var copy = (Component)Activator.CreateInstance(c.GetType())!;
+            var copy = PlanFor(c.GetType()).Create();
             map[c] = copy;
             copy.GameObject = o;
             o.ComponentList.Add(copy);
+            created.Add(copy);
         }
-        foreach (var child in src.Children) CopyTree(child, world, o, map);
+        foreach (var child in src.Children) CopyTree(child, world, o, map, created);
         return o;
     }
 
-    private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
+    private static void CopyFieldsOf(GameObject src, Dictionary<object, object> map, List<Component> created, ref int i)
     {
-        to.SetEnabledSilently(from.Enabled);
-        foreach (var plan in PlanFor(from.GetType()))
+        foreach (var c in src.ComponentList)
         {
-            var value = plan.Field.GetValue(from);
-            switch (plan.Kind)
-            {
-                case Kind.Plain:
-                    plan.Field.SetValue(to, value);
-                    break;
-                case Kind.Reference:
-                    plan.Field.SetValue(to, value != null && map.TryGetValue(value, out var mapped) ? mapped : value);
-                    break;
-                case Kind.PlainArray:
-                    plan.Field.SetValue(to, (value as Array)?.Clone());
-                    break;
-                case Kind.ReferenceArray:
-                    if (value is Array arr)
-                    {
-                        var copy = (Array)arr.Clone();
-                        for (int i = 0; i < copy.Length; i++)
-                            if (copy.GetValue(i) is { } e && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
-                        plan.Field.SetValue(to, copy);
-                    }
-                    else plan.Field.SetValue(to, null);
-                    break;
-            }
+            var to = created[i++];
+            to.SetEnabledSilently(c.Enabled);
+            PlanFor(c.GetType()).Copy(c, to, map);
         }
+        foreach (var child in src.Children) CopyFieldsOf(child, map, created, ref i);
     }
 
-    private static FieldPlan[] PlanFor(Type type)
+    private static Plan PlanFor(Type type)
     {
         lock (Plans)
         {
             if (Plans.TryGetValue(type, out var plan)) return plan;
-            var list = new List<FieldPlan>();
-            for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
-            {
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    var kind = Classify(f.FieldType);
-                    if (kind != null) list.Add(new FieldPlan(f, kind.Value));
-                }
-            }
-            plan = list.ToArray();
+            plan = new Plan(
+                Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(type), typeof(Component))).Compile(),
+                CompileCopy(type));
             Plans[type] = plan;
             return plan;
         }
     }
 
-    private static Kind? Classify(Type t)
+    private static FieldCopy CompileCopy(Type type)
+    {
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var src = Expression.Variable(type, "src");
+        var dst = Expression.Variable(type, "dst");
+        var body = new List<Expression>
+        {
+            Expression.Assign(src, Expression.Convert(from, type)),
+            Expression.Assign(dst, Expression.Convert(to, type)),
+        };
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly) continue;
+                var value = Expression.Field(src, f);
+                Expression? copied = Classify(f.FieldType) switch
+                {
+                    Kind.Plain => value,
+                    Kind.Reference => Expression.Convert(Expression.Call(Remap, Expression.Convert(value, typeof(object)), map), f.FieldType),
+                    Kind.PlainArray => Expression.Convert(Expression.Call(CloneArray, value), f.FieldType),
+                    Kind.ReferenceArray => Expression.Convert(Expression.Call(RemapArray, value, map), f.FieldType),
+                    _ => null,
+                };
+                if (copied != null) body.Add(Expression.Assign(Expression.Field(dst, f), copied));
+            }
+        }
+        return Expression.Lambda<FieldCopy>(Expression.Block([src, dst], body), from, to, map).Compile();
+    }
+
+    private static readonly MethodInfo Remap = typeof(Cloner).GetMethod(nameof(RemapOne), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo CloneArray = typeof(Cloner).GetMethod(nameof(CloneOne), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo RemapArray = typeof(Cloner).GetMethod(nameof(RemapAll), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static object? RemapOne(object? value, Dictionary<object, object> map) =>
+        value != null && map.TryGetValue(value, out var mapped) ? mapped : value;
+
+    private static Array? CloneOne(Array? value) => (Array?)value?.Clone();
+
+    private static Array? RemapAll(Array? value, Dictionary<object, object> map)
+    {
+        if (value == null) return null;
+        var copy = (Array)value.Clone();
+        for (int i = 0; i < copy.Length; i++)
+            if (copy.GetValue(i) is { } e && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
+        return copy;
+    }
+
+    private enum Kind { Other, Plain, Reference, ReferenceArray, PlainArray }
+
+    private static Kind Classify(Type t)
     {
         if (IsPlain(t)) return Kind.Plain;
         if (IsReference(t)) return Kind.Reference;
@@ -101,7 +136,7 @@ internal static class Cloner
             if (IsPlain(e)) return Kind.PlainArray;
             if (IsReference(e)) return Kind.ReferenceArray;
         }
-        return null;
+        return Kind.Other;
     }
 
     private static bool IsPlain(Type t) =>

@@ -73,7 +73,7 @@ public sealed class World
 
     // ---- objects ----
 
-    internal GameObject CreateObject(string name, bool announce = true)
+    internal GameObject CreateObject(string name)
     {
         var o = new GameObject(name, this, false);
         _objects.Add(o);
@@ -91,10 +91,9 @@ public sealed class World
     /// <summary>Copies a template (or a live object) into the scene; the copy is named name + "(Clone)".</summary>
     public GameObject Instantiate(GameObject original, GameObject? parent = null)
     {
-        var copy = Cloner.Copy(original, this, parent);
-        copy.Name = original.Name + "(Clone)";
         var added = new List<Component>();
-        copy.ForEachInSubtree(o => added.AddRange(o.ComponentList));
+        var copy = Cloner.Copy(original, this, parent, added);
+        copy.Name = original.Name + "(Clone)";
         foreach (var c in added) Register(c);
         RunAwake(added);
         return copy;
