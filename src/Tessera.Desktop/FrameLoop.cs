@@ -88,6 +88,12 @@ internal sealed unsafe class FrameLoop
                 foreach (var part in _parts) Draw(view, ww, wh, false, part);
                 Shown(state, whole: !inParts);
             }
+            if (_presenter.Partial && _world.Time.UnscaledTime - _shownAt >= RefreshSeconds)
+            {
+                // The back buffer holds the whole last frame: showing it again needs no drawing.
+                _presenter.Show(0, 0, ww, wh, wh);
+                _shownAt = _world.Time.UnscaledTime;
+            }
 
             first = false;
             SetIconWhenReady();
@@ -101,7 +107,7 @@ internal sealed unsafe class FrameLoop
     private bool MustDrawWhole(in ShownState state) =>
         state != _shownState
         || _ads.Card != null
-        || _world.Time.UnscaledTime - _shownAt >= RefreshSeconds
+        || (!_presenter.Partial && _world.Time.UnscaledTime - _shownAt >= RefreshSeconds)
         || _textures.MissingArrived();
 
     private void Shown(in ShownState state, bool whole)
