@@ -16,12 +16,12 @@ internal static class Cloner
     private static readonly Dictionary<Type, Plan> Plans = new();
     [ThreadStatic] private static Dictionary<object, object>? _map;
 
-    public static GameObject Copy(GameObject template, World world, GameObject? parent, List<Component> created)
+    public static GameObject Copy(GameObject template, World world, GameObject? parent, List<Component> created, string rootName)
     {
         var map = _map ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         map.Clear();
         int first = created.Count;
-        var root = CopyTree(template, world, parent, map, created);
+        var root = CopyTree(template, world, parent, map, created, rootName);
         // The template's components are walked in the same order as their copies were made.
         int i = first;
         CopyFieldsOf(template, map, created, ref i);
@@ -29,9 +29,10 @@ internal static class Cloner
         return root;
     }
 
-    private static GameObject CopyTree(GameObject src, World world, GameObject? parent, Dictionary<object, object> map, List<Component> created)
+    private static GameObject CopyTree(GameObject src, World world, GameObject? parent, Dictionary<object, object> map,
+        List<Component> created, string? name = null)
     {
-        var o = world.CreateObject(src.Name);
+        var o = world.CreateObject(name ?? src.Name);
         map[src] = o;
         if (!src.ActiveSelf) o.SetActive(false);
         if (parent != null) o.SetParent(parent, false);

@@ -34,6 +34,8 @@ public sealed class World
     private readonly Dictionary<string, List<GameObject>> _byName = new();
     private readonly List<(GameObject Obj, double Due)> _delayedRemovals = new();
     private readonly List<Component> _deferredAwake = new();
+    private readonly Stack<List<Component>> _addedLists = new();
+    private readonly Dictionary<string, string> _cloneNames = new();
     private long _nextOrder;
     private int _deferAwakeDepth;
     private int _removedSinceCompact;
@@ -91,12 +93,21 @@ public sealed class World
     /// <summary>Copies a template (or a live object) into the scene; the copy is named name + "(Clone)".</summary>
     public GameObject Instantiate(GameObject original, GameObject? parent = null)
     {
-        var added = new List<Component>();
-        var copy = Cloner.Copy(original, this, parent, added);
-        copy.Name = original.Name + "(Clone)";
+        // A creation step may copy templates of its own, so the lists are rented, not shared.
+        var added = _addedLists.Count > 0 ? _addedLists.Pop() : new List<Component>();
+        var copy = Cloner.Copy(original, this, parent, added, CloneName(original.Name));
         foreach (var c in added) Register(c);
         RunAwake(added);
+        added.Clear();
+        _addedLists.Push(added);
         return copy;
+    }
+
+    /// <summary>Template names are few: their copies' names are made once.</summary>
+    private string CloneName(string name)
+    {
+        if (!_cloneNames.TryGetValue(name, out var clone)) _cloneNames[name] = clone = name + "(Clone)";
+        return clone;
     }
 
     internal void ComponentAdded(Component c)
