@@ -157,6 +157,7 @@ internal static class DesktopWindow
             Volatile.Write(ref _catalogueDrawn, true);
         });
         Background("draw the window icon", () => Volatile.Write(ref _icon, Pictures.IconPixels(IconSize)));
+        SoundCache.MadeElsewhere = true;
         Background("make the sounds", () =>
         {
             _ = SoundCache.Effects;

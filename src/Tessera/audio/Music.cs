@@ -24,6 +24,16 @@ public sealed class Music : Component
         _source = GetComponent<AudioSource>();
     }
 
+    protected override void Update()
+    {
+        // The track may still be in the making when the first scene opens: it starts once it is there.
+        if (_source is { Clip: null } && SoundCache.MusicIfReady is { } track)
+        {
+            _source.Clip = track;
+            _source.Play();
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (music == this) music = null;

@@ -12,7 +12,7 @@ public static class AudioPlayers
     {
         var music = Game.Create("Music");
         var track = music.AddComponent<AudioSource>();
-        track.Clip = SoundCache.Music;
+        track.Clip = SoundCache.MusicIfReady;
         track.Loop = true;
         track.PlayOnStart = true;
         music.AddComponent<Music>();
