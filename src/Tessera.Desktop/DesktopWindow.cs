@@ -61,7 +61,8 @@ internal static class DesktopWindow
         ShowFirstFrame(text, options);
         StartBackgroundWork(picturePixelsPerUnit);
 
-        var audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudio.Open(Console.Error);
+        IAudioDevice audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudio.Open(Console.Error);
+        StartSounds(audio.Available);
         World? running = null;
         var ads = new HouseAds(() => running?.Time.UnscaledTime ?? 0, options.AdsLog ? Console.Error : null);
         var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -157,11 +158,16 @@ internal static class DesktopWindow
             Volatile.Write(ref _catalogueDrawn, true);
         });
         Background("draw the window icon", () => Volatile.Write(ref _icon, Pictures.IconPixels(IconSize)));
+    }
+
+    /// <summary>Makes the sounds on another thread; without a device the track, which nobody would hear, is not made.</summary>
+    private static void StartSounds(bool audible)
+    {
         SoundCache.MadeElsewhere = true;
         Background("make the sounds", () =>
         {
             _ = SoundCache.Effects;
-            _ = SoundCache.Music;
+            if (audible) _ = SoundCache.Music;
         });
     }
 

@@ -9,6 +9,8 @@ internal static class HeadlessRun
 
     public static int Run(Options options, ISettingsStore settings)
     {
+        // Nothing will ever be heard, so the track is never made.
+        SoundCache.MadeElsewhere = true;
         World? running = null;
         var ads = new HouseAds(() => running?.Time.UnscaledTime ?? 0, options.AdsLog ? Console.Error : null);
         var session = GameSession.Start(options, new EngineServices
