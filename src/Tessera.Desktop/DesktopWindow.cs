@@ -33,16 +33,22 @@ internal static class DesktopWindow
             return 1;
         }
         NativeMemory.KeepLargeBlocksSeparate();
-        NativeMemory.FewerSoftwareRendererThreads();
+        WindowEnvironment.Prepare();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth ?? FallbackWidth, options.WindowHeight ?? FallbackHeight, "Tessera");
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("tessera: cannot open a window (no display?); --headless runs the game without one");
             return 1;
         }
+        // The night violet at once, rather than an empty window while the fonts are found and read.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Renderer.EmptyMargin);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
         // Looked up once the window is up: asking fontconfig first would only make the window later.
         var boldFont = Task.Run(() => FontLookup.Find(bold: true));
         var regularFont = Task.Run(() => FontLookup.Find(bold: false));

@@ -43,30 +43,8 @@ internal static partial class NativeMemory
         }
     }
 
-    /// <summary>
-    /// Mesa's software renderer starts a drawing thread per core; for a window this size most of
-    /// them only wait on each other, costing more than they draw. A few do the same work for less.
-    /// Must run before the window opens; a value the user set is kept.
-    /// </summary>
-    public static void FewerSoftwareRendererThreads()
-    {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("LP_NUM_THREADS") != null) return;
-        try
-        {
-            // The C library's environment, where Mesa looks; the runtime keeps a copy of its own.
-            _ = setenv("LP_NUM_THREADS", Math.Min(4, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Not a C library that has it: Mesa keeps its default.
-        }
-    }
-
     [LibraryImport("libc")]
     private static partial int malloc_trim(nuint pad);
-
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int setenv(string name, string value, int overwrite);
 
     [LibraryImport("libc")]
     private static partial int mallopt(int param, int value);

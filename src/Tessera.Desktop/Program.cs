@@ -22,6 +22,8 @@ public static class Program
             return 0;
         }
         if (options.IsToolRun) return Tools.Run(options);
+        // One game per process: the game's start-up values need no keeping for a reset.
+        StaticState.PlayOnce(typeof(GameStatics).Assembly);
 
         var settings = SettingsStore(options);
         try

@@ -15,12 +15,24 @@ public static class StaticState
     private sealed record Snapshot(FieldInfo Field, object? Value);
 
     private static readonly Dictionary<Assembly, Snapshot[]> Snapshots = new();
+    private static readonly HashSet<Assembly> PlayingOnce = new();
+
+    /// <summary>
+    /// For a process that plays one game of <paramref name="assembly"/> and never resets it: no
+    /// snapshot is taken, which spares the start-up a pass over every type and the running of every
+    /// static constructor. Must be called before the assembly's code first runs (<c>typeof</c> does
+    /// not run it); a later <see cref="Reset"/> then fails rather than restore the wrong values.
+    /// </summary>
+    public static void PlayOnce(Assembly assembly)
+    {
+        lock (Snapshots) PlayingOnce.Add(assembly);
+    }
 
     public static void Capture(Assembly assembly)
     {
         lock (Snapshots)
         {
-            if (Snapshots.ContainsKey(assembly)) return;
+            if (PlayingOnce.Contains(assembly) || Snapshots.ContainsKey(assembly)) return;
             var list = new List<Snapshot>();
             foreach (var t in assembly.GetTypes())
             {
@@ -41,6 +53,9 @@ public static class StaticState
         Snapshot[] snapshot;
         lock (Snapshots)
         {
+            // Values captured now would be whatever the game has made of them, not a fresh start.
+            if (PlayingOnce.Contains(assembly))
+                throw new InvalidOperationException($"{assembly.GetName().Name} plays once in this process: its start-up values were not kept");
             if (!Snapshots.TryGetValue(assembly, out snapshot!))
             {
                 Capture(assembly);

@@ -29,4 +29,15 @@ public sealed class StaticStateTests
         StaticState.Reset(typeof(SampleState).Assembly);
         Assert.Equal([1], SampleState.Items);
     }
+
+    [Fact]
+    public void AnAssemblyThatPlaysOnceIsNeverCapturedAndRefusesAReset()
+    {
+        // An assembly with statics of its own that no other test resets.
+        var assembly = typeof(System.Text.Json.JsonSerializer).Assembly;
+        StaticState.PlayOnce(assembly);
+        StaticState.Capture(assembly);
+        var e = Assert.Throws<InvalidOperationException>(() => StaticState.Reset(assembly));
+        Assert.Contains("plays once", e.Message);
+    }
 }
