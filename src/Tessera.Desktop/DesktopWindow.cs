@@ -37,8 +37,10 @@ internal static class DesktopWindow
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var socketsBefore = WindowWakeup.SocketsNow();
         Raylib.InitWindow(options.WindowWidth ?? FallbackWidth, options.WindowHeight ?? FallbackHeight, "Tessera");
         DisplayCheck.Release();
+        var wakeup = WindowWakeup.Since(socketsBefore);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("tessera: cannot open a window (no display?); --headless runs the game without one");
@@ -93,7 +95,7 @@ internal static class DesktopWindow
         {
             running = session.World;
             var loop = new FrameLoop(session, ads, new Renderer(textures, text), textures, options,
-                refresh is >= 30 and <= 240 ? refresh : 60);
+                refresh is >= 30 and <= 240 ? refresh : 60, wakeup);
             exit = loop.Run();
         }
         (audio as IDisposable)?.Dispose();

@@ -16,6 +16,16 @@ internal sealed unsafe class FrameLoop
     /// <summary>Even an unchanged screen is drawn this often, in case the window system lost its content.</summary>
     private const double RefreshSeconds = 5.0;
 
+    /// <summary>After this many frames with nothing drawn and nothing from the player, the screen is quiet.</summary>
+    private const int QuietAfterFrames = 60;
+
+    /// <summary>
+    /// A quiet screen's frames are stepped this many at a time: the loop wakes once for them, or at
+    /// once when the player does anything. The game sees every frame with its own interval, as
+    /// before; only a change it makes by itself (the hint appearing) may be drawn up to three frames late.
+    /// </summary>
+    private const int QuietFrames = 4;
+
     private readonly GameSession _session;
     private readonly World _world;
     private readonly HouseAds _ads;
@@ -36,9 +46,13 @@ internal sealed unsafe class FrameLoop
     /// <summary>Everything besides the draw list that changes what a frame looks like.</summary>
     private readonly record struct ShownState(int WindowWidth, int WindowHeight, Viewport View, bool Banner, BannerPosition BannerAt);
 
+    private readonly WindowWakeup _wakeup;
+    private int _stillFrames;
+
     public FrameLoop(GameSession session, HouseAds ads, Renderer renderer, PictureTextures textures, Options options,
-        int framesPerSecond)
+        int framesPerSecond, WindowWakeup wakeup)
     {
+        _wakeup = wakeup;
         _session = session;
         _world = session.World;
         _ads = ads;
@@ -53,54 +67,89 @@ internal sealed unsafe class FrameLoop
     /// <summary>Runs until the window closes, the game quits or ends, or the screenshot is taken; returns the exit code.</summary>
     public int Run()
     {
-        bool first = true;
-        long last = Stopwatch.GetTimestamp();
+        _last = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !_session.Finished)
         {
-            int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
-            var view = Viewport.Fit(ww, wh);
-            _world.Screen.Width = view.Width;
-            _world.Screen.Height = view.Height;
-
-            _input.Poll(view);
-            _ads.Update();
-            long now = Stopwatch.GetTimestamp();
-            // The first frame's interval is the time spent opening the window: it is not game time.
-            _world.Step(first ? 0 : Stopwatch.GetElapsedTime(last, now).TotalSeconds);
-            last = now;
-            _drawList.Build(_world);
-
-            bool shoot = _options.Screenshot != null && _world.Time.UnscaledTime >= _options.After;
-            var state = new ShownState(ww, wh, view, _ads.BannerVisible, _ads.BannerPosition);
-            if (first || shoot || MustDrawWhole(state))
+            if (Frame() is int code) return code;
+            if (_stillFrames >= QuietAfterFrames && _wakeup.Available)
             {
-                if (Draw(view, ww, wh, shoot, null) is int code) return code;
-                Shown(state, whole: true);
+                int passed = _pacer.WaitQuiet(QuietFrames, _wakeup);
+                for (int i = 1; i < passed && !_session.Finished; i++) StepUnseen();
             }
-            else if (!_drawList.LooksLike(_shown, view.Height / _world.Camera.VisibleHeight))
+            else
             {
-                bool inParts = _presenter.Partial && Damage.Between(_drawList, _shown, _world.Camera, view, _parts);
-                if (!inParts)
-                {
-                    _parts.Clear();
-                    Draw(view, ww, wh, false, null);
-                }
-                foreach (var part in _parts) Draw(view, ww, wh, false, part);
-                Shown(state, whole: !inParts);
+                _pacer.Wait();
             }
-            if (_presenter.Partial && _world.Time.UnscaledTime - _shownAt >= RefreshSeconds)
-            {
-                // The back buffer holds the whole last frame: showing it again needs no drawing.
-                _presenter.Show(0, 0, ww, wh, wh);
-                _shownAt = _world.Time.UnscaledTime;
-            }
-
-            first = false;
-            SetIconWhenReady();
-            _pacer.Wait();
             Raylib.PollInputEvents();
         }
         return 0;
+    }
+
+    private bool _first = true;
+    private long _last;
+
+    /// <summary>
+    /// A frame of a quiet screen that came due while the loop slept: the game steps as it would have
+    /// (its input was read and nothing came). Whatever the step changes, the frame that follows
+    /// at once draws, and that ends the quiet.
+    /// </summary>
+    private void StepUnseen()
+    {
+        _ads.Update();
+        _last += _pacer.Period;
+        _world.Step((double)_pacer.Period / Stopwatch.Frequency);
+    }
+
+    /// <summary>One frame: input, a game step, and the drawing if the picture changed; an exit code ends the loop.</summary>
+    private int? Frame()
+    {
+        bool drew = true;
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        var view = Viewport.Fit(ww, wh);
+        _world.Screen.Width = view.Width;
+        _world.Screen.Height = view.Height;
+
+        _input.Poll(view);
+        _ads.Update();
+        long now = Stopwatch.GetTimestamp();
+        // The first frame's interval is the time spent opening the window: it is not game time.
+        _world.Step(_first ? 0 : Stopwatch.GetElapsedTime(_last, now).TotalSeconds);
+        _last = now;
+        _drawList.Build(_world);
+
+        bool shoot = _options.Screenshot != null && _world.Time.UnscaledTime >= _options.After;
+        var state = new ShownState(ww, wh, view, _ads.BannerVisible, _ads.BannerPosition);
+        if (_first || shoot || MustDrawWhole(state))
+        {
+            if (Draw(view, ww, wh, shoot, null) is int code) return code;
+            Shown(state, whole: true);
+        }
+        else if (!_drawList.LooksLike(_shown, view.Height / _world.Camera.VisibleHeight))
+        {
+            bool inParts = _presenter.Partial && Damage.Between(_drawList, _shown, _world.Camera, view, _parts);
+            if (!inParts)
+            {
+                _parts.Clear();
+                Draw(view, ww, wh, false, null);
+            }
+            foreach (var part in _parts) Draw(view, ww, wh, false, part);
+            Shown(state, whole: !inParts);
+        }
+        else
+        {
+            drew = false;
+        }
+        _stillFrames = drew || _input.Busy || _ads.Card != null ? 0 : _stillFrames + 1;
+        if (_presenter.Partial && _world.Time.UnscaledTime - _shownAt >= RefreshSeconds)
+        {
+            // The back buffer holds the whole last frame: showing it again needs no drawing.
+            _presenter.Show(0, 0, ww, wh, wh);
+            _shownAt = _world.Time.UnscaledTime;
+        }
+
+        _first = false;
+        SetIconWhenReady();
+        return null;
     }
 
     /// <summary>Whether anything besides the draw list changed, or it is time to refresh the whole window.</summary>
@@ -175,20 +224,26 @@ internal sealed unsafe class FrameLoop
 
 /// <summary>
 /// Keeps frames at the display's rate by sleeping to each frame's deadline. Deadlines advance by
-/// whole frames, so the average rate is exact even though a sleep ends to the millisecond; after a
-/// long frame the loop starts afresh instead of racing to catch up. Raylib's own limiter spins for
-/// the last part of every wait, which costs a busy core for nothing.
+/// whole frames, so the average rate is exact; after a long frame the loop starts afresh instead of
+/// racing to catch up. Raylib's own limiter spins for the last part of every wait, which costs a
+/// busy core for nothing. On Linux the sleep is one call to the clock itself, to the deadline: a
+/// quiet screen wakes the processor sixty times a second, and each wake should cost as little as it can.
 /// </summary>
-internal sealed class FramePacer
+internal sealed partial class FramePacer
 {
     private readonly long _period;
     private long _deadline;
+    private static readonly bool MonotonicSleep = OperatingSystem.IsLinux() && Stopwatch.Frequency == NanosPerSecond;
+    private const long NanosPerSecond = 1_000_000_000;
 
     public FramePacer(int framesPerSecond)
     {
         _period = Stopwatch.Frequency / framesPerSecond;
         _deadline = Stopwatch.GetTimestamp();
     }
+
+    /// <summary>A frame's length in stopwatch ticks.</summary>
+    public long Period => _period;
 
     public void Wait()
     {
@@ -199,7 +254,69 @@ internal sealed class FramePacer
             _deadline = now;
             return;
         }
-        long ahead = _deadline - now;
-        if (ahead > 0) Thread.Sleep(TimeSpan.FromTicks(ahead * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+        SleepTo(_deadline, now);
     }
+
+    /// <summary>
+    /// Waits out up to <paramref name="frames"/> frames, or less if the window has input first, and
+    /// returns how many frames' deadlines passed (at least one: never sooner than the next frame).
+    /// </summary>
+    public int WaitQuiet(int frames, WindowWakeup wakeup)
+    {
+        long next = _deadline + _period;
+        long now = Stopwatch.GetTimestamp();
+        if (now - next > _period || !wakeup.Wait((_deadline + frames * _period - now) * NanosPerSecond / Stopwatch.Frequency))
+        {
+            Wait();
+            return 1;
+        }
+        now = Stopwatch.GetTimestamp();
+        if (now < next)
+        {
+            SleepTo(next, now);
+            now = next;
+        }
+        int passed = (int)Math.Clamp((now - _deadline) / _period, 1, frames);
+        _deadline += passed * _period;
+        return passed;
+    }
+
+    private static void SleepTo(long deadline, long now)
+    {
+        long ahead = deadline - now;
+        if (ahead <= 0) return;
+        if (MonotonicSleep && SleepUntil(deadline)) return;
+        Thread.Sleep(TimeSpan.FromTicks(ahead * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+    }
+
+    /// <summary>Sleeps until a time of the monotonic clock, which on Linux is the stopwatch's; false if it cannot.</summary>
+    private static bool SleepUntil(long timestamp)
+    {
+        var until = new TimeSpec { Seconds = timestamp / NanosPerSecond, Nanoseconds = timestamp % NanosPerSecond };
+        try
+        {
+            int error;
+            do error = clock_nanosleep(ClockMonotonic, TimerAbsolute, in until, 0);
+            while (error == Interrupted);
+            return error == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private const int ClockMonotonic = 1;
+    private const int TimerAbsolute = 1;
+    private const int Interrupted = 4;
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc")]
+    private static partial int clock_nanosleep(int clock, int flags, in TimeSpec until, nint remaining);
 }

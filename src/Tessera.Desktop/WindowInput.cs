@@ -31,9 +31,14 @@ internal sealed class WindowInput
         _ads = ads;
     }
 
+    /// <summary>Whether the last poll saw anything from the player: a key, a press, a drag, a change of focus.</summary>
+    public bool Busy { get; private set; }
+
     public void Poll(Viewport view)
     {
+        bool focusedBefore = _focused;
         ReadKeys();
+        Busy = _pressed.Count > 0 || _held || Raylib.IsMouseButtonPressed(MouseButton.Left);
         if (Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         var pointer = view.FromWindow(Raylib.GetMousePosition());
 
@@ -54,6 +59,7 @@ internal sealed class WindowInput
         foreach (var (key, game) in Keys)
             if (Pressed(key)) _input.QueueKey(game);
         PollFocus();
+        Busy |= _focused != focusedBefore;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tessera.Engine;
 
@@ -22,10 +23,36 @@ public struct DrawCommand
     public bool Outline;
 }
 
-/// <summary>Collects what a frame shows, back to front, without allocating once warmed up.</summary>
+/// <summary>
+/// Collects what a frame shows, back to front, without allocating once warmed up. Frame after frame
+/// the same things are usually drawn in the same order, so when every sort key is the one of the
+/// last build the last order is used again instead of sorting.
+/// </summary>
 public sealed class DrawList
 {
-    private readonly List<(int Order, float Z, long Id, int Index)> _keys = new();
+    /// <summary>Drawing order first, then depth (farther first), then creation, then the order of collection.</summary>
+    private readonly record struct SortKey(int Order, float Z, long Id, int Index) : IComparable<SortKey>
+    {
+        public int CompareTo(SortKey other)
+        {
+            int c = Order.CompareTo(other.Order);
+            if (c != 0) return c;
+            c = other.Z.CompareTo(Z);
+            if (c != 0) return c;
+            c = Id.CompareTo(other.Id);
+            return c != 0 ? c : Index.CompareTo(other.Index);
+        }
+
+        public bool SameAs(in SortKey other) =>
+            Order == other.Order && BitConverter.SingleToInt32Bits(Z) == BitConverter.SingleToInt32Bits(other.Z)
+            && Id == other.Id && Index == other.Index;
+    }
+
+    private SortKey[] _keys = new SortKey[256];
+    private SortKey[] _lastKeys = new SortKey[256];
+    private int _lastCount = -1;
+    private int[] _order = new int[256];
+    private SortKey[] _sorting = new SortKey[256];
     private DrawCommand[] _items = new DrawCommand[256];
     private DrawCommand[] _sorted = new DrawCommand[256];
     private int _count;
@@ -36,14 +63,11 @@ public sealed class DrawList
     public void Build(World world)
     {
         _count = 0;
-        _keys.Clear();
-        var comps = world.AllComponents;
-        for (int i = 0; i < comps.Count; i++)
+        foreach (var c in CollectionsMarshal.AsSpan(world.Renderers))
         {
-            var c = comps[i];
             switch (c)
             {
-                case SpriteRenderer s when s.Picture != null && s.IsActiveAndEnabled && s.Tint.A > 0:
+                case SpriteRenderer s when s.Picture != null && s.Tint.A > 0 && s.IsActiveAndEnabled:
                 {
                     var o = s.GameObject;
                     var scale = o.LossyScale;
@@ -58,7 +82,7 @@ public sealed class DrawList
                     });
                     break;
                 }
-                case TextRenderer t when t.Text.Length > 0 && t.IsActiveAndEnabled && t.Color.A > 0:
+                case TextRenderer t when t.Color.A > 0 && t.Text.Length > 0 && t.IsActiveAndEnabled:
                 {
                     var o = t.GameObject;
                     var p = o.Position;
@@ -70,7 +94,7 @@ public sealed class DrawList
                     });
                     break;
                 }
-                case ScreenOverlay f when f.IsActiveAndEnabled && f.Color.A > 0:
+                case ScreenOverlay f when f.Color.A > 0 && f.IsActiveAndEnabled:
                     // Overlays go over every sprite; a smaller depth is in front of a larger one.
                     Add(int.MaxValue - 1000 - f.Depth, 0, f.GameObject.Id, new DrawCommand
                     {
@@ -79,16 +103,29 @@ public sealed class DrawList
                     break;
             }
         }
-        // Drawing order first, then depth (farther first), then creation.
-        _keys.Sort(static (a, b) =>
-        {
-            int c = a.Order.CompareTo(b.Order);
-            if (c != 0) return c;
-            c = b.Z.CompareTo(a.Z);
-            return c != 0 ? c : a.Id.CompareTo(b.Id);
-        });
+        if (!SameKeysAsLastBuild()) SortKeys();
         if (_sorted.Length < _items.Length) _sorted = new DrawCommand[_items.Length];
-        for (int i = 0; i < _count; i++) _sorted[i] = _items[_keys[i].Index];
+        for (int i = 0; i < _count; i++) _sorted[i] = _items[_order[i]];
+    }
+
+    private bool SameKeysAsLastBuild()
+    {
+        if (_count != _lastCount) return false;
+        for (int i = 0; i < _count; i++)
+            if (!_keys[i].SameAs(_lastKeys[i])) return false;
+        return true;
+    }
+
+    private void SortKeys()
+    {
+        if (_lastKeys.Length < _keys.Length) _lastKeys = new SortKey[_keys.Length];
+        if (_sorting.Length < _keys.Length) _sorting = new SortKey[_keys.Length];
+        if (_order.Length < _keys.Length) _order = new int[_keys.Length];
+        Array.Copy(_keys, _lastKeys, _count);
+        _lastCount = _count;
+        Array.Copy(_keys, _sorting, _count);
+        _sorting.AsSpan(0, _count).Sort();
+        for (int i = 0; i < _count; i++) _order[i] = _sorting[i].Index;
     }
 
     /// <summary>
@@ -131,9 +168,13 @@ public sealed class DrawList
 
     private void Add(int order, float z, long id, in DrawCommand cmd)
     {
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _keys, _items.Length);
+        }
         _items[_count] = cmd;
-        _keys.Add((order, z, id, _count));
+        _keys[_count] = new SortKey(order, z, id, _count);
         _count++;
     }
 }

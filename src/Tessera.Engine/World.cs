@@ -24,6 +24,8 @@ public sealed class World
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
+    /// <summary>The components that draw, in creation order: the draw list walks only these.</summary>
+    private readonly List<Component> _renderers = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _updateSnapshot = new();
     private readonly List<Animator> _animators = new();
@@ -124,6 +126,7 @@ public sealed class World
         _startPending = true;
         if (c is Animator a) _animators.Add(a);
         if (c is BoxCollider b) _colliders.Add(b);
+        if (c is SpriteRenderer or TextRenderer or ScreenOverlay) _renderers.Add(c);
         var steps = StepsOf(c.GetType());
         if (steps.Update) _updating.Add(c);
         if (steps.Fixed) _fixedUpdating.Add(c);
@@ -345,6 +348,7 @@ public sealed class World
         _updating.RemoveAll(static c => c.Removed);
         _fixedUpdating.RemoveAll(static c => c.Removed);
         _colliders.RemoveAll(static c => c.Removed);
+        _renderers.RemoveAll(static c => c.Removed);
         _pendingStart.RemoveAll(static c => c.Removed);
     }
 
@@ -374,6 +378,8 @@ public sealed class World
     }
 
     public IReadOnlyList<Component> AllComponents => _components;
+    /// <summary>The live list of drawing components, for the draw list's walk each frame.</summary>
+    internal List<Component> Renderers => _renderers;
     public IReadOnlyList<GameObject> AllObjects => _objects;
 
     /// <summary>Copies of one clip started in the same frame add up exactly; past two they only clip.</summary>

@@ -97,6 +97,37 @@ public class DrawListComparisonTests
         Assert.False(empty.LooksLike(one, Ppu));
     }
 
+    [Fact]
+    public void One_list_built_again_follows_every_change_of_order_depth_and_what_is_drawn()
+    {
+        using var host = new HeadlessHost();
+        host.World.Scenes.Register("Test", () => { });
+        host.Start("Test");
+        var world = host.World;
+        var back = Sprite(world, "back", new Vector3(0, 0, 2), Gem);
+        var front = Sprite(world, "front", new Vector3(0, 0, 1), Other);
+        var label = front.AddComponent<TextRenderer>();
+        label.Text = "x";
+        label.Order = 0;
+        var list = new DrawList();
+        string Names() => string.Join(" ", list.Items.ToArray().Select(c => c.Picture?.Name ?? c.Text));
+
+        list.Build(world);
+        Assert.Equal("gem other x", Names());
+        // Built again with nothing changed: the same order without sorting anew.
+        list.Build(world);
+        Assert.Equal("gem other x", Names());
+        back.LocalPosition = new Vector3(0, 0, 0.5f);
+        list.Build(world);
+        Assert.Equal("other x gem", Names());
+        back.GetComponent<SpriteRenderer>()!.Order = -1;
+        list.Build(world);
+        Assert.Equal("gem other x", Names());
+        front.GetComponent<SpriteRenderer>()!.Tint = Color.Clear;
+        list.Build(world);
+        Assert.Equal("gem x", Names());
+    }
+
     private static GameObject Sprite(World world, string name, Vector3 at, Picture picture)
     {
         var o = world.Create(name);
