@@ -38,7 +38,9 @@ tessera_args=(--no-audio --window 540x960 --data-dir "$work/tessera")
 mkdir -p "$work/tessera"
 
 for n in $(seq 120 160); do [ -e "/tmp/.X$n-lock" ] || break; done
-Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+# -noreset: a virtual screen whose last client leaves starts afresh, and a program started during
+# that refuses to open its window; a desktop's X server never does that.
+Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp -noreset >/dev/null 2>&1 &
 pids+=($!)
 export DISPLAY=":$n"
 for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; sleep 0.1; done
@@ -55,6 +57,7 @@ first_window() {
   start "$@"
   for _ in $(seq 3000); do
     w=$(window) && [ -n "$w" ] && break
+    kill -0 "$app" 2>/dev/null || break
     sleep 0.005
   done
   t1=$(date +%s%N)
