@@ -292,7 +292,7 @@ internal sealed partial class FramePacer
     /// <summary>Sleeps until a time of the monotonic clock, which on Linux is the stopwatch's; false if it cannot.</summary>
     private static bool SleepUntil(long timestamp)
     {
-        var until = new TimeSpec { Seconds = timestamp / NanosPerSecond, Nanoseconds = timestamp % NanosPerSecond };
+        var until = TimeSpec.FromNanoseconds(timestamp);
         try
         {
             int error;
@@ -309,13 +309,6 @@ internal sealed partial class FramePacer
     private const int ClockMonotonic = 1;
     private const int TimerAbsolute = 1;
     private const int Interrupted = 4;
-
-    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
 
     [System.Runtime.InteropServices.LibraryImport("libc")]
     private static partial int clock_nanosleep(int clock, int flags, in TimeSpec until, nint remaining);

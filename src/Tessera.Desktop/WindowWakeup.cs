@@ -50,7 +50,7 @@ internal sealed unsafe partial class WindowWakeup
         if (_sockets.Length == 0 || nanoseconds <= 0) return false;
         var fds = stackalloc PollFd[_sockets.Length];
         for (int i = 0; i < _sockets.Length; i++) fds[i] = new PollFd { Fd = _sockets[i], Events = PollIn };
-        var timeout = new TimeSpec { Seconds = nanoseconds / 1_000_000_000, Nanoseconds = nanoseconds % 1_000_000_000 };
+        var timeout = TimeSpec.FromNanoseconds(nanoseconds);
         try
         {
             return ppoll(fds, (nuint)_sockets.Length, &timeout, 0) >= 0;
@@ -69,13 +69,6 @@ internal sealed unsafe partial class WindowWakeup
         public int Fd;
         public short Events;
         public short Returned;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
     }
 
     [LibraryImport("libc", SetLastError = false)]
