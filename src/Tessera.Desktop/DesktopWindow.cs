@@ -63,7 +63,7 @@ internal static class DesktopWindow
         float picturePixelsPerUnit = PicturePixelsPerUnit(Raylib.GetScreenHeight());
 
         using var textures = new PictureTextures();
-        using var text = new TextPainter(boldFont.Result, regularFont.Result);
+        using var text = new TextPainter(boldFont.Result, () => regularFont.Result, picturePixelsPerUnit);
         // On screen before SkiaSharp loads, the sounds are made or the sound device opens: those
         // run meanwhile, the pictures and sounds on other threads.
         ShowFirstFrame(text, options);

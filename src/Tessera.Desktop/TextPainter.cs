@@ -7,39 +7,84 @@ using RColor = Raylib_cs.Color;
 namespace Tessera.Desktop;
 
 /// <summary>
-/// Draws lines of text in the system font, loaded once at a large size and scaled down, so text is
-/// sharp at any window size. Text goes to Raylib as UTF-8 in a reused buffer: no allocation per frame.
+/// Draws lines of text in the system font, loaded once at the size of the largest line at the
+/// screen's full height and scaled down, so text is sharp at any window size. The regular weight is
+/// read only when some text first asks for it. Text goes to Raylib as UTF-8 in a reused buffer: no
+/// allocation per frame.
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
-    /// <summary>Big enough for the largest heading at full-screen height.</summary>
-    private const int LoadSize = 112;
+    /// <summary>The tallest line the game shows, popped-up score included, in world units.</summary>
+    private const float LargestLineUnits = 1f;
+    private const int SmallestLoadSize = 32;
+    /// <summary>Past this the glyphs are sharper than any monitor the game fits shows them.</summary>
+    private const int LargestLoadSize = 112;
     private const float Spacing = 0.02f;
 
     private readonly Font _bold;
-    private readonly Font _regular;
+    private Font _regular;
     private readonly bool _ownBold;
-    private readonly bool _ownRegular;
+    private bool _ownRegular;
+    private Func<string?>? _regularPath;
+    private readonly int _loadSize;
     private byte[] _utf8 = new byte[256];
 
-    public TextPainter(string? boldPath, string? regularPath)
+    /// <param name="regularPath">Asked for the regular weight's file the first time it is needed.</param>
+    /// <param name="pixelsPerUnit">Pixels a world unit at the tallest the window can be.</param>
+    public TextPainter(string? boldPath, Func<string?> regularPath, float pixelsPerUnit)
     {
-        _ownBold = TryLoad(boldPath, out _bold);
-        _ownRegular = TryLoad(regularPath, out _regular);
-        if (!_ownBold) _bold = _ownRegular ? _regular : Raylib.GetFontDefault();
-        if (!_ownRegular) _regular = _bold;
+        _loadSize = LoadSizeFor(pixelsPerUnit);
+        _ownBold = TryLoad(boldPath, _loadSize, out _bold);
+        if (!_ownBold) _bold = Raylib.GetFontDefault();
+        _regularPath = regularPath;
     }
 
-    private static bool TryLoad(string? path, out Font font)
+    /// <summary>The pixel size the glyphs are drawn at: the largest line at that density, within sane bounds.</summary>
+    public static int LoadSizeFor(float pixelsPerUnit) =>
+        float.IsFinite(pixelsPerUnit)
+            ? (int)Math.Clamp(MathF.Ceiling(pixelsPerUnit * LargestLineUnits), SmallestLoadSize, LargestLoadSize)
+            : LargestLoadSize;
+
+    private Font Regular
+    {
+        get
+        {
+            if (_regularPath is { } find)
+            {
+                _regularPath = null;
+                _ownRegular = TryLoad(find(), _loadSize, out _regular);
+                if (!_ownRegular) _regular = _bold;
+            }
+            return _regular;
+        }
+    }
+
+    private static bool TryLoad(string? path, int size, out Font font)
     {
         font = default;
         if (path == null) return false;
         int[] codepoints = Codepoints();
-        font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+        font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return false;
+        DropGlyphImages(font);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
+    }
+
+    /// <summary>
+    /// The atlas texture is all that drawing reads; each glyph's own bitmap, kept for drawing text
+    /// into images, would only hold memory. Unloading the font later skips the emptied ones.
+    /// </summary>
+    private static void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            ref var image = ref font.Glyphs[i].Image;
+            if (image.Data == null) continue;
+            Raylib.UnloadImage(image);
+            image.Data = null;
+        }
     }
 
     /// <summary>ASCII, Latin-1 and the few typographic signs the game's texts use.</summary>
@@ -59,7 +104,7 @@ internal sealed unsafe class TextPainter : IDisposable
     public void Draw(string text, Vector2 at, float height, TextAlign align, RColor color, bool bold, bool outline)
     {
         if (height < 1f || color.A == 0) return;
-        var font = bold ? _bold : _regular;
+        var font = bold ? _bold : Regular;
         Encode(text);
         fixed (byte* p = _utf8)
         {
@@ -90,7 +135,7 @@ internal sealed unsafe class TextPainter : IDisposable
     public float Measure(string text, float height, bool bold)
     {
         Encode(text);
-        fixed (byte* p = _utf8) return Raylib.MeasureTextEx(bold ? _bold : _regular, (sbyte*)p, height, height * Spacing).X;
+        fixed (byte* p = _utf8) return Raylib.MeasureTextEx(bold ? _bold : Regular, (sbyte*)p, height, height * Spacing).X;
     }
 
     private void Encode(string text)
