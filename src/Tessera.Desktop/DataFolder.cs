@@ -11,11 +11,7 @@ internal static class DataFolder
     /// <summary>The folder for settings.json, or null when the environment names no home at all.</summary>
     public static string? Default(HostOs os, Func<string, string?> environment)
     {
-        string? Absolute(string variable)
-        {
-            var v = environment(variable);
-            return !string.IsNullOrEmpty(v) && Path.IsPathFullyQualified(v) ? v : null;
-        }
+        string? Absolute(string variable) => AbsoluteVariable(environment, variable);
 
         switch (os)
         {
@@ -34,5 +30,39 @@ internal static class DataFolder
         }
     }
 
+    private static string? AbsoluteVariable(Func<string, string?> environment, string variable)
+    {
+        var v = environment(variable);
+        return !string.IsNullOrEmpty(v) && Path.IsPathFullyQualified(v) ? v : null;
+    }
+
     public static string? Default() => Default(Current, Environment.GetEnvironmentVariable);
+
+    /// <summary>The folder for files the game can make again (the drawn pictures), or null when no home is named.</summary>
+    public static string? Cache(HostOs os, Func<string, string?> environment)
+    {
+        string? Absolute(string variable) => AbsoluteVariable(environment, variable);
+
+        switch (os)
+        {
+            case HostOs.Windows:
+                var local = Absolute("LOCALAPPDATA");
+                return local == null ? null : Path.Combine(local, "Tessera", "Cache");
+            case HostOs.MacOS:
+                var macHome = Absolute("HOME");
+                return macHome == null ? null : Path.Combine(macHome, "Library", "Caches", "Tessera");
+            default:
+                var xdg = Absolute("XDG_CACHE_HOME");
+                if (xdg != null) return Path.Combine(xdg, "tessera");
+                var home = Absolute("HOME");
+                return home == null ? null : Path.Combine(home, ".cache", "tessera");
+        }
+    }
+
+    /// <summary>
+    /// The cache folder: inside a data folder named on the command line, so that such a run leaves
+    /// the player's own folders alone; otherwise the desktop's.
+    /// </summary>
+    public static string? Cache(string? dataDir) =>
+        dataDir != null ? Path.Combine(dataDir, "cache") : Cache(Current, Environment.GetEnvironmentVariable);
 }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tessera.Engine;
+using Tessera.Art;
 using Pictures = Tessera.Art.Art;
 
 namespace Tessera.Desktop;
@@ -53,7 +54,6 @@ internal static class DesktopWindow
         Raylib.SwapScreenBuffer();
         // Looked up once the window is up: asking fontconfig first would only make the window later.
         var boldFont = Task.Run(() => FontLookup.Find(bold: true));
-        var regularFont = Task.Run(() => FontLookup.Find(bold: false));
         if (options.WindowWidth == null) FitToMonitor();
         Raylib.SetWindowMinSize(Viewport.AspectWidth * 20, Viewport.AspectHeight * 20);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -63,11 +63,11 @@ internal static class DesktopWindow
         float picturePixelsPerUnit = PicturePixelsPerUnit(Raylib.GetScreenHeight());
 
         using var textures = new PictureTextures();
-        using var text = new TextPainter(boldFont.Result, () => regularFont.Result, picturePixelsPerUnit);
+        using var text = new TextPainter(boldFont.Result, () => FontLookup.Find(bold: false), picturePixelsPerUnit);
         // On screen before SkiaSharp loads, the sounds are made or the sound device opens: those
         // run meanwhile, the pictures and sounds on other threads.
         ShowFirstFrame(text, options);
-        StartBackgroundWork(picturePixelsPerUnit);
+        StartBackgroundWork(picturePixelsPerUnit, textures, DataFolder.Cache(options.DataDir));
 
         IAudioDevice audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudio.Open(Console.Error);
         StartSounds(audio.Available);
@@ -158,14 +158,42 @@ internal static class DesktopWindow
     private static readonly Raylib_cs.Color LoadingLabelColour = new(255, 246, 224, 255);
 
     /// <summary>Starts the slow work the first frame must not wait for; each piece reports its own failure.</summary>
-    private static void StartBackgroundWork(float picturePixelsPerUnit)
+    private static void StartBackgroundWork(float picturePixelsPerUnit, PictureTextures textures, string? cacheFolder)
     {
         Background("draw the pictures", () =>
         {
-            Pictures.RasterizeAll(picturePixelsPerUnit);
+            if (KeptPictures(picturePixelsPerUnit, cacheFolder) is { } cache) textures.Adopt(cache);
             Volatile.Write(ref _catalogueDrawn, true);
         });
-        Background("draw the window icon", () => Volatile.Write(ref _icon, Pictures.IconPixels(IconSize)));
+    }
+
+    /// <summary>
+    /// The pictures as kept by an earlier start of this build at this density; failing that, drawn
+    /// now and kept for the next start. Null when they could not be kept: they are shown from memory.
+    /// </summary>
+    private static PictureCache? KeptPictures(float pixelsPerUnit, string? folder)
+    {
+        var build = typeof(Pictures).Assembly.ManifestModule.ModuleVersionId;
+        var path = folder == null ? null : Path.Combine(folder, PictureCache.FileName(pixelsPerUnit));
+        if (path != null && PictureCache.Open(path, [.. Pictures.All, WindowIcon], build, pixelsPerUnit, out _) is { } kept)
+        {
+            Volatile.Write(ref _icon, kept.Copy(WindowIcon));
+            return kept;
+        }
+        var drawn = Pictures.RasterizeAll(pixelsPerUnit).ToList();
+        var icon = Pictures.IconPixels(IconSize);
+        Volatile.Write(ref _icon, icon);
+        drawn.Add(new DrawnPicture(WindowIcon, icon, IconSize, IconSize));
+        if (path == null) return null;
+        try
+        {
+            return PictureCache.Write(path, drawn, build, pixelsPerUnit);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tessera: could not keep the drawn pictures for the next start ({e.Message}); they are drawn again then");
+            return null;
+        }
     }
 
     /// <summary>Makes the sounds on another thread; without a device the track, which nobody would hear, is not made.</summary>
@@ -180,6 +208,9 @@ internal static class DesktopWindow
     }
 
     public const int IconSize = 256;
+
+    /// <summary>The window icon's pixels, kept with the pictures though no scene shows it.</summary>
+    private static readonly Picture WindowIcon = new("window-icon", IconSize, IconSize, 1f, 1f);
 
     private static bool _catalogueDrawn;
     private static byte[]? _icon;

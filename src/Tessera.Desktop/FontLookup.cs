@@ -39,7 +39,8 @@ internal static class FontLookup
             case HostOs.MacOS:
                 return FirstExisting(bold ? MacBold : MacRegular);
             default:
-                return FontConfig(bold ? "DejaVu Sans:bold" : "DejaVu Sans") ?? FirstExisting(bold ? LinuxBold : LinuxRegular);
+                // The usual places first: starting fontconfig's matcher costs more than the window takes to open.
+                return FirstExisting(bold ? LinuxBold : LinuxRegular) ?? FontConfig(bold ? "DejaVu Sans:bold" : "DejaVu Sans");
         }
     }
 

@@ -14,7 +14,8 @@ internal sealed class PictureTexture
 
 /// <summary>
 /// Uploads a picture the first time it is drawn, once its pixels have arrived (drawn on another
-/// thread), then lets the picture's own copy of the pixels go: the texture holds them. Pictures are
+/// thread, or mapped from the pictures kept on disk), then lets the picture's own copy of the
+/// pixels go: the texture holds them. Pictures are
 /// drawn at about the density the screen shows them at, so bilinear filtering keeps them smooth
 /// without mipmaps (a third more memory, and the software renderer's costliest sampling). Uploads
 /// are spread over frames by a time budget so that a whole scene's pictures arriving at once never
@@ -28,6 +29,9 @@ internal sealed unsafe class PictureTextures : IDisposable
 
     private readonly List<PictureTexture> _loaded = new();
     private readonly List<Picture> _missing = new();
+    private readonly Lock _gate = new();
+    private PictureCache? _cache;
+    private bool _disposed;
     private long _frameStart;
     private int _uploadsThisFrame;
 
@@ -47,23 +51,50 @@ internal sealed unsafe class PictureTextures : IDisposable
     public bool MissingArrived()
     {
         foreach (var p in _missing)
-            if (p.HostHandle is PictureTexture || p.Pixels != null) return true;
+            if (Ready(p)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// From now on pictures come from <paramref name="cache"/>; the pictures' own pixels, which it
+    /// holds as well, are let go. Called once, from any thread.
+    /// </summary>
+    public void Adopt(PictureCache cache)
+    {
+        lock (_gate)
+        {
+            if (_disposed || _cache != null)
+            {
+                cache.Dispose();
+                return;
+            }
+            Volatile.Write(ref _cache, cache);
+        }
+        foreach (var p in cache.Pictures) p.ReleasePixels();
     }
 
     public void ForgetReleased() => ReleasedBytes = 0;
 
     /// <summary>Whether the picture can be drawn (now or after an upload).</summary>
-    public static bool Ready(Picture picture) => picture.HostHandle is PictureTexture || picture.Pixels != null;
+    public bool Ready(Picture picture) =>
+        picture.HostHandle is PictureTexture || picture.Pixels != null || Volatile.Read(ref _cache)?.Holds(picture) == true;
 
     /// <summary>The texture, or null while the picture has no pixels yet or this frame's budget is spent.</summary>
     public PictureTexture? Get(Picture picture)
     {
         if (picture.HostHandle is PictureTexture ready) return ready;
-        var pixels = picture.Pixels;
-        int width = picture.DrawnWidth, height = picture.DrawnHeight;
-        if (pixels == null
-            || (_uploadsThisFrame > 0 && Stopwatch.GetElapsedTime(_frameStart).TotalSeconds > UploadBudgetSeconds))
+        var cache = Volatile.Read(ref _cache);
+        byte* mapped = null;
+        int width = 0, height = 0;
+        byte[]? pixels = null;
+        bool has = cache != null && cache.TryGet(picture, out mapped, out width, out height);
+        if (!has)
+        {
+            pixels = picture.Pixels;
+            (width, height) = (picture.DrawnWidth, picture.DrawnHeight);
+            has = pixels != null;
+        }
+        if (!has || (_uploadsThisFrame > 0 && Stopwatch.GetElapsedTime(_frameStart).TotalSeconds > UploadBudgetSeconds))
         {
             _missing.Add(picture);
             return null;
@@ -71,11 +102,11 @@ internal sealed unsafe class PictureTextures : IDisposable
         _uploadsThisFrame++;
 
         var entry = new PictureTexture();
-        fixed (byte* p = pixels)
+        fixed (byte* own = pixels)
         {
             var image = new Image
             {
-                Data = p, Width = width, Height = height,
+                Data = mapped != null ? mapped : own, Width = width, Height = height,
                 Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
             };
             entry.Texture = Raylib.LoadTextureFromImage(image);
@@ -83,7 +114,8 @@ internal sealed unsafe class PictureTextures : IDisposable
         Raylib.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
         picture.HostHandle = entry;
         picture.ReleasePixels();
-        ReleasedBytes += pixels.Length;
+        if (mapped != null) cache!.LetGo();
+        else ReleasedBytes += pixels!.Length;
         _loaded.Add(entry);
         return entry;
     }
@@ -106,11 +138,16 @@ internal sealed unsafe class PictureTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _loaded)
+        lock (_gate)
         {
-            Raylib.UnloadTexture(e.Texture);
-            if (e.HasBackdrop) Raylib.UnloadTexture(e.Backdrop);
+            _disposed = true;
+            foreach (var e in _loaded)
+            {
+                Raylib.UnloadTexture(e.Texture);
+                if (e.HasBackdrop) Raylib.UnloadTexture(e.Backdrop);
+            }
+            _loaded.Clear();
+            _cache?.Dispose();
         }
-        _loaded.Clear();
     }
 }

@@ -151,13 +151,13 @@ internal sealed class Renderer
         Raylib.DrawTexturePro(t, source, dest, Vector2.Zero, 0, MarginTint);
     }
 
-    private static Picture? FindBackground(DrawList list, Camera camera)
+    private Picture? FindBackground(DrawList list, Camera camera)
     {
         float needW = camera.VisibleWidth * BackgroundShare, needH = camera.VisibleHeight * BackgroundShare;
         foreach (ref readonly var cmd in list.Items)
         {
             if (cmd.Kind == DrawKind.Sprite && MathF.Abs(cmd.Size.X) >= needW && MathF.Abs(cmd.Size.Y) >= needH
-                && PictureTextures.Ready(cmd.Picture!))
+                && _textures.Ready(cmd.Picture!))
                 return cmd.Picture;
         }
         return null;

@@ -122,19 +122,13 @@ public static class Art
     public static IReadOnlyList<Picture> All { get; } = Sketches.Select(s => s.Picture).ToArray();
 
     /// <summary>Draws the pixels of every picture. Safe to call from a background thread.</summary>
-    public static void RasterizeAll()
-    {
-        Raster.DrawAll(Sketches);
-    }
+    public static IReadOnlyList<DrawnPicture> RasterizeAll() => Raster.DrawAll(Sketches);
 
     /// <summary>
     /// Draws every picture with at most <paramref name="pixelsPerUnit"/> pixels a world unit as shown,
     /// for a screen that can show no more: a smaller screen holds far fewer pixels. Safe from a background thread.
     /// </summary>
-    public static void RasterizeAll(float pixelsPerUnit)
-    {
-        Raster.DrawAll(Sketches, pixelsPerUnit);
-    }
+    public static IReadOnlyList<DrawnPicture> RasterizeAll(float pixelsPerUnit) => Raster.DrawAll(Sketches, pixelsPerUnit);
 
     /// <summary>The window icon at <paramref name="size"/> × <paramref name="size"/> pixels, RGBA 8888 unpremultiplied.</summary>
     public static byte[] IconPixels(int size)

@@ -8,6 +8,9 @@ namespace Tessera.Art;
 /// <summary>A picture and how to draw it: its size as shown (display units) and its painter.</summary>
 internal sealed record Sketch(Picture Picture, float Width, float Height, Action<SKCanvas, float, float> Draw);
 
+/// <summary>A picture's pixels as drawn: RGBA 8888 unpremultiplied, <paramref name="Width"/> × <paramref name="Height"/>.</summary>
+public sealed record DrawnPicture(Picture Picture, byte[] Pixels, int Width, int Height);
+
 /// <summary>Turns painters into RGBA 8888 unpremultiplied pixels.</summary>
 internal static class Raster
 {
@@ -29,16 +32,19 @@ internal static class Raster
     /// <summary>
     /// Draws every sketch, in parallel, biggest bands first. Each picture gets its pixels as soon
     /// as its last band is done. With <paramref name="pixelsPerUnit"/>, a picture gets no more pixels than
-    /// that many a display unit, for a screen too small to show its full size.
+    /// that many a display unit, for a screen too small to show its full size. Returns every
+    /// picture's pixels in sketch order, which stay valid after the host lets a picture's own go.
     /// </summary>
-    public static void DrawAll(IEnumerable<Sketch> sketches, float pixelsPerUnit = float.PositiveInfinity)
+    public static IReadOnlyList<DrawnPicture> DrawAll(IEnumerable<Sketch> sketches, float pixelsPerUnit = float.PositiveInfinity)
     {
         var bands = new List<Band>();
+        var drawn = new List<DrawnPicture>();
         foreach (var s in sketches)
         {
             int pw = Capped(s.Picture.PixelWidth, s.Width, pixelsPerUnit), ph = Capped(s.Picture.PixelHeight, s.Height, pixelsPerUnit);
             int count = Math.Clamp(pw * ph / BandPixels, 1, ph);
             var pixels = new byte[pw * ph * 4];
+            drawn.Add(new DrawnPicture(s.Picture, pixels, pw, ph));
             var left = new Countdown(count);
             for (int i = 0; i < count; i++)
             {
@@ -52,6 +58,7 @@ internal static class Raster
             DrawRows(band.Width, band.Height, band.Sketch.Width, band.Sketch.Height, band.Sketch.Draw, band.Pixels, band.Top, band.Rows);
             if (band.Left.Done()) band.Sketch.Picture.SetPixels(band.Pixels, band.Width, band.Height);
         });
+        return drawn;
     }
 
     private static int Capped(int side, float units, float pixelsPerUnit) =>

@@ -15,8 +15,28 @@ public class DataFolderTests
     [InlineData(HostOs.Windows, "HOME=/home/p", null)]
     public void Each_desktop_keeps_settings_in_its_own_data_folder(HostOs os, string environment, string? expected)
     {
-        var env = environment.Split(';', StringSplitOptions.RemoveEmptyEntries)
-            .Select(e => e.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
+        var env = Variables(environment);
         Assert.Equal(expected, DataFolder.Default(os, v => env.GetValueOrDefault(v)));
     }
+
+    [Theory]
+    [InlineData(HostOs.Linux, "XDG_CACHE_HOME=/x/cache;HOME=/home/p", "/x/cache/tessera")]
+    [InlineData(HostOs.Linux, "XDG_CACHE_HOME=rel;HOME=/home/p", "/home/p/.cache/tessera")]
+    [InlineData(HostOs.Linux, "", null)]
+    [InlineData(HostOs.MacOS, "HOME=/Users/p", "/Users/p/Library/Caches/Tessera")]
+    [InlineData(HostOs.Windows, "LOCALAPPDATA=/c/Users/p/AppData/Local;APPDATA=/c/r", "/c/Users/p/AppData/Local/Tessera/Cache")]
+    [InlineData(HostOs.Windows, "APPDATA=/c/r", null)]
+    public void Each_desktop_keeps_remakeable_files_in_its_cache_folder(HostOs os, string environment, string? expected)
+    {
+        var env = Variables(environment);
+        Assert.Equal(expected, DataFolder.Cache(os, v => env.GetValueOrDefault(v)));
+    }
+
+    [Fact]
+    public void A_data_folder_named_for_the_run_holds_its_cache_too() =>
+        Assert.Equal(Path.Combine("/tmp/run", "cache"), DataFolder.Cache("/tmp/run"));
+
+    private static Dictionary<string, string> Variables(string environment) =>
+        environment.Split(';', StringSplitOptions.RemoveEmptyEntries)
+            .Select(e => e.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
 }

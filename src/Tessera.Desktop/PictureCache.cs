@@ -1,0 +1,309 @@
+using System.IO.Hashing;
+using System.IO.MemoryMappedFiles;
+using System.Runtime.InteropServices;
+using System.Text;
+using Tessera.Art;
+using Tessera.Engine;
+
+namespace Tessera.Desktop;
+
+/// <summary>
+/// The drawn pictures kept in one file between starts, so that a start after the first draws
+/// nothing. The file is mapped, not read: a picture's pixels come into memory when it is first
+/// uploaded and are let go straight after, so pictures no scene has shown yet cost no memory.
+/// A file from another build of the game, for another screen density, or damaged in any way is
+/// refused whole, and the pictures are drawn again.
+/// </summary>
+/// <remarks>
+/// Layout, little-endian: the magic, the format, the build's id (16 bytes), the pixels a world unit
+/// (float bits), the picture count; for each picture its name (a length byte and UTF-8), width,
+/// height, offset of its RGBA rows and their XxHash3; then the XxHash3 of all the above. Each
+/// picture's rows start on a 4 KiB boundary so that its pages are its own.
+/// </remarks>
+internal sealed unsafe partial class PictureCache : IDisposable
+{
+    private const ulong Magic = 0x3158_4950_5353_4554; // "TESSPIX1"
+    private const int Format = 1;
+    private const int Alignment = 4096;
+    /// <summary>No catalogue comes near this; a bigger file is not ours.</summary>
+    private const long MaxFileBytes = 1L << 30;
+
+    private readonly record struct Entry(long Offset, int Width, int Height);
+
+    private readonly MemoryMappedFile _file;
+    private readonly MemoryMappedViewAccessor _view;
+    private readonly byte* _base;
+    private readonly long _length;
+    private readonly Dictionary<Picture, Entry> _entries;
+    private int _disposed;
+
+    private PictureCache(FileStream stream, Dictionary<Picture, Entry> entries)
+    {
+        _entries = entries;
+        _file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
+        _view = _file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+        byte* p = null;
+        _view.SafeMemoryMappedViewHandle.AcquirePointer(ref p);
+        _base = p + _view.PointerOffset;
+        _length = stream.Length;
+    }
+
+    /// <summary>The file for one density: pictures drawn for another screen are another file.</summary>
+    public static string FileName(float pixelsPerUnit) => $"pictures-{BitConverter.SingleToInt32Bits(pixelsPerUnit):x8}.bin";
+
+    /// <summary>The pictures it holds, in catalogue order.</summary>
+    public IEnumerable<Picture> Pictures => _entries.Keys;
+
+    /// <summary>Where a picture's pixels are mapped, or false when this file does not hold it.</summary>
+    public bool TryGet(Picture picture, out byte* pixels, out int width, out int height)
+    {
+        if (Volatile.Read(ref _disposed) == 0 && _entries.TryGetValue(picture, out var e))
+        {
+            pixels = _base + e.Offset;
+            (width, height) = (e.Width, e.Height);
+            return true;
+        }
+        pixels = null;
+        (width, height) = (0, 0);
+        return false;
+    }
+
+    public bool Holds(Picture picture) => _entries.ContainsKey(picture);
+
+    /// <summary>A copy of a picture's pixels, for a caller that keeps them; null when not held.</summary>
+    public byte[]? Copy(Picture picture)
+    {
+        if (!TryGet(picture, out var p, out int w, out int h)) return null;
+        var copy = new ReadOnlySpan<byte>(p, w * h * 4).ToArray();
+        LetGo();
+        return copy;
+    }
+
+    /// <summary>
+    /// Drops the file's pages from this process once the GPU holds what was read: the whole file,
+    /// since reading one picture also maps its neighbours' pages. They stay on disk for the next read.
+    /// </summary>
+    public void LetGo()
+    {
+        if (!OperatingSystem.IsLinux() || Volatile.Read(ref _disposed) != 0 || _length == 0) return;
+        try
+        {
+            _ = madvise((nint)_base, (nuint)_length, MadvDontNeed);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The system keeps the pages until it needs them.
+        }
+    }
+
+    /// <summary>
+    /// Maps the file at <paramref name="path"/> when it holds exactly this catalogue, drawn by this
+    /// build at this density, undamaged; otherwise null and why.
+    /// </summary>
+    public static PictureCache? Open(string path, IReadOnlyList<Picture> catalogue, Guid build, float pixelsPerUnit, out string why)
+    {
+        FileStream? stream = null;
+        try
+        {
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            var entries = Check(stream, catalogue, build, pixelsPerUnit, out why);
+            if (entries == null) return null;
+            var cache = new PictureCache(stream, entries);
+            stream = null;
+            return cache;
+        }
+        catch (FileNotFoundException)
+        {
+            why = "none kept yet";
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = e.Message;
+            return null;
+        }
+        finally
+        {
+            stream?.Dispose();
+        }
+    }
+
+    private static Dictionary<Picture, Entry>? Check(FileStream stream, IReadOnlyList<Picture> catalogue, Guid build, float pixelsPerUnit, out string why)
+    {
+        long length = stream.Length;
+        if (length > MaxFileBytes)
+        {
+            why = "too big to be ours";
+            return null;
+        }
+        // The header is read whole through a bounded reader: a damaged count or length fails here.
+        var reader = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
+        var header = new XxHash3();
+        try
+        {
+            if (reader.ReadUInt64() != Magic || reader.ReadInt32() != Format)
+            {
+                why = "not a picture file of this format";
+                return null;
+            }
+            if (new Guid(reader.ReadBytes(16)) != build || reader.ReadInt32() != BitConverter.SingleToInt32Bits(pixelsPerUnit))
+            {
+                why = "drawn by another build or for another screen";
+                return null;
+            }
+            if (reader.ReadInt32() != catalogue.Count)
+            {
+                why = "another catalogue";
+                return null;
+            }
+            var entries = new Dictionary<Picture, Entry>(catalogue.Count, ReferenceEqualityComparer.Instance);
+            var sums = new ulong[catalogue.Count];
+            long end = 0;
+            for (int i = 0; i < catalogue.Count; i++)
+            {
+                var p = catalogue[i];
+                string name = Encoding.UTF8.GetString(reader.ReadBytes(reader.ReadByte()));
+                int w = reader.ReadInt32(), h = reader.ReadInt32();
+                long offset = reader.ReadInt64();
+                sums[i] = reader.ReadUInt64();
+                if (name != p.Name || w < 1 || h < 1 || w > p.PixelWidth || h > p.PixelHeight
+                    || offset % Alignment != 0 || offset < end || offset + (long)w * h * 4 > length)
+                {
+                    why = $"its entry for {p.Name} does not fit";
+                    return null;
+                }
+                end = offset + (long)w * h * 4;
+                entries.Add(p, new Entry(offset, w, h));
+            }
+            long headerEnd = stream.Position;
+            ulong headerSum = reader.ReadUInt64();
+            if (Sum(stream, 0, headerEnd, header) != headerSum)
+            {
+                why = "its index is damaged";
+                return null;
+            }
+            // Read, not mapped, so checking the pixels brings none of them into this process.
+            int k = 0;
+            var pixels = new XxHash3();
+            foreach (var p in catalogue)
+            {
+                var e = entries[p];
+                pixels.Reset();
+                if (Sum(stream, e.Offset, (long)e.Width * e.Height * 4, pixels) != sums[k++])
+                {
+                    why = $"the pixels of {p.Name} are damaged";
+                    return null;
+                }
+            }
+            why = "";
+            return entries;
+        }
+        catch (EndOfStreamException)
+        {
+            why = "cut short";
+            return null;
+        }
+    }
+
+    private static ulong Sum(FileStream stream, long offset, long count, XxHash3 hash)
+    {
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(1 << 20);
+        try
+        {
+            while (count > 0)
+            {
+                int n = RandomAccess.Read(stream.SafeFileHandle, buffer.AsSpan(0, (int)Math.Min(buffer.Length, count)), offset);
+                if (n == 0) throw new EndOfStreamException();
+                hash.Append(buffer.AsSpan(0, n));
+                offset += n;
+                count -= n;
+            }
+            return hash.GetCurrentHashAsUInt64();
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>
+    /// Writes the drawn pictures, in catalogue order, to <paramref name="path"/> and maps the
+    /// result. The file is written beside it and renamed into place, so a start that is cut off,
+    /// or another copy of the game writing at once, never leaves half a file under that name.
+    /// </summary>
+    public static PictureCache Write(string path, IReadOnlyList<DrawnPicture> catalogue, Guid build, float pixelsPerUnit)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        var temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+        FileStream? stream = null;
+        try
+        {
+            stream = new FileStream(temp, FileMode.Create, FileAccess.ReadWrite, FileShare.Read | FileShare.Delete, 1 << 16);
+            var header = new MemoryStream();
+            var writer = new BinaryWriter(header, Encoding.UTF8);
+            writer.Write(Magic);
+            writer.Write(Format);
+            writer.Write(build.ToByteArray());
+            writer.Write(BitConverter.SingleToInt32Bits(pixelsPerUnit));
+            writer.Write(catalogue.Count);
+            long entriesSize = 0;
+            foreach (var d in catalogue) entriesSize += 1 + Encoding.UTF8.GetByteCount(d.Picture.Name) + 4 + 4 + 8 + 8;
+            long offset = Align(header.Length + entriesSize + 8);
+            var entries = new Dictionary<Picture, Entry>(catalogue.Count, ReferenceEqualityComparer.Instance);
+            for (int i = 0; i < catalogue.Count; i++)
+            {
+                var (p, px, w, h) = catalogue[i];
+                var name = Encoding.UTF8.GetBytes(p.Name);
+                if (name.Length > byte.MaxValue) throw new ArgumentException($"picture name {p.Name} is too long", nameof(catalogue));
+                writer.Write((byte)name.Length);
+                writer.Write(name);
+                writer.Write(w);
+                writer.Write(h);
+                writer.Write(offset);
+                writer.Write(XxHash3.HashToUInt64(px.AsSpan(0, w * h * 4)));
+                entries.Add(p, new Entry(offset, w, h));
+                offset = Align(offset + (long)w * h * 4);
+            }
+            writer.Flush();
+            writer.Write(XxHash3.HashToUInt64(header.GetBuffer().AsSpan(0, (int)header.Length)));
+            writer.Flush();
+            stream.Write(header.GetBuffer(), 0, (int)header.Length);
+            for (int i = 0; i < catalogue.Count; i++)
+            {
+                var e = entries[catalogue[i].Picture];
+                stream.Position = e.Offset;
+                stream.Write(catalogue[i].Pixels, 0, e.Width * e.Height * 4);
+            }
+            stream.SetLength(Align(stream.Position));
+            stream.Flush();
+            File.Move(temp, path, overwrite: true);
+            var cache = new PictureCache(stream, entries);
+            stream = null;
+            return cache;
+        }
+        finally
+        {
+            if (stream != null)
+            {
+                stream.Dispose();
+                try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    private static long Align(long offset) => (offset + Alignment - 1) / Alignment * Alignment;
+
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
+        _view.SafeMemoryMappedViewHandle.ReleasePointer();
+        _view.Dispose();
+        _file.Dispose();
+    }
+
+    private const int MadvDontNeed = 4;
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int madvise(nint address, nuint length, int advice);
+}

@@ -1,0 +1,128 @@
+using Tessera.Art;
+using Tessera.Desktop;
+using Tessera.Engine;
+
+namespace Tessera.Tests.Desktop;
+
+public sealed unsafe class PictureCacheTests : IDisposable
+{
+    private static readonly Guid Build = new("0f4c2a57-9a1e-4c55-8e1b-6a3c1d2e4f50");
+    private const float Density = 73.14f;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("tessera-cache-").FullName;
+    private readonly Picture[] _catalogue =
+    [
+        new("gem", 8, 8, 1f, 1f),
+        new("wide", 20, 4, 5f, 1f),
+        new("tiny", 1, 1, 1f, 1f),
+    ];
+
+    private string PathFor => Path.Combine(_folder, PictureCache.FileName(Density));
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>Each picture drawn smaller than its full size, with pixels that tell the pictures apart.</summary>
+    private DrawnPicture[] Drawn() => _catalogue.Select((p, i) =>
+    {
+        int w = Math.Max(1, p.PixelWidth / 2), h = Math.Max(1, p.PixelHeight / 2);
+        var px = new byte[w * h * 4];
+        for (int k = 0; k < px.Length; k++) px[k] = (byte)(k * 7 + i * 31);
+        return new DrawnPicture(p, px, w, h);
+    }).ToArray();
+
+    private static byte[] Read(PictureCache cache, Picture p)
+    {
+        Assert.True(cache.TryGet(p, out var px, out int w, out int h));
+        return new ReadOnlySpan<byte>(px, w * h * 4).ToArray();
+    }
+
+    [Fact]
+    public void Pictures_written_once_are_read_back_by_the_next_start_as_drawn()
+    {
+        var drawn = Drawn();
+        using (var written = PictureCache.Write(PathFor, drawn, Build, Density))
+            foreach (var d in drawn) Assert.Equal(d.Pixels, Read(written, d.Picture));
+
+        using var kept = PictureCache.Open(PathFor, _catalogue, Build, Density, out var why);
+        Assert.True(kept != null, why);
+        foreach (var d in drawn)
+        {
+            Assert.True(kept.TryGet(d.Picture, out _, out int w, out int h));
+            Assert.Equal((d.Width, d.Height), (w, h));
+            Assert.Equal(d.Pixels, Read(kept, d.Picture));
+        }
+        kept.LetGo();
+        Assert.Equal(drawn[1].Pixels, kept.Copy(_catalogue[1]));
+        Assert.False(kept.TryGet(new Picture("gem", 8, 8, 1f, 1f), out _, out _, out _));
+        Assert.Equal([PictureCache.FileName(Density)], Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_second_write_replaces_the_file_while_the_first_is_still_shown_from()
+    {
+        var drawn = Drawn();
+        using var first = PictureCache.Write(PathFor, drawn, Build, Density);
+        drawn[0].Pixels[0] ^= 0xff;
+        using var second = PictureCache.Write(PathFor, drawn, Build, Density);
+        Assert.NotEqual(Read(first, _catalogue[0]), Read(second, _catalogue[0]));
+        using var kept = PictureCache.Open(PathFor, _catalogue, Build, Density, out _);
+        Assert.Equal(drawn[0].Pixels, Read(kept!, _catalogue[0]));
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
+    {
+        { "empty", _ => [] },
+        { "cut in the index", b => b[..40] },
+        { "cut in the pixels", b => b[..(3 * 4096 + 2)] },
+        { "not ours", b => Enumerable.Repeat((byte)'x', b.Length).ToArray() },
+        { "a name changed", b => Flip(b, IndexOf(b, "wide"u8)) },
+        { "a size changed", b => Flip(b, IndexOf(b, "wide"u8) + 4) },
+        { "the last pixel changed", b => Flip(b, 3 * 4096 + 3) },
+        { "the first pixel changed", b => Flip(b, 4096) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_is_refused_whole(string damage, Func<byte[], byte[]> change)
+    {
+        using (PictureCache.Write(PathFor, Drawn(), Build, Density)) { }
+        File.WriteAllBytes(PathFor, change(File.ReadAllBytes(PathFor)));
+        using var kept = PictureCache.Open(PathFor, _catalogue, Build, Density, out var why);
+        Assert.True(kept == null, damage);
+        Assert.NotEmpty(why);
+    }
+
+    [Fact]
+    public void A_file_from_another_build_density_or_catalogue_is_refused()
+    {
+        using (PictureCache.Write(PathFor, Drawn(), Build, Density)) { }
+        Assert.Null(PictureCache.Open(PathFor, _catalogue, Guid.NewGuid(), Density, out _));
+        Assert.Null(PictureCache.Open(PathFor, _catalogue, Build, Density + 1f, out _));
+        Assert.Null(PictureCache.Open(PathFor, _catalogue[..2], Build, Density, out _));
+        Picture[] renamed = [_catalogue[0], new("other", 20, 4, 5f, 1f), _catalogue[2]];
+        Assert.Null(PictureCache.Open(PathFor, renamed, Build, Density, out _));
+        Picture[] smaller = [new("gem", 2, 2, 1f, 1f), _catalogue[1], _catalogue[2]];
+        Assert.Null(PictureCache.Open(PathFor, smaller, Build, Density, out _));
+        Assert.NotNull(PictureCache.Open(PathFor, _catalogue, Build, Density, out _));
+    }
+
+    [Fact]
+    public void No_file_yet_or_an_unwritable_folder_is_reported_not_thrown()
+    {
+        Assert.Null(PictureCache.Open(PathFor, _catalogue, Build, Density, out var why));
+        Assert.Equal("none kept yet", why);
+        // A file where the folder should be: nothing can be written beneath it.
+        var blocked = Path.Combine(_folder, "blocked");
+        File.WriteAllText(blocked, "");
+        Assert.ThrowsAny<IOException>(() => PictureCache.Write(Path.Combine(blocked, "pictures.bin"), Drawn(), Build, Density));
+    }
+
+    private static byte[] Flip(byte[] b, int at)
+    {
+        var copy = b.ToArray();
+        copy[at] ^= 0x5a;
+        return copy;
+    }
+
+    private static int IndexOf(byte[] b, ReadOnlySpan<byte> what) => b.AsSpan().IndexOf(what);
+}
