@@ -1,11 +1,11 @@
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Tessera.Engine;
 
 /// <summary>
 /// Deep-copies a template tree: objects, components and the references between them. Each component
-/// type's field copy is compiled once, since cascades copy dozens of popups and effects in a frame.
+/// type's field copy is compiled once, straight to IL, since cascades copy dozens of popups and effects in a frame.
 /// </summary>
 internal static class Cloner
 {
@@ -67,44 +67,73 @@ internal static class Cloner
         lock (Plans)
         {
             if (Plans.TryGetValue(type, out var plan)) return plan;
-            plan = new Plan(
-                Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(type), typeof(Component))).Compile(),
-                CompileCopy(type));
+            plan = new Plan(CompileCreate(type), CompileCopy(type));
             Plans[type] = plan;
             return plan;
         }
     }
 
+    /// <summary>A call of the type's public parameterless constructor, as a component the scene can hold.</summary>
+    private static Func<Component> CompileCreate(Type type)
+    {
+        var constructor = type.GetConstructor(Type.EmptyTypes)
+            ?? throw new ArgumentException($"{type.Name} has no public parameterless constructor to copy it with", nameof(type));
+        var method = new DynamicMethod("new " + type.Name, typeof(Component), Type.EmptyTypes, typeof(Cloner).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Newobj, constructor);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Func<Component>>();
+    }
+
+    /// <summary>
+    /// One method that copies every field a copy must carry, written in IL: plain values as they
+    /// are, references into the template remapped to their copies, arrays copied.
+    /// </summary>
     private static FieldCopy CompileCopy(Type type)
     {
-        var from = Expression.Parameter(typeof(Component), "from");
-        var to = Expression.Parameter(typeof(Component), "to");
-        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
-        var src = Expression.Variable(type, "src");
-        var dst = Expression.Variable(type, "dst");
-        var body = new List<Expression>
-        {
-            Expression.Assign(src, Expression.Convert(from, type)),
-            Expression.Assign(dst, Expression.Convert(to, type)),
-        };
+        var method = new DynamicMethod("copy " + type.Name, typeof(void),
+            [typeof(Component), typeof(Component), typeof(Dictionary<object, object>)], typeof(Cloner).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var src = il.DeclareLocal(type);
+        var dst = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, src);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, dst);
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly) continue;
-                var value = Expression.Field(src, f);
-                Expression? copied = Classify(f.FieldType) switch
+                var kind = Classify(f.FieldType);
+                if (kind == Kind.Other) continue;
+                il.Emit(OpCodes.Ldloc, dst);
+                il.Emit(OpCodes.Ldloc, src);
+                il.Emit(OpCodes.Ldfld, f);
+                switch (kind)
                 {
-                    Kind.Plain => value,
-                    Kind.Reference => Expression.Convert(Expression.Call(Remap, Expression.Convert(value, typeof(object)), map), f.FieldType),
-                    Kind.PlainArray => Expression.Convert(Expression.Call(CloneArray, value), f.FieldType),
-                    Kind.ReferenceArray => Expression.Convert(Expression.Call(RemapArray, value, map), f.FieldType),
-                    _ => null,
-                };
-                if (copied != null) body.Add(Expression.Assign(Expression.Field(dst, f), copied));
+                    case Kind.Reference:
+                        il.Emit(OpCodes.Ldarg_2);
+                        il.Emit(OpCodes.Call, Remap);
+                        il.Emit(OpCodes.Castclass, f.FieldType);
+                        break;
+                    case Kind.PlainArray:
+                        il.Emit(OpCodes.Call, CloneArray);
+                        il.Emit(OpCodes.Castclass, f.FieldType);
+                        break;
+                    case Kind.ReferenceArray:
+                        il.Emit(OpCodes.Ldarg_2);
+                        il.Emit(OpCodes.Call, RemapArray);
+                        il.Emit(OpCodes.Castclass, f.FieldType);
+                        break;
+                }
+                il.Emit(OpCodes.Stfld, f);
             }
         }
-        return Expression.Lambda<FieldCopy>(Expression.Block([src, dst], body), from, to, map).Compile();
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<FieldCopy>();
     }
 
     private static readonly MethodInfo Remap = typeof(Cloner).GetMethod(nameof(RemapOne), BindingFlags.NonPublic | BindingFlags.Static)!;
