@@ -87,12 +87,14 @@ internal sealed unsafe class TextPainter : IDisposable
         }
     }
 
-    /// <summary>ASCII, Latin-1 and the few typographic signs the game's texts use.</summary>
+    /// <summary>
+    /// ASCII and the few typographic signs the game's texts use: every text is the game's own, and
+    /// half the glyphs fit an atlas half the size.
+    /// </summary>
     private static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
         list.AddRange(['–', '—', '‘', '’', '“', '”', '…', '•', '×', '★', '☆', '›', '‹', '€']);
         return list.ToArray();
     }
