@@ -3,6 +3,8 @@
 # side by side in one virtual screen: time to the first visible window (median of five starts), CPU
 # over 10 s at rest (main menu, pause screen, play with the board still and the hint pulsing) and
 # resident memory. Prints a table with Tessera's ratios to the anchors. Every program runs silent.
+# The empty window is measured a second time drawing one texture and one rectangle, for the memory
+# that drawing anything through Raylib on Mesa's software renderer brings.
 # Usage: tools/perf/compare.sh [--skip-build]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -107,6 +109,9 @@ echo "measuring the empty window..." >&2
 R[empty,start]=$(median5 "${empty[@]}")
 start "${empty[@]}"; sleep 3
 R[empty,play]=$(cpu); R[empty,rss]=$(rss); stop
+# The same window drawing one texture and one rectangle: the memory floor of anything drawn this way.
+start "${empty[@]}" --draw; sleep 3
+R[drawing,play]=$(cpu); R[drawing,rss]=$(rss); stop
 
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "-" }'; }
 echo
@@ -115,6 +120,7 @@ printf '%-22s %10s ms %9s%% %9s%% %9s%% %6s MB\n' "Tessera (dotnet dll)" "${R[bu
 printf '%-22s %10s ms %9s%% %9s%% %9s%% %6s MB\n' "Tessera (published)" "${R[published,start]}" "${R[published,menu]}" "${R[published,pause]}" "${R[published,play]}" "${R[published,rss]}"
 printf '%-22s %10s ms %10s %10s %9s%% %6s MB\n' "Gweled (in play)" "${R[gweled,start]}" "" "" "${R[gweled,play]}" "${R[gweled,rss]}"
 printf '%-22s %10s ms %10s %10s %9s%% %6s MB\n' "empty Raylib-cs 60fps" "${R[empty,start]}" "" "" "${R[empty,play]}" "${R[empty,rss]}"
+printf '%-22s %10s    %10s %10s %9s%% %6s MB\n' "  same, drawing a quad" "" "" "" "${R[drawing,play]}" "${R[drawing,rss]}"
 echo
 echo "goal                                          measured   ratio  limit"
 g() { printf '%-45s %8s %7s  %s\n' "$1" "$2" "$(ratio "$2" "$3")" "$4"; }
@@ -126,6 +132,7 @@ g "play CPU / empty window's CPU (dll)" "${R[built,play]}" "${R[empty,play]}" "<
 g "play CPU / empty window's CPU (published)" "${R[published,play]}" "${R[empty,play]}" "<= 1"
 g "RSS / Gweled's RSS (dll)" "${R[built,rss]}" "${R[gweled,rss]}" "<= 4"
 g "RSS / Gweled's RSS (published)" "${R[published,rss]}" "${R[gweled,rss]}" "<= 4"
+g "(floor: RSS of a window drawing a quad / Gweled's)" "${R[drawing,rss]}" "${R[gweled,rss]}" "-"
 g "first window / Gweled's (published)" "${R[published,start]}" "${R[gweled,start]}" "<= 2"
 g "first window / Gweled's (dll)" "${R[built,start]}" "${R[gweled,start]}" "<= 3"
 echo "(menu RSS: dll ${R[built,menurss]} MB, published ${R[published,menurss]} MB; load average $(cut -d' ' -f1-3 /proc/loadavg))"
