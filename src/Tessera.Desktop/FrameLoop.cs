@@ -22,9 +22,9 @@ internal sealed unsafe class FrameLoop
     /// <summary>
     /// A quiet screen's frames are stepped this many at a time: the loop wakes once for them, or at
     /// once when the player does anything. The game sees every frame with its own interval, as
-    /// before; only a change it makes by itself (the hint appearing) may be drawn up to three frames late.
+    /// before; only a change it makes by itself (the hint appearing) may be drawn up to five frames late.
     /// </summary>
-    private const int QuietFrames = 4;
+    private const int QuietFrames = 6;
 
     private readonly GameSession _session;
     private readonly World _world;

@@ -20,6 +20,11 @@ public sealed class GameObject
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private float _localRotation;
+    // The world transform as last computed, each valid while the world's transform epoch is the one
+    // stored beside it: a quiet screen asks for every drawn object's transform each frame.
+    private Vector3 _position, _lossyScale;
+    private float _rotation;
+    private long _positionEpoch = -1, _scaleEpoch = -1, _rotationEpoch = -1;
 
     internal GameObject(string name, World? world, bool template)
     {
@@ -90,6 +95,7 @@ public sealed class GameObject
         bool wasActive = ActiveInHierarchy;
         _parent?._children.Remove(this);
         _parent = parent;
+        Moved();
         parent?._children.Add(this);
         if (keepWorld)
         {
@@ -97,6 +103,7 @@ public sealed class GameObject
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             _localRotation = wr - (parent?.Rotation ?? 0);
+            Moved();
         }
         if (wasActive && !ActiveInHierarchy) World?.Deactivated(this);
         World?.StartMayBeDue();
@@ -137,17 +144,64 @@ public sealed class GameObject
 
     // ---- transform ----
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (Same(_localPosition, value)) return;
+            _localPosition = value;
+            Moved();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (Same(_localScale, value)) return;
+            _localScale = value;
+            Moved();
+        }
+    }
+
     /// <summary>Degrees about the axis perpendicular to the screen, counter-clockwise.</summary>
-    public float LocalRotation { get => _localRotation; set => _localRotation = value; }
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            if (BitConverter.SingleToInt32Bits(_localRotation) == BitConverter.SingleToInt32Bits(value)) return;
+            _localRotation = value;
+            Moved();
+        }
+    }
+
+    /// <summary>
+    /// Bit for bit: many objects set the same value every frame, which must not make every
+    /// remembered transform stale; and a negative zero is not a zero here.
+    /// </summary>
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    /// <summary>Any transform of the world changed: every object's remembered world transform is stale.</summary>
+    private void Moved()
+    {
+        if (World is { } w) w.TransformEpoch++;
+    }
 
     public Vector3 LossyScale
     {
         get
         {
+            long epoch = World?.TransformEpoch ?? -1;
+            if (epoch >= 0 && _scaleEpoch == epoch) return _lossyScale;
             var s = _localScale;
             for (var p = _parent; p != null; p = p._parent) s *= p._localScale;
+            (_lossyScale, _scaleEpoch) = (s, epoch);
             return s;
         }
     }
@@ -156,16 +210,26 @@ public sealed class GameObject
     {
         get
         {
+            long epoch = World?.TransformEpoch ?? -1;
+            if (epoch >= 0 && _rotationEpoch == epoch) return _rotation;
             float r = _localRotation;
             for (var p = _parent; p != null; p = p._parent) r += p._localRotation;
+            (_rotation, _rotationEpoch) = (r, epoch);
             return r;
         }
     }
 
     public Vector3 Position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        get
+        {
+            long epoch = World?.TransformEpoch ?? -1;
+            if (epoch >= 0 && _positionEpoch == epoch) return _position;
+            var p = _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+            (_position, _positionEpoch) = (p, epoch);
+            return p;
+        }
+        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     /// <summary>A point of this object's local space in world space.</summary>
@@ -195,7 +259,11 @@ public sealed class GameObject
         return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
     }
 
-    public void Rotate(float degrees) => _localRotation += degrees;
+    public void Rotate(float degrees)
+    {
+        _localRotation += degrees;
+        Moved();
+    }
 
     // ---- components ----
 
@@ -241,6 +309,7 @@ public sealed class GameObject
     {
         _parent?._children.Remove(this);
         _parent = null;
+        Moved();
     }
 
     internal void ForEachInSubtree(Action<GameObject> action)

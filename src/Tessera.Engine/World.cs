@@ -380,6 +380,9 @@ public sealed class World
     public IReadOnlyList<Component> AllComponents => _components;
     /// <summary>The live list of drawing components, for the draw list's walk each frame.</summary>
     internal List<Component> Renderers => _renderers;
+
+    /// <summary>Counts changes to any object's transform; objects remember their world transform per count.</summary>
+    internal long TransformEpoch;
     public IReadOnlyList<GameObject> AllObjects => _objects;
 
     /// <summary>Copies of one clip started in the same frame add up exactly; past two they only clip.</summary>

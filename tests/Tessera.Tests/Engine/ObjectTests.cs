@@ -95,4 +95,39 @@ public sealed class ObjectTests
         child.LocalPosition = new Vector3(1, 0, 0);
         Assert.Equal(new Vector3(4, 3, 0), child.Position);
     }
+
+    [Fact]
+    public void A_world_transform_read_once_follows_every_later_change_up_the_tree()
+    {
+        using var f = new EngineFixture();
+        var root = Game.Create("root");
+        var mid = root.AddChild("mid");
+        var leaf = mid.AddChild("leaf");
+        leaf.LocalPosition = new Vector3(1, 0, 0);
+        (Vector3, Vector3, float) World() => (leaf.Position, leaf.LossyScale, leaf.Rotation);
+        Assert.Equal((new Vector3(1, 0, 0), Vector3.One, 0f), World());
+
+        root.LocalPosition = new Vector3(10, 0, 0);
+        Assert.Equal(new Vector3(11, 0, 0), leaf.Position);
+        mid.LocalScale = new Vector3(2, 3, 1);
+        Assert.Equal((new Vector3(12, 0, 0), new Vector3(2, 3, 1), 0f), World());
+        root.Rotate(90);
+        Assert.Equal(90f, leaf.Rotation);
+        Assert.Equal(10f, leaf.Position.X, 4);
+        Assert.Equal(2f, leaf.Position.Y, 4);
+        mid.Position = new Vector3(0, 0, 0);
+        Assert.Equal(0f, leaf.Position.X, 4);
+        Assert.Equal(2f, leaf.Position.Y, 4);
+
+        leaf.SetParent(null, keepWorld: false);
+        Assert.Equal((new Vector3(1, 0, 0), Vector3.One, 0f), World());
+        leaf.SetParent(root, keepWorld: false);
+        Assert.Equal(90f, leaf.Rotation);
+        // The same value written again changes nothing, a negative zero does.
+        var before = leaf.Position;
+        leaf.LocalPosition = leaf.LocalPosition;
+        Assert.Equal(before, leaf.Position);
+        leaf.LocalPosition = new Vector3(-0f, 0, 0);
+        Assert.True(float.IsNegative(leaf.LocalPosition.X));
+    }
 }
