@@ -110,6 +110,7 @@ internal sealed unsafe partial class PictureCache : IDisposable
             if (entries == null) return null;
             var cache = new PictureCache(stream, entries);
             stream = null;
+            MarkUsed(path);
             return cache;
         }
         catch (FileNotFoundException)
@@ -280,6 +281,7 @@ internal sealed unsafe partial class PictureCache : IDisposable
             File.Move(temp, path, overwrite: true);
             var cache = new PictureCache(stream, entries);
             stream = null;
+            Prune(folder, Path.GetFileName(path));
             return cache;
         }
         finally
@@ -289,6 +291,45 @@ internal sealed unsafe partial class PictureCache : IDisposable
                 stream.Dispose();
                 try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             }
+        }
+    }
+
+    /// <summary>The file's time is when it was last used, so that tidying keeps the screens in use.</summary>
+    private static void MarkUsed(string path)
+    {
+        try
+        {
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only cache still serves; it is only tidied less well.
+        }
+    }
+
+    /// <summary>Files for this many screens are kept: a player who moves between monitors draws again only for a new one.</summary>
+    public const int KeptDensities = 3;
+
+    /// <summary>
+    /// Removes the files of the screens used longest ago beyond <see cref="KeptDensities"/>, and
+    /// half-written files an interrupted start left behind. A file in use elsewhere stays mapped there.
+    /// </summary>
+    private static void Prune(string folder, string current)
+    {
+        try
+        {
+            var dir = new DirectoryInfo(folder);
+            var old = dir.EnumerateFiles("pictures-*.bin")
+                .Where(f => f.Name != current)
+                .OrderByDescending(f => f.LastWriteTimeUtc)
+                .Skip(KeptDensities - 1);
+            var abandoned = dir.EnumerateFiles(".pictures-*.tmp")
+                .Where(f => DateTime.UtcNow - f.LastWriteTimeUtc > TimeSpan.FromHours(1));
+            foreach (var f in old.Concat(abandoned).ToList()) f.Delete();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next start to tidy.
         }
     }
 

@@ -117,6 +117,29 @@ public sealed unsafe class PictureCacheTests : IDisposable
         Assert.ThrowsAny<IOException>(() => PictureCache.Write(Path.Combine(blocked, "pictures.bin"), Drawn(), Build, Density));
     }
 
+    [Fact]
+    public void Files_for_screens_long_unused_and_abandoned_half_files_are_tidied_away()
+    {
+        var now = DateTime.UtcNow;
+        string Old(string name, double hoursAgo)
+        {
+            var path = Path.Combine(_folder, name);
+            File.WriteAllText(path, "x");
+            File.SetLastWriteTimeUtc(path, now.AddHours(-hoursAgo));
+            return name;
+        }
+        Old("pictures-00000001.bin", 1);
+        Old("pictures-00000002.bin", 2);
+        Old("pictures-00000003.bin", 3);
+        Old(".pictures-00000001.bin.99.tmp", 0.1);
+        Old(".pictures-00000002.bin.98.tmp", 5);
+        Old("settings.json", 100);
+        using (PictureCache.Write(PathFor, Drawn(), Build, Density)) { }
+        Assert.Equal(
+            new[] { ".pictures-00000001.bin.99.tmp", PictureCache.FileName(Density), "pictures-00000001.bin", "pictures-00000002.bin", "settings.json" }.Order(),
+            Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
+    }
+
     private static byte[] Flip(byte[] b, int at)
     {
         var copy = b.ToArray();
