@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Tessera.Engine;
 
@@ -62,12 +63,23 @@ internal static class Cloner
         foreach (var child in src.Children) CopyFieldsOf(child, map, created, ref i);
     }
 
+    /// <summary>Copies compiled to IL where code can be made at run time; reflection elsewhere. Tests try both.</summary>
+    internal static bool CompiledCopies { get; set; } = RuntimeFeature.IsDynamicCodeSupported;
+
+    /// <summary>Forgets the copy plans made so far, so that the next copies are planned afresh.</summary>
+    internal static void ForgetPlans()
+    {
+        lock (Plans) Plans.Clear();
+    }
+
     private static Plan PlanFor(Type type)
     {
         lock (Plans)
         {
             if (Plans.TryGetValue(type, out var plan)) return plan;
-            plan = new Plan(CompileCreate(type), CompileCopy(type));
+            plan = CompiledCopies
+                ? new Plan(CompileCreate(type), CompileCopy(type))
+                : new Plan(ReflectedCreate(type), ReflectedCopy(type));
             Plans[type] = plan;
             return plan;
         }
@@ -102,38 +114,76 @@ internal static class Cloner
         il.Emit(OpCodes.Ldarg_1);
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Stloc, dst);
+        ForEachCopiedField(type, (f, kind) =>
+        {
+            il.Emit(OpCodes.Ldloc, dst);
+            il.Emit(OpCodes.Ldloc, src);
+            il.Emit(OpCodes.Ldfld, f);
+            switch (kind)
+            {
+                case Kind.Reference:
+                    il.Emit(OpCodes.Ldarg_2);
+                    il.Emit(OpCodes.Call, Remap);
+                    il.Emit(OpCodes.Castclass, f.FieldType);
+                    break;
+                case Kind.PlainArray:
+                    il.Emit(OpCodes.Call, CloneArray);
+                    il.Emit(OpCodes.Castclass, f.FieldType);
+                    break;
+                case Kind.ReferenceArray:
+                    il.Emit(OpCodes.Ldarg_2);
+                    il.Emit(OpCodes.Call, RemapArray);
+                    il.Emit(OpCodes.Castclass, f.FieldType);
+                    break;
+            }
+            il.Emit(OpCodes.Stfld, f);
+        });
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<FieldCopy>();
+    }
+
+    /// <summary>Where no code can be made at run time (a build compiled ahead of time): the constructor called by reflection.</summary>
+    private static Func<Component> ReflectedCreate(Type type)
+    {
+        var constructor = type.GetConstructor(Type.EmptyTypes)
+            ?? throw new ArgumentException($"{type.Name} has no public parameterless constructor to copy it with", nameof(type));
+        return () => (Component)constructor.Invoke(null);
+    }
+
+    /// <summary>The same copy as <see cref="CompileCopy"/>, field by field through reflection.</summary>
+    private static FieldCopy ReflectedCopy(Type type)
+    {
+        var steps = new List<(FieldInfo Field, Kind Kind)>();
+        ForEachCopiedField(type, (f, kind) => steps.Add((f, kind)));
+        var plan = steps.ToArray();
+        return (from, to, map) =>
+        {
+            foreach (var (f, kind) in plan)
+            {
+                object? value = f.GetValue(from);
+                f.SetValue(to, kind switch
+                {
+                    Kind.Reference => RemapOne(value, map),
+                    Kind.PlainArray => CloneOne((Array?)value),
+                    Kind.ReferenceArray => RemapAll((Array?)value, map),
+                    _ => value,
+                });
+            }
+        };
+    }
+
+    /// <summary>Every field a copy must carry, base types' after the type's own, with how it is copied.</summary>
+    private static void ForEachCopiedField(Type type, Action<FieldInfo, Kind> each)
+    {
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly) continue;
                 var kind = Classify(f.FieldType);
-                if (kind == Kind.Other) continue;
-                il.Emit(OpCodes.Ldloc, dst);
-                il.Emit(OpCodes.Ldloc, src);
-                il.Emit(OpCodes.Ldfld, f);
-                switch (kind)
-                {
-                    case Kind.Reference:
-                        il.Emit(OpCodes.Ldarg_2);
-                        il.Emit(OpCodes.Call, Remap);
-                        il.Emit(OpCodes.Castclass, f.FieldType);
-                        break;
-                    case Kind.PlainArray:
-                        il.Emit(OpCodes.Call, CloneArray);
-                        il.Emit(OpCodes.Castclass, f.FieldType);
-                        break;
-                    case Kind.ReferenceArray:
-                        il.Emit(OpCodes.Ldarg_2);
-                        il.Emit(OpCodes.Call, RemapArray);
-                        il.Emit(OpCodes.Castclass, f.FieldType);
-                        break;
-                }
-                il.Emit(OpCodes.Stfld, f);
+                if (kind != Kind.Other) each(f, kind);
             }
         }
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<FieldCopy>();
     }
 
     private static readonly MethodInfo Remap = typeof(Cloner).GetMethod(nameof(RemapOne), BindingFlags.NonPublic | BindingFlags.Static)!;

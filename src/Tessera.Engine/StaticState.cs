@@ -28,8 +28,16 @@ public static class StaticState
         lock (Snapshots) PlayingOnce.Add(assembly);
     }
 
+    /// <summary>
+    /// Set by a program that only ever plays one game per process, in its runtime configuration: a
+    /// program compiled ahead of time runs the game's module initialiser before its own first line,
+    /// too early for <see cref="PlayOnce"/>.
+    /// </summary>
+    public const string PlaysOnceSwitch = "Tessera.PlaysOnce";
+
     public static void Capture(Assembly assembly)
     {
+        if (AppContext.TryGetSwitch(PlaysOnceSwitch, out bool once) && once) PlayOnce(assembly);
         lock (Snapshots)
         {
             if (PlayingOnce.Contains(assembly) || Snapshots.ContainsKey(assembly)) return;

@@ -18,7 +18,7 @@ cleanup() {
 }
 
 need() { command -v "$1" >/dev/null || { apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "$2" >/dev/null; }; }
-need Xvfb xvfb; need xdotool xdotool; need xwininfo x11-utils
+need Xvfb xvfb; need xdotool xdotool; need xwininfo x11-utils; need gcc gcc   # links the published build
 [ -x /usr/games/gweled ] || { apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq gweled >/dev/null; }
 
 if [ "${1:-}" != "--skip-build" ]; then

@@ -56,8 +56,26 @@ public sealed class ObjectTests
         public List<int> Own = new();
     }
 
-    [Fact]
-    public void ACopysReferencesIntoItsTreePointToItsOwnPartsAndItsListsAreItsOwn()
+    [Theory]
+    [InlineData(true)]   // copies compiled to IL, where the runtime has a JIT
+    [InlineData(false)]  // copies by reflection, in a build compiled ahead of time
+    public void ACopysReferencesIntoItsTreePointToItsOwnPartsAndItsListsAreItsOwn(bool compiled)
+    {
+        bool was = Cloner.CompiledCopies;
+        Cloner.CompiledCopies = compiled;
+        Cloner.ForgetPlans();
+        try
+        {
+            CopyAndCheckReferences();
+        }
+        finally
+        {
+            Cloner.CompiledCopies = was;
+            Cloner.ForgetPlans();
+        }
+    }
+
+    private static void CopyAndCheckReferences()
     {
         using var f = new EngineFixture();
         var outside = GameObject.Template("Other");

@@ -40,4 +40,15 @@ public sealed class StaticStateTests
         var e = Assert.Throws<InvalidOperationException>(() => StaticState.Reset(assembly));
         Assert.Contains("plays once", e.Message);
     }
+
+    [Fact]
+    public void The_program_says_in_its_runtime_configuration_that_it_plays_once()
+    {
+        // A build compiled ahead of time runs the game's module initialiser before the program's
+        // first line: only this setting keeps it from taking a snapshot nothing will use.
+        var config = Path.Combine(AppContext.BaseDirectory, "Tessera.Desktop.runtimeconfig.json");
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(config));
+        var properties = doc.RootElement.GetProperty("runtimeOptions").GetProperty("configProperties");
+        Assert.True(properties.GetProperty(StaticState.PlaysOnceSwitch).GetBoolean());
+    }
 }
