@@ -147,7 +147,9 @@ internal sealed unsafe partial class PictureCache : IDisposable
                 why = "not a picture file of this format";
                 return null;
             }
-            if (new Guid(reader.ReadBytes(16)) != build || reader.ReadInt32() != BitConverter.SingleToInt32Bits(pixelsPerUnit))
+            var id = reader.ReadBytes(16);
+            if (id.Length != 16) throw new EndOfStreamException();
+            if (new Guid(id) != build || reader.ReadInt32() != BitConverter.SingleToInt32Bits(pixelsPerUnit))
             {
                 why = "drawn by another build or for another screen";
                 return null;

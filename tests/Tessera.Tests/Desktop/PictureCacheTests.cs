@@ -72,6 +72,7 @@ public sealed unsafe class PictureCacheTests : IDisposable
     public static TheoryData<string, Func<byte[], byte[]>> Damage => new()
     {
         { "empty", _ => [] },
+        { "cut in the build id", b => b[..20] },
         { "cut in the index", b => b[..40] },
         { "cut in the pixels", b => b[..(3 * 4096 + 2)] },
         { "not ours", b => Enumerable.Repeat((byte)'x', b.Length).ToArray() },
