@@ -15,9 +15,9 @@ internal sealed class PictureTexture
 /// <summary>
 /// Uploads a picture the first time it is drawn, once its pixels have arrived (drawn on another
 /// thread, or mapped from the pictures kept on disk), then lets the picture's own copy of the
-/// pixels go: the texture holds them. Pictures are
-/// drawn at about the density the screen shows them at, so bilinear filtering keeps them smooth
-/// without mipmaps (a third more memory, and the software renderer's costliest sampling). Uploads
+/// pixels go: the texture holds them. Pictures are drawn at about the density the screen shows them
+/// at, so bilinear filtering keeps them smooth without mipmaps (a third more memory, and the software
+/// renderer's costliest sampling). Uploads
 /// are spread over frames by a time budget so that a whole scene's pictures arriving at once never
 /// stall a frame for long.
 /// </summary>
@@ -32,6 +32,8 @@ internal sealed unsafe class PictureTextures : IDisposable
     private readonly Lock _gate = new();
     private PictureCache? _cache;
     private bool _disposed;
+    /// <summary>Pictures were read from the mapped file since its pages were last let go.</summary>
+    private bool _readMapped;
     private long _frameStart;
     private int _uploadsThisFrame;
 
@@ -42,6 +44,12 @@ internal sealed unsafe class PictureTextures : IDisposable
 
     public void BeginFrame()
     {
+        // Once a frame, after the last one's uploads: one pass over the mapping, not one per picture.
+        if (_readMapped)
+        {
+            _readMapped = false;
+            Volatile.Read(ref _cache)?.LetGo();
+        }
         _frameStart = Stopwatch.GetTimestamp();
         _uploadsThisFrame = 0;
         _missing.Clear();
@@ -114,7 +122,7 @@ internal sealed unsafe class PictureTextures : IDisposable
         Raylib.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
         picture.HostHandle = entry;
         picture.ReleasePixels();
-        if (mapped != null) cache!.LetGo();
+        if (mapped != null) _readMapped = true;
         else ReleasedBytes += pixels!.Length;
         _loaded.Add(entry);
         return entry;
