@@ -14,34 +14,40 @@ internal readonly record struct ParseResult(Options? Options, string? Error)
 /// </summary>
 internal static class CommandLine
 {
-    public const string Usage = """
+    /// <summary>
+    /// The help text: the player's options first, then those for developing and testing the game.
+    /// The man page is made from it, so each option keeps to one line of its own, wrapped lines indented.
+    /// </summary>
+    public static string Usage { get; } = $"""
+        Tessera {ProgramVersion.Text}, a match-three puzzle game
+
         usage: tessera [options]
 
-        Play:
-          --seed N               make the game repeatable (an integer)
-          --data-dir DIR         keep settings.json in DIR instead of the user's data folder
-          --window WxH           open the window at W x H pixels (e.g. 540x960)
-          --no-audio             play silently
-          --scene NAME           start in scene NAME instead of "Loading"
+        Options:
           --level N              start level N (1 to 297), saving its result as usual
           --classic              start a new classic game
+          --window WxH           open the window at W x H pixels (e.g. 540x960)
+          --no-audio             play silently
+          --data-dir DIR         keep settings.json in DIR instead of the user's data folder
+          --help                 show this text and exit
+          --version              show the version and exit
+
+        Development options:
+          --seed N               make the game repeatable (an integer)
+          --scene NAME           start in scene NAME instead of "Loading"
           --autoplay             let the hint play the moves
           --quit-on-end          when a game ends, print its result line and exit
           --headless             no window and no sound; run as fast as possible
                                  (settings in memory unless --data-dir is given)
           --screenshot FILE.png  save a frame as PNG and exit (needs --after)
           --after SECONDS        when to take the screenshot, after the first frame
-
-        Advertising substitute (shown locally, no network):
-          --ads-log              print every advertising call on stderr
+          --contact-sheet FILE.png
+                                 write every picture of the game on one labelled sheet and exit
+          --export-sounds DIR    write every sound of the game as WAV files and exit
+          --ads-log              print every call to the advertising substitute on stderr
+                                 (it is shown locally, with no network)
           --ads-game-id ID       the game identifier, seven digits (default 1000001)
           --ads-win-game-id ID   the win screen's identifier, seven digits (default 1000002)
-
-        Tools (write files and exit):
-          --contact-sheet FILE.png  every picture of the game on one labelled sheet
-          --export-sounds DIR       every sound of the game as WAV files
-
-          --help                 show this text
         """;
 
     private const int MinWindowSide = 120;
@@ -55,6 +61,7 @@ internal static class CommandLine
     private static readonly OptionRule[] Rules =
     [
         Flag("--help", o => o.Help = true),
+        Flag("--version", o => o.Version = true),
         Value("--seed", (o, v) => Int(v, int.MinValue, int.MaxValue, "--seed", n => o.Seed = n)),
         Value("--data-dir", (o, v) => PathValue(v, "--data-dir", p => o.DataDir = p)),
         Value("--window", WindowSize),
@@ -119,7 +126,7 @@ internal static class CommandLine
 
     private static string? CheckCombination(Options o)
     {
-        if (o.Help) return null;
+        if (o.Help || o.Version) return null;
         int starts = (o.Scene != null ? 1 : 0) + (o.Level != null ? 1 : 0) + (o.Classic ? 1 : 0);
         if (starts > 1) return "choose one of --scene, --level and --classic";
         if (o.Screenshot != null && o.After == null) return "--screenshot needs --after SECONDS";

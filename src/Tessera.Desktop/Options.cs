@@ -7,6 +7,7 @@ internal sealed class Options
     public const string DefaultAdsWinGameId = "1000002";
 
     public bool Help { get; set; }
+    public bool Version { get; set; }
     public int? Seed { get; set; }
     public string? DataDir { get; set; }
     public int? WindowWidth { get; set; }

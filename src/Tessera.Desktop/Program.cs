@@ -21,6 +21,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine("tessera " + ProgramVersion.Text);
+            return 0;
+        }
         if (options.IsToolRun) return Tools.Run(options);
         // One game per process: the game's start-up values need no keeping for a reset.
         StaticState.PlayOnce(typeof(GameStatics).Assembly);

@@ -106,13 +106,32 @@ public class CommandLineTests
     {
         foreach (var name in new[]
         {
-            "--help", "--seed", "--data-dir", "--window", "--no-audio", "--scene", "--level", "--classic", "--screenshot",
+            "--help", "--version", "--seed", "--data-dir", "--window", "--no-audio", "--scene", "--level", "--classic", "--screenshot",
             "--after", "--autoplay", "--headless", "--quit-on-end", "--contact-sheet", "--export-sounds", "--ads-log",
             "--ads-game-id", "--ads-win-game-id",
         })
         {
             Assert.Contains(name + " ", CommandLine.Usage);
-            Assert.True(CommandLine.Parse(name == "--help" ? [name] : [name, "x"]).Error?.StartsWith("unknown") != true, name);
+            Assert.True(CommandLine.Parse(name is "--help" or "--version" ? [name] : [name, "x"]).Error?.StartsWith("unknown") != true, name);
         }
     }
+
+    [Fact]
+    public void The_usage_text_shows_the_version_and_puts_the_players_options_before_the_developers()
+    {
+        string usage = CommandLine.Usage;
+        Assert.StartsWith($"Tessera {ProgramVersion.Text},", usage);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", ProgramVersion.Text);
+        int development = usage.IndexOf("Development options:", StringComparison.Ordinal);
+        Assert.True(development > 0);
+        foreach (var player in new[] { "--level ", "--classic ", "--window ", "--no-audio ", "--data-dir ", "--version " })
+            Assert.InRange(usage.IndexOf(player, StringComparison.Ordinal), 1, development);
+        foreach (var developer in new[] { "--seed ", "--headless ", "--autoplay ", "--screenshot ", "--contact-sheet", "--export-sounds ", "--ads-log " })
+            Assert.True(usage.IndexOf(developer, StringComparison.Ordinal) > development, developer);
+    }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--version", "--level", "1", "--classic")]
+    public void Version_is_asked_for_alone_or_over_other_options(params string[] args) => Assert.True(Parsed(args).Version);
 }

@@ -89,7 +89,7 @@ public static class ReaderInputs
 
     private static readonly string[] OptionNames =
     [
-        "--help", "-h", "--seed", "--data-dir", "--window", "--no-audio", "--scene", "--level", "--classic",
+        "--help", "-h", "--version", "--seed", "--data-dir", "--window", "--no-audio", "--scene", "--level", "--classic",
         "--screenshot", "--after", "--autoplay", "--headless", "--quit-on-end", "--contact-sheet",
         "--export-sounds", "--ads-log", "--ads-game-id", "--ads-win-game-id", "--", "-", "--unknown",
     ];
@@ -151,7 +151,7 @@ public sealed class RoundTripProperties
 
         Assert.True((result.Options == null) != (result.Error == null));
         if (result.Error != null) Assert.DoesNotContain(result.Error, char.IsControl);
-        if (result.Options is { } o && !o.Help)
+        if (result.Options is { } o && !o.Help && !o.Version)
         {
             Assert.True(o.Level is null or >= 1 and <= ProgressRecords.LevelCount);
             Assert.True(o.WindowWidth is null or >= 120 and <= 16384);
