@@ -61,12 +61,13 @@ internal sealed unsafe class FrameLoop
         _options = options;
         _pacer = new FramePacer(framesPerSecond);
         _adsView = new AdsView(ads, renderer);
-        _input = new WindowInput(_world.Input, ads);
+        _input = new WindowInput(_world.Input, ads, RawClicks.Open());
     }
 
     /// <summary>Runs until the window closes, the game quits or ends, or the screenshot is taken; returns the exit code.</summary>
     public int Run()
     {
+        using var input = _input;
         _last = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !_session.Finished)
         {

@@ -5,30 +5,38 @@ using Tessera.Engine;
 namespace Tessera.Desktop;
 
 /// <summary>
-/// Turns the window's mouse, keys and focus into the game's input queue. The left button is the
-/// pointer (a touch screen's taps reach the window as that button); Escape is the back key. While
-/// the advertising card is up, the card takes the clicks and the game hears nothing.
+/// Turns the window's mouse, keys and focus into the game's input queue: every press, move and
+/// release of the left button in the order they came (a touch screen's taps reach the window as that
+/// button), and every key press as the action it is mapped to. While the advertising card is up,
+/// the card takes the input and the game hears nothing.
 /// </summary>
-internal sealed class WindowInput
+internal sealed class WindowInput : IDisposable
 {
-    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
+    private static readonly (KeyboardKey Key, InputAction Action)[] KeyMap =
     [
-        (KeyboardKey.A, Key.A), (KeyboardKey.C, Key.C), (KeyboardKey.H, Key.H), (KeyboardKey.M, Key.M),
-        (KeyboardKey.Q, Key.Q), (KeyboardKey.S, Key.S), (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.Up, InputAction.Up), (KeyboardKey.Down, InputAction.Down),
+        (KeyboardKey.Left, InputAction.Left), (KeyboardKey.Right, InputAction.Right),
+        (KeyboardKey.Enter, InputAction.Confirm), (KeyboardKey.KpEnter, InputAction.Confirm),
+        (KeyboardKey.Space, InputAction.Confirm), (KeyboardKey.Escape, InputAction.Back),
+        (KeyboardKey.H, InputAction.Hint), (KeyboardKey.A, InputAction.Arcade), (KeyboardKey.C, InputAction.Classic),
+        (KeyboardKey.M, InputAction.Music), (KeyboardKey.S, InputAction.Sound), (KeyboardKey.Q, InputAction.Quit),
     ];
 
     private readonly Input _input;
     private readonly HouseAds _ads;
+    private readonly RawClicks? _raw;
     private readonly List<KeyboardKey> _pressed = new();
+    private readonly List<bool> _rawChanges = new();
     private bool _held;
     private Vector2 _last;
     private bool _hadFocus;
     private bool _focused;
 
-    public WindowInput(Input input, HouseAds ads)
+    public WindowInput(Input input, HouseAds ads, RawClicks? raw)
     {
         _input = input;
         _ads = ads;
+        _raw = raw;
     }
 
     /// <summary>Whether the last poll saw anything from the player: a key, a press, a drag, a change of focus.</summary>
@@ -38,8 +46,11 @@ internal sealed class WindowInput
     {
         bool focusedBefore = _focused;
         ReadKeys();
-        Busy = _pressed.Count > 0 || _held || Raylib.IsMouseButtonPressed(MouseButton.Left);
-        if (Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        _rawChanges.Clear();
+        _raw?.Read(_rawChanges);
+        bool clicked = _raw != null ? _rawChanges.Contains(true) : Raylib.IsMouseButtonPressed(MouseButton.Left);
+        Busy = _pressed.Count > 0 || _held || clicked || _rawChanges.Count > 0;
+        if (_pressed.Contains(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         var pointer = view.FromWindow(Raylib.GetMousePosition());
 
         if (_ads.Card != null)
@@ -50,21 +61,34 @@ internal sealed class WindowInput
                 _input.QueuePointerUp(_last);
                 _held = false;
             }
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left) || Pressed(KeyboardKey.Escape)) _ads.Skip();
+            if (clicked || _pressed.Count > 0) _ads.Skip();
+            _last = pointer;
             return;
         }
 
-        PollPointer(pointer);
-        if (Pressed(KeyboardKey.Escape)) _input.QueueBack();
-        foreach (var (key, game) in Keys)
-            if (Pressed(key)) _input.QueueKey(game);
+        if (_raw != null) PollRawPointer(view, pointer);
+        else PollPointer(pointer);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        foreach (var key in _pressed)
+        {
+            if (key == KeyboardKey.Tab) _input.QueueAction(shift ? InputAction.FocusPrevious : InputAction.FocusNext);
+            else if (Action(key) is var action and not InputAction.None) _input.QueueAction(action);
+        }
         PollFocus();
         Busy |= _focused != focusedBefore;
     }
 
+    /// <summary>The action a key is mapped to, or none.</summary>
+    public static InputAction Action(KeyboardKey key)
+    {
+        foreach (var (k, action) in KeyMap)
+            if (k == key) return action;
+        return InputAction.None;
+    }
+
     /// <summary>
-    /// The keys pressed since the last poll, from Raylib's queue: a key pressed and released within
-    /// one frame is in the queue, though its up-and-down state never showed it pressed.
+    /// Every key press since the last poll, in order, from Raylib's queue: a key pressed and released
+    /// within one frame is there, and a key pressed twice is there twice.
     /// </summary>
     private void ReadKeys()
     {
@@ -72,8 +96,7 @@ internal sealed class WindowInput
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _pressed.Add((KeyboardKey)key);
     }
 
-    private bool Pressed(KeyboardKey key) => _pressed.Contains(key);
-
+    /// <summary>Without raw events: the button's state, as the window layer saw it at this poll.</summary>
     private void PollPointer(Vector2 pointer)
     {
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_held)
@@ -81,9 +104,10 @@ internal sealed class WindowInput
             _held = true;
             _input.QueuePointerDown(pointer);
         }
-        else if (_held && pointer != _last)
+        else if (pointer != _last)
         {
-            _input.QueuePointerMove(pointer);
+            if (_held) _input.QueuePointerMove(pointer);
+            else _input.QueueHover(pointer);
         }
         if (_held && !Raylib.IsMouseButtonDown(MouseButton.Left))
         {
@@ -93,6 +117,45 @@ internal sealed class WindowInput
         _last = pointer;
     }
 
+    /// <summary>With raw events: each press and release as it came, so a click within one frame is still a click.</summary>
+    private void PollRawPointer(Viewport view, Vector2 pointer)
+    {
+        bool over = false;
+        if (_rawChanges.Count > 0 && PointerInWindow() is { } exact)
+        {
+            pointer = view.FromWindow(exact);
+            over = exact.X >= 0 && exact.Y >= 0 && exact.X < Raylib.GetScreenWidth() && exact.Y < Raylib.GetScreenHeight()
+                && (Raylib.IsCursorOnScreen() || Raylib.IsWindowFocused());
+        }
+        if (pointer != _last)
+        {
+            if (_held) _input.QueuePointerMove(pointer);
+            else _input.QueueHover(pointer);
+        }
+        foreach (bool down in _rawChanges)
+        {
+            if (down && !_held && over)
+            {
+                _held = true;
+                _input.QueuePointerDown(pointer);
+            }
+            else if (!down && _held)
+            {
+                _held = false;
+                _input.QueuePointerUp(pointer);
+            }
+        }
+        _last = pointer;
+    }
+
+    /// <summary>
+    /// The pointer in the window's pixels, asked of the X server at once: the window layer may not
+    /// have read its last move yet. Raw events come from the whole screen, so this also tells
+    /// whether a press was inside the window.
+    /// </summary>
+    private Vector2? PointerInWindow() =>
+        _raw?.PointerOnScreen() is { } onScreen ? onScreen - Raylib.GetWindowPosition() : null;
+
     private void PollFocus()
     {
         bool focused = Raylib.IsWindowFocused();
@@ -100,4 +163,6 @@ internal sealed class WindowInput
         _hadFocus |= focused;
         _focused = focused;
     }
+
+    public void Dispose() => _raw?.Dispose();
 }

@@ -2,85 +2,120 @@ using System.Numerics;
 
 namespace Tessera.Engine;
 
-/// <summary>Keys the game reads besides the pointer and the back key.</summary>
-public enum Key { None, A, C, H, M, Q, S, Space, Enter, F11 }
+/// <summary>
+/// What the player asks for, whatever the device: the host maps keys and gamepad buttons to these,
+/// so the game never names a key.
+/// </summary>
+public enum InputAction
+{
+    None, Up, Down, Left, Right, Confirm, Back, Pause, Hint, FocusNext, FocusPrevious,
+    // The main menu's shortcuts.
+    Arcade, Classic, Music, Sound, Quit,
+}
 
-internal enum InputEventKind { PointerDown, PointerMove, PointerUp, Back, Key, Focus }
+public enum InputEventKind : byte { PointerDown, PointerMove, PointerUp, Hover, Action, Focus }
 
-internal readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, Key Key = Key.None, bool Flag = false);
+/// <summary>One thing the player did, as the host delivered it: small and plain, so a frame's worth can be kept.</summary>
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, InputAction Action = InputAction.None);
 
 /// <summary>
-/// The primary pointer as a touch: its position moves only while it is down and stays where the
-/// last press or drag left it, so hovering never selects or presses anything. Events are queued by
-/// the host and sampled at the start of a frame; a press and a release in one frame are reported
-/// over two frames.
+/// The primary pointer as a touch, and the player's actions. The pointer's position moves only
+/// while it is down and stays where the last press or drag left it, so hovering never selects or
+/// presses anything. Events are queued by the host in the order they came and sampled at the start
+/// of a frame. Nothing is ever dropped: a frame takes at most one change of the pointer's state and
+/// one press of each action, and the rest waits for the next frame, so a press and a release that
+/// came between two frames are still a click, and a key pressed twice acts twice.
 /// </summary>
 public sealed class Input
 {
     private readonly Queue<InputEvent> _queue = new();
-    private readonly HashSet<Key> _keysThisFrame = new();
+    private readonly List<InputEvent> _frame = new();
+    private uint _actions;
 
     public bool PointerDown { get; private set; }
     public bool PointerUp { get; private set; }
     public bool PointerHeld { get; private set; }
     /// <summary>Screen pixels of the game's viewport, origin top left, y down.</summary>
     public Vector2 PointerPosition { get; private set; }
-    public bool BackPressed { get; private set; }
+    /// <summary>The mouse moved in this frame, held or not: keyboard focus hides then.</summary>
+    public bool PointerMoved { get; private set; }
     /// <summary>Set in the frame the window lost its focus (after having had it).</summary>
     public bool FocusLost { get; private set; }
 
-    public bool KeyPressed(Key key) => _keysThisFrame.Contains(key);
+    public bool BackPressed => Pressed(InputAction.Back);
+
+    public bool Pressed(InputAction action) => (_actions & Bit(action)) != 0;
+
+    /// <summary>Any action at all in this frame: keyboard focus shows then.</summary>
+    public bool AnyAction => (_actions & ~Bit(InputAction.None)) != 0;
+
+    /// <summary>Everything sampled in this frame, in order; valid until the next frame.</summary>
+    public IReadOnlyList<InputEvent> FrameEvents => _frame;
 
     // ---- host side ----
 
     public void QueuePointerDown(Vector2 screen) => _queue.Enqueue(new(InputEventKind.PointerDown, screen));
     public void QueuePointerMove(Vector2 screen) => _queue.Enqueue(new(InputEventKind.PointerMove, screen));
     public void QueuePointerUp(Vector2 screen) => _queue.Enqueue(new(InputEventKind.PointerUp, screen));
-    public void QueueBack() => _queue.Enqueue(new(InputEventKind.Back, default));
-    public void QueueKey(Key key) => _queue.Enqueue(new(InputEventKind.Key, default, key));
+    /// <summary>The mouse moved with no button down: it presses nothing.</summary>
+    public void QueueHover(Vector2 screen) => _queue.Enqueue(new(InputEventKind.Hover, screen));
+    public void QueueAction(InputAction action) => _queue.Enqueue(new(InputEventKind.Action, default, action));
+    public void QueueBack() => QueueAction(InputAction.Back);
     public void QueueFocusLost() => _queue.Enqueue(new(InputEventKind.Focus, default));
     public int Pending => _queue.Count;
 
+    private static uint Bit(InputAction action) => 1u << (int)action;
+
     internal void Sample()
     {
-        PointerDown = PointerUp = BackPressed = FocusLost = false;
-        _keysThisFrame.Clear();
+        PointerDown = PointerUp = PointerMoved = FocusLost = false;
+        _actions = 0;
+        _frame.Clear();
         while (_queue.Count > 0)
         {
             var e = _queue.Peek();
-            switch (e.Kind)
-            {
-                case InputEventKind.PointerDown:
-                    // One change of the pointer's state a frame: the rest waits for the next frame.
-                    if (PointerDown || PointerUp) return;
-                    if (PointerHeld) { _queue.Dequeue(); PointerPosition = e.Position; continue; }
-                    PointerDown = PointerHeld = true;
-                    PointerPosition = e.Position;
-                    break;
-                case InputEventKind.PointerUp:
-                    if (PointerDown || PointerUp) return;
-                    if (!PointerHeld) { _queue.Dequeue(); continue; }
-                    PointerUp = true;
-                    PointerHeld = false;
-                    PointerPosition = e.Position;
-                    break;
-                case InputEventKind.PointerMove:
-                    if (PointerUp) return;
-                    if (PointerHeld) PointerPosition = e.Position;
-                    break;
-                case InputEventKind.Back:
-                    if (BackPressed) return;
-                    BackPressed = true;
-                    break;
-                case InputEventKind.Key:
-                    if (_keysThisFrame.Contains(e.Key)) return;
-                    _keysThisFrame.Add(e.Key);
-                    break;
-                case InputEventKind.Focus:
-                    FocusLost = true;
-                    break;
-            }
+            if (!Take(e)) return;
             _queue.Dequeue();
+            _frame.Add(e);
         }
+    }
+
+    /// <summary>Applies one event to this frame; false when it must wait for the next frame.</summary>
+    private bool Take(in InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown:
+                // One change of the pointer's state a frame: the rest waits for the next frame.
+                if (PointerDown || PointerUp) return false;
+                PointerMoved = true;
+                if (PointerHeld) { PointerPosition = e.Position; return true; }
+                PointerDown = PointerHeld = true;
+                PointerPosition = e.Position;
+                return true;
+            case InputEventKind.PointerUp:
+                if (PointerDown || PointerUp) return false;
+                if (!PointerHeld) return true;
+                PointerUp = true;
+                PointerHeld = false;
+                PointerPosition = e.Position;
+                return true;
+            case InputEventKind.PointerMove:
+                if (PointerUp) return false;
+                PointerMoved = true;
+                if (PointerHeld) PointerPosition = e.Position;
+                return true;
+            case InputEventKind.Hover:
+                PointerMoved = true;
+                return true;
+            case InputEventKind.Action:
+                if (Pressed(e.Action)) return false;
+                _actions |= Bit(e.Action);
+                return true;
+            case InputEventKind.Focus:
+                FocusLost = true;
+                return true;
+        }
+        return true;
     }
 }

@@ -84,7 +84,8 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void Back() => World.Input.QueueBack();
-    public void Key(Key key) => World.Input.QueueKey(key);
+    public void Action(InputAction action) => World.Input.QueueAction(action);
+    public void Hover(Vector2 screen) => World.Input.QueueHover(screen);
     public void LoseFocus() => World.Input.QueueFocusLost();
 
     public void Dispose()

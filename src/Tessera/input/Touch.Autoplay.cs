@@ -13,7 +13,7 @@ public sealed partial class Touch
     // H makes the stored hint's move once; the autoplay option makes it whenever the board is still.
     private void AutoplayStep()
     {
-        if (Game.Input.KeyPressed(Key.H)) autoplay();
+        if (Game.Input.Pressed(InputAction.Hint)) autoplay();
         if (!GameOptions.Autoplay) return;
         if (!CanMove() || !Game.Alive(SupportObj[0]) || !BoardIsStill())
         {

@@ -5,8 +5,11 @@ namespace Tessera;
 /// <summary>The main menu's keys: the back key quits; A, C, M, S and Q press the menu's buttons.</summary>
 public sealed class Home : Component
 {
-    private static readonly (Key Key, string Action)[] Keys =
-        [(Key.A, "Arcade"), (Key.C, "classic"), (Key.M, "music"), (Key.S, "sound"), (Key.Q, "exit")];
+    private static readonly (InputAction Key, string Action)[] Keys =
+    [
+        (InputAction.Arcade, "Arcade"), (InputAction.Classic, "classic"), (InputAction.Music, "music"),
+        (InputAction.Sound, "sound"), (InputAction.Quit, "exit"),
+    ];
 
     public Menumove? menu;
 
@@ -20,6 +23,6 @@ public sealed class Home : Component
         }
         if (menu == null) return;
         foreach (var (key, action) in Keys)
-            if (input.KeyPressed(key)) menu.ButtonAction(action);
+            if (input.Pressed(key)) menu.ButtonAction(action);
     }
 }

@@ -41,6 +41,45 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void EveryActionPressIsCountedAndAFrameKeepsItsEventsInOrder()
+    {
+        using var f = new EngineFixture();
+        f.Host.Action(InputAction.Back);
+        f.Host.Action(InputAction.Back);
+        f.Host.PressScreen(new Vector2(5, 5));
+        f.Host.ReleaseScreen(new Vector2(5, 5));
+        f.Step();
+        Assert.True(Game.Input.BackPressed);
+        Assert.Equal(
+            [new InputEvent(InputEventKind.Action, default, InputAction.Back)],
+            Game.Input.FrameEvents);
+        f.Step();
+        Assert.True(Game.Input.BackPressed);
+        Assert.True(Game.Input.PointerDown);
+        Assert.Equal(
+            [InputEventKind.Action, InputEventKind.PointerDown],
+            Game.Input.FrameEvents.Select(e => e.Kind));
+        f.Step();
+        Assert.False(Game.Input.BackPressed);
+        Assert.True(Game.Input.PointerUp);
+        f.Step();
+        Assert.Empty(Game.Input.FrameEvents);
+        Assert.False(Game.Input.AnyAction);
+    }
+
+    [Fact]
+    public void HoveringTellsThatTheMouseMovedWithoutMovingThePointer()
+    {
+        using var f = new EngineFixture();
+        f.Host.Hover(new Vector2(300, 300));
+        f.Step();
+        Assert.True(Game.Input.PointerMoved);
+        Assert.Equal(Vector2.Zero, Game.Input.PointerPosition);
+        f.Step();
+        Assert.False(Game.Input.PointerMoved);
+    }
+
+    [Fact]
     public void InactiveAncestorsAndDisabledBoxesAreNeverHitAndTheNearestWinsTheLaterOnATie()
     {
         using var f = new EngineFixture();

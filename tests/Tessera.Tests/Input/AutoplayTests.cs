@@ -34,7 +34,7 @@ public sealed class AutoplayTests
     public void TheHKeyMakesTheHintedMoveAsAPlayersSwapWould()
     {
         using var b = WithHint("RRGRBYP");
-        b.Host.Key(Key.H);
+        b.Host.Action(InputAction.Hint);
         b.Step();
         Assert.Equal("RRRGBYP", MatchBoard.Bottom(1));
         Assert.Null(b.Touch!.SupportObj[0]);
@@ -50,7 +50,7 @@ public sealed class AutoplayTests
         Editor.down = false;
         b.Host.Back();
         b.Step(30);
-        b.Host.Key(Key.H);
+        b.Host.Action(InputAction.Hint);
         b.Step();
         Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
     }
@@ -59,7 +59,7 @@ public sealed class AutoplayTests
     public void AutoplayPlaysATypeNineSwapThroughTheBoardWideClear()
     {
         using var b = WithHint("NR.R...");
-        b.Host.Key(Key.H);
+        b.Host.Action(InputAction.Hint);
         b.Step();
         Assert.True(Editor.down);
         Assert.Null(MatchBoard.At(0, 0));

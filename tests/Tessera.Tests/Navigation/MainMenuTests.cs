@@ -87,22 +87,22 @@ public class MainMenuTests
     public void Keys_press_the_menu_buttons_and_keep_their_pictures_in_step()
     {
         using var nav = new NavHost(GlobalConsts.SCENE_HOME);
-        nav.Host.Key(Key.M);
-        nav.Host.Key(Key.S);
+        nav.Host.Action(InputAction.Music);
+        nav.Host.Action(InputAction.Sound);
         nav.Host.Step();
         Assert.Same(Pictures.MusicOff, nav.PictureOf("music"));
         Assert.Same(Pictures.SoundOff, nav.PictureOf("sound"));
         Assert.False(Sound.isSound);
 
-        nav.Host.Key(Key.Q);
+        nav.Host.Action(InputAction.Quit);
         nav.Host.Step();
         Assert.True(Game.Scenes.QuitRequested);
 
-        nav.Host.Key(Key.A);
+        nav.Host.Action(InputAction.Arcade);
         nav.WaitFor(GlobalConsts.SCENE_WORD_SELECT, 0.1);
         Game.Scenes.Load(GlobalConsts.SCENE_HOME);
         nav.Host.Step();
-        nav.Host.Key(Key.C);
+        nav.Host.Action(InputAction.Classic);
         nav.WaitFor(GlobalConsts.SCENE_PLAY, 0.1);
         Assert.Equal(0, MapLoader.Mode);
     }
