@@ -22,6 +22,8 @@ public sealed class Music : Component
             return;
         }
         _source = GetComponent<AudioSource>();
+        // The stored switch holds from the first note, whichever scene the game starts in.
+        if (music == this && _source != null) _source.Mute = !AudioSwitches.MusicOn;
     }
 
     protected override void Update()

@@ -19,6 +19,8 @@ public sealed class Sound : Component
         {
             GameObject.DontDestroyOnLoad();
             sound = this;
+            // The stored switch holds from the first effect, whichever scene the game starts in.
+            isSound = AudioSwitches.SoundOn;
         }
         else if (sound != this)
         {

@@ -35,8 +35,7 @@ public sealed class Menumove : SpriteButtons
 
     protected override void Update() => ButtonPattern();
 
-    /// <summary>Only the exact text "ON" is on; anything else a damaged file holds counts as off.</summary>
-    private static bool IsOn(string key) => Game.Settings.GetString(key, SettingsKeys.On) == SettingsKeys.On;
+    private static bool IsOn(string key) => AudioSwitches.IsOn(key);
 
     public void OnStartMusic()
     {

@@ -42,4 +42,17 @@ public sealed class AudioTests
         Sound.sound.fail();
         Assert.Equal(new[] { "click", "click", "fail" }, h.SoundsPlayed);
     }
+
+    [Theory]
+    [InlineData("OFF", "ON")]
+    [InlineData("ON", "OFF")]
+    public void The_stored_switches_hold_from_the_first_frame_of_a_game_started_straight_in_a_level(string music, string sound)
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout,
+            settings: new Dictionary<string, object> { [SettingsKeys.Music] = music, [SettingsKeys.Sound] = sound });
+        h.Host.Step();
+        Assert.Equal(music == "OFF", Music.music!.GetComponent<AudioSource>()!.Mute);
+        Assert.Equal(sound == "ON", Sound.isSound);
+        Assert.All(h.Host.Sounds.Where(s => s.Clip == "music"), s => Assert.Equal(music == "OFF", s.Muted));
+    }
 }

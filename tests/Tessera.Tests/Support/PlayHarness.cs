@@ -22,6 +22,8 @@ public sealed class PlayHarness : IDisposable
         IReadOnlyDictionary<string, object>? settings = null, bool sound = true, bool start = true)
     {
         GameStatics.ResetAll();
+        // The sound player takes the stored switch when it is made.
+        if (!sound) settings = new Dictionary<string, object>(settings ?? new Dictionary<string, object>()) { [SettingsKeys.Sound] = SettingsKeys.Off };
         Host = new HeadlessHost(resources: typeof(GameStatics).Assembly, settings: settings, seed: seed);
         SceneCatalog.Register(Host.World);
         // A level layout's name begins with its background's number.
