@@ -39,6 +39,25 @@ public static class Art
     public static readonly Picture[] Popups = Series(13, l =>
         Add($"popup{l}", (l < 9 ? 1.2f : 1.5f) * Effects.PopupScale(l), 0.6f * Effects.PopupScale(l), (c, w, h) => Effects.Popup(c, w, h, l)));
 
+    /// <summary>
+    /// The characters of a summed popup ("+" then 0 to 9), white so that a tint gives them the combo's
+    /// colour; each has an outline picture drawn behind every fill, so neighbours never cover each other.
+    /// </summary>
+    public static readonly Picture[] PopupGlyphs = Series(11, i =>
+        Add($"popupglyph{Effects.GlyphChars[i]}", Effects.GlyphWidth, Effects.GlyphHeight, (c, w, h) => Effects.PopupGlyph(c, w, h, i, false)));
+    public static readonly Picture[] PopupGlyphEdges = Series(11, i =>
+        Add($"popupedge{Effects.GlyphChars[i]}", Effects.GlyphWidth, Effects.GlyphHeight, (c, w, h) => Effects.PopupGlyph(c, w, h, i, true)));
+
+    /// <summary>The popup's colour at combo level <paramref name="level"/>, as a tint.</summary>
+    public static Color PopupTint(int level)
+    {
+        var c = Ink.Lighter(Effects.PopupColour(Math.Clamp(level, 0, Popups.Length - 1)), 0.3f);
+        return new Color(c.Red / 255f, c.Green / 255f, c.Blue / 255f, 1f);
+    }
+
+    /// <summary>How far apart the characters of a summed popup sit at scale 1, in world units.</summary>
+    public const float PopupAdvance = Effects.GlyphAdvance;
+
     // Cells: shown at scale (1.98, 1.945), so drawn at about one world unit square.
     private const float CellScaleX = 1.98f, CellScaleY = 1.945f;
     public static readonly Picture[] CellSprites = Series(10, n =>

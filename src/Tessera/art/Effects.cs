@@ -317,4 +317,40 @@ internal static class Effects
         }
         Ink.Title(c, $"+{10 * (level + 1)}", 0, 0, h * 0.62f, Ink.Lighter(colour, 0.55f), colour, w * 0.92f);
     }
+
+    public const string GlyphChars = "+0123456789";
+    public const float GlyphWidth = 0.4f, GlyphHeight = 0.6f, GlyphAdvance = 0.25f;
+
+    /// <summary>
+    /// One character of a summed popup, lettered as the single popups are (<see cref="Popup"/>) but
+    /// white, for a tint: the edge picture holds the outline and its shadow, the fill the gradient and gloss.
+    /// </summary>
+    public static void PopupGlyph(SKCanvas c, float w, float h, int index, bool edge)
+    {
+        float size = h * 0.62f;
+        using var path = Ink.TextPath(GlyphChars[index].ToString(), 0, 0, size);
+        var b = path.TightBounds;
+        if (edge)
+        {
+            float ow = size * 0.16f;
+            using (var shadow = Ink.Stroke(Ink.A(Ink.Darker(Ink.Outline, 0.5f), 0.55f), ow * 2f))
+            {
+                shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.05f);
+                c.Save();
+                c.Translate(0, size * 0.09f);
+                c.DrawPath(path, shadow);
+                c.Restore();
+            }
+            using var o = Ink.Stroke(Ink.Outline, ow * 2f);
+            c.DrawPath(path, o);
+            return;
+        }
+        using (var f = Ink.Fill(Ink.Linear(0, b.Top, 0, b.Bottom, SKColors.White, new SKColor(0xF2, 0xF2, 0xF2), new SKColor(0xC8, 0xC8, 0xC8))))
+            c.DrawPath(path, f);
+        c.Save();
+        c.ClipPath(path, antialias: true);
+        using (var gloss = Ink.Fill(Ink.Linear(0, b.Top, 0, b.MidY, Ink.A(SKColors.White, 0.7f), Ink.A(SKColors.White, 0.1f))))
+            c.DrawRect(b.Left, b.Top, b.Width, b.Height * 0.45f, gloss);
+        c.Restore();
+    }
 }

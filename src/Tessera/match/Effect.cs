@@ -35,6 +35,7 @@ public static partial class Effect
             if (level < s.Length && popup.FindChild("Render")?.GetComponent<SpriteRenderer>() is { } picture)
                 picture.Picture = s[level];
             popup.Position = new Vector3(pos.X, pos.Y, EffectDepth);
+            PopupLayout.Place(popup, 10L * level + 10, level);
         }
         Game.Find("Screen")?.GetComponent<MapLoader>()?.Scoreupdate();
         EffectTimer.Combo++;

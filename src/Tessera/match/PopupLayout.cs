@@ -1,0 +1,161 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// Keeps score popups readable: the popups of one clear (touching jewels credited in the same
+/// frame) show once, as their sum at their middle; a popup never covers another one still showing
+/// and never hangs over the board's sides. Drawing only: every jewel is still credited by its own
+/// popup, and each popup object lives and goes as it always did.
+/// </summary>
+public static class PopupLayout
+{
+    /// <summary>Jewels this close (in cells, either way) belong to one clear.</summary>
+    private const float Touching = 1.05f;
+    private const float Height = 0.6f;
+    /// <summary>A popup is removed 0.5 s after it shows; until then it holds its place.</summary>
+    private const double Showing = 0.5;
+    private const int MaxGlyphs = 6;
+
+    private sealed class Shown
+    {
+        public required GameObject Root;
+        public long Frame;
+        public double Since;
+        public long Points;
+        public int Level;
+        public readonly List<Vector2> Members = new();
+        public Vector2 Centre;
+        public float HalfWidth;
+        public float HalfHeight;
+    }
+
+    private static List<Shown> _shown = new();
+
+    /// <summary>Places a popup just put at its jewel; <paramref name="points"/> is what its picture reads.</summary>
+    public static void Place(GameObject popup, long points, int level)
+    {
+        _shown.RemoveAll(s => !Game.Alive(s.Root) || Game.Time.Time - s.Since > Showing + GameTime.Tolerance);
+        var at = new Vector2(popup.Position.X, popup.Position.Y);
+        long frame = Game.Time.FrameCount;
+        var lead = _shown.Find(s => s.Frame == frame && s.Members.Exists(m => Near(m, at)));
+        if (lead != null)
+        {
+            if (popup.FindChild("Render")?.GetComponent<SpriteRenderer>() is { } own) own.Enabled = false;
+            lead.Members.Add(at);
+            lead.Points += points;
+            lead.Level = Math.Max(lead.Level, level);
+            ShowSum(lead);
+        }
+        else
+        {
+            lead = new Shown { Root = popup, Frame = frame, Since = Game.Time.Time, Points = points, Level = level };
+            lead.Members.Add(at);
+            _shown.Add(lead);
+        }
+        Settle(lead);
+    }
+
+    private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= Touching && MathF.Abs(a.Y - b.Y) <= Touching;
+
+    /// <summary>Puts the lead at the middle of its clear, inside the board, clear of the popups already showing.</summary>
+    private static void Settle(Shown lead)
+    {
+        var sum = Vector2.Zero;
+        foreach (var m in lead.Members) sum += m;
+        var centre = sum / lead.Members.Count;
+        float scale = Art.Effects.PopupScale(lead.Level);
+        lead.HalfHeight = Height * scale / 2 * 0.8f;
+        lead.HalfWidth = lead.Members.Count == 1
+            ? (lead.Level < 9 ? 1.2f : 1.5f) * scale / 2 * 0.8f
+            : (Digits(lead.Points) + 1) * Art.Art.PopupAdvance * scale / 2 + 0.05f;
+        if (BoardSides() is var (left, right) && right - left > 2 * lead.HalfWidth)
+            centre.X = Math.Clamp(centre.X, left + lead.HalfWidth, right - lead.HalfWidth);
+        for (int tries = 0; tries < 4; tries++)
+        {
+            var other = _shown.Find(s => s != lead && Overlap(s, lead, centre));
+            if (other == null) break;
+            // Above the one in the way: popups rise, so going up keeps the order in which they came.
+            centre.Y = other.Centre.Y + other.HalfHeight + lead.HalfHeight + 0.02f;
+        }
+        lead.Centre = centre;
+        lead.Root.Position = new Vector3(centre.X, centre.Y, lead.Root.Position.Z);
+    }
+
+    private static bool Overlap(Shown a, Shown b, Vector2 bCentre) =>
+        MathF.Abs(a.Centre.X - bCentre.X) < a.HalfWidth + b.HalfWidth && MathF.Abs(a.Centre.Y - bCentre.Y) < a.HalfHeight + b.HalfHeight;
+
+    private static int Digits(long n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture).Length;
+
+    /// <summary>The board's left and right edges in world units, or null without a board.</summary>
+    private static (float Left, float Right)? BoardSides()
+    {
+        for (int x = 0; x < CellScript.Width; x++)
+        for (int y = 0; y < CellScript.Height; y++)
+            if (CellScript.Cells[x, y] is { IsAlive: true, Parent: { } grid })
+                return (grid.TransformPoint(new Vector3(-0.5f, 0, 0)).X, grid.TransformPoint(new Vector3(CellScript.Width - 0.5f, 0, 0)).X);
+        return null;
+    }
+
+    /// <summary>Shows the lead's sum in glyphs under its "Render" child instead of its own picture.</summary>
+    private static void ShowSum(Shown lead)
+    {
+        if (lead.Root.FindChild("Render") is not { } render) return;
+        if (render.GetComponent<SpriteRenderer>() is { } own) own.Enabled = false;
+        var label = lead.Root.GetComponent<PopupLabel>() ?? lead.Root.AddComponent<PopupLabel>();
+        string text = "+" + lead.Points.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (text.Length > MaxGlyphs) text = text[..MaxGlyphs];
+        label.Show(render, text, Art.Art.PopupTint(lead.Level), Art.Effects.PopupScale(lead.Level));
+    }
+}
+
+/// <summary>The characters of a summed popup; they fade with the popup's own picture.</summary>
+public sealed class PopupLabel : Component
+{
+    private readonly List<SpriteRenderer> _fills = new();
+    private readonly List<SpriteRenderer> _edges = new();
+    private SpriteRenderer? _source;
+
+    public void Show(GameObject render, string text, Color tint, float scale)
+    {
+        _source = render.GetComponent<SpriteRenderer>();
+        int order = _source?.Order ?? 0;
+        while (_fills.Count < text.Length)
+        {
+            var edge = render.AddChild("Edge").AddComponent<SpriteRenderer>();
+            edge.Order = order;
+            var fill = render.AddChild("Glyph").AddComponent<SpriteRenderer>();
+            fill.Order = order + 1;
+            _edges.Add(edge);
+            _fills.Add(fill);
+        }
+        float advance = Art.Art.PopupAdvance * scale;
+        for (int i = 0; i < _fills.Count; i++)
+        {
+            bool used = i < text.Length;
+            _fills[i].Enabled = _edges[i].Enabled = used;
+            if (!used) continue;
+            int glyph = Art.Effects.GlyphChars.IndexOf(text[i]);
+            var place = new Vector3((i - (text.Length - 1) / 2f) * advance, 0, -0.01f);
+            _edges[i].Picture = Art.Art.PopupGlyphEdges[glyph];
+            _fills[i].Picture = Art.Art.PopupGlyphs[glyph];
+            _edges[i].GameObject.LocalPosition = place;
+            _fills[i].GameObject.LocalPosition = place with { Z = -0.02f };
+            _edges[i].GameObject.LocalScale = _fills[i].GameObject.LocalScale = new Vector3(scale, scale, 1);
+            _fills[i].Tint = tint;
+        }
+        Update();
+    }
+
+    protected override void Update()
+    {
+        if (_source == null) return;
+        float alpha = _source.Alpha;
+        for (int i = 0; i < _fills.Count; i++)
+        {
+            _fills[i].Alpha = alpha;
+            _edges[i].Alpha = alpha;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera.Tests.Match;
+
+[Collection("Game")]
+public sealed class PopupLayoutTests
+{
+    private static List<GameObject> Popups() => Game.World.AllObjects.Where(o => o.Name == "Number(Clone)" && Game.Alive(o)).ToList();
+
+    private static bool Shows(GameObject popup) =>
+        popup.FindChild("Render")!.GetComponent<SpriteRenderer>()!.Enabled || popup.GetComponent<PopupLabel>() != null;
+
+    [Fact]
+    public void TheJewelsOfOneClearShowTheirSumOnceAtTheirMiddle()
+    {
+        using var board = MatchBoard.Create("RRR....");
+        var template = MatchBoard.Required(0, 0).Number!;
+        foreach (int x in new[] { 2, 3, 4 })
+            Effect.SpawnNumber(MatchBoard.World(x, 0), template, Art.Art.Popups, 0.5f);
+        var shown = Popups().Where(Shows).ToList();
+        var only = Assert.Single(shown);
+        Assert.Equal(MatchBoard.World(3, 0).X, only.Position.X, 3);
+        var glyphs = only.FindChild("Render")!.Children.Where(c => c.Name == "Glyph").Select(c => c.GetComponent<SpriteRenderer>()!)
+            .Where(s => s.Enabled).Select(s => s.Picture!.Name);
+        Assert.Equal(["popupglyph+", "popupglyph3", "popupglyph0"], glyphs);
+        Assert.Equal(3, Popups().Count);
+        Assert.Equal(30, MapLoader.score);
+    }
+
+    [Fact]
+    public void PopupsStayInsideTheBoardAndClearOfEachOther()
+    {
+        using var board = MatchBoard.Create("R.....R\nR.....R\nR.....R");
+        var template = MatchBoard.Required(0, 0).Number!;
+        EffectTimer.Combo = 36;
+        Effect.SpawnNumber(MatchBoard.World(0, 1), template, Art.Art.Popups, 0.5f);
+        board.Step();
+        Effect.SpawnNumber(MatchBoard.World(0, 1), template, Art.Art.Popups, 0.5f);
+        board.Step();
+        Effect.SpawnNumber(MatchBoard.World(6, 2), template, Art.Art.Popups, 0.5f);
+        var popups = Popups();
+        Assert.Equal(3, popups.Count);
+        float left = MatchBoard.World(0, 0).X - 0.5f, right = MatchBoard.World(6, 0).X + 0.5f;
+        float halfWidth = 1.5f * Art.Effects.PopupScale(12) / 2 * 0.8f;
+        foreach (var p in popups)
+            Assert.InRange(p.Position.X, left + halfWidth - 1e-3f, right - halfWidth + 1e-3f);
+        Assert.True(popups[1].Position.Y > popups[0].Position.Y + 0.5f, "the second popup goes above the first still showing");
+    }
+}
