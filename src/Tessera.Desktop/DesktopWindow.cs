@@ -71,8 +71,12 @@ internal static class DesktopWindow
 
         IAudioDevice audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudio.Open(Console.Error);
         StartSounds(audio.Available);
-        World? running = null;
-        var ads = new HouseAds(() => running?.Time.UnscaledTime ?? 0, options.AdsLog ? Console.Error : null);
+        // The card's clock runs on while game time stands still under it.
+        var adsClock = System.Diagnostics.Stopwatch.StartNew();
+        var ads = new HouseAds(() => adsClock.Elapsed.TotalSeconds, options.AdsLog ? Console.Error : null)
+        {
+            CardsAllowed = () => StoredSwitches.TipCardsOn,
+        };
         var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var session = GameSession.Start(options, new EngineServices
         {
@@ -93,7 +97,7 @@ internal static class DesktopWindow
         }
         else
         {
-            running = session.World;
+            session.World.SceneSwitched += name => ads.SceneOpened(play: name == GlobalConsts.SCENE_PLAY);
             var loop = new FrameLoop(session, ads, new Renderer(textures, text), textures, options,
                 refresh is >= 30 and <= 240 ? refresh : 60, wakeup);
             exit = loop.Run();

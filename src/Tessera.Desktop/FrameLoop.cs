@@ -98,7 +98,7 @@ internal sealed unsafe class FrameLoop
     {
         _ads.Update();
         _last += _pacer.Period;
-        _world.Step((double)_pacer.Period / Stopwatch.Frequency);
+        _ads.StepGame(_world, (double)_pacer.Period / Stopwatch.Frequency);
     }
 
     /// <summary>One frame: input, a game step, and the drawing if the picture changed; an exit code ends the loop.</summary>
@@ -114,7 +114,7 @@ internal sealed unsafe class FrameLoop
         _ads.Update();
         long now = Stopwatch.GetTimestamp();
         // The first frame's interval is the time spent opening the window: it is not game time.
-        _world.Step(_first ? 0 : Stopwatch.GetElapsedTime(_last, now).TotalSeconds);
+        _ads.StepGame(_world, _first ? 0 : Stopwatch.GetElapsedTime(_last, now).TotalSeconds);
         _last = now;
         _drawList.Build(_world);
 

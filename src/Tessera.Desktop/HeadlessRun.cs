@@ -11,8 +11,9 @@ internal static class HeadlessRun
     {
         // Nothing will ever be heard, so the track is never made.
         SoundCache.MadeElsewhere = true;
-        World? running = null;
-        var ads = new HouseAds(() => running?.Time.UnscaledTime ?? 0, options.AdsLog ? Console.Error : null);
+        // The card's clock runs on while game time stands still under it.
+        double clock = 0;
+        var ads = new HouseAds(() => clock, options.AdsLog ? Console.Error : null) { CardsAllowed = () => StoredSwitches.TipCardsOn };
         var session = GameSession.Start(options, new EngineServices
         {
             Settings = settings,
@@ -26,12 +27,14 @@ internal static class HeadlessRun
             Console.Error.WriteLine("tessera: " + error);
             return 2;
         }
-        running = session.World;
+        var running = session.World;
+        running.SceneSwitched += name => ads.SceneOpened(play: name == GlobalConsts.SCENE_PLAY);
         while (!session.Finished)
         {
             ads.Update();
+            clock += FrameInterval;
             // Nobody can press skip headless; the card closes itself on its clock.
-            running.Step(FrameInterval);
+            ads.StepGame(running, FrameInterval);
         }
         return 0;
     }

@@ -4,14 +4,18 @@ namespace Tessera.Desktop;
 
 /// <summary>
 /// The local advertising substitute: no network, only the game's own banner and a short,
-/// skippable full-screen card with a gameplay tip. Its clock is the host's unscaled time, so a
-/// paused game still lets the card close and a headless run is repeatable.
+/// skippable full-screen card with a gameplay tip. The card never costs play: it opens only when
+/// the player leaves a game for a menu (never on "resume", "restart" or "next"), at most once in
+/// five minutes of play, not at all when the player turned tip cards off, and the host stops game
+/// time while it is up. Its clock runs apart from game time, so the card closes on its own.
 /// </summary>
 internal sealed class HouseAds : IAdvertising
 {
     public const double ReadyDelay = 2.0;
     public const double SkipAfter = 1.0;
     public const double CardLength = 4.0;
+    /// <summary>Seconds of play (in a level or classic, not paused) between two cards, and before the first.</summary>
+    public const double PlayBetweenCards = 300.0;
 
     private static readonly string[] Tips =
     [
@@ -27,12 +31,17 @@ internal sealed class HouseAds : IAdvertising
     private readonly TextWriter? _log;
     private double _initializedAt;
     private int _nextTip;
+    private double _playSinceCard;
+    private (string Placement, Action<ShowResult>? OnResult)? _asked;
 
     public HouseAds(Func<double> clock, TextWriter? log = null)
     {
         _clock = clock;
         _log = log;
     }
+
+    /// <summary>Whether the player allows tip cards at all (the stored switch).</summary>
+    public Func<bool> CardsAllowed { get; init; } = static () => true;
 
     public bool IsInitialized { get; private set; }
     public BannerPosition BannerPosition { get; private set; } = BannerPosition.BottomCenter;
@@ -65,8 +74,63 @@ internal sealed class HouseAds : IAdvertising
             onResult?.Invoke(ShowResult.Failed);
             return;
         }
-        Card = new VideoCard(placementId, Tips[_nextTip], _clock(), IsRewarded(placementId), onResult);
+        if (_asked != null || _playSinceCard < PlayBetweenCards - 1e-6 || !CardsAllowed())
+        {
+            Withhold(placementId, onResult);
+            return;
+        }
+        // Whether the card may open is known only once the frame shows where the player is going.
+        _asked = (placementId, onResult);
+    }
+
+    /// <summary>A scene opened: an asked-for card opens if the player has left play for a menu.</summary>
+    public void SceneOpened(bool play)
+    {
+        if (_asked is not var (placement, onResult)) return;
+        _asked = null;
+        if (play)
+        {
+            Withhold(placement, onResult);
+            return;
+        }
+        Card = new VideoCard(placement, Tips[_nextTip], _clock(), IsRewarded(placement), onResult);
         _nextTip = (_nextTip + 1) % Tips.Length;
+        _playSinceCard = 0;
+    }
+
+    /// <summary>A game frame ran: <paramref name="playSeconds"/> of it were play. A card asked for in it that did not open never will.</summary>
+    public void FrameStepped(double playSeconds)
+    {
+        _playSinceCard += playSeconds;
+        if (_asked is var (placement, onResult))
+        {
+            _asked = null;
+            Withhold(placement, onResult);
+        }
+    }
+
+    /// <summary>
+    /// One game frame of <paramref name="interval"/> seconds, unless the card is up: then the game
+    /// stands still, not a frame of its time, routines or clock passing. False when it stood still.
+    /// </summary>
+    public bool StepGame(World world, double interval)
+    {
+        if (Card != null) return false;
+        world.Step(interval);
+        FrameStepped(PlaySeconds(world));
+        return true;
+    }
+
+    /// <summary>The play in the frame <paramref name="world"/> just stepped: its game time, in a level or classic.</summary>
+    public static double PlaySeconds(World world) =>
+        world.Scenes.ActiveScene == GlobalConsts.SCENE_PLAY ? world.Time.DeltaTime : 0;
+
+    /// <summary>Nothing is shown; a rewarded view is never held back by the substitute, so it reports finished.</summary>
+    private void Withhold(string placement, Action<ShowResult>? onResult)
+    {
+        var result = IsRewarded(placement) ? ShowResult.Finished : ShowResult.Failed;
+        Log($"Show {placement} -> {result}");
+        onResult?.Invoke(result);
     }
 
     public void SetBannerPosition(BannerPosition position)

@@ -23,7 +23,7 @@ public sealed class Music : Component
         }
         _source = GetComponent<AudioSource>();
         // The stored switch holds from the first note, whichever scene the game starts in.
-        if (music == this && _source != null) _source.Mute = !AudioSwitches.MusicOn;
+        if (music == this && _source != null) _source.Mute = !StoredSwitches.MusicOn;
     }
 
     protected override void Update()

@@ -20,7 +20,7 @@ public sealed class Sound : Component
             GameObject.DontDestroyOnLoad();
             sound = this;
             // The stored switch holds from the first effect, whichever scene the game starts in.
-            isSound = AudioSwitches.SoundOn;
+            isSound = StoredSwitches.SoundOn;
         }
         else if (sound != this)
         {

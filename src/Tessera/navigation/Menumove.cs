@@ -35,7 +35,7 @@ public sealed class Menumove : SpriteButtons
 
     protected override void Update() => ButtonPattern();
 
-    private static bool IsOn(string key) => AudioSwitches.IsOn(key);
+    private static bool IsOn(string key) => StoredSwitches.IsOn(key);
 
     public void OnStartMusic()
     {

@@ -13,6 +13,8 @@ public static class SettingsKeys
     public const string MusicDefault = On;
     public const string Sound = "sound";
     public const string SoundDefault = On;
+    /// <summary>Whether the advertising substitute may show its tip cards ("ON" or "OFF").</summary>
+    public const string TipCards = "tipcards";
     public const string On = "ON";
     public const string Off = "OFF";
     /// <summary>The page the world carousel shows (int, 0..2).</summary>

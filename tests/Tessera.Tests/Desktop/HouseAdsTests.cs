@@ -14,7 +14,15 @@ public class HouseAdsTests
         var ads = new HouseAds(() => _now, _log);
         ads.Initialize("1000001", true);
         _now += HouseAds.ReadyDelay;
+        ads.FrameStepped(HouseAds.PlayBetweenCards);
         return ads;
+    }
+
+    /// <summary>A show asked for by a button that leaves the game for a menu.</summary>
+    private void ShowLeaving(HouseAds ads, string placement, Action<ShowResult>? onResult = null)
+    {
+        ads.Show(placement, onResult);
+        ads.SceneOpened(play: false);
     }
 
     [Fact]
@@ -43,7 +51,7 @@ public class HouseAdsTests
     {
         var ads = Ready();
         double opened = _now;
-        ads.Show(placement, _results.Add);
+        ShowLeaving(ads, placement, _results.Add);
         Assert.NotNull(ads.Card);
         Assert.False(ads.IsReady("video"));
         for (double t = 0; t <= closesAt + 0.05 && ads.Card != null; t += 0.05)
@@ -63,7 +71,7 @@ public class HouseAdsTests
     public void Skip_before_the_button_shows_and_a_second_show_are_refused()
     {
         var ads = Ready();
-        ads.Show("video", _results.Add);
+        ShowLeaving(ads, "video", _results.Add);
         _now += HouseAds.SkipAfter / 2;
         ads.Skip();
         ads.Show("video", _results.Add);
@@ -79,7 +87,7 @@ public class HouseAdsTests
         ads.ShowBanner("bannerPlacement");
         Assert.True(ads.BannerVisible);
         Assert.Equal(BannerPosition.TopCenter, ads.BannerPosition);
-        ads.Show("video");
+        ShowLeaving(ads, "video");
         _now += HouseAds.CardLength;
         ads.Update();
         Assert.Equal(
@@ -97,11 +105,56 @@ public class HouseAdsTests
         var tips = new List<string>();
         for (int i = 0; i < 3; i++)
         {
-            ads.Show("video");
+            ads.FrameStepped(HouseAds.PlayBetweenCards);
+            ShowLeaving(ads, "video");
             tips.Add(ads.Card!.Tip);
             _now += HouseAds.CardLength;
             ads.Update();
         }
         Assert.Equal(3, tips.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("video", ShowResult.Failed)]
+    [InlineData("rewardedVideoZone", ShowResult.Finished)]
+    public void No_card_opens_when_the_game_goes_on_after_the_button(string placement, ShowResult withheld)
+    {
+        var ads = Ready();
+        // "resume": no scene opens in the frame.
+        ads.Show(placement, _results.Add);
+        ads.FrameStepped(0);
+        // "restart" and "next": the play scene opens.
+        ads.Show(placement, _results.Add);
+        ads.SceneOpened(play: true);
+        ads.FrameStepped(0);
+        Assert.Null(ads.Card);
+        Assert.Equal([withheld, withheld], _results);
+    }
+
+    [Fact]
+    public void A_card_opens_at_most_once_in_five_minutes_of_play_and_never_when_turned_off()
+    {
+        var ads = new HouseAds(() => _now, _log);
+        ads.Initialize("1000001", true);
+        _now += HouseAds.ReadyDelay;
+        ads.FrameStepped(HouseAds.PlayBetweenCards - 1);
+        ShowLeaving(ads, "video", _results.Add);
+        Assert.Null(ads.Card);
+        ads.FrameStepped(1);
+        ShowLeaving(ads, "video", _results.Add);
+        Assert.NotNull(ads.Card);
+        _now += HouseAds.CardLength;
+        ads.Update();
+        ads.FrameStepped(HouseAds.PlayBetweenCards - 1);
+        ShowLeaving(ads, "video", _results.Add);
+        Assert.Null(ads.Card);
+        Assert.Equal([ShowResult.Failed, ShowResult.Finished, ShowResult.Failed], _results);
+
+        var off = new HouseAds(() => _now, _log) { CardsAllowed = () => false };
+        off.Initialize("1000001", true);
+        _now += HouseAds.ReadyDelay;
+        off.FrameStepped(HouseAds.PlayBetweenCards * 3);
+        ShowLeaving(off, "video");
+        Assert.Null(off.Card);
     }
 }
