@@ -26,6 +26,10 @@ internal static class CommandLine
         Options:
           --level N              start level N (1 to 297), saving its result as usual
           --classic              start a new classic game
+          --replay FILE          play a replay back: Esc leaves, Space pauses, Right doubles
+                                 the speed, Left halves it (the data folder's replays/ keeps
+                                 the last 50 games)
+          --replay-partial       play a replay that was cut short up to where it ends
           --window WxH           open the window at W x H pixels (e.g. 540x960)
           --no-audio             play silently
           --data-dir DIR         keep settings.json in DIR instead of the user's data folder
@@ -35,6 +39,7 @@ internal static class CommandLine
         Development options:
           --seed N               make the game repeatable (an integer)
           --scene NAME           start in scene NAME instead of "Loading"
+          --daily YYYY-MM-DD     start the daily board of that date, as if it were today
           --autoplay             let the hint play the moves
           --quit-on-end          when a game ends, print its result line and exit
           --headless             no window and no sound; run as fast as possible
@@ -69,6 +74,9 @@ internal static class CommandLine
         Value("--scene", (o, v) => Scene(o, v)),
         Value("--level", (o, v) => Int(v, 1, ProgressRecords.LevelCount, "--level", n => o.Level = n)),
         Flag("--classic", o => o.Classic = true),
+        Value("--daily", Daily),
+        Value("--replay", (o, v) => PathValue(v, "--replay", p => o.Replay = p)),
+        Flag("--replay-partial", o => o.ReplayPartial = true),
         Value("--screenshot", (o, v) => PngPath(v, "--screenshot", p => o.Screenshot = p)),
         Value("--after", After),
         Flag("--autoplay", o => o.Autoplay = true),
@@ -127,8 +135,11 @@ internal static class CommandLine
     private static string? CheckCombination(Options o)
     {
         if (o.Help || o.Version) return null;
-        int starts = (o.Scene != null ? 1 : 0) + (o.Level != null ? 1 : 0) + (o.Classic ? 1 : 0);
-        if (starts > 1) return "choose one of --scene, --level and --classic";
+        int starts = (o.Scene != null ? 1 : 0) + (o.Level != null ? 1 : 0) + (o.Classic ? 1 : 0) + (o.Daily != null ? 1 : 0);
+        if (starts > 1) return "choose one of --scene, --level, --classic and --daily";
+        if (o.Replay != null && (starts > 0 || o.Autoplay || o.Seed != null))
+            return "--replay plays the game it recorded: it cannot be used with --scene, --level, --classic, --daily, --autoplay or --seed";
+        if (o.ReplayPartial && o.Replay == null) return "--replay-partial is only used with --replay FILE";
         if (o.Screenshot != null && o.After == null) return "--screenshot needs --after SECONDS";
         if (o.After != null && o.Screenshot == null) return "--after is only used with --screenshot FILE";
         if (o.Headless && o.Screenshot != null) return "--screenshot needs a window; it cannot be used with --headless";
@@ -180,6 +191,13 @@ internal static class CommandLine
             return $"--window sides must be {MinWindowSide} to {MaxWindowSide} pixels, not {w}x{h}";
         o.WindowWidth = w;
         o.WindowHeight = h;
+        return null;
+    }
+
+    private static string? Daily(Options o, string v)
+    {
+        if (!DailyBoard.TryParseDate(v, out var date)) return $"--daily needs a date as YYYY-MM-DD, not \"{Shown(v)}\"";
+        o.Daily = date;
         return null;
     }
 

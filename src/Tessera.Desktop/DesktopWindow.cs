@@ -85,6 +85,7 @@ internal static class DesktopWindow
             Ads = ads,
             ResourceAssembly = typeof(GameStatics).Assembly,
             Seed = options.Seed ?? Environment.TickCount,
+            Replays = Program.ReplayStore(options),
             ScreenWidth = view.Width,
             ScreenHeight = view.Height,
         }, Console.Out, out var error);

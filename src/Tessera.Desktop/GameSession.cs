@@ -1,4 +1,5 @@
 using Tessera.Engine;
+using Tessera.Engine.Replays;
 
 namespace Tessera.Desktop;
 
@@ -11,6 +12,8 @@ internal sealed class GameSession
     private GameSession(World world) => World = world;
 
     public World World { get; }
+    /// <summary>The replay being played back (--replay), or null.</summary>
+    public ReplayPlayer? Player { get; private set; }
     /// <summary>The result line once a game has ended under --quit-on-end.</summary>
     public string? EndLine { get; private set; }
     /// <summary>
@@ -35,6 +38,40 @@ internal sealed class GameSession
 
     private static string NoScene(string name) => $"there is no scene \"{name}\" (the scenes are {string.Join(", ", SceneNames)})";
 
+    /// <summary>Replays are small; anything this large is not one.</summary>
+    private const long MaxReplayBytes = 64L << 20;
+
+    /// <summary>The replay named by --replay, checked; null with one line that says why it is refused.</summary>
+    private static Replay? ReadReplay(Options options, out string? error)
+    {
+        string path = options.Replay!;
+        error = null;
+        string text;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                error = $"there is no replay file {path}";
+                return null;
+            }
+            if (info.Length > MaxReplayBytes)
+            {
+                error = $"the replay {path} is not a Tessera replay (it is {info.Length} bytes)";
+                return null;
+            }
+            text = File.ReadAllText(path, System.Text.Encoding.Latin1);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"the replay {path} cannot be read: {e.Message}";
+            return null;
+        }
+        var read = ReplayFile.Read(text, GameReplay.Version, options.ReplayPartial);
+        if (read.Replay == null) error = $"the replay {path} {read.Message}";
+        return read.Replay;
+    }
+
     /// <summary>The engine with its first scene loaded, or null with a reason for the player.</summary>
     public static GameSession? Start(Options options, EngineServices services, TextWriter output, out string? error)
     {
@@ -56,12 +93,32 @@ internal sealed class GameSession
                 session.EndLine = result.ToString();
                 session._endFrame = world.Time.FrameCount;
                 output.WriteLine(session.EndLine);
+                if (world.Replays.LastKept is string kept) output.WriteLine("replay: " + kept);
                 output.Flush();
             };
         }
 
         string first = options.Scene ?? GlobalConsts.SCENE_LOADING;
-        if (options.Level is int level)
+        if (options.Replay != null)
+        {
+            var replay = ReadReplay(options, out error);
+            if (replay == null || (error = GameReplay.Prepare(replay.Header)) != null)
+            {
+                if (replay != null) error = $"the replay {options.Replay} {error}";
+                Game.SetCurrent(null);
+                return null;
+            }
+            session.Player = new ReplayPlayer(world, replay);
+            first = GlobalConsts.SCENE_PLAY;
+        }
+        else if (options.Daily is DateOnly date)
+        {
+            DailyBoard.FixedToday = date;
+            DailyBoard.SeedOverride = options.Seed;
+            DailyBoard.Prepare(date);
+            first = GlobalConsts.SCENE_PLAY;
+        }
+        else if (options.Level is int level)
         {
             LevelStart.Prepare(level);
             first = GlobalConsts.SCENE_PLAY;

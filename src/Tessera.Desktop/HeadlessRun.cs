@@ -1,4 +1,5 @@
 using Tessera.Engine;
+using Tessera.Engine.Replays;
 
 namespace Tessera.Desktop;
 
@@ -21,6 +22,7 @@ internal static class HeadlessRun
             Ads = ads,
             ResourceAssembly = typeof(GameStatics).Assembly,
             Seed = options.Seed ?? Environment.TickCount,
+            Replays = Program.ReplayStore(options),
         }, Console.Out, out var error);
         if (session == null)
         {
@@ -29,6 +31,8 @@ internal static class HeadlessRun
         }
         var running = session.World;
         running.SceneSwitched += name => ads.SceneOpened(play: name == GlobalConsts.SCENE_PLAY);
+        running.Replays.Failed += ReportReplayFailure;
+        if (session.Player is { } player) return PlayBack(session, player, ads, Console.Out, Console.Error);
         while (!session.Finished)
         {
             ads.Update();
@@ -37,5 +41,38 @@ internal static class HeadlessRun
             ads.StepGame(running, FrameInterval);
         }
         return 0;
+    }
+
+    internal static void ReportReplayFailure(string why) =>
+        Console.Error.WriteLine($"tessera: this game's replay could not be written ({why}); the game plays on without it");
+
+    /// <summary>
+    /// Plays every recorded frame as fast as it can; an ended game then runs its two frames more,
+    /// as it did when it was recorded. A result other than the recorded one is a fault, said so.
+    /// </summary>
+    internal static int PlayBack(GameSession session, ReplayPlayer player, HouseAds ads, TextWriter output, TextWriter errors)
+    {
+        while (!player.Done && !session.Finished)
+        {
+            ads.Update();
+            player.Step();
+        }
+        double last = player.Replay.Frames.Count > 0 ? player.Replay.Frames[^1].Interval : FrameInterval;
+        while (session.EndLine != null && !session.Finished)
+        {
+            ads.Update();
+            session.World.Step(last);
+        }
+        string? recorded = player.Replay.Ending;
+        if (session.EndLine == null)
+        {
+            output.WriteLine(player.Replay.Partial
+                ? $"replay: cut short after {player.Next} frames, before the game ended"
+                : $"replay: the game was left after {player.Next} frames, before it ended");
+            if (recorded == null || recorded == ReplayFormat.Left) return 0;
+        }
+        else if (recorded == null || recorded == session.EndLine) return 0;
+        errors.WriteLine($"tessera: this replay recorded \"{recorded}\" and played to \"{session.EndLine ?? "no result"}\": the game no longer plays as it did");
+        return 1;
     }
 }

@@ -16,6 +16,10 @@ internal sealed class Options
     public string? Scene { get; set; }
     public int? Level { get; set; }
     public bool Classic { get; set; }
+    /// <summary>--daily DATE: the daily board of that date (a development option).</summary>
+    public DateOnly? Daily { get; set; }
+    public string? Replay { get; set; }
+    public bool ReplayPartial { get; set; }
     public string? Screenshot { get; set; }
     public double? After { get; set; }
     public bool Autoplay { get; set; }

@@ -43,9 +43,22 @@ public static class Program
         }
     }
 
+    /// <summary>
+    /// Where the games' replays are kept: the data folder's "replays/"; none for a replay played
+    /// back or a headless run without --data-dir (the level lab's thousands of games).
+    /// </summary>
+    internal static Engine.Replays.IReplayStore? ReplayStore(Options options)
+    {
+        if (options.Replay != null) return null;
+        string? folder = options.DataDir ?? (options.Headless ? null : DataFolder.Default());
+        return folder == null ? null : new ReplayFolder(folder);
+    }
+
     /// <summary>The settings file in the data folder; memory only for a headless run without --data-dir.</summary>
     private static ISettingsStore SettingsStore(Options options)
     {
+        // A replay plays on a copy of nothing: the player's records are never touched by it.
+        if (options.Replay != null) return new MemorySettingsStore();
         if (options.DataDir != null) return new SettingsFile(options.DataDir);
         if (options.Headless) return new MemorySettingsStore();
         var folder = DataFolder.Default();

@@ -26,6 +26,7 @@ public static class Game
     public static NetworkReachability Reachability => World.Reachability;
     public static GameRandom Random => World.Random;
     public static SceneManager Scenes => World.Scenes;
+    public static Replays.ReplayService Replays => World.Replays;
 
     public static GameObject Create(string name, GameObject? parent = null) => World.Create(name, parent);
     public static GameObject Instantiate(GameObject template, GameObject? parent = null) => World.Instantiate(template, parent);

@@ -31,6 +31,22 @@ public sealed class GameTime
     /// <summary>True while the fixed steps of a frame run.</summary>
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>Everything the clock carries from one frame to the next, so that a replay can start where a game started.</summary>
+    public ClockState Capture() => new(Time, UnscaledTime, FrameCount, _fixedAccumulator, TimeScale,
+        _recentCount == 0 ? [] : (double[])_recent.Clone(), _recentNext);
+
+    public void Restore(ClockState s)
+    {
+        Time = s.Time;
+        UnscaledTime = s.UnscaledTime;
+        FrameCount = s.FrameCount;
+        _fixedAccumulator = s.Accumulator;
+        TimeScale = s.TimeScale;
+        _recentCount = s.Recent.Length == 0 ? 0 : SmoothWindow;
+        for (int i = 0; i < SmoothWindow; i++) _recent[i] = i < s.Recent.Length ? s.Recent[i] : 0;
+        _recentNext = s.RecentNext % SmoothWindow;
+    }
+
     internal int BeginFrame(double realInterval)
     {
         FrameCount++;
@@ -66,5 +82,39 @@ public sealed class GameTime
             steps++;
         }
         return steps;
+    }
+}
+
+/// <summary>The clock between two frames: game and unscaled time, frames, the fixed-step remainder, the scale and the smoothing window.</summary>
+public readonly record struct ClockState(double Time, double UnscaledTime, long FrameCount, double Accumulator, float TimeScale,
+    double[] Recent, int RecentNext)
+{
+    private static readonly System.Globalization.CultureInfo Inv = System.Globalization.CultureInfo.InvariantCulture;
+
+    /// <summary>One token without spaces; every number round-trips exactly.</summary>
+    public override string ToString() =>
+        string.Join(',', Time.ToString("R", Inv), UnscaledTime.ToString("R", Inv), FrameCount.ToString(Inv),
+            Accumulator.ToString("R", Inv), TimeScale.ToString("R", Inv),
+            string.Join(';', Recent.Select(r => r.ToString("R", Inv))), RecentNext.ToString(Inv));
+
+    public static bool TryParse(string text, out ClockState state)
+    {
+        state = default;
+        var parts = text.Split(',');
+        if (parts.Length != 7) return false;
+        const System.Globalization.NumberStyles F = System.Globalization.NumberStyles.Float;
+        if (!double.TryParse(parts[0], F, Inv, out double t) || !double.TryParse(parts[1], F, Inv, out double u)
+            || !long.TryParse(parts[2], System.Globalization.NumberStyles.None, Inv, out long frames)
+            || !double.TryParse(parts[3], F, Inv, out double acc) || !float.TryParse(parts[4], F, Inv, out float scale)
+            || !int.TryParse(parts[6], System.Globalization.NumberStyles.None, Inv, out int next))
+            return false;
+        var recent = parts[5].Length == 0 ? [] : parts[5].Split(';');
+        var values = new double[recent.Length];
+        for (int i = 0; i < recent.Length; i++)
+            if (!double.TryParse(recent[i], F, Inv, out values[i]) || !double.IsFinite(values[i])) return false;
+        if (!double.IsFinite(t) || !double.IsFinite(u) || !double.IsFinite(acc) || !float.IsFinite(scale)) return false;
+        if (values.Length is not (0 or 8) || frames < 0 || next > 7) return false;
+        state = new ClockState(t, u, frames, acc, scale, values, next);
+        return true;
     }
 }

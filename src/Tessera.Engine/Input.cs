@@ -11,6 +11,8 @@ public enum InputAction
     None, Up, Down, Left, Right, Confirm, Back, Pause, Hint, FocusNext, FocusPrevious,
     // The main menu's shortcuts.
     Arcade, Classic, Music, Sound, Quit,
+    /// <summary>The banner's play button, or its key: today's daily board.</summary>
+    Daily,
 }
 
 public enum InputEventKind : byte { PointerDown, PointerMove, PointerUp, Hover, Action, Focus }
@@ -31,6 +33,9 @@ public sealed class Input
     private readonly Queue<InputEvent> _queue = new();
     private readonly List<InputEvent> _frame = new();
     private uint _actions;
+    /// <summary>What the host queued since the last frame began, as a replay records it.</summary>
+    internal readonly List<InputEvent> Arrived = new();
+    internal bool Recording;
 
     public bool PointerDown { get; private set; }
     public bool PointerUp { get; private set; }
@@ -54,14 +59,21 @@ public sealed class Input
 
     // ---- host side ----
 
-    public void QueuePointerDown(Vector2 screen) => _queue.Enqueue(new(InputEventKind.PointerDown, screen));
-    public void QueuePointerMove(Vector2 screen) => _queue.Enqueue(new(InputEventKind.PointerMove, screen));
-    public void QueuePointerUp(Vector2 screen) => _queue.Enqueue(new(InputEventKind.PointerUp, screen));
+    public void QueuePointerDown(Vector2 screen) => Queue(new(InputEventKind.PointerDown, screen));
+    public void QueuePointerMove(Vector2 screen) => Queue(new(InputEventKind.PointerMove, screen));
+    public void QueuePointerUp(Vector2 screen) => Queue(new(InputEventKind.PointerUp, screen));
     /// <summary>The mouse moved with no button down: it presses nothing.</summary>
-    public void QueueHover(Vector2 screen) => _queue.Enqueue(new(InputEventKind.Hover, screen));
-    public void QueueAction(InputAction action) => _queue.Enqueue(new(InputEventKind.Action, default, action));
+    public void QueueHover(Vector2 screen) => Queue(new(InputEventKind.Hover, screen));
+    public void QueueAction(InputAction action) => Queue(new(InputEventKind.Action, default, action));
     public void QueueBack() => QueueAction(InputAction.Back);
-    public void QueueFocusLost() => _queue.Enqueue(new(InputEventKind.Focus, default));
+    public void QueueFocusLost() => Queue(new(InputEventKind.Focus, default));
+
+    /// <summary>Every event goes through here, so a replay sees exactly what the frame will sample.</summary>
+    public void Queue(InputEvent e)
+    {
+        _queue.Enqueue(e);
+        if (Recording) Arrived.Add(e);
+    }
     public int Pending => _queue.Count;
 
     private static uint Bit(InputAction action) => 1u << (int)action;

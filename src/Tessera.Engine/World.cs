@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Tessera.Engine.Replays;
 
 namespace Tessera.Engine;
 
@@ -11,6 +12,8 @@ public sealed class EngineServices
     public IAdvertising Ads { get; init; } = new RecordingAdvertising();
     public Assembly? ResourceAssembly { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>Where each game's replay is written; none are kept without one.</summary>
+    public IReplayStore? Replays { get; init; }
     public int ScreenWidth { get; init; } = 1080;
     public int ScreenHeight { get; init; } = 1920;
 }
@@ -52,6 +55,7 @@ public sealed class World
         Ads = services.Ads;
         Random = new GameRandom(services.Seed);
         Routines = new RoutineScheduler(this);
+        Replays = new ReplayService(this, services.Replays, services.Seed);
     }
 
     public GameTime Time { get; } = new();
@@ -66,6 +70,7 @@ public sealed class World
     public GameRandom Random { get; }
     public SceneManager Scenes { get; } = new();
     internal RoutineScheduler Routines { get; }
+    public ReplayService Replays { get; }
     /// <summary>Every sound the game asked for, with whether its source was muted.</summary>
     public List<SoundPlay> SoundLog { get; } = new();
     public bool LogSounds { get; set; }
@@ -226,6 +231,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="realInterval"/> seconds of real time.</summary>
     public void Step(double realInterval)
     {
+        Replays.Frame(realInterval);
         Input.Sample();
         int fixedSteps = Time.BeginFrame(realInterval);
 

@@ -68,7 +68,8 @@ public sealed class MapLoader : Component
     public void setbackground()
     {
         int n;
-        if (Mode == 1)
+        if (DailyBoard.Playing) n = DailyBoard.Background(DailyBoard.Date);
+        else if (Mode == 1)
         {
             var name = MapPlayer?.Name ?? "";
             n = name.Length > 0 && char.IsAsciiDigit(name[0]) ? name[0] - '0' : 0;

@@ -102,8 +102,14 @@ public sealed class Menu : Component
         var record = MapLoader.MapPlayer;
         bool classic = MapLoader.Mode != 1;
         float left = Math.Max(0, MapLoader.time);
-        int stars = won && !classic ? WinRecord.StarsFor(MapLoader.score + Tessera.WinUI.TimeBonus(left)) : 0;
-        GameOptions.GameEnded?.Invoke(new GameResult(won, classic, record?.Level ?? 0, MapLoader.score, classic ? 0 : left, stars));
+        long total = MapLoader.score + (won && !classic ? Tessera.WinUI.TimeBonus(left) : 0);
+        int stars = won && !classic ? WinRecord.StarsFor(total) : 0;
+        string? daily = DailyBoard.Playing ? DailyBoard.DateText(DailyBoard.Date) : null;
+        var result = new GameResult(won, classic, record?.Level ?? 0, MapLoader.score, classic ? 0 : left, stars, daily);
+        // The day's record is kept when the game ends, so its best replay is known at once.
+        bool dailyBest = DailyBoard.Playing && DailyRecords.Save(DailyBoard.Date, total, stars);
+        GameReplay.Ended(result, dailyBest ? DailyBoard.LayoutFolder + daily : null);
+        GameOptions.GameEnded?.Invoke(result);
     }
 
     public void timeinc(float seconds)
@@ -154,6 +160,7 @@ public sealed class Menu : Component
             Name = "classic",
         };
         MapLoader.Mode = 0;
+        GameReplay.LevellingUp = true;
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 }

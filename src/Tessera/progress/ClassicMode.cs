@@ -18,6 +18,7 @@ public static class ClassicMode
     /// <summary>Sets the play state for a new classic game without switching scenes.</summary>
     public static void Prepare()
     {
+        DailyBoard.Playing = false;
         MapLoader.MapPlayer = NewRecord(1);
         MapLoader.Mode = 0;
         MapLoader.score = 0;

@@ -16,6 +16,7 @@ public static class LevelStart
         if (level < 1 || level > ProgressRecords.LevelCount)
             throw new ArgumentOutOfRangeException(nameof(level), level, $"a level is 1 to {ProgressRecords.LevelCount}");
         DataLoader.LoadProgress();
+        DailyBoard.Playing = false;
         MapLoader.MapPlayer = DataLoader.DataPlayer[level - 1];
         MapLoader.Mode = 1;
         MapLoader.score = 0;

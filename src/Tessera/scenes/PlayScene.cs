@@ -23,6 +23,7 @@ public static class PlayScene
 
     public static void Build()
     {
+        GameReplay.PlaySceneBuilding();
         var camera = Game.Create("Main Camera");
         camera.LocalPosition = new Vector3(0, 0, 10);
 

@@ -12,5 +12,7 @@ public static class SceneCatalog
         world.Scenes.Register(GlobalConsts.SCENE_WORD_SELECT, WorldSelectScene.Build);
         world.Scenes.Register(GlobalConsts.SCENE_MAP_SELECT, MapSelectScene.Build);
         world.Scenes.Register(GlobalConsts.SCENE_PLAY, PlayScene.Build);
+        GameReplay.Follow(world);
+        DailyBoard.Follow(world);
     }
 }

@@ -14,7 +14,11 @@ public static class ScreenNames
     public static void BackToMenu()
     {
         var record = MapLoader.MapPlayer;
-        if (MapLoader.Mode == 1 && record != null)
+        if (DailyBoard.Playing)
+        {
+            Game.Scenes.Load(DailyBoard.SceneName);
+        }
+        else if (MapLoader.Mode == 1 && record != null)
         {
             WorldData.world = ProgressRecords.WorldOf(record.Level);
             Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);

@@ -45,7 +45,8 @@ public sealed class WinUI : SpriteButtons
         ShowNumber(1, best);
         ShowNumber(2, bonus);
         setStar(score);
-        if (MapLoader.Mode == 1 && record != null) WinRecord.Save(record, score);
+        // A daily board's record was kept when the game ended; level records never see daily play.
+        if (MapLoader.Mode == 1 && record != null && !DailyBoard.Playing) WinRecord.Save(record, score);
     }
 
     private void ShowNumber(int i, long value)
@@ -119,6 +120,11 @@ public sealed class WinUI : SpriteButtons
     public void SavePlayer()
     {
         var cur = MapLoader.MapPlayer;
+        if (DailyBoard.Playing)
+        {
+            Game.Scenes.Load(DailyBoard.SceneName);
+            return;
+        }
         if (MapLoader.Mode != 1 || cur == null || cur.Level < 1 || cur.Level >= ProgressRecords.LevelCount
             || DataLoader.DataPlayer.Count <= cur.Level)
         {

@@ -1,0 +1,70 @@
+namespace Tessera.Engine.Replays;
+
+/// <summary>
+/// The replay text, version 1. ASCII, one line each, ending in a line feed:
+/// <code>
+/// tessera-replay 1 game=VERSION mode=level level=12 autoplay=0 seed=N screen=WxH clock=STATE
+/// @0.016666666666666666 D 270 480      one frame: a new interval (optional), then its events
+/// M 271 470                            one frame at the last interval, with events
+/// =118                                 118 quiet frames: the last interval, no events
+/// end frames=N result: won level 12 score 52310 left 31.4 stars 2 crc=1a2b3c4d
+/// </code>
+/// Events: D x y, M x y, U x y (pointer down, move, up, in viewport pixels), H x y (the mouse moved
+/// with no button down), A name (an action: Back, Pause, Confirm, ...), F (the window lost its
+/// focus), S w h (the viewport's new size). The last line says how the
+/// game ended ("left" when it was left unfinished) and carries the CRC-32 of every byte before " crc=".
+/// </summary>
+public static class ReplayFormat
+{
+    public const string Magic = "tessera-replay";
+    public const int Version = 1;
+    public const string EndWord = "end";
+    public const string Left = "left";
+    public const string ChecksumKey = " crc=";
+
+    /// <summary>Keeps a value on its line: printable ASCII only, spaces kept only where allowed.</summary>
+    public static string Clean(string text, bool spaces)
+    {
+        var chars = text.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+            if (chars[i] < '!' && !(spaces && chars[i] == ' ') || chars[i] > '~') chars[i] = '_';
+        return new string(chars);
+    }
+}
+
+/// <summary>CRC-32 (IEEE 802.3, reflected), over the ASCII bytes of replay text.</summary>
+public struct Crc32
+{
+    private static readonly uint[] Table = MakeTable();
+    private uint _state;
+
+    public Crc32() => _state = 0xFFFFFFFFu;
+
+    public readonly uint Value => ~_state;
+
+    public void Append(ReadOnlySpan<char> text)
+    {
+        uint c = _state;
+        foreach (char ch in text) c = Table[(c ^ (byte)ch) & 0xFF] ^ (c >> 8);
+        _state = c;
+    }
+
+    public static uint Of(ReadOnlySpan<char> text)
+    {
+        var crc = new Crc32();
+        crc.Append(text);
+        return crc.Value;
+    }
+
+    private static uint[] MakeTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            table[n] = c;
+        }
+        return table;
+    }
+}

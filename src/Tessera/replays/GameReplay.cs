@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Reflection;
+using Tessera.Engine;
+using Tessera.Engine.Replays;
+
+namespace Tessera;
+
+/// <summary>
+/// Every game is a replay: it begins when the play scene is built for a new game (a classic
+/// level-up goes on in the same replay), and ends with the game's result line, or as "left" when
+/// the player goes elsewhere.
+/// </summary>
+public static class GameReplay
+{
+    /// <summary>The game's version as replays carry it: the release, without the build's source revision.</summary>
+    public static string Version { get; } = ReadVersion();
+
+    /// <summary>Set by the classic level-up just before it reloads the play scene: the game goes on.</summary>
+    public static bool LevellingUp;
+
+    /// <summary>Follows the scene switches of <paramref name="world"/>: leaving the play scene leaves the game.</summary>
+    public static void Follow(World world) => world.SceneSwitched += name =>
+    {
+        if (name != GlobalConsts.SCENE_PLAY) world.Replays.EndGame(ReplayFormat.Left);
+    };
+
+    /// <summary>Called first thing in the play scene's build.</summary>
+    public static void PlaySceneBuilding()
+    {
+        if (LevellingUp)
+        {
+            LevellingUp = false;
+            return;
+        }
+        Game.Replays.BeginGame(Fields(), DailyBoard.Playing ? DailyBoard.Seed : null);
+    }
+
+    /// <summary>The game ended with <paramref name="result"/>: its replay is finished and kept.</summary>
+    public static void Ended(GameResult result, string? keepAs) => Game.Replays.EndGame(result.ToString(), keepAs);
+
+    private static List<KeyValuePair<string, string>> Fields()
+    {
+        var fields = new List<KeyValuePair<string, string>> { new("game", Version) };
+        int level = MapLoader.MapPlayer?.Level ?? 1;
+        if (DailyBoard.Playing)
+        {
+            fields.Add(new("mode", "daily"));
+            fields.Add(new("date", DailyBoard.DateText(DailyBoard.Date)));
+        }
+        else
+        {
+            fields.Add(new("mode", MapLoader.Mode == 1 ? "level" : "classic"));
+            fields.Add(new("level", level.ToString(CultureInfo.InvariantCulture)));
+        }
+        fields.Add(new("autoplay", GameOptions.Autoplay ? "1" : "0"));
+        return fields;
+    }
+
+    /// <summary>
+    /// Sets up the game a replay recorded, as its header describes it, without switching scenes;
+    /// returns why it cannot be, or null.
+    /// </summary>
+    public static string? Prepare(ReplayHeader header)
+    {
+        GameOptions.Autoplay = header.Field("autoplay") == "1";
+        switch (header.Field("mode"))
+        {
+            case "level":
+                if (!int.TryParse(header.Field("level"), NumberStyles.None, CultureInfo.InvariantCulture, out int level)
+                    || level < 1 || level > ProgressRecords.LevelCount)
+                    return "names no level of this game";
+                LevelStart.Prepare(level);
+                return null;
+            case "classic":
+                ClassicMode.Prepare();
+                return null;
+            case "daily":
+                if (!DailyBoard.TryParseDate(header.Field("date") ?? "", out var date)) return "names no daily board";
+                DailyBoard.Prepare(date);
+                return null;
+            default:
+                return "names no game mode of this game";
+        }
+    }
+
+    private static string ReadVersion()
+    {
+        var text = typeof(GameReplay).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? typeof(GameReplay).Assembly.GetName().Version?.ToString() ?? "0";
+        int plus = text.IndexOf('+');
+        return ReplayFormat.Clean(plus >= 0 ? text[..plus] : text, spaces: false);
+    }
+}
