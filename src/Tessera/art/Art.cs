@@ -81,6 +81,9 @@ public static class Art
     public static readonly Picture LevelBanner = Add("lv", 5.6f, 1.5f, Board.LevelBanner);
     /// <summary>Bars are 5.6 × 0.4 and fit the frames' openings (5.84 × 0.48).</summary>
     public static readonly Picture TimeBar = Add("timebar", 5.6f, 0.4f, (c, w, h) => Board.Bar(c, w, h, new SKColor(0x3F, 0xD8, 0x8A)));
+    /// <summary>The time bar under 30 s and under 10 s left.</summary>
+    public static readonly Picture TimeBarAmber = Add("timebar-amber", 5.6f, 0.4f, (c, w, h) => Board.Bar(c, w, h, new SKColor(0xFF, 0xB0, 0x2E)));
+    public static readonly Picture TimeBarRed = Add("timebar-red", 5.6f, 0.4f, (c, w, h) => Board.Bar(c, w, h, new SKColor(0xF0, 0x3E, 0x4A)));
     public static readonly Picture TimeBarFrame = Add("timebarframe", 6.0f, 0.64f, (c, w, h) => Board.BarFrame(c, w, h, Ink.Violet));
     public static readonly Picture ScoreBar = Add("scorebar", 5.6f, 0.4f, (c, w, h) => Board.Bar(c, w, h, Ink.Orange));
     public static readonly Picture ScoreBarFrame = Add("scorebarframe", 6.0f, 0.64f, (c, w, h) => Board.BarFrame(c, w, h, Ink.DeepGold));

@@ -8,7 +8,7 @@ public sealed class Sound : Component
     public static Sound? sound;
     public static bool isSound;
 
-    /// <summary>The ten effects: clear, blast, strike, lightning, refused swap, ice, lock, click, win, loss.</summary>
+    /// <summary>The eleven effects: clear, blast, strike, lightning, refused swap, ice, lock, click, win, loss, and the clock's tick.</summary>
     public AudioClip[] aclip = [];
 
     private AudioSource? _source;
@@ -51,4 +51,5 @@ public sealed class Sound : Component
     public void click() => Play(7);
     public void pass() => Play(8);
     public void fail() => Play(9);
+    public void tick() => Play(10);
 }

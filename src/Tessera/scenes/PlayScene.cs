@@ -144,6 +144,14 @@ public static class PlayScene
         barSprite.Pivot = new Vector2(0, 0.5f);
         barSprite.Order = HudOrder + 1;
         menu.TimeBar = [frame, bar];
+        if (!classic)
+        {
+            var look = top.AddComponent<TimeBarLook>();
+            look.Bar = barSprite;
+            look.Looks = [Art.Art.TimeBar, Art.Art.TimeBarAmber, Art.Art.TimeBarRed];
+            look.Seconds = Text("TimeLeft", "", 0, BarY - 0.015f, 0.34f, Color.White);
+            look.Seconds.Order = HudOrder + 2;
+        }
         return values;
     }
 }

@@ -11,7 +11,7 @@ public class SoundBankTests
     private static readonly Lazy<AudioClip> Music = new(SoundBank.MakeMusic);
 
     private static readonly string[] Names =
-        ["jewelclr", "boom", "bliz", "elec", "unSwap", "icecash", "lockcash", "click", "pass", "fail"];
+        ["jewelclr", "boom", "bliz", "elec", "unSwap", "icecash", "lockcash", "click", "pass", "fail", "tick"];
 
     private static float[] Effect(string name) => Effects.Value.Single(c => c.Name == name).Samples;
 
@@ -47,7 +47,7 @@ public class SoundBankTests
     public static TheoryData<string, double> Lengths => new()
     {
         { "jewelclr", 1.5 }, { "boom", 1.5 }, { "bliz", 1.5 }, { "elec", 1.5 }, { "unSwap", 1.5 },
-        { "icecash", 1.5 }, { "lockcash", 1.5 }, { "click", 1.5 }, { "pass", 2.0 }, { "fail", 2.0 },
+        { "icecash", 1.5 }, { "lockcash", 1.5 }, { "click", 1.5 }, { "pass", 2.0 }, { "fail", 2.0 }, { "tick", 0.2 },
     };
 
     [Theory]

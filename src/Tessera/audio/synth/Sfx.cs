@@ -163,6 +163,15 @@ internal static class Sfx
         return Finish(b, 0.30f, 0.002, 0.1);
     }
 
+    /// <summary>A second of the last ten: a soft wooden tick, quieter than every other effect.</summary>
+    public static float[] Tick()
+    {
+        var b = Buffer(0.09);
+        Dsp.AddTone(b, 0, 1320, 1.0f, [new(1.0, 1.0f, 0.018), new(2.76, 0.3f, 0.008)], Rate, 0.0008);
+        Dsp.AddTone(b, 0, 660, 0.5f, [new(1.0, 1.0f, 0.03)], Rate, 0.0015);
+        return Finish(b, 0.14f, 0.0006, 0.03);
+    }
+
     /// <summary>A refused swap: a soft rounded "bonk" that slides down.</summary>
     public static float[] UnSwap()
     {

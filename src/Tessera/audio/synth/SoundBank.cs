@@ -8,15 +8,15 @@ public static class SoundBank
 {
     /// <summary>The names of the effect clips, in the order the sound player indexes them.</summary>
     public static readonly IReadOnlyList<string> EffectNames =
-        ["jewelclr", "boom", "bliz", "elec", "unSwap", "icecash", "lockcash", "click", "pass", "fail"];
+        ["jewelclr", "boom", "bliz", "elec", "unSwap", "icecash", "lockcash", "click", "pass", "fail", "tick"];
 
     private static readonly Func<float[]>[] Makers =
     [
         Sfx.JewelClear, Sfx.Boom, Sfx.Blizzard, Sfx.Electric, Sfx.UnSwap,
-        Sfx.IceBreak, Sfx.LockBreak, Sfx.Click, Sfx.Pass, Sfx.Fail,
+        Sfx.IceBreak, Sfx.LockBreak, Sfx.Click, Sfx.Pass, Sfx.Fail, Sfx.Tick,
     ];
 
-    /// <summary>The ten effect clips, mono at 44.1 kHz, each peaking between 0.17 and 0.38 so that overlaps stay clean.</summary>
+    /// <summary>The eleven effect clips, mono at 44.1 kHz, each peaking between 0.17 and 0.38 so that overlaps stay clean.</summary>
     public static AudioClip[] MakeEffects()
     {
         var clips = new AudioClip[Makers.Length];
