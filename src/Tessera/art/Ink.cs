@@ -113,6 +113,20 @@ internal static class Ink
         return path;
     }
 
+    /// <summary>The largest size up to <paramref name="size"/> at which every one of <paramref name="texts"/> fits <paramref name="maxWidth"/>.</summary>
+    public static float FitSize(IEnumerable<string> texts, float size, float maxWidth)
+    {
+        const float layoutSize = 64f;
+        using var font = new SKFont(Bold, layoutSize) { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None };
+        foreach (var text in texts)
+        {
+            using var path = font.GetTextPath(text, new SKPoint(0, 0));
+            float width = path.TightBounds.Width * size / layoutSize;
+            if (width > maxWidth) size *= maxWidth / width;
+        }
+        return size;
+    }
+
     /// <summary>
     /// Game lettering: a dark outline, a drop shadow, a vertical gradient fill and a thin gloss on top.
     /// </summary>

@@ -101,6 +101,9 @@ internal static class Screens
     public static void PausePanel(SKCanvas c, float w, float h) => ScreenPanel(c, w, h, "PAUSED", Ink.Blue);
     public static void LosePanel(SKCanvas c, float w, float h) => ScreenPanel(c, w, h, "GAME OVER", Ink.Red);
 
+    /// <summary>The words of every labelled button, set at one size.</summary>
+    public static readonly string[] ButtonLabels = ["MENU", "RESUME", "RESTART", "NEXT", "EXIT"];
+
     public enum Glyph { Menu, Play, Restart, Next, Exit }
 
     /// <summary>A labelled button: the plate, a white glyph on the left and the label beside it.</summary>
@@ -110,7 +113,9 @@ internal static class Screens
         float gx = -w / 2 + h * 0.55f;
         DrawGlyph(c, glyph, gx, y, h * 0.34f);
         float textLeft = gx + h * 0.4f, textRight = w / 2 - h * 0.22f;
-        Ink.Label(c, label, (textLeft + textRight) / 2, y, h * 0.34f, SKColors.White, textRight - textLeft);
+        // Every labelled button sets its words at the one size at which the longest of them fits.
+        float size = Ink.FitSize(ButtonLabels, h * 0.34f, textRight - textLeft);
+        Ink.Label(c, label, (textLeft + textRight) / 2, y, size, SKColors.White, textRight - textLeft);
     }
 
     public static void DrawGlyph(SKCanvas c, Glyph glyph, float x, float y, float s)

@@ -10,6 +10,8 @@ public sealed class LoseUI : ScreenButtons
 {
     /// <summary>[0] the score of this game, [1] the best score.</summary>
     public TextRenderer[] text = [];
+    /// <summary>Why the game ended: the clock in the level mode, the board in the classic mode.</summary>
+    public TextRenderer? reason;
 
     public GameObject? adsObj;
     public Ads? adsScripts;
@@ -22,6 +24,7 @@ public sealed class LoseUI : ScreenButtons
         long best = MapLoader.Mode == 1
             ? MapLoader.MapPlayer?.HightScore ?? 0
             : ClassicMode.UpdateBest(MapLoader.score);
+        if (reason != null) reason.Text = MapLoader.Mode == 1 ? ScreenWords.TimeUp : ScreenWords.NoMoves;
         if (text.Length > 0) CountUp.Show(text[0], MapLoader.score);
         if (text.Length > 1) CountUp.Show(text[1], best);
     }

@@ -87,6 +87,18 @@ public static class PlaySceneScreens
         return t;
     }
 
+    /// <summary>A thin line across the panel: the sum is taken below it.</summary>
+    private static void Rule(GameObject panel, float y)
+    {
+        var line = panel.AddChild("Rule");
+        line.LocalPosition = new Vector3(0, y, -0.1f);
+        var sprite = line.AddComponent<SpriteRenderer>();
+        sprite.Picture = ArtPictures.Fade;
+        sprite.Size = new Vector2(5.1f / ArtPictures.Fade.Width, 0.03f / ArtPictures.Fade.Height);
+        sprite.Tint = new Color(1f, 0.84f, 0.3f, 0.45f);
+        sprite.Order = SlotOrder;
+    }
+
     private static readonly Color Cream = new(1f, 0.96f, 0.88f, 1f);
     private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
 
@@ -112,16 +124,21 @@ public static class PlaySceneScreens
         gold.Order = StarOrder;
         goldStar.AddComponent<StarPop>();
 
-        Text(panel, "ScoreLabel", "SCORE", -2.55f, 0.95f, 0.36f, Cream, TextAlign.Left);
-        Text(panel, "BestLabel", "BEST", -2.55f, 0.2f, 0.36f, Cream, TextAlign.Left);
-        Text(panel, "BonusLabel", "TIME BONUS", -2.55f, -0.55f, 0.36f, Cream, TextAlign.Left);
-        var total = Number(panel, "Score", 2.55f, 0.95f, 0.5f, TextAlign.Right);
-        var best = Number(panel, "Best", 2.55f, 0.2f, 0.5f, TextAlign.Right);
-        var bonus = Number(panel, "Bonus", 2.55f, -0.55f, 0.5f, TextAlign.Right);
+        Text(panel, "ScoreLabel", ScreenWords.Score, -2.55f, 1.1f, 0.36f, Cream, TextAlign.Left);
+        Text(panel, "BonusLabel", ScreenWords.TimeBonus, -2.55f, 0.5f, 0.36f, Cream, TextAlign.Left);
+        Text(panel, "TotalLabel", ScreenWords.Total, -2.55f, -0.15f, 0.42f, Gold, TextAlign.Left);
+        Text(panel, "BestLabel", ScreenWords.Best, -2.55f, -0.75f, 0.36f, Cream, TextAlign.Left);
+        var points = Text(panel, "Points", "0", 2.55f, 1.1f, 0.42f, Cream, TextAlign.Right);
+        points.GameObject.AddComponent<CountUp>();
+        var bonus = Number(panel, "Bonus", 2.55f, 0.5f, 0.42f, TextAlign.Right);
+        Rule(panel, 0.2f);
+        var total = Number(panel, "Score", 2.55f, -0.15f, 0.56f, TextAlign.Right);
+        var best = Text(panel, "Best", "0", 2.55f, -0.75f, 0.42f, Cream, TextAlign.Right);
 
-        var next = Button(panel, ScreenNames.Next, ArtPictures.ButtonNext, 0f, -1.75f, 1.15f);
-        var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, -1.35f, -2.95f, 1f);
-        var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 1.35f, -2.95f, 1f);
+        // One size for every button, so that every label is set alike.
+        var next = Button(panel, ScreenNames.Next, ArtPictures.ButtonNext, 0f, -1.85f, 1.05f);
+        var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, -1.35f, -3.0f, 1.05f);
+        var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 1.35f, -3.0f, 1.05f);
 
         var win = root.AddComponent<WinUI>();
         win.Button = [menu, restart, next];
@@ -132,6 +149,7 @@ public static class PlaySceneScreens
             ArtPictures.ButtonNext, ArtPictures.ButtonNextPressed,
         ];
         win.text = [total, best, bonus];
+        win.points = points;
         win.star = slots;
         win.goldStar = goldStar;
         win.StarParent = stars;
@@ -181,7 +199,10 @@ public static class PlaySceneScreens
         var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 0f, -1.55f, 1.2f);
         var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, 0f, -2.8f, 1.2f);
 
+        var reason = Text(panel, "Reason", "", 0f, 2.68f, 0.46f, new Color(1f, 0.62f, 0.5f, 1f), TextAlign.Center);
+
         var lose = root.AddComponent<LoseUI>();
+        lose.reason = reason;
         lose.Button = [menu, restart];
         lose.ButtonSprite =
         [

@@ -10,27 +10,32 @@ public sealed class CountUp : Component
     public float Duration = 0.9f;
 
     private TextRenderer? _text;
+    private string _prefix = "";
     private long _target;
     private long _shown;
     private double _begin;
     private bool _running;
 
-    /// <summary>Shows <paramref name="value"/> on <paramref name="text"/>, counting up after <paramref name="delay"/> seconds if the text has a <see cref="CountUp"/>.</summary>
-    public static void Show(TextRenderer text, long value, float delay = 0f)
+    /// <summary>
+    /// Shows <paramref name="value"/> on <paramref name="text"/> after <paramref name="prefix"/>, counting
+    /// up after <paramref name="delay"/> seconds if the text has a <see cref="CountUp"/>.
+    /// </summary>
+    public static void Show(TextRenderer text, long value, float delay = 0f, string prefix = "")
     {
-        text.Text = value.ToString(CultureInfo.InvariantCulture);
-        text.GameObject.GetComponent<CountUp>()?.Begin(text, value, delay);
+        text.Text = prefix + value.ToString(CultureInfo.InvariantCulture);
+        text.GameObject.GetComponent<CountUp>()?.Begin(text, value, delay, prefix);
     }
 
-    private void Begin(TextRenderer text, long value, float delay)
+    private void Begin(TextRenderer text, long value, float delay, string prefix)
     {
         _text = text;
+        _prefix = prefix;
         _target = value;
         _shown = 0;
         // Unscaled, so a count never freezes whatever the time scale.
         _begin = Game.Time.UnscaledTime + delay;
         _running = value > 0;
-        if (_running) text.Text = "0";
+        if (_running) text.Text = prefix + "0";
     }
 
     public bool Counting => _running;
@@ -43,14 +48,14 @@ public sealed class CountUp : Component
         if (t >= 1)
         {
             _running = false;
-            _text.Text = _target.ToString(CultureInfo.InvariantCulture);
+            _text.Text = _prefix + _target.ToString(CultureInfo.InvariantCulture);
             return;
         }
         double eased = 1 - (1 - t) * (1 - t) * (1 - t);
         long value = (long)(_target * eased);
         if (value == _shown) return;
         _shown = value;
-        _text.Text = value.ToString(CultureInfo.InvariantCulture);
+        _text.Text = _prefix + value.ToString(CultureInfo.InvariantCulture);
     }
 }
 

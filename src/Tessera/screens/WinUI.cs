@@ -14,9 +14,13 @@ public sealed class WinUI : SpriteButtons
     /// <summary>The gold stars arrive one after another, after the numbers have started counting.</summary>
     public const float FirstStarDelay = 0.35f;
     public const float StarInterval = 0.45f;
+    /// <summary>The total starts counting once the bonus is on its way.</summary>
+    public const float TotalDelay = 0.3f;
 
     /// <summary>[0] total score, [1] best score, [2] time bonus.</summary>
     public TextRenderer[] text = [];
+    /// <summary>The score before the bonus, as the head-up display shows it.</summary>
+    public TextRenderer? points;
     /// <summary>Placeholders: the local position of placeholder i is where gold star i goes.</summary>
     public GameObject[] star = [];
     public GameObject? goldStar;
@@ -41,9 +45,12 @@ public sealed class WinUI : SpriteButtons
         score = MapLoader.score + bonus;
         var record = MapLoader.MapPlayer;
         long best = record != null && score <= record.HightScore ? record.HightScore : score;
-        ShowNumber(0, score);
+        // Read top to bottom: the score as played, the bonus added to it, their total; the best is
+        // a record, not an amount being earned, so it is there at once.
+        if (points != null) CountUp.Show(points, MapLoader.score);
+        if (text.Length > 2) CountUp.Show(text[2], bonus, 0f, "+");
+        if (text.Length > 0) CountUp.Show(text[0], score, TotalDelay);
         ShowNumber(1, best);
-        ShowNumber(2, bonus);
         setStar(score);
         // A daily board's record was kept when the game ended; level records never see daily play.
         if (MapLoader.Mode == 1 && record != null && !DailyBoard.Playing) WinRecord.Save(record, score);

@@ -119,6 +119,7 @@ public sealed class PauseLoseTests
 
         Assert.Equal(after, h.Settings.GetString("ClassicHightScore"));
         Assert.Equal($"{score} {shown}", h.Texts(h.Lose.text));
+        Assert.Equal("No moves left", h.Lose.reason!.Text);
         Assert.True(Editor.down);
     }
 

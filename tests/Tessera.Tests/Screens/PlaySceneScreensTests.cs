@@ -64,7 +64,7 @@ public sealed class PlaySceneScreensTests
         h.Host.StepSeconds(2.5);
 
         var win = Game.Find("WinUI")!.GetComponent<WinUI>()!;
-        Assert.Equal("79500 79500 15500", string.Join(" ", win.text.Select(t => t.Text)));
+        Assert.Equal("79500 79500 +15500", string.Join(" ", win.text.Select(t => t.Text)));
         var stored = new SettingsSerializer().LoadPref();
         Assert.Equal((2, 79500L), (stored[119].Stars, stored[119].HightScore));
         Assert.True(stored[120].UnLocked);
@@ -87,6 +87,7 @@ public sealed class PlaySceneScreensTests
         var lose = Game.Find("LoseUI")!.GetComponent<LoseUI>()!;
         Assert.Equal(MapLoader.score.ToString(System.Globalization.CultureInfo.InvariantCulture), lose.text[0].Text);
         Assert.Equal("0", lose.text[1].Text);
+        Assert.Equal("Time's up", lose.reason!.Text);
         h.Host.Press(At("LoseUI", "restart"));
         h.Host.Step();
 

@@ -20,13 +20,13 @@ public sealed class WinScreenTests
     }
 
     [Theory]
-    [InlineData(50000L, 12.9f, 0L, 0, "56000 56000 6000", 1, 1, 56000L)]
-    [InlineData(60000L, 0.5f, 0L, 0, "60000 60000 0", 1, 1, 60000L)]
-    [InlineData(59501L, 1.2f, 0L, 0, "60001 60001 500", 2, 2, 60001L)]
-    [InlineData(80000L, 0.9f, 0L, 0, "80000 80000 0", 2, 2, 80000L)]
-    [InlineData(79501L, 1.99f, 0L, 0, "80001 80001 500", 3, 3, 80001L)]
-    [InlineData(70000L, 0f, 90000L, 3, "70000 90000 0", 2, 3, 90000L)]
-    [InlineData(0L, 200f, 0L, 0, "100000 100000 100000", 3, 3, 100000L)]
+    [InlineData(50000L, 12.9f, 0L, 0, "56000 56000 +6000", 1, 1, 56000L)]
+    [InlineData(60000L, 0.5f, 0L, 0, "60000 60000 +0", 1, 1, 60000L)]
+    [InlineData(59501L, 1.2f, 0L, 0, "60001 60001 +500", 2, 2, 60001L)]
+    [InlineData(80000L, 0.9f, 0L, 0, "80000 80000 +0", 2, 2, 80000L)]
+    [InlineData(79501L, 1.99f, 0L, 0, "80001 80001 +500", 3, 3, 80001L)]
+    [InlineData(70000L, 0f, 90000L, 3, "70000 90000 +0", 2, 3, 90000L)]
+    [InlineData(0L, 200f, 0L, 0, "100000 100000 +100000", 3, 3, 100000L)]
     public void Opening_shows_total_best_and_bonus_earns_stars_and_saves_at_once(
         long score, float time, long storedBest, int storedStars, string texts, int goldStars, int savedStars, long savedBest)
     {
@@ -49,6 +49,7 @@ public sealed class WinScreenTests
         float[] Sizes() => stars.Select(s => s.GetComponent<SpriteRenderer>()!.Size.X).ToArray();
 
         Assert.Equal("0", h.Win.text[0].Text);
+        Assert.Equal("90000", h.Win.text[1].Text);
         Assert.Equal(3, stars.Count);
         for (int i = 0; i < 3; i++)
         {
@@ -67,6 +68,7 @@ public sealed class WinScreenTests
         h.Host.StepSeconds(2);
         Assert.All(Sizes(), s => Assert.Equal(1f, s));
         Assert.Equal("90000", h.Win.text[0].Text);
+        Assert.Equal("85000", h.Win.points!.Text);
     }
 
     public static TheoryData<int, string, string, int?> Buttons() => new()
