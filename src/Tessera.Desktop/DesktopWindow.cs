@@ -41,6 +41,7 @@ internal static class DesktopWindow
         var socketsBefore = WindowWakeup.SocketsNow();
         Raylib.InitWindow(options.WindowWidth ?? FallbackWidth, options.WindowHeight ?? FallbackHeight, "Tessera");
         DisplayCheck.Release();
+        XErrors.Install();
         var wakeup = WindowWakeup.Since(socketsBefore);
         if (!Raylib.IsWindowReady())
         {

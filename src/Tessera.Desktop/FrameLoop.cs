@@ -13,9 +13,6 @@ namespace Tessera.Desktop;
 /// </summary>
 internal sealed unsafe class FrameLoop
 {
-    /// <summary>Even an unchanged screen is drawn this often, in case the window system lost its content.</summary>
-    private const double RefreshSeconds = 5.0;
-
     /// <summary>After this many frames with nothing drawn and nothing from the player, the screen is quiet.</summary>
     private const int QuietAfterFrames = 60;
 
@@ -37,14 +34,9 @@ internal sealed unsafe class FrameLoop
     private readonly FramePacer _pacer;
     private readonly Presenter _presenter = Presenter.Open();
     private readonly List<Rectangle> _parts = new(Damage.MaxParts * 2);
+    private readonly ScreenContent _screen = new();
     private DrawList _drawList = new();
-    private DrawList _shown = new();
-    private ShownState _shownState;
-    private double _shownAt;
     private bool _trimmedAfterCatalogue;
-
-    /// <summary>Everything besides the draw list that changes what a frame looks like.</summary>
-    private readonly record struct ShownState(int WindowWidth, int WindowHeight, Viewport View, bool Banner, BannerPosition BannerAt);
 
     private readonly WindowWakeup _wakeup;
     private int _stillFrames;
@@ -104,7 +96,6 @@ internal sealed unsafe class FrameLoop
     /// <summary>One frame: input, a game step, and the drawing if the picture changed; an exit code ends the loop.</summary>
     private int? Frame()
     {
-        bool drew = true;
         int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
         var view = Viewport.Fit(ww, wh);
         _world.Screen.Width = view.Width;
@@ -112,60 +103,40 @@ internal sealed unsafe class FrameLoop
 
         _input.Poll(view);
         _ads.Update();
-        long now = Stopwatch.GetTimestamp();
+        long tick = Stopwatch.GetTimestamp();
         // The first frame's interval is the time spent opening the window: it is not game time.
-        _ads.StepGame(_world, _first ? 0 : Stopwatch.GetElapsedTime(_last, now).TotalSeconds);
-        _last = now;
+        _ads.StepGame(_world, _first ? 0 : Stopwatch.GetElapsedTime(_last, tick).TotalSeconds);
+        _last = tick;
         _drawList.Build(_world);
 
         bool shoot = _options.Screenshot != null && _world.Time.UnscaledTime >= _options.After;
-        var state = new ShownState(ww, wh, view, _ads.BannerVisible, _ads.BannerPosition);
-        if (_first || shoot || MustDrawWhole(state))
+        var state = new ShownState(ww, wh, view, _ads.BannerVisible, _ads.BannerPosition, _ads.Card);
+        if (XErrors.TakeFailed()) _presenter.Renew();
+        bool renewed = _presenter.Fit(ww, wh);
+        double now = _world.Time.UnscaledTime;
+        var plan = _screen.Choose(_drawList, state, _world.Camera, now, _presenter.Partial,
+            _first || shoot || renewed || _textures.MissingArrived(), _parts);
+        if (plan == ScreenContent.Plan.Whole)
         {
             if (Draw(view, ww, wh, shoot, null) is int code) return code;
-            Shown(state, whole: true);
         }
-        else if (!_drawList.LooksLike(_shown, view.Height / _world.Camera.VisibleHeight))
+        foreach (var part in _parts) Draw(view, ww, wh, false, part);
+        if (plan != ScreenContent.Plan.Nothing)
         {
-            bool inParts = _presenter.Partial && Damage.Between(_drawList, _shown, _world.Camera, view, _parts);
-            if (!inParts)
-            {
-                _parts.Clear();
-                Draw(view, ww, wh, false, null);
-            }
-            foreach (var part in _parts) Draw(view, ww, wh, false, part);
-            Shown(state, whole: !inParts);
+            _drawList = _screen.Shown(_drawList, state, plan == ScreenContent.Plan.Whole, now);
+            ReturnReleasedMemory();
         }
-        else
-        {
-            drew = false;
-        }
-        _stillFrames = drew || _input.Busy || _ads.Card != null ? 0 : _stillFrames + 1;
-        if (_presenter.Partial && _world.Time.UnscaledTime - _shownAt >= RefreshSeconds)
+        _stillFrames = plan != ScreenContent.Plan.Nothing || _input.Busy || _ads.Card != null ? 0 : _stillFrames + 1;
+        if (_presenter.Partial && _screen.RefreshDue(now))
         {
             // The back buffer holds the whole last frame: showing it again needs no drawing.
-            _presenter.Show(0, 0, ww, wh, wh);
-            _shownAt = _world.Time.UnscaledTime;
+            _presenter.Show(0, 0, ww, wh);
+            _screen.Refreshed(now);
         }
 
         _first = false;
         SetIconWhenReady();
         return null;
-    }
-
-    /// <summary>Whether anything besides the draw list changed, or it is time to refresh the whole window.</summary>
-    private bool MustDrawWhole(in ShownState state) =>
-        state != _shownState
-        || _ads.Card != null
-        || (!_presenter.Partial && _world.Time.UnscaledTime - _shownAt >= RefreshSeconds)
-        || _textures.MissingArrived();
-
-    private void Shown(in ShownState state, bool whole)
-    {
-        (_shown, _drawList) = (_drawList, _shown);
-        if (whole) _shownAt = _world.Time.UnscaledTime;
-        _shownState = state;
-        ReturnReleasedMemory();
     }
 
     private int? Draw(Viewport view, int ww, int wh, bool shoot, Rectangle? part)
@@ -181,7 +152,7 @@ internal sealed unsafe class FrameLoop
         // Instead of EndDrawing, which would also poll input and wait in Raylib's own frame limiter:
         // input is polled once a frame whether or not it is drawn, and the pacer sleeps.
         var r = part ?? new Rectangle(0, 0, ww, wh);
-        _presenter.Show((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, wh);
+        _presenter.Show((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
         return exit;
     }
 

@@ -7,7 +7,10 @@ namespace Tessera.Desktop;
 /// Puts a drawn frame on screen. On a software renderer under X11 it copies only the changed
 /// rectangle from the back buffer to the window (GLX_MESA_copy_sub_buffer) and never swaps, so the
 /// back buffer always holds the whole last frame and a small change costs a small copy; anywhere
-/// else it swaps the buffers and every drawn frame is drawn whole.
+/// else it swaps the buffers and every drawn frame is drawn whole. The driver makes a window's
+/// buffers again at its new size only at a swap, never at a copy: so when the window's size
+/// changes, the presenter swaps once before the frame is drawn, and it never copies outside the
+/// buffer it last had made.
 /// </summary>
 internal sealed partial class Presenter
 {
@@ -16,6 +19,7 @@ internal sealed partial class Presenter
 
     private readonly IntPtr _display;
     private readonly unsafe delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void> _copySubBuffer;
+    private BufferSize _buffer;
 
     private unsafe Presenter(IntPtr display, IntPtr copySubBuffer)
     {
@@ -48,8 +52,23 @@ internal sealed partial class Presenter
         }
     }
 
+    /// <summary>
+    /// Call before drawing a frame for a window of this size. True when the buffers were made
+    /// again for it (or are to be, when the driver swaps): the frame must then be drawn whole.
+    /// </summary>
+    public unsafe bool Fit(int windowWidth, int windowHeight)
+    {
+        if (!_buffer.Resize(windowWidth, windowHeight)) return false;
+        // The swap shows the last frame once more, at the old size; the whole frame drawn next covers it.
+        if (_copySubBuffer != null) Raylib.SwapScreenBuffer();
+        return true;
+    }
+
+    /// <summary>The buffers are to be made again before the next frame, which is drawn whole (the window's content was lost or refused).</summary>
+    public void Renew() => _buffer = default;
+
     /// <summary>Shows the rectangle (window pixels, y down) of the frame just drawn.</summary>
-    public unsafe void Show(int x, int y, int width, int height, int windowHeight)
+    public unsafe void Show(int x, int y, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         if (_copySubBuffer == null)
@@ -57,7 +76,8 @@ internal sealed partial class Presenter
             Raylib.SwapScreenBuffer();
             return;
         }
-        _copySubBuffer(_display, glXGetCurrentDrawable(), x, windowHeight - y - height, width, height);
+        if (_buffer.Clip(x, y, width, height) is not var (cx, cy, cw, ch)) return;
+        _copySubBuffer(_display, glXGetCurrentDrawable(), cx, _buffer.Height - cy - ch, cw, ch);
     }
 
     [LibraryImport(Gl)]
@@ -74,4 +94,27 @@ internal sealed partial class Presenter
 
     [LibraryImport(Gl)]
     private static partial IntPtr glXGetProcAddressARB(ReadOnlySpan<byte> name);
+}
+
+/// <summary>The size the window's buffers were last made at, and the copies that fit in them.</summary>
+internal struct BufferSize
+{
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>Takes a window size; true when it is not the buffers' size, so they must be made again.</summary>
+    public bool Resize(int width, int height)
+    {
+        if (width == Width && height == Height) return false;
+        (Width, Height) = (width, height);
+        return true;
+    }
+
+    /// <summary>The part of a rectangle (pixels, y down) inside the buffers; null when none is.</summary>
+    public readonly (int X, int Y, int Width, int Height)? Clip(int x, int y, int width, int height)
+    {
+        int x0 = Math.Max(0, x), y0 = Math.Max(0, y);
+        int x1 = Math.Min(Width, x + width), y1 = Math.Min(Height, y + height);
+        return x1 > x0 && y1 > y0 ? (x0, y0, x1 - x0, y1 - y0) : null;
+    }
 }

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessera.Desktop;
+using Tessera.Engine;
+using Tessera.Engine.Headless;
+
+namespace Tessera.Tests.Desktop;
+
+/// <summary>
+/// Which frames the window draws, and how much of them: anything that changes the picture draws,
+/// including what the host draws outside the game's draw list (the advertising card).
+/// </summary>
+[Collection("Game")]
+public class ScreenContentTests
+{
+    private static readonly Picture Gem = new("gem", 8, 8, 1f, 1f);
+    private static readonly Viewport View = Viewport.Fit(540, 960);
+    private static readonly VideoCard Card = new("video", "a tip", 0, false, null);
+
+    public enum Step { Same, MoveGem, OpenCard, CloseCard, CloseCardAndMoveGem, Resize }
+
+    [Theory]
+    [InlineData(Step.Same, "Nothing")]
+    [InlineData(Step.MoveGem, "Parts")]
+    [InlineData(Step.OpenCard, "Whole")]
+    // The card covered the whole window: once it is gone, nothing of it may stay, however little the game changed.
+    [InlineData(Step.CloseCard, "Whole")]
+    [InlineData(Step.CloseCardAndMoveGem, "Whole")]
+    [InlineData(Step.Resize, "Whole")]
+    public void A_frame_draws_what_changed_since_the_one_on_screen(Step step, string expected)
+    {
+        using var host = new HeadlessHost();
+        host.World.Scenes.Register("Test", () => { });
+        host.Start("Test");
+        var world = host.World;
+        world.Screen.Width = View.Width;
+        world.Screen.Height = View.Height;
+        var gem = world.Create("gem");
+        gem.AddComponent<SpriteRenderer>().Picture = Gem;
+        var screen = new ScreenContent();
+        var parts = new List<Rectangle>();
+        bool cardBefore = step is Step.CloseCard or Step.CloseCardAndMoveGem;
+        var before = State(View, cardBefore ? Card : null);
+        // Two frames on screen: the first is always whole.
+        for (int i = 0; i < 2; i++)
+        {
+            var list = Build(world);
+            screen.Choose(list, before, world.Camera, 0.1 * i, partial: true, mustDrawWhole: false, parts);
+            screen.Shown(list, before, whole: true, 0.1 * i);
+        }
+
+        if (step is Step.MoveGem or Step.CloseCardAndMoveGem) gem.LocalPosition = new Vector3(1, 0, 0);
+        var after = step switch
+        {
+            Step.OpenCard => State(View, Card),
+            Step.CloseCard or Step.CloseCardAndMoveGem => State(View, null),
+            Step.Resize => State(Viewport.Fit(700, 960), null) with { WindowWidth = 700 },
+            _ => before,
+        };
+        var plan = screen.Choose(Build(world), after, world.Camera, 0.2, partial: true, mustDrawWhole: false, parts);
+        Assert.Equal(expected, plan.ToString());
+        Assert.Equal(plan == ScreenContent.Plan.Parts, parts.Count > 0);
+    }
+
+    [Fact]
+    public void While_the_card_is_up_every_frame_is_whole()
+    {
+        using var host = new HeadlessHost();
+        host.World.Scenes.Register("Test", () => { });
+        host.Start("Test");
+        var screen = new ScreenContent();
+        var parts = new List<Rectangle>();
+        var list = Build(host.World);
+        var state = State(View, Card);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(ScreenContent.Plan.Whole, screen.Choose(list, state, host.World.Camera, i, true, false, parts));
+            list = screen.Shown(list, state, whole: true, i);
+            list.Build(host.World);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 0, 540, 960, 0, 0, 540, 960)]
+    // A window grown since its buffers were made: only the part the buffers hold is copied.
+    [InlineData(0, 0, 700, 960, 0, 0, 540, 960)]
+    [InlineData(500, 900, 100, 100, 500, 900, 40, 60)]
+    [InlineData(-5, -5, 20, 20, 0, 0, 15, 15)]
+    public void A_copy_to_the_window_stays_inside_the_buffers(int x, int y, int w, int h, int cx, int cy, int cw, int ch)
+    {
+        var buffer = new BufferSize();
+        Assert.True(buffer.Resize(540, 960));
+        Assert.False(buffer.Resize(540, 960));
+        Assert.Equal((cx, cy, cw, ch), buffer.Clip(x, y, w, h));
+        Assert.Null(buffer.Clip(540, 0, 10, 10));
+    }
+
+    private static ShownState State(Viewport view, VideoCard? card) =>
+        new(540, 960, view, Banner: false, BannerPosition.BottomCenter, card);
+
+    private static DrawList Build(World world)
+    {
+        var list = new DrawList();
+        list.Build(world);
+        return list;
+    }
+}
