@@ -23,8 +23,10 @@ public sealed partial class Jewel
     public IEnumerator JewelProcess()
     {
         yield return null;
-        // A jewel already on its way out takes no part in lines, as the finder treats it.
-        if (isDestroy) yield break;
+        // A jewel cleared during the wait (the corner of an L taken by one arm's check) still clears
+        // the rest of its lines, but is never promoted: a bomb or type-9 jewel made of a jewel on its
+        // way out would fire or strike without having been earned.
+        bool leaving = isDestroy;
         x = (int)PosMap.X;
         y = (int)PosMap.Y;
         listX = JewelController.RowChecker(type, y, x);
@@ -46,6 +48,7 @@ public sealed partial class Jewel
             }
             int carried = PowerUp;
             CallDestroy(p);
+            if (leaving) yield break;
             // A jewel that already carries a power-up fires it rather than becoming a bomb.
             if (carried != 0) Destroying();
             else
@@ -62,6 +65,7 @@ public sealed partial class Jewel
             yield break;
         }
         CallDestroy(q);
+        if (leaving) yield break;
         if (RenderObject?.GetComponent<SpriteRenderer>() is { } picture) picture.Enabled = false;
         type = 9;
         PowerUp = 9;

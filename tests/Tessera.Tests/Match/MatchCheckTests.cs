@@ -151,14 +151,46 @@ public sealed class MatchCheckTests
     }
 
     [Fact]
-    public void AJewelClearedDuringItsChecksWaitMakesNoLine()
+    public void AJewelClearedDuringItsChecksWaitStillClearsItsLine()
     {
         using var board = MatchBoard.Create("GGGB...");
         var checking = MatchBoard.Required(0, 0);
         checking.JewelProcessing();
         checking.Destroying();
         board.Step();
-        Assert.Equal(".GGB...", MatchBoard.Bottom(1));
+        Assert.Equal("...B...", MatchBoard.Bottom(1));
+    }
+
+    // The column's checks run top down: the top one clears the corner before the corner's own
+    // check, which must still clear the row arm.
+    [Fact]
+    public void AnLWhoseCornerIsClearedByOneArmLosesNeitherArm()
+    {
+        using var board = MatchBoard.Create("R......\nR......\nRRR....");
+        MatchBoard.Required(0, 2).JewelProcessing();
+        MatchBoard.Required(0, 1).JewelProcessing();
+        MatchBoard.Required(0, 0).JewelProcessing();
+        board.Step();
+        Assert.Equal("", MatchBoard.Remaining());
+    }
+
+    // What a jewel on its way out must not do: become the bomb of its line of four, or the type-9
+    // jewel of its line of five, and so fire or strike at its burst.
+    [Theory]
+    [InlineData("GBYA...\nRRRRG..", 1, "GBYAG")]
+    [InlineData("GBYA...\nRRRRR..", 2, "GBYA")]
+    public void AJewelClearedDuringItsWaitClearsItsLineWithoutBeingPromoted(string shape, int x, string left)
+    {
+        using var board = MatchBoard.Create(shape);
+        var leaving = MatchBoard.Required(x, 0);
+        leaving.JewelProcessing();
+        leaving.Destroying();
+        board.Step(20);
+        Assert.Equal(left, MatchBoard.Remaining());
+        Assert.Equal(0, leaving.type);
+        Assert.Equal(0, leaving.PowerUp);
+        Assert.Equal(0, board.SoundCount("boom"));
+        Assert.Equal(0, board.SoundCount("bliz"));
     }
 
     [Fact]
