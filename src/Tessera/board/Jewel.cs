@@ -69,7 +69,10 @@ public sealed partial class Jewel : Component
     private void MoveToStart()
     {
         isMove = true;
+        // A fall cancels a vertical slide, and with it the slide's "still under way" mark: left set,
+        // the next sideways slide would end its unchanged vertical part at once and read as resting.
         Y = -1;
+        _slidingY = false;
         Touch.supportTime = 3f;
         Touch.supportTimeRp = 1.5f;
         var p = GameObject.LocalPosition;

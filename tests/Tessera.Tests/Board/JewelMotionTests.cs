@@ -28,4 +28,26 @@ public sealed class JewelMotionTests
         Assert.False(jewel.isMove);
         Assert.Equal(-1, sideways ? jewel.X : jewel.Y);
     }
+
+    [Fact]
+    public void A_fall_that_cuts_a_vertical_slide_short_leaves_the_next_sideways_slide_moving()
+    {
+        using var board = Tessera.Tests.Match.MatchBoard.Create(".G.....\n.......");
+        var jewel = Tessera.Tests.Match.MatchBoard.Required(1, 1);
+        var o = jewel.GameObject;
+        o.LocalPosition = o.LocalPosition with { Y = 1.5f };
+        jewel.Y = 1;
+        board.Step();
+        Assert.True(jewel.isMove);
+        jewel.drop();
+        board.Step(30);
+        Assert.False(jewel.isMove);
+        Assert.Equal(0f, o.LocalPosition.Y);
+
+        jewel.X = 2;
+        jewel.Y = 0;
+        board.Step();
+        Assert.True(jewel.isMove);
+        Assert.False(jewel.GetComponent<BoxCollider>()!.Enabled);
+    }
 }
