@@ -4,7 +4,9 @@ namespace Tessera.Art;
 
 /// <summary>
 /// The game's animation clips. Clips name the game operations they call ("defautanimationstate",
-/// "playSound", "setSprite"); the components that own those operations bind them by name.
+/// "setSprite"); the
+/// components that own those operations bind them by name. A burst calls no sound: the power-up's
+/// effect plays it as it fires, once.
 /// </summary>
 public static class Clips
 {
@@ -72,8 +74,7 @@ public static class Clips
             .With(Curve(AnimatedProperty.ScaleY, K(0, 1), K(0.08f, 1.12f), K(0.4f, scale)))
             .With(Curve(AnimatedProperty.Rotation, K(0, 0), K(0.4f, turn)))
             .With(Curve(AnimatedProperty.Brightness, K(0, 1), K(0.1f, brightness), K(0.4f, brightness)))
-            .With(Curve(AnimatedProperty.Alpha, K(0, 1), K(0.12f, 1), K(0.4f, 0)))
-            .Call(0, "playSound");
+            .With(Curve(AnimatedProperty.Alpha, K(0, 1), K(0.12f, 1), K(0.4f, 0)));
 
     /// <summary>A cell's colour changes, played by name. The new picture comes in at the flash's peak.</summary>
     public static readonly AnimatorController Cell = new AnimatorController("Cell")

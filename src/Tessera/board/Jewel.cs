@@ -43,7 +43,6 @@ public sealed partial class Jewel : Component
         _collider = GetComponent<BoxCollider>();
         _render = GameObject.FindChild("Render");
         _renderAnim = _render?.GetComponent<Animator>();
-        _renderAnim?.Bind("playSound", _ => playSound());
     }
 
     protected override void Update()
@@ -178,11 +177,5 @@ public sealed partial class Jewel : Component
         SetState(state);
         yield return new WaitForSeconds(0.2);
         SetState(100);
-    }
-
-    public void playSound()
-    {
-        if (PowerUp == 2 || PowerUp == 3) Sound.sound?.elec();
-        else if (PowerUp == 1) Sound.sound?.boom();
     }
 }

@@ -21,6 +21,20 @@ public sealed class PowerUpTests
         Assert.Equal(1, board.SoundCount("boom"));
     }
 
+    // The burst's own clip plays for a while after the effect fires; the sound is the effect's alone.
+    [Theory]
+    [InlineData(1, "boom")]
+    [InlineData(2, "elec")]
+    [InlineData(3, "elec")]
+    public void APowerUpBurstSoundsOnce(int powerUp, string clip)
+    {
+        using var board = MatchBoard.Create("GBY....\nBYG....\nRGB....");
+        MatchBoard.Required(1, 1).PowerUp = powerUp;
+        MatchBoard.Required(1, 1).Destroying();
+        board.Step(Burst + 30);
+        Assert.Equal(1, board.SoundCount(clip));
+    }
+
     [Fact]
     public void ABombLeavesTheStarAndBreaksOverlaysInsteadOfClearingTheirJewels()
     {
