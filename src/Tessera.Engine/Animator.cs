@@ -3,7 +3,8 @@ namespace Tessera.Engine;
 /// <summary>
 /// Plays the clips of an <see cref="AnimatorController"/> on its object: the integer parameter
 /// "state" selects a clip, or a clip is played by name. Clips call game operations that components
-/// bind by name. Enabling the animator restarts its default clip.
+/// bind by name. Enabling the animator restarts its default clip; a new copy shows the default
+/// clip's first pose at once, and the clip runs from its first frame after the copy has started.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -49,6 +50,13 @@ public sealed class Animator : Component
     protected override void OnEnabled()
     {
         if (Controller?.DefaultClip is { } d && Controller.Clips.ContainsKey(d)) Play(d);
+    }
+
+    // A copy made after this frame's start phase (in a routine's resume, say) is drawn before it
+    // starts: it must already show its clip's first pose, not the template's.
+    protected override void Awake()
+    {
+        if (PlayOnStart && Enabled && Controller?.DefaultClip is { } d && Controller.Clips.ContainsKey(d)) Play(d);
     }
 
     protected override void Start()

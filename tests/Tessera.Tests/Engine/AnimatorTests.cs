@@ -54,4 +54,26 @@ public sealed class AnimatorTests
         Assert.Equal(0f, sprite.Alpha);
         Assert.False(anim.IsPlaying);
     }
+
+    // A routine resumes after the start phase and before the frame is drawn: a copy it makes must
+    // be drawn at its clip's first key, and the clip must still run from its start.
+    [Fact]
+    public void A_copy_made_in_a_routine_shows_its_clips_first_key_before_it_starts()
+    {
+        var pop = new AnimatorController("pop") { DefaultClip = "pop" }
+            .Add(new AnimationClip("pop", 0.1f).With(new Curve("", AnimatedProperty.ScaleX, new Keyframe(0, 0.5f), new Keyframe(0.1f, 1.5f))));
+        var template = GameObject.Template("Popup");
+        template.AddComponent<Animator>().Controller = pop;
+        using var f = new EngineFixture();
+        var owner = Game.Create("owner").AddComponent<Probe>();
+        GameObject? copy = null;
+        f.Step();
+        owner.StartRoutine(owner.Wait(0, () => copy = Game.Instantiate(template)));
+        f.Step();
+        Assert.NotNull(copy);
+        Assert.Equal(0.5f, copy.LocalScale.X);
+        f.Step();
+        Assert.Equal(0.5f + 1f / 6f, copy.LocalScale.X, 3);
+        Assert.Equal(1f, template.LocalScale.X);
+    }
 }
