@@ -8,6 +8,10 @@ public sealed partial class Touch
     public const string PauseButtonName = "pause";
     public const float PausePressTime = 0.15f;
 
+    // Set while the pointer's last gesture began before or during a pause: it selects and swaps
+    // nothing until the player presses again once play has resumed.
+    private bool _pointerFromPause;
+
     // The pause button, the back key and a lost window focus open the pause screen, even while
     // the board is busy; a game that has ended cannot be paused.
     private void PauseChecks()
@@ -17,14 +21,41 @@ public sealed partial class Touch
         if (input.PointerDown && CheckTouch(input.PointerPosition) is { Name: PauseButtonName })
         {
             isPause = true;
+            ForgetPointer();
             StartRoutine(waittodopause(1, 0));
             return;
         }
         if (input.BackPressed || input.FocusLost)
         {
             isPause = true;
+            ForgetPointer();
             OpenPauseScreen();
         }
+    }
+
+    /// <summary>
+    /// Whether the pointer may select and swap in this frame: not while paused, and after a pause
+    /// only from a press made once play is back. A jewel selected before the pause, or a tap on the
+    /// pause screen over the board, would otherwise turn into a swap nobody made.
+    /// </summary>
+    private bool PointerIsFresh()
+    {
+        if (isPause)
+        {
+            ForgetPointer();
+            return false;
+        }
+        if (_pointerFromPause && Game.Input.PointerDown) _pointerFromPause = false;
+        return !_pointerFromPause;
+    }
+
+    private void ForgetPointer()
+    {
+        DropSelection();
+        ishold = false;
+        Pointer = null;
+        ObjPointer = null;
+        _pointerFromPause = true;
     }
 
     /// <summary>The pause button: click, pressed look for a moment, then the pause screen.</summary>

@@ -62,7 +62,7 @@ public sealed partial class Touch : Component
         }
         LetGoOfUnusableSelection();
         // A paused or finished game takes no move.
-        if (!Editor.down && !isMove && !isPause && !Menu.IsWin && !Menu.IsLose) SelectAndSwap();
+        if (PointerIsFresh() && !Editor.down && !isMove && !Menu.IsWin && !Menu.IsLose) SelectAndSwap();
         PauseChecks();
         AutoplayStep();
         SupposterTimeCountdown();

@@ -41,6 +41,41 @@ public sealed class PauseTests
         Assert.Equal("...GBYP", MatchBoard.Bottom(1));
     }
 
+    // Moving the green at (2, 0) onto (3, 0) makes a line of reds: any gesture
+    // from before or during the pause that reached (3, 0) after it would swap.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NothingThePointerDidBeforeOrDuringAPauseActsAfterIt(bool heldThrough)
+    {
+        using var b = Board();
+        if (heldThrough)
+        {
+            b.Host.Press(MatchBoard.World(2, 0));
+            b.Step();
+        }
+        else b.Tap(2, 0);
+        Assert.NotNull(b.Touch!.JewelSelected);
+        b.Host.Back();
+        b.Step();
+        if (heldThrough) b.Host.Move(MatchBoard.World(3, 0));
+        else b.Tap(3, 0);
+        b.Step();
+        b.Host.Back();
+        b.Step(3);
+        Assert.False(Touch.isPause);
+        Assert.Null(b.Touch.JewelSelected);
+        Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
+        if (heldThrough)
+        {
+            b.Host.Release(MatchBoard.World(3, 0));
+            b.Step();
+        }
+        b.Tap(2, 0);
+        b.Tap(3, 0);
+        Assert.Equal("...GBYP", MatchBoard.Bottom(1));
+    }
+
     [Fact]
     public void AResumeInTheMiddleOfABoardWideClearLeavesTheBoardHeldUntilTheClearEnds()
     {
