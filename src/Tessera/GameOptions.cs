@@ -19,5 +19,4 @@ public static class GameOptions
     /// <summary>The advertising service's game identifiers (seven digits each).</summary>
     public static string AdsGameId = "1000001";
     public static string AdsWinGameId = "1000002";
-    public static bool AdsTestMode;
 }

@@ -5,8 +5,9 @@ namespace Tessera;
 
 /// <summary>
 /// The advertising component on the object "ads": starts the service, shows the banner once it is
-/// ready, and requests videos for the result and pause screens. Nothing is asked of the service
-/// while the network cannot be reached.
+/// ready, and requests videos for the result and pause screens. The calls are the same whether or
+/// not the network can be reached; the service decides what it can show. Only the screens' video
+/// requests wait for the network.
 /// </summary>
 public sealed class Ads : Component
 {
@@ -17,6 +18,8 @@ public sealed class Ads : Component
     public const string RewardedVideoZonePlacement = "rewardedVideoZone";
     public const string BannerPlacement = "bannerPlacement";
     public const float BannerRetrySeconds = 1f;
+    /// <summary>The game never asks the service for its test mode.</summary>
+    public const bool TestMode = false;
 
     private static Ads? _instance;
 
@@ -29,11 +32,8 @@ public sealed class Ads : Component
     /// <summary>True unless the network is not reachable.</summary>
     public static bool Reachable => Game.Reachability != NetworkReachability.NotReachable;
 
-    /// <summary>Starts the service with <paramref name="gameId"/> when the network can be reached.</summary>
-    public static void Initialize(string gameId)
-    {
-        if (Reachable) Game.Ads.Initialize(gameId, GameOptions.AdsTestMode);
-    }
+    /// <summary>Starts the service with <paramref name="gameId"/>, test mode off.</summary>
+    public static void Initialize(string gameId) => Game.Ads.Initialize(gameId, TestMode);
 
     protected override void Start()
     {
@@ -45,29 +45,20 @@ public sealed class Ads : Component
 
     private IEnumerator Banner()
     {
-        while (!BannerReady()) yield return new WaitForSeconds(BannerRetrySeconds);
+        while (!Game.Ads.IsReady(placementId)) yield return new WaitForSeconds(BannerRetrySeconds);
         Game.Ads.SetBannerPosition(BannerPosition.BottomCenter);
         Game.Ads.ShowBanner(placementId);
-    }
-
-    private bool BannerReady()
-    {
-        if (!Reachable) return false;
-        // A start without the network never initialised the service.
-        if (!Game.Ads.IsInitialized) Game.Ads.Initialize(GameOptions.AdsGameId, GameOptions.AdsTestMode);
-        return Game.Ads.IsReady(placementId);
     }
 
     /// <summary>A plain video: "video" if ready, else "defaultZone" if ready, else nothing.</summary>
     public void ShowVideo()
     {
-        if (!Reachable) return;
         if (Game.Ads.IsReady(VideoPlacement)) Game.Ads.Show(VideoPlacement);
         else if (Game.Ads.IsReady(DefaultZonePlacement)) Game.Ads.Show(DefaultZonePlacement);
     }
 
     public bool GetRewardedVendorAdsReady() =>
-        Reachable && (Game.Ads.IsReady(RewardedVideoPlacement) || Game.Ads.IsReady(RewardedVideoZonePlacement));
+        Game.Ads.IsReady(RewardedVideoPlacement) || Game.Ads.IsReady(RewardedVideoZonePlacement);
 
     /// <summary>A rewarded video when one is ready, else a plain one. The view grants nothing.</summary>
     public void ShowRewardedAds()

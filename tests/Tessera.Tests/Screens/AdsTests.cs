@@ -45,34 +45,39 @@ public sealed class AdsTests
         host.World.Scenes.Register("Ads", () => AdsObject.Create());
         host.Start("Ads");
 
-        Assert.Equal(["Initialize 7654321 " + GameOptions.AdsTestMode, "SetBannerPosition BottomCenter", "IsReady bannerPlacement False"], host.Ads.Calls);
+        Assert.Equal(["Initialize 7654321 False", "SetBannerPosition BottomCenter", "IsReady bannerPlacement False"], host.Ads.Calls);
         Assert.Equal("ads", Game.Find("ads")!.Name);
         host.StepSeconds(2.5);
         Assert.DoesNotContain("ShowBanner bannerPlacement", host.Ads.Calls);
+        // Asked once a second: at 0, 1 and 2 s.
+        Assert.Equal(3, host.Ads.Calls.Count(c => c.StartsWith("IsReady bannerPlacement", StringComparison.Ordinal)));
 
         host.Ads.ReadyPlacements = ["bannerPlacement"];
         host.StepSeconds(1.1);
         Assert.Equal(["SetBannerPosition BottomCenter", "ShowBanner bannerPlacement"], host.Ads.Calls.TakeLast(2));
     }
 
+    // The service is a stand-in that decides for itself what it can show without the network;
+    // the game's calls keep their shape, and only the screens' requests wait for the network.
     [Fact]
-    public void Nothing_is_asked_of_the_service_while_the_network_cannot_be_reached()
+    public void Without_the_network_the_service_is_still_started_and_asked_as_usual()
     {
         GameStatics.ResetAll();
         using var host = new HeadlessHost();
         host.World.Reachability = NetworkReachability.NotReachable;
         host.World.Scenes.Register("Ads", () => AdsObject.Create());
         host.Start("Ads");
-        host.StepSeconds(3);
+        Assert.Equal(["Initialize 1000001 False", "SetBannerPosition BottomCenter", "IsReady bannerPlacement True",
+            "SetBannerPosition BottomCenter", "ShowBanner bannerPlacement"], host.Ads.Calls);
 
-        Ads.Instance!.ShowVideo();
-        Ads.Instance.ShowRewardedAds();
+        host.Ads.Calls.Clear();
+        host.Ads.ReadyPlacements = ["video"];
+        Ads.Instance!.ShowRewardedAds();
+        Assert.Equal(["IsReady rewardedVideo False", "IsReady rewardedVideoZone False", "IsReady video True", "Show video"], host.Ads.Calls);
+
+        host.Ads.Calls.Clear();
         Ads.ShowVideoIfReachable();
-        Assert.Equal(["SetBannerPosition BottomCenter"], host.Ads.Calls);
-
-        host.World.Reachability = NetworkReachability.ReachableViaCarrierDataNetwork;
-        host.StepSeconds(1.1);
-        Assert.Contains("ShowBanner bannerPlacement", host.Ads.Calls);
+        Assert.Empty(host.Ads.Calls);
     }
 
     [Fact]

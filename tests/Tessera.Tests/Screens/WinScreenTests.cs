@@ -38,7 +38,7 @@ public sealed class WinScreenTests
         Assert.True(Editor.down);
         Assert.Equal((savedStars, savedBest), (Stored()[4].Stars, Stored()[4].HightScore));
         Assert.True(Stored()[5].UnLocked);
-        Assert.Contains($"Initialize {GameOptions.AdsWinGameId} {GameOptions.AdsTestMode}", h.Ads.Calls);
+        Assert.Contains("Initialize 1000002 False", h.Ads.Calls);
     }
 
     [Fact]
