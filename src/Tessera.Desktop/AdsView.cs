@@ -14,8 +14,12 @@ namespace Tessera.Desktop;
 internal sealed class AdsView
 {
     private const float ViewHeightUnits = 14f;
-    private const float TipHeight = 0.36f;
-    private const float TipWidth = 6.6f;
+    /// <summary>The tip's line height and box on the card, in world units; public for the check that every tip fits.</summary>
+    public const float TipHeight = 0.36f;
+    public const float TipWidth = 6.6f;
+    public const int TipLines = 3;
+    /// <summary>The skip button's label: its line height and the room inside the button.</summary>
+    public const float SkipHeight = 0.4f, SkipWidth = 1.6f;
     private static readonly RColor Cream = new(255, 246, 224, 255);
     private static readonly RColor Shade = new(10, 6, 24, 235);
     private static readonly RColor BarBack = new(255, 255, 255, 60);
@@ -24,8 +28,6 @@ internal sealed class AdsView
 
     private readonly HouseAds _ads;
     private readonly Renderer _renderer;
-    private VideoCard? _wrappedFor;
-    private readonly List<string> _tipLines = new();
 
     public AdsView(HouseAds ads, Renderer renderer)
     {
@@ -72,13 +74,10 @@ internal sealed class AdsView
         if (!_renderer.DrawPicture(Pictures.AdCard, full, RColor.White)) Raylib.DrawRectangleRec(full, Shade);
         float cx = view.X + view.Width / 2f;
 
-        if (_wrappedFor != card) Wrap(card.Tip, unit);
-        float y = view.Y + view.Height * 0.82f;
-        foreach (var line in _tipLines)
-        {
-            _renderer.Text.Draw(line, new Vector2(cx, y), TipHeight * unit, TextAlign.Center, Cream, false, true);
-            y += TipHeight * unit * 1.25f;
-        }
+        // The tip's lines are centred where the first of three used to start.
+        float y = view.Y + view.Height * 0.82f + TipHeight * unit * TextFit.LineSpacing;
+        _renderer.DrawWords(card.Tip, new Vector2(cx, y), TipHeight * unit, TipWidth * unit, TipLines, 0, TextFit.DefaultMinScale,
+            TextAlign.Center, TextLook.Plain(Cream, false, true));
 
         float progress = (float)Math.Clamp(_ads.CardAge / HouseAds.CardLength, 0, 1);
         var bar = new Rectangle(view.X + view.Width * 0.1f, view.Y + view.Height - unit * 0.45f, view.Width * 0.8f, unit * 0.12f);
@@ -90,34 +89,11 @@ internal sealed class AdsView
             var skip = SkipButton(view, unit);
             Raylib.DrawRectangleRounded(skip, 0.5f, 8, SkipFill);
             Raylib.DrawRectangleRoundedLinesEx(skip, 0.5f, 8, MathF.Max(1, unit * 0.04f), Cream);
-            _renderer.Text.Draw("Skip ›", new Vector2(skip.X + skip.Width / 2, skip.Y + skip.Height / 2), unit * 0.4f,
-                TextAlign.Center, Cream, true, false);
+            _renderer.DrawWords(Language.T(Messages.Skip), new Vector2(skip.X + skip.Width / 2, skip.Y + skip.Height / 2), unit * SkipHeight,
+                unit * SkipWidth, 1, 0, TextFit.DefaultMinScale, TextAlign.Center, TextLook.Plain(Cream, true, false));
         }
     }
 
     private static Rectangle SkipButton(Viewport view, float unit) =>
         new(view.X + view.Width - unit * 2.2f, view.Y + unit * 0.4f, unit * 1.8f, unit * 0.75f);
-
-    /// <summary>Splits the tip into lines that fit the card; once per card, not per frame.</summary>
-    private void Wrap(string tip, float unit)
-    {
-        _wrappedFor = _ads.Card;
-        _tipLines.Clear();
-        float height = TipHeight * unit, max = TipWidth * unit;
-        string line = "";
-        foreach (var word in tip.Split(' '))
-        {
-            string longer = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && _renderer.Text.Measure(longer, height, false) > max)
-            {
-                _tipLines.Add(line);
-                line = word;
-            }
-            else
-            {
-                line = longer;
-            }
-        }
-        if (line.Length > 0) _tipLines.Add(line);
-    }
 }

@@ -32,6 +32,8 @@ internal static class CommandLine
           --replay-partial       play a replay that was cut short up to where it ends
           --window WxH           open the window at W x H pixels (e.g. 540x960)
           --no-audio             play silently
+          --language CODE        speak CODE from now on (kept in the settings): en, de, fr,
+                                 es, pt_BR, ru, or qps, the pseudo-language for checking room
           --data-dir DIR         keep settings.json in DIR instead of the user's data folder
           --help                 show this text and exit
           --version              show the version and exit
@@ -71,6 +73,7 @@ internal static class CommandLine
         Value("--data-dir", (o, v) => PathValue(v, "--data-dir", p => o.DataDir = p)),
         Value("--window", WindowSize),
         Flag("--no-audio", o => o.NoAudio = true),
+        Value("--language", LanguageCode),
         Value("--scene", (o, v) => Scene(o, v)),
         Value("--level", (o, v) => Int(v, 1, ProgressRecords.LevelCount, "--level", n => o.Level = n)),
         Flag("--classic", o => o.Classic = true),
@@ -238,6 +241,14 @@ internal static class CommandLine
         if (v.Length > 0 && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return $"{name} writes a PNG file: give a name ending in .png, not \"{Shown(v)}\"";
         return PathValue(v, name, set);
+    }
+
+    private static string? LanguageCode(Options o, string v)
+    {
+        if (Tessera.Language.Match(v) is not { } code)
+            return $"--language needs one of {string.Join(", ", Tessera.Language.Shipped)} or {Tessera.Language.Pseudo}, not \"{Shown(v)}\"";
+        o.Language = code;
+        return null;
     }
 
     private static string? GameId(string v, string name, Action<string> set)

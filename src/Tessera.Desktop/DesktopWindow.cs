@@ -64,7 +64,7 @@ internal static class DesktopWindow
         float picturePixelsPerUnit = PicturePixelsPerUnit(Raylib.GetScreenHeight());
 
         using var textures = new PictureTextures();
-        using var text = new TextPainter(boldFont.Result, () => FontLookup.Find(bold: false), picturePixelsPerUnit);
+        using var text = new TextPainter(boldFont.Result, () => FontLookup.Find(bold: false), picturePixelsPerUnit, Language.Texts);
         // On screen before SkiaSharp loads, the sounds are made or the sound device opens: those
         // run meanwhile, the pictures and sounds on other threads.
         ShowFirstFrame(text, options);
@@ -152,7 +152,7 @@ internal static class DesktopWindow
         {
             float unit = view.Height / ViewHeightUnits;
             var at = new System.Numerics.Vector2(view.X + view.Width / 2f, view.Y + view.Height / 2f + LoadingLabelY * unit);
-            text.Draw("LOADING", at, LoadingLabelSize * unit, TextAlign.Center, LoadingLabelColour, true, true);
+            text.Draw(Language.T(Messages.Loading), at, LoadingLabelSize * unit, TextAlign.Center, LoadingLabelColour, true, true);
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();

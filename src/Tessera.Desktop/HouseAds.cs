@@ -17,15 +17,7 @@ internal sealed class HouseAds : IAdvertising
     /// <summary>Seconds of play (in a level or classic, not paused) between two cards, and before the first.</summary>
     public const double PlayBetweenCards = 300.0;
 
-    private static readonly string[] Tips =
-    [
-        "A line of five, or two crossing lines, makes a prism: swap it to clear a whole colour.",
-        "Clear every cell and the star comes down: bring it to the bottom row to win.",
-        "Locked jewels cannot be swapped: match them to break the lock.",
-        "Stuck? Wait a moment and a possible move starts to pulse.",
-        "Clock jewels add time to the bar when they are cleared.",
-        "Every landing can start a new match: let the cascades work for you.",
-    ];
+    private static readonly Message[] Tips = Messages.Tips;
 
     private readonly Func<double> _clock;
     private readonly TextWriter? _log;
@@ -93,7 +85,7 @@ internal sealed class HouseAds : IAdvertising
             Withhold(placement, onResult);
             return;
         }
-        Card = new VideoCard(placement, Tips[_nextTip], _clock(), IsRewarded(placement), onResult);
+        Card = new VideoCard(placement, Language.T(Tips[_nextTip]), _clock(), IsRewarded(placement), onResult);
         _nextTip = (_nextTip + 1) % Tips.Length;
         _playSinceCard = 0;
     }

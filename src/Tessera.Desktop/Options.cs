@@ -30,6 +30,8 @@ internal sealed class Options
     public bool AdsLog { get; set; }
     public string AdsGameId { get; set; } = DefaultAdsGameId;
     public string AdsWinGameId { get; set; } = DefaultAdsWinGameId;
+    /// <summary>The language asked for on the command line, as a shipped code.</summary>
+    public string? Language { get; set; }
 
     /// <summary>The options that write files and exit instead of starting the game.</summary>
     public bool IsToolRun => ContactSheet != null || ExportSounds != null;

@@ -30,7 +30,8 @@ public static class Program
         // One game per process: the game's start-up values need no keeping for a reset.
         StaticState.PlayOnce(typeof(GameStatics).Assembly);
 
-        var settings = SettingsStore(options);
+        var settings = new LoadOnce(SettingsStore(options));
+        Language.Use(LanguageChoice.Choose(options, settings, Environment.GetEnvironmentVariable));
         try
         {
             return options.Headless ? HeadlessRun.Run(options, settings) : DesktopWindow.Run(options, settings);

@@ -84,6 +84,7 @@ internal sealed class Renderer
         if (texture == null) return false;
         var t = texture.Texture;
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0, tint);
+        DrawPictureTexts(picture, dest, tint.A);
         return true;
     }
 
@@ -93,7 +94,13 @@ internal sealed class Renderer
         if (texture == null) return;
         var t = texture.Texture;
         if (Place(cmd, camera, view, t.Width, t.Height) is not SpritePlacement p) return;
-        Raylib.DrawTexturePro(t, p.Source, p.Dest, p.Origin, p.Rotation, ToRaylib(cmd.Color));
+        var tint = ToRaylib(cmd.Color);
+        Raylib.DrawTexturePro(t, p.Source, p.Dest, p.Origin, p.Rotation, tint);
+        if (cmd.Picture!.Texts.Length > 0 && MathF.Abs(p.Rotation) < 0.5f && cmd.Size.X > 0 && cmd.Size.Y > 0)
+        {
+            var d = p.Dest;
+            DrawPictureTexts(cmd.Picture, new Rectangle(d.X - p.Origin.X, d.Y - p.Origin.Y, d.Width, d.Height), tint.A);
+        }
     }
 
     /// <summary>Where a sprite lands in the window, or null when it is too small to see.</summary>
@@ -115,8 +122,59 @@ internal sealed class Renderer
     private void DrawText(in DrawCommand cmd, Camera camera, Viewport view)
     {
         var at = camera.WorldToScreen(cmd.Position) + new Vector2(view.X, view.Y);
-        _text.Draw(cmd.Text!, at, cmd.Size.Y * camera.PixelsPerUnit, cmd.Align, ToRaylib(cmd.Color), cmd.Bold, cmd.Outline);
+        float ppu = camera.PixelsPerUnit;
+        var look = new TextLook(cmd.Style, ToRaylib(cmd.Color), ToRaylib(cmd.Bottom), ToRaylib(cmd.Edge), cmd.Bold, cmd.Outline);
+        DrawWords(cmd.Text!, at, cmd.Size.Y * ppu, cmd.BoxWidth * ppu, cmd.MaxLines, cmd.BoxHeight * ppu, cmd.MinScale, cmd.Align, look);
     }
+
+    /// <summary>
+    /// A text at <paramref name="at"/> (window pixels) fitted to its box (0: any width), line by line;
+    /// <paramref name="align"/> places each line about the point.
+    /// </summary>
+    public void DrawWords(string text, Vector2 at, float height, float box, int maxLines, float boxHeight, float minScale,
+        TextAlign align, in TextLook look)
+    {
+        if (box <= 0)
+        {
+            _text.Draw(text, at, height, align, look);
+            return;
+        }
+        var (size, lines) = _text.Fit(text, height, box, maxLines, boxHeight, minScale, look.Bold);
+        float step = size * TextFit.LineSpacing;
+        float y = at.Y - step * (lines.Length - 1) / 2;
+        foreach (var line in lines)
+        {
+            _text.Draw(line, new Vector2(at.X, y), size, align, look);
+            y += step;
+        }
+    }
+
+    /// <summary>
+    /// The words of a picture drawn at <paramref name="dest"/> (window pixels, unturned), at the
+    /// picture's scale and faded with it. A picture squeezed flat (popping in) shows them once it is
+    /// nearly round again: text is never drawn squeezed.
+    /// </summary>
+    public void DrawPictureTexts(Picture picture, Rectangle dest, byte alpha)
+    {
+        if (picture.Texts.Length == 0 || alpha == 0) return;
+        float sx = dest.Width / picture.Width, sy = dest.Height / picture.Height;
+        if (sx < sy * 0.9f || sx > sy * 1.1f) return;
+        var centre = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
+        foreach (var t in picture.Texts)
+        {
+            var look = new TextLook(t.Style, Faded(t.Color, alpha), Faded(t.Bottom, alpha), Faded(t.Edge, alpha), t.Bold, true);
+            var at = centre + new Vector2(t.At.X * sx, -t.At.Y * sy);
+            float align = t.Align == TextAlign.Center ? 0 : t.Align == TextAlign.Left ? -t.BoxWidth / 2 : t.BoxWidth / 2;
+            at.X += align * sx;
+            float size = t.Size * sy;
+            if (t.SameSizeAs is { } group)
+                foreach (var other in group())
+                    size = MathF.Min(size, _text.Fit(other, t.Size * sy, t.BoxWidth * sx, t.MaxLines, t.BoxHeight * sy, t.MinScale, t.Bold).Size);
+            DrawWords(t.Words(), at, size, t.BoxWidth * sx, t.MaxLines, t.BoxHeight * sy, t.MinScale, t.Align, look);
+        }
+    }
+
+    private static RColor Faded(Color c, byte alpha) => ToRaylib(c) with { A = (byte)(ToRaylib(c).A * alpha / 255) };
 
     private void DrawMargins(DrawList list, Camera camera, Viewport view, int windowWidth, int windowHeight)
     {

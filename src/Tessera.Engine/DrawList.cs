@@ -21,6 +21,14 @@ public struct DrawCommand
     public TextAlign Align;
     public bool Bold;
     public bool Outline;
+    public TextStyle Style;
+    /// <summary>A title's bottom colour and its outline's.</summary>
+    public Color Bottom, Edge;
+    /// <summary>A text's box width in world units (0: any), its most lines and its smallest scale.</summary>
+    public float BoxWidth;
+    public int MaxLines;
+    public float BoxHeight;
+    public float MinScale;
 }
 
 /// <summary>
@@ -90,7 +98,9 @@ public sealed class DrawList
                     {
                         Kind = DrawKind.Text, Text = t.Text, Position = new Vector2(p.X, p.Y),
                         Size = new Vector2(t.Size * o.LossyScale.Y, t.Size * o.LossyScale.Y), Color = t.Color,
-                        Align = t.Align, Bold = t.Bold, Outline = t.Outline,
+                        Align = t.Align, Bold = t.Bold, Outline = t.Outline, Style = t.Style, Bottom = t.Bottom, Edge = t.Edge,
+                        BoxWidth = t.BoxWidth * MathF.Abs(o.LossyScale.X), MaxLines = t.MaxLines,
+                        BoxHeight = t.BoxHeight * MathF.Abs(o.LossyScale.Y), MinScale = t.MinScale,
                     });
                     break;
                 }
@@ -148,7 +158,9 @@ public sealed class DrawList
         if (a.Kind == DrawKind.Overlay) return true;
         if (!SamePixel(a.Position, b.Position, ppu) || !SamePixel(a.Size, b.Size, ppu)) return false;
         if (a.Kind == DrawKind.Text)
-            return a.Align == b.Align && a.Bold == b.Bold && a.Outline == b.Outline && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
+            return a.Align == b.Align && a.Bold == b.Bold && a.Outline == b.Outline && a.Style == b.Style
+                && Same8Bit(a.Bottom, b.Bottom) && Same8Bit(a.Edge, b.Edge) && Pixel(a.BoxWidth * ppu) == Pixel(b.BoxWidth * ppu)
+                && a.MaxLines == b.MaxLines && a.BoxHeight == b.BoxHeight && a.MinScale == b.MinScale && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
         if (!SamePixel(a.Pivot * a.Size, b.Pivot * b.Size, ppu)) return false;
         // A turn moves the corner farthest from the pivot by the angle times its distance.
         float reach = MathF.Max(MathF.Abs(a.Size.X), MathF.Abs(a.Size.Y)) * ppu * (MathF.PI / 180f);

@@ -54,8 +54,32 @@ public sealed class Picture
     /// <summary>Lets the pixels go once the host holds them elsewhere (a texture), so they are not kept twice.</summary>
     public void ReleasePixels() => Volatile.Write(ref _pixels, null);
 
+    /// <summary>
+    /// The words shown on the picture, drawn by the host as text over it wherever the picture is
+    /// shown: the picture itself holds none, so that every language can use it.
+    /// </summary>
+    public PictureText[] Texts { get; set; } = [];
+
     /// <summary>The host's handle for the uploaded texture; the game never reads it.</summary>
     public object? HostHandle { get; set; }
 
     public override string ToString() => Name;
+}
+
+/// <summary>
+/// A line of words on a picture: where its centre sits (world units from the picture's centre at
+/// scale 1, y up), its line height, the box it must fit (see <see cref="TextFit"/>) and its look.
+/// The words are asked for each time they are drawn, so they follow the language in use.
+/// </summary>
+public sealed record PictureText(Func<string> Words, System.Numerics.Vector2 At, float Size, float BoxWidth, TextStyle Style,
+    Color Color, Color Bottom, Color Edge)
+{
+    public TextAlign Align { get; init; } = TextAlign.Center;
+    public int MaxLines { get; init; } = 1;
+    /// <summary>The box's height (0: as tall as its lines at full size).</summary>
+    public float BoxHeight { get; init; }
+    public float MinScale { get; init; } = TextFit.DefaultMinScale;
+    public bool Bold { get; init; } = true;
+    /// <summary>Words set at one size with these: the largest at which every one of them fits.</summary>
+    public Func<string[]>? SameSizeAs { get; init; }
 }

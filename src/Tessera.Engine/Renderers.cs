@@ -28,17 +28,42 @@ public sealed class SpriteRenderer : Component
 
 public enum TextAlign { Left, Center, Right }
 
+/// <summary>How a text is lettered.</summary>
+public enum TextStyle : byte
+{
+    /// <summary>One colour, with the soft dark outline when asked.</summary>
+    Plain,
+    /// <summary>Button and plate lettering: one colour over a soft drop shadow.</summary>
+    Label,
+    /// <summary>Game lettering: a thick outline, a drop shadow, a top-to-bottom gradient and a gloss.</summary>
+    Title,
+}
+
 /// <summary>A line of text in the host's font; its height is in world units.</summary>
 public sealed class TextRenderer : Component
 {
     public string Text = "";
     public float Size = 0.5f;
+    /// <summary>The colour; a title's gradient runs from it at the top to <see cref="Bottom"/>.</summary>
     public Color Color = Color.White;
     public TextAlign Align = TextAlign.Center;
     public int Order = 100;
     public bool Bold = true;
     /// <summary>A soft dark outline so text reads on any background.</summary>
     public bool Outline = true;
+    public TextStyle Style = TextStyle.Plain;
+    public Color Bottom = Color.White;
+    /// <summary>A title's outline colour.</summary>
+    public Color Edge = new(0.106f, 0.09f, 0.251f, 1f);
+    /// <summary>
+    /// The width the text may take, in local units (0: any). A longer text is drawn smaller, down to
+    /// <see cref="MinScale"/> of its size, then wrapped onto up to <see cref="MaxLines"/> lines.
+    /// </summary>
+    public float BoxWidth;
+    public int MaxLines = 1;
+    /// <summary>The box's height in local units (0: as tall as its lines at full size).</summary>
+    public float BoxHeight;
+    public float MinScale = TextFit.DefaultMinScale;
 }
 
 /// <summary>A full-screen picture drawn over the scene with an opacity; a smaller depth is in front.</summary>

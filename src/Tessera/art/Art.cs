@@ -78,7 +78,7 @@ public static class Art
     public static readonly Picture[] Backgrounds = Series(3, i => Add($"background{i + 1}", 7.875f, 14f, (c, w, h) => Backdrops.Background(c, w, h, i)));
     public static readonly Picture[] Digits = Series(10, d => Add($"digit{d}", 0.62f, 0.82f, (c, w, h) => Board.Digit(c, w, h, d)));
     /// <summary>"LEVEL" on the left; the two digits go in the medallion at x = +1.35 (tens at +1.05, units at +1.65).</summary>
-    public static readonly Picture LevelBanner = Add("lv", 5.6f, 1.5f, Board.LevelBanner);
+    public static readonly Picture LevelBanner = Worded(Add("lv", 5.6f, 1.5f, Board.LevelBanner), Board.LevelBannerLabel(5.6f, 1.5f));
     /// <summary>Bars are 5.6 × 0.4 and fit the frames' openings (5.84 × 0.48).</summary>
     public static readonly Picture TimeBar = Add("timebar", 5.6f, 0.4f, (c, w, h) => Board.Bar(c, w, h, new SKColor(0x3F, 0xD8, 0x8A)));
     /// <summary>The time bar under 30 s and under 10 s left.</summary>
@@ -89,20 +89,20 @@ public static class Art
     public static readonly Picture ScoreBarFrame = Add("scorebarframe", 6.0f, 0.64f, (c, w, h) => Board.BarFrame(c, w, h, Ink.DeepGold));
     public static readonly Picture PauseButton = Add("pause", 0.95f, 0.95f, (c, w, h) => Board.PauseButton(c, w, h, false));
     public static readonly Picture PauseButtonPressed = Add("pause-pressed", 0.95f, 0.95f, (c, w, h) => Board.PauseButton(c, w, h, true));
-    public static readonly Picture NoMove = Add("nomove", 6.0f, 1.6f, Board.NoMove);
+    public static readonly Picture NoMove = Worded(Add("nomove", 6.0f, 1.6f, Board.NoMove), Board.NoMoveWords(6.0f, 1.6f));
 
     // Result and pause screens.
-    public static readonly Picture WinPanel = Add("winpanel", 6.5f, 8.2f, Screens.WinPanel);
-    public static readonly Picture PausePanel = Add("pausepanel", 6.5f, 6.8f, Screens.PausePanel);
-    public static readonly Picture LosePanel = Add("losepanel", 6.5f, 7.6f, Screens.LosePanel);
-    public static readonly Picture ButtonMenu = LabelButton("menu", Ink.Blue, Screens.Glyph.Menu, "MENU", false);
-    public static readonly Picture ButtonMenuPressed = LabelButton("menu-pressed", Ink.Blue, Screens.Glyph.Menu, "MENU", true);
-    public static readonly Picture ButtonResume = LabelButton("resume", Ink.Green, Screens.Glyph.Play, "RESUME", false);
-    public static readonly Picture ButtonResumePressed = LabelButton("resume-pressed", Ink.Green, Screens.Glyph.Play, "RESUME", true);
-    public static readonly Picture ButtonRestart = LabelButton("restart", Ink.Orange, Screens.Glyph.Restart, "RESTART", false);
-    public static readonly Picture ButtonRestartPressed = LabelButton("restart-pressed", Ink.Orange, Screens.Glyph.Restart, "RESTART", true);
-    public static readonly Picture ButtonNext = LabelButton("next", Ink.Green, Screens.Glyph.Next, "NEXT", false);
-    public static readonly Picture ButtonNextPressed = LabelButton("next-pressed", Ink.Green, Screens.Glyph.Next, "NEXT", true);
+    public static readonly Picture WinPanel = ScreenPanel("winpanel", 6.5f, 8.2f, Screens.WinPanel, Messages.LevelCleared);
+    public static readonly Picture PausePanel = ScreenPanel("pausepanel", 6.5f, 6.8f, Screens.PausePanel, Messages.Paused);
+    public static readonly Picture LosePanel = ScreenPanel("losepanel", 6.5f, 7.6f, Screens.LosePanel, Messages.GameOver);
+    public static readonly Picture ButtonMenu = LabelButton("menu", Ink.Blue, Screens.Glyph.Menu, Messages.Menu, false);
+    public static readonly Picture ButtonMenuPressed = LabelButton("menu-pressed", Ink.Blue, Screens.Glyph.Menu, Messages.Menu, true);
+    public static readonly Picture ButtonResume = LabelButton("resume", Ink.Green, Screens.Glyph.Play, Messages.Resume, false);
+    public static readonly Picture ButtonResumePressed = LabelButton("resume-pressed", Ink.Green, Screens.Glyph.Play, Messages.Resume, true);
+    public static readonly Picture ButtonRestart = LabelButton("restart", Ink.Orange, Screens.Glyph.Restart, Messages.Restart, false);
+    public static readonly Picture ButtonRestartPressed = LabelButton("restart-pressed", Ink.Orange, Screens.Glyph.Restart, Messages.Restart, true);
+    public static readonly Picture ButtonNext = LabelButton("next", Ink.Green, Screens.Glyph.Next, Messages.Next, false);
+    public static readonly Picture ButtonNextPressed = LabelButton("next-pressed", Ink.Green, Screens.Glyph.Next, Messages.Next, true);
     public static readonly Picture StarSlot = Add("starslot", 1.2f, 1.2f, Screens.StarSlot);
     public static readonly Picture StarGold = Add("stargold", 1.2f, 1.2f, Screens.StarGold);
     public static readonly Picture PauseDecoration = Add("br", 5.5f, 1.1f, Screens.PauseDecoration);
@@ -112,20 +112,22 @@ public static class Art
     public static readonly Picture LoadingGem = Add("loadinggem", 2.4f, 2.4f, Menus.LoadingGem);
     public static readonly Picture Logo = Add("logo", 5.6f, 1.8f, Menus.Logo);
     public static readonly Picture MenuBackground = Add("menubackground", 7.875f, 14f, Backdrops.MenuBackground);
-    public static readonly Picture ButtonArcade = ModeButton("arcade", Ink.Green, "ARCADE", 0, false);
-    public static readonly Picture ButtonArcadePressed = ModeButton("arcade-pressed", Ink.Green, "ARCADE", 0, true);
-    public static readonly Picture ButtonClassic = ModeButton("classic", Ink.Orange, "CLASSIC", 2, false);
-    public static readonly Picture ButtonClassicPressed = ModeButton("classic-pressed", Ink.Orange, "CLASSIC", 2, true);
+    public static readonly Picture ButtonArcade = ModeButton("arcade", Ink.Green, Messages.Arcade, 0, false);
+    public static readonly Picture ButtonArcadePressed = ModeButton("arcade-pressed", Ink.Green, Messages.Arcade, 0, true);
+    public static readonly Picture ButtonClassic = ModeButton("classic", Ink.Orange, Messages.Classic, 2, false);
+    public static readonly Picture ButtonClassicPressed = ModeButton("classic-pressed", Ink.Orange, Messages.Classic, 2, true);
     public static readonly Picture SoundOn = Add("sound-on", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Sound, true));
     public static readonly Picture SoundOff = Add("sound-off", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Sound, false));
     public static readonly Picture MusicOn = Add("music-on", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Music, true));
     public static readonly Picture MusicOff = Add("music-off", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Music, false));
-    public static readonly Picture ButtonExit = LabelButton("exit", Ink.Red, Screens.Glyph.Exit, "EXIT", false);
-    public static readonly Picture ButtonExitPressed = LabelButton("exit-pressed", Ink.Red, Screens.Glyph.Exit, "EXIT", true);
+    public static readonly Picture ButtonExit = LabelButton("exit", Ink.Red, Screens.Glyph.Exit, Messages.Exit, false);
+    public static readonly Picture ButtonExitPressed = LabelButton("exit-pressed", Ink.Red, Screens.Glyph.Exit, Messages.Exit, true);
     /// <summary>World cards; the counter text goes in the inset strip at y = -2.3 (world units, y up).</summary>
-    public static readonly Picture[] WorldButtons = Series(3, i => Add($"world{i + 1}", 4.5f, 6f, (c, w, h) => Menus.WorldButton(c, w, h, i)));
+    public static readonly Picture[] WorldButtons = Series(3, i =>
+        Worded(Add($"world{i + 1}", 4.5f, 6f, (c, w, h) => Menus.WorldButton(c, w, h, i)), Menus.WorldLabel(4.5f, 6f, i)));
     public static readonly Picture WorldLock = Add("worldlock", 4.5f, 6f, Menus.WorldLock);
-    public static readonly Picture[] WorldTitles = Series(3, i => Add($"worldtitle{i + 1}", 5f, 1.2f, (c, w, h) => Menus.WorldTitle(c, w, h, i)));
+    public static readonly Picture[] WorldTitles = Series(3, i =>
+        Worded(Add($"worldtitle{i + 1}", 5f, 1.2f, (c, w, h) => Menus.WorldTitle(c, w, h, i)), Menus.WorldName(5f, 1.2f, i)));
     public static readonly Picture PageDotOn = Add("dot-on", 0.25f, 0.25f, (c, w, h) => Menus.PageDot(c, w, h, true));
     public static readonly Picture PageDotOff = Add("dot-off", 0.25f, 0.25f, (c, w, h) => Menus.PageDot(c, w, h, false));
     public static readonly Picture LevelButton = Add("level", 1.15f, 1.15f, (c, w, h) => Menus.LevelButton(c, w, h, false));
@@ -136,8 +138,8 @@ public static class Art
     public static readonly Picture Fade = Add("fade", 4f, 4f, Menus.Fade, pixels: 16);
 
     // Advertising substitute and the window icon.
-    public static readonly Picture AdBanner = Add("adbanner", 6.4f, 1.0f, Menus.AdBanner);
-    public static readonly Picture AdCard = Add("adcard", 7.875f, 14f, Menus.AdCard);
+    public static readonly Picture AdBanner = Worded(Add("adbanner", 6.4f, 1.0f, Menus.AdBanner), Menus.AdBannerWords(6.4f, 1.0f));
+    public static readonly Picture AdCard = Worded(Add("adcard", 7.875f, 14f, Menus.AdCard), Menus.AdCardWords(7.875f, 14f));
     public static readonly Picture Icon = Add("icon", 1.6f, 1.6f, Menus.Icon, pixels: 256);
 
     /// <summary>Every picture, in catalogue order.</summary>
@@ -186,9 +188,20 @@ public static class Art
         return picture;
     }
 
-    private static Picture LabelButton(string name, SKColor colour, Screens.Glyph glyph, string label, bool pressed) =>
-        Add(name, 2.2f, 0.9f, (c, w, h) => Screens.Button(c, w, h, colour, glyph, label, pressed));
+    private static Picture LabelButton(string name, SKColor colour, Screens.Glyph glyph, Message label, bool pressed) =>
+        Worded(Add(name, 2.2f, 0.9f, (c, w, h) => Screens.Button(c, w, h, colour, glyph, pressed)),
+            Screens.ButtonLabel(2.2f, 0.9f, Words.Say(label), pressed));
 
-    private static Picture ModeButton(string name, SKColor colour, string label, int gem, bool pressed) =>
-        Add(name, 4.2f, 1.3f, (c, w, h) => Menus.ModeButton(c, w, h, colour, label, gem, pressed));
+    private static Picture ModeButton(string name, SKColor colour, Message label, int gem, bool pressed) =>
+        Worded(Add(name, 4.2f, 1.3f, (c, w, h) => Menus.ModeButton(c, w, h, colour, gem, pressed)),
+            Menus.ModeLabel(4.2f, 1.3f, colour, Words.Say(label), pressed));
+
+    private static Picture ScreenPanel(string name, float w, float h, Action<SKCanvas, float, float> draw, Message title) =>
+        Worded(Add(name, w, h, draw), Screens.ScreenTitle(w, h, Words.Say(title)));
+
+    private static Picture Worded(Picture picture, params PictureText[] words)
+    {
+        picture.Texts = words;
+        return picture;
+    }
 }

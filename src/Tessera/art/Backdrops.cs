@@ -4,7 +4,7 @@ using static Tessera.Art.Shapes;
 namespace Tessera.Art;
 
 /// <summary>One world's mood: sky gradient, accent light and the gem that stands for it.</summary>
-internal sealed record Theme(string Title, SKColor Top, SKColor Middle, SKColor Bottom, SKColor Accent, int Gem);
+internal sealed record Theme(SKColor Top, SKColor Middle, SKColor Bottom, SKColor Accent, int Gem);
 
 /// <summary>
 /// Full-screen backdrops. Rich at the edges, quiet in the middle where the board sits: a gradient sky,
@@ -14,9 +14,9 @@ internal static class Backdrops
 {
     public static readonly Theme[] Worlds =
     [
-        new("SAPPHIRE BAY", new(0x07, 0x10, 0x38), new(0x12, 0x35, 0x7A), new(0x0A, 0x5A, 0x8A), new(0x5C, 0xC8, 0xFF), 2),
-        new("AMBER CANYON", new(0x2A, 0x0C, 0x36), new(0x7A, 0x24, 0x48), new(0xC8, 0x62, 0x2E), new(0xFF, 0xB0, 0x4A), 6),
-        new("EMERALD GROVE", new(0x04, 0x1C, 0x1C), new(0x0E, 0x4A, 0x3A), new(0x1C, 0x70, 0x40), new(0x8A, 0xF0, 0x9A), 1),
+        new(new(0x07, 0x10, 0x38), new(0x12, 0x35, 0x7A), new(0x0A, 0x5A, 0x8A), new(0x5C, 0xC8, 0xFF), 2),
+        new(new(0x2A, 0x0C, 0x36), new(0x7A, 0x24, 0x48), new(0xC8, 0x62, 0x2E), new(0xFF, 0xB0, 0x4A), 6),
+        new(new(0x04, 0x1C, 0x1C), new(0x0E, 0x4A, 0x3A), new(0x1C, 0x70, 0x40), new(0x8A, 0xF0, 0x9A), 1),
     ];
 
     public static void Background(SKCanvas c, float w, float h, int world)
@@ -216,7 +216,7 @@ internal static class Backdrops
 
     public static void MenuBackground(SKCanvas c, float w, float h)
     {
-        var t = new Theme("", Ink.Night, new SKColor(0x3A, 0x1E, 0x7A), new SKColor(0x1A, 0x3C, 0x8A), new SKColor(0xC8, 0x9C, 0xFF), 4);
+        var t = new Theme(Ink.Night, new SKColor(0x3A, 0x1E, 0x7A), new SKColor(0x1A, 0x3C, 0x8A), new SKColor(0xC8, 0x9C, 0xFF), 4);
         Sky(c, w, h, t);
         Rays(c, 0, -h * 0.22f, h * 0.7f, t.Accent, 0.09f, 16);
         Mosaic(c, w, h, Ink.A(SKColors.White, 0.04f));
@@ -244,7 +244,7 @@ internal static class Backdrops
 
     public static void LoadingBackground(SKCanvas c, float w, float h)
     {
-        var t = new Theme("", new SKColor(0x0C, 0x08, 0x2A), new SKColor(0x26, 0x14, 0x5A), new SKColor(0x10, 0x0C, 0x30), new SKColor(0x9C, 0x7C, 0xFF), 2);
+        var t = new Theme(new SKColor(0x0C, 0x08, 0x2A), new SKColor(0x26, 0x14, 0x5A), new SKColor(0x10, 0x0C, 0x30), new SKColor(0x9C, 0x7C, 0xFF), 2);
         Sky(c, w, h, t);
         Ink.Glow(c, 0, -0.6f, 3.6f, t.Accent, 0.35f);
         Rays(c, 0, -0.6f, h * 0.55f, t.Accent, 0.08f, 20);

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Tessera.Engine;
 using static Tessera.Art.Shapes;
 
 namespace Tessera.Art;
@@ -252,11 +253,14 @@ internal static class Board
         }
         using var plate = RoundRect(0, 0, pw, ph);
         Screens.Panel(c, plate, pw, ph, Ink.Violet, Ink.Indigo);
-        Ink.Title(c, "LEVEL", -0.75f, 0, ph * 0.46f, Ink.Cream, Ink.Gold, pw * 0.5f);
         using var medal = RoundRect(BannerDigitsX, 0, 1.42f, ph * 0.8f);
         using (var inset = Ink.Fill(Ink.Linear(0, -ph / 2, 0, ph / 2, Ink.Night, Ink.Darker(Ink.Indigo, 0.2f)))) c.DrawPath(medal, inset);
         using (var edge = Ink.Stroke(Ink.A(Ink.Gold, 0.9f), 0.03f)) c.DrawPath(medal, edge);
     }
+
+    /// <summary>"LEVEL" on the banner, left of the medallion.</summary>
+    public static PictureText LevelBannerLabel(float w, float h) =>
+        Words.Title(Words.Say(Messages.Level), -0.75f, 0, h * 0.72f * 0.46f, Ink.Cream, Ink.Gold, w * 0.86f * 0.5f);
 
     /// <summary>A bar's fill: a glossy capsule; the game scales it horizontally.</summary>
     public static void Bar(SKCanvas c, float w, float h, SKColor colour)
@@ -311,7 +315,11 @@ internal static class Board
     {
         using var plate = RoundRect(0, 0, w * 0.96f, h * 0.86f);
         Screens.Panel(c, plate, w * 0.96f, h * 0.86f, Ink.Violet, Ink.Indigo);
-        Ink.Title(c, "No moves left", 0, -h * 0.1f, h * 0.28f, Ink.Cream, Ink.Gold, w * 0.82f);
-        Ink.Label(c, "Shuffling the board", 0, h * 0.22f, h * 0.14f, new SKColor(0xC8, 0xD0, 0xFF));
     }
+
+    public static PictureText[] NoMoveWords(float w, float h) =>
+    [
+        Words.Title(Words.Say(Messages.NoMoves), 0, -h * 0.1f, h * 0.28f, Ink.Cream, Ink.Gold, w * 0.82f),
+        Words.Label(Words.Say(Messages.Shuffling), 0, h * 0.22f, h * 0.14f, new SKColor(0xC8, 0xD0, 0xFF), w * 0.86f),
+    ];
 }

@@ -113,20 +113,6 @@ internal static class Ink
         return path;
     }
 
-    /// <summary>The largest size up to <paramref name="size"/> at which every one of <paramref name="texts"/> fits <paramref name="maxWidth"/>.</summary>
-    public static float FitSize(IEnumerable<string> texts, float size, float maxWidth)
-    {
-        const float layoutSize = 64f;
-        using var font = new SKFont(Bold, layoutSize) { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None };
-        foreach (var text in texts)
-        {
-            using var path = font.GetTextPath(text, new SKPoint(0, 0));
-            float width = path.TightBounds.Width * size / layoutSize;
-            if (width > maxWidth) size *= maxWidth / width;
-        }
-        return size;
-    }
-
     /// <summary>
     /// Game lettering: a dark outline, a drop shadow, a vertical gradient fill and a thin gloss on top.
     /// </summary>
@@ -153,15 +139,5 @@ internal static class Ink
         using (var gloss = Fill(Linear(0, b.Top, 0, b.MidY, A(SKColors.White, 0.55f), A(SKColors.White, 0.05f))))
             canvas.DrawRect(b.Left, b.Top, b.Width, b.Height * 0.45f, gloss);
         canvas.Restore();
-    }
-
-    /// <summary>Plain lettering with a soft shadow, for labels on buttons and plates.</summary>
-    public static void Label(SKCanvas canvas, string text, float cx, float cy, float size, SKColor fill,
-        float maxWidth = float.MaxValue, float shadowAlpha = 0.45f)
-    {
-        using var path = TextPath(text, cx, cy, size, maxWidth);
-        Shadow(canvas, path, 0, size * 0.08f, size * 0.04f, shadowAlpha);
-        using var f = Fill(fill);
-        canvas.DrawPath(path, f);
     }
 }

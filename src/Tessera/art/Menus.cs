@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Tessera.Engine;
 using static Tessera.Art.Shapes;
 
 namespace Tessera.Art;
@@ -22,7 +23,7 @@ internal static class Menus
         }
     }
 
-    public static void ModeButton(SKCanvas c, float w, float h, SKColor colour, string label, int gem, bool pressed)
+    public static void ModeButton(SKCanvas c, float w, float h, SKColor colour, int gem, bool pressed)
     {
         float y = Screens.Plate(c, w, h, colour, pressed);
         c.Save();
@@ -30,8 +31,14 @@ internal static class Menus
         c.Scale(h * 0.6f);
         Gems.DrawJewel(c, gem);
         c.Restore();
-        float left = -w / 2 + h * 1.05f, right = w / 2 - h * 0.3f;
-        Ink.Title(c, label, (left + right) / 2, y, h * 0.34f, SKColors.White, Ink.Cream, right - left, Ink.Darker(colour, 0.6f));
+    }
+
+    /// <summary>A mode button's name, in the game's lettering right of its jewel.</summary>
+    public static PictureText ModeLabel(float w, float h, SKColor colour, Func<string> label, bool pressed)
+    {
+        float left = -w / 2 + h * 1.05f, right = w / 2 - h * 0.2f;
+        return Words.Title(label, (left + right) / 2, Screens.FaceY(h, pressed), h * 0.34f, SKColors.White, Ink.Cream, right - left,
+            Ink.Darker(colour, 0.6f)) with { MaxLines = 2, BoxHeight = h * 0.7f };
     }
 
     public enum Switch { Sound, Music }
@@ -99,7 +106,6 @@ internal static class Menus
         Gems.DrawJewel(c, t.Gem);
         c.Restore();
         c.Restore();
-        Ink.Title(c, $"WORLD {world + 1}", 0, -h * 0.38f, 0.42f, SKColors.White, Ink.Cream, w * 0.8f);
         using var strip = RoundRect(0, WorldCounterY, w * 0.6f, 0.62f);
         using (var inset = Ink.Fill(Ink.A(Ink.Night, 0.75f))) c.DrawPath(strip, inset);
         using (var edge = Ink.Stroke(Ink.A(Ink.Gold, 0.8f), 0.03f)) c.DrawPath(strip, edge);
@@ -109,6 +115,10 @@ internal static class Menus
             c.DrawPath(card, rim);
         }
     }
+
+    /// <summary>"WORLD n" across the top of a world's card.</summary>
+    public static PictureText WorldLabel(float w, float h, int world) =>
+        Words.Title(Words.Say(Messages.WorldNumber, world + 1), 0, -h * 0.38f, 0.42f, SKColors.White, Ink.Cream, w * 0.8f);
 
     public static void WorldLock(SKCanvas c, float w, float h)
     {
@@ -140,8 +150,11 @@ internal static class Menus
         var t = Backdrops.Worlds[world];
         using var plate = RoundRect(0, 0, w * 0.96f, h * 0.8f);
         Screens.Panel(c, plate, w * 0.96f, h * 0.8f, Ink.Mix(t.Middle, t.Accent, 0.25f), t.Top);
-        Ink.Title(c, t.Title, 0, 0, h * 0.36f, SKColors.White, Ink.Lighter(t.Accent, 0.4f), w * 0.84f);
     }
+
+    /// <summary>A world's name on its title plate.</summary>
+    public static PictureText WorldName(float w, float h, int world) =>
+        Words.Title(Words.Say(Messages.WorldNames[world]), 0, 0, h * 0.36f, SKColors.White, Ink.Lighter(Backdrops.Worlds[world].Accent, 0.4f), w * 0.84f);
 
     public static void PageDot(SKCanvas c, float w, float h, bool on)
     {
@@ -220,27 +233,34 @@ internal static class Menus
         c.Scale(h * 0.7f);
         Gems.DrawPrism(c);
         c.Restore();
-        float left = -w / 2 + h * 1.1f, right = w / 2 - h * 1.8f;
-        Ink.Title(c, "TESSERA DAILY", (left + right) / 2, -h * 0.12f, h * 0.3f, Ink.Cream, Ink.Gold, right - left);
-        Ink.Label(c, "A fresh board every day", (left + right) / 2, h * 0.24f, h * 0.16f, new SKColor(0xC8, 0xD0, 0xFF), right - left);
         c.Save();
         c.Translate(w / 2 - h * 0.95f, 0);
-        Screens.Button(c, h * 1.5f, h * 0.62f, Ink.Green, Screens.Glyph.Play, "PLAY", false);
+        Screens.Button(c, h * 1.5f, h * 0.62f, Ink.Green, Screens.Glyph.Play, false);
         c.Restore();
-        Ink.Label(c, "AD", -w / 2 + 0.18f, -h / 2 + 0.14f, 0.1f, Ink.A(SKColors.White, 0.7f), shadowAlpha: 0);
+    }
+
+    public static PictureText[] AdBannerWords(float w, float h)
+    {
+        float left = -w / 2 + h * 1.1f, right = w / 2 - h * 1.8f;
+        return
+        [
+            Words.Title(Words.Say(Messages.Daily), (left + right) / 2, -h * 0.12f, h * 0.3f, Ink.Cream, Ink.Gold, right - left),
+            Words.Label(Words.Say(Messages.DailyLine), (left + right) / 2, h * 0.24f, h * 0.16f, new SKColor(0xC8, 0xD0, 0xFF), right - left),
+            Words.Moved(Screens.ButtonLabel(h * 1.5f, h * 0.62f, Words.Say(Messages.Play), false) with { MaxLines = 1, SameSizeAs = null }, w / 2 - h * 0.95f, 0),
+            Words.Label(Words.Say(Messages.Ad), -w / 2 + 0.2f, -h / 2 + 0.14f, 0.1f, Ink.A(SKColors.White, 0.7f), 0.26f, shadow: false),
+        ];
     }
 
     /// <summary>The full-screen card the substitute shows for a video: a gameplay tip with a picture.</summary>
     public static void AdCard(SKCanvas c, float w, float h)
     {
-        var t = new Theme("", new SKColor(0x0C, 0x08, 0x2A), new SKColor(0x26, 0x14, 0x5A), new SKColor(0x10, 0x0C, 0x30), new SKColor(0x9C, 0x7C, 0xFF), 2);
+        var t = new Theme(new SKColor(0x0C, 0x08, 0x2A), new SKColor(0x26, 0x14, 0x5A), new SKColor(0x10, 0x0C, 0x30), new SKColor(0x9C, 0x7C, 0xFF), 2);
         Backdrops.Sky(c, w, h, t);
         Backdrops.Bokeh(c, w, h, t.Accent, 21, 16);
         Backdrops.Vignette(c, w, h, 0.6f);
-        float cw = w * 0.86f, ch = h * 0.56f;
+        float cw = w * AdCardWidth, ch = h * AdCardHeight;
         using var card = RoundRect(0, 0, cw, ch);
         Screens.Panel(c, card, cw, ch, Ink.Violet, Ink.Night);
-        Ink.Title(c, "GAMEPLAY TIP", 0, -ch / 2 + 0.8f, 0.5f, SKColors.White, Ink.Cream, cw * 0.8f);
         for (int i = 0; i < 4; i++)
         {
             c.Save();
@@ -260,9 +280,19 @@ internal static class Menus
         c.Translate(0.13f, -0.13f);
         Effects.BombMarker(c, 0.6f, 0.6f);
         c.Restore();
-        Ink.Title(c, "Match four in a row", 0, 2.3f, 0.42f, SKColors.White, Ink.Cream, cw * 0.85f);
-        Ink.Title(c, "to make a bomb!", 0, 2.95f, 0.42f, SKColors.White, Ink.Cream, cw * 0.85f);
-        Ink.Label(c, "AD", -cw / 2 + 0.35f, -ch / 2 + 0.3f, 0.16f, Ink.A(SKColors.White, 0.7f), shadowAlpha: 0);
+    }
+
+    private const float AdCardWidth = 0.86f, AdCardHeight = 0.56f;
+
+    public static PictureText[] AdCardWords(float w, float h)
+    {
+        float cw = w * AdCardWidth, ch = h * AdCardHeight;
+        return
+        [
+            Words.Title(Words.Say(Messages.TipTitle), 0, -ch / 2 + 0.8f, 0.5f, SKColors.White, Ink.Cream, cw * 0.8f),
+            Words.Title(Words.Say(Messages.TipBomb), 0, 2.625f, 0.42f, SKColors.White, Ink.Cream, cw * 0.85f) with { MaxLines = 2, BoxHeight = 1.4f },
+            Words.Label(Words.Say(Messages.Ad), -cw / 2 + 0.4f, -ch / 2 + 0.3f, 0.16f, Ink.A(SKColors.White, 0.7f), 0.45f, shadow: false),
+        ];
     }
 
     /// <summary>The window icon: a ruby on an indigo tile with a gold rim; drawn for any size.</summary>

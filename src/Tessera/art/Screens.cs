@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Tessera.Engine;
 using static Tessera.Art.Shapes;
 
 namespace Tessera.Art;
@@ -61,7 +62,17 @@ internal static class Screens
     }
 
     /// <summary>A result screen's card: the body and a ribbon with the title across its top.</summary>
-    public static void ScreenPanel(SKCanvas c, float w, float h, string title, SKColor ribbon)
+    /// <summary>Where the ribbon sits and how big its title is, in the panel's drawing units.</summary>
+    private static (float Y, float Height, float Width) Ribbon(float w, float h) => (-h / 2 + 0.55f, 0.95f, w * 0.86f);
+
+    /// <summary>The title across a result screen's ribbon.</summary>
+    public static PictureText ScreenTitle(float w, float h, Func<string> title)
+    {
+        var (ry, rh, rw) = Ribbon(w, h);
+        return Words.Title(title, 0, ry, rh * 0.46f, SKColors.White, Ink.Cream, rw * 0.85f);
+    }
+
+    public static void ScreenPanel(SKCanvas c, float w, float h, SKColor ribbon)
     {
         float bodyTop = -h / 2 + 0.45f;
         using var body = RoundRect(0, (bodyTop + h / 2) / 2, w * 0.94f, h / 2 - bodyTop);
@@ -81,7 +92,7 @@ internal static class Screens
             }
             c.Restore();
         }
-        float rw = w * 0.86f, rh = 0.95f, ry = bodyTop + 0.1f;
+        var (ry, rh, rw) = Ribbon(w, h);
         foreach (int side in new[] { -1, 1 })
         {
             float x0 = side * rw / 2, x1 = side * (w / 2);
@@ -94,28 +105,35 @@ internal static class Screens
         using (var fill = Ink.Fill(Ink.Linear(0, ry - rh / 2, 0, ry + rh / 2, Ink.Lighter(ribbon, 0.3f), ribbon, Ink.Darker(ribbon, 0.25f))))
             c.DrawPath(band, fill);
         using (var edge = Ink.Stroke(Ink.Darker(ribbon, 0.55f), 0.03f)) c.DrawPath(band, edge);
-        Ink.Title(c, title, 0, ry, rh * 0.46f, SKColors.White, Ink.Cream, rw * 0.85f);
     }
 
-    public static void WinPanel(SKCanvas c, float w, float h) => ScreenPanel(c, w, h, "LEVEL CLEARED", Ink.Green);
-    public static void PausePanel(SKCanvas c, float w, float h) => ScreenPanel(c, w, h, "PAUSED", Ink.Blue);
-    public static void LosePanel(SKCanvas c, float w, float h) => ScreenPanel(c, w, h, "GAME OVER", Ink.Red);
-
-    /// <summary>The words of every labelled button, set at one size.</summary>
-    public static readonly string[] ButtonLabels = ["MENU", "RESUME", "RESTART", "NEXT", "EXIT"];
+    public static void WinPanel(SKCanvas c, float w, float h) => ScreenPanel(c, w, h, Ink.Green);
+    public static void PausePanel(SKCanvas c, float w, float h) => ScreenPanel(c, w, h, Ink.Blue);
+    public static void LosePanel(SKCanvas c, float w, float h) => ScreenPanel(c, w, h, Ink.Red);
 
     public enum Glyph { Menu, Play, Restart, Next, Exit }
 
-    /// <summary>A labelled button: the plate, a white glyph on the left and the label beside it.</summary>
-    public static void Button(SKCanvas c, float w, float h, SKColor colour, Glyph glyph, string label, bool pressed)
+    /// <summary>The y of a plate's face centre, pressed or not, without drawing it.</summary>
+    public static float FaceY(float h, bool pressed)
+    {
+        float lip = h * 0.08f;
+        return pressed ? -lip / 2 + lip * 0.7f : -lip / 2;
+    }
+
+    /// <summary>A labelled button: the plate and a white glyph on the left; the label goes beside it (<see cref="ButtonLabel"/>).</summary>
+    public static void Button(SKCanvas c, float w, float h, SKColor colour, Glyph glyph, bool pressed)
     {
         float y = Plate(c, w, h, colour, pressed);
-        float gx = -w / 2 + h * 0.55f;
-        DrawGlyph(c, glyph, gx, y, h * 0.34f);
-        float textLeft = gx + h * 0.4f, textRight = w / 2 - h * 0.22f;
+        DrawGlyph(c, glyph, -w / 2 + h * 0.55f, y, h * 0.34f);
+    }
+
+    /// <summary>A labelled button's label: right of the glyph, on the face, two lines at most when long.</summary>
+    public static PictureText ButtonLabel(float w, float h, Func<string> label, bool pressed)
+    {
+        float textLeft = -w / 2 + h * 0.95f, textRight = w / 2 - h * 0.16f;
         // Every labelled button sets its words at the one size at which the longest of them fits.
-        float size = Ink.FitSize(ButtonLabels, h * 0.34f, textRight - textLeft);
-        Ink.Label(c, label, (textLeft + textRight) / 2, y, size, SKColors.White, textRight - textLeft);
+        return Words.Label(label, (textLeft + textRight) / 2, FaceY(h, pressed), h * 0.34f, SKColors.White, textRight - textLeft)
+            with { MaxLines = 2, BoxHeight = h * 0.7f, SameSizeAs = Words.SayAll(Messages.ButtonLabels) };
     }
 
     public static void DrawGlyph(SKCanvas c, Glyph glyph, float x, float y, float s)

@@ -27,7 +27,9 @@ public static class SceneKit
         return o;
     }
 
-    public static TextRenderer Label(string name, string text, Vector3 position, float size, Color color, GameObject? parent = null)
+    /// <summary>A label lifted over the scene's sprites; <paramref name="box"/> is the width it may take (0: any).</summary>
+    public static TextRenderer Label(string name, string text, Vector3 position, float size, Color color, GameObject? parent = null,
+        float box = 0)
     {
         var o = Game.Create(name, parent);
         o.LocalPosition = position;
@@ -35,6 +37,7 @@ public static class SceneKit
         t.Text = text;
         t.Size = size;
         t.Color = color;
+        t.BoxWidth = box;
         o.AddComponent<TextOnTop>();
         return t;
     }

@@ -21,14 +21,14 @@ public static class HomeScene
         Sprite("logo", Pictures.Logo, new Vector3(0, 4.3f, 0), scale: 1.25f);
         var arcade = SlideIn(Button("Arcade", Pictures.ButtonArcade, new Vector3(SlideFromX, 0.9f, 0)));
         var classic = SlideIn(Button("classic", Pictures.ButtonClassic, new Vector3(SlideFromX * 1.4f, -0.8f, 0)));
-        Label("best", BestText(), new Vector3(0, -1.85f, 0), 0.3f, Color.Hex("#FFE7A8"));
+        Label("best", BestText(), new Vector3(0, -1.85f, 0), 0.3f, Color.Hex("#FFE7A8"), box: 6.4f);
         var exit = Button("exit", Pictures.ButtonExit, new Vector3(0, -2.9f, 0));
         var sound = Button("sound", Pictures.SoundOn, new Vector3(-0.8f, -4.15f, 0));
         var music = Button("music", Pictures.MusicOn, new Vector3(0.8f, -4.15f, 0));
-        var soundCaption = Caption("SOUND", sound);
-        var musicCaption = Caption("MUSIC", music);
-        Label("keys", "A arcade   C classic   M music   S sound   Q exit", new Vector3(0, -5.4f, 0), 0.22f,
-            new Color(0.86f, 0.9f, 1f, 0.85f));
+        var soundCaption = Caption("soundcaption", Messages.Sound, sound);
+        var musicCaption = Caption("musiccaption", Messages.Music, music);
+        Label("keys", Language.T(Messages.MenuKeys), new Vector3(0, -5.4f, 0), 0.22f,
+            new Color(0.86f, 0.9f, 1f, 0.85f), box: 7.4f);
 
         AudioPlayers.Create();
         AdsObject.Create();
@@ -48,10 +48,11 @@ public static class HomeScene
         Fading.Create(Pictures.Fade);
     }
 
-    private static GameObject Caption(string text, GameObject switchButton)
+    /// <summary>The word under a switch; as wide as the gap to the next switch allows.</summary>
+    private static GameObject Caption(string name, Message text, GameObject switchButton)
     {
         var p = switchButton.LocalPosition;
-        return Label(text.ToLowerInvariant() + "caption", text, p with { Y = p.Y - 0.78f }, 0.22f, new Color(1, 1, 1, 0.8f)).GameObject;
+        return Label(name, Language.T(text), p with { Y = p.Y - 0.78f }, 0.22f, new Color(1, 1, 1, 0.8f), box: 1.5f).GameObject;
     }
 
     private static GameObject SlideIn(GameObject o)
@@ -64,7 +65,7 @@ public static class HomeScene
     {
         string best = Game.Settings.GetString(SettingsKeys.ClassicHightScore, SettingsKeys.ClassicHightScoreDefault);
         return long.TryParse(best, NumberStyles.Integer, CultureInfo.InvariantCulture, out long b) && b > 0
-            ? "BEST CLASSIC  " + b.ToString("N0", CultureInfo.InvariantCulture)
+            ? Language.T(Messages.BestClassic, Language.Number(b))
             : "";
     }
 }

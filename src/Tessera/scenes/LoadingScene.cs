@@ -15,7 +15,7 @@ public static class LoadingScene
         Sprite("logo", Pictures.Logo, new Vector3(0, 3.4f, 0), scale: 1.2f);
         var gem = Sprite("crystal", Pictures.LoadingGem, new Vector3(0, -0.6f, 0));
         gem.AddComponent<CrystalRotation>().speed = 120;
-        Label("loading", "LOADING", new Vector3(0, -2.6f, 0), 0.42f, Color.Hex("#FFF6E0"));
+        Label("loading", Language.T(Messages.Loading), new Vector3(0, -2.6f, 0), 0.42f, Color.Hex("#FFF6E0"), box: 6.4f);
         Sprite("barframe", Pictures.TimeBarFrame, new Vector3(0, -3.5f, 0));
         var bar = Sprite("bar", Pictures.TimeBar, new Vector3(-Pictures.TimeBar.Width / 2, -3.5f, -0.1f));
         bar.GetComponent<SpriteRenderer>()!.Pivot = new Vector2(0, 0.5f);

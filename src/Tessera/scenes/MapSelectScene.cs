@@ -24,7 +24,7 @@ public static class MapSelectScene
         Sprite("background", Pictures.Backgrounds[world], new Vector3(0, 0, BackgroundZ));
         PopIn(Sprite("title", Pictures.WorldTitles[world], new Vector3(0, 5.1f, 0), scale: 1.1f));
         Button("btn_back", Pictures.BackButton, new Vector3(-3.2f, 6.35f, -0.5f));
-        Label("stars", StarsText(world), new Vector3(0, 4.0f, 0), 0.32f, Color.Hex("#FFE7A8"));
+        Label("stars", StarsText(world), new Vector3(0, 4.0f, 0), 0.32f, Color.Hex("#FFE7A8"), box: 6.4f);
 
         var frame = Game.Create("levels");
         frame.LocalPosition = new Vector3(0, 2.75f, 0);
@@ -40,7 +40,7 @@ public static class MapSelectScene
         }
 
         var dots = Dots(WorldData.Pages, -5.0f, 0.55f);
-        Label("hint", "SWIPE FOR MORE LEVELS", new Vector3(0, -5.55f, 0), 0.24f, new Color(1, 1, 1, 0.6f));
+        Label("hint", Language.T(Messages.SwipeLevels), new Vector3(0, -5.55f, 0), 0.24f, new Color(1, 1, 1, 0.6f), box: 7.2f);
 
         var data = Game.Create("data").AddComponent<WorldData>();
         data.levelprefeb = LevelTemplate();
@@ -97,6 +97,7 @@ public static class MapSelectScene
         var all = DataLoader.DataPlayer;
         for (int i = world * WorldData.LevelsPerWorld; i < (world + 1) * WorldData.LevelsPerWorld && i < all.Count; i++)
             stars += Math.Clamp(all[i].Stars, 0, 3);
-        return "STARS  " + stars.ToString(CultureInfo.InvariantCulture) + " / " + (3 * WorldData.LevelsPerWorld).ToString(CultureInfo.InvariantCulture);
+        return Language.N(Messages.StarsWon, stars, stars.ToString(CultureInfo.InvariantCulture),
+            (3 * WorldData.LevelsPerWorld).ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -105,7 +105,7 @@ public static class PlayScene
         plateSprite.Tint = new Color(0.07f, 0.06f, 0.19f, 1f);
         plateSprite.Order = HudOrder - 1;
 
-        TextRenderer Text(string name, string text, float x, float y, float size, Color color)
+        TextRenderer Text(string name, string text, float x, float y, float size, Color color, float box = 0)
         {
             var o = Game.Create(name, top);
             o.LocalPosition = new Vector3(x, y, -1);
@@ -113,13 +113,15 @@ public static class PlayScene
             t.Text = text;
             t.Size = size;
             t.Color = color;
+            t.BoxWidth = box;
             return t;
         }
 
         var label = new Color(0.78f, 0.74f, 1f);
-        Text("ScoreLabel", "SCORE", -2.3f, HudLabelY, 0.3f, label);
-        Text("LevelLabel", "LEVEL", 0, HudLabelY, 0.3f, label);
-        Text("BestLabel", "BEST", 2.0f, HudLabelY, 0.3f, label);
+        // Each label has its column: as wide as the gap between the columns' centres.
+        Text("ScoreLabel", Language.T(Messages.Score), -2.3f, HudLabelY, 0.3f, label, box: 2.1f);
+        Text("LevelLabel", Language.T(Messages.Level), 0, HudLabelY, 0.3f, label, box: 1.9f);
+        Text("BestLabel", Language.T(Messages.Best), 2.0f, HudLabelY, 0.3f, label, box: 1.9f);
         var values = new[]
         {
             Text("Score", "0", -2.3f, HudValueY, 0.55f, Color.White),

@@ -29,7 +29,7 @@ public static class WorldSelectScene
         for (int w = 0; w < 3; w++) worlds[w] = WorldCard(w, strip);
 
         var dots = Dots(3, -4.95f, 0.55f);
-        Label("hint", "SWIPE TO CHOOSE A WORLD", new Vector3(0, -5.55f, 0), 0.24f, new Color(1, 1, 1, 0.6f));
+        Label("hint", Language.T(Messages.SwipeWorlds), new Vector3(0, -5.55f, 0), 0.24f, new Color(1, 1, 1, 0.6f), box: 7.2f);
 
         Game.Create("loader").AddComponent<DataLoader>().worlds = worlds;
         var touch = Game.Create("touch").AddComponent<WorldTouch>();

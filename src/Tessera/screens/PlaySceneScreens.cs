@@ -67,7 +67,8 @@ public static class PlaySceneScreens
         return button;
     }
 
-    private static TextRenderer Text(GameObject panel, string name, string text, float x, float y, float size, Color color, TextAlign align)
+    private static TextRenderer Text(GameObject panel, string name, string text, float x, float y, float size, Color color, TextAlign align,
+        float box = 0)
     {
         var obj = panel.AddChild(name);
         obj.LocalPosition = new Vector3(x, y, -0.1f);
@@ -77,6 +78,7 @@ public static class PlaySceneScreens
         t.Color = color;
         t.Align = align;
         t.Order = TextOrder;
+        t.BoxWidth = box;
         return t;
     }
 
@@ -102,6 +104,9 @@ public static class PlaySceneScreens
     private static readonly Color Cream = new(1f, 0.96f, 0.88f, 1f);
     private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
 
+    /// <summary>The room of a win screen's label: the row less the widest total (seven digits and a plus).</summary>
+    private const float LabelBox = 2.9f;
+
     private static GameObject BuildWin(GameObject root)
     {
         var panel = Panel(root, ArtPictures.WinPanel, 0.1f);
@@ -124,10 +129,11 @@ public static class PlaySceneScreens
         gold.Order = StarOrder;
         goldStar.AddComponent<StarPop>();
 
-        Text(panel, "ScoreLabel", ScreenWords.Score, -2.55f, 1.1f, 0.36f, Cream, TextAlign.Left);
-        Text(panel, "BonusLabel", ScreenWords.TimeBonus, -2.55f, 0.5f, 0.36f, Cream, TextAlign.Left);
-        Text(panel, "TotalLabel", ScreenWords.Total, -2.55f, -0.15f, 0.42f, Gold, TextAlign.Left);
-        Text(panel, "BestLabel", ScreenWords.Best, -2.55f, -0.75f, 0.36f, Cream, TextAlign.Left);
+        // Labels on the left, numbers on the right: a label may take what the longest number leaves.
+        Text(panel, "ScoreLabel", ScreenWords.Score, -2.55f, 1.1f, 0.36f, Cream, TextAlign.Left, box: LabelBox);
+        Text(panel, "BonusLabel", ScreenWords.TimeBonus, -2.55f, 0.5f, 0.36f, Cream, TextAlign.Left, box: LabelBox);
+        Text(panel, "TotalLabel", ScreenWords.Total, -2.55f, -0.15f, 0.42f, Gold, TextAlign.Left, box: LabelBox);
+        Text(panel, "BestLabel", ScreenWords.Best, -2.55f, -0.75f, 0.36f, Cream, TextAlign.Left, box: LabelBox);
         var points = Text(panel, "Points", "0", 2.55f, 1.1f, 0.42f, Cream, TextAlign.Right);
         points.GameObject.AddComponent<CountUp>();
         var bonus = Number(panel, "Bonus", 2.55f, 0.5f, 0.42f, TextAlign.Right);
@@ -191,15 +197,15 @@ public static class PlaySceneScreens
     {
         var panel = Panel(root, ArtPictures.LosePanel, 0.3f);
 
-        Text(panel, "ScoreLabel", "SCORE", 0f, 2.05f, 0.38f, Cream, TextAlign.Center);
+        Text(panel, "ScoreLabel", Language.T(Messages.Score), 0f, 2.05f, 0.38f, Cream, TextAlign.Center, box: 5.2f);
         var score = Number(panel, "Score", 0f, 1.35f, 0.8f, TextAlign.Center);
-        Text(panel, "BestLabel", "BEST", 0f, 0.45f, 0.38f, Cream, TextAlign.Center);
+        Text(panel, "BestLabel", Language.T(Messages.Best), 0f, 0.45f, 0.38f, Cream, TextAlign.Center, box: 5.2f);
         var best = Number(panel, "Best", 0f, -0.15f, 0.6f, TextAlign.Center);
 
         var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 0f, -1.55f, 1.2f);
         var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, 0f, -2.8f, 1.2f);
 
-        var reason = Text(panel, "Reason", "", 0f, 2.68f, 0.46f, new Color(1f, 0.62f, 0.5f, 1f), TextAlign.Center);
+        var reason = Text(panel, "Reason", "", 0f, 2.68f, 0.46f, new Color(1f, 0.62f, 0.5f, 1f), TextAlign.Center, box: 5.4f);
 
         var lose = root.AddComponent<LoseUI>();
         lose.reason = reason;

@@ -1,12 +1,12 @@
 namespace Tessera;
 
-/// <summary>The words the result screens and the time bar add to the numbers, kept together.</summary>
+/// <summary>The words the result screens add to the numbers, kept together, in the language in use.</summary>
 public static class ScreenWords
 {
-    public const string Score = "SCORE";
-    public const string TimeBonus = "TIME BONUS";
-    public const string Total = "TOTAL";
-    public const string Best = "BEST";
-    public const string TimeUp = "Time's up";
-    public const string NoMoves = "No moves left";
+    public static string Score => Language.T(Messages.Score);
+    public static string TimeBonus => Language.T(Messages.TimeBonus);
+    public static string Total => Language.T(Messages.Total);
+    public static string Best => Language.T(Messages.Best);
+    public static string TimeUp => Language.T(Messages.TimeUp);
+    public static string NoMoves => Language.T(Messages.NoMoves);
 }

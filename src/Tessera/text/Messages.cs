@@ -1,0 +1,93 @@
+namespace Tessera;
+
+/// <summary>
+/// Every text the player sees, in English, with a note for translators: the catalogues in po/
+/// translate exactly these. Upper-case texts are lettering on buttons, ribbons and labels; a
+/// language with other habits may keep its own case where upper case reads badly.
+/// </summary>
+public static class Messages
+{
+    private static readonly List<Message> List = new();
+
+    /// <summary>Every message, in the order the catalogues list them.</summary>
+    public static IReadOnlyList<Message> All => List;
+
+    // Loading and main menu.
+    public static readonly Message Loading = M("LOADING", "Under the spinning gem while the game starts.");
+    public static readonly Message Arcade = M("ARCADE", "Main menu button: the mode of three worlds of levels.");
+    public static readonly Message Classic = M("CLASSIC", "Main menu button: the endless mode without a clock.");
+    public static readonly Message Exit = M("EXIT", "Main menu button: quits the game.");
+    public static readonly Message Sound = M("SOUND", "Caption under the sound effects switch.");
+    public static readonly Message Music = M("MUSIC", "Caption under the music switch.");
+    public static readonly Message BestClassic = M("BEST CLASSIC  {0}", "Main menu: the best classic score; {0} is the score.");
+    public static readonly Message ThousandsSeparator = M(",", "Put between groups of three digits in long scores (12,345): \",\" in English, \".\" or a no-break space in many languages.", "thousands separator");
+    public static readonly Message MenuKeys = M("A arcade   C classic   M music   S sound   Q exit",
+        "Main menu, bottom line: the keyboard shortcuts. Keep the key letters A, C, M, S, Q as they are.");
+
+    // World and level select.
+    public static readonly Message WorldNumber = M("WORLD {0}", "Title on a world's card; {0} is 1, 2 or 3.");
+    public static readonly Message World1 = M("SAPPHIRE BAY", "Name of world 1: a blue bay of crystals.");
+    public static readonly Message World2 = M("AMBER CANYON", "Name of world 2: an orange canyon at dusk.");
+    public static readonly Message World3 = M("EMERALD GROVE", "Name of world 3: a green wood of crystals.");
+    public static readonly Message SwipeWorlds = M("SWIPE TO CHOOSE A WORLD", "World select, bottom line: drag sideways to see the other worlds.");
+    public static readonly Message SwipeLevels = M("SWIPE FOR MORE LEVELS", "Level select, bottom line: drag sideways for the next twenty levels.");
+    public static readonly Message StarsWon = P("{0} STAR OF {1}", "{0} STARS OF {1}",
+        "Level select: stars won in this world; {0} is the count won (chooses the form), {1} the most there are (297).");
+
+    // Play.
+    public static readonly Message Score = M("SCORE", "Label over the score, on the board and on the result screens.");
+    public static readonly Message Level = M("LEVEL", "Label over the level number, and on the banner that opens a level.");
+    public static readonly Message Best = M("BEST", "Label over the best score of this level or of classic.");
+    public static readonly Message NoMoves = M("No moves left", "Sign over the board when no swap can make a line; also why a classic game was lost.");
+    public static readonly Message Shuffling = M("Shuffling the board", "Under \"No moves left\": the jewels are dealt anew.");
+
+    // Win, pause and lose screens.
+    public static readonly Message LevelCleared = M("LEVEL CLEARED", "Ribbon of the win screen.");
+    public static readonly Message TimeBonus = M("TIME BONUS", "Win screen: the points given for the seconds left, added to the score.");
+    public static readonly Message Total = M("TOTAL", "Win screen: the score plus the time bonus.");
+    public static readonly Message Next = M("NEXT", "Win screen button: plays the next level.");
+    public static readonly Message Menu = M("MENU", "Button on the result and pause screens: back to the level select or main menu.");
+    public static readonly Message Restart = M("RESTART", "Button on the result and pause screens: plays the level again from the start.");
+    public static readonly Message Paused = M("PAUSED", "Ribbon of the pause screen.");
+    public static readonly Message Resume = M("RESUME", "Pause screen button: goes back to the game.");
+    public static readonly Message GameOver = M("GAME OVER", "Ribbon of the lose screen.");
+    public static readonly Message TimeUp = M("Time's up", "Lose screen, under the ribbon: why a level was lost.");
+
+    // The house adverts.
+    public static readonly Message Daily = M("TESSERA DAILY", "Banner title: the game's daily puzzle. Tessera is the game's name; keep it.");
+    public static readonly Message DailyLine = M("A fresh board every day", "Banner, under \"TESSERA DAILY\".");
+    public static readonly Message Play = M("PLAY", "Small button on the banner.");
+    public static readonly Message Ad = M("AD", "Tiny mark in a corner of the banner and of the tip card: this is an advert.");
+    public static readonly Message TipTitle = M("GAMEPLAY TIP", "Title of the full-screen tip card.");
+    public static readonly Message TipBomb = M("Match four in a row to make a bomb!", "Tip card, under a row of four red jewels and a bomb; two lines at most.");
+    public static readonly Message Skip = M("Skip ›", "Button that closes the tip card.");
+    public static readonly Message TipPrism = M("A line of five, or two crossing lines, makes a prism: swap it to clear a whole colour.", "Tip card, bottom text; three lines at most.");
+    public static readonly Message TipStar = M("Clear every cell and the star comes down: bring it to the bottom row to win.", "Tip card, bottom text.");
+    public static readonly Message TipLocks = M("Locked jewels cannot be swapped: match them to break the lock.", "Tip card, bottom text.");
+    public static readonly Message TipHint = M("Stuck? Wait a moment and a possible move starts to pulse.", "Tip card, bottom text.");
+    public static readonly Message TipClock = M("Clock jewels add time to the bar when they are cleared.", "Tip card, bottom text.");
+    public static readonly Message TipCascade = M("Every landing can start a new match: let the cascades work for you.", "Tip card, bottom text.");
+
+    /// <summary>The tips the house adverts' card shows, in turn.</summary>
+    public static readonly Message[] Tips = [TipPrism, TipStar, TipLocks, TipHint, TipClock, TipCascade];
+
+    /// <summary>The labelled buttons' words: set at one size, the size at which the longest fits.</summary>
+    public static readonly Message[] ButtonLabels = [Menu, Resume, Restart, Next, Exit];
+
+    /// <summary>The world names, by world 0 to 2.</summary>
+    public static readonly Message[] WorldNames = [World1, World2, World3];
+
+    private static Message M(string id, string note, string? context = null)
+    {
+        var m = new Message(id, null, context, note);
+        List.Add(m);
+        return m;
+    }
+
+    private static Message P(string id, string plural, string note)
+    {
+        var m = new Message(id, plural, null, note);
+        List.Add(m);
+        return m;
+    }
+}
