@@ -2,7 +2,7 @@ using Tessera.Engine;
 
 namespace Tessera;
 
-/// <summary>Registers every scene of the game with its builder.</summary>
+/// <summary>Registers every scene of the game with its builder, and the rule by which stored progress meets another copy's.</summary>
 public static class SceneCatalog
 {
     public static void Register(World world)
@@ -14,5 +14,7 @@ public static class SceneCatalog
         world.Scenes.Register(GlobalConsts.SCENE_PLAY, PlayScene.Build);
         GameReplay.Follow(world);
         DailyBoard.Follow(world);
+        // Another copy of the game may store progress meanwhile; what it won is never written over.
+        world.Settings.Merge = ProgressMerge.Merge;
     }
 }
