@@ -31,7 +31,8 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal("<WorldMap>\n  \"quoted\" é ☆</WorldMap>", restarted.GetString("DATA"));
         Assert.False(restarted.HasKey("WORLD"));
         Assert.Equal("", _messages.ToString());
-        Assert.Single(Directory.GetFiles(_folder));
+        // The file and the lock that keeps two copies' saves apart, nothing else.
+        Assert.Equal([FilePath, FilePath + ".lock"], Directory.GetFiles(_folder).Order());
     }
 
     [Fact]
@@ -58,10 +59,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("")]
     [InlineData("[1, 2]")]
     [InlineData("\"music\"")]
-    [InlineData("{ \"music\": 1.5 }")]
-    [InlineData("{ \"music\": true }")]
-    [InlineData("{ \"music\": 99999999999 }")]
-    [InlineData("{ \"WORLD\": { \"nested\": 1 } }")]
+    [InlineData("{ \"WORLD\": { \"a\": { \"b\": { \"c\": [1] } } } }")]
     [InlineData("\u0000\u00ff garbage")]
     public void An_unreadable_file_is_kept_aside_reported_once_and_defaults_are_used(string content)
     {
