@@ -20,26 +20,31 @@ public sealed class DataLoader : Component
     /// <summary>
     /// The world select's loading: on the first run the default progress is copied into "DATA";
     /// then <see cref="DataPlayer"/> gets the 297 stored records. Unusable stored progress is kept
-    /// aside and replaced from the default, so a level list is always there.
+    /// aside and replaced from the default, so a level list is always there. What another copy of
+    /// the game stored meanwhile is read first, and every mend is stored in one write.
     /// </summary>
     public static void LoadProgress()
     {
         DataPlayer = new List<Player>();
         var problems = new List<string>();
-        // A number here is odd, not missing: a missing flag would overwrite the stored progress with the default.
-        string firstTime = StoredValues.Text(SettingsKeys.FIRSTTIME) ?? SettingsKeys.FIRSTTIMEDefault;
-        bool? firstRun = ParseFirstTime(firstTime);
-        bool odd = firstRun == null;
-        if (odd)
+        Game.Settings.Refresh();
+        using (Game.Settings.Batch())
         {
-            string aside = StoredValues.KeepAside(SettingsKeys.FIRSTTIME, firstTime);
-            problems.Add($"\"{SettingsKeys.FIRSTTIME}\" held \"{firstTime}\" (kept under \"{aside}\")");
-            // Whatever the flag meant, stored progress that is there is the player's.
-            firstRun = !Game.Settings.HasKey(SettingsKeys.DATA);
+            // A number here is odd, not missing: a missing flag would overwrite the stored progress with the default.
+            string firstTime = StoredValues.Text(SettingsKeys.FIRSTTIME) ?? SettingsKeys.FIRSTTIMEDefault;
+            bool? firstRun = ParseFirstTime(firstTime);
+            bool odd = firstRun == null;
+            if (odd)
+            {
+                string aside = StoredValues.KeepAside(SettingsKeys.FIRSTTIME, firstTime);
+                problems.Add($"\"{SettingsKeys.FIRSTTIME}\" held \"{firstTime}\" (kept under \"{aside}\")");
+                // Whatever the flag meant, stored progress that is there is the player's.
+                firstRun = !Game.Settings.HasKey(SettingsKeys.DATA);
+            }
+            if (firstRun == true) DataDefaultLoader(problems);
+            else if (odd) Game.Settings.SetString(SettingsKeys.FIRSTTIME, "False");
+            SaveDataToList(problems);
         }
-        if (firstRun == true) DataDefaultLoader(problems);
-        else if (odd) Game.Settings.SetString(SettingsKeys.FIRSTTIME, "False");
-        SaveDataToList(problems);
         if (problems.Count > 0)
             StoredValues.Report("the stored progress could not all be used: " + string.Join("; ", problems)
                 + ". The default progress stands in for what was lost.");
@@ -49,13 +54,23 @@ public sealed class DataLoader : Component
     public static bool? ParseFirstTime(string value) =>
         bool.TryParse(value.Trim(), out bool b) ? b : null;
 
-    /// <summary>The first run: the default progress document, copied verbatim.</summary>
+    /// <summary>
+    /// The first run: the default progress document, copied verbatim. Progress already stored (the
+    /// flag lost, or set back) is kept aside first, and every record of it that the default would
+    /// lower stays as it was.
+    /// </summary>
     public static void DataDefaultLoader(List<string> problems)
     {
         if (!Game.Resources.TryLoad(ProgressRecords.DefaultResource, out string text))
         {
             problems.Add($"the default progress \"{ProgressRecords.DefaultResource}\" is missing");
             return;
+        }
+        if (StoredValues.Raw(SettingsKeys.DATA) is { } stored && !text.Equals(stored))
+        {
+            string aside = StoredValues.KeepAside(SettingsKeys.DATA, stored);
+            problems.Add($"\"{SettingsKeys.FIRSTTIME}\" said this was the first run, but progress was stored (kept under \"{aside}\", and every level it had opened or scored kept)");
+            if (stored is string storedText) text = ProgressMerge.Grow(text, storedText);
         }
         Game.Settings.SetString(SettingsKeys.DATA, text);
         Game.Settings.SetString(SettingsKeys.FIRSTTIME, "False");
@@ -64,14 +79,14 @@ public sealed class DataLoader : Component
     /// <summary>Fills <see cref="DataPlayer"/> with the stored records 1 to 297, mending what cannot be used.</summary>
     public static void SaveDataToList(List<string> problems)
     {
-        string text = Game.Settings.GetString(SettingsKeys.DATA, SettingsKeys.DATADefault);
-        bool stored = Game.Settings.HasKey(SettingsKeys.DATA);
+        object? raw = StoredValues.Raw(SettingsKeys.DATA);
         int before = problems.Count;
-        var records = ProgressRecords.ReadUsable(text, problems);
-        if (!stored && problems.Count > before)
+        List<Player?> records;
+        if (raw is string text) records = ProgressRecords.ReadUsable(text, problems);
+        else
         {
-            problems.RemoveRange(before, problems.Count - before);
-            problems.Add($"\"{SettingsKeys.DATA}\" is missing");
+            records = [];
+            problems.Add(raw == null ? $"\"{SettingsKeys.DATA}\" is missing" : $"\"{SettingsKeys.DATA}\" held the number {raw}, not a progress document");
         }
         bool mended = problems.Count > before;
         List<Player?>? defaults = null;
@@ -86,10 +101,10 @@ public sealed class DataLoader : Component
             DataPlayer.Add(r);
         }
         if (!mended) return;
-        if (stored)
+        if (raw != null)
         {
-            string aside = StoredValues.KeepAside(SettingsKeys.DATA, text);
-            problems.Add($"the old text is kept under \"{aside}\"");
+            string aside = StoredValues.KeepAside(SettingsKeys.DATA, raw);
+            problems.Add($"the old value is kept under \"{aside}\"");
         }
         new SettingsSerializer { Maps = new List<Player>(DataPlayer) }.SavePref();
     }

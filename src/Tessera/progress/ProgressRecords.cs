@@ -20,13 +20,14 @@ public static class ProgressRecords
     public static int WorldOf(int level) => (level - 1) / LevelsPerWorld;
 
     /// <summary>
-    /// The records of a stored document, one per place (up to 297); a place whose record is
-    /// unreadable or fails <see cref="Check"/> holds null. What was wrong is added to
-    /// <paramref name="problems"/> in a few words.
+    /// The records of a stored document by level: place i holds the record whose "Level" is i + 1,
+    /// wherever it stands in the document, or null when there is no usable one. A record that is
+    /// unreadable, fails <see cref="Check"/> or names a level already placed is left out. What was
+    /// wrong is added to <paramref name="problems"/> in a few words.
     /// </summary>
     public static List<Player?> ReadUsable(string text, List<string> problems)
     {
-        var result = new List<Player?>(LevelCount);
+        var result = new List<Player?>(new Player?[LevelCount]);
         List<MapEntry> entries;
         try
         {
@@ -38,31 +39,35 @@ public static class ProgressRecords
             return result;
         }
         var bad = new List<string>();
-        for (int i = 0; i < entries.Count && i < LevelCount; i++)
+        int badCount = 0;
+        for (int i = 0; i < entries.Count; i++)
         {
             var r = entries[i].Record;
-            string? why = r == null ? entries[i].Problem : Check(r, i);
-            if (why != null)
+            string? why = r == null ? entries[i].Problem : Check(r);
+            if (why == null && result[r!.Level - 1] != null) why = $"a second record of level {r.Level.ToString(CultureInfo.InvariantCulture)}";
+            if (why == null)
             {
-                bad.Add($"record {i + 1}: {why}");
-                r = null;
+                result[r!.Level - 1] = r;
+                continue;
             }
-            result.Add(r);
+            // Counted, not listed: a document may hold any number of bad records.
+            if (++badCount <= ProblemsNamed) bad.Add($"record {(i + 1).ToString(CultureInfo.InvariantCulture)}: {why}");
         }
-        if (bad.Count > 0)
+        if (badCount > 0)
         {
-            string named = string.Join(", ", bad.Take(ProblemsNamed));
-            problems.Add(bad.Count > ProblemsNamed ? $"{bad.Count} unusable records ({named}, ...)" : named);
+            string named = string.Join(", ", bad);
+            problems.Add(badCount > ProblemsNamed ? $"{badCount.ToString(CultureInfo.InvariantCulture)} unusable records ({named}, ...)" : named);
         }
-        if (entries.Count < LevelCount)
-            problems.Add($"\"{SettingsKeys.DATA}\" held {entries.Count} of the {LevelCount} records");
+        int missing = result.Count(r => r == null);
+        if (missing > 0)
+            problems.Add($"\"{SettingsKeys.DATA}\" held no usable record of {missing.ToString(CultureInfo.InvariantCulture)} of the {LevelCount} levels");
         return result;
     }
 
-    /// <summary>Why the record at list position <paramref name="index"/> cannot be used, or null.</summary>
-    public static string? Check(Player r, int index)
+    /// <summary>Why a stored record cannot be used, or null.</summary>
+    public static string? Check(Player r)
     {
-        if (r.Level != index + 1) return $"Level {r.Level.ToString(CultureInfo.InvariantCulture)} in place {(index + 1).ToString(CultureInfo.InvariantCulture)}";
+        if (r.Level < 1 || r.Level > LevelCount) return $"Level {r.Level.ToString(CultureInfo.InvariantCulture)}";
         if (r.Stars < 0 || r.Stars > MaxStars) return $"Stars {r.Stars.ToString(CultureInfo.InvariantCulture)}";
         if (r.HightScore < 0) return $"HightScore {r.HightScore.ToString(CultureInfo.InvariantCulture)}";
         if (string.IsNullOrEmpty(r.Name)) return "no Name";

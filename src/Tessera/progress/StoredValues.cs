@@ -6,12 +6,19 @@ namespace Tessera;
 public static class StoredValues
 {
     /// <summary>Stores <paramref name="value"/> under a free key beside <paramref name="key"/> and returns that key.</summary>
-    public static string KeepAside(string key, string value)
+    public static string KeepAside(string key, string value) => KeepAside(key, (object)value);
+
+    /// <summary>Stores <paramref name="value"/>, a text or a number as it was stored, under a free key beside <paramref name="key"/>.</summary>
+    public static string KeepAside(string key, object value)
     {
         string aside = SettingsKeys.AsideKey(key);
-        Game.Settings.SetString(aside, value);
+        if (value is int n) Game.Settings.SetInt(aside, n);
+        else Game.Settings.SetString(aside, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "");
         return aside;
     }
+
+    /// <summary>The value stored under <paramref name="key"/> as it is, text or number; null when there is none.</summary>
+    public static object? Raw(string key) => Game.Settings.Snapshot().TryGetValue(key, out var value) ? value : null;
 
     /// <summary>
     /// The value stored under <paramref name="key"/> as text, null when there is none. A number where

@@ -91,8 +91,8 @@ public sealed class FaultTests : IDisposable
         });
 
         Assert.True(result is { Won: true }, "the game plays on to its win");
-        // One save met the fault at most, and said so once; the saves after it wrote everything.
-        Assert.Equal(fault == DiskFault.DiskFull ? 1 : 0, SaveFailures.Length);
+        // The save that met the full device tried again at once, past the broken temporary file, and wrote everything.
+        Assert.Empty(SaveFailures);
         Assert.Empty(Directory.GetFileSystemEntries(_folder, "*.tmp"));
         var values = Restarted();
         Assert.Equal(SettingsKeys.Off, values[SettingsKeys.Music]);
@@ -167,7 +167,7 @@ public sealed class FaultTests : IDisposable
             // Refused whole: no DTD is processed, so no entity grows and no file is opened.
             { "internal DTD", dtd },
             { "external DTD", external },
-            // Read safely: only the first 297 records count, or the one unusable record is replaced.
+            // Read safely: a record of a level already read, or an unusable one, is replaced; the old text is kept.
             { "10 MB of extra records", big.ToString() },
             { "a 10 MB name", huge },
             { "Level past int", DocumentWithLevelOne("Level=\"99999999999\" Name=\"1001\" Locked=\"true\" Stars=\"0\" HightScore=\"0\"") },
@@ -188,12 +188,6 @@ public sealed class FaultTests : IDisposable
 
         Assert.Equal(Enumerable.Range(1, ProgressRecords.LevelCount), DataLoader.DataPlayer.Select(r => r.Level));
         Assert.Equal("1001", DataLoader.DataPlayer[0].Name);
-        if (why.StartsWith("10 MB of extra", StringComparison.Ordinal))
-        {
-            // Whole and in place, the stored list is the player's; what follows it is ignored.
-            Assert.Equal(stored, h.Settings.GetString(SettingsKeys.DATA));
-            return;
-        }
         Assert.Equal(stored, h.Settings.GetString(SettingsKeys.DATA + ".unusable"));
         Assert.Single(h.Errors);
         Assert.Equal(ProgressRecords.LevelCount, new SettingsSerializer().LoadPref().Count);
