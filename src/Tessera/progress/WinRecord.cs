@@ -12,39 +12,24 @@ public static class WinRecord
     public static int StarsFor(long score) => score > ThreeStarsAbove ? 3 : score > TwoStarsAbove ? 2 : 1;
 
     /// <summary>
-    /// Saves a won level at once: its best score and stars never go down, the next level is
-    /// unlocked, and "DATA" is written, so that the win survives whatever the player does next.
+    /// Saves a won level at once: its best score and stars never go down, the level itself and the
+    /// next one are unlocked (a world's first level opens its world), and "DATA" is written in one
+    /// write, so that a crash keeps either the whole win or none of it.
     /// </summary>
     public static void Save(Player cur, long score)
     {
         if (score > cur.HightScore) cur.HightScore = score;
         int stars = StarsFor(score);
         if (cur.Stars < stars) cur.Stars = stars;
+        // A level started while locked (from the command line) is open once it is won.
+        cur.UnLocked = true;
         if (DataLoader.DataPlayer.Count < ProgressRecords.LevelCount) DataLoader.LoadProgress();
         int level = cur.Level;
         if (level < 1 || level > ProgressRecords.LevelCount) return;
         DataLoader.DataPlayer[level - 1] = cur;
-
-        var store = new SettingsSerializer { Maps = LoadOrKnown() };
-        store.Update(level, cur);
-        if (level == ProgressRecords.LevelCount) return;
-        var next = store.Maps[level];
-        next.UnLocked = true;
-        store.Update(level + 1, next);
-        DataLoader.DataPlayer[level].UnLocked = true;
-    }
-
-    /// <summary>The stored list when it is whole and readable; otherwise the list in memory, which the load has mended.</summary>
-    private static List<Player> LoadOrKnown()
-    {
-        try
-        {
-            var stored = new SettingsSerializer().LoadPref();
-            if (stored.Count >= ProgressRecords.LevelCount) return stored;
-        }
-        catch (ProgressFormatException)
-        {
-        }
-        return new List<Player>(DataLoader.DataPlayer);
+        if (level < ProgressRecords.LevelCount) DataLoader.DataPlayer[level].UnLocked = true;
+        // The list in memory is the stored one as loaded and mended, by level; what another copy
+        // stored meanwhile is merged in by the settings, never written over.
+        new SettingsSerializer { Maps = new List<Player>(DataLoader.DataPlayer) }.SavePref();
     }
 }
