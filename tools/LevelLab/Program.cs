@@ -9,6 +9,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["sheet"] = SheetCommand.Run,
     ["soak"] = SoakCommand.Run,
     ["play"] = PlayCommand.Run,
+    ["daily"] = DailyCommand.Run,
 };
 
 const string usage = """
@@ -18,6 +19,9 @@ const string usage = """
       sheet    OUT.png [--world N] [--maps DIR] [--data FILE]   draw every level (or one world) as small boards
       play     [--levels A-B] [--runs N] [--jobs J] [--out DIR] [--timeout S] [--game DLL]
                play each level N times headless with autoplay; write levels.csv, runs.csv, difficulty.png
+      daily    [--seed N] [--jobs J] [--table FILE]
+               write the daily calendar (366 layouts in resources/Maps/daily), each checked and won
+               by the autoplay in at least one of ten runs; rebuilds and replays days until all are
     """;
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

@@ -12,8 +12,27 @@ public sealed class LevelCheckTests
     {
         var (exitCode, output) = LevelLabRunner.Run("check");
 
-        Assert.Equal("ok: 297 layouts, 1 document", output.Trim());
+        Assert.Equal("ok: 297 layouts, 366 daily layouts, 1 document", output.Trim());
         Assert.Equal(0, exitCode);
+    }
+
+    [Fact]
+    public void A_daily_calendar_with_a_day_missing_or_a_board_that_fails_is_refused_by_name()
+    {
+        using var lab = new LevelLabRunner();
+        var daily = Directory.CreateDirectory(Path.Combine(lab.Maps, "daily")).FullName;
+        for (var day = 1; day <= 366; day++)
+        {
+            File.Copy(lab.MapPath("1001"), Path.Combine(daily, $"{day:000}.txt"));
+        }
+        File.Delete(Path.Combine(daily, "200.txt"));
+        File.WriteAllText(Path.Combine(daily, "017.txt"), Board(Row(14), Row(1), Row(1), Row(1), Row(1), Row(1), Row(1), Row(1), Row(1)));
+
+        var (exitCode, output) = lab.Check();
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("daily/017.txt: the dealt board can never offer a move", output);
+        Assert.Contains("daily/200.txt: missing", output);
     }
 
     [Fact]

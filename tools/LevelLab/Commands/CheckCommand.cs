@@ -23,6 +23,7 @@ public static class CheckCommand
 
         var faults = new List<Fault>();
         var levels = Check(maps, data, faults);
+        var daily = CheckDaily(Path.Combine(maps, DailyFolder), faults);
         foreach (var fault in faults)
         {
             Console.WriteLine(fault);
@@ -32,8 +33,40 @@ public static class CheckCommand
             Console.WriteLine($"{faults.Count} fault{(faults.Count == 1 ? "" : "s")}");
             return 1;
         }
-        Console.WriteLine($"ok: {levels} layouts, 1 document");
+        Console.WriteLine(daily > 0 ? $"ok: {levels} layouts, {daily} daily layouts, 1 document" : $"ok: {levels} layouts, 1 document");
         return 0;
+    }
+
+    public const string DailyFolder = "daily";
+
+    /// <summary>
+    /// The daily calendar, when there is one: a layout for each of the 366 days of the year, named
+    /// 001 to 366, each passing the level checks. Returns the number of daily layouts.
+    /// </summary>
+    public static int CheckDaily(string folder, List<Fault> faults)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+        var count = 0;
+        for (var day = 1; day <= DailyCommand.Days; day++)
+        {
+            var file = $"{DailyFolder}/{day:000}.txt";
+            var path = Path.Combine(folder, $"{day:000}.txt");
+            if (!File.Exists(path))
+            {
+                faults.Add(new Fault(file, "missing: the calendar needs a board for every day of the year"));
+                continue;
+            }
+            var layout = LayoutReader.Read(File.ReadAllText(path), file, faults);
+            if (layout is not null)
+            {
+                LayoutRules.CheckLevel(layout, file, faults);
+            }
+            count++;
+        }
+        return count;
     }
 
     /// <summary>Checks the folder and the document; returns the number of level layouts.</summary>

@@ -65,6 +65,20 @@ public sealed class Designer
         return levels;
     }
 
+    /// <summary>
+    /// The daily board of day <paramref name="day"/> (1 to 366) in its <paramref name="variant"/>-th
+    /// form: a level of world one's second half or world two's first, by the weekday's turn (the
+    /// week starts gently and builds up), on an outline and decoration of its own. Each day and
+    /// variant draws from a random source of its own, so a day that is redrawn leaves the others alone.
+    /// </summary>
+    public Layout Daily(int day, int variant, List<Layout> made)
+    {
+        random = new Random(unchecked(seed * 7_919 + day * 1_009 + variant * 131));
+        var level = 40 + (day % 7) * 12 + random.Next(8);
+        var layout = Build(Recipe.For(level), made, level);
+        return layout;
+    }
+
     private Layout Build(Recipe recipe, List<Layout> made, int level)
     {
         var shape = PickShape(recipe);

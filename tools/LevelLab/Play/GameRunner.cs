@@ -5,6 +5,38 @@ namespace LevelLab.Play;
 /// <summary>Plays one level in its own headless game process and reads its result line; a game that outlives its time is killed and recorded as a failure.</summary>
 public sealed class GameRunner(string gamePath, TimeSpan timeout)
 {
+    /// <summary>Plays the daily board of <paramref name="date"/> with a seed of its own; returns its result line, or null.</summary>
+    public async Task<string?> PlayDailyAsync(DateOnly date, int seed, CancellationToken cancel)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { gamePath, "--headless", "--autoplay", "--quit-on-end", "--daily", date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        using var process = Process.Start(start);
+        if (process is null)
+        {
+            return null;
+        }
+        var output = process.StandardOutput.ReadToEndAsync(cancel);
+        var errors = process.StandardError.ReadToEndAsync(cancel);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        limit.CancelAfter(timeout);
+        try
+        {
+            await process.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync(CancellationToken.None);
+            return null;
+        }
+        await errors;
+        var line = (await output).Split('\n').FirstOrDefault(l => l.StartsWith("result:", StringComparison.Ordinal));
+        return process.ExitCode == 0 ? line?.Trim() : null;
+    }
+
     public async Task<RunResult> PlayAsync(int level, int run, CancellationToken cancel)
     {
         var seed = Seeds.For(level, run);
