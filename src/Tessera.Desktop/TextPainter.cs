@@ -125,7 +125,7 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         var set = new SortedSet<int>();
         for (int c = 32; c < 127; c++) set.Add(c);
-        foreach (char c in "–—‘’“”…•×★☆›‹€\u00A0") set.Add(c);
+        foreach (char c in "–—‘’“”…•×★☆›‹€←→↑↓\u00A0") set.Add(c);
         foreach (var text in texts)
         {
             for (int i = 0; i < text.Length; i++)

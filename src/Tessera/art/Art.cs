@@ -36,6 +36,7 @@ public static class Art
     public static readonly Picture LightningMarker = Add("lightningmarker", 0.92f, 0.92f, Effects.LightningMarker);
     public static readonly Picture ClockMarker = Add("clockmarker", 0.92f, 0.92f, Effects.ClockMarker);
     public static readonly Picture SelectFrame = Add("vienxanh", 1.05f, 1.05f, Effects.SelectFrame);
+    public static readonly Picture FocusCorner = Add("focuscorner", 0.5f, 0.5f, Effects.FocusCorner);
     public static readonly Picture[] Popups = Series(13, l =>
         Add($"popup{l}", (l < 9 ? 1.2f : 1.5f) * Effects.PopupScale(l), 0.6f * Effects.PopupScale(l), (c, w, h) => Effects.Popup(c, w, h, l)));
 

@@ -289,6 +289,27 @@ internal static class Effects
         }
     }
 
+    /// <summary>
+    /// One corner of the keyboard focus: a warm bracket whose corner is the picture's centre, arms
+    /// right and down; the other three corners are this one turned.
+    /// </summary>
+    public static void FocusCorner(SKCanvas c, float w, float h)
+    {
+        float arm = w * 0.42f, r = w * 0.1f;
+        using var path = new SKPath();
+        path.MoveTo(0, arm);
+        path.LineTo(0, r);
+        path.QuadTo(0, 0, r, 0);
+        path.LineTo(arm, 0);
+        using (var glow = Ink.Stroke(Ink.A(new SKColor(0xFF, 0xC8, 0x3A), 0.85f), w * 0.2f))
+        {
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, w * 0.05f);
+            c.DrawPath(path, glow);
+        }
+        using (var gold = Ink.Stroke(new SKColor(0xFF, 0xD5, 0x4A), w * 0.13f)) c.DrawPath(path, gold);
+        using (var line = Ink.Stroke(SKColors.White, w * 0.06f)) c.DrawPath(path, line);
+    }
+
     private static readonly SKColor[] Warmth =
     [
         new(0x9C, 0xF6, 0xFF), new(0x7D, 0xF0, 0x8C), new(0xFF, 0xE8, 0x5A),

@@ -25,7 +25,7 @@ public sealed partial class Touch
             StartRoutine(waittodopause(1, 0));
             return;
         }
-        if (input.BackPressed || input.FocusLost)
+        if ((input.BackPressed && !_backTaken) || input.Pressed(InputAction.Pause) || input.FocusLost)
         {
             isPause = true;
             ForgetPointer();

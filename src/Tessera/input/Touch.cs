@@ -61,11 +61,13 @@ public sealed partial class Touch : Component
             }
         }
         LetGoOfUnusableSelection();
+        CursorStep();
         // A paused or finished game takes no move.
         if (PointerIsFresh() && !Editor.down && !isMove && !Menu.IsWin && !Menu.IsLose) SelectAndSwap();
         PauseChecks();
         AutoplayStep();
         SupposterTimeCountdown();
+        PlaceCursor();
     }
 
     private void SelectAndSwap()
@@ -103,6 +105,12 @@ public sealed partial class Touch : Component
     private void LetGoOfUnusableSelection()
     {
         if (!ishold && JewelSelected == null) return;
+        if (keyPick && Game.Alive(JewelSelected) && (isPause || Menu.IsWin || Menu.IsLose))
+        {
+            // A pick made with the keys does not outlive a pause or the game's end.
+            DropSelection();
+            return;
+        }
         if (Game.Alive(JewelSelected) && JewelSelected.GetComponent<Jewel>() is { isMove: false, isDestroy: false }) return;
         DropSelection();
         ishold = false;
@@ -110,6 +118,7 @@ public sealed partial class Touch : Component
 
     private void DropSelection()
     {
+        keyPick = false;
         RemoveSelectEffect(JewelSelected);
         isCheck = false;
         JewelSelected = null;

@@ -31,7 +31,46 @@ public abstract class PageSwipe : Component
     public abstract void ClickProcess(GameObject obj);
     protected abstract string BackScene { get; }
 
-    protected override void Update() => TouchProcess();
+    /// <summary>Keyboard focus on this screen's buttons; its targets are gathered once they exist.</summary>
+    public KeyFocus? focus;
+
+    /// <summary>The buttons the keyboard reaches, in Tab order.</summary>
+    protected abstract GameObject[] FocusTargets();
+    /// <summary>The page a button sits on, or -1 if it is on none.</summary>
+    protected abstract int PageOf(GameObject button);
+
+    protected override void Update()
+    {
+        if (focus != null && focus.Targets.Length == 0) GatherFocus(focus);
+        TouchProcess();
+    }
+
+    private void TurnTo(int page)
+    {
+        if (page == CurrentPage) return;
+        Sound.sound?.click();
+        SwipeTo(page);
+    }
+
+    protected static int IndexIn(GameObject parent, GameObject child)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+            if (parent.GetChild(i) == child) return i;
+        return -1;
+    }
+
+    private void GatherFocus(KeyFocus f)
+    {
+        f.Targets = FocusTargets();
+        f.index = Math.Max(0, Array.FindIndex(f.Targets, t => PageOf(t) == CurrentPage));
+        f.Press = ClickProcess;
+        // Arrows past a page's edge carry on to the next page, and the strip follows.
+        f.Moved = button =>
+        {
+            int page = PageOf(button);
+            if (page >= 0 && page != CurrentPage) SwipeTo(page);
+        };
+    }
 
     public void TouchProcess()
     {
@@ -45,7 +84,12 @@ public abstract class PageSwipe : Component
         else if (input.PointerUp)
         {
             isHold = false;
-            if (!isMove && ScreenButtons.TouchChecker(input.PointerPosition) is { } hit) ClickProcess(hit);
+            if (!isMove && ScreenButtons.TouchChecker(input.PointerPosition) is { } hit)
+            {
+                int dot = Array.IndexOf(botButton, hit);
+                if (dot >= 0) TurnTo(dot);
+                else ClickProcess(hit);
+            }
         }
         if (isHold)
         {

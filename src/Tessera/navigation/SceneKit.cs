@@ -42,12 +42,16 @@ public static class SceneKit
         return t;
     }
 
-    /// <summary>A row of page dots centred on x = 0, all dimmed until the scene lights one.</summary>
+    /// <summary>A row of page dots centred on x = 0, all dimmed until the scene lights one; each can be clicked.</summary>
     public static GameObject[] Dots(int count, float y, float spacing)
     {
         var dots = new GameObject[count];
         for (int i = 0; i < count; i++)
+        {
             dots[i] = Sprite("dot" + (i + 1), Tessera.Art.Art.PageDotOff, new Vector3((i - (count - 1) / 2f) * spacing, y, 0), scale: 1.6f);
+            // A click on a dot turns to its page: the box is wider than the dot, so it is easy to hit.
+            dots[i].AddComponent<BoxCollider>().Size = new Vector2(spacing / 1.6f, spacing / 1.6f);
+        }
         return dots;
     }
 

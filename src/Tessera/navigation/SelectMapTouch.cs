@@ -39,6 +39,22 @@ public sealed class SelectMapTouch : PageSwipe
         Game.Settings.SetInt(SettingsKeys.GroupMap(world), p);
     }
 
+    protected override GameObject[] FocusTargets()
+    {
+        var targets = new List<GameObject>();
+        if (Game.Alive(worldparent))
+            for (int p = 0; p < worldparent.ChildCount; p++)
+            {
+                var page = worldparent.GetChild(p);
+                for (int i = 0; i < page.ChildCount; i++) targets.Add(page.GetChild(i));
+            }
+        if (Game.Find("btn_back") is { } back) targets.Add(back);
+        return [.. targets];
+    }
+
+    protected override int PageOf(GameObject button) =>
+        Game.Alive(worldparent) && button.Parent?.Parent == worldparent ? IndexIn(worldparent, button.Parent) : -1;
+
     public override void ClickProcess(GameObject obj)
     {
         if (obj.Name.Contains("level1", StringComparison.Ordinal)) StartRoutine(waitToloadlevel(obj));

@@ -44,6 +44,18 @@ public sealed class WorldTouch : PageSwipe
         Game.Settings.SetInt(SettingsKeys.WORLD, p);
     }
 
+    protected override GameObject[] FocusTargets()
+    {
+        var targets = new List<GameObject>();
+        if (Game.Alive(worldparent))
+            for (int i = 0; i < worldparent.ChildCount; i++) targets.Add(worldparent.GetChild(i));
+        if (Game.Find("back") is { } back) targets.Add(back);
+        return [.. targets];
+    }
+
+    protected override int PageOf(GameObject button) =>
+        Game.Alive(worldparent) && button.Parent == worldparent ? IndexIn(worldparent, button) : -1;
+
     public override void ClickProcess(GameObject obj)
     {
         switch (obj.Name)

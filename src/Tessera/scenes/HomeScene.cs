@@ -45,6 +45,7 @@ public static class HomeScene
             Pictures.ButtonExit,
         ];
         menuObject.AddComponent<Home>().menu = menu;
+        KeyFocus.Add(menuObject, [arcade, classic, exit, sound, music], menu.PressByKey);
         Fading.Create(Pictures.Fade);
     }
 

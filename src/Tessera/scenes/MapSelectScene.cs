@@ -49,6 +49,7 @@ public static class MapSelectScene
         touch.worldparent = strip;
         touch.botButton = dots;
         touch.botButtonSprite = [Pictures.PageDotOff, Pictures.PageDotOn];
+        touch.focus = KeyFocus.Add(touch.GameObject, [], touch.ClickProcess);
         AudioPlayers.Create();
         Fading.Create(Pictures.Fade);
     }

@@ -38,6 +38,7 @@ public static class WorldSelectScene
         touch.botButtonSprite = [Pictures.PageDotOff, Pictures.PageDotOn];
         touch.title = title;
         touch.titlesprite = Pictures.WorldTitles;
+        touch.focus = KeyFocus.Add(touch.GameObject, [], touch.ClickProcess);
         AudioPlayers.Create();
         Fading.Create(Pictures.Fade);
     }

@@ -56,7 +56,7 @@ public sealed class PauseUI : SpriteButtons
         // A screen shown without Open still gives the clock back as it found it.
         Remember();
         ButtonPattern();
-        if (Game.Input.BackPressed && Touch.isPause)
+        if ((Game.Input.BackPressed || Game.Input.Pressed(InputAction.Pause)) && Touch.isPause)
         {
             Click();
             Resume();

@@ -159,6 +159,7 @@ public static class PlaySceneScreens
         win.star = slots;
         win.goldStar = goldStar;
         win.StarParent = stars;
+        KeyFocus.Add(root, [next, restart, menu], win.PressByKey, root);
         return root;
     }
 
@@ -190,6 +191,7 @@ public static class PlaySceneScreens
         ];
         pause.pauseUI = root;
         pause.br = br;
+        KeyFocus.Add(root, [resume, restart, menu], pause.PressByKey, root);
         return root;
     }
 
@@ -216,6 +218,8 @@ public static class PlaySceneScreens
             ArtPictures.ButtonRestart, ArtPictures.ButtonRestartPressed,
         ];
         lose.text = [score, best];
+        // The lose screen acts on the press itself, and so does confirm.
+        KeyFocus.Add(root, [restart, menu], b => lose.ButtonAction(b.Name), root);
         return root;
     }
 }

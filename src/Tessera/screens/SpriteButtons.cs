@@ -66,6 +66,25 @@ public abstract class SpriteButtons : ScreenButtons
     /// <summary>Every button back to its normal look.</summary>
     public abstract void unSelect();
 
+    /// <summary>
+    /// Confirm on a focused button: the pressed look and the action, as a click's release gives
+    /// them, then the normal look again a moment later (in unscaled time: the pause screen's game stands still).
+    /// </summary>
+    public void PressByKey(GameObject button)
+    {
+        holdeffect(button.Name);
+        ButtonAction(button.Name);
+        if (GameObject.ActiveInHierarchy) StartRoutine(NormalLookSoon());
+        else unSelect();
+    }
+
+    private IEnumerator NormalLookSoon()
+    {
+        double until = Game.Time.UnscaledTime + PressedLookSeconds;
+        while (Game.Time.UnscaledTime < until - GameTime.Tolerance) yield return null;
+        unSelect();
+    }
+
     /// <summary>One frame of the pattern; the screens and the main menu call it from their per-frame step.</summary>
     protected void ButtonPattern()
     {

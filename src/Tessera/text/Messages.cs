@@ -29,8 +29,8 @@ public static class Messages
     public static readonly Message World1 = M("SAPPHIRE BAY", "Name of world 1: a blue bay of crystals.");
     public static readonly Message World2 = M("AMBER CANYON", "Name of world 2: an orange canyon at dusk.");
     public static readonly Message World3 = M("EMERALD GROVE", "Name of world 3: a green wood of crystals.");
-    public static readonly Message SwipeWorlds = M("SWIPE TO CHOOSE A WORLD", "World select, bottom line: drag sideways to see the other worlds.");
-    public static readonly Message SwipeLevels = M("SWIPE FOR MORE LEVELS", "Level select, bottom line: drag sideways for the next twenty levels.");
+    public static readonly Message SwipeWorlds = M("DRAG, CLICK A DOT OR PRESS ← →", "World select, bottom line: how to see the other worlds (drag sideways, click a page dot, or the arrow keys). Keep the arrows.");
+    public static readonly Message SwipeLevels = M("DRAG, CLICK A DOT OR PRESS ← → FOR MORE", "Level select, bottom line: how to see the next twenty levels (drag sideways, click a page dot, or the arrow keys). Keep the arrows.");
     public static readonly Message StarsWon = P("{0} STAR OF {1}", "{0} STARS OF {1}",
         "Level select: stars won in this world; {0} is the count won (chooses the form), {1} the most there are (297).");
 

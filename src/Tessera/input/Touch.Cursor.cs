@@ -1,0 +1,129 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// The board cursor, for the keyboard and the gamepad: the arrows move it over the cells, confirm
+/// picks the jewel under it (with the same selection frame as a click), and an arrow then swaps the
+/// picked jewel with that neighbour through the same swap attempt as a drag. Back or confirm again
+/// drops the pick. It shows with the first key and hides when the mouse moves; the mouse can
+/// always take over.
+/// </summary>
+public sealed partial class Touch
+{
+    /// <summary>The jewels' container: the cursor is placed in its units, one a cell.</summary>
+    public GameObject? board;
+    /// <summary>The cursor's ring of corners.</summary>
+    public GameObject? cursor;
+    public int cursorX = CellScript.Width / 2;
+    public int cursorY = CellScript.Height / 2;
+    public bool cursorShown;
+    /// <summary>The selection was made with the cursor, not the pointer.</summary>
+    public bool keyPick;
+
+    /// <summary>Set in a frame whose back press the cursor used up, so it does not also pause.</summary>
+    private bool _backTaken;
+
+    private void CursorStep()
+    {
+        _backTaken = false;
+        var input = Game.Input;
+        if (input.PointerMoved && !input.AnyAction) cursorShown = false;
+        // A press of the mouse takes over from a pick made with the keys.
+        if (input.PointerDown && keyPick) DropKeyPick();
+        if (isPause || Menu.IsWin || Menu.IsLose) return;
+        var way = ArrowWay(input);
+        bool confirm = input.Pressed(InputAction.Confirm);
+        if (way == null && !confirm && !(keyPick && input.BackPressed)) return;
+        if (!cursorShown)
+        {
+            // The first press only shows the cursor where it is.
+            cursorShown = true;
+            return;
+        }
+        if (keyPick && (input.BackPressed || confirm))
+        {
+            _backTaken = input.BackPressed;
+            DropKeyPick();
+            return;
+        }
+        if (way is { } w)
+        {
+            if (keyPick) SwapPickToward(w);
+            else MoveCursor(w);
+        }
+        else if (confirm) PickUnderCursor();
+    }
+
+    private static (int X, int Y)? ArrowWay(Input input) =>
+        input.Pressed(InputAction.Up) ? (0, 1)
+        : input.Pressed(InputAction.Down) ? (0, -1)
+        : input.Pressed(InputAction.Left) ? (-1, 0)
+        : input.Pressed(InputAction.Right) ? (1, 0)
+        : null;
+
+    private void MoveCursor((int X, int Y) way)
+    {
+        cursorX = Math.Clamp(cursorX + way.X, 0, CellScript.Width - 1);
+        cursorY = Math.Clamp(cursorY + way.Y, 0, CellScript.Height - 1);
+    }
+
+    private bool CanTakeMove() => !Editor.down && !isMove && !ishold && !Game.Alive(JewelSelected);
+
+    private void PickUnderCursor()
+    {
+        if (!CanTakeMove()) return;
+        var jewel = JewelSpawn.JewelList[cursorX, cursorY];
+        if (!Game.Alive(jewel) || jewel.GetComponent<Jewel>() is not { isMove: false, isDestroy: false }) return;
+        JewelSelected = jewel;
+        addSelectEffect(jewel);
+        keyPick = true;
+        isCheck = false;
+        supportTime = 3.0f;
+        removeSupportEffect(SupportObj);
+    }
+
+    private void SwapPickToward((int X, int Y) way)
+    {
+        if (Editor.down || isMove) return;
+        int x = cursorX + way.X, y = cursorY + way.Y;
+        if (x < 0 || y < 0 || x >= CellScript.Width || y >= CellScript.Height) return;
+        var partner = JewelSpawn.JewelList[x, y];
+        if (!Game.Alive(partner) || partner.GetComponent<Jewel>() is not { isMove: false, isDestroy: false }) return;
+        var picked = JewelSelected;
+        keyPick = false;
+        isCheck = true;
+        JewelMatch = partner;
+        WaitToBack(picked, partner);
+        // The cursor goes with the jewel when the swap is taken, and stays when it is refused.
+        if (Game.Alive(picked) && picked.GetComponent<Jewel>() is { } j && (int)j.PosMap.X == x && (int)j.PosMap.Y == y)
+        {
+            cursorX = x;
+            cursorY = y;
+        }
+    }
+
+    private void DropKeyPick()
+    {
+        keyPick = false;
+        DropSelection();
+    }
+
+    private void PlaceCursor()
+    {
+        if (!Game.Alive(cursor)) return;
+        bool show = cursorShown && !isPause && !Menu.IsWin && !Menu.IsLose && Game.Alive(board);
+        cursor.SetActive(show);
+        if (!show) return;
+        var at = board!.TransformPoint(new Vector3(cursorX, cursorY, 0));
+        var scale = board.LossyScale;
+        float m = KeyFocus.Margin + KeyFocus.Breath * (0.5f + 0.5f * MathF.Sin((float)Game.Time.UnscaledTime * 5f));
+        float hw = MathF.Abs(scale.X) * 0.5f + m - 0.06f, hh = MathF.Abs(scale.Y) * 0.5f + m - 0.06f;
+        cursor.Position = at with { Z = at.Z - 3 };
+        cursor.GetChild(0).LocalPosition = new Vector3(-hw, hh, 0);
+        cursor.GetChild(1).LocalPosition = new Vector3(hw, hh, 0);
+        cursor.GetChild(2).LocalPosition = new Vector3(hw, -hh, 0);
+        cursor.GetChild(3).LocalPosition = new Vector3(-hw, -hh, 0);
+    }
+}

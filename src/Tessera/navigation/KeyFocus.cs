@@ -1,0 +1,163 @@
+using System.Numerics;
+using Tessera.Engine;
+using Pictures = Tessera.Art.Art;
+
+namespace Tessera;
+
+/// <summary>
+/// Keyboard and gamepad focus on a screen's buttons: hidden until the first action, then a ring of
+/// four golden corners around the focused button. The arrows move to the nearest button that way,
+/// Tab and Shift+Tab go through the buttons in order, and confirm presses the focused one as a
+/// click would. Moving the mouse hides the ring again.
+/// </summary>
+public sealed class KeyFocus : Component
+{
+    /// <summary>How far the corners stand off the button, and how far they breathe.</summary>
+    public const float Margin = 0.06f, Breath = 0.05f;
+
+    /// <summary>The buttons in Tab order; an inactive one is skipped.</summary>
+    public GameObject[] Targets = [];
+    /// <summary>What confirm does to the focused button.</summary>
+    public Action<GameObject>? Press;
+    /// <summary>Called when the focus moves to a button (a paged screen turns to its page).</summary>
+    public Action<GameObject>? Moved;
+    /// <summary>The ring: an object with four corner children, made by <see cref="CreateRing"/>.</summary>
+    public GameObject? ring;
+    public int index;
+    public bool shown;
+
+    public GameObject? Focused => shown && index >= 0 && index < Targets.Length && Usable(Targets[index]) ? Targets[index] : null;
+
+    protected override void Update()
+    {
+        var input = Game.Input;
+        if (input.PointerMoved && !input.AnyAction) shown = false;
+        if (!Usable(Targets.ElementAtOrDefault(index))) index = NextUsable(index, 1);
+        if (index >= 0) Act(input);
+        Place();
+    }
+
+    private void Act(Input input)
+    {
+        bool any = input.Pressed(InputAction.Up) || input.Pressed(InputAction.Down) || input.Pressed(InputAction.Left)
+            || input.Pressed(InputAction.Right) || input.Pressed(InputAction.FocusNext)
+            || input.Pressed(InputAction.FocusPrevious) || input.Pressed(InputAction.Confirm);
+        if (!any) return;
+        if (!shown)
+        {
+            // The first press only shows where the focus is.
+            shown = true;
+            return;
+        }
+        int before = index;
+        if (input.Pressed(InputAction.FocusNext)) index = NextUsable(index + 1, 1);
+        else if (input.Pressed(InputAction.FocusPrevious)) index = NextUsable(index - 1, -1);
+        else if (input.Pressed(InputAction.Up)) index = Nearest(new Vector2(0, 1));
+        else if (input.Pressed(InputAction.Down)) index = Nearest(new Vector2(0, -1));
+        else if (input.Pressed(InputAction.Left)) index = Nearest(new Vector2(-1, 0));
+        else if (input.Pressed(InputAction.Right)) index = Nearest(new Vector2(1, 0));
+        if (index != before) Moved?.Invoke(Targets[index]);
+        // A button a click cannot hit (a locked level) cannot be pressed with a key either.
+        if (input.Pressed(InputAction.Confirm) && Targets[index].GetComponent<BoxCollider>() is not { Enabled: false })
+            Press?.Invoke(Targets[index]);
+    }
+
+    /// <summary>The first usable button from <paramref name="start"/> on, going <paramref name="step"/>, wrapping round; -1 if none.</summary>
+    private int NextUsable(int start, int step)
+    {
+        int n = Targets.Length;
+        for (int i = 0; i < n; i++)
+        {
+            int k = (((start + i * step) % n) + n) % n;
+            if (Usable(Targets[k])) return k;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// The button nearest the focused one in <paramref name="way"/>: the distance along that way
+    /// counts once and the distance across it twice, so a button in the same row or column wins.
+    /// </summary>
+    private int Nearest(Vector2 way)
+    {
+        var from = Flat(Targets[index].Position);
+        int best = index;
+        float bestCost = float.MaxValue;
+        for (int i = 0; i < Targets.Length; i++)
+        {
+            if (i == index || !Usable(Targets[i])) continue;
+            var d = Flat(Targets[i].Position) - from;
+            float along = Vector2.Dot(d, way);
+            if (along < 0.05f) continue;
+            float across = MathF.Abs(d.X * way.Y - d.Y * way.X);
+            float cost = along + 2 * across;
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+    private static bool Usable(GameObject? o) => Game.Alive(o) && o.ActiveInHierarchy;
+
+    private void Place()
+    {
+        if (!Game.Alive(ring)) return;
+        var target = Focused;
+        ring.SetActive(target != null);
+        if (target == null) return;
+        var box = target.GetComponent<BoxCollider>()?.Size ?? Vector2.One;
+        var scale = target.LossyScale;
+        // The ring breathes on unscaled time: it must still move on the paused game's screen.
+        float m = Margin + Breath * (0.5f + 0.5f * MathF.Sin((float)Game.Time.UnscaledTime * 5f));
+        float hw = MathF.Abs(box.X * scale.X) / 2 + m, hh = MathF.Abs(box.Y * scale.Y) / 2 + m;
+        var p = target.Position;
+        ring.Position = new Vector3(p.X, p.Y, p.Z - 0.5f);
+        // A ring kept on a screen's object is measured in world units whatever that object's scale.
+        var parentScale = ring.Parent?.LossyScale ?? Vector3.One;
+        ring.LocalScale = new Vector3(1 / parentScale.X, 1 / parentScale.Y, 1);
+        Corner(0, -hw, hh);
+        Corner(1, hw, hh);
+        Corner(2, hw, -hh);
+        Corner(3, -hw, -hh);
+    }
+
+    private void Corner(int i, float x, float y)
+    {
+        if (ring!.ChildCount > i) ring.GetChild(i).LocalPosition = new Vector3(x, y, 0);
+    }
+
+    /// <summary>The ring's object: four corners, each the one bracket turned to its corner, in front of everything.</summary>
+    public static GameObject CreateRing(GameObject? parent = null)
+    {
+        var ring = Game.Create("focus", parent);
+        float[] turns = [0, -90, 180, 90];
+        foreach (float turn in turns)
+        {
+            var corner = ring.AddChild("corner");
+            corner.LocalRotation = turn;
+            var sprite = corner.AddComponent<SpriteRenderer>();
+            sprite.Picture = Pictures.FocusCorner;
+            sprite.Order = 900;
+        }
+        ring.SetActive(false);
+        return ring;
+    }
+
+    /// <summary>
+    /// Focus on <paramref name="targets"/>, confirm calling <paramref name="press"/>; its ring is made
+    /// with it, under <paramref name="ringParent"/> when it must hide with a screen.
+    /// </summary>
+    public static KeyFocus Add(GameObject host, GameObject[] targets, Action<GameObject> press, GameObject? ringParent = null)
+    {
+        var focus = host.AddComponent<KeyFocus>();
+        focus.Targets = targets;
+        focus.Press = press;
+        focus.ring = CreateRing(ringParent);
+        return focus;
+    }
+}

@@ -1,0 +1,135 @@
+using Tessera.Engine;
+using Tessera.Tests.Match;
+
+namespace Tessera.Tests.Input;
+
+[Collection("Game")]
+public sealed class CursorTests
+{
+    private static MatchBoard Board(string text) => MatchBoard.Create(text, input: true);
+
+    private static void Act(MatchBoard b, params InputAction[] actions)
+    {
+        foreach (var a in actions)
+        {
+            b.Host.Action(a);
+            b.Step();
+        }
+    }
+
+    /// <summary>Shows the cursor and brings it from the middle of the board to (x, y).</summary>
+    private static void CursorTo(MatchBoard b, int x, int y)
+    {
+        Act(b, InputAction.Left);
+        var t = b.Touch!;
+        while (t.cursorX > x) Act(b, InputAction.Left);
+        while (t.cursorX < x) Act(b, InputAction.Right);
+        while (t.cursorY > y) Act(b, InputAction.Down);
+        while (t.cursorY < y) Act(b, InputAction.Up);
+    }
+
+    [Fact]
+    public void The_cursor_shows_with_the_first_arrow_moves_by_cell_and_stops_at_the_edges()
+    {
+        using var b = Board("RGBYPAO");
+        var t = b.Touch!;
+        Act(b, InputAction.Left);
+        Assert.True(t.cursorShown);
+        Assert.Equal((3, 4), (t.cursorX, t.cursorY));
+        Assert.True(t.cursor!.ActiveInHierarchy);
+        for (int i = 0; i < 10; i++) Act(b, InputAction.Left, InputAction.Down);
+        Assert.Equal((0, 0), (t.cursorX, t.cursorY));
+        b.Host.Hover(new System.Numerics.Vector2(10, 10));
+        b.Step();
+        Assert.False(t.cursor.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Confirm_picks_an_arrow_swaps_through_the_drag_path_and_the_cursor_follows()
+    {
+        using var b = Board("RRGRBYP");
+        CursorTo(b, 2, 0);
+        Act(b, InputAction.Confirm);
+        var green = MatchBoard.Required(2, 0);
+        Assert.Same(green.GameObject, b.Touch!.JewelSelected);
+        Assert.NotNull(Game.Find("vienxanh"));
+        Act(b, InputAction.Right);
+        Assert.Equal("RRRGBYP", MatchBoard.Bottom(1));
+        Assert.Null(b.Touch.JewelSelected);
+        Assert.Null(Game.Find("vienxanh"));
+        Assert.Equal((3, 0), (b.Touch.cursorX, b.Touch.cursorY));
+    }
+
+    [Fact]
+    public void A_refused_swap_nudges_back_and_the_cursor_stays()
+    {
+        using var b = Board("RGBYPAO");
+        CursorTo(b, 0, 0);
+        Act(b, InputAction.Confirm, InputAction.Right);
+        Assert.Equal("RGBYPAO", MatchBoard.Bottom(1));
+        Assert.Equal((13, 12), (MatchBoard.Required(0, 0).State, MatchBoard.Required(1, 0).State));
+        Assert.Equal(1, b.SoundCount("unSwap"));
+        Assert.Equal((0, 0), (b.Touch!.cursorX, b.Touch.cursorY));
+    }
+
+    [Fact]
+    public void A_type_nine_swap_by_keys_clears_its_kind()
+    {
+        using var b = Board("""
+            G......
+            NRGRBYP
+            """);
+        CursorTo(b, 0, 0);
+        Act(b, InputAction.Confirm, InputAction.Right);
+        b.Step(60);
+        Assert.DoesNotContain('R', MatchBoard.Remaining());
+    }
+
+    [Theory]
+    [InlineData(InputAction.Back)]
+    [InlineData(InputAction.Confirm)]
+    public void Back_or_confirm_again_drops_the_pick_without_pausing(InputAction drop)
+    {
+        using var b = Board("RGBYPAO");
+        CursorTo(b, 1, 0);
+        Act(b, InputAction.Confirm);
+        Assert.NotNull(b.Touch!.JewelSelected);
+        Act(b, drop);
+        Assert.Null(b.Touch.JewelSelected);
+        Assert.Null(Game.Find("vienxanh"));
+        Assert.False(Touch.isPause);
+        Act(b, InputAction.Back);
+        Assert.True(Touch.isPause);
+    }
+
+    [Fact]
+    public void The_mouse_takes_over_from_a_pick_made_with_the_keys()
+    {
+        using var b = Board("RRGRBYP");
+        CursorTo(b, 5, 0);
+        Act(b, InputAction.Confirm);
+        b.Tap(2, 0);
+        Assert.Same(MatchBoard.Required(2, 0).GameObject, b.Touch!.JewelSelected);
+        b.Host.Press(MatchBoard.World(3, 0));
+        b.Step();
+        Assert.Equal("RRRGBYP", MatchBoard.Bottom(1));
+    }
+
+    [Fact]
+    public void Keys_pressed_while_paused_act_on_nothing_after_the_resume()
+    {
+        using var b = Board("RRGRBYP");
+        CursorTo(b, 2, 0);
+        Act(b, InputAction.Confirm);
+        b.Host.LoseFocus();
+        b.Step(2);
+        Assert.True(Touch.isPause);
+        Assert.Null(b.Touch!.JewelSelected);
+        Act(b, InputAction.Right, InputAction.Confirm, InputAction.Right);
+        Act(b, InputAction.Back);
+        Assert.False(Touch.isPause);
+        b.Step(5);
+        Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
+        Assert.Null(b.Touch.JewelSelected);
+    }
+}

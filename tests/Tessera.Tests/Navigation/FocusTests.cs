@@ -1,0 +1,121 @@
+using Tessera.Engine;
+
+namespace Tessera.Tests.Navigation;
+
+[Collection("Game")]
+public sealed class FocusTests
+{
+    private static void Act(NavHost nav, params InputAction[] actions)
+    {
+        foreach (var a in actions)
+        {
+            nav.Host.Action(a);
+            nav.Host.Step();
+        }
+    }
+
+    private static KeyFocus Focus() =>
+        Game.World.AllObjects.Select(o => o.GetComponent<KeyFocus>()).First(f => f != null && f.GameObject.ActiveInHierarchy)!;
+
+    private static string? Focused() => Focus().Focused?.Name;
+
+    [Fact]
+    public void The_main_menu_focus_shows_with_the_first_key_moves_in_a_natural_order_and_hides_when_the_mouse_moves()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME);
+        nav.Host.Step(90);
+        Assert.Null(Focused());
+        Act(nav, InputAction.Down);
+        Assert.Equal("Arcade", Focused());
+        var order = new List<string?>();
+        for (int i = 0; i < 4; i++)
+        {
+            Act(nav, InputAction.Down);
+            order.Add(Focused());
+        }
+        Assert.Equal(["classic", "exit", "sound", "sound"], order);
+        Act(nav, InputAction.Right);
+        Assert.Equal("music", Focused());
+        Act(nav, InputAction.FocusNext);
+        Assert.Equal("Arcade", Focused());
+        Act(nav, InputAction.FocusPrevious);
+        Assert.Equal("music", Focused());
+        nav.Host.Hover(new System.Numerics.Vector2(5, 5));
+        nav.Host.Step();
+        Assert.Null(Focused());
+    }
+
+    [Fact]
+    public void Confirm_presses_the_focused_button_as_a_click_does()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME);
+        nav.Host.Step(90);
+        int clicks = nav.Host.Sounds.Count(s => s.Clip == "click");
+        Act(nav, InputAction.Down, InputAction.Confirm);
+        Assert.Equal(clicks + 1, nav.Host.Sounds.Count(s => s.Clip == "click"));
+        nav.WaitFor(GlobalConsts.SCENE_WORD_SELECT, 0.5);
+        Assert.Equal(GlobalConsts.SCENE_WORD_SELECT, nav.Scene);
+    }
+
+    [Fact]
+    public void Left_and_right_change_world_and_confirm_opens_it()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_WORD_SELECT);
+        nav.Host.Step(30);
+        Act(nav, InputAction.Right);
+        Assert.Equal("World1", Focused());
+        Act(nav, InputAction.Right);
+        Assert.Equal("World2", Focused());
+        Assert.Equal(1, Game.Settings.GetInt(SettingsKeys.WORLD, -1));
+        Act(nav, InputAction.Left, InputAction.Up);
+        Assert.Equal("back", Focused());
+        Act(nav, InputAction.Down, InputAction.Confirm);
+        nav.WaitFor(GlobalConsts.SCENE_MAP_SELECT, 0.5);
+        Assert.Equal(GlobalConsts.SCENE_MAP_SELECT, nav.Scene);
+    }
+
+    [Fact]
+    public void The_level_grid_moves_by_row_and_column_and_across_pages_at_its_edges()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_MAP_SELECT);
+        nav.Host.Step(30);
+        Act(nav, InputAction.Down);
+        var first = Focus().Focused!;
+        Assert.Equal(1, first.GetComponent<level>()!.map!.Level);
+        int Level() => Focus().Focused!.GetComponent<level>()!.map!.Level;
+        Act(nav, InputAction.Right);
+        Assert.Equal(2, Level());
+        Act(nav, InputAction.Down);
+        Assert.Equal(6, Level());
+        Act(nav, InputAction.Right, InputAction.Right, InputAction.Right);
+        Assert.Equal(25, Level());
+        Assert.Equal(1, Game.Settings.GetInt(SettingsKeys.GroupMap(1), -1));
+        Act(nav, InputAction.Left);
+        Assert.Equal(8, Level());
+        Act(nav, InputAction.Confirm);
+        nav.Host.Step(30);
+        Assert.Equal(GlobalConsts.SCENE_MAP_SELECT, nav.Scene);
+    }
+
+    [Fact]
+    public void The_pause_screen_focus_starts_on_resume_and_confirm_resumes()
+    {
+        using var h = new Tessera.Tests.Support.PlayHarness(Tessera.Tests.Support.PlayHarness.FullLayout);
+        h.Host.Step(60);
+        h.Host.Back();
+        h.Host.Step(2);
+        Assert.True(Touch.isPause);
+        h.Host.Action(InputAction.Down);
+        h.Host.Step();
+        Assert.Equal("resume", Focus().Focused?.Name);
+        h.Host.Action(InputAction.Down);
+        h.Host.Step();
+        Assert.Equal("restart", Focus().Focused?.Name);
+        h.Host.Action(InputAction.Up);
+        h.Host.Step();
+        h.Host.Action(InputAction.Confirm);
+        h.Host.Step();
+        Assert.False(Touch.isPause);
+        Assert.Equal(1f, h.World.Time.TimeScale);
+    }
+}
