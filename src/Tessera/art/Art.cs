@@ -35,6 +35,13 @@ public static class Art
     /// <summary>A vertical bolt; turned 20° it marks a column lightning, 110° a row lightning.</summary>
     public static readonly Picture LightningMarker = Add("lightningmarker", 0.92f, 0.92f, Effects.LightningMarker);
     public static readonly Picture ClockMarker = Add("clockmarker", 0.92f, 0.92f, Effects.ClockMarker);
+    /// <summary>A cleared jewel's shards, one picture per kind and the type-9 jewel's last.</summary>
+    public static readonly Picture[] Shards = Series(8, k => Add($"shards{k}", 1.6f, 1.6f, (c, w, h) => Answers.Shards(c, w, h, k)));
+    public static readonly Picture ClearFlash = Add("clearflash", 1.2f, 1.2f, Answers.ClearFlash);
+    /// <summary>Few pixels: a soft light stretched over the board.</summary>
+    public static readonly Picture BoardFlash = Add("boardflash", 7.5f, 9.5f, Answers.BoardFlash, pixels: 128);
+    public static readonly Picture Glint = Add("glint", 0.6f, 0.6f, Answers.Glint);
+    public static readonly Picture HintGlow = Add("hintglow", 1.4f, 1.4f, Answers.HintGlow);
     public static readonly Picture SelectFrame = Add("vienxanh", 1.05f, 1.05f, Effects.SelectFrame);
     public static readonly Picture FocusCorner = Add("focuscorner", 0.5f, 0.5f, Effects.FocusCorner);
     public static readonly Picture[] Popups = Series(13, l =>

@@ -56,8 +56,12 @@ public static class Clips
             ("nudge-left", AnimatedProperty.PositionX, -1, 12),
             ("nudge-right", AnimatedProperty.PositionX, 1, 13),
         ];
+        // A refused swap: the same nudge out and back, with a shake of the head and a flash, so it cannot be missed.
         foreach (var (name, axis, sign, state) in nudges)
-            controller.Add(new AnimationClip(name, 0.2f).With(Curve(axis, K(0, 0), K(0.1f, 0.25f * sign), K(0.2f, 0))), state);
+            controller.Add(new AnimationClip(name, 0.2f)
+                .With(Curve(axis, K(0, 0), K(0.1f, 0.25f * sign), K(0.2f, 0)))
+                .With(Curve(AnimatedProperty.Rotation, K(0, 0), K(0.04f, 9), K(0.08f, -9), K(0.12f, 7), K(0.16f, -4), K(0.2f, 0)))
+                .With(Curve(AnimatedProperty.Brightness, K(0, 1), K(0.05f, 1.7f), K(0.2f, 1))), state);
 
         // One burst per kind: the same swell and fade, each with its own turn so that a cascade of
         // mixed kinds does not pulse in lockstep; the type-9 jewel flares bigger and brighter.
@@ -74,7 +78,8 @@ public static class Clips
             .With(Curve(AnimatedProperty.ScaleY, K(0, 1), K(0.08f, 1.12f), K(0.4f, scale)))
             .With(Curve(AnimatedProperty.Rotation, K(0, 0), K(0.4f, turn)))
             .With(Curve(AnimatedProperty.Brightness, K(0, 1), K(0.1f, brightness), K(0.4f, brightness)))
-            .With(Curve(AnimatedProperty.Alpha, K(0, 1), K(0.12f, 1), K(0.4f, 0)));
+            // Gone into its flash and shards before it can dim into a dull stain on the cell.
+            .With(Curve(AnimatedProperty.Alpha, K(0, 1), K(0.08f, 1), K(0.26f, 0)));
 
     /// <summary>A cell's colour changes, played by name. The new picture comes in at the flash's peak.</summary>
     public static readonly AnimatorController Cell = new AnimatorController("Cell")
@@ -151,6 +156,36 @@ public static class Clips
         .With(Curve("Render", AnimatedProperty.ScaleY, K(0, 0.5f), K(0.1f, 1.2f), K(0.18f, 1f)))
         .With(Curve("Render", AnimatedProperty.PositionY, K(0, 0), K(0.5f, 0.6f)))
         .With(Curve("Render", AnimatedProperty.Alpha, K(0, 1), K(0.3f, 1), K(0.5f, 0))));
+
+    /// <summary>A cleared jewel's shards fly out, turn and fade.</summary>
+    public static readonly AnimatorController Shards = PlaysOnStart(new AnimationClip("shards", 0.45f)
+        .With(Curve(AnimatedProperty.ScaleX, K(0, 0.5f), K(0.45f, 1.45f)))
+        .With(Curve(AnimatedProperty.ScaleY, K(0, 0.5f), K(0.45f, 1.45f)))
+        .With(Curve(AnimatedProperty.Rotation, K(0, 0), K(0.45f, 35)))
+        .With(Curve(AnimatedProperty.Alpha, K(0, 1), K(0.2f, 1), K(0.45f, 0))));
+
+    /// <summary>The flash of a clear: quick and bright.</summary>
+    public static readonly AnimatorController ClearFlash = PlaysOnStart(new AnimationClip("clearflash", 0.3f)
+        .With(Curve(AnimatedProperty.ScaleX, K(0, 0.6f), K(0.1f, 1.2f), K(0.3f, 1.45f)))
+        .With(Curve(AnimatedProperty.ScaleY, K(0, 0.6f), K(0.1f, 1.2f), K(0.3f, 1.45f)))
+        .With(Curve(AnimatedProperty.Alpha, K(0, 0.95f), K(0.1f, 0.9f), K(0.3f, 0))));
+
+    /// <summary>The end of a type-wide sweep: the whole board lights up once.</summary>
+    public static readonly AnimatorController BoardFlash = PlaysOnStart(new AnimationClip("boardflash", 0.55f)
+        .With(Curve(AnimatedProperty.Alpha, K(0, 0), K(0.06f, 0.7f), K(0.55f, 0))));
+
+    /// <summary>A glint on a quiet jewel: it twinkles in and out.</summary>
+    public static readonly AnimatorController Glint = PlaysOnStart(new AnimationClip("glint", 0.5f)
+        .With(Curve(AnimatedProperty.ScaleX, K(0, 0), K(0.2f, 1), K(0.5f, 0)))
+        .With(Curve(AnimatedProperty.ScaleY, K(0, 0), K(0.2f, 1), K(0.5f, 0)))
+        .With(Curve(AnimatedProperty.Rotation, K(0, 0), K(0.5f, 60)))
+        .With(Curve(AnimatedProperty.Alpha, K(0, 0.9f), K(0.5f, 0.6f))));
+
+    /// <summary>The hint's halo breathes in step with the hinted jewel's pulse.</summary>
+    public static readonly AnimatorController HintGlow = PlaysOnStart(new AnimationClip("hintglow", 0.8f, loop: true)
+        .With(Curve(AnimatedProperty.Alpha, K(0, 0.35f), K(0.4f, 1f), K(0.8f, 0.35f)))
+        .With(Curve(AnimatedProperty.ScaleX, K(0, 0.92f), K(0.4f, 1.12f), K(0.8f, 0.92f)))
+        .With(Curve(AnimatedProperty.ScaleY, K(0, 0.92f), K(0.4f, 1.12f), K(0.8f, 0.92f))));
 
     /// <summary>A controller of one clip, played as soon as its animator is enabled.</summary>
     private static AnimatorController PlaysOnStart(AnimationClip clip)

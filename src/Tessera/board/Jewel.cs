@@ -56,7 +56,11 @@ public sealed partial class Jewel : Component
     }
 
     /// <summary>Sets the "state" parameter of the picture's animator.</summary>
-    public void SetState(int state) => _renderAnim?.SetInteger("state", state);
+    public void SetState(int state)
+    {
+        _renderAnim?.SetInteger("state", state);
+        if (state == Touch.HintState) GetComponent<HintLook>()?.Show(true);
+    }
 
     public int State => _renderAnim?.GetInteger("state") ?? 0;
 

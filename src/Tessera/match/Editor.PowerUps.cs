@@ -68,6 +68,7 @@ public static partial class Editor
             Effect.LightingPoint(j.GameObject.Position, j.Slot(5));
             yield return new WaitForSeconds(TypeClearStep);
         }
+        MoveAnswers.SweepFlash();
         down = false;
         // A game that has ended keeps its clock stopped.
         if (!Menu.IsWin && !Menu.IsLose) Menu.isRun = true;

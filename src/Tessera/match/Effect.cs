@@ -59,6 +59,7 @@ public static partial class Effect
     {
         Sound.sound?.boom();
         Show(obj, new Vector3(pos.X, pos.Y, EffectDepth), time);
+        MoveAnswers.Shake(MoveAnswers.BombShake);
     }
 
     /// <summary>The row lightning's bolt across the board at height <paramref name="y"/>.</summary>
@@ -66,6 +67,7 @@ public static partial class Effect
     {
         Sound.sound?.elec();
         Show(obj, new Vector3(0, y, EffectDepth), BoltTime);
+        MoveAnswers.Shake(MoveAnswers.BoltShake);
     }
 
     /// <summary>The column lightning's bolt down the board at <paramref name="x"/>.</summary>
@@ -73,6 +75,7 @@ public static partial class Effect
     {
         Sound.sound?.elec();
         Show(obj, new Vector3(x, BoardMiddleY(), EffectDepth), BoltTime);
+        MoveAnswers.Shake(MoveAnswers.BoltShake);
     }
 
     /// <summary>One strike landing at <paramref name="pos"/>; its depth is the effects' own.</summary>

@@ -130,6 +130,7 @@ public sealed partial class Jewel
         yield return new WaitForSeconds(BurstDelay);
 
         SetState(type);
+        MoveAnswers.Burst(GameObject.Position, type);
         Editor.cellprocess(gx, gy);
         PowerProcess(PowerUp);
         var world = GameObject.Position;

@@ -43,6 +43,7 @@ public static class PlayScene
         var cellScript = boardRoot.AddComponent<CellScript>();
         cellScript.CellPrefab = PlaySceneTemplates.Cell();
         cellScript.parent = cells;
+        boardRoot.AddComponent<BoardGlints>();
 
         var star = StarWin();
         spawn.JewelSprites = Art.Art.Jewels;

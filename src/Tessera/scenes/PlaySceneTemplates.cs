@@ -49,6 +49,12 @@ internal static class PlaySceneTemplates
         render.AddComponent<Animator>().Controller = Clips.JewelRender;
         render.AddComponent<Render>();
         var jewel = root.AddComponent<Jewel>();
+        var glow = root.AddChild("HintGlow");
+        glow.LocalPosition = new Vector3(0, 0, 0.05f);
+        Sprite(glow, Art.Art.HintGlow);
+        glow.AddComponent<Animator>().Controller = Clips.HintGlow;
+        glow.SetActive(false);
+        root.AddComponent<HintLook>().Glow = glow;
         jewel.effect =
         [
             Marker("Enchan", Art.Art.BombMarker),

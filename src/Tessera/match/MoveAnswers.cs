@@ -1,0 +1,116 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Art;
+
+namespace Tessera;
+
+/// <summary>
+/// How the board answers a move, in light and motion only: a clear flashes and throws shards, a bomb
+/// or a bolt shakes the view, a type-wide sweep ends in one flash over the board. Nothing here touches
+/// the game's rules or its random source; with reduced motion on, nothing shakes.
+/// </summary>
+public static class MoveAnswers
+{
+    /// <summary>The stored switch: "ON" keeps the view still.</summary>
+    public const string ReducedMotionKey = "reducedmotion";
+    public const float BombShake = 0.09f;
+    public const float BoltShake = 0.05f;
+    private const float ShakeTime = 0.3f;
+    private const int EffectOrder = PlaySceneTemplates.EffectOrder;
+
+    public static bool ReducedMotion => Game.Settings.GetString(ReducedMotionKey, "OFF") == "ON";
+
+    /// <summary>A jewel of <paramref name="type"/> bursting at <paramref name="at"/>: a flash and its shards.</summary>
+    public static void Burst(Vector3 at, int type)
+    {
+        int kind = type is >= 0 and < 7 ? type : 7;
+        Spawn("ClearFlash", Art.Art.ClearFlash, Clips.ClearFlash, at, 0.6f, 0.95f, 0.32f);
+        Spawn("Shards", Art.Art.Shards[kind], Clips.Shards, at, 0.5f, 1f, 0.5f);
+    }
+
+    /// <summary>The whole board lights up once: the end of a type-wide sweep.</summary>
+    public static void SweepFlash()
+    {
+        var middle = BoardMiddle();
+        if (middle is not Vector3 at) return;
+        Spawn("BoardFlash", Art.Art.BoardFlash, Clips.BoardFlash, at, 1f, 0f, 0.6f);
+    }
+
+    /// <summary>Shakes the view a little for a blast of <paramref name="strength"/> world units.</summary>
+    public static void Shake(float strength)
+    {
+        if (ReducedMotion) return;
+        var holder = Game.Find(ViewShake.ObjectName) ?? Game.Create(ViewShake.ObjectName);
+        (holder.GetComponent<ViewShake>() ?? holder.AddComponent<ViewShake>()).Begin(strength, ShakeTime);
+    }
+
+    /// <summary>A short-lived picture with its clip, starting as the clip's first key so no frame shows it otherwise.</summary>
+    private static void Spawn(string name, Picture picture, AnimatorController clip, Vector3 at, float scale, float alpha, float life)
+    {
+        var o = Game.Create(name);
+        o.Position = new Vector3(at.X, at.Y, Effect.EffectDepth + 0.05f);
+        o.LocalScale = new Vector3(scale, scale, 1);
+        var sprite = o.AddComponent<SpriteRenderer>();
+        sprite.Picture = picture;
+        sprite.Order = EffectOrder;
+        sprite.Alpha = alpha;
+        o.AddComponent<Animator>().Controller = clip;
+        Game.Destroy(o, life);
+    }
+
+    private static Vector3? BoardMiddle()
+    {
+        for (int x = 0; x < CellScript.Width; x++)
+        for (int y = 0; y < CellScript.Height; y++)
+            if (CellScript.Cells[x, y] is { IsAlive: true, Parent: { } grid })
+                return grid.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0));
+        return null;
+    }
+}
+
+/// <summary>
+/// Shakes the camera about its rest for a moment, dying away; game time, so a pause holds it.
+/// Only the picture moves: what the rules read lives in world units, and the camera rests again after.
+/// </summary>
+public sealed class ViewShake : Component
+{
+    public const string ObjectName = "ViewShake";
+
+    private double _begin;
+    private float _length;
+    private float _strength;
+    private bool _shaking;
+
+    public void Begin(float strength, float seconds)
+    {
+        // A stronger blast takes over; a weaker one during a strong shake adds nothing.
+        double now = Game.Time.Time;
+        if (_shaking && Left(now) * _strength >= strength) return;
+        _begin = now;
+        _length = seconds;
+        _strength = strength;
+        _shaking = true;
+    }
+
+    private float Left(double now) => Math.Max(0f, 1f - (float)((now - _begin) / _length));
+
+    protected override void Update()
+    {
+        if (!_shaking) return;
+        double now = Game.Time.Time;
+        float left = Left(now);
+        if (left <= 0)
+        {
+            _shaking = false;
+            Game.Camera.Position = Vector2.Zero;
+            return;
+        }
+        float t = (float)(now - _begin), k = _strength * left * left;
+        Game.Camera.Position = new Vector2(k * MathF.Sin(t * 71f), k * MathF.Cos(t * 53f));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_shaking && Game.IsRunning) Game.Camera.Position = Vector2.Zero;
+    }
+}
