@@ -170,6 +170,36 @@ public static class Art
         return Raster.Draw(size, size, 1f, 1f, Menus.Icon);
     }
 
+    /// <summary>The window icon as a PNG file's bytes, <paramref name="size"/> pixels square: the desktop's icon files.</summary>
+    public static byte[] IconPng(int size)
+    {
+        var pixels = IconPixels(size);
+        var info = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var data = SKData.CreateCopy(pixels);
+        using var image = SKImage.FromPixels(info, data, size * 4);
+        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+        return png.ToArray();
+    }
+
+    /// <summary>
+    /// The window icon as an SVG document for the desktop's scalable icon: a <paramref name="size"/>-pixel
+    /// drawing inside it. Skia's SVG canvas drops radial gradients and blurs, which the icon's tile and
+    /// glow are made of, so a vector copy would come out black where the game's icon is violet.
+    /// </summary>
+    public static byte[] IconSvg(int size)
+    {
+        string data = Convert.ToBase64String(IconPng(size));
+        return System.Text.Encoding.UTF8.GetBytes(
+            $"""
+            <?xml version="1.0" encoding="UTF-8"?>
+            <svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" width="{size}" height="{size}" viewBox="0 0 {size} {size}">
+              <title>Tessera</title>
+              <image width="{size}" height="{size}" xlink:href="data:image/png;base64,{data}"/>
+            </svg>
+
+            """);
+    }
+
     /// <summary>
     /// Writes one labelled sheet of every picture to <paramref name="pngPath"/> and the same in
     /// grayscale beside it (name-gray.png). Draws the catalogue first if it has not been drawn.
