@@ -22,6 +22,9 @@ internal static partial class WindowEnvironment
             // plain C locale it opens none and skips reading the keyboard's compose tables, which
             // in a UTF-8 locale costs a tenth of a second before the window shows.
             _ = setenv("LC_ALL", "C", 1);
+            // The window's WM_CLASS instance, which docks and menus match to tessera.desktop; its class
+            // stays "Tessera", from the title. A name the user set is kept.
+            _ = setenv("RESOURCE_NAME", "tessera", 0);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
