@@ -1,0 +1,92 @@
+#!/usr/bin/env python3
+"""Writes the man page tessera.6 from the program's own --help text, so the two never disagree.
+
+usage: manpage.py TESSERA_COMMAND... > tessera.6
+The release date comes from the metainfo's entry for the program's version.
+"""
+import pathlib
+import re
+import subprocess
+import sys
+
+ROOT = pathlib.Path(__file__).resolve().parents[2]
+METAINFO = ROOT / "packaging" / "io.github.tessera_game.tessera.metainfo.xml"
+
+
+def roff(text):
+    """Escapes text for a roff line: backslashes, dashes, and a leading dot or quote."""
+    text = text.replace("\\", "\\e").replace("-", "\\-")
+    return "\\&" + text if text[:1] in (".", "'") else text
+
+
+def options(lines):
+    """The option entries of one --help section: (the option with its argument, its description)."""
+    entries = []
+    for line in lines:
+        m = re.match(r"^  (--\S+(?: [A-Z][A-Za-z.]*)?)(?:\s{2,}(.*))?$", line)
+        if m:
+            entries.append([m.group(1), m.group(2) or ""])
+        elif line.strip() and entries:
+            entries[-1][1] = (entries[-1][1] + " " + line.strip()).strip()
+    return entries
+
+
+def main():
+    command = sys.argv[1:]
+    if not command:
+        sys.exit(__doc__.strip())
+    help_text = subprocess.run(command + ["--help"], check=True, capture_output=True, text=True).stdout
+    version = subprocess.run(command + ["--version"], check=True, capture_output=True, text=True).stdout.split()[-1]
+    dates = re.findall(r'<release version="' + re.escape(version) + r'" date="([0-9-]+)"', METAINFO.read_text())
+    if not dates:
+        sys.exit(f"manpage.py: the metainfo has no release entry for version {version}")
+
+    lines = help_text.splitlines()
+    summary = lines[0].split(", ", 1)[1]
+    sections, current = {}, None
+    for line in lines[1:]:
+        if re.match(r"^[A-Z][A-Za-z ]*:$", line):
+            current = sections.setdefault(line[:-1], [])
+        elif current is not None:
+            current.append(line)
+
+    out = [
+        f'.TH TESSERA 6 "{dates[0]}" "tessera {version}" "Games"',
+        ".SH NAME",
+        f"tessera \\- {roff(summary)}",
+        ".SH SYNOPSIS",
+        ".B tessera",
+        "[\\fIoptions\\fR]",
+        ".SH DESCRIPTION",
+        "Tessera is a match\\-three puzzle game. Swap two neighbouring jewels to line up three or more",
+        "of a kind; lines of four and five leave special jewels, and every clear lets new jewels fall in.",
+        "Across three worlds of 99 levels each, clear every cell of the board and bring the star down",
+        "before the clock runs out; the classic mode plays on until the board has no move left.",
+        ".PP",
+        "Drag a jewel onto a neighbour, or click one and then the other, to swap them.",
+        "Escape pauses the game and F11 switches to full screen.",
+    ]
+    for heading, body in sections.items():
+        out.append(".SH " + roff(heading.upper()))
+        for name, description in options(body):
+            flag, _, arg = name.partition(" ")
+            out.append(".TP")
+            out.append(f"\\fB{roff(flag)}\\fR" + (f" \\fI{roff(arg)}\\fR" if arg else ""))
+            out.append(roff(description[:1].upper() + description[1:]) + ("" if description.endswith(".") else "."))
+    out += [
+        ".SH FILES",
+        ".TP",
+        ".I $XDG_DATA_HOME/tessera/settings.json",
+        "Progress (open levels, stars, best scores) and settings, written at once and atomically.",
+        "Without XDG_DATA_HOME it is",
+        ".IR ~/.local/share/tessera/settings.json ;",
+        ".B \\-\\-data\\-dir",
+        "puts it elsewhere. A file that cannot be read is kept aside and the game starts from defaults.",
+        ".SH EXIT STATUS",
+        "0 when the game ends normally, 1 when no window can be opened, 2 for a bad command line,",
+        "70 when the game stops on an error.",
+    ]
+    sys.stdout.write("\n".join(out) + "\n")
+
+
+main()
