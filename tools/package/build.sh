@@ -51,7 +51,7 @@ strip --remove-section=.comment "$pub/tessera"
 step "check the desktop files in packaging/ are current"
 python3 "$root/tools/package/manpage.py" "$pub/tessera" > "$work/tessera.6"
 cmp -s "$work/tessera.6" "$pkg/tessera.6" \
-  || fail "packaging/tessera.6 differs from --help: run tools/package/manpage.py out/package/tessera > packaging/tessera.6 (or see the diff: diff $pkg/tessera.6 <(...))"
+  || fail "packaging/tessera.6 differs from --help: run dotnet build src/Tessera.Desktop -c Release && tools/package/manpage.py dotnet src/Tessera.Desktop/bin/Release/net10.0/Tessera.Desktop.dll > packaging/tessera.6"
 dotnet run --project "$root/tools/IconExport" -c Release -- "$work/icons" >/dev/null
 diff -r "$work/icons" "$pkg/icons" >/dev/null \
   || fail "packaging/icons differs from the icon the game draws: run dotnet run --project tools/IconExport -c Release -- packaging/icons"
@@ -81,7 +81,10 @@ keys = {k: v for k, v in re.findall(r"^(Name|GenericName|Comment)=(.*)$", entry,
 extra = {k: [] for k in keys}
 for po in sorted(root.glob("src/**/*.po")):
     text = po.read_text(encoding="utf-8")
-    lang = po.stem
+    header = re.search(r'^"Language: ([A-Za-z_@]+)\\n"$', text, re.M)
+    if not header or header.group(1) in ("en", "qps"):
+        continue
+    lang = header.group(1)
     for key, english in keys.items():
         m = re.search(r'^msgid "' + re.escape(english) + r'"\nmsgstr "(.+)"$', text, re.M)
         if m and m.group(1) != english:

@@ -23,7 +23,7 @@ def options(lines):
     """The option entries of one --help section: (the option with its argument, its description)."""
     entries = []
     for line in lines:
-        m = re.match(r"^  (--\S+(?: [A-Z][A-Za-z.]*)?)(?:\s{2,}(.*))?$", line)
+        m = re.match(r"^  (--\S+(?: [A-Z][A-Za-z0-9._-]*)?)(?:\s{2,}(.*))?$", line)
         if m:
             entries.append([m.group(1), m.group(2) or ""])
         elif line.strip() and entries:
