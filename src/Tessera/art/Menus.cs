@@ -181,9 +181,21 @@ internal static class Menus
         using var face = RoundRect(0, y, w * 0.72f, h * 0.56f, Ink.Radius * 0.7f);
         using (var inset = Ink.Fill(Ink.A(Ink.Night, locked ? 0.25f : 0.35f))) c.DrawPath(face, inset);
         if (!locked) return;
+        // A small padlock in the corner: the level's number stays readable on the tile, dimmed.
         c.Save();
-        c.Translate(0, y + 0.04f);
-        Board.Padlock(c, h * 0.42f, false);
+        c.Translate(w * 0.35f, y + h * 0.27f);
+        Board.Padlock(c, h * 0.25f, false);
+        c.Restore();
+    }
+
+    /// <summary>A star still to earn: a light outline round a faint fill, plain on the dark tiles and backdrops.</summary>
+    private static void EmptyStar(SKCanvas c, float s)
+    {
+        c.Save();
+        c.Scale(s / 0.95f);
+        using var star = Star(0, 0.02f, 0.42f, 0.19f, 0.035f);
+        using (var fill = Ink.Fill(Ink.A(Ink.Night, 0.55f))) c.DrawPath(star, fill);
+        using (var rim = Ink.Stroke(Ink.A(Ink.Cream, 0.85f), 0.06f)) c.DrawPath(star, rim);
         c.Restore();
     }
 
@@ -195,7 +207,7 @@ internal static class Menus
             c.Translate((i - 1) * w * 0.32f, i == 1 ? -h * 0.08f : h * 0.06f);
             float s = h * (i == 1 ? 0.98f : 0.84f);
             if (i < stars) Screens.StarGold(c, s, s);
-            else Screens.StarSlot(c, s, s);
+            else EmptyStar(c, s);
             c.Restore();
         }
     }

@@ -22,7 +22,12 @@ public sealed class level : Component
             if (mapsprite.Length > 1 && GameObject.GetComponent<SpriteRenderer>() is { } own) own.Picture = mapsprite[1];
             star?.SetActive(false);
             if (GameObject.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
-            if (label != null) label.Text = "";
+            // Numbered all the same, dimmed, so a page of locked levels still says where it is.
+            if (label != null)
+            {
+                label.Text = NumberInWorld(map.Level).ToString(CultureInfo.InvariantCulture);
+                label.Color = label.Color with { A = 0.45f };
+            }
             return;
         }
         if (star?.GetComponent<SpriteRenderer>() is { } stars && starSprite.Length > 0)

@@ -27,8 +27,6 @@ public static class HomeScene
         var music = Button("music", Pictures.MusicOn, new Vector3(0.8f, -4.15f, 0));
         var soundCaption = Caption("soundcaption", Messages.Sound, sound);
         var musicCaption = Caption("musiccaption", Messages.Music, music);
-        Label("keys", Language.T(Messages.MenuKeys), new Vector3(0, -5.4f, 0), 0.22f,
-            new Color(0.86f, 0.9f, 1f, 0.85f), box: 7.4f);
 
         AudioPlayers.Create();
         AdsObject.Create();
@@ -53,7 +51,7 @@ public static class HomeScene
     private static GameObject Caption(string name, Message text, GameObject switchButton)
     {
         var p = switchButton.LocalPosition;
-        return Label(name, Language.T(text), p with { Y = p.Y - 0.78f }, 0.22f, new Color(1, 1, 1, 0.8f), box: 1.5f).GameObject;
+        return Label(name, Language.T(text), p with { Y = p.Y - 0.8f }, 0.3f, new Color(1f, 0.97f, 0.88f, 1f), box: 1.55f).GameObject;
     }
 
     private static GameObject SlideIn(GameObject o)

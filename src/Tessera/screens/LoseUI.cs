@@ -24,7 +24,7 @@ public sealed class LoseUI : ScreenButtons
         long best = MapLoader.Mode == 1
             ? MapLoader.MapPlayer?.HightScore ?? 0
             : ClassicMode.UpdateBest(MapLoader.score);
-        if (reason != null) reason.Text = MapLoader.Mode == 1 ? ScreenWords.TimeUp : ScreenWords.NoMoves;
+        if (reason != null) reason.Text = MapLoader.Mode == 1 ? Language.T(Messages.TimeUp) : Language.T(Messages.NoMoves);
         if (text.Length > 0) CountUp.Show(text[0], MapLoader.score);
         if (text.Length > 1) CountUp.Show(text[1], best);
     }

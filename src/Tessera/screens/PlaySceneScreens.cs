@@ -130,10 +130,10 @@ public static class PlaySceneScreens
         goldStar.AddComponent<StarPop>();
 
         // Labels on the left, numbers on the right: a label may take what the longest number leaves.
-        Text(panel, "ScoreLabel", ScreenWords.Score, -2.55f, 1.1f, 0.36f, Cream, TextAlign.Left, box: LabelBox);
-        Text(panel, "BonusLabel", ScreenWords.TimeBonus, -2.55f, 0.5f, 0.36f, Cream, TextAlign.Left, box: LabelBox);
-        Text(panel, "TotalLabel", ScreenWords.Total, -2.55f, -0.15f, 0.42f, Gold, TextAlign.Left, box: LabelBox);
-        Text(panel, "BestLabel", ScreenWords.Best, -2.55f, -0.75f, 0.36f, Cream, TextAlign.Left, box: LabelBox);
+        Text(panel, "ScoreLabel", Language.T(Messages.Score), -2.55f, 1.1f, 0.36f, Cream, TextAlign.Left, box: LabelBox);
+        Text(panel, "BonusLabel", Language.T(Messages.TimeBonus), -2.55f, 0.5f, 0.36f, Cream, TextAlign.Left, box: LabelBox);
+        Text(panel, "TotalLabel", Language.T(Messages.Total), -2.55f, -0.15f, 0.42f, Gold, TextAlign.Left, box: LabelBox);
+        Text(panel, "BestLabel", Language.T(Messages.Best), -2.55f, -0.75f, 0.36f, Cream, TextAlign.Left, box: LabelBox);
         var points = Text(panel, "Points", "0", 2.55f, 1.1f, 0.42f, Cream, TextAlign.Right);
         points.GameObject.AddComponent<CountUp>();
         var bonus = Number(panel, "Bonus", 2.55f, 0.5f, 0.42f, TextAlign.Right);

@@ -21,8 +21,6 @@ public static class Messages
     public static readonly Message Music = M("MUSIC", "Caption under the music switch.");
     public static readonly Message BestClassic = M("BEST CLASSIC  {0}", "Main menu: the best classic score; {0} is the score.");
     public static readonly Message ThousandsSeparator = M(",", "Put between groups of three digits in long scores (12,345): \",\" in English, \".\" or a no-break space in many languages.", "thousands separator");
-    public static readonly Message MenuKeys = M("A arcade   C classic   M music   S sound   Q exit",
-        "Main menu, bottom line: the keyboard shortcuts. Keep the key letters A, C, M, S, Q as they are.");
 
     // World and level select.
     public static readonly Message WorldNumber = M("WORLD {0}", "Title on a world's card; {0} is 1, 2 or 3.");

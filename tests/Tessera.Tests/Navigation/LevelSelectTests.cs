@@ -49,7 +49,7 @@ public class LevelSelectTests
         Assert.Equal("1", Number(100));
         Assert.Same(Pictures.LevelStars[2], Button(100).GetChild(0).GetComponent<SpriteRenderer>()!.Picture);
         var locked = Button(101);
-        Assert.Equal("", Number(101));
+        Assert.Equal("2", Number(101));
         Assert.Same(Pictures.LevelButtonLocked, locked.GetComponent<SpriteRenderer>()!.Picture);
         Assert.False(locked.GetChild(0).ActiveSelf);
 
