@@ -42,6 +42,7 @@ public static class PlaySceneScreens
         // The picture is a small plain square; stretched, it covers the screen with a margin.
         shade.Size = new Vector2(10f / ArtPictures.Fade.Width, 16f / ArtPictures.Fade.Height);
         dim.AddComponent<BoxCollider>().Size = new Vector2(10f, 16f);
+        dim.AddComponent<TouchShield>();
         return root;
     }
 

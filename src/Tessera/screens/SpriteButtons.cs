@@ -19,9 +19,12 @@ public abstract class ScreenButtons : Component
 
     public abstract void ButtonAction(string buttonname);
 
-    /// <summary>The object whose hit area is under the pointer at <paramref name="screen"/> (pixels), or null.</summary>
+    /// <summary>
+    /// The object whose hit area is under the pointer at <paramref name="screen"/> (pixels), or null.
+    /// A screen's backdrop stops touches from reaching what lies behind it, and is itself nothing.
+    /// </summary>
     public static GameObject? TouchChecker(Vector2 screen) =>
-        Game.HitTest(Game.Camera.ScreenToWorld(screen))?.GameObject;
+        Game.HitTest(Game.Camera.ScreenToWorld(screen))?.GameObject is { } hit && hit.GetComponent<TouchShield>() == null ? hit : null;
 
     /// <summary>Shows look <paramref name="sprite"/> on button <paramref name="render"/>, then look <paramref name="sprite1"/> 0.15 s later.</summary>
     public IEnumerator waittodo(int render, int sprite, int sprite1)
@@ -110,4 +113,9 @@ public abstract class SpriteButtons : ScreenButtons
             isSelect = true;
         }
     }
+}
+
+/// <summary>Marks a hit area that only shields what is behind it: the screens' hit test reports no object there.</summary>
+public sealed class TouchShield : Component
+{
 }

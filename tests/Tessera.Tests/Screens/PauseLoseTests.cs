@@ -70,6 +70,21 @@ public sealed class PauseLoseTests
         Assert.Equal(restartShown, h.Screens.PauseUI.GetChild(1).FindChild("restart")!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_tap_on_the_pause_screen_away_from_its_buttons_does_nothing_and_is_silent()
+    {
+        using var h = new ScreensHost();
+        h.OpenPause();
+        h.Host.Step(2);
+        int clicks = h.Clicks;
+        var corner = new System.Numerics.Vector2(-3.5f, 6.5f);
+        h.PressRelease(corner, corner);
+        h.Host.Step(3);
+        Assert.Equal(clicks, h.Clicks);
+        Assert.True(h.Screens.PauseUI.ActiveSelf);
+        Assert.True(Touch.isPause);
+    }
+
     [Theory]
     [InlineData(1, 150, "menu", "MapSelect")]
     [InlineData(0, 1, "menu", "HomeScene")]
