@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -99,19 +100,43 @@ public sealed class MapLoader : Component
         Game.Destroy(Game.Instantiate(lv[1]), 2.0);
     }
 
-    /// <summary>Child 0 shows the tens and child 1 the units; a third child shows hundreds when there are any.</summary>
+    /// <summary>
+    /// Child 0 shows the tens and child 1 the units (a leading zero below 10); child 2 the hundreds,
+    /// and each child after it the next place, made on the template when a number first needs it.
+    /// The digits are centred, so every number reads whole however long it is.
+    /// </summary>
     private void SetDigits(GameObject number, int n)
     {
         if (numbersprite.Length < 10 || number.ChildCount < 2) return;
-        bool hundreds = n >= 100 && number.ChildCount > 2;
-        float d = DigitSpacing;
-        SetDigit(number.GetChild(0), n / 10 % 10, hundreds ? 0 : -d / 2);
-        SetDigit(number.GetChild(1), n % 10, hundreds ? d : d / 2);
-        if (number.ChildCount > 2)
+        int places = Math.Max(2, n.ToString(CultureInfo.InvariantCulture).Length);
+        while (number.ChildCount < places) AddPlace(number);
+        // Up to three digits fill the medallion at full size; longer numbers shrink to the same width.
+        float fit = places > 3 ? 3f / places : 1f;
+        float d = DigitSpacing * fit;
+        int value = n;
+        for (int place = 0; place < number.ChildCount; place++)
         {
-            var h = number.GetChild(2);
-            h.SetActive(hundreds);
-            if (hundreds) SetDigit(h, n / 100 % 10, -d);
+            var digit = number.GetChild(place switch { 0 => 1, 1 => 0, _ => place });
+            bool shown = place < places;
+            digit.SetActive(shown);
+            if (!shown) continue;
+            SetDigit(digit, value % 10, d * ((places - 1) / 2f - place));
+            digit.LocalScale = new Vector3(fit, fit, 1);
+            value /= 10;
+        }
+    }
+
+    /// <summary>One more digit for the number, drawn like its units digit.</summary>
+    private static void AddPlace(GameObject number)
+    {
+        var units = number.GetChild(1);
+        var digit = number.AddChild("place" + number.ChildCount);
+        digit.LocalPosition = units.LocalPosition;
+        if (units.GetComponent<SpriteRenderer>() is { } look)
+        {
+            var sprite = digit.AddComponent<SpriteRenderer>();
+            sprite.Picture = look.Picture;
+            sprite.Order = look.Order;
         }
     }
 

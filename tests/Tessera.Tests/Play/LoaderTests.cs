@@ -23,15 +23,20 @@ public sealed class LoaderTests
         Assert.False(number.GetChild(2).ActiveSelf);
     }
 
-    [Fact]
-    public void A_classic_level_past_297_shows_all_its_digits()
+    [Theory]
+    [InlineData(325, "127")]
+    [InlineData(1198, "1000")]
+    [InlineData(1199, "1001")]
+    [InlineData(int.MaxValue, "2147483449")]
+    public void A_classic_level_past_297_shows_all_its_digits(int level, string shown)
     {
-        using var h = new PlayHarness(PlayHarness.FullLayout, mode: 0, level: 325);
-        Assert.Equal("127", h.Loader.TextMenu[2].Text);
+        using var h = new PlayHarness(PlayHarness.FullLayout, mode: 0, level: level);
+        Assert.Equal(shown, h.Loader.TextMenu[2].Text);
         var number = Game.Find("lvnumber(Clone)")!;
-        Assert.Equal(new[] { 2, 7, 1 }, Enumerable.Range(0, 3)
-            .Select(i => Array.IndexOf(Art.Art.Digits, number.GetChild(i).GetComponent<SpriteRenderer>()!.Picture)));
-        Assert.True(number.GetChild(2).ActiveSelf);
+        // The banner as it reads, left to right.
+        var digits = number.Children.Where(c => c.ActiveSelf).OrderBy(c => c.LocalPosition.X)
+            .Select(c => (char)('0' + Array.IndexOf(Art.Art.Digits, c.GetComponent<SpriteRenderer>()!.Picture)));
+        Assert.Equal(shown, new string(digits.ToArray()));
     }
 
     [Fact]
