@@ -131,13 +131,18 @@ internal static class CommandLine
             var error = rule.Set(options, value);
             if (error != null) return Fail(error);
         }
-        var combination = CheckCombination(options);
+        var combination = CheckCombination(options, seen);
         return combination == null ? new ParseResult(options, null) : Fail(combination);
     }
 
-    private static string? CheckCombination(Options o)
+    /// <summary>The options that write files and exit: nothing else is read with them.</summary>
+    private static readonly string[] ToolOptions = ["--contact-sheet", "--export-sounds"];
+
+    private static string? CheckCombination(Options o, HashSet<string> given)
     {
         if (o.Help || o.Version) return null;
+        if (o.IsToolRun && given.FirstOrDefault(name => !ToolOptions.Contains(name)) is string other)
+            return $"{other} does nothing with --contact-sheet or --export-sounds, which only write files and exit";
         int starts = (o.Scene != null ? 1 : 0) + (o.Level != null ? 1 : 0) + (o.Classic ? 1 : 0) + (o.Daily != null ? 1 : 0);
         if (starts > 1) return "choose one of --scene, --level, --classic and --daily";
         if (o.Replay != null && (starts > 0 || o.Autoplay || o.Seed != null))
@@ -225,6 +230,8 @@ internal static class CommandLine
     {
         if (v.Length == 0) return $"{name} needs a path";
         if (v.Any(char.IsControl)) return $"{name}: the path \"{Shown(v)}\" holds control characters";
+        // Bytes that are not UTF-8 reach us as U+FFFD: the path would name another file than the one meant.
+        if (v.Contains('\uFFFD')) return $"{name}: the path \"{Shown(v)}\" holds bytes that are not UTF-8 text; give it in UTF-8";
         try
         {
             set(Path.GetFullPath(v));

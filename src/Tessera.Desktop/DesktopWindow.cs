@@ -16,18 +16,16 @@ internal static class DesktopWindow
     private const int FallbackWidth = 540;
     private const int FallbackHeight = 960;
 
+    /// <summary>Why the window run cannot start as asked (a screenshot that could not be written, an unknown scene), or null.</summary>
+    public static string? Problem(Options options)
+    {
+        if (options.Screenshot is string shot && OutputFiles.FileProblem(shot) is string cannot)
+            return "cannot write the screenshot: " + cannot;
+        return GameSession.UnknownScene(options);
+    }
+
     public static int Run(Options options, ISettingsStore settings)
     {
-        if (options.Screenshot is string shot && !Directory.Exists(Path.GetDirectoryName(shot)))
-        {
-            Console.Error.WriteLine($"tessera: cannot write the screenshot: the folder of {shot} does not exist");
-            return 2;
-        }
-        if (GameSession.UnknownScene(options) is string unknown)
-        {
-            Console.Error.WriteLine("tessera: " + unknown);
-            return 2;
-        }
         if (DisplayCheck.Problem() is string noWindow)
         {
             Console.Error.WriteLine($"tessera: cannot open a window: {noWindow}; --headless runs the game without one");

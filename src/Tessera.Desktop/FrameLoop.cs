@@ -148,7 +148,7 @@ internal sealed unsafe class FrameLoop
         _adsView.Draw(view, part);
         // The batch still holds this frame's last draw calls: flush them before showing or reading the screen.
         Rlgl.DrawRenderBatchActive();
-        int? exit = shoot ? SaveScreenshot(_options.Screenshot!) : null;
+        int? exit = shoot ? SaveScreenshot(_options.Screenshot!, view, ww) : null;
         // Instead of EndDrawing, which would also poll input and wait in Raylib's own frame limiter:
         // input is polled once a frame whether or not it is drawn, and the pacer sleeps.
         var r = part ?? new Rectangle(0, 0, ww, wh);
@@ -169,14 +169,53 @@ internal sealed unsafe class FrameLoop
         NativeMemory.GiveBack();
     }
 
-    private static int SaveScreenshot(string path)
+    /// <summary>Saves the game's frame, without the window's margins, whole or not at all.</summary>
+    private static int SaveScreenshot(string path, Viewport view, int windowWidth)
     {
         var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (ok) return 0;
-        Console.Error.WriteLine($"tessera: could not write the screenshot to {path}");
-        return 1;
+        byte[]? png = null;
+        try
+        {
+            // The screen's pixels can be denser than the window's (a scaled display).
+            float density = windowWidth > 0 ? image.Width / (float)windowWidth : 1f;
+            Raylib.ImageCrop(ref image, new Rectangle(view.X * density, view.Y * density, view.Width * density, view.Height * density));
+            png = EncodePng(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        if (png == null)
+        {
+            Console.Error.WriteLine($"tessera: could not write the screenshot to {path}: the frame could not be made into a PNG");
+            return 1;
+        }
+        try
+        {
+            OutputFiles.Write(path, png);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tessera: could not write the screenshot to {path}: {OutputFiles.Reason(e)}");
+            return 1;
+        }
+    }
+
+    private static byte[]? EncodePng(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null) return null;
+        try
+        {
+            return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null;
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
     }
 
     private static void SetIconWhenReady()

@@ -8,6 +8,21 @@ internal static class HeadlessRun
 {
     public const double FrameInterval = 1.0 / 60.0;
 
+    /// <summary>
+    /// Why a headless run could never end, or null. Nobody presses anything: a run stops when its
+    /// replay is played, or when its game ends, which needs --quit-on-end and a game that can end
+    /// without a player (a level's clock runs out; a classic game has no clock, so it needs --autoplay).
+    /// </summary>
+    public static string? Problem(Options options)
+    {
+        if (options.Replay != null) return null;
+        if (!options.QuitOnEnd) return "--headless never stops by itself: add --quit-on-end";
+        if (options.Level != null || options.Daily != null) return null;
+        if (options.Classic) return options.Autoplay ? null : "--headless --classic has no clock and nobody to play it: add --autoplay";
+        if (options.Scene == GlobalConsts.SCENE_PLAY) return options.Autoplay ? null : "--headless --scene PlayScene has nobody to play it: add --autoplay";
+        return "--headless would wait in the menus for a player: give --level N, --classic or --daily";
+    }
+
     public static int Run(Options options, ISettingsStore settings)
     {
         // Nothing will ever be heard, so the track is never made.

@@ -28,6 +28,11 @@ public static class Program
             return 0;
         }
         if (options.IsToolRun) return Tools.Run(options);
+        if (StartProblem(options) is string problem)
+        {
+            Console.Error.WriteLine("tessera: " + problem);
+            return 2;
+        }
         // One game per process: the game's start-up values need no keeping for a reset.
         StaticState.PlayOnce(typeof(GameStatics).Assembly);
 
@@ -54,6 +59,13 @@ public static class Program
         if (options.Replay != null) return null;
         string? folder = options.DataDir ?? (options.Headless ? null : DataFolder.Default());
         return folder == null ? null : new ReplayFolder(folder);
+    }
+
+    /// <summary>Why a game cannot start as asked, found before anything is opened or played; null when it can.</summary>
+    internal static string? StartProblem(Options options)
+    {
+        if (options.DataDir is string dir && OutputFiles.FileInTheWay(dir) is string file) return "--data-dir: " + file;
+        return options.Headless ? HeadlessRun.Problem(options) : DesktopWindow.Problem(options);
     }
 
     /// <summary>The settings file in the data folder; memory only for a headless run without --data-dir.</summary>

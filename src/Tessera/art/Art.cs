@@ -201,10 +201,10 @@ public static class Art
     }
 
     /// <summary>
-    /// Writes one labelled sheet of every picture to <paramref name="pngPath"/> and the same in
-    /// grayscale beside it (name-gray.png). Draws the catalogue first if it has not been drawn.
+    /// One labelled sheet of every picture and the same in grayscale, as PNG files' bytes. Draws
+    /// the catalogue first if it has not been drawn.
     /// </summary>
-    public static void WriteContactSheet(string pngPath) => ContactSheet.Write(pngPath, Sketches);
+    public static (byte[] Sheet, byte[] Gray) ContactSheetPngs() => ContactSheet.Encode(Sketches);
 
     /// <summary>How far apart a breaking overlay has flown in frame i: cracked in place, then scattering.</summary>
     private static float BreakStep(int i) => i * 0.3f;

@@ -17,10 +17,9 @@ internal static class ContactSheet
     private const int PlaySize = 70;
     private const int StripHeight = PlaySize + 56;
 
-    public static void Write(string pngPath, IReadOnlyList<Sketch> sketches)
+    /// <summary>The sheet and its grayscale copy, each as the bytes of a PNG file.</summary>
+    public static (byte[] Sheet, byte[] Gray) Encode(IReadOnlyList<Sketch> sketches)
     {
-        if (string.IsNullOrWhiteSpace(pngPath))
-            throw new ArgumentException("the contact sheet needs a file name", nameof(pngPath));
         if (sketches.Any(s => s.Picture.Pixels is null)) Art.RasterizeAll();
 
         int rows = (sketches.Count + Columns - 1) / Columns;
@@ -53,7 +52,7 @@ internal static class ContactSheet
         }
 
         using var sheet = surface.Snapshot();
-        Save(sheet, pngPath, null);
+        var colour = Png(sheet, null);
         using var gray = SKColorFilter.CreateColorMatrix(
         [
             0.299f, 0.587f, 0.114f, 0, 0,
@@ -61,8 +60,7 @@ internal static class ContactSheet
             0.299f, 0.587f, 0.114f, 0, 0,
             0, 0, 0, 1, 0,
         ]);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(pngPath)) ?? ".";
-        Save(sheet, Path.Combine(dir, Path.GetFileNameWithoutExtension(pngPath) + "-gray" + Path.GetExtension(pngPath)), gray);
+        return (colour, Png(sheet, gray));
     }
 
     /// <summary>The jewels, specials and overlays at the size they have in a 540 × 960 window, on cells.</summary>
@@ -106,14 +104,13 @@ internal static class ContactSheet
                 c.DrawRect(x, y, 12, 12, square);
     }
 
-    private static void Save(SKImage sheet, string path, SKColorFilter? filter)
+    private static byte[] Png(SKImage sheet, SKColorFilter? filter)
     {
         using var surface = SKSurface.Create(new SKImageInfo(sheet.Width, sheet.Height, SKColorType.Rgba8888, SKAlphaType.Premul))
             ?? throw new InvalidOperationException("cannot make the contact sheet's surface");
         using (var paint = new SKPaint { ColorFilter = filter }) surface.Canvas.DrawImage(sheet, 0, 0, paint);
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-        using var file = File.Create(path);
-        png.SaveTo(file);
+        return png.ToArray();
     }
 }

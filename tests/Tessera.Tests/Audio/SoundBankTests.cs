@@ -136,30 +136,21 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void WriteWav_writes_16_bit_mono_pcm_and_clamps_out_of_range_samples()
+    public void A_wav_is_16_bit_mono_pcm_with_out_of_range_samples_clamped()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"tessera-{Guid.NewGuid():N}.wav");
-        try
-        {
-            SoundBank.WriteWav(path, new AudioClip("t", [0f, 0.5f, -0.5f, 1f, -1f, 1.5f, -2f], 22050));
-            var b = File.ReadAllBytes(path);
-            Assert.Equal(44 + 14, b.Length);
-            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(b, 0, 4));
-            Assert.Equal(b.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(4)));
-            Assert.Equal("WAVEfmt ", System.Text.Encoding.ASCII.GetString(b, 8, 8));
-            Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(20)));
-            Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(22)));
-            Assert.Equal(22050, BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(24)));
-            Assert.Equal(44100, BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(28)));
-            Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(34)));
-            Assert.Equal("data", System.Text.Encoding.ASCII.GetString(b, 36, 4));
-            Assert.Equal(14, BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(40)));
-            var pcm = Enumerable.Range(0, 7).Select(i => BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(44 + 2 * i))).ToArray();
-            Assert.Equal(new short[] { 0, 16384, -16384, 32767, -32767, 32767, -32767 }, pcm);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        var b = SoundBank.WavBytes(new AudioClip("t", [0f, 0.5f, -0.5f, 1f, -1f, 1.5f, -2f], 22050));
+        Assert.Equal(44 + 14, b.Length);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(b, 0, 4));
+        Assert.Equal(b.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(4)));
+        Assert.Equal("WAVEfmt ", System.Text.Encoding.ASCII.GetString(b, 8, 8));
+        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(20)));
+        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(22)));
+        Assert.Equal(22050, BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(24)));
+        Assert.Equal(44100, BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(28)));
+        Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(34)));
+        Assert.Equal("data", System.Text.Encoding.ASCII.GetString(b, 36, 4));
+        Assert.Equal(14, BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(40)));
+        var pcm = Enumerable.Range(0, 7).Select(i => BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(44 + 2 * i))).ToArray();
+        Assert.Equal(new short[] { 0, 16384, -16384, 32767, -32767, 32767, -32767 }, pcm);
     }
 }

@@ -39,8 +39,8 @@ public class CommandLineTests
         Assert.Equal("1234567", o.AdsGameId);
         Assert.Equal("7654321", o.AdsWinGameId);
 
-        var h = Parsed("--headless", "--classic", "--contact-sheet", "sheet.png", "--export-sounds", "snd");
-        Assert.True(h.Headless && h.Classic && h.IsToolRun);
+        var h = Parsed("--contact-sheet", "sheet.png", "--export-sounds", "snd");
+        Assert.True(h.IsToolRun);
         Assert.Equal(Path.GetFullPath("sheet.png"), h.ContactSheet);
         Assert.Equal(Path.GetFullPath("snd"), h.ExportSounds);
         Assert.Equal("HomeScene", Parsed("--scene", "HomeScene").Scene);
@@ -88,6 +88,11 @@ public class CommandLineTests
     [InlineData("--ads-win-game-id needs a seven-digit identifier", "--ads-win-game-id", "12345a7")]
     [InlineData("--ads-win-game-id needs a seven-digit identifier", "--ads-win-game-id", "١٢٣٤٥٦٧")]
     [InlineData("--data-dir needs a path", "--data-dir=")]
+    [InlineData("--data-dir: the path \"/tmp/a\uFFFDb\" holds bytes that are not UTF-8 text", "--data-dir", "/tmp/a\uFFFDb")]
+    [InlineData("--export-sounds: the path \"x\uFFFD\" holds bytes that are not UTF-8 text", "--export-sounds", "x\uFFFD")]
+    [InlineData("--classic does nothing with --contact-sheet or --export-sounds", "--contact-sheet", "a.png", "--classic")]
+    [InlineData("--headless does nothing with --contact-sheet or --export-sounds", "--headless", "--export-sounds", "snd")]
+    [InlineData("--seed does nothing with --contact-sheet or --export-sounds", "--export-sounds", "snd", "--seed", "3")]
     [InlineData("--data-dir: the path \"a?b\" holds control characters", "--data-dir", "a\nb")]
     [InlineData("--scene needs a scene name", "--scene", "Play\u001bScene")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)

@@ -46,6 +46,23 @@ public class HeadlessRunTests
         Assert.Contains("Level=\"2\" Name=\"1002\" Locked=\"true\"", (string)store.Values["DATA"]);
     }
 
+    // Nobody presses anything in a headless run: one that could never end is refused in one line.
+    [Theory]
+    [InlineData("--headless --classic --quit-on-end", "--headless --classic has no clock and nobody to play it: add --autoplay")]
+    [InlineData("--headless --autoplay --level 3", "--headless never stops by itself: add --quit-on-end")]
+    [InlineData("--headless --autoplay --quit-on-end", "--headless would wait in the menus for a player: give --level N, --classic or --daily")]
+    [InlineData("--headless --autoplay --quit-on-end --scene HomeScene", "--headless would wait in the menus for a player: give --level N, --classic or --daily")]
+    [InlineData("--headless --quit-on-end --scene PlayScene", "--headless --scene PlayScene has nobody to play it: add --autoplay")]
+    [InlineData("--headless --quit-on-end --level 3", null)]
+    [InlineData("--headless --quit-on-end --daily 2026-12-25", null)]
+    [InlineData("--headless --autoplay --quit-on-end --classic", null)]
+    public void A_headless_run_that_could_never_end_is_refused(string args, string? reason)
+    {
+        var parsed = CommandLine.Parse(args.Split(' '));
+        Assert.True(parsed.Ok, parsed.Error);
+        Assert.Equal(reason, HeadlessRun.Problem(parsed.Options!));
+    }
+
     [Fact]
     public void An_unknown_first_scene_is_refused_before_anything_runs()
     {

@@ -27,8 +27,8 @@ public static class SoundBank
     /// <summary>The background track ("music"): a seamless loop of about 70 s, peaking at 0.28.</summary>
     public static AudioClip MakeMusic() => new("music", MusicLoop.Render(), MusicLoop.Rate);
 
-    /// <summary>Writes a clip as a 16-bit PCM mono WAV file.</summary>
-    public static void WriteWav(string path, AudioClip clip)
+    /// <summary>A clip as the bytes of a 16-bit PCM mono WAV file.</summary>
+    public static byte[] WavBytes(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
         var samples = clip.Samples;
@@ -53,6 +53,6 @@ public static class SoundBank
             var v = Math.Clamp(samples[i], -1f, 1f);
             BinaryPrimitives.WriteInt16LittleEndian(s[(44 + 2 * i)..], (short)MathF.Round(v * 32767f));
         }
-        File.WriteAllBytes(path, bytes);
+        return bytes;
     }
 }
