@@ -46,6 +46,17 @@ internal sealed class AdsView
         Raylib.EndScissorMode();
     }
 
+    /// <summary>Whether a point of the viewport (pixels) is on the PLAY button of the banner at the bottom centre.</summary>
+    public static bool OnBannerPlay(Vector2 p, int viewWidth, int viewHeight)
+    {
+        float unit = viewHeight / ViewHeightUnits;
+        var banner = Pictures.AdBanner;
+        // The button is drawn h * 0.95 in from the banner's right end, h * 1.5 by h * 0.62 (h the banner's height).
+        float h = banner.Height * unit;
+        float cx = viewWidth / 2f + banner.Width * unit / 2 - h * 0.95f, cy = viewHeight - h / 2;
+        return MathF.Abs(p.X - cx) <= h * 0.8f && MathF.Abs(p.Y - cy) <= h * 0.36f;
+    }
+
     private void DrawBanner(Viewport view, float unit)
     {
         var picture = Pictures.AdBanner;

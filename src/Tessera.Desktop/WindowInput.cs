@@ -20,6 +20,7 @@ internal sealed class WindowInput : IDisposable
         (KeyboardKey.Space, InputAction.Confirm), (KeyboardKey.Escape, InputAction.Back),
         (KeyboardKey.H, InputAction.Hint), (KeyboardKey.A, InputAction.Arcade), (KeyboardKey.C, InputAction.Classic),
         (KeyboardKey.M, InputAction.Music), (KeyboardKey.S, InputAction.Sound), (KeyboardKey.Q, InputAction.Quit),
+        (KeyboardKey.D, InputAction.Daily),
     ];
 
     private readonly Input _input;
@@ -67,7 +68,7 @@ internal sealed class WindowInput : IDisposable
         }
 
         if (_raw != null) PollRawPointer(view, pointer);
-        else PollPointer(pointer);
+        else PollPointer(view, pointer);
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         foreach (var key in _pressed)
         {
@@ -97,13 +98,9 @@ internal sealed class WindowInput : IDisposable
     }
 
     /// <summary>Without raw events: the button's state, as the window layer saw it at this poll.</summary>
-    private void PollPointer(Vector2 pointer)
+    private void PollPointer(Viewport view, Vector2 pointer)
     {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_held)
-        {
-            _held = true;
-            _input.QueuePointerDown(pointer);
-        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_held) Press(view, pointer);
         else if (pointer != _last)
         {
             if (_held) _input.QueuePointerMove(pointer);
@@ -136,8 +133,7 @@ internal sealed class WindowInput : IDisposable
         {
             if (down && !_held && over)
             {
-                _held = true;
-                _input.QueuePointerDown(pointer);
+                Press(view, pointer);
             }
             else if (!down && _held)
             {
@@ -146,6 +142,18 @@ internal sealed class WindowInput : IDisposable
             }
         }
         _last = pointer;
+    }
+
+    /// <summary>A press begins, unless it is on the banner's PLAY: that is the daily board's action, not a touch of the game.</summary>
+    private void Press(Viewport view, Vector2 pointer)
+    {
+        if (_ads.BannerVisible && _ads.BannerPosition == BannerPosition.BottomCenter && AdsView.OnBannerPlay(pointer, view.Width, view.Height))
+        {
+            _input.QueueAction(InputAction.Daily);
+            return;
+        }
+        _held = true;
+        _input.QueuePointerDown(pointer);
     }
 
     /// <summary>

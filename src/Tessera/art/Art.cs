@@ -123,6 +123,14 @@ public static class Art
     public static readonly Picture ButtonArcade = ModeButton("arcade", Ink.Green, Messages.Arcade, 0, false);
     public static readonly Picture ButtonArcadePressed = ModeButton("arcade-pressed", Ink.Green, Messages.Arcade, 0, true);
     public static readonly Picture ButtonClassic = ModeButton("classic", Ink.Orange, Messages.Classic, 2, false);
+    public static readonly Picture ButtonDaily = ModeButton("daily", Ink.Purple, Messages.DailyButton, 4, false);
+    public static readonly Picture ButtonDailyPressed = ModeButton("daily-pressed", Ink.Purple, Messages.DailyButton, 4, true);
+    public static readonly Picture ButtonPlay = LabelButton("play", Ink.Green, Screens.Glyph.Play, Messages.Play, false);
+    public static readonly Picture ButtonPlayPressed = LabelButton("play-pressed", Ink.Green, Screens.Glyph.Play, Messages.Play, true);
+    /// <summary>A day of the daily calendar: won, not won, and today while it is open.</summary>
+    public static readonly Picture DayWon = Add("day-won", 1.0f, 1.0f, (c, w, h) => Menus.DayTile(c, w, h, Ink.Green));
+    public static readonly Picture DayMissed = Add("day-missed", 1.0f, 1.0f, (c, w, h) => Menus.DayTile(c, w, h, Ink.Slate));
+    public static readonly Picture DayToday = Add("day-today", 1.0f, 1.0f, (c, w, h) => Menus.DayTile(c, w, h, Ink.Violet));
     public static readonly Picture ButtonClassicPressed = ModeButton("classic-pressed", Ink.Orange, Messages.Classic, 2, true);
     public static readonly Picture SoundOn = Add("sound-on", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Sound, true));
     public static readonly Picture SoundOff = Add("sound-off", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Sound, false));

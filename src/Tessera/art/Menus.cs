@@ -199,6 +199,15 @@ internal static class Menus
         c.Restore();
     }
 
+    /// <summary>A day of the daily calendar: a small plate; the day's number and stars are drawn over it by the game.</summary>
+    public static void DayTile(SKCanvas c, float w, float h, SKColor colour)
+    {
+        float y = Screens.Plate(c, w, h, colour, false);
+        using var face = RoundRect(0, y, w * 0.74f, h * 0.6f, Ink.Radius * 0.6f);
+        using var inset = Ink.Fill(Ink.A(Ink.Night, 0.3f));
+        c.DrawPath(face, inset);
+    }
+
     public static void LevelStars(SKCanvas c, float w, float h, int stars)
     {
         for (int i = 0; i < 3; i++)

@@ -65,6 +65,9 @@ public static class DailyBoard
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 
+    /// <summary>The daily screen, from a menu, the banner or a finished daily game.</summary>
+    public static void OpenScreen() => Game.Scenes.Load(SceneName);
+
     /// <summary>Any menu of the other modes ends daily play.</summary>
     public static void Follow(World world) => world.SceneSwitched += name =>
     {

@@ -25,7 +25,8 @@ public sealed partial class Touch
             StartRoutine(waittodopause(1, 0));
             return;
         }
-        if ((input.BackPressed && !_backTaken) || input.Pressed(InputAction.Pause) || input.FocusLost)
+        // The banner's PLAY in a running game pauses it first: leaving takes a second press.
+        if ((input.BackPressed && !_backTaken) || input.Pressed(InputAction.Pause) || input.FocusLost || input.Pressed(InputAction.Daily))
         {
             isPause = true;
             ForgetPointer();

@@ -8,7 +8,7 @@ public sealed class Home : Component
     private static readonly (InputAction Key, string Action)[] Keys =
     [
         (InputAction.Arcade, "Arcade"), (InputAction.Classic, "classic"), (InputAction.Music, "music"),
-        (InputAction.Sound, "sound"), (InputAction.Quit, "exit"),
+        (InputAction.Sound, "sound"), (InputAction.Quit, "exit"), (InputAction.Daily, "daily"),
     ];
 
     public Menumove? menu;

@@ -8,9 +8,10 @@ namespace Tessera;
 /// </summary>
 public sealed class Menumove : SpriteButtons
 {
-    public const int SoundButton = 0, MusicButton = 2, ArcadeButton = 4, ClassicButton = 5, ExitButton = 6;
+    public const int SoundButton = 0, MusicButton = 2, ArcadeButton = 4, ClassicButton = 5, ExitButton = 6, DailyButton = 7;
     public const int SoundOnSprite = 0, SoundOffSprite = 1, MusicOnSprite = 4, MusicOffSprite = 5;
     public const int ArcadeSprite = 8, ArcadePressedSprite = 9, ClassicSprite = 10, ClassicPressedSprite = 11, ExitSprite = 12;
+    public const int DailySprite = 13, DailyPressedSprite = 14;
 
     public GameObject? adsObj;
     public Ads? adsScripts;
@@ -59,6 +60,7 @@ public sealed class Menumove : SpriteButtons
         {
             case "Arcade": SetLook(ArcadeButton, ArcadePressedSprite); break;
             case "classic": SetLook(ClassicButton, ClassicPressedSprite); break;
+            case "daily": SetLook(DailyButton, DailyPressedSprite); break;
             case "music": SetLook(MusicButton, IsOn(SettingsKeys.Music) ? MusicOffSprite : MusicOnSprite); break;
             case "sound": SetLook(SoundButton, IsOn(SettingsKeys.Sound) ? SoundOffSprite : SoundOnSprite); break;
         }
@@ -71,6 +73,7 @@ public sealed class Menumove : SpriteButtons
         SetLook(ArcadeButton, ArcadeSprite);
         SetLook(ClassicButton, ClassicSprite);
         SetLook(ExitButton, ExitSprite);
+        SetLook(DailyButton, DailySprite);
     }
 
     public override void ButtonAction(string buttonname)
@@ -86,6 +89,11 @@ public sealed class Menumove : SpriteButtons
             case "classic":
                 Click();
                 classicmode();
+                break;
+            case "daily":
+                Click();
+                StartLook(DailyButton, DailyPressedSprite, DailySprite);
+                DailyBoard.OpenScreen();
                 break;
             case "exit":
                 Game.Scenes.Quit();

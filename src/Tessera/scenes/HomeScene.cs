@@ -18,13 +18,15 @@ public static class HomeScene
         var background = Sprite("background", Pictures.MenuBackground, new Vector3(0, 0, BackgroundZ));
         Game.Create("screen").AddComponent<Screenresuluton>().cube = background;
 
-        Sprite("logo", Pictures.Logo, new Vector3(0, 4.3f, 0), scale: 1.25f);
-        var arcade = SlideIn(Button("Arcade", Pictures.ButtonArcade, new Vector3(SlideFromX, 0.9f, 0)));
-        var classic = SlideIn(Button("classic", Pictures.ButtonClassic, new Vector3(SlideFromX * 1.4f, -0.8f, 0)));
-        Label("best", BestText(), new Vector3(0, -1.85f, 0), 0.3f, Color.Hex("#FFE7A8"), box: 6.4f);
-        var exit = Button("exit", Pictures.ButtonExit, new Vector3(0, -2.9f, 0));
-        var sound = Button("sound", Pictures.SoundOn, new Vector3(-0.8f, -4.15f, 0));
-        var music = Button("music", Pictures.MusicOn, new Vector3(0.8f, -4.15f, 0));
+        Sprite("logo", Pictures.Logo, new Vector3(0, 4.45f, 0), scale: 1.25f);
+        var arcade = SlideIn(Button("Arcade", Pictures.ButtonArcade, new Vector3(SlideFromX, 1.75f, 0)));
+        var classic = SlideIn(Button("classic", Pictures.ButtonClassic, new Vector3(SlideFromX * 1.4f, 0.3f, 0)));
+        Label("best", BestText(), new Vector3(0, -0.55f, 0), 0.26f, Color.Hex("#FFE7A8"), box: 6.4f);
+        var daily = SlideIn(Button("daily", Pictures.ButtonDaily, new Vector3(SlideFromX * 1.8f, -1.45f, 0)));
+        Label("dailystars", DailyText(), new Vector3(0, -2.3f, 0), 0.26f, Color.Hex("#E3D4FF"), box: 6.4f);
+        var exit = Button("exit", Pictures.ButtonExit, new Vector3(0, -3.25f, 0));
+        var sound = Button("sound", Pictures.SoundOn, new Vector3(-0.8f, -4.45f, 0));
+        var music = Button("music", Pictures.MusicOn, new Vector3(0.8f, -4.45f, 0));
         var soundCaption = Caption("soundcaption", Messages.Sound, sound);
         var musicCaption = Caption("musiccaption", Messages.Music, music);
 
@@ -32,7 +34,7 @@ public static class HomeScene
         AdsObject.Create();
         var menuObject = Game.Create("menu");
         var menu = menuObject.AddComponent<Menumove>();
-        menu.Movebutton = [sound, soundCaption, music, musicCaption, arcade, classic, exit];
+        menu.Movebutton = [sound, soundCaption, music, musicCaption, arcade, classic, exit, daily];
         // Slots 2, 3, 6 and 7 are never shown by this menu; they repeat the switch looks.
         menu.ButtonSprite =
         [
@@ -41,9 +43,10 @@ public static class HomeScene
             Pictures.ButtonArcade, Pictures.ButtonArcadePressed,
             Pictures.ButtonClassic, Pictures.ButtonClassicPressed,
             Pictures.ButtonExit,
+            Pictures.ButtonDaily, Pictures.ButtonDailyPressed,
         ];
         menuObject.AddComponent<Home>().menu = menu;
-        KeyFocus.Add(menuObject, [arcade, classic, exit, sound, music], menu.PressByKey);
+        KeyFocus.Add(menuObject, [arcade, classic, daily, exit, sound, music], menu.PressByKey);
         Fading.Create(Pictures.Fade);
     }
 
@@ -58,6 +61,13 @@ public static class HomeScene
     {
         o.AddComponent<button>().X = 0;
         return o;
+    }
+
+    /// <summary>The daily stars won and the streak, under the DAILY button.</summary>
+    private static string DailyText()
+    {
+        int stars = DailyRecords.TotalStars();
+        return Language.N(Messages.DailyStars, stars, stars, DailyRecords.Streak(DailyBoard.Today()));
     }
 
     private static string BestText()

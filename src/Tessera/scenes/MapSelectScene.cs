@@ -51,6 +51,7 @@ public static class MapSelectScene
         touch.botButtonSprite = [Pictures.PageDotOff, Pictures.PageDotOn];
         touch.focus = KeyFocus.Add(touch.GameObject, [], touch.ClickProcess);
         AudioPlayers.Create();
+        DailyShortcut.Add();
         Fading.Create(Pictures.Fade);
     }
 

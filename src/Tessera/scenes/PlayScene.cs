@@ -83,6 +83,7 @@ public static class PlayScene
             touch.LoseUI = screens.LoseUI;
         }
         foreach (var p in placeholders) Game.Destroy(p);
+        DailyShortcut.Add(inGame: true);
         Fading.Create(Art.Art.Fade, 2f);
     }
 

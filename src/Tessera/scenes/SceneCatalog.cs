@@ -12,6 +12,7 @@ public static class SceneCatalog
         world.Scenes.Register(GlobalConsts.SCENE_WORD_SELECT, WorldSelectScene.Build);
         world.Scenes.Register(GlobalConsts.SCENE_MAP_SELECT, MapSelectScene.Build);
         world.Scenes.Register(GlobalConsts.SCENE_PLAY, PlayScene.Build);
+        world.Scenes.Register(DailyBoard.SceneName, DailyScene.Build);
         GameReplay.Follow(world);
         DailyBoard.Follow(world);
         // Another copy of the game may store progress meanwhile; what it won is never written over.

@@ -40,6 +40,7 @@ public static class WorldSelectScene
         touch.titlesprite = Pictures.WorldTitles;
         touch.focus = KeyFocus.Add(touch.GameObject, [], touch.ClickProcess);
         AudioPlayers.Create();
+        DailyShortcut.Add();
         Fading.Create(Pictures.Fade);
     }
 

@@ -90,6 +90,14 @@ public static class PlaySceneScreens
         return t;
     }
 
+    /// <summary>The small "replay saved" line at the foot of a result panel; shown by <see cref="ReplayNote"/> when the game's replay was kept.</summary>
+    private static void ReplayMark(GameObject panel, float y)
+    {
+        var t = Text(panel, ReplayNote.ObjectName, Language.T(Messages.ReplaySaved), 0f, y, 0.2f, new Color(0.78f, 0.86f, 1f, 0.8f),
+            TextAlign.Center, box: 5f);
+        t.GameObject.AddComponent<ReplayNote>();
+    }
+
     /// <summary>A thin line across the panel: the sum is taken below it.</summary>
     private static void Rule(GameObject panel, float y)
     {
@@ -147,6 +155,7 @@ public static class PlaySceneScreens
         var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, -1.35f, -3.0f, 1.05f);
         var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 1.35f, -3.0f, 1.05f);
 
+        ReplayMark(panel, -3.72f);
         var win = root.AddComponent<WinUI>();
         win.Button = [menu, restart, next];
         win.ButtonSprite =
@@ -210,6 +219,7 @@ public static class PlaySceneScreens
 
         var reason = Text(panel, "Reason", "", 0f, 2.68f, 0.46f, new Color(1f, 0.62f, 0.5f, 1f), TextAlign.Center, box: 5.4f);
 
+        ReplayMark(panel, -3.45f);
         var lose = root.AddComponent<LoseUI>();
         lose.reason = reason;
         lose.Button = [menu, restart];

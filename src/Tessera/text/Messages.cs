@@ -51,6 +51,20 @@ public static class Messages
     public static readonly Message GameOver = M("GAME OVER", "Ribbon of the lose screen.");
     public static readonly Message TimeUp = M("Time's up", "Lose screen, under the ribbon: why a level was lost.");
 
+    // The daily board and replays.
+    public static readonly Message DailyButton = M("DAILY", "Main menu button: today's daily board.");
+    public static readonly Message DailyStars = P("{0} DAILY STAR   STREAK {1}", "{0} DAILY STARS   STREAK {1}",
+        "Main menu, under DAILY: stars won on daily boards ({0}, chooses the form) and days won in a row ({1}).");
+    public static readonly Message DailyTitle = M("DAILY BOARD", "Title of the daily screen.");
+    public static readonly Message DailyToday = M("TODAY, {0}", "Daily screen, under the title; {0} is today's date, as 2027-01-31.");
+    public static readonly Message DailyBest = M("TODAY'S BEST  {0}", "Daily screen: the best score of today's board; {0} is the score.");
+    public static readonly Message DailyNotYet = M("NOT PLAYED YET", "Daily screen, in place of the best score before today's board is played.");
+    public static readonly Message DailyStreak = P("{0} DAY WON IN A ROW", "{0} DAYS WON IN A ROW",
+        "Daily screen: the streak of consecutive days whose board was won; {0} chooses the form.");
+    public static readonly Message DailyLast30 = M("LAST 30 DAYS", "Daily screen: over the small calendar of the last thirty days.");
+    public static readonly Message DailyKeys = M("ENTER play   ESC back", "Daily screen, bottom line: the keyboard shortcuts.");
+    public static readonly Message ReplaySaved = M("REPLAY SAVED", "Small mark on the win and lose screens: this game's replay was kept.");
+
     // The house adverts.
     public static readonly Message Daily = M("TESSERA DAILY", "Banner title: the game's daily puzzle. Tessera is the game's name; keep it.");
     public static readonly Message DailyLine = M("A fresh board every day", "Banner, under \"TESSERA DAILY\".");

@@ -1,0 +1,73 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>The daily screen's buttons: "play" starts the day the screen shows, "btn_back" and the back key go to the main menu.</summary>
+public sealed class DailyScreen : ScreenButtons
+{
+    public const string PlayButton = "play";
+    public const string BackButton = "btn_back";
+
+    /// <summary>The day this screen shows: the board PLAY starts, whatever the clock says by then.</summary>
+    public DateOnly Day;
+    private bool _leaving;
+
+    protected override void Update()
+    {
+        if (_leaving) return;
+        var input = Game.Input;
+        if (input.BackPressed)
+        {
+            ButtonAction(BackButton);
+            return;
+        }
+        if (input.Pressed(InputAction.Confirm) || input.Pressed(InputAction.Daily))
+        {
+            ButtonAction(PlayButton);
+            return;
+        }
+        if (input.PointerDown && TouchChecker(input.PointerPosition) is { } hit) ButtonAction(hit.Name);
+    }
+
+    public override void ButtonAction(string buttonname)
+    {
+        switch (buttonname)
+        {
+            case PlayButton:
+                _leaving = true;
+                Click();
+                StartLook(0, 1, 0);
+                DailyBoard.Play(Day);
+                break;
+            case BackButton:
+                _leaving = true;
+                Click();
+                Game.Scenes.Load(GlobalConsts.SCENE_HOME);
+                break;
+        }
+    }
+}
+
+/// <summary>
+/// The banner's PLAY (and its key) from anywhere: the menus open the daily screen at once; in a
+/// game it first pauses (the play scene's input does that), and only a press while the game is
+/// paused or over leaves for the daily screen, so that a stray click never costs a running game.
+/// </summary>
+public sealed class DailyShortcut : Component
+{
+    /// <summary>True in the play scene: leave only from a pause or a result that was already showing.</summary>
+    public bool InGame;
+    private bool _stoppedBefore;
+
+    protected override void Update()
+    {
+        bool stopped = !InGame || Touch.isPause || Menu.IsWin || Menu.IsLose;
+        bool mayLeave = !InGame || _stoppedBefore;
+        _stoppedBefore = stopped;
+        if (!mayLeave || !Game.Input.Pressed(InputAction.Daily)) return;
+        Game.Time.TimeScale = 1;
+        DailyBoard.OpenScreen();
+    }
+
+    public static void Add(bool inGame = false) => Game.Create("dailyshortcut").AddComponent<DailyShortcut>().InGame = inGame;
+}

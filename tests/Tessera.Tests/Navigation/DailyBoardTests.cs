@@ -1,0 +1,124 @@
+using Tessera.Desktop;
+using Tessera.Engine;
+using Tessera.Engine.Headless;
+using Tessera.Tests.Replays;
+
+namespace Tessera.Tests.Navigation;
+
+[Collection("Game")]
+public class DailyBoardTests
+{
+    private static readonly DateOnly NewYear = new(2027, 1, 1);
+
+    /// <summary>Plays the daily board of <paramref name="date"/> headless with autoplay, on <paramref name="store"/>.</summary>
+    private static string PlayDaily(DateOnly date, MemorySettingsStore store, int seed)
+    {
+        GameStatics.ResetAll();
+        var output = new StringWriter();
+        var options = CommandLine.Parse(["--headless", "--autoplay", "--quit-on-end", "--daily", DailyBoard.DateText(date)]).Options!;
+        var session = GameSession.Start(options, new EngineServices
+        {
+            Settings = store,
+            ResourceAssembly = typeof(GameStatics).Assembly,
+            Seed = seed,
+        }, output, out var error);
+        Assert.Null(error);
+        try
+        {
+            ReplayRunner.StepUntil(session!, () => session!.Finished);
+            return session!.EndLine!;
+        }
+        finally
+        {
+            Game.SetCurrent(null);
+            GameStatics.ResetAll();
+        }
+    }
+
+    [Fact]
+    public void The_same_date_deals_the_same_board_whatever_the_session_seed_and_its_record_is_the_days_alone()
+    {
+        var store = new MemorySettingsStore();
+        string first = PlayDaily(NewYear, store, seed: 1);
+        string second = PlayDaily(NewYear, new MemorySettingsStore(), seed: 987654);
+        Assert.Equal(first, second);
+        Assert.Matches(@"^result: (won|lost) daily 2027-01-01 score \d+ left \d+\.\d stars [0-3]$", first);
+        Assert.NotEqual(first.Replace("2027-01-01", ""), PlayDaily(NewYear.AddDays(1), new MemorySettingsStore(), 1).Replace("2027-01-02", ""));
+        // Daily play leaves the level and classic records alone.
+        Assert.Equal(["DAILY"], store.Values.Keys.Where(k => k != "FIRSTTIME" && k != "DATA"));
+        Assert.DoesNotContain("Stars=\"1\"", store.Values.TryGetValue("DATA", out var data) ? (string)data : "");
+    }
+
+    [Fact]
+    public void A_day_keeps_its_best_the_streak_counts_days_won_in_a_row_and_both_survive_a_restart()
+    {
+        var store = new MemorySettingsStore(new Dictionary<string, object>
+        {
+            ["DAILY"] = "2026-12-29 70000 2;2026-12-30 50000 1;2026-12-31 0 0;not a record",
+        });
+        GameStatics.ResetAll();
+        using var host = new HeadlessHost(resources: typeof(GameStatics).Assembly, store: store);
+        SceneCatalog.Register(host.World);
+        var today = new DateOnly(2026, 12, 31);
+        Assert.Equal(2, DailyRecords.Streak(today));
+        Assert.True(DailyRecords.Save(today, 30000, 1));
+        Assert.False(DailyRecords.Save(today, 20000, 1));
+        Assert.True(DailyRecords.Save(today, 10000, 2));
+        Assert.Equal(new DailyResult(30000, 2), DailyRecords.Best(today));
+        Assert.Equal(3, DailyRecords.Streak(today));
+        // Tomorrow, before it is played, the streak is still alive.
+        Assert.Equal(3, DailyRecords.Streak(today.AddDays(1)));
+        Assert.Equal(0, DailyRecords.Streak(today.AddDays(2)));
+        // The unreadable entry is kept aside, the rest stays.
+        Assert.Equal("not a record", store.Values["DAILY.unusable"]);
+
+        // A restart reads the same records: the screen shows the streak and the calendar.
+        Game.SetCurrent(null);
+        GameStatics.ResetAll();
+        DailyBoard.FixedToday = today;
+        using var again = new HeadlessHost(resources: typeof(GameStatics).Assembly, store: store);
+        SceneCatalog.Register(again.World);
+        again.Start(DailyBoard.SceneName);
+        again.Step();
+        Assert.Equal("3 DAYS WON IN A ROW", Game.Find("streak")!.GetComponent<TextRenderer>()!.Text);
+        Assert.Same(Art.Art.DayWon, Game.Find("day30")!.GetComponent<SpriteRenderer>()!.Picture);
+        Assert.Same(Art.Art.DayMissed, Game.Find("day1")!.GetComponent<SpriteRenderer>()!.Picture);
+        GameStatics.ResetAll();
+    }
+
+    [Fact]
+    public void A_new_day_while_the_game_runs_shows_only_when_the_daily_screen_is_next_opened()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME);
+        DailyBoard.FixedToday = new DateOnly(2027, 3, 1);
+        nav.Host.World.Input.QueueAction(InputAction.Daily);
+        nav.WaitFor(DailyBoard.SceneName);
+        Assert.Equal("TODAY, 2027-03-01", Game.Find("date")!.GetComponent<TextRenderer>()!.Text);
+        // Midnight passes on the daily screen: PLAY still starts the day it shows.
+        DailyBoard.FixedToday = new DateOnly(2027, 3, 2);
+        nav.Tap("play");
+        nav.WaitFor(GlobalConsts.SCENE_PLAY);
+        Assert.Equal("daily/060", MapLoader.MapPlayer!.Name);
+        Assert.True(DailyBoard.Playing);
+        // Paused and left, the next opening shows the new day.
+        nav.Host.World.Input.QueueAction(InputAction.Daily);
+        nav.Host.Step(2);
+        Assert.True(Touch.isPause, "the banner's PLAY pauses a running game first");
+        Assert.Equal(GlobalConsts.SCENE_PLAY, nav.Scene);
+        nav.Host.World.Input.QueueAction(InputAction.Daily);
+        nav.WaitFor(DailyBoard.SceneName);
+        Assert.Equal("TODAY, 2027-03-02", Game.Find("date")!.GetComponent<TextRenderer>()!.Text);
+        nav.Tap("btn_back");
+        nav.WaitFor(GlobalConsts.SCENE_HOME);
+        Assert.False(DailyBoard.Playing);
+    }
+
+    [Fact]
+    public void The_main_menus_daily_button_opens_the_daily_screen()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME);
+        nav.Host.StepSeconds(1.5);
+        nav.Tap("daily");
+        nav.WaitFor(DailyBoard.SceneName);
+    }
+}
