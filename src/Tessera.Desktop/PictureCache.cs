@@ -1,7 +1,7 @@
 using System.IO.Hashing;
-using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Tessera.Art;
 using Tessera.Engine;
 
@@ -9,10 +9,13 @@ namespace Tessera.Desktop;
 
 /// <summary>
 /// The drawn pictures kept in one file between starts, so that a start after the first draws
-/// nothing. The file is mapped, not read: a picture's pixels come into memory when it is first
-/// uploaded and are let go straight after, so pictures no scene has shown yet cost no memory.
-/// A file from another build of the game, for another screen density, or damaged in any way is
-/// refused whole, and the pictures are drawn again.
+/// nothing. A picture's pixels are read when it is first uploaded, into memory let go straight
+/// after, so pictures no scene has shown yet cost no memory. A file that is not a regular file,
+/// from another build of the game, for another screen density, or damaged in any way is refused
+/// whole, and the pictures are drawn again. The file may still change while the game runs (another
+/// copy of the game, a tool, a full disk): each picture is checked again as it is read, and a read
+/// that comes short or does not match refuses the file from then on. Reading, not mapping, is what
+/// makes that safe: touching a mapped file that was cut short ends the process.
 /// </summary>
 /// <remarks>
 /// Layout, little-endian: the magic, the format, the build's id (16 bytes), the pixels a world unit
@@ -28,24 +31,17 @@ internal sealed unsafe partial class PictureCache : IDisposable
     /// <summary>No catalogue comes near this; a bigger file is not ours.</summary>
     private const long MaxFileBytes = 1L << 30;
 
-    private readonly record struct Entry(long Offset, int Width, int Height);
+    private readonly record struct Entry(long Offset, int Width, int Height, ulong Sum);
 
-    private readonly MemoryMappedFile _file;
-    private readonly MemoryMappedViewAccessor _view;
-    private readonly byte* _base;
-    private readonly long _length;
+    private readonly FileStream _stream;
     private readonly Dictionary<Picture, Entry> _entries;
     private int _disposed;
+    private int _refused;
 
     private PictureCache(FileStream stream, Dictionary<Picture, Entry> entries)
     {
         _entries = entries;
-        _file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
-        _view = _file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
-        byte* p = null;
-        _view.SafeMemoryMappedViewHandle.AcquirePointer(ref p);
-        _base = p + _view.PointerOffset;
-        _length = stream.Length;
+        _stream = stream;
     }
 
     /// <summary>The file for one density: pictures drawn for another screen are another file.</summary>
@@ -54,58 +50,82 @@ internal sealed unsafe partial class PictureCache : IDisposable
     /// <summary>The pictures it holds, in catalogue order.</summary>
     public IEnumerable<Picture> Pictures => _entries.Keys;
 
-    /// <summary>Where a picture's pixels are mapped, or false when this file does not hold it.</summary>
-    public bool TryGet(Picture picture, out byte* pixels, out int width, out int height)
+    /// <summary>The size a picture was kept at, or false when this file does not hold it (or has been refused).</summary>
+    public bool TryGetSize(Picture picture, out int width, out int height)
     {
-        if (Volatile.Read(ref _disposed) == 0 && _entries.TryGetValue(picture, out var e))
+        if (Volatile.Read(ref _disposed) == 0 && Volatile.Read(ref _refused) == 0 && _entries.TryGetValue(picture, out var e))
         {
-            pixels = _base + e.Offset;
             (width, height) = (e.Width, e.Height);
             return true;
         }
-        pixels = null;
         (width, height) = (0, 0);
         return false;
     }
 
-    public bool Holds(Picture picture) => _entries.ContainsKey(picture);
+    public bool Holds(Picture picture) => Volatile.Read(ref _refused) == 0 && _entries.ContainsKey(picture);
 
-    /// <summary>A copy of a picture's pixels, for a caller that keeps them; null when not held.</summary>
-    public byte[]? Copy(Picture picture)
-    {
-        if (!TryGet(picture, out var p, out int w, out int h)) return null;
-        var copy = new ReadOnlySpan<byte>(p, w * h * 4).ToArray();
-        LetGo();
-        return copy;
-    }
+    /// <summary>Whether a read found the file changed since it was opened; then it holds nothing any more.</summary>
+    public bool Refused => Volatile.Read(ref _refused) != 0;
 
     /// <summary>
-    /// Drops the file's pages from this process once the GPU holds what was read: the whole file,
-    /// since reading one picture also maps its neighbours' pages. They stay on disk for the next read.
+    /// Reads a picture's pixels into <paramref name="into"/> (at least width × height × 4 bytes, as
+    /// <see cref="TryGetSize"/> gave) and checks them against the sum they were kept with. False, and
+    /// the file refused from then on, when they are not all there or not as kept.
     /// </summary>
-    public void LetGo()
+    public bool TryRead(Picture picture, Span<byte> into, out string why)
     {
-        if (!OperatingSystem.IsLinux() || Volatile.Read(ref _disposed) != 0 || _length == 0) return;
+        if (!_entries.TryGetValue(picture, out var e) || Refused || Volatile.Read(ref _disposed) != 0)
+        {
+            why = "not held";
+            return false;
+        }
+        int length = e.Width * e.Height * 4;
+        var pixels = into[..length];
         try
         {
-            _ = madvise((nint)_base, (nuint)_length, MadvDontNeed);
+            int done = 0;
+            while (done < length)
+            {
+                int n = RandomAccess.Read(_stream.SafeFileHandle, pixels[done..], e.Offset + done);
+                if (n == 0) return Refuse($"it was cut short in {picture.Name}", out why);
+                done += n;
+            }
         }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            // The system keeps the pages until it needs them.
+            return Refuse(ex.Message, out why);
         }
+        if (XxHash3.HashToUInt64(pixels) != e.Sum) return Refuse($"the pixels of {picture.Name} changed", out why);
+        why = "";
+        return true;
+    }
+
+    private bool Refuse(string reason, out string why)
+    {
+        Volatile.Write(ref _refused, 1);
+        why = reason;
+        return false;
+    }
+
+    /// <summary>A checked copy of a picture's pixels, for a caller that keeps them; null when not held or not as kept.</summary>
+    public byte[]? Copy(Picture picture)
+    {
+        if (!TryGetSize(picture, out int w, out int h)) return null;
+        var copy = new byte[w * h * 4];
+        return TryRead(picture, copy, out _) ? copy : null;
     }
 
     /// <summary>
-    /// Maps the file at <paramref name="path"/> when it holds exactly this catalogue, drawn by this
-    /// build at this density, undamaged; otherwise null and why.
+    /// Opens the file at <paramref name="path"/> when it is a regular file holding exactly this
+    /// catalogue, drawn by this build at this density, undamaged; otherwise null and why.
     /// </summary>
     public static PictureCache? Open(string path, IReadOnlyList<Picture> catalogue, Guid build, float pixelsPerUnit, out string why)
     {
         FileStream? stream = null;
         try
         {
-            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            stream = RegularFile.OpenRead(path, out why);
+            if (stream == null) return null;
             var entries = Check(stream, catalogue, build, pixelsPerUnit, out why);
             if (entries == null) return null;
             var cache = new PictureCache(stream, entries);
@@ -176,7 +196,7 @@ internal sealed unsafe partial class PictureCache : IDisposable
                     return null;
                 }
                 end = offset + (long)w * h * 4;
-                entries.Add(p, new Entry(offset, w, h));
+                entries.Add(p, new Entry(offset, w, h, sums[i]));
             }
             long headerEnd = stream.Position;
             ulong headerSum = reader.ReadUInt64();
@@ -185,7 +205,6 @@ internal sealed unsafe partial class PictureCache : IDisposable
                 why = "its index is damaged";
                 return null;
             }
-            // Read, not mapped, so checking the pixels brings none of them into this process.
             int k = 0;
             var pixels = new XxHash3();
             foreach (var p in catalogue)
@@ -230,8 +249,8 @@ internal sealed unsafe partial class PictureCache : IDisposable
     }
 
     /// <summary>
-    /// Writes the drawn pictures, in catalogue order, to <paramref name="path"/> and maps the
-    /// result. The file is written beside it and renamed into place, so a start that is cut off,
+    /// Writes the drawn pictures, in catalogue order, to <paramref name="path"/> and keeps the
+    /// result open for reading. The file is written beside it and renamed into place, so a start that is cut off,
     /// or another copy of the game writing at once, never leaves half a file under that name.
     /// </summary>
     public static PictureCache Write(string path, IReadOnlyList<DrawnPicture> catalogue, Guid build, float pixelsPerUnit)
@@ -264,8 +283,9 @@ internal sealed unsafe partial class PictureCache : IDisposable
                 writer.Write(w);
                 writer.Write(h);
                 writer.Write(offset);
-                writer.Write(XxHash3.HashToUInt64(px.AsSpan(0, w * h * 4)));
-                entries.Add(p, new Entry(offset, w, h));
+                ulong sum = XxHash3.HashToUInt64(px.AsSpan(0, w * h * 4));
+                writer.Write(sum);
+                entries.Add(p, new Entry(offset, w, h, sum));
                 offset = Align(offset + (long)w * h * 4);
             }
             writer.Flush();
@@ -340,13 +360,6 @@ internal sealed unsafe partial class PictureCache : IDisposable
     public void Dispose()
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
-        _view.SafeMemoryMappedViewHandle.ReleasePointer();
-        _view.Dispose();
-        _file.Dispose();
+        _stream.Dispose();
     }
-
-    private const int MadvDontNeed = 4;
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int madvise(nint address, nuint length, int advice);
 }

@@ -14,8 +14,9 @@ internal sealed class PictureTexture
 
 /// <summary>
 /// Uploads a picture the first time it is drawn, once its pixels have arrived (drawn on another
-/// thread, or mapped from the pictures kept on disk), then lets the picture's own copy of the
-/// pixels go: the texture holds them. Pictures are drawn at about the density the screen shows them
+/// thread, or read from the pictures kept on disk and checked), then lets the picture's own copy of
+/// the pixels go: the texture holds them. Kept pictures that are found changed on disk refuse the
+/// whole file: the pictures not yet shown are drawn again, never shown wrong. Pictures are drawn at about the density the screen shows them
 /// at, so bilinear filtering keeps them smooth without mipmaps (a third more memory, and the software
 /// renderer's costliest sampling). Uploads
 /// are spread over frames by a time budget so that a whole scene's pictures arriving at once never
@@ -32,8 +33,6 @@ internal sealed unsafe class PictureTextures : IDisposable
     private readonly Lock _gate = new();
     private PictureCache? _cache;
     private bool _disposed;
-    /// <summary>Pictures were read from the mapped file since its pages were last let go.</summary>
-    private bool _readMapped;
     private long _frameStart;
     private int _uploadsThisFrame;
 
@@ -42,14 +41,11 @@ internal sealed unsafe class PictureTextures : IDisposable
 
     public int UploadsThisFrame => _uploadsThisFrame;
 
+    /// <summary>Told why when the kept pictures are found changed, once per file adopted; it has the pictures drawn again.</summary>
+    public Action<string>? CacheRefused { get; set; }
+
     public void BeginFrame()
     {
-        // Once a frame, after the last one's uploads: one pass over the mapping, not one per picture.
-        if (_readMapped)
-        {
-            _readMapped = false;
-            Volatile.Read(ref _cache)?.LetGo();
-        }
         _frameStart = Stopwatch.GetTimestamp();
         _uploadsThisFrame = 0;
         _missing.Clear();
@@ -65,7 +61,7 @@ internal sealed unsafe class PictureTextures : IDisposable
 
     /// <summary>
     /// From now on pictures come from <paramref name="cache"/>; the pictures' own pixels, which it
-    /// holds as well, are let go. Called once, from any thread.
+    /// holds as well, are let go. Called from any thread: once, and again after a refused file.
     /// </summary>
     public void Adopt(PictureCache cache)
     {
@@ -92,40 +88,65 @@ internal sealed unsafe class PictureTextures : IDisposable
     {
         if (picture.HostHandle is PictureTexture ready) return ready;
         var cache = Volatile.Read(ref _cache);
-        byte* mapped = null;
         int width = 0, height = 0;
         byte[]? pixels = null;
-        bool has = cache != null && cache.TryGet(picture, out mapped, out width, out height);
-        if (!has)
+        bool kept = cache != null && cache.TryGetSize(picture, out width, out height);
+        if (!kept)
         {
             pixels = picture.Pixels;
             (width, height) = (picture.DrawnWidth, picture.DrawnHeight);
-            has = pixels != null;
         }
-        if (!has || (_uploadsThisFrame > 0 && Stopwatch.GetElapsedTime(_frameStart).TotalSeconds > UploadBudgetSeconds))
+        if ((!kept && pixels == null) || (_uploadsThisFrame > 0 && Stopwatch.GetElapsedTime(_frameStart).TotalSeconds > UploadBudgetSeconds))
         {
             _missing.Add(picture);
             return null;
         }
         _uploadsThisFrame++;
 
-        var entry = new PictureTexture();
-        fixed (byte* own = pixels)
+        nuint bytes = (nuint)width * (nuint)height * 4;
+        // Read into memory of its own, handed back as soon as the GPU holds the picture.
+        byte* read = kept ? (byte*)System.Runtime.InteropServices.NativeMemory.Alloc(bytes) : null;
+        try
         {
-            var image = new Image
+            if (kept && !cache!.TryRead(picture, new Span<byte>(read, (int)bytes), out var why))
             {
-                Data = mapped != null ? mapped : own, Width = width, Height = height,
-                Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            entry.Texture = Raylib.LoadTextureFromImage(image);
+                Refuse(cache, why);
+                _missing.Add(picture);
+                return null;
+            }
+            var entry = new PictureTexture();
+            fixed (byte* own = pixels)
+            {
+                var image = new Image
+                {
+                    Data = kept ? read : own, Width = width, Height = height,
+                    Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                entry.Texture = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
+            picture.HostHandle = entry;
+            picture.ReleasePixels();
+            if (!kept) ReleasedBytes += pixels!.Length;
+            _loaded.Add(entry);
+            return entry;
         }
-        Raylib.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
-        picture.HostHandle = entry;
-        picture.ReleasePixels();
-        if (mapped != null) _readMapped = true;
-        else ReleasedBytes += pixels!.Length;
-        _loaded.Add(entry);
-        return entry;
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(read);
+        }
+    }
+
+    /// <summary>The kept file no longer holds what it was opened with: no picture comes from it again.</summary>
+    private void Refuse(PictureCache cache, string why)
+    {
+        lock (_gate)
+        {
+            if (_cache != cache) return;
+            Volatile.Write(ref _cache, null);
+        }
+        cache.Dispose();
+        CacheRefused?.Invoke(why);
     }
 
     /// <summary>A small, blurred copy of a background, stretched over the window's margins; made from its texture.</summary>

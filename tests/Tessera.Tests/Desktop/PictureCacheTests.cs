@@ -4,7 +4,7 @@ using Tessera.Engine;
 
 namespace Tessera.Tests.Desktop;
 
-public sealed unsafe class PictureCacheTests : IDisposable
+public sealed class PictureCacheTests : IDisposable
 {
     private static readonly Guid Build = new("0f4c2a57-9a1e-4c55-8e1b-6a3c1d2e4f50");
     private const float Density = 73.14f;
@@ -32,8 +32,10 @@ public sealed unsafe class PictureCacheTests : IDisposable
 
     private static byte[] Read(PictureCache cache, Picture p)
     {
-        Assert.True(cache.TryGet(p, out var px, out int w, out int h));
-        return new ReadOnlySpan<byte>(px, w * h * 4).ToArray();
+        Assert.True(cache.TryGetSize(p, out int w, out int h));
+        var px = new byte[w * h * 4];
+        Assert.True(cache.TryRead(p, px, out var why), why);
+        return px;
     }
 
     [Fact]
@@ -47,13 +49,12 @@ public sealed unsafe class PictureCacheTests : IDisposable
         Assert.True(kept != null, why);
         foreach (var d in drawn)
         {
-            Assert.True(kept.TryGet(d.Picture, out _, out int w, out int h));
+            Assert.True(kept.TryGetSize(d.Picture, out int w, out int h));
             Assert.Equal((d.Width, d.Height), (w, h));
             Assert.Equal(d.Pixels, Read(kept, d.Picture));
         }
-        kept.LetGo();
         Assert.Equal(drawn[1].Pixels, kept.Copy(_catalogue[1]));
-        Assert.False(kept.TryGet(new Picture("gem", 8, 8, 1f, 1f), out _, out _, out _));
+        Assert.False(kept.TryGetSize(new Picture("gem", 8, 8, 1f, 1f), out _, out _));
         Assert.Equal([PictureCache.FileName(Density)], Directory.GetFiles(_folder).Select(Path.GetFileName));
     }
 
@@ -92,6 +93,80 @@ public sealed unsafe class PictureCacheTests : IDisposable
         Assert.True(kept == null, damage);
         Assert.NotEmpty(why);
     }
+
+    public enum Change { CutShort, CutInsidePixels, Overwritten, ReplacedByRename }
+
+    /// <summary>
+    /// The file changed under a running game: each picture is checked as it is read, a picture read
+    /// wrong is never handed out, and the file is refused from then on. A file replaced by a new one
+    /// leaves the open one as it was.
+    /// </summary>
+    [Theory]
+    [InlineData(Change.CutShort, false)]
+    [InlineData(Change.CutInsidePixels, false)]
+    [InlineData(Change.Overwritten, false)]
+    [InlineData(Change.ReplacedByRename, true)]
+    public void A_file_changed_while_open_is_refused_at_the_next_read(Change change, bool stillGood)
+    {
+        var drawn = Drawn();
+        using (PictureCache.Write(PathFor, drawn, Build, Density)) { }
+        using var kept = PictureCache.Open(PathFor, _catalogue, Build, Density, out var why);
+        Assert.True(kept != null, why);
+        Assert.Equal(drawn[0].Pixels, Read(kept, _catalogue[0]));
+        switch (change)
+        {
+            case Change.CutShort:
+                using (var f = new FileStream(PathFor, FileMode.Open)) f.SetLength(4096);
+                break;
+            case Change.CutInsidePixels:
+                using (var f = new FileStream(PathFor, FileMode.Open)) f.SetLength(2 * 4096 + 10);
+                break;
+            case Change.Overwritten:
+                using (var f = new FileStream(PathFor, FileMode.Open))
+                {
+                    f.Position = 2 * 4096;
+                    f.Write(new byte[64]);
+                }
+                break;
+            case Change.ReplacedByRename:
+                var other = PathFor + ".new";
+                File.WriteAllBytes(other, new byte[100]);
+                File.Move(other, PathFor, overwrite: true);
+                break;
+        }
+        var wide = _catalogue[1];
+        Assert.True(kept.TryGetSize(wide, out int w, out int h));
+        var into = new byte[w * h * 4];
+        Assert.Equal(stillGood, kept.TryRead(wide, into, out why));
+        Assert.Equal(stillGood, !kept.Refused);
+        if (stillGood) Assert.Equal(drawn[1].Pixels, into);
+        else Assert.False(kept.Holds(_catalogue[2]) || kept.TryGetSize(_catalogue[2], out _, out _) || kept.Copy(_catalogue[2]) != null);
+    }
+
+    [Fact]
+    public async Task Only_a_regular_file_is_opened_and_a_fifo_in_its_place_never_waits()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(0, mkfifo(PathFor, 0b110_000_000));
+        // A wait for a writer would time out here rather than hold the test for ever.
+        var (fifo, fifoWhy) = await Task.Run(() => (PictureCache.Open(PathFor, _catalogue, Build, Density, out var why), why))
+            .WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Null(fifo);
+        Assert.Equal("not a regular file", fifoWhy);
+        File.Delete(PathFor);
+        Directory.CreateDirectory(PathFor);
+        Assert.Null(PictureCache.Open(PathFor, _catalogue, Build, Density, out var dir));
+        Assert.NotEmpty(dir);
+        Directory.Delete(PathFor);
+        // A link to a regular file is followed, as any file name would be.
+        using (PictureCache.Write(Path.Combine(_folder, "real.bin"), Drawn(), Build, Density)) { }
+        File.CreateSymbolicLink(PathFor, Path.Combine(_folder, "real.bin"));
+        using var linked = PictureCache.Open(PathFor, _catalogue, Build, Density, out var why);
+        Assert.True(linked != null, why);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
 
     [Fact]
     public void A_file_from_another_build_density_or_catalogue_is_refused()
