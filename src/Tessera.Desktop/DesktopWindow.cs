@@ -164,40 +164,37 @@ internal static class DesktopWindow
     /// <summary>Starts the slow work the first frame must not wait for; each piece reports its own failure.</summary>
     private static void StartBackgroundWork(float picturePixelsPerUnit, PictureTextures textures, string? cacheFolder)
     {
+        textures.CacheRefused = why =>
+        {
+            Console.Error.WriteLine($"tessera: the pictures kept on disk changed while the game ran ({why}); they are drawn again");
+            Background("draw the pictures again", () =>
+            {
+                if (KeptPictures(picturePixelsPerUnit, cacheFolder, reuse: false) is { } cache) textures.Adopt(cache);
+                // Those on the GPU already were drawn again with the rest: their pixels are not needed.
+                foreach (var p in Pictures.All)
+                    if (p.HostHandle != null) p.ReleasePixels();
+            });
+        };
         Background("draw the pictures", () =>
         {
-            if (KeptPictures(picturePixelsPerUnit, cacheFolder) is { } cache) textures.Adopt(cache);
+            if (KeptPictures(picturePixelsPerUnit, cacheFolder, reuse: true) is { } cache) textures.Adopt(cache);
             Volatile.Write(ref _catalogueDrawn, true);
         });
     }
 
-    /// <summary>
-    /// The pictures as kept by an earlier start of this build at this density; failing that, drawn
-    /// now and kept for the next start. Null when they could not be kept: they are shown from memory.
-    /// </summary>
-    private static PictureCache? KeptPictures(float pixelsPerUnit, string? folder)
+    /// <summary>The pictures and the window icon, kept or drawn; null when they are only in memory.</summary>
+    private static PictureCache? KeptPictures(float pixelsPerUnit, string? folder, bool reuse)
     {
         var build = typeof(Pictures).Assembly.ManifestModule.ModuleVersionId;
         var path = folder == null ? null : Path.Combine(folder, PictureCache.FileName(pixelsPerUnit));
-        if (path != null && PictureCache.Open(path, [.. Pictures.All, WindowIcon], build, pixelsPerUnit, out _) is { } kept)
+        var cache = PictureSupply.Obtain(path, [.. Pictures.All, WindowIcon], WindowIcon, build, pixelsPerUnit, reuse, () =>
         {
-            Volatile.Write(ref _icon, kept.Copy(WindowIcon));
-            return kept;
-        }
-        var drawn = Pictures.RasterizeAll(pixelsPerUnit).ToList();
-        var icon = Pictures.IconPixels(IconSize);
+            var drawn = Pictures.RasterizeAll(pixelsPerUnit).ToList();
+            drawn.Add(new DrawnPicture(WindowIcon, Pictures.IconPixels(IconSize), IconSize, IconSize));
+            return drawn;
+        }, () => Pictures.LetteringFontFound, out var icon);
         Volatile.Write(ref _icon, icon);
-        drawn.Add(new DrawnPicture(WindowIcon, icon, IconSize, IconSize));
-        if (path == null) return null;
-        try
-        {
-            return PictureCache.Write(path, drawn, build, pixelsPerUnit);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"tessera: could not keep the drawn pictures for the next start ({e.Message}); they are drawn again then");
-            return null;
-        }
+        return cache;
     }
 
     /// <summary>Makes the sounds on another thread; without a device the track, which nobody would hear, is not made.</summary>

@@ -28,6 +28,16 @@ internal static class FontLookup
         "/usr/share/fonts/dejavu/DejaVuSans.ttf", "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
     ];
 
+    private static int _reported;
+
+    /// <summary>Says once, from any thread, that the game's words have no font to be drawn in.</summary>
+    public static void ReportMissing()
+    {
+        if (Interlocked.Exchange(ref _reported, 1) != 0) return;
+        Console.Error.WriteLine("tessera: no font was found (none at the usual places, and fontconfig offers none): "
+            + "the words are drawn in a plain built-in font or left out of the pictures, which are not kept; install DejaVu Sans or any TrueType font");
+    }
+
     /// <summary>A TrueType or OpenType file for the weight, or null when none is found.</summary>
     public static string? Find(bool bold)
     {

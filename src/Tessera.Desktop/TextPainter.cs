@@ -54,7 +54,11 @@ internal sealed unsafe class TextPainter : IDisposable
         _loadSize = LoadSizeFor(pixelsPerUnit);
         _codepoints = Codepoints(texts);
         _ownBold = TryLoad(boldPath, _loadSize, _codepoints, out _bold);
-        if (!_ownBold) _bold = Raylib.GetFontDefault();
+        if (!_ownBold)
+        {
+            _bold = Raylib.GetFontDefault();
+            FontLookup.ReportMissing();
+        }
         _regularPath = regularPath;
         _gradient = Raylib.LoadShaderFromMemory(GradientVertex, GradientFragment);
         _hasGradient = Raylib.IsShaderValid(_gradient);

@@ -161,6 +161,12 @@ public static class Art
     /// <summary>Every picture, in catalogue order.</summary>
     public static IReadOnlyList<Picture> All { get; } = Sketches.Select(s => s.Picture).ToArray();
 
+    /// <summary>
+    /// Whether the font the pictures' words are drawn in was found. Without it the words are left
+    /// out of the pictures, so pictures drawn then are not worth keeping.
+    /// </summary>
+    public static bool LetteringFontFound => Ink.HasLetters;
+
     /// <summary>Draws the pixels of every picture. Safe to call from a background thread.</summary>
     public static IReadOnlyList<DrawnPicture> RasterizeAll() => Raster.DrawAll(Sketches);
 

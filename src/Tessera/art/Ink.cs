@@ -31,6 +31,9 @@ internal static class Ink
 
     public static SKTypeface Bold => BoldFace.Value;
 
+    /// <summary>Whether the lettering's font was found: without one, Skia's fallback face draws no letters at all.</summary>
+    public static bool HasLetters => Bold.ContainsGlyph('A');
+
     public static SKColor Mix(SKColor a, SKColor b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
