@@ -5,7 +5,8 @@ namespace Tessera;
 /// <summary>
 /// Progress only grows. When two copies of the game share a data folder, or when stored progress
 /// meets the default on a run that looks like the first, a level opened stays open and a best score
-/// or star count never falls. Switches and pages are not progress: the writer's value stands.
+/// or star count never falls, and a daily board played stays played. Switches and pages are not
+/// progress: the writer's value stands.
 /// </summary>
 public static class ProgressMerge
 {
@@ -14,8 +15,29 @@ public static class ProgressMerge
     {
         SettingsKeys.DATA when stored is string theirs && written is string mine => Grow(mine, theirs),
         SettingsKeys.ClassicHightScore when Score(stored) is { } theirs && Score(written) is { } mine && theirs > mine => stored,
+        DailyRecords.Key when stored is string theirs && written is string mine => JoinDays(mine, theirs),
         _ => written,
     };
+
+    /// <summary>
+    /// Both copies' daily entries ("date score stars", separated by ";"): a day either played is
+    /// kept, with the higher score and stars. An entry of the other's that is not of this form is
+    /// kept too, for the daily records' reader to set aside.
+    /// </summary>
+    public static string JoinDays(string mine, string theirs)
+    {
+        var days = new SortedDictionary<string, (long Score, long Stars)>(StringComparer.Ordinal);
+        var other = new List<string>();
+        foreach (var entry in (mine + ";" + theirs).Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = entry.Split(' ');
+            if (parts.Length == 3 && Score(parts[1]) is { } score && Score(parts[2]) is { } stars)
+                days[parts[0]] = days.TryGetValue(parts[0], out var d) ? (Math.Max(d.Score, score), Math.Max(d.Stars, stars)) : (score, stars);
+            else if (!other.Contains(entry)) other.Add(entry);
+        }
+        var joined = days.Select(d => d.Key + " " + d.Value.Score.ToString(CultureInfo.InvariantCulture) + " " + d.Value.Stars.ToString(CultureInfo.InvariantCulture));
+        return string.Join(';', joined.Concat(other));
+    }
 
     /// <summary>
     /// <paramref name="document"/> with each record raised by the record of the same level in
