@@ -74,6 +74,28 @@ public static class Targets
                 throw new WrongResultException($"record {i + 1} changed on the way back");
         }
         if (XmlKeyText(againKey) != XmlKeyText(key)) throw new WrongResultException("the key changed on the way back");
+        CheckGrowth(Utf8.GetString(input), maps);
+    }
+
+    private static readonly string SmallDocument = ProgressDocument.Write(
+        [new Player { Level = 1, Name = "1001", UnLocked = true, Stars = 2, HightScore = 61000 }, new Player { Level = 2, Name = "1002" }], SettingsKeys.DATA);
+
+    /// <summary>Merged with another copy's progress, either way round, a document only grows: no record is lost or lowered.</summary>
+    private static void CheckGrowth(string text, List<MapEntry> maps)
+    {
+        foreach (var (mine, theirs, mineMaps) in new[] { (text, SmallDocument, maps), (SmallDocument, text, ProgressDocument.Read(SmallDocument).Maps) })
+        {
+            string grown = ProgressMerge.Grow(mine, theirs);
+            if (ReferenceEquals(grown, mine)) continue;
+            var after = ProgressDocument.Read(grown).Maps;
+            if (after.Count != mineMaps.Count) throw new WrongResultException($"a merge made {mineMaps.Count} records into {after.Count}");
+            for (int i = 0; i < after.Count; i++)
+            {
+                var (a, b) = (mineMaps[i].Record!, after[i].Record ?? throw new WrongResultException($"merged record {i + 1} unreadable"));
+                if (a.Level != b.Level || a.Name != b.Name || a.UnLocked && !b.UnLocked || b.Stars < a.Stars || b.HightScore < a.HightScore)
+                    throw new WrongResultException($"merged record {i + 1} was lowered or changed");
+            }
+        }
     }
 
     /// <summary>The key as XML text carries it: CR becomes LF, and text that is only blanks is no text.</summary>
@@ -84,31 +106,47 @@ public static class Targets
     }
 
     private static readonly Type SettingsFileType = typeof(Tessera.Desktop.Program).Assembly.GetType("Tessera.Desktop.SettingsFile", throwOnError: true)!;
-    private static readonly MethodInfo SettingsParse = SettingsFileType.GetMethod("Parse", BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo SettingsParse = SettingsFileType.GetMethod("ParseFile", BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo SettingsSerialize = SettingsFileType.GetMethod("Serialize", BindingFlags.NonPublic | BindingFlags.Static)!;
 
-    private static Dictionary<string, object>? ParseSettings(byte[] bytes, out string? problem)
+    private static Dictionary<string, object>? ParseSettings(byte[] bytes, out string? problem, out int keptAside)
     {
-        object?[] call = [bytes, null];
-        var values = (Dictionary<string, object>?)SettingsParse.Invoke(null, BindingFlags.DoNotWrapExceptions, null, call, null);
-        problem = (string?)call[1];
-        return values;
+        object parsed = SettingsParse.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [bytes], null)!;
+        var type = parsed.GetType();
+        problem = (string?)type.GetProperty("Problem")!.GetValue(parsed);
+        keptAside = ((IReadOnlyList<string>)type.GetProperty("KeptAside")!.GetValue(parsed)!).Count;
+        return (Dictionary<string, object>?)type.GetProperty("Values")!.GetValue(parsed);
     }
 
-    /// <summary>The settings file: refused with a reason, or read as values that save and read back unchanged.</summary>
+    /// <summary>
+    /// The settings file: refused with a reason, or read as values that save and read back
+    /// unchanged, a value that is no setting kept as text beside its key, and a byte order mark
+    /// changing nothing.
+    /// </summary>
     public static void Settings(byte[] input)
     {
-        var values = ParseSettings(input, out var problem);
+        var values = ParseSettings(input, out var problem, out int keptAside);
+        if (!input.AsSpan().StartsWith((byte[])[0xEF, 0xBB, 0xBF]))
+        {
+            var marked = ParseSettings([0xEF, 0xBB, 0xBF, .. input], out _, out _);
+            if ((values == null) != (marked == null) || values != null && !Same(values, marked!))
+                throw new WrongResultException("a byte order mark changed what was read");
+        }
         if (values == null)
         {
             if (string.IsNullOrEmpty(problem)) throw new WrongResultException("refused without a reason");
             return;
         }
+        if (problem != null) throw new WrongResultException("read, and refused with a reason too");
+        if (values.Count(kv => kv.Key.Contains(".unusable", StringComparison.Ordinal) && kv.Value is string) < keptAside)
+            throw new WrongResultException("a value said to be kept aside is not there");
         var bytes = (byte[])SettingsSerialize.Invoke(null, BindingFlags.DoNotWrapExceptions, null, [values], null)!;
-        var again = ParseSettings(bytes, out problem) ?? throw new WrongResultException($"saved settings read back as unreadable: {problem}");
-        if (again.Count != values.Count || values.Any(kv => !again.TryGetValue(kv.Key, out var v) || !v.Equals(kv.Value)))
-            throw new WrongResultException("settings changed on the way back");
+        var again = ParseSettings(bytes, out problem, out int againAside) ?? throw new WrongResultException($"saved settings read back as unreadable: {problem}");
+        if (againAside != 0 || !Same(values, again)) throw new WrongResultException("settings changed on the way back");
     }
+
+    private static bool Same(Dictionary<string, object> a, Dictionary<string, object> b) =>
+        a.Count == b.Count && a.All(kv => b.TryGetValue(kv.Key, out var v) && v.Equals(kv.Value));
 
     private static readonly Type CommandLineType = typeof(Tessera.Desktop.Program).Assembly.GetType("Tessera.Desktop.CommandLine", throwOnError: true)!;
     private static readonly MethodInfo CommandLineParse = CommandLineType.GetMethod("Parse", BindingFlags.Public | BindingFlags.Static)!;
