@@ -72,4 +72,21 @@ internal static class Answers
             [0f, 0.45f, 0.66f, 0.8f, 1f]));
         c.DrawCircle(0, 0, r, p);
     }
+
+    /// <summary>
+    /// The clears a cell still needs, as pips along its lower edge: bright dots ringed in dark, so they
+    /// read over any jewel and in grayscale, whatever the cell's colour.
+    /// </summary>
+    public static void Pips(SKCanvas c, float w, float h, int count)
+    {
+        float r = h * 0.3f, gap = r * 2.5f;
+        for (int i = 0; i < count; i++)
+        {
+            float x = (i - (count - 1) / 2f) * gap;
+            using var dot = Circle(x, 0, r);
+            Ink.Shadow(c, dot, 0, r * 0.2f, r * 0.25f, 0.7f);
+            using (var ring = Ink.Fill(Ink.Outline)) c.DrawCircle(x, 0, r * 1.3f, ring);
+            using (var fill = Ink.Fill(Ink.Radial(x - r * 0.3f, -r * 0.3f, r * 1.3f, SKColors.White, Ink.Gold))) c.DrawPath(dot, fill);
+        }
+    }
 }

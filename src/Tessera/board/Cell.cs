@@ -17,6 +17,7 @@ public sealed class Cell : Component
     public GameObject? SelectFrame;
 
     private SpriteRenderer? _picture;
+    private SpriteRenderer? _pips;
     private GameObject? _overlay;
     /// <summary>A bare 10 shows the one-clear picture from the start, so its colour changes would lie: it counts silently.</summary>
     private bool _silent;
@@ -30,6 +31,32 @@ public sealed class Cell : Component
         y = (int)MathF.Round(GameObject.LocalPosition.Y);
         _silent = Type == 10;
         CellEffectAdd();
+        ShowPips();
+    }
+
+    /// <summary>
+    /// Two clears or more still to come show as pips over the jewel, which hides the cell's colour.
+    /// Drawing only: the count is the cell's own.
+    /// </summary>
+    private void ShowPips()
+    {
+        int count = MapLoader.Mode == 1 && !_silent && !Layout.HasOverlay(Type) ? Type : 0;
+        if (count < 2 || count >= Art.Art.CellPips.Length)
+        {
+            if (_pips != null) _pips.Enabled = false;
+            return;
+        }
+        if (_pips == null)
+        {
+            var o = GameObject.AddChild("Pips");
+            var scale = GameObject.LocalScale;
+            o.LocalScale = new Vector3(1 / scale.X, 1 / scale.Y, 1);
+            o.LocalPosition = new Vector3(0, -0.2f, -1.15f);
+            _pips = o.AddComponent<SpriteRenderer>();
+            _pips.Order = PlaySceneTemplates.OverlayOrder - 1;
+        }
+        _pips.Picture = Art.Art.CellPips[count];
+        _pips.Enabled = true;
     }
 
     public void CellEffectAdd()
@@ -59,6 +86,7 @@ public sealed class Cell : Component
         {
             Animationplayer();
             Type--;
+            ShowPips();
             if (Type > 0) return;
         }
         if (isEmpty) return;
@@ -89,6 +117,7 @@ public sealed class Cell : Component
         if (!Layout.HasOverlay(t)) return;
         Type = t / 10;
         CellScript.map[x, y] = t / 10;
+        ShowPips();
         var jewel = JewelSpawn.JewelList[x, y];
         if (Game.Alive(jewel)) jewel.GetComponent<Jewel>()?.JewelProcessing();
         if (!Game.Alive(_overlay)) return;
