@@ -1,0 +1,42 @@
+using System.Text.RegularExpressions;
+using Tessera.Desktop;
+using Tessera.Tests.Levels;
+
+namespace Tessera.Tests.Desktop;
+
+/// <summary>
+/// The files that ship beside the program say what the program says: the man page is made from
+/// --help and the metainfo carries this version's release. CI checks the man page byte for byte
+/// when it builds the packages; this catches a changed --help at once, with the command that mends it.
+/// </summary>
+public class DesktopFilesTests
+{
+    private static string Packaging(string name) => Path.Combine(LevelLabRunner.RepositoryRoot, "packaging", name);
+
+    private const string Refresh =
+        "packaging/tessera.6 is out of date with --help: run dotnet build src/Tessera.Desktop -c Release && "
+        + "tools/package/manpage.py dotnet src/Tessera.Desktop/bin/Release/net10.0/Tessera.Desktop.dll > packaging/tessera.6";
+
+    [Fact]
+    public void The_man_page_lists_every_option_of_the_help_text_under_its_heading_and_this_version()
+    {
+        string man = File.ReadAllText(Packaging("tessera.6"));
+        Assert.True(man.Contains($"\"tessera {ProgramVersion.Text}\"", StringComparison.Ordinal), Refresh);
+        var inHelp = Regex.Matches(CommandLine.Usage, @"^  (--[a-z-]+)", RegexOptions.Multiline).Select(m => m.Groups[1].Value).ToList();
+        var inMan = Regex.Matches(man, @"^\\fB((?:\\-)+[a-z\\-]+)\\fR", RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value.Replace("\\-", "-", StringComparison.Ordinal)).ToList();
+        Assert.True(inHelp.SequenceEqual(inMan), Refresh + $"\n--help: {string.Join(' ', inHelp)}\nman page: {string.Join(' ', inMan)}");
+        Assert.Contains(".SH DEVELOPMENT OPTIONS", man);
+    }
+
+    [Fact]
+    public void The_metainfo_has_a_release_entry_for_this_version_and_the_desktop_entry_names_the_window()
+    {
+        string metainfo = File.ReadAllText(Packaging("io.github.tessera_game.tessera.metainfo.xml"));
+        Assert.Matches($"<release version=\"{Regex.Escape(ProgramVersion.Text)}\" date=\"\\d{{4}}-\\d\\d-\\d\\d\"", metainfo);
+        string entry = File.ReadAllText(Packaging("tessera.desktop"));
+        Assert.Contains("\nStartupWMClass=Tessera\n", entry);
+        Assert.Contains("\nCategories=Game;LogicGame;\n", entry);
+        Assert.Contains("\nExec=tessera\n", entry);
+    }
+}
