@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
@@ -63,8 +64,12 @@ internal static class Cloner
         foreach (var child in src.Children) CopyFieldsOf(child, map, created, ref i);
     }
 
-    /// <summary>Copies compiled to IL where code can be made at run time; reflection elsewhere. Tests try both.</summary>
-    internal static bool CompiledCopies { get; set; } = RuntimeFeature.IsDynamicCodeSupported;
+    /// <summary>Copies compiled to IL where code can be made at run time; reflection elsewhere.</summary>
+    [FeatureGuard(typeof(RequiresDynamicCodeAttribute))]
+    internal static bool CompiledCopies => RuntimeFeature.IsDynamicCodeSupported && PreferCompiledCopies;
+
+    /// <summary>Off, copies go by reflection even where code could be compiled: tests try both.</summary>
+    internal static bool PreferCompiledCopies { get; set; } = true;
 
     /// <summary>Forgets the copy plans made so far, so that the next copies are planned afresh.</summary>
     internal static void ForgetPlans()
@@ -72,7 +77,7 @@ internal static class Cloner
         lock (Plans) Plans.Clear();
     }
 
-    private static Plan PlanFor(Type type)
+    private static Plan PlanFor([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         lock (Plans)
         {
@@ -86,7 +91,8 @@ internal static class Cloner
     }
 
     /// <summary>A call of the type's public parameterless constructor, as a component the scene can hold.</summary>
-    private static Func<Component> CompileCreate(Type type)
+    [RequiresDynamicCode("Compiles a constructor call to IL.")]
+    private static Func<Component> CompileCreate([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         var constructor = type.GetConstructor(Type.EmptyTypes)
             ?? throw new ArgumentException($"{type.Name} has no public parameterless constructor to copy it with", nameof(type));
@@ -101,7 +107,8 @@ internal static class Cloner
     /// One method that copies every field a copy must carry, written in IL: plain values as they
     /// are, references into the template remapped to their copies, arrays copied.
     /// </summary>
-    private static FieldCopy CompileCopy(Type type)
+    [RequiresDynamicCode("Compiles the field copy to IL.")]
+    private static FieldCopy CompileCopy([DynamicallyAccessedMembers(CopiedFields)] Type type)
     {
         var method = new DynamicMethod("copy " + type.Name, typeof(void),
             [typeof(Component), typeof(Component), typeof(Dictionary<object, object>)], typeof(Cloner).Module, skipVisibility: true);
@@ -143,7 +150,7 @@ internal static class Cloner
     }
 
     /// <summary>Where no code can be made at run time (a build compiled ahead of time): the constructor called by reflection.</summary>
-    private static Func<Component> ReflectedCreate(Type type)
+    private static Func<Component> ReflectedCreate([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         var constructor = type.GetConstructor(Type.EmptyTypes)
             ?? throw new ArgumentException($"{type.Name} has no public parameterless constructor to copy it with", nameof(type));
@@ -151,7 +158,7 @@ internal static class Cloner
     }
 
     /// <summary>The same copy as <see cref="CompileCopy"/>, field by field through reflection.</summary>
-    private static FieldCopy ReflectedCopy(Type type)
+    private static FieldCopy ReflectedCopy([DynamicallyAccessedMembers(CopiedFields)] Type type)
     {
         var steps = new List<(FieldInfo Field, Kind Kind)>();
         ForEachCopiedField(type, (f, kind) => steps.Add((f, kind)));
@@ -172,8 +179,11 @@ internal static class Cloner
         };
     }
 
+    private const DynamicallyAccessedMemberTypes CopiedFields =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     /// <summary>Every field a copy must carry, base types' after the type's own, with how it is copied.</summary>
-    private static void ForEachCopiedField(Type type, Action<FieldInfo, Kind> each)
+    private static void ForEachCopiedField([DynamicallyAccessedMembers(CopiedFields)] Type type, Action<FieldInfo, Kind> each)
     {
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {

@@ -15,8 +15,16 @@ namespace Tessera.Engine;
 /// helper objects) are the copy's own, as their initialisers make them.
 /// </para>
 /// </summary>
+// Copies make components through their parameterless constructor and carry their fields over by
+// reflection, and the world asks which steps a type overrides: every component type keeps those.
+[DynamicallyAccessedMembers(Component.ReflectedMembers)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
 
     [AllowNull] public GameObject GameObject { get; internal set; } = null!;

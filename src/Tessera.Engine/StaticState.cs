@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -35,27 +36,36 @@ public static class StaticState
     /// </summary>
     public const string PlaysOnceSwitch = "Tessera.PlaysOnce";
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026",
+        Justification = "A trimmed build, the players' native program, sets the plays-once switch in its runtime configuration, so it returns before taking a snapshot.")]
     public static void Capture(Assembly assembly)
     {
         if (AppContext.TryGetSwitch(PlaysOnceSwitch, out bool once) && once) PlayOnce(assembly);
         lock (Snapshots)
         {
             if (PlayingOnce.Contains(assembly) || Snapshots.ContainsKey(assembly)) return;
-            var list = new List<Snapshot>();
-            foreach (var t in assembly.GetTypes())
-            {
-                if (t.IsGenericTypeDefinition || t.IsDefined(typeof(CompilerGeneratedAttribute), false)) continue;
-                var fields = t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                    .Where(f => !f.IsLiteral && !f.IsInitOnly)
-                    .ToArray();
-                if (fields.Length == 0) continue;
-                RuntimeHelpers.RunClassConstructor(t.TypeHandle);
-                foreach (var f in fields) list.Add(new Snapshot(f, Copy(f.GetValue(null))));
-            }
-            Snapshots[assembly] = list.ToArray();
+            TakeSnapshot(assembly);
         }
     }
 
+    [RequiresUnreferencedCode("Reads and copies every static field of the assembly's types by reflection.")]
+    private static void TakeSnapshot(Assembly assembly)
+    {
+        var list = new List<Snapshot>();
+        foreach (var t in assembly.GetTypes())
+        {
+            if (t.IsGenericTypeDefinition || t.IsDefined(typeof(CompilerGeneratedAttribute), false)) continue;
+            var fields = t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(f => !f.IsLiteral && !f.IsInitOnly)
+                .ToArray();
+            if (fields.Length == 0) continue;
+            RuntimeHelpers.RunClassConstructor(t.TypeHandle);
+            foreach (var f in fields) list.Add(new Snapshot(f, Copy(f.GetValue(null))));
+        }
+        Snapshots[assembly] = list.ToArray();
+    }
+
+    [RequiresUnreferencedCode("Writes every static field of the assembly's types by reflection; a trimmed build plays once and never resets.")]
     public static void Reset(Assembly assembly)
     {
         Snapshot[] snapshot;
@@ -73,6 +83,7 @@ public static class StaticState
         foreach (var s in snapshot) s.Field.SetValue(null, Copy(s.Value));
     }
 
+    [RequiresUnreferencedCode("Copies collections through their copy constructors, found by reflection.")]
     private static object? Copy(object? value)
     {
         switch (value)

@@ -283,7 +283,7 @@ public sealed class World
 
     private static readonly Dictionary<Type, (bool Update, bool Fixed)> Steps = new();
 
-    private static (bool Update, bool Fixed) StepsOf(Type type)
+    private static (bool Update, bool Fixed) StepsOf([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         lock (Steps)
         {

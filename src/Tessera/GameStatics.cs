@@ -13,5 +13,6 @@ public static class GameStatics
     internal static void CaptureAtLoad() => StaticState.Capture(typeof(GameStatics).Assembly);
 
     /// <summary>Puts every static of the game back to its value at process start, as a fresh process has it.</summary>
+    [System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode("Puts the statics back by reflection; a trimmed build plays one game and never resets.")]
     public static void ResetAll() => StaticState.Reset(typeof(GameStatics).Assembly);
 }

@@ -61,8 +61,8 @@ public sealed class ObjectTests
     [InlineData(false)]  // copies by reflection, in a build compiled ahead of time
     public void ACopysReferencesIntoItsTreePointToItsOwnPartsAndItsListsAreItsOwn(bool compiled)
     {
-        bool was = Cloner.CompiledCopies;
-        Cloner.CompiledCopies = compiled;
+        bool was = Cloner.PreferCompiledCopies;
+        Cloner.PreferCompiledCopies = compiled;
         Cloner.ForgetPlans();
         try
         {
@@ -70,7 +70,7 @@ public sealed class ObjectTests
         }
         finally
         {
-            Cloner.CompiledCopies = was;
+            Cloner.PreferCompiledCopies = was;
             Cloner.ForgetPlans();
         }
     }
