@@ -28,6 +28,8 @@ internal sealed class WindowInput : IDisposable
     private readonly RawClicks? _raw;
     private readonly List<KeyboardKey> _pressed = new();
     private readonly List<bool> _rawChanges = new();
+    private readonly GamepadInput _gamepad = new();
+    private readonly List<InputAction> _padPressed = new();
     private bool _held;
     private Vector2 _last;
     private bool _hadFocus;
@@ -47,10 +49,12 @@ internal sealed class WindowInput : IDisposable
     {
         bool focusedBefore = _focused;
         ReadKeys();
+        _padPressed.Clear();
+        _gamepad.Poll(_padPressed);
         _rawChanges.Clear();
         _raw?.Read(_rawChanges);
         bool clicked = _raw != null ? _rawChanges.Contains(true) : Raylib.IsMouseButtonPressed(MouseButton.Left);
-        Busy = _pressed.Count > 0 || _held || clicked || _rawChanges.Count > 0;
+        Busy = _pressed.Count > 0 || _padPressed.Count > 0 || _held || clicked || _rawChanges.Count > 0;
         if (_pressed.Contains(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         var pointer = view.FromWindow(Raylib.GetMousePosition());
 
@@ -62,7 +66,7 @@ internal sealed class WindowInput : IDisposable
                 _input.QueuePointerUp(_last);
                 _held = false;
             }
-            if (clicked || _pressed.Count > 0) _ads.Skip();
+            if (clicked || _pressed.Count > 0 || _padPressed.Count > 0) _ads.Skip();
             _last = pointer;
             return;
         }
@@ -75,6 +79,7 @@ internal sealed class WindowInput : IDisposable
             if (key == KeyboardKey.Tab) _input.QueueAction(shift ? InputAction.FocusPrevious : InputAction.FocusNext);
             else if (Action(key) is var action and not InputAction.None) _input.QueueAction(action);
         }
+        foreach (var action in _padPressed) _input.QueueAction(action);
         PollFocus();
         Busy |= _focused != focusedBefore;
     }
