@@ -268,7 +268,9 @@ internal static class Menus
             Words.Title(Words.Say(Messages.Daily), (left + right) / 2, -h * 0.12f, h * 0.3f, Ink.Cream, Ink.Gold, right - left),
             Words.Label(Words.Say(Messages.DailyLine), (left + right) / 2, h * 0.24f, h * 0.16f, new SKColor(0xC8, 0xD0, 0xFF), right - left),
             Words.Moved(Screens.ButtonLabel(h * 1.5f, h * 0.62f, Words.Say(Messages.Play), false) with { MaxLines = 1, SameSizeAs = null }, w / 2 - h * 0.95f, 0),
-            Words.Label(Words.Say(Messages.Ad), -w / 2 + 0.2f, -h / 2 + 0.14f, 0.1f, Ink.A(SKColors.White, 0.7f), 0.26f, shadow: false),
+            // Left-aligned in the corner, with room for a language's longer word for it.
+            Words.Label(Words.Say(Messages.Ad), -w / 2 + 0.12f + 0.5f, -h / 2 + 0.14f, 0.1f, Ink.A(SKColors.White, 0.7f), 1f, shadow: false)
+                with { Align = TextAlign.Left },
         ];
     }
 
@@ -312,7 +314,8 @@ internal static class Menus
         [
             Words.Title(Words.Say(Messages.TipTitle), 0, -ch / 2 + 0.8f, 0.5f, SKColors.White, Ink.Cream, cw * 0.8f),
             Words.Title(Words.Say(Messages.TipBomb), 0, 2.625f, 0.42f, SKColors.White, Ink.Cream, cw * 0.85f) with { MaxLines = 2, BoxHeight = 1.4f },
-            Words.Label(Words.Say(Messages.Ad), -cw / 2 + 0.4f, -ch / 2 + 0.3f, 0.16f, Ink.A(SKColors.White, 0.7f), 0.45f, shadow: false),
+            Words.Label(Words.Say(Messages.Ad), -cw / 2 + 0.25f + 0.75f, -ch / 2 + 0.3f, 0.16f, Ink.A(SKColors.White, 0.7f), 1.5f, shadow: false)
+                with { Align = TextAlign.Left },
         ];
     }
 
