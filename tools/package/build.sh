@@ -73,13 +73,13 @@ install -d "$stage/usr/share/man/man6" "$stage/usr/share/doc/tessera" "$stage/us
 gzip -9n < "$pkg/tessera.6" > "$stage/usr/share/man/man6/tessera.6.gz"
 gzip -9n < "$root/THIRD-PARTY-NOTICES.md" > "$stage/usr/share/doc/tessera/THIRD-PARTY-NOTICES.md.gz"
 install -m 644 "$pkg/debian/copyright" "$stage/usr/share/doc/tessera/copyright"
-# The menu entry; its translations come from the game's message catalogues once there are any.
+# The menu entry; its translations come from the game's message catalogues (po/).
 python3 - "$pkg/tessera.desktop" "$root" > "$stage/usr/share/applications/tessera.desktop" <<'PY'
 import pathlib, re, sys
 entry, root = pathlib.Path(sys.argv[1]).read_text(), pathlib.Path(sys.argv[2])
 keys = {k: v for k, v in re.findall(r"^(Name|GenericName|Comment)=(.*)$", entry, re.M)}
 extra = {k: [] for k in keys}
-for po in sorted(root.glob("src/**/*.po")):
+for po in sorted(root.glob("po/*.po")):
     text = po.read_text(encoding="utf-8")
     header = re.search(r'^"Language: ([A-Za-z_@]+)\\n"$', text, re.M)
     if not header or header.group(1) in ("en", "qps"):
@@ -98,6 +98,21 @@ for line in entry.splitlines():
 print("\n".join(lines))
 PY
 chmod 644 "$stage/usr/share/applications/tessera.desktop"
+# The software centre's summary, translated from the same catalogues.
+python3 - "$stage/usr/share/metainfo/io.github.tessera_game.tessera.metainfo.xml" "$root" <<'PY'
+import html, pathlib, re, sys
+path, root = pathlib.Path(sys.argv[1]), pathlib.Path(sys.argv[2])
+info = path.read_text(encoding="utf-8")
+english = re.search(r"^(\s*)<summary>(.*)</summary>$", info, re.M)
+added = []
+for po in sorted(root.glob("po/*.po")):
+    text = po.read_text(encoding="utf-8")
+    header = re.search(r'^"Language: ([A-Za-z_@]+)\\n"$', text, re.M)
+    m = re.search(r'^msgid "' + re.escape(html.unescape(english.group(2))) + r'"\nmsgstr "(.+)"$', text, re.M)
+    if header and m:
+        added.append(f'{english.group(1)}<summary xml:lang="{header.group(1)}">{html.escape(m.group(1), quote=False)}</summary>')
+path.write_text(info[:english.end()] + "".join("\n" + a for a in added) + info[english.end():], encoding="utf-8")
+PY
 cp -a "$stage" "$work/tree"
 
 step "the Debian package"

@@ -80,6 +80,11 @@ public static class Messages
     public static readonly Message TipClock = M("Clock jewels add time to the bar when they are cleared.", "Tip card, bottom text.");
     public static readonly Message TipCascade = M("Every landing can start a new match: let the cascades work for you.", "Tip card, bottom text.");
 
+    // The menu entry and the software centre's listing (packaging/), not shown in the game itself.
+    public static readonly Message GenericName = M("Match-three puzzle game", "Menu entry: what kind of program this is, under its name.");
+    public static readonly Message Summary = M("Swap jewels, clear the board and bring the star down",
+        "Menu entry's comment and the software centre's one-line summary.");
+
     /// <summary>The tips the house adverts' card shows, in turn.</summary>
     public static readonly Message[] Tips = [TipPrism, TipStar, TipLocks, TipHint, TipClock, TipCascade];
 

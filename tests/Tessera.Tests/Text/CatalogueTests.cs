@@ -79,11 +79,15 @@ public class CatalogueTests
             .Select(File.ReadAllText));
         var fields = typeof(Messages).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.FieldType == typeof(Message) || f.FieldType == typeof(Message[]));
+        // The packages translate the menu entry's and the software centre's words from the catalogues too.
+        var packaging = string.Join("\n", Directory.EnumerateFiles(Path.Combine(LevelLabRunner.RepositoryRoot, "packaging"))
+            .Where(f => f.EndsWith(".desktop") || f.EndsWith(".xml")).Select(File.ReadAllText));
         foreach (var f in fields)
         {
             // Its declaration is one mention; a use anywhere (a list of messages that is itself used counts) is another.
             int mentions = Regex.Matches(source, $@"\b{f.Name}\b").Count;
-            Assert.True(mentions >= 2, $"Messages.{f.Name} is never shown");
+            bool packaged = f.GetValue(null) is Message m && (packaging.Contains("=" + m.Id + "\n") || packaging.Contains(">" + m.Id + "<"));
+            Assert.True(mentions >= 2 || packaged, $"Messages.{f.Name} is never shown");
         }
     }
 
