@@ -28,7 +28,7 @@ if [ "${1:-}" != "--skip-build" ]; then
   dotnet publish src/Tessera.Desktop -p:PublishProfile=Player --nologo -v quiet >/dev/null
 fi
 built=(dotnet "$root/src/Tessera.Desktop/bin/Release/net10.0/Tessera.Desktop.dll")
-published=("$root/out/tessera/Tessera.Desktop")
+published=("$root/out/tessera/tessera")
 empty=(dotnet "$root/tools/perf/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll")
 
 # Gweled gets a home of its own: sounds and music off, and a null sound device (it stops without one).
