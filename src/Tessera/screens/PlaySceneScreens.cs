@@ -217,7 +217,7 @@ public static class PlaySceneScreens
         var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 0f, -1.55f, 1.2f);
         var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, 0f, -2.8f, 1.2f);
 
-        var reason = Text(panel, "Reason", "", 0f, 2.68f, 0.46f, new Color(1f, 0.62f, 0.5f, 1f), TextAlign.Center, box: 5.4f);
+        var reason = Text(panel, "Reason", "", 0f, 2.55f, 0.44f, new Color(1f, 0.62f, 0.5f, 1f), TextAlign.Center, box: 5.4f);
 
         ReplayMark(panel, -3.45f);
         var lose = root.AddComponent<LoseUI>();
