@@ -17,7 +17,7 @@ internal sealed class AdsView
     /// <summary>The tip's line height and box on the card, in world units; public for the check that every tip fits.</summary>
     public const float TipHeight = 0.36f;
     public const float TipWidth = 6.6f;
-    public const int TipLines = 3;
+    public const int TipLines = 4;
     /// <summary>The skip button's label: its line height and the room inside the button.</summary>
     public const float SkipHeight = 0.4f, SkipWidth = 1.6f;
     private static readonly RColor Cream = new(255, 246, 224, 255);
@@ -85,7 +85,7 @@ internal sealed class AdsView
         if (!_renderer.DrawPicture(Pictures.AdCard, full, RColor.White)) Raylib.DrawRectangleRec(full, Shade);
         float cx = view.X + view.Width / 2f;
 
-        // The tip's lines are centred where the first of three used to start.
+        // The tip's lines are centred a line below where the first of them used to start.
         float y = view.Y + view.Height * 0.82f + TipHeight * unit * TextFit.LineSpacing;
         _renderer.DrawWords(card.Tip, new Vector2(cx, y), TipHeight * unit, TipWidth * unit, TipLines, 0, TextFit.DefaultMinScale,
             TextAlign.Center, TextLook.Plain(Cream, false, true));

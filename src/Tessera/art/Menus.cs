@@ -154,7 +154,8 @@ internal static class Menus
 
     /// <summary>A world's name on its title plate.</summary>
     public static PictureText WorldName(float w, float h, int world) =>
-        Words.Title(Words.Say(Messages.WorldNames[world]), 0, 0, h * 0.36f, SKColors.White, Ink.Lighter(Backdrops.Worlds[world].Accent, 0.4f), w * 0.84f);
+        Words.Title(Words.Say(Messages.WorldNames[world]), 0, 0, h * 0.36f, SKColors.White, Ink.Lighter(Backdrops.Worlds[world].Accent, 0.4f), w * 0.84f)
+            with { MaxLines = 2, BoxHeight = h * 0.7f };
 
     public static void PageDot(SKCanvas c, float w, float h, bool on)
     {

@@ -39,6 +39,9 @@ public static class Language
     /// <summary>Speaks <paramref name="code"/> from now on (a shipped code or the pseudo-language).</summary>
     public static void Use(string code) => Current_.Catalog = Load(code);
 
+    /// <summary>Speaks a catalogue made elsewhere (a translation being checked, a test's).</summary>
+    public static void Use(Catalog catalog) => Current_.Catalog = catalog;
+
     /// <summary>The catalogue of a shipped language or the pseudo-language; throws for any other code.</summary>
     public static Catalog Load(string code)
     {

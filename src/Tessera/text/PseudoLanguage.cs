@@ -49,7 +49,8 @@ public static class PseudoLanguage
         }
         int pad = (int)MathF.Ceiling(text.Length * 0.4f);
         if (pad > 0) b.Append(' ');
-        for (int i = 1; i < pad; i++) b.Append(Padding[i % Padding.Length]);
+        // In words of six, as a long translation would be, so that it can be wrapped like one.
+        for (int i = 1; i < pad; i++) b.Append(i % 7 == 0 ? ' ' : Padding[i % Padding.Length]);
         b.Append(']');
         return b.ToString();
     }

@@ -1,0 +1,47 @@
+namespace Tessera.Tests.Text;
+
+/// <summary>Every text of every screen fits its room, in every language the game speaks and in the pseudo-language.</summary>
+[Collection("Game")]
+public class TextRoomTests
+{
+    public static TheoryData<string> Languages() => new(Language.Shipped.Append(Language.Pseudo));
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_text_of_every_screen_fits_its_box(string code)
+    {
+        Assert.True(TextRoom.HasFont, "the check measures in DejaVu Sans, the game's font: install fonts-dejavu-core");
+        try
+        {
+            Language.Use(code);
+            var problems = TextRoom.Problems();
+            Assert.True(problems.Count == 0, string.Join("\n", problems));
+        }
+        finally
+        {
+            Language.Use("en");
+        }
+    }
+
+    [Fact]
+    public void A_translation_made_too_long_is_caught_where_it_shows()
+    {
+        var texts = new Dictionary<(string, string), string[]>
+        {
+            [("", Messages.Menu.Id)] = ["MENÜMENÜMENÜMENÜMENÜMENÜMENÜMENÜMENÜMENÜ"],
+            [("", Messages.Score.Id)] = ["PUNKTESTAND DIESES SPIELS BIS JETZT"],
+        };
+        try
+        {
+            Language.Use(Catalog.Of("xx", texts, PluralRule.English));
+            var problems = TextRoom.Problems();
+            Assert.Contains(problems, p => p.StartsWith("picture menu:") && p.Contains("MENÜMENÜ"));
+            Assert.Contains(problems, p => p.StartsWith("PlayScene: ScoreLabel:"));
+            Assert.DoesNotContain(problems, p => p.Contains("RESUME"));
+        }
+        finally
+        {
+            Language.Use("en");
+        }
+    }
+}
