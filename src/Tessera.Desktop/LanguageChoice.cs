@@ -43,4 +43,13 @@ internal sealed class LoadOnce(ISettingsStore inner) : ISettingsStore
         _values = new Dictionary<string, object>(values);
         inner.Save(values);
     }
+
+    public bool SaveMerged(Func<IReadOnlyDictionary<string, object>?, Dictionary<string, object>> merge, out Dictionary<string, object> saved)
+    {
+        bool ok = inner.SaveMerged(merge, out saved);
+        _values = new Dictionary<string, object>(saved);
+        return ok;
+    }
+
+    public Dictionary<string, object>? Peek() => inner.Peek();
 }

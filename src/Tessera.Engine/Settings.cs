@@ -11,17 +11,13 @@ public interface ISettingsStore
     /// Saves what <paramref name="merge"/> makes of the values stored now, which another copy of the
     /// game may have changed since this one loaded them (null when they cannot be read), keeping
     /// other writers off meanwhile. Returns the values saved; false when they could not be saved
-    /// and live on in memory only. A store that no one else writes merges into nothing.
+    /// and live on in memory only. A store that wraps another passes this on, or two copies of the
+    /// game undo each other's progress.
     /// </summary>
-    bool SaveMerged(Func<IReadOnlyDictionary<string, object>?, Dictionary<string, object>> merge, out Dictionary<string, object> saved)
-    {
-        saved = merge(null);
-        Save(saved);
-        return true;
-    }
+    bool SaveMerged(Func<IReadOnlyDictionary<string, object>?, Dictionary<string, object>> merge, out Dictionary<string, object> saved);
 
-    /// <summary>The values stored now, without changing anything; null when there is nothing newer to read.</summary>
-    Dictionary<string, object>? Peek() => null;
+    /// <summary>The values stored now, without changing anything; null when there is nothing to read.</summary>
+    Dictionary<string, object>? Peek();
 }
 
 /// <summary>Keeps settings in memory only, optionally starting from a given set. Several <see cref="Settings"/> over one store act as copies of the game sharing a data folder.</summary>

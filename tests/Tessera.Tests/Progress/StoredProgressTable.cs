@@ -71,7 +71,8 @@ public sealed class StoredProgressTable
         {
             if (!second) GameStatics.ResetAll();
             Store = new SettingsFile(folder, Messages) { AfterTempWritten = _ => Writes++ };
-            Host = new HeadlessHost(resources: typeof(GameStatics).Assembly, store: Store);
+            // The store as the program wraps it.
+            Host = new HeadlessHost(resources: typeof(GameStatics).Assembly, store: new LoadOnce(Store));
             SceneCatalog.Register(Host.World);
             var stderr = Console.Error;
             Console.SetError(Messages);
