@@ -27,6 +27,8 @@ public sealed class MapLoader : Component
     public Picture[] numbersprite = [];
     /// <summary>Horizontal distance between the digits of the level banner.</summary>
     public float DigitSpacing = 0.6f;
+    /// <summary>The widest the banner's number may be, digits' edges included: the medallion's inside.</summary>
+    public float NumberWidth = 1.3f;
 
     protected override void Awake()
     {
@@ -110,8 +112,9 @@ public sealed class MapLoader : Component
         if (numbersprite.Length < 10 || number.ChildCount < 2) return;
         int places = Math.Max(2, n.ToString(CultureInfo.InvariantCulture).Length);
         while (number.ChildCount < places) AddPlace(number);
-        // Up to three digits fill the medallion at full size; longer numbers shrink to the same width.
-        float fit = places > 3 ? 3f / places : 1f;
+        // Two digits fill the medallion at full size; longer numbers shrink to stay inside it.
+        float digitWidth = number.GetChild(1).GetComponent<SpriteRenderer>()?.Picture?.Width ?? DigitSpacing;
+        float fit = Math.Min(1f, NumberWidth / ((places - 1) * DigitSpacing + digitWidth));
         float d = DigitSpacing * fit;
         int value = n;
         for (int place = 0; place < number.ChildCount; place++)
