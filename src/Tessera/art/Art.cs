@@ -97,6 +97,10 @@ public static class Art
     public static readonly Picture TimeBarFrame = Add("timebarframe", 6.0f, 0.64f, (c, w, h) => Board.BarFrame(c, w, h, Ink.Violet));
     public static readonly Picture ScoreBar = Add("scorebar", 5.6f, 0.4f, (c, w, h) => Board.Bar(c, w, h, Ink.Orange));
     public static readonly Picture ScoreBarFrame = Add("scorebarframe", 6.0f, 0.64f, (c, w, h) => Board.BarFrame(c, w, h, Ink.DeepGold));
+    /// <summary>The display's plate over the top of the play scene, its soft shadow hanging below the board's top edge.</summary>
+    public static readonly Picture HudPanel = Add("hudpanel", 7.875f, 3.7f + Hud.ShadowDepth, Hud.Panel, pixels: 1024);
+    public const float HudShadow = Hud.ShadowDepth;
+    public static float[] HudColumns => Hud.Columns;
     public static readonly Picture PauseButton = Add("pause", 0.95f, 0.95f, (c, w, h) => Board.PauseButton(c, w, h, false));
     public static readonly Picture PauseButtonPressed = Add("pause-pressed", 0.95f, 0.95f, (c, w, h) => Board.PauseButton(c, w, h, true));
     public static readonly Picture NoMove = Worded(Add("nomove", 6.0f, 1.6f, Board.NoMove), Board.NoMoveWords(6.0f, 1.6f));

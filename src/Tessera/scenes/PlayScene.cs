@@ -100,11 +100,9 @@ public static class PlayScene
         // The display's plate covers the space above the board, so new jewels come out from under it.
         const float plateBottom = 3.3f, plateTop = 7f;
         var plate = Game.Create("HudPlate", top);
-        plate.LocalPosition = new Vector3(0, (plateBottom + plateTop) / 2, 1);
+        plate.LocalPosition = new Vector3(0, (plateBottom + plateTop - Art.Art.HudShadow) / 2, 1);
         var plateSprite = plate.AddComponent<SpriteRenderer>();
-        plateSprite.Picture = Art.Art.Fade;
-        plateSprite.Size = new Vector2(7.875f / Art.Art.Fade.Width, (plateTop - plateBottom) / Art.Art.Fade.Height);
-        plateSprite.Tint = new Color(0.07f, 0.06f, 0.19f, 1f);
+        plateSprite.Picture = Art.Art.HudPanel;
         plateSprite.Order = HudOrder - 1;
 
         TextRenderer Text(string name, string text, float x, float y, float size, Color color, float box = 0)
@@ -121,14 +119,16 @@ public static class PlayScene
 
         var label = new Color(0.78f, 0.74f, 1f);
         // Each label has its column: as wide as the gap between the columns' centres.
-        Text("ScoreLabel", Language.T(Messages.Score), -2.3f, HudLabelY, 0.3f, label, box: 2.1f);
-        Text("LevelLabel", Language.T(Messages.Level), 0, HudLabelY, 0.3f, label, box: 1.9f);
-        Text("BestLabel", Language.T(Messages.Best), 2.0f, HudLabelY, 0.3f, label, box: 1.9f);
+        // Each label and number sits in its well of the panel; best keeps clear of the pause button.
+        float[] at = Art.Art.HudColumns;
+        Text("ScoreLabel", Language.T(Messages.Score), at[0], HudLabelY, 0.3f, label, box: 2.1f);
+        Text("LevelLabel", Language.T(Messages.Level), at[1], HudLabelY, 0.3f, label, box: 1.1f);
+        Text("BestLabel", Language.T(Messages.Best), at[2], HudLabelY, 0.3f, label, box: 1.55f);
         var values = new[]
         {
-            Text("Score", "0", -2.3f, HudValueY, 0.55f, Color.White),
-            Text("Best", "0", 2.0f, HudValueY, 0.45f, new Color(1f, 0.84f, 0.29f)),
-            Text("Level", "1", 0, HudValueY, 0.55f, Color.White),
+            Text("Score", "0", at[0], HudValueY, 0.55f, Color.White, box: 2.15f),
+            Text("Best", "0", at[2], HudValueY, 0.45f, new Color(1f, 0.84f, 0.29f), box: 1.6f),
+            Text("Level", "1", at[1], HudValueY, 0.55f, Color.White, box: 1.1f),
         };
 
         bool classic = MapLoader.Mode != 1;
