@@ -27,17 +27,20 @@ public static class PlaySceneScreens
     public static PlayScreens Build()
     {
         AdsObject.Create();
-        return new(BuildWin(Root(Game.Create("WinUI"))), BuildPause(Root(Game.Create("PauseUI"))), BuildLose(Root(Game.Create("LoseUI"))));
+        return new(BuildWin(Root(Game.Create("WinUI"))), BuildPause(Root(Game.Create("PauseUI"), PauseShade)), BuildLose(Root(Game.Create("LoseUI"))));
     }
 
-    private static GameObject Root(GameObject root)
+    /// <summary>The result screens let the board show through; the pause screen hides it, so a pause is no time to plan.</summary>
+    private const float ResultShade = 0.62f, PauseShade = 0.94f;
+
+    private static GameObject Root(GameObject root, float shadeAlpha = ResultShade)
     {
         root.LocalPosition = new Vector3(0, 0, ScreenZ);
         root.SetActive(false);
         var dim = root.AddChild("Backdrop");
         var shade = dim.AddComponent<SpriteRenderer>();
         shade.Picture = ArtPictures.Fade;
-        shade.Tint = new Color(0.03f, 0.02f, 0.1f, 0.62f);
+        shade.Tint = new Color(0.03f, 0.02f, 0.1f, shadeAlpha);
         shade.Order = BackdropOrder;
         // The picture is a small plain square; stretched, it covers the screen with a margin.
         shade.Size = new Vector2(10f / ArtPictures.Fade.Width, 16f / ArtPictures.Fade.Height);
