@@ -35,13 +35,16 @@ internal sealed class AdsView
         _renderer = renderer;
     }
 
-    /// <summary>Draws the banner and the card; with <paramref name="part"/>, only within that rectangle.</summary>
-    public void Draw(Viewport view, Rectangle? part = null)
+    /// <summary>
+    /// Draws the banner and the card; with <paramref name="part"/>, only within that rectangle. The banner
+    /// is dimmed by <paramref name="shade"/> (0 to 1), as the scene under it is by its fades and screens.
+    /// </summary>
+    public void Draw(Viewport view, Rectangle? part = null, float shade = 0)
     {
         float unit = view.Height / ViewHeightUnits;
         var clip = part ?? new Rectangle(view.X, view.Y, view.Width, view.Height);
         Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
-        if (_ads.BannerVisible) DrawBanner(view, unit);
+        if (_ads.BannerVisible) DrawBanner(view, unit, shade);
         if (_ads.Card is VideoCard card) DrawCard(card, view, unit);
         Raylib.EndScissorMode();
     }
@@ -57,8 +60,10 @@ internal sealed class AdsView
         return MathF.Abs(p.X - cx) <= h * 0.8f && MathF.Abs(p.Y - cy) <= h * 0.36f;
     }
 
-    private void DrawBanner(Viewport view, float unit)
+    private void DrawBanner(Viewport view, float unit, float shade)
     {
+        byte light = (byte)(255 * (1 - Math.Clamp(shade, 0, 1)) + 0.5f);
+        var tint = new RColor(light, light, light, (byte)255);
         var picture = Pictures.AdBanner;
         float w = picture.Width * unit, h = picture.Height * unit;
         float x = _ads.BannerPosition switch
@@ -74,7 +79,7 @@ internal sealed class AdsView
             _ => view.Y + view.Height - h,
         };
         var dest = new Rectangle(x, y, w, h);
-        if (_renderer.DrawPicture(picture, dest, RColor.White)) return;
+        if (_renderer.DrawPicture(picture, dest, tint)) return;
         Raylib.DrawRectangleRounded(dest, 0.3f, 8, Shade);
         _renderer.Text.Draw("TESSERA", new Vector2(x + w / 2, y + h / 2), h * 0.45f, TextAlign.Center, Cream, true, false);
     }

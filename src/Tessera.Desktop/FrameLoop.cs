@@ -145,7 +145,7 @@ internal sealed unsafe class FrameLoop
         // The loading scene's night violet: what shows of a scene whose pictures are not drawn yet.
         if (part == null) Raylib.ClearBackground(Renderer.EmptyMargin);
         _renderer.Draw(_drawList, _world.Camera, view, ww, wh, part);
-        _adsView.Draw(view, part);
+        _adsView.Draw(view, part, Renderer.ShadeOver(_drawList, _world.Camera));
         // The batch still holds this frame's last draw calls: flush them before showing or reading the screen.
         Rlgl.DrawRenderBatchActive();
         int? exit = shoot ? SaveScreenshot(_options.Screenshot!, view, ww) : null;

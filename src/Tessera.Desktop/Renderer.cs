@@ -176,6 +176,27 @@ internal sealed class Renderer
 
     private static RColor Faded(Color c, byte alpha) => ToRaylib(c) with { A = (byte)(ToRaylib(c).A * alpha / 255) };
 
+    /// <summary>
+    /// How much the frame's full-screen shades darken what lies under them, 0 to 1: its fade overlays and
+    /// the screens' dark backdrops (the plain fade picture stretched over the view). Drawn above the scene,
+    /// the banner takes the same shade, so a pause or a fade does not leave it glaring.
+    /// </summary>
+    public static float ShadeOver(DrawList list, Camera camera)
+    {
+        float needW = camera.VisibleWidth * BackgroundShare, needH = camera.VisibleHeight * BackgroundShare;
+        float through = 1;
+        foreach (ref readonly var cmd in list.Items)
+        {
+            bool shade = cmd.Kind == DrawKind.Overlay
+                || (cmd.Kind == DrawKind.Sprite && cmd.Picture == Tessera.Art.Art.Fade
+                    && MathF.Abs(cmd.Size.X) >= needW && MathF.Abs(cmd.Size.Y) >= needH);
+            if (!shade) continue;
+            float darkness = 1 - (cmd.Color.R + cmd.Color.G + cmd.Color.B) / 3;
+            through *= 1 - Math.Clamp(cmd.Color.A * darkness, 0, 1);
+        }
+        return 1 - through;
+    }
+
     private void DrawMargins(DrawList list, Camera camera, Viewport view, int windowWidth, int windowHeight)
     {
         var background = FindBackground(list, camera) ?? _lastBackground;
