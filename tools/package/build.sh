@@ -65,54 +65,18 @@ mkdir -p "$lib" "$stage/usr/bin"
 install -m 755 "$pub/tessera" "$lib/tessera"
 install -m 644 "$pub"/*.so "$lib/"
 ln -s ../lib/tessera/tessera "$stage/usr/bin/tessera"
-install -D -m 644 "$pkg/io.github.tessera_game.tessera.metainfo.xml" "$stage/usr/share/metainfo/io.github.tessera_game.tessera.metainfo.xml"
 (cd "$pkg/icons" && find hicolor -type f) | while read -r f; do
   install -D -m 644 "$pkg/icons/$f" "$stage/usr/share/icons/$f"
 done
-install -d "$stage/usr/share/man/man6" "$stage/usr/share/doc/tessera" "$stage/usr/share/applications"
+install -d "$stage/usr/share/man/man6" "$stage/usr/share/doc/tessera" "$stage/usr/share/applications" "$stage/usr/share/metainfo"
 gzip -9n < "$pkg/tessera.6" > "$stage/usr/share/man/man6/tessera.6.gz"
 gzip -9n < "$root/THIRD-PARTY-NOTICES.md" > "$stage/usr/share/doc/tessera/THIRD-PARTY-NOTICES.md.gz"
 install -m 644 "$pkg/debian/copyright" "$stage/usr/share/doc/tessera/copyright"
-# The menu entry; its translations come from the game's message catalogues (po/).
-python3 - "$pkg/tessera.desktop" "$root" > "$stage/usr/share/applications/tessera.desktop" <<'PY'
-import pathlib, re, sys
-entry, root = pathlib.Path(sys.argv[1]).read_text(), pathlib.Path(sys.argv[2])
-keys = {k: v for k, v in re.findall(r"^(Name|GenericName|Comment)=(.*)$", entry, re.M)}
-extra = {k: [] for k in keys}
-for po in sorted(root.glob("po/*.po")):
-    text = po.read_text(encoding="utf-8")
-    header = re.search(r'^"Language: ([A-Za-z_@]+)\\n"$', text, re.M)
-    if not header or header.group(1) in ("en", "qps"):
-        continue
-    lang = header.group(1)
-    for key, english in keys.items():
-        m = re.search(r'^msgid "' + re.escape(english) + r'"\nmsgstr "(.+)"$', text, re.M)
-        if m and m.group(1) != english:
-            extra[key].append(f"{key}[{lang}]={m.group(1)}")
-lines = []
-for line in entry.splitlines():
-    lines.append(line)
-    key = line.split("=", 1)[0]
-    if key in extra:
-        lines.extend(extra[key])
-print("\n".join(lines))
-PY
-chmod 644 "$stage/usr/share/applications/tessera.desktop"
-# The software centre's summary, translated from the same catalogues.
-python3 - "$stage/usr/share/metainfo/io.github.tessera_game.tessera.metainfo.xml" "$root" <<'PY'
-import html, pathlib, re, sys
-path, root = pathlib.Path(sys.argv[1]), pathlib.Path(sys.argv[2])
-info = path.read_text(encoding="utf-8")
-english = re.search(r"^(\s*)<summary>(.*)</summary>$", info, re.M)
-added = []
-for po in sorted(root.glob("po/*.po")):
-    text = po.read_text(encoding="utf-8")
-    header = re.search(r'^"Language: ([A-Za-z_@]+)\\n"$', text, re.M)
-    m = re.search(r'^msgid "' + re.escape(html.unescape(english.group(2))) + r'"\nmsgstr "(.+)"$', text, re.M)
-    if header and m:
-        added.append(f'{english.group(1)}<summary xml:lang="{header.group(1)}">{html.escape(m.group(1), quote=False)}</summary>')
-path.write_text(info[:english.end()] + "".join("\n" + a for a in added) + info[english.end():], encoding="utf-8")
-PY
+# The menu entry and the metainfo, with the translations the game's message catalogues hold.
+python3 "$root/tools/package/translations.py" "$root" \
+  "$pkg/tessera.desktop" "$stage/usr/share/applications/tessera.desktop" \
+  "$pkg/io.github.tessera_game.tessera.metainfo.xml" "$stage/usr/share/metainfo/io.github.tessera_game.tessera.metainfo.xml"
+chmod 644 "$stage/usr/share/applications/tessera.desktop" "$stage/usr/share/metainfo/io.github.tessera_game.tessera.metainfo.xml"
 cp -a "$stage" "$work/tree"
 
 step "the Debian package"
