@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -34,9 +35,66 @@ public sealed class level : Component
             stars.Picture = starSprite[Math.Clamp(map.Stars, 0, starSprite.Length - 1)];
         lvshow = NumberInWorld(map.Level);
         if (label != null) label.Text = lvshow.ToString(CultureInfo.InvariantCulture);
+        if (IsNextToPlay(map)) MarkNext();
+    }
+
+    /// <summary>The first open level of the records not yet won: where the player goes on.</summary>
+    private static bool IsNextToPlay(Player p)
+    {
+        if (p.Stars > 0) return false;
+        foreach (var record in DataLoader.DataPlayer)
+            if (record.UnLocked && record.Stars == 0) return ReferenceEquals(record, p);
+        return false;
+    }
+
+    private void MarkNext()
+    {
+        var halo = GameObject.AddChild("next");
+        halo.LocalPosition = new Vector3(0, 0.02f, 0.05f);
+        // Wider than the tile, so that the ring of light shows round it.
+        halo.LocalScale = new Vector3(1.45f, 1.45f, 1);
+        var sprite = halo.AddComponent<SpriteRenderer>();
+        sprite.Picture = Art.Art.HintGlow;
+        sprite.Order = GetComponent<SpriteRenderer>()?.Order ?? 0;
+        GameObject.AddComponent<NextLevelPulse>().Halo = sprite;
     }
 
     /// <summary>Levels are numbered 1..99 within each world.</summary>
     public static int NumberInWorld(int level) =>
         level < 100 ? level : level <= 198 ? level - 99 : level - 198;
+}
+
+/// <summary>
+/// The next level to play breathes: a warm halo swells behind its tile for a few breaths, rests, and
+/// breathes again, so the page is still most of the time. Unscaled time; looks only.
+/// </summary>
+public sealed class NextLevelPulse : Component
+{
+    public const float Breath = 1.3f;
+    public const int Breaths = 3;
+    public const float Rest = 3f;
+
+    public SpriteRenderer? Halo;
+    private double _since;
+    private bool _still;
+
+    protected override void Start() => _since = Game.Time.UnscaledTime;
+
+    protected override void Update()
+    {
+        if (Halo == null) return;
+        double t = (Game.Time.UnscaledTime - _since) % (Breath * Breaths + Rest);
+        if (t >= Breath * Breaths)
+        {
+            if (_still) return;
+            _still = true;
+            Halo.Alpha = 0.35f;
+            Halo.Size = Vector2.One;
+            return;
+        }
+        _still = false;
+        float k = 0.5f - 0.5f * MathF.Cos((float)(t / Breath) * 2 * MathF.PI);
+        Halo.Alpha = 0.35f + 0.65f * k;
+        Halo.Size = new Vector2(1 + 0.12f * k, 1 + 0.12f * k);
+    }
 }
