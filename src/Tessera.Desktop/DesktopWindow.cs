@@ -53,7 +53,15 @@ internal static class DesktopWindow
         Raylib.SwapScreenBuffer();
         // Looked up once the window is up: asking fontconfig first would only make the window later.
         var boldFont = Task.Run(() => FontLookup.Find(bold: true));
-        if (options.WindowWidth == null) FitToMonitor();
+        var stored = settings.Load();
+        var place = new WindowPlace();
+        // A size asked for on the command line wins over the kept one.
+        if (options.WindowWidth == null)
+        {
+            if (WindowPlace.Read(stored) is { } kept) WindowPlace.Restore(kept);
+            else FitToMonitor();
+        }
+        if (WindowPlace.FullscreenKept(stored)) place.Fullscreen = true;
         Raylib.SetWindowMinSize(Viewport.AspectWidth * 20, Viewport.AspectHeight * 20);
         Raylib.SetExitKey(KeyboardKey.Null);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
@@ -82,6 +90,7 @@ internal static class DesktopWindow
             Settings = settings,
             Audio = audio,
             Ads = ads,
+            Display = place,
             ResourceAssembly = typeof(GameStatics).Assembly,
             Seed = options.Seed ?? Environment.TickCount,
             Replays = Program.ReplayStore(options),
@@ -101,6 +110,7 @@ internal static class DesktopWindow
             var loop = new FrameLoop(session, ads, new Renderer(textures, text), textures, options,
                 refresh is >= 30 and <= 240 ? refresh : 60, wakeup);
             exit = loop.Run();
+            place.Keep(session.World.Settings);
         }
         (audio as IDisposable)?.Dispose();
         Game.SetCurrent(null);

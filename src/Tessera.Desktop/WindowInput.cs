@@ -55,7 +55,7 @@ internal sealed class WindowInput : IDisposable
         _raw?.Read(_rawChanges);
         bool clicked = _raw != null ? _rawChanges.Contains(true) : Raylib.IsMouseButtonPressed(MouseButton.Left);
         Busy = _pressed.Count > 0 || _padPressed.Count > 0 || _held || clicked || _rawChanges.Count > 0;
-        if (_pressed.Contains(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (_pressed.Contains(KeyboardKey.F11)) ToggleFullscreen();
         var pointer = view.FromWindow(Raylib.GetMousePosition());
 
         if (_ads.Card != null)
@@ -76,12 +76,22 @@ internal sealed class WindowInput : IDisposable
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         foreach (var key in _pressed)
         {
-            if (key == KeyboardKey.Tab) _input.QueueAction(shift ? InputAction.FocusPrevious : InputAction.FocusNext);
+            // A quick Shift+Tab may be pressed and let go within one poll: its Shift is in the queue, not held.
+            if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift) shift = true;
+            else if (key == KeyboardKey.Tab) _input.QueueAction(shift ? InputAction.FocusPrevious : InputAction.FocusNext);
             else if (Action(key) is var action and not InputAction.None) _input.QueueAction(action);
         }
         foreach (var action in _padPressed) _input.QueueAction(action);
         PollFocus();
         Busy |= _focused != focusedBefore;
+    }
+
+    /// <summary>F11: the window's switch, kept in the settings like the options screen's.</summary>
+    private static void ToggleFullscreen()
+    {
+        bool full = !Game.Display.Fullscreen;
+        Game.Display.Fullscreen = full;
+        Game.Settings.SetString(SettingsKeys.Fullscreen, full ? SettingsKeys.On : SettingsKeys.Off);
     }
 
     /// <summary>The action a key is mapped to, or none.</summary>

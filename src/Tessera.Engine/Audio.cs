@@ -47,6 +47,13 @@ public sealed class AudioSource : Component
 
     private IAudioDevice? Device => GameObject?.World?.Audio;
 
+    /// <summary>Changes the volume, of what is playing too.</summary>
+    public void SetVolume(float volume)
+    {
+        Volume = Math.Clamp(volume, 0f, 1f);
+        if (_voice > 0 && !_mute) Device?.SetVolume(_voice, Volume);
+    }
+
     protected override void Start()
     {
         if (PlayOnStart && _voice == 0) Play();

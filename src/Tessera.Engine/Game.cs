@@ -23,6 +23,7 @@ public static class Game
     public static Settings Settings => World.Settings;
     public static TextResources Resources => World.Resources;
     public static IAdvertising Ads => World.Ads;
+    public static IDisplay Display => World.Display;
     public static NetworkReachability Reachability => World.Reachability;
     public static GameRandom Random => World.Random;
     public static SceneManager Scenes => World.Scenes;

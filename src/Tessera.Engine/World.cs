@@ -10,6 +10,7 @@ public sealed class EngineServices
     public ISettingsStore Settings { get; init; } = new MemorySettingsStore();
     public IAudioDevice Audio { get; init; } = new SilentAudioDevice();
     public IAdvertising Ads { get; init; } = new RecordingAdvertising();
+    public IDisplay Display { get; init; } = new NoDisplay();
     public Assembly? ResourceAssembly { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     /// <summary>Where each game's replay is written; none are kept without one.</summary>
@@ -53,6 +54,7 @@ public sealed class World
         Resources = new TextResources(services.ResourceAssembly);
         Audio = services.Audio;
         Ads = services.Ads;
+        Display = services.Display;
         Random = new GameRandom(services.Seed);
         Routines = new RoutineScheduler(this);
         Replays = new ReplayService(this, services.Replays, services.Seed);
@@ -66,6 +68,7 @@ public sealed class World
     public TextResources Resources { get; }
     public IAudioDevice Audio { get; }
     public IAdvertising Ads { get; }
+    public IDisplay Display { get; }
     public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
     public GameRandom Random { get; }
     public SceneManager Scenes { get; } = new();

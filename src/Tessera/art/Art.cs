@@ -142,6 +142,15 @@ public static class Art
     public static readonly Picture SoundOff = Add("sound-off", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Sound, false));
     public static readonly Picture MusicOn = Add("music-on", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Music, true));
     public static readonly Picture MusicOff = Add("music-off", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Music, false));
+    public static readonly Picture ButtonOptions = Add("options", 1.0f, 1.0f, (c, w, h) => Menus.OptionsButton(c, w, h, false));
+    public static readonly Picture ButtonOptionsPressed = Add("options-pressed", 1.0f, 1.0f, (c, w, h) => Menus.OptionsButton(c, w, h, true));
+    public static readonly Picture StepDown = Add("step-down", 0.8f, 0.8f, (c, w, h) => Menus.StepButton(c, w, h, false));
+    public static readonly Picture StepUp = Add("step-up", 0.8f, 0.8f, (c, w, h) => Menus.StepButton(c, w, h, true));
+    public static readonly Picture CheckOn = Add("check-on", 0.8f, 0.8f, (c, w, h) => Menus.CheckButton(c, w, h, true));
+    public static readonly Picture CheckOff = Add("check-off", 0.8f, 0.8f, (c, w, h) => Menus.CheckButton(c, w, h, false));
+    public static readonly Picture VolumeLit = Add("volume-lit", 0.2f, 0.4f, (c, w, h) => Menus.VolumeStep(c, w, h, true));
+    public static readonly Picture VolumeDark = Add("volume-dark", 0.2f, 0.4f, (c, w, h) => Menus.VolumeStep(c, w, h, false));
+    public static readonly Picture OptionsPanel = ScreenPanel("optionspanel", 6.5f, 7.6f, Screens.PausePanel, Messages.Options);
     public static readonly Picture ButtonExit = LabelButton("exit", Ink.Red, Screens.Glyph.Exit, Messages.Exit, false);
     public static readonly Picture ButtonExitPressed = LabelButton("exit-pressed", Ink.Red, Screens.Glyph.Exit, Messages.Exit, true);
     /// <summary>World cards; the counter text goes in the inset strip at y = -2.3 (world units, y up).</summary>

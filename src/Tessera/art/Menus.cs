@@ -85,6 +85,76 @@ internal static class Menus
         }
     }
 
+    /// <summary>The options button: a round plate with a gear.</summary>
+    public static void OptionsButton(SKCanvas c, float w, float h, bool pressed)
+    {
+        float y = Screens.Plate(c, w, h, Ink.Purple, pressed);
+        float r = h * 0.24f;
+        using var gear = new SKPath();
+        const int teeth = 8;
+        for (int i = 0; i < teeth * 2; i++)
+        {
+            // Alternate the outer and inner radius, each step a tooth's flank.
+            float a0 = (i - 0.28f) * MathF.PI / teeth, a1 = (i + 0.28f) * MathF.PI / teeth;
+            float rr = i % 2 == 0 ? r : r * 0.74f;
+            var p0 = new SKPoint(MathF.Cos(a0) * rr, y + MathF.Sin(a0) * rr);
+            var p1 = new SKPoint(MathF.Cos(a1) * rr, y + MathF.Sin(a1) * rr);
+            if (i == 0) gear.MoveTo(p0);
+            else gear.LineTo(p0);
+            gear.LineTo(p1);
+        }
+        gear.Close();
+        gear.AddCircle(0, y, r * 0.34f, SKPathDirection.CounterClockwise);
+        gear.FillType = SKPathFillType.EvenOdd;
+        Ink.Shadow(c, gear, 0, r * 0.12f, r * 0.06f, 0.35f);
+        using var paint = Ink.Fill(SKColors.White);
+        c.DrawPath(gear, paint);
+    }
+
+    /// <summary>A small round step button of the options: minus, or plus.</summary>
+    public static void StepButton(SKCanvas c, float w, float h, bool plus)
+    {
+        float y = Screens.Plate(c, w, h, Ink.Blue, false);
+        float s = h * 0.2f;
+        using var bar = Ink.Stroke(SKColors.White, s * 0.42f);
+        c.DrawLine(-s, y, s, y, bar);
+        if (plus) c.DrawLine(0, y - s, 0, y + s, bar);
+    }
+
+    /// <summary>A switch of the options: a green plate with a tick when on, a slate one with a cross when off.</summary>
+    public static void CheckButton(SKCanvas c, float w, float h, bool on)
+    {
+        float y = Screens.Plate(c, w, h, on ? Ink.Green : Ink.Slate, false);
+        float s = h * 0.2f;
+        using var mark = Ink.Stroke(SKColors.White, s * 0.42f);
+        using var path = new SKPath();
+        if (on)
+        {
+            path.MoveTo(-s * 1.05f, y);
+            path.LineTo(-s * 0.3f, y + s * 0.8f);
+            path.LineTo(s * 1.1f, y - s * 0.85f);
+        }
+        else
+        {
+            path.MoveTo(-s * 0.75f, y - s * 0.75f);
+            path.LineTo(s * 0.75f, y + s * 0.75f);
+            path.MoveTo(s * 0.75f, y - s * 0.75f);
+            path.LineTo(-s * 0.75f, y + s * 0.75f);
+        }
+        c.DrawPath(path, mark);
+    }
+
+    /// <summary>One of the ten steps of a volume gauge: lit or not.</summary>
+    public static void VolumeStep(SKCanvas c, float w, float h, bool lit)
+    {
+        using var rect = new SKRoundRect(SKRect.Create(-w * 0.4f, -h * 0.45f, w * 0.8f, h * 0.9f), w * 0.2f);
+        using var paint = Ink.Fill(lit ? new SKColor(0xFF, 0xC8, 0x3A) : new SKColor(0x2A, 0x22, 0x4A));
+        c.DrawRoundRect(rect, paint);
+        if (!lit) return;
+        using var shine = Ink.Fill(Ink.A(SKColors.White, 0.35f));
+        c.DrawRect(SKRect.Create(-w * 0.3f, -h * 0.38f, w * 0.6f, h * 0.18f), shine);
+    }
+
     /// <summary>Where a world button's counter text goes: the inset strip's centre y, display units.</summary>
     public const float WorldCounterY = 2.3f;
 

@@ -23,7 +23,11 @@ public sealed class Music : Component
         }
         _source = GetComponent<AudioSource>();
         // The stored switch holds from the first note, whichever scene the game starts in.
-        if (music == this && _source != null) _source.Mute = !StoredSwitches.MusicOn;
+        if (music == this && _source != null)
+        {
+            _source.Mute = !StoredSwitches.MusicOn;
+            _source.SetVolume(StoredSwitches.Volume(SettingsKeys.MusicVolume));
+        }
     }
 
     protected override void Update()
@@ -40,6 +44,8 @@ public sealed class Music : Component
     {
         if (music == this) music = null;
     }
+
+    public void SetVolume(float volume) => _source?.SetVolume(volume);
 
     public void MusicON()
     {

@@ -28,7 +28,10 @@ public sealed class Sound : Component
             return;
         }
         _source = GetComponent<AudioSource>();
+        if (sound == this) _source?.SetVolume(StoredSwitches.Volume(SettingsKeys.SoundVolume));
     }
+
+    public void SetVolume(float volume) => _source?.SetVolume(volume);
 
     protected override void OnDestroy()
     {

@@ -13,6 +13,11 @@ public sealed class Menumove : SpriteButtons
     public const int ArcadeSprite = 8, ArcadePressedSprite = 9, ClassicSprite = 10, ClassicPressedSprite = 11, ExitSprite = 12;
     public const int DailySprite = 13, DailyPressedSprite = 14;
 
+    public const string OptionsName = "options";
+
+    /// <summary>The options screen this menu opens; it hides the menu's input while it is up.</summary>
+    public GameObject? options;
+
     public GameObject? adsObj;
     public Ads? adsScripts;
 
@@ -97,6 +102,11 @@ public sealed class Menumove : SpriteButtons
                 break;
             case "exit":
                 Game.Scenes.Quit();
+                break;
+            case OptionsName:
+                Click();
+                unSelect();
+                if (Game.Alive(options)) OptionsUI.Open(options, GameObject);
                 break;
             case "music":
                 Click();

@@ -15,6 +15,14 @@ public static class SettingsKeys
     public const string SoundDefault = On;
     /// <summary>Whether the advertising substitute may show its tip cards ("ON" or "OFF").</summary>
     public const string TipCards = "tipcards";
+    /// <summary>Music and effects volume, in tenths (int, 0..10).</summary>
+    public const string MusicVolume = "musicvolume";
+    public const string SoundVolume = "soundvolume";
+    public const int VolumeSteps = 10;
+    /// <summary>The window fills the screen ("ON" or "OFF"; off unless stored).</summary>
+    public const string Fullscreen = "fullscreen";
+    /// <summary>Where the window was and how big, in screen pixels (ints), kept when the game closes.</summary>
+    public const string WindowX = "windowx", WindowY = "windowy", WindowWidth = "windowwidth", WindowHeight = "windowheight";
     public const string On = "ON";
     public const string Off = "OFF";
     /// <summary>The page the world carousel shows (int, 0..2).</summary>

@@ -8,6 +8,16 @@ public static class StoredSwitches
     public static bool MusicOn => IsOn(SettingsKeys.Music);
     public static bool SoundOn => IsOn(SettingsKeys.Sound);
     public static bool TipCardsOn => IsOn(SettingsKeys.TipCards);
+    public static bool FullscreenOn => Game.Settings.GetString(SettingsKeys.Fullscreen, SettingsKeys.Off) == SettingsKeys.On;
+
+    /// <summary>A stored volume in tenths, 0..10; anything else reads as full.</summary>
+    public static int VolumeSteps(string key)
+    {
+        int v = Game.Settings.GetInt(key, SettingsKeys.VolumeSteps);
+        return v is >= 0 and <= SettingsKeys.VolumeSteps ? v : SettingsKeys.VolumeSteps;
+    }
+
+    public static float Volume(string key) => VolumeSteps(key) / (float)SettingsKeys.VolumeSteps;
 
     public static bool IsOn(string key) => Game.Settings.GetString(key, SettingsKeys.On) == SettingsKeys.On;
 }

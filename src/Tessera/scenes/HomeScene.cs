@@ -25,10 +25,12 @@ public static class HomeScene
         var daily = SlideIn(Button("daily", Pictures.ButtonDaily, new Vector3(SlideFromX * 1.8f, -1.45f, 0)));
         Label("dailystars", DailyText(), new Vector3(0, -2.3f, 0), 0.26f, Color.Hex("#E3D4FF"), box: 6.4f);
         var exit = Button("exit", Pictures.ButtonExit, new Vector3(0, -3.25f, 0));
-        var sound = Button("sound", Pictures.SoundOn, new Vector3(-0.8f, -4.45f, 0));
-        var music = Button("music", Pictures.MusicOn, new Vector3(0.8f, -4.45f, 0));
+        var sound = Button("sound", Pictures.SoundOn, new Vector3(-1.6f, -4.45f, 0));
+        var music = Button("music", Pictures.MusicOn, new Vector3(0f, -4.45f, 0));
+        var options = Button(Menumove.OptionsName, Pictures.ButtonOptions, new Vector3(1.6f, -4.45f, 0));
         var soundCaption = Caption("soundcaption", Messages.Sound, sound);
         var musicCaption = Caption("musiccaption", Messages.Music, music);
+        Caption("optionscaption", Messages.Options, options);
 
         AudioPlayers.Create();
         AdsObject.Create();
@@ -46,7 +48,8 @@ public static class HomeScene
             Pictures.ButtonDaily, Pictures.ButtonDailyPressed,
         ];
         menuObject.AddComponent<Home>().menu = menu;
-        KeyFocus.Add(menuObject, [arcade, classic, daily, exit, sound, music], menu.PressByKey);
+        KeyFocus.Add(menuObject, [arcade, classic, daily, exit, sound, music, options], menu.PressByKey, menuObject);
+        menu.options = OptionsScreen.Build();
         Fading.Create(Pictures.Fade);
     }
 

@@ -15,6 +15,9 @@ public sealed class PauseUI : SpriteButtons
     /// <summary>Put back at its resting place (local origin) when the game resumes by the back key.</summary>
     public GameObject? br;
 
+    /// <summary>The options screen, opened over the paused game.</summary>
+    public GameObject? options;
+
     public GameObject? adsObj;
     public Ads? adsScripts;
 
@@ -100,6 +103,12 @@ public sealed class PauseUI : SpriteButtons
     public override void ButtonAction(string buttonname)
     {
         Click();
+        if (buttonname == Menumove.OptionsName && Game.Alive(options))
+        {
+            unSelect();
+            OptionsUI.Open(options, GameObject);
+            return;
+        }
         switch (IndexOf(buttonname))
         {
             case 0:

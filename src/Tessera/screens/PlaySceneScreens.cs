@@ -204,7 +204,9 @@ public static class PlaySceneScreens
         ];
         pause.pauseUI = root;
         pause.br = br;
-        KeyFocus.Add(root, [resume, restart, menu], pause.PressByKey, root);
+        var options = Button(panel, Menumove.OptionsName, ArtPictures.ButtonOptions, 2.45f, classic ? -2.55f : -2.75f, 0.8f);
+        pause.options = OptionsScreen.Build();
+        KeyFocus.Add(root, [resume, restart, menu, options], pause.PressByKey, root);
         return root;
     }
 

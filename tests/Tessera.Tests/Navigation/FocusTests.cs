@@ -33,13 +33,15 @@ public sealed class FocusTests
             Act(nav, InputAction.Down);
             order.Add(Focused());
         }
-        Assert.Equal(["classic", "exit", "sound", "sound"], order);
-        Act(nav, InputAction.Right);
-        Assert.Equal("music", Focused());
+        Assert.Equal(["classic", "exit", "music", "music"], order);
+        Act(nav, InputAction.Left);
+        Assert.Equal("sound", Focused());
+        Act(nav, InputAction.Right, InputAction.Right);
+        Assert.Equal("options", Focused());
         Act(nav, InputAction.FocusNext);
         Assert.Equal("Arcade", Focused());
         Act(nav, InputAction.FocusPrevious);
-        Assert.Equal("music", Focused());
+        Assert.Equal("options", Focused());
         nav.Host.Hover(new System.Numerics.Vector2(5, 5));
         nav.Host.Step();
         Assert.Null(Focused());

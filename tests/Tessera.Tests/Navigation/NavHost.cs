@@ -7,10 +7,10 @@ namespace Tessera.Tests.Navigation;
 /// <summary>A headless game started in one of the navigation scenes, with helpers to touch objects by name.</summary>
 internal sealed class NavHost : IDisposable
 {
-    public NavHost(string scene, Dictionary<string, object>? settings = null)
+    public NavHost(string scene, Dictionary<string, object>? settings = null, ISettingsStore? store = null)
     {
         GameStatics.ResetAll();
-        Host = new HeadlessHost(resources: typeof(GameStatics).Assembly, settings: settings, seed: 1);
+        Host = new HeadlessHost(resources: typeof(GameStatics).Assembly, settings: settings, seed: 1, store: store);
         SceneCatalog.Register(Host.World);
         Host.Start(scene);
         Host.Step();

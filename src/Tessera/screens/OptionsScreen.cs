@@ -1,0 +1,98 @@
+using System.Numerics;
+using Tessera.Engine;
+using Pictures = Tessera.Art.Art;
+
+namespace Tessera;
+
+/// <summary>Builds the options screen, inactive, in front of every other screen of its scene.</summary>
+public static class OptionsScreen
+{
+    public const float ScreenZ = -7f;
+    private const int BackdropOrder = 320;
+    private const int PanelOrder = 321;
+    private const int ButtonOrder = 323;
+    private const int TextOrder = 330;
+    private static readonly Color Cream = Color.Hex("#FFF6E0");
+
+    public static GameObject Build()
+    {
+        var root = Game.Create("OptionsUI");
+        root.LocalPosition = new Vector3(0, 0, ScreenZ);
+        var dim = root.AddChild("Backdrop");
+        var shade = dim.AddComponent<SpriteRenderer>();
+        shade.Picture = Pictures.Fade;
+        shade.Tint = new Color(0.03f, 0.02f, 0.1f, 0.62f);
+        shade.Order = BackdropOrder;
+        shade.Size = new Vector2(10f / Pictures.Fade.Width, 16f / Pictures.Fade.Height);
+        dim.AddComponent<BoxCollider>().Size = new Vector2(10f, 16f);
+        dim.AddComponent<TouchShield>();
+
+        var panel = root.AddChild("Panel");
+        panel.LocalPosition = new Vector3(0, 0.3f, -0.05f);
+        var look = panel.AddComponent<SpriteRenderer>();
+        look.Picture = Pictures.OptionsPanel;
+        look.Order = PanelOrder;
+
+        var ui = root.AddComponent<OptionsUI>();
+        var buttons = new List<GameObject>();
+        Row(panel, Messages.MusicVolume, 1.95f);
+        buttons.Add(Button(panel, OptionsUI.MusicDown, Pictures.StepDown, -2.35f, 1.4f));
+        ui.musicSteps = Gauge(panel, 1.4f);
+        buttons.Add(Button(panel, OptionsUI.MusicUp, Pictures.StepUp, 2.35f, 1.4f));
+        Row(panel, Messages.EffectsVolume, 0.6f);
+        buttons.Add(Button(panel, OptionsUI.SoundDown, Pictures.StepDown, -2.35f, 0.05f));
+        ui.soundSteps = Gauge(panel, 0.05f);
+        buttons.Add(Button(panel, OptionsUI.SoundUp, Pictures.StepUp, 2.35f, 0.05f));
+        Row(panel, Messages.FullscreenOption, -1.0f);
+        var fullscreen = Button(panel, OptionsUI.FullscreenButton, Pictures.CheckOff, 2.35f, -1.0f);
+        ui.fullscreenCheck = fullscreen.GetComponent<SpriteRenderer>();
+        buttons.Add(fullscreen);
+        Row(panel, Messages.TipCardsOption, -2.0f);
+        var tips = Button(panel, OptionsUI.TipCardsButton, Pictures.CheckOn, 2.35f, -2.0f);
+        ui.tipCardsCheck = tips.GetComponent<SpriteRenderer>();
+        buttons.Add(tips);
+        buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, 0f, -3.05f));
+        ui.Button = [.. buttons];
+        KeyFocus.Add(root, ui.Button, ui.PressByKey, root);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static void Row(GameObject panel, Message label, float y)
+    {
+        var o = panel.AddChild("label");
+        o.LocalPosition = new Vector3(-2.75f, y, -0.1f);
+        var t = o.AddComponent<TextRenderer>();
+        t.Text = Language.T(label);
+        t.Size = 0.34f;
+        t.Color = Cream;
+        t.Align = TextAlign.Left;
+        t.Order = TextOrder;
+        t.BoxWidth = 4.4f;
+    }
+
+    private static SpriteRenderer[] Gauge(GameObject panel, float y)
+    {
+        var steps = new SpriteRenderer[SettingsKeys.VolumeSteps];
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var step = panel.AddChild("step");
+            step.LocalPosition = new Vector3((i - (steps.Length - 1) / 2f) * 0.33f, y, -0.1f);
+            steps[i] = step.AddComponent<SpriteRenderer>();
+            steps[i].Picture = Pictures.VolumeLit;
+            steps[i].Order = ButtonOrder;
+        }
+        return steps;
+    }
+
+    private static GameObject Button(GameObject panel, string name, Picture picture, float x, float y)
+    {
+        var b = panel.AddChild(name);
+        b.LocalPosition = new Vector3(x, y, -0.1f);
+        var sprite = b.AddComponent<SpriteRenderer>();
+        sprite.Picture = picture;
+        sprite.Order = ButtonOrder;
+        b.AddComponent<BoxCollider>().Size = new Vector2(picture.Width, picture.Height);
+        return b;
+    }
+}
