@@ -89,4 +89,26 @@ internal static class Answers
             using (var fill = Ink.Fill(Ink.Radial(x - r * 0.3f, -r * 0.3f, r * 1.3f, SKColors.White, Ink.Gold))) c.DrawPath(dot, fill);
         }
     }
+
+    /// <summary>
+    /// The cell the star must reach: a gold frame round the cell with a glow and a chevron at its foot,
+    /// pointing the way down; open in the middle, so the jewel on the cell stays in view.
+    /// </summary>
+    public static void StarTarget(SKCanvas c, float w, float h)
+    {
+        float s = w * 0.8f;
+        using var frame = RoundRect(0, -h * 0.04f, s, s);
+        using (var glow = Ink.Stroke(Ink.A(Ink.Gold, 0.9f), 0.12f))
+        {
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.05f);
+            c.DrawPath(frame, glow);
+        }
+        using (var dark = Ink.Stroke(Ink.Outline, 0.08f)) c.DrawPath(frame, dark);
+        using (var line = Ink.Stroke(Ink.Lighter(Ink.Gold, 0.3f), 0.045f)) c.DrawPath(frame, line);
+        float y = s / 2 - h * 0.04f + 0.02f;
+        using var chevron = RoundedPolygon([P(-0.16f, y - 0.06f), P(0, y + 0.1f), P(0.16f, y - 0.06f), P(0.1f, y - 0.11f), P(0, y - 0.01f), P(-0.1f, y - 0.11f)], 0.015f);
+        Ink.Shadow(c, chevron, 0, 0.02f, 0.02f, 0.6f);
+        using (var edge = Ink.Stroke(Ink.Outline, 0.05f)) c.DrawPath(chevron, edge);
+        using (var fill = Ink.Fill(Ink.Linear(0, y - 0.1f, 0, y + 0.1f, Ink.Lighter(Ink.Gold, 0.5f), Ink.DeepGold))) c.DrawPath(chevron, fill);
+    }
 }

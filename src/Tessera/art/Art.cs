@@ -40,6 +40,7 @@ public static class Art
     public static readonly Picture ClearFlash = Add("clearflash", 1.2f, 1.2f, Answers.ClearFlash);
     /// <summary>Few pixels: a soft light stretched over the board.</summary>
     public static readonly Picture BoardFlash = Add("boardflash", 7.5f, 9.5f, Answers.BoardFlash, pixels: 128);
+    public static readonly Picture StarTarget = Add("startarget", 1.25f, 1.25f, Answers.StarTarget);
     public static readonly Picture Glint = Add("glint", 0.6f, 0.6f, Answers.Glint);
     public static readonly Picture HintGlow = Add("hintglow", 1.4f, 1.4f, Answers.HintGlow);
     public static readonly Picture SelectFrame = Add("vienxanh", 1.05f, 1.05f, Effects.SelectFrame);

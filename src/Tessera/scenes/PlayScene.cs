@@ -44,6 +44,14 @@ public static class PlayScene
         cellScript.CellPrefab = PlaySceneTemplates.Cell();
         cellScript.parent = cells;
         boardRoot.AddComponent<BoardGlints>();
+        var target = Game.Create("StarTarget", boardRoot);
+        var targetSprite = target.AddComponent<SpriteRenderer>();
+        targetSprite.Picture = Art.Art.StarTarget;
+        targetSprite.Order = EffectOrder - 1;
+        target.SetActive(false);
+        var targetLook = boardRoot.AddComponent<StarTargetLook>();
+        targetLook.Mark = target;
+        targetLook.Cells = cells;
 
         var star = StarWin();
         spawn.JewelSprites = Art.Art.Jewels;

@@ -82,6 +82,25 @@ public sealed class StarTests
         Assert.False(Editor.down);
     }
 
+    [Fact]
+    public void Once_the_star_is_out_the_lowest_cell_of_its_column_is_marked_and_the_mark_follows_it()
+    {
+        // Column 2 has cells only from row 3 up: its lowest cell is (2, 3).
+        using var h = Ready(Layout((x, y) => x == 2 ? (y >= 3 ? 1 : 0) : x == 5 ? 1 : 0), Quiet);
+        var mark = Game.Find("Board")!.FindChild("StarTarget")!;
+        h.Host.Step();
+        Assert.False(mark.ActiveSelf);
+        Clear(5, 8);
+        Process.showstar = true;
+        h.Process.ShowStar();
+        Assert.True(h.Host.StepUntil(() => Game.Alive(MapLoader.starwin), 600));
+        h.Host.Step();
+        var cells = Game.Find("Cells")!;
+        Assert.True(mark.ActiveSelf);
+        Assert.Equal(cells.TransformPoint(new Vector3(2, 3, 0)).X, mark.Position.X, 3);
+        Assert.Equal(cells.TransformPoint(new Vector3(2, 3, 0)).Y, mark.Position.Y, 3);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(2, false)]

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// Marks where the star must go: once it is on the board, the lowest cell of its column wears a gold
+/// frame with a chevron, and the mark follows the star to another column. Reads the board, changes nothing.
+/// </summary>
+public sealed class StarTargetLook : Component
+{
+    public GameObject? Mark;
+    /// <summary>The cell container the mark sits in, so that it is placed in board rows and columns.</summary>
+    public GameObject? Cells;
+
+    private int _column = -2;
+
+    protected override void Update()
+    {
+        int column = -1, row = -1;
+        if (Game.Alive(MapLoader.starwin) && !Menu.IsWin && MapLoader.starwin.GetComponent<Jewel>() is { } star)
+        {
+            column = (int)star.PosMap.X;
+            row = column is >= 0 and < CellScript.Width ? Editor.MinCell(column) : -1;
+        }
+        if (row < 0) column = -1;
+        if (column == _column) return;
+        _column = column;
+        if (Mark == null) return;
+        Mark.SetActive(column >= 0);
+        if (column >= 0 && Cells != null) Mark.Position = Cells.TransformPoint(new Vector3(column, row, 0)) with { Z = Effect.EffectDepth + 0.1f };
+    }
+}
