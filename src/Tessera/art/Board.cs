@@ -36,7 +36,9 @@ internal static class Board
         using (var sheen = Ink.Fill(Ink.Radial(0, 0, w * 0.62f, Ink.A(colour, 0f), Ink.A(colour, 0.45f))))
             c.DrawPath(tile, sheen);
         InnerShade(c, tile, w, h, 0.35f);
-        using (var rim = Ink.Stroke(Ink.Lighter(colour, 0.25f), 0.045f)) c.DrawPath(tile, rim);
+        // A dark edge outside a bright rim: the colour holds against every world's backdrop, warm or cold.
+        using (var edge = Ink.Stroke(Ink.A(Ink.Outline, 0.85f), 0.075f)) c.DrawPath(tile, edge);
+        using (var rim = Ink.Stroke(Ink.Lighter(colour, 0.35f), 0.045f)) c.DrawPath(tile, rim);
         if (count >= 4)
         {
             // Cells that need many clears get a second, inner rim, so they read as tougher.

@@ -85,10 +85,13 @@ public static class Clips
     public static readonly AnimatorController Cell = new AnimatorController("Cell")
         .Add(ColourChange("redtoblue", 2))
         .Add(ColourChange("bluetogray", 1))
+        // The last clear: the gray fades out and the cell settles as a plain dark tile of the board,
+        // plainly apart from the light cells still to clear.
         .Add(new AnimationClip("graytotranf", 0.4f)
             .With(Curve(AnimatedProperty.Brightness, K(0, 1), K(0.08f, 1.6f), K(0.4f, 1)))
-            .With(Curve(AnimatedProperty.Alpha, K(0, 1), K(0.08f, 1), K(0.4f, 0.18f)))
-            .Call(0, "setSprite", 1));
+            .With(Curve(AnimatedProperty.Alpha, K(0, 1), K(0.08f, 1), K(0.2f, 0.2f), K(0.4f, 0.75f)))
+            .Call(0, "setSprite", 1)
+            .Call(0.2f, "setSprite", 0));
 
     private static AnimationClip ColourChange(string name, int sprite) =>
         new AnimationClip(name, 0.3f)
