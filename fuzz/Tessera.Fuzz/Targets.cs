@@ -77,7 +77,10 @@ public static class Targets
         CheckGrowth(Utf8.GetString(input), maps);
     }
 
-    private static readonly string SmallDocument = ProgressDocument.Write(
+    // Made on first use: game code run before the fuzzer's loop starts finds no coverage map to write to.
+    private static string? _smallDocument;
+
+    private static string SmallDocument => _smallDocument ??= ProgressDocument.Write(
         [new Player { Level = 1, Name = "1001", UnLocked = true, Stars = 2, HightScore = 61000 }, new Player { Level = 2, Name = "1002" }], SettingsKeys.DATA);
 
     /// <summary>Merged with another copy's progress, either way round, a document only grows: no record is lost or lowered.</summary>
