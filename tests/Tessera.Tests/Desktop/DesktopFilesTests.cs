@@ -6,8 +6,9 @@ namespace Tessera.Tests.Desktop;
 
 /// <summary>
 /// The files that ship beside the program say what the program says: the man page is made from
-/// --help and the metainfo carries this version's release. CI checks the man page byte for byte
-/// when it builds the packages; this catches a changed --help at once, with the command that mends it.
+/// --help, the metainfo carries this version's release, and the icons are the icon the game draws.
+/// CI checks them again when it builds the packages; these catch a change at once, with the command
+/// that mends it.
 /// </summary>
 public class DesktopFilesTests
 {
@@ -38,5 +39,22 @@ public class DesktopFilesTests
         Assert.Contains("\nStartupWMClass=Tessera\n", entry);
         Assert.Contains("\nCategories=Game;LogicGame;\n", entry);
         Assert.Contains("\nExec=tessera\n", entry);
+    }
+
+    [Theory]
+    [InlineData(16)]
+    [InlineData(22)]
+    [InlineData(24)]
+    [InlineData(32)]
+    [InlineData(48)]
+    [InlineData(64)]
+    [InlineData(128)]
+    [InlineData(256)]
+    [InlineData(512)]
+    public void The_desktop_icons_are_the_icon_the_game_draws(int size)
+    {
+        var committed = File.ReadAllBytes(Packaging(Path.Combine("icons", "hicolor", $"{size}x{size}", "apps", "tessera.png")));
+        Assert.True(committed.AsSpan().SequenceEqual(Tessera.Art.Art.IconPng(size)),
+            "packaging/icons is out of date with the icon the game draws: run dotnet run --project tools/IconExport -c Release -- packaging/icons");
     }
 }
