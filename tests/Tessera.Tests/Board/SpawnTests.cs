@@ -44,6 +44,35 @@ public sealed class SpawnTests
         Assert.Equal(63, JewelSpawn.JewelList.Cast<GameObject?>().Count(Game.Alive));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void A_refilled_jewel_becomes_a_clock_jewel_on_a_draw_of_83_in_100_in_the_level_mode_only(byte mode)
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout, mode: mode);
+        h.Host.Step();
+        int clocks = 0, eightyThrees = 0;
+        for (int seed = 0; seed < 1000; seed++)
+        {
+            Game.Destroy(JewelSpawn.JewelList[0, 8]);
+            Game.Random.Seed(seed);
+            var twin = new GameRandom(seed);
+            twin.Range(0, mode == 1 ? 6 : 7);
+            bool drew83 = twin.Range(0, 100) == 83;
+            h.Spawn.Spawn(0, 8);
+            var jewel = Boards.JewelAt(0, 8)!;
+            bool clock = jewel.PowerUp == 4;
+            Assert.True(clock == (drew83 && mode == 1), $"seed {seed}");
+            Assert.Equal(clock, jewel.GameObject.FindChild("Render")!.ChildCount > 0);
+            // The draw is made in both modes, so the classic mode's random sequence is the same.
+            Assert.Equal(twin.NextUInt(), Game.Random.NextUInt());
+            if (clock) clocks++;
+            if (drew83) eightyThrees++;
+        }
+        Assert.InRange(eightyThrees, 3, 30);
+        Assert.Equal(mode == 1 ? eightyThrees : 0, clocks);
+    }
+
     [Fact]
     public void Without_spawnStart_gravity_still_runs_but_nothing_new_appears()
     {

@@ -55,6 +55,7 @@ public sealed class JewelControllerTests
         { "empty entry", () => JewelSpawn.JewelList[2, 0] = null },
         { "locked cell", () => CellScript.map[2, 0] = 14 },
         { "ice cell", () => CellScript.map[2, 0] = 15 },
+        { "ten-clear cell", () => CellScript.map[2, 0] = 10 },
     };
 
     [Theory]
@@ -66,6 +67,17 @@ public sealed class JewelControllerTests
         breakIt();
         Assert.True(JewelController.RowChecker(3, 0, 0).Count == 0, why);
         Assert.Equal(new[] { 1 }, Xs(JewelController.RightChecker(3, 0, 0)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(9)]
+    public void JewelsOnCellsThatNeedUpToNineClearsJoinLines(int code)
+    {
+        using var board = MatchBoard.Create("YYYY...");
+        CellScript.map[2, 0] = code;
+        Assert.Equal(new[] { 0, 1, 2, 3 }, Xs(JewelController.RowChecker(3, 0, 0)));
     }
 
     [Fact]

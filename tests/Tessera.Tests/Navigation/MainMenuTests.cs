@@ -110,6 +110,8 @@ public class MainMenuTests
     [Theory]
     [InlineData(1080, 1920, 1.0013889f, 1f)]
     [InlineData(1080, 2160, 1.5f, 1.8f)]
+    [InlineData(1080, 2100, 0.8430f, 1f)]
+    [InlineData(1200, 1920, 1.1702f, 1f)]
     [InlineData(1080, 2400, 0.5215f, 1f)]
     [InlineData(1536, 2048, 1.4815f, 1f)]
     public void The_background_stretches_to_the_screen_shape(int width, int height, float scaleX, float scaleY)

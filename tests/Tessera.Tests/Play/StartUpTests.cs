@@ -25,4 +25,22 @@ public sealed class StartUpTests
         Assert.True(h.Process.Enabled);
         Assert.False(Menu.isRun);
     }
+
+    /// <summary>Game time of the first frame in which the condition holds.</summary>
+    private static double TimeWhen(PlayHarness h, Func<bool> condition)
+    {
+        Assert.True(h.Host.StepUntil(condition, 60 * 10));
+        return h.World.Time.Time;
+    }
+
+    [Fact]
+    public void The_slide_the_deal_and_the_clock_start_at_one_and_a_half_three_point_three_and_five_seconds()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        const double frame = 1 / 60.0;
+        Assert.InRange(TimeWhen(h, () => !CellScript.movedone), 1.5 - 1e-6, 1.5 + frame);
+        Assert.InRange(TimeWhen(h, () => h.Process.Enabled), PlayHarness.DealTime - 1e-6, PlayHarness.DealTime + frame);
+        Assert.True(JewelSpawn.isRespawn || Game.Alive(JewelSpawn.JewelList[0, 0]));
+        Assert.InRange(TimeWhen(h, () => Menu.isRun), Menu.StartWait - 1e-6, Menu.StartWait + frame);
+    }
 }
