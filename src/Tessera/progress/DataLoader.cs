@@ -27,6 +27,7 @@ public sealed class DataLoader : Component
     {
         DataPlayer = new List<Player>();
         var problems = new List<string>();
+        var notes = new List<string>();
         Game.Settings.Refresh();
         using (Game.Settings.Batch())
         {
@@ -41,13 +42,15 @@ public sealed class DataLoader : Component
                 // Whatever the flag meant, stored progress that is there is the player's.
                 firstRun = !Game.Settings.HasKey(SettingsKeys.DATA);
             }
-            if (firstRun == true) DataDefaultLoader(problems);
+            if (firstRun == true) DataDefaultLoader(problems, notes);
             else if (odd) Game.Settings.SetString(SettingsKeys.FIRSTTIME, "False");
             SaveDataToList(problems);
         }
         if (problems.Count > 0)
-            StoredValues.Report("the stored progress could not all be used: " + string.Join("; ", problems)
+            StoredValues.Report("the stored progress could not all be used: " + string.Join("; ", problems.Concat(notes))
                 + ". The default progress stands in for what was lost.");
+        else if (notes.Count > 0)
+            StoredValues.Report(string.Join("; ", notes) + ".");
     }
 
     /// <summary>"True" or "False", any case, blanks around ignored; null for anything else.</summary>
@@ -59,7 +62,7 @@ public sealed class DataLoader : Component
     /// flag lost, or set back) is kept aside first, and every record of it that the default would
     /// lower stays as it was.
     /// </summary>
-    public static void DataDefaultLoader(List<string> problems)
+    public static void DataDefaultLoader(List<string> problems, List<string> notes)
     {
         if (!Game.Resources.TryLoad(ProgressRecords.DefaultResource, out string text))
         {
@@ -69,7 +72,7 @@ public sealed class DataLoader : Component
         if (StoredValues.Raw(SettingsKeys.DATA) is { } stored && !text.Equals(stored))
         {
             string aside = StoredValues.KeepAside(SettingsKeys.DATA, stored);
-            problems.Add($"\"{SettingsKeys.FIRSTTIME}\" said this was the first run, but progress was stored (kept under \"{aside}\", and every level it had opened or scored kept)");
+            notes.Add($"\"{SettingsKeys.FIRSTTIME}\" said this was the first run, but progress was stored: every level it had opened or scored is kept, and its text is kept under \"{aside}\"");
             if (stored is string storedText) text = ProgressMerge.Grow(text, storedText);
         }
         Game.Settings.SetString(SettingsKeys.DATA, text);
