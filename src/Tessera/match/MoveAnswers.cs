@@ -11,14 +11,12 @@ namespace Tessera;
 /// </summary>
 public static class MoveAnswers
 {
-    /// <summary>The stored switch: "ON" keeps the view still.</summary>
-    public const string ReducedMotionKey = "reducedmotion";
     public const float BombShake = 0.09f;
     public const float BoltShake = 0.05f;
     private const float ShakeTime = 0.3f;
     private const int EffectOrder = PlaySceneTemplates.EffectOrder;
 
-    public static bool ReducedMotion => Game.Settings.GetString(ReducedMotionKey, "OFF") == "ON";
+    public static bool ReducedMotion => StoredSwitches.ReducedMotionOn;
 
     /// <summary>A jewel of <paramref name="type"/> bursting at <paramref name="at"/>: a flash and its shards.</summary>
     public static void Burst(Vector3 at, int type)

@@ -11,13 +11,14 @@ namespace Tessera;
 public sealed class OptionsUI : SpriteButtons
 {
     public const string MusicDown = "musicdown", MusicUp = "musicup", SoundDown = "sounddown", SoundUp = "soundup";
-    public const string FullscreenButton = "fullscreen", TipCardsButton = "tipcards", BackButton = "optionsback";
+    public const string FullscreenButton = "fullscreen", TipCardsButton = "tipcards", MotionButton = "reducedmotion", BackButton = "optionsback";
 
     /// <summary>The gauges' steps, lit up to the volume.</summary>
     public SpriteRenderer[] musicSteps = [];
     public SpriteRenderer[] soundSteps = [];
     public SpriteRenderer? fullscreenCheck;
     public SpriteRenderer? tipCardsCheck;
+    public SpriteRenderer? motionCheck;
 
     /// <summary>The screen to show again when the options close.</summary>
     public GameObject? cameFrom;
@@ -45,6 +46,7 @@ public sealed class OptionsUI : SpriteButtons
         Gauge(soundSteps, StoredSwitches.VolumeSteps(SettingsKeys.SoundVolume));
         if (fullscreenCheck != null) fullscreenCheck.Picture = Game.Display.Fullscreen ? Pictures.CheckOn : Pictures.CheckOff;
         if (tipCardsCheck != null) tipCardsCheck.Picture = StoredSwitches.TipCardsOn ? Pictures.CheckOn : Pictures.CheckOff;
+        if (motionCheck != null) motionCheck.Picture = StoredSwitches.ReducedMotionOn ? Pictures.CheckOn : Pictures.CheckOff;
     }
 
     private static void Gauge(SpriteRenderer[] steps, int lit)
@@ -82,6 +84,10 @@ public sealed class OptionsUI : SpriteButtons
             case TipCardsButton:
                 Click();
                 Game.Settings.SetString(SettingsKeys.TipCards, StoredSwitches.TipCardsOn ? SettingsKeys.Off : SettingsKeys.On);
+                break;
+            case MotionButton:
+                Click();
+                Game.Settings.SetString(SettingsKeys.ReducedMotion, StoredSwitches.ReducedMotionOn ? SettingsKeys.Off : SettingsKeys.On);
                 break;
             case BackButton:
                 Click();

@@ -12,7 +12,7 @@ public sealed class MoveAnswersTests
     public void ABlastShakesTheViewAndItComesBackToRestUnlessMotionIsReduced(string reduced, bool shakes)
     {
         using var board = MatchBoard.Create("R......");
-        Game.Settings.SetString(MoveAnswers.ReducedMotionKey, reduced);
+        Game.Settings.SetString(SettingsKeys.ReducedMotion, reduced);
         Effect.SpawnBoom(Vector2.Zero, null, 0.5f);
         bool moved = false;
         for (int i = 0; i < 10; i++)

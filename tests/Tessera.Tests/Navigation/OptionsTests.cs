@@ -38,6 +38,7 @@ public sealed class OptionsTests
             Tap(nav, OptionsUI.SoundDown);
             Tap(nav, OptionsUI.TipCardsButton);
             Tap(nav, OptionsUI.FullscreenButton);
+            Tap(nav, OptionsUI.MotionButton);
             Assert.Equal(0.8f, Music.music!.GetComponent<AudioSource>()!.Volume, 3);
             Assert.Equal(0.9f, Sound.sound!.GetComponent<AudioSource>()!.Volume, 3);
             Assert.True(Game.Display.Fullscreen);
@@ -52,12 +53,14 @@ public sealed class OptionsTests
         Assert.Equal(9, store.Values[SettingsKeys.SoundVolume]);
         Assert.Equal(SettingsKeys.Off, store.Values[SettingsKeys.TipCards]);
         Assert.Equal(SettingsKeys.On, store.Values[SettingsKeys.Fullscreen]);
+        Assert.Equal(SettingsKeys.On, store.Values[SettingsKeys.ReducedMotion]);
 
         using var again = new NavHost(GlobalConsts.SCENE_LOADING, store: store);
         again.Host.Step(2);
         Assert.Equal(0.8f, Music.music!.GetComponent<AudioSource>()!.Volume, 3);
         Assert.Equal(0.9f, Sound.sound!.GetComponent<AudioSource>()!.Volume, 3);
         Assert.False(StoredSwitches.TipCardsOn);
+        Assert.True(StoredSwitches.ReducedMotionOn);
     }
 
     [Fact]
