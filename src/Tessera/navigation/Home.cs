@@ -2,7 +2,10 @@ using Tessera.Engine;
 
 namespace Tessera;
 
-/// <summary>The main menu's keys: the back key quits; A, C, M, S and Q press the menu's buttons.</summary>
+/// <summary>
+/// The main menu's keys: the back key asks first and quits at its second press within a few seconds;
+/// A, C, M, S and Q press the menu's buttons.
+/// </summary>
 public sealed class Home : Component
 {
     private static readonly (InputAction Key, string Action)[] Keys =
@@ -11,16 +14,31 @@ public sealed class Home : Component
         (InputAction.Sound, "sound"), (InputAction.Quit, "exit"), (InputAction.Daily, "daily"),
     ];
 
+    /// <summary>How long the question stands: a second press within it quits.</summary>
+    public const float AskFor = 2.5f;
+
     public Menumove? menu;
+    /// <summary>The line that asks for the second press; hidden until the first.</summary>
+    public TextRenderer? ask;
+    private double _askedAt = double.NegativeInfinity;
 
     protected override void Update()
     {
         var input = Game.Input;
+        // Unscaled: the question times out whatever the clock does.
+        double now = Game.Time.UnscaledTime;
+        bool asking = now - _askedAt < AskFor;
         if (input.BackPressed)
         {
-            Game.Scenes.Quit();
-            return;
+            if (asking)
+            {
+                Game.Scenes.Quit();
+                return;
+            }
+            _askedAt = now;
+            asking = true;
         }
+        if (ask != null && ask.Enabled != asking) ask.Enabled = asking;
         if (menu == null) return;
         foreach (var (key, action) in Keys)
             if (input.Pressed(key)) menu.ButtonAction(action);

@@ -47,7 +47,11 @@ public static class HomeScene
             Pictures.ButtonExit,
             Pictures.ButtonDaily, Pictures.ButtonDailyPressed,
         ];
-        menuObject.AddComponent<Home>().menu = menu;
+        var home = menuObject.AddComponent<Home>();
+        home.menu = menu;
+        // Under the title, clear of every button.
+        home.ask = Label("quitask", Language.T(Messages.QuitAgain), new Vector3(0, 2.85f, 0), 0.34f, Color.Hex("#FFE7A8"), box: 7f);
+        home.ask.Enabled = false;
         KeyFocus.Add(menuObject, [arcade, classic, daily, exit, sound, music, options], menu.PressByKey, menuObject);
         menu.options = OptionsScreen.Build();
         Fading.Create(Pictures.Fade);

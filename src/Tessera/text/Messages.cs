@@ -23,7 +23,9 @@ public static class Messages
     public static readonly Message MusicVolume = M("MUSIC VOLUME", "Options screen: the row that sets how loud the music plays.");
     public static readonly Message EffectsVolume = M("EFFECTS VOLUME", "Options screen: the row that sets how loud the sound effects play.");
     public static readonly Message FullscreenOption = M("FULLSCREEN", "Options screen: the switch that makes the window fill the screen.");
+    public static readonly Message ReducedMotionOption = M("REDUCED MOTION", "Options screen: the switch that keeps the view from shaking when bombs and lightnings go off.");
     public static readonly Message TipCardsOption = M("TIP CARDS", "Options screen: the switch for the short full-screen cards with a gameplay tip.");
+    public static readonly Message QuitAgain = M("Press Esc again to quit", "Main menu, near the bottom, after one press of Esc: a second press closes the game. Keep the key name Esc.");
     public static readonly Message BestClassic = M("BEST CLASSIC  {0}", "Main menu: the best classic score; {0} is the score.");
     public static readonly Message ThousandsSeparator = M(",", "Put between groups of three digits in long scores (12,345): \",\" in English, \".\" or a no-break space in many languages.", "thousands separator");
 

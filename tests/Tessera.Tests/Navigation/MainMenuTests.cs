@@ -126,4 +126,22 @@ public class MainMenuTests
         Assert.Equal(scaleX, scale.X, 4);
         Assert.Equal(scaleY, scale.Y, 4);
     }
+
+    [Fact]
+    public void Esc_on_the_main_menu_asks_and_the_question_lapses_unanswered()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME);
+        var ask = Game.Find("quitask")!.GetComponent<TextRenderer>()!;
+        nav.Host.Step();
+        Assert.False(ask.Enabled);
+        nav.Host.Back();
+        nav.Host.Step();
+        Assert.True(ask.Enabled);
+        nav.Host.StepSeconds(Home.AskFor + 0.1);
+        Assert.False(ask.Enabled);
+        nav.Host.Back();
+        nav.Host.Step();
+        Assert.False(Game.Scenes.QuitRequested);
+        Assert.True(ask.Enabled);
+    }
 }

@@ -38,6 +38,11 @@ public class SceneFlowTests
         nav.WaitFor(GlobalConsts.SCENE_WORD_SELECT, 0.1);
         nav.Host.Back();
         nav.WaitFor(GlobalConsts.SCENE_HOME, 0.1);
+        // On the main menu the first press asks, the second within a few seconds quits.
+        nav.Host.Back();
+        nav.Host.Step();
+        Assert.False(Game.Scenes.QuitRequested);
+        Assert.True(Game.Find("quitask")!.GetComponent<TextRenderer>()!.Enabled);
         nav.Host.Back();
         nav.Host.Step();
         Assert.True(Game.Scenes.QuitRequested);
