@@ -107,8 +107,26 @@ internal sealed class AdsView
             Raylib.DrawRectangleRoundedLinesEx(skip, 0.5f, 8, MathF.Max(1, unit * 0.04f), Cream);
             _renderer.DrawWords(Language.T(Messages.Skip), new Vector2(skip.X + skip.Width / 2, skip.Y + skip.Height / 2), unit * SkipHeight,
                 unit * SkipWidth, 1, 0, TextFit.DefaultMinScale, TextAlign.Center, TextLook.Plain(Cream, true, false));
+            if (_ads.SkipFocused) FocusCorners(skip, unit);
         }
     }
+
+    /// <summary>The keyboard focus, as the scenes draw it: four golden corners standing off the button.</summary>
+    private static void FocusCorners(Rectangle r, float unit)
+    {
+        float m = unit * 0.12f, arm = unit * 0.3f, thick = MathF.Max(2, unit * 0.07f);
+        foreach (var (sx, sy) in Corners)
+        {
+            // Each corner sits off the button's own corner and points its arms back along the edges.
+            float x = sx < 0 ? r.X - m : r.X + r.Width + m, y = sy < 0 ? r.Y - m : r.Y + r.Height + m;
+            float dx = -sx, dy = -sy;
+            Raylib.DrawLineEx(new Vector2(x, y), new Vector2(x + dx * arm, y), thick, FocusGold);
+            Raylib.DrawLineEx(new Vector2(x, y), new Vector2(x, y + dy * arm), thick, FocusGold);
+        }
+    }
+
+    private static readonly RColor FocusGold = new(255, 213, 74, 255);
+    private static readonly (float X, float Y)[] Corners = [(-1, -1), (1, -1), (1, 1), (-1, 1)];
 
     private static Rectangle SkipButton(Viewport view, float unit) =>
         new(view.X + view.Width - unit * 2.2f, view.Y + unit * 0.4f, unit * 1.8f, unit * 0.75f);

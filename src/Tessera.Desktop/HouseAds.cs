@@ -142,6 +142,9 @@ internal sealed class HouseAds : IAdvertising
 
     public bool CanSkip => Card != null && CardAge >= SkipAfter;
 
+    /// <summary>The player uses keys or a gamepad on the card: its skip button shows the focus.</summary>
+    public bool SkipFocused { get; set; }
+
     /// <summary>Closes the card when its time is up. Called by the host once a frame, between game frames.</summary>
     public void Update()
     {

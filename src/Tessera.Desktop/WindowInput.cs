@@ -66,6 +66,8 @@ internal sealed class WindowInput : IDisposable
                 _input.QueuePointerUp(_last);
                 _held = false;
             }
+            if (_pressed.Count > 0 || _padPressed.Count > 0) _ads.SkipFocused = true;
+            else if (pointer != _last) _ads.SkipFocused = false;
             if (clicked || _pressed.Count > 0 || _padPressed.Count > 0) _ads.Skip();
             _last = pointer;
             return;
