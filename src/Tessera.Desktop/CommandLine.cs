@@ -47,7 +47,9 @@ internal static class CommandLine
           --headless             no window and no sound; run as fast as possible
                                  (settings in memory unless --data-dir is given)
           --screenshot FILE.png  save a frame as PNG and exit (needs --after)
-          --after SECONDS        when to take the screenshot, after the first frame
+          --after SECONDS        when to take the screenshot, after the first frame; several
+                                 moments (--after 20,45) save FILE-1.png, FILE-2.png and go on
+                                 to the game's end with --quit-on-end
           --contact-sheet FILE.png
                                  write every picture of the game on one labelled sheet and exit
           --export-sounds DIR    write every sound of the game as WAV files and exit
@@ -211,11 +213,18 @@ internal static class CommandLine
 
     private static string? After(Options o, string v)
     {
-        if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
-            || !double.IsFinite(s))
-            return $"--after needs a number of seconds, not \"{Shown(v)}\"";
-        if (s > MaxAfterSeconds) return $"--after must be at most {MaxAfterSeconds} seconds";
-        o.After = s;
+        var times = new List<double>();
+        foreach (var part in v.Split(','))
+        {
+            if (!double.TryParse(part, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
+                || !double.IsFinite(s))
+                return $"--after needs a number of seconds, not \"{Shown(v)}\"";
+            if (s > MaxAfterSeconds) return $"--after must be at most {MaxAfterSeconds} seconds";
+            if (times.Count > 0 && s <= times[^1]) return "--after takes its moments in order, each later than the one before";
+            times.Add(s);
+        }
+        o.After = times[0];
+        o.MoreAfter = times.Skip(1).ToArray();
         return null;
     }
 

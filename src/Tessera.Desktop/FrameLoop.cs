@@ -53,6 +53,8 @@ internal sealed unsafe class FrameLoop
         _options = options;
         _pacer = new FramePacer(framesPerSecond);
         _adsView = new AdsView(ads, renderer);
+        if (session.Player != null) _replay = new ReplayPace(session.Player);
+        _shots = options.After is double first ? [first, .. options.MoreAfter] : [];
         _input = new WindowInput(_world.Input, ads, RawClicks.Open());
     }
 
@@ -64,7 +66,9 @@ internal sealed unsafe class FrameLoop
         while (!Raylib.WindowShouldClose() && !_session.Finished)
         {
             if (Frame() is int code) return code;
-            if (_stillFrames >= QuietAfterFrames && _wakeup.Available)
+            if (_replay is { Leave: true }) return 0;
+            if (_replay is { Ended: true } && _options.QuitOnEnd && _session.EndLine == null) return 0;
+            if (_stillFrames >= QuietAfterFrames && _wakeup.Available && _replay == null)
             {
                 int passed = _pacer.WaitQuiet(QuietFrames, _wakeup);
                 for (int i = 1; i < passed && !_session.Finished; i++) StepUnseen();
@@ -80,6 +84,29 @@ internal sealed unsafe class FrameLoop
 
     private bool _first = true;
     private long _last;
+    /// <summary>Real time not yet handed to the game, in stopwatch ticks: frames step whole display periods.</summary>
+    private double _owed;
+    private readonly ReplayPace? _replay;
+    private readonly double[] _shots;
+    private int _nextShot;
+    private string? _caption;
+
+    /// <summary>
+    /// The interval the game steps for the real time since the last frame: a whole number of display
+    /// periods, the remainder carried to the next frame. The game moves as smoothly as before, its
+    /// time keeps to the clock, and a steady display gives the same interval frame after frame,
+    /// which a replay records as one count.
+    /// </summary>
+    private double WholePeriods(long tick)
+    {
+        _owed += tick - _last;
+        _last = tick;
+        long periods = Math.Max(1, (long)Math.Round(_owed / _pacer.Period));
+        _owed = Math.Clamp(_owed - periods * _pacer.Period, -_pacer.Period, _pacer.Period);
+        return (double)(periods * _pacer.Period) / Stopwatch.Frequency;
+    }
+
+    private bool ShotDue => _options.Screenshot != null && _nextShot < _shots.Length && _world.Time.UnscaledTime >= _shots[_nextShot];
 
     /// <summary>
     /// A frame of a quiet screen that came due while the loop slept: the game steps as it would have
@@ -91,6 +118,7 @@ internal sealed unsafe class FrameLoop
         _ads.Update();
         _last += _pacer.Period;
         _ads.StepGame(_world, (double)_pacer.Period / Stopwatch.Frequency);
+        if (_shots.Length > 0 && ShotDue) _stillFrames = 0;
     }
 
     /// <summary>One frame: input, a game step, and the drawing if the picture changed; an exit code ends the loop.</summary>
@@ -98,24 +126,44 @@ internal sealed unsafe class FrameLoop
     {
         int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
         var view = Viewport.Fit(ww, wh);
-        _world.Screen.Width = view.Width;
-        _world.Screen.Height = view.Height;
-
-        _input.Poll(view);
-        _ads.Update();
         long tick = Stopwatch.GetTimestamp();
-        // The first frame's interval is the time spent opening the window: it is not game time.
-        _ads.StepGame(_world, _first ? 0 : Stopwatch.GetElapsedTime(_last, tick).TotalSeconds);
-        _last = tick;
+        if (_replay != null)
+        {
+            // The recorded viewport stays the game's: the recorded touches are in its pixels.
+            _replay.PollKeys();
+            _ads.Update();
+            _replay.Advance(_first ? 0 : Stopwatch.GetElapsedTime(_last, tick).TotalSeconds, () => ShotDue);
+            _last = tick;
+        }
+        else
+        {
+            _world.Screen.Width = view.Width;
+            _world.Screen.Height = view.Height;
+            _input.Poll(view);
+            _ads.Update();
+            // The first frame's interval is the time spent opening the window: it is not game time.
+            if (_first)
+            {
+                _last = tick;
+                _ads.StepGame(_world, 0);
+            }
+            else
+            {
+                _ads.StepGame(_world, WholePeriods(tick));
+            }
+        }
         _drawList.Build(_world);
 
-        bool shoot = _options.Screenshot != null && _world.Time.UnscaledTime >= _options.After;
+        bool shoot = ShotDue;
+        string? caption = _replay?.Caption;
+        bool captionChanged = caption != _caption;
+        _caption = caption;
         var state = new ShownState(ww, wh, view, _ads.BannerVisible, _ads.BannerPosition, _ads.Card);
         if (XErrors.TakeFailed()) _presenter.Renew();
         bool renewed = _presenter.Fit(ww, wh);
         double now = _world.Time.UnscaledTime;
         var plan = _screen.Choose(_drawList, state, _world.Camera, now, _presenter.Partial,
-            _first || shoot || renewed || _textures.MissingArrived(), _parts);
+            _first || shoot || renewed || captionChanged || _textures.MissingArrived(), _parts);
         if (plan == ScreenContent.Plan.Whole)
         {
             if (Draw(view, ww, wh, shoot, null) is int code) return code;
@@ -146,9 +194,11 @@ internal sealed unsafe class FrameLoop
         if (part == null) Raylib.ClearBackground(Renderer.EmptyMargin);
         _renderer.Draw(_drawList, _world.Camera, view, ww, wh, part);
         _adsView.Draw(view, part, Renderer.ShadeOver(_drawList, _world.Camera));
+        // A screenshot is the game's own frame, as it was when recorded: without the playback's line.
+        if (!shoot) _replay?.Draw(_renderer, view);
         // The batch still holds this frame's last draw calls: flush them before showing or reading the screen.
         Rlgl.DrawRenderBatchActive();
-        int? exit = shoot ? SaveScreenshot(_options.Screenshot!, view, ww) : null;
+        int? exit = shoot ? Shoot(view, ww) : null;
         // Instead of EndDrawing, which would also poll input and wait in Raylib's own frame limiter:
         // input is polled once a frame whether or not it is drawn, and the pacer sleeps.
         var r = part ?? new Rectangle(0, 0, ww, wh);
@@ -167,6 +217,21 @@ internal sealed unsafe class FrameLoop
         _trimmedAfterCatalogue |= catalogueDone;
         _textures.ForgetReleased();
         NativeMemory.GiveBack();
+    }
+
+    /// <summary>
+    /// Takes the screenshot that is due. The last of them ends the program, unless it runs on to the
+    /// game's end (--quit-on-end); a failed one always does.
+    /// </summary>
+    private int? Shoot(Viewport view, int ww)
+    {
+        string path = _options.Screenshot!;
+        if (_shots.Length > 1)
+            path = Path.ChangeExtension(path, null) + "-" + (_nextShot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
+        _nextShot++;
+        int code = SaveScreenshot(path, view, ww);
+        if (code != 0) return code;
+        return _nextShot < _shots.Length || (_options.QuitOnEnd && _shots.Length > 1) ? null : 0;
     }
 
     /// <summary>Saves the game's frame, without the window's margins, whole or not at all.</summary>

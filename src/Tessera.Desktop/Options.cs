@@ -22,6 +22,8 @@ internal sealed class Options
     public bool ReplayPartial { get; set; }
     public string? Screenshot { get; set; }
     public double? After { get; set; }
+    /// <summary>Later moments for more screenshots (--after 20,45): saved as FILE-2.png and on.</summary>
+    public double[] MoreAfter { get; set; } = [];
     public bool Autoplay { get; set; }
     public bool Headless { get; set; }
     public bool QuitOnEnd { get; set; }

@@ -70,6 +70,10 @@ public static class Messages
         "Daily screen: the streak of consecutive days whose board was won; {0} chooses the form.");
     public static readonly Message DailyLast30 = M("LAST 30 DAYS", "Daily screen: over the small calendar of the last thirty days.");
     public static readonly Message DailyKeys = M("ENTER play   ESC back", "Daily screen, bottom line: the keyboard shortcuts.");
+    public static readonly Message ReplayPlaying = M("REPLAY x{0}   SPACE pause   LEFT/RIGHT speed   ESC leave",
+        "Corner of a replay played back in the window; {0} is the speed (1, 2, 0.5). Keep the key names SPACE, LEFT, RIGHT and ESC.");
+    public static readonly Message ReplayPaused = M("REPLAY PAUSED   SPACE go on", "Corner of a paused replay. Keep the key name SPACE.");
+    public static readonly Message ReplayEnded = M("END OF REPLAY   ESC leave", "Corner of a replay that has played to its end. Keep the key name ESC.");
     public static readonly Message ReplaySaved = M("REPLAY SAVED", "Small mark on the win and lose screens: this game's replay was kept.");
 
     // The house adverts.
