@@ -103,12 +103,13 @@ public static class ReplayFile
 
         var frames = new List<ReplayFrame>();
         var events = new List<InputEvent>();
+        var known = new List<double>();
         int w = header.Width, h = header.Height;
         double interval = 0;
         int frameLines = complete ? whole - 1 : whole;
         for (int i = 1; i < frameLines; i++)
         {
-            if (!ReadFrame(lines[i], ref interval, ref w, ref h, frames, events))
+            if (!ReadFrame(lines[i], ref interval, ref w, ref h, frames, events, known))
             {
                 if (complete) return Refuse(ReplayProblem.Changed, $"has a line that cannot be read (line {i + 1})");
                 break;
@@ -163,13 +164,17 @@ public static class ReplayFile
         return seed is int sd && clock is ClockState cl && w > 0 ? new ReplayHeader(fields, sd, w, h, cl) : null;
     }
 
-    private static bool ReadFrame(string line, ref double interval, ref int w, ref int h, List<ReplayFrame> frames, List<InputEvent> events)
+    private static bool ReadFrame(string line, ref double interval, ref int w, ref int h, List<ReplayFrame> frames, List<InputEvent> events,
+        List<double> known)
     {
         if (line.Length == 0) return false;
-        if (line[0] == '=')
+        if (line[0] is '=' or '*')
         {
             if (!int.TryParse(line.AsSpan(1), NumberStyles.None, Inv, out int run) || run <= 0) return false;
-            for (int k = 0; k < run; k++) frames.Add(new ReplayFrame(interval, w, h, events.Count, 0));
+            // '*' repeats the last frame line's events; they are shared, not copied.
+            var like = line[0] == '*' && frames.Count > 0 ? frames[^1] : new ReplayFrame(interval, w, h, events.Count, 0);
+            if (line[0] == '*' && (frames.Count == 0 || like.EventCount == 0)) return false;
+            for (int k = 0; k < run; k++) frames.Add(like with { Interval = interval, Width = w, Height = h });
             return true;
         }
         var t = line.Split(' ');
@@ -178,6 +183,13 @@ public static class ReplayFile
         if (t[0].StartsWith('@'))
         {
             if (!double.TryParse(t[0].AsSpan(1), NumberStyles.Float, Inv, out interval) || !double.IsFinite(interval) || interval < 0) return false;
+            if (known.Count < ReplayFormat.KnownIntervals && !known.Contains(interval)) known.Add(interval);
+            i = 1;
+        }
+        else if (t[0].StartsWith('#'))
+        {
+            if (!int.TryParse(t[0].AsSpan(1), NumberStyles.None, Inv, out int k) || k >= known.Count) return false;
+            interval = known[k];
             i = 1;
         }
         while (i < t.Length)
@@ -185,15 +197,19 @@ public static class ReplayFile
             string kind = t[i++];
             switch (kind)
             {
-                case "D" or "M" or "U" or "H":
+                case "H":
+                    events.Add(new InputEvent(InputEventKind.Hover, default));
+                    // The first replays kept a hover's position, which the game never reads.
+                    if (i + 1 < t.Length && Float(t[i], out _) && Float(t[i + 1], out _)) i += 2;
+                    break;
+                case "D" or "M" or "U":
                     if (i + 2 > t.Length || !Float(t[i], out float x) || !Float(t[i + 1], out float y)) return false;
                     i += 2;
                     var k = kind switch
                     {
                         "D" => InputEventKind.PointerDown,
                         "M" => InputEventKind.PointerMove,
-                        "U" => InputEventKind.PointerUp,
-                        _ => InputEventKind.Hover,
+                        _ => InputEventKind.PointerUp,
                     };
                     events.Add(new InputEvent(k, new Vector2(x, y)));
                     break;

@@ -6,11 +6,13 @@ namespace Tessera.Engine.Replays;
 /// tessera-replay 1 game=VERSION mode=level level=12 autoplay=0 seed=N screen=WxH clock=STATE
 /// @0.016666666666666666 D 270 480      one frame: a new interval (optional), then its events
 /// M 271 470                            one frame at the last interval, with events
+/// #0 U 272 468                         a frame at the first interval written in full (#1 the second...)
 /// =118                                 118 quiet frames: the last interval, no events
+/// *30                                  30 frames more like the last frame line (events and all)
 /// end frames=N result: won level 12 score 52310 left 31.4 stars 2 crc=1a2b3c4d
 /// </code>
-/// Events: D x y, M x y, U x y (pointer down, move, up, in viewport pixels), H x y (the mouse moved
-/// with no button down), A name (an action: Back, Pause, Confirm, ...), F (the window lost its
+/// Events: D x y, M x y, U x y (pointer down, move, up, in viewport pixels), H (the mouse moved with
+/// no button down; the game reads only that it moved, so where is not kept), A name (an action: Back, Pause, Confirm, ...), F (the window lost its
 /// focus), S w h (the viewport's new size). The last line says how the
 /// game ended ("left" when it was left unfinished) and carries the CRC-32 of every byte before " crc=".
 /// </summary>
@@ -21,6 +23,8 @@ public static class ReplayFormat
     public const string EndWord = "end";
     public const string Left = "left";
     public const string ChecksumKey = " crc=";
+    /// <summary>The first this many intervals written in full are numbered, and named by "#k" after.</summary>
+    public const int KnownIntervals = 64;
 
     /// <summary>Keeps a value on its line: printable ASCII only, spaces kept only where allowed.</summary>
     public static string Clean(string text, bool spaces)

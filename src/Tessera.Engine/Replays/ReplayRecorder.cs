@@ -18,8 +18,14 @@ public sealed class ReplayRecorder
     private double _interval = double.NaN;
     private int _width, _height;
     private long _frames;
+    /// <summary>Frames not yet written: quiet ones ('='), or copies of the last frame line ('*').</summary>
     private int _run;
+    private char _runKind = '=';
+    private char[] _lastEvents = new char[64];
+    private int _lastEventsLength = -1;
     private double _sinceFlush;
+    private readonly double[] _known = new double[ReplayFormat.KnownIntervals];
+    private int _knownCount;
 
     public ReplayRecorder(TextWriter output, string header, int width, int height)
     {
@@ -39,29 +45,52 @@ public sealed class ReplayRecorder
         if (Finished) return;
         _frames++;
         // Compared bit for bit: the replay must hand the engine the very same doubles.
-        bool sameInterval = BitConverter.DoubleToInt64Bits(interval) == BitConverter.DoubleToInt64Bits(_interval);
-        if (sameInterval && events.Count == 0 && width == _width && height == _height)
+        bool same = BitConverter.DoubleToInt64Bits(interval) == BitConverter.DoubleToInt64Bits(_interval)
+            && width == _width && height == _height;
+        if (same && events.Count == 0)
         {
-            _run++;
+            Count('=');
+            _lastEventsLength = -1;
         }
         else
         {
-            WriteRun();
-            if (!sameInterval)
-            {
-                Append('@');
-                Append(interval);
-                _interval = interval;
-            }
-            if (width != _width || height != _height)
-            {
-                Event('S');
-                Append(' '); Append(width); Append(' '); Append(height);
-                _width = width;
-                _height = height;
-            }
+            // The events are set down first: a frame just like the last one is only counted.
             foreach (var e in events) Event(e);
-            EndLine();
+            if (same && _length == _lastEventsLength && _line.AsSpan(0, _length).SequenceEqual(_lastEvents.AsSpan(0, _length)))
+            {
+                _length = 0;
+                Count('*');
+            }
+            else
+            {
+                if (_lastEvents.Length < _length) Array.Resize(ref _lastEvents, _line.Length);
+                _line.AsSpan(0, _length).CopyTo(_lastEvents);
+                _lastEventsLength = _length;
+                _length = 0;
+                WriteRun();
+                if (BitConverter.DoubleToInt64Bits(interval) != BitConverter.DoubleToInt64Bits(_interval))
+                {
+                    Interval(interval);
+                    _interval = interval;
+                }
+                if (width != _width || height != _height)
+                {
+                    Separate();
+                    Append("S ");
+                    Append(width);
+                    Append(' ');
+                    Append(height);
+                    _width = width;
+                    _height = height;
+                }
+                if (_lastEventsLength > 0)
+                {
+                    Separate();
+                    _lastEvents.AsSpan(0, _lastEventsLength).CopyTo(Room(_lastEventsLength));
+                    _length += _lastEventsLength;
+                }
+                EndLine();
+            }
         }
         _sinceFlush += Math.Max(0, interval);
         if (_sinceFlush >= FlushEverySeconds)
@@ -91,6 +120,22 @@ public sealed class ReplayRecorder
         Finished = true;
     }
 
+    /// <summary>A new interval: "#k" for the k-th one written before, in full the first time.</summary>
+    private void Interval(double interval)
+    {
+        long bits = BitConverter.DoubleToInt64Bits(interval);
+        for (int k = 0; k < _knownCount; k++)
+        {
+            if (BitConverter.DoubleToInt64Bits(_known[k]) != bits) continue;
+            Append('#');
+            Append(k);
+            return;
+        }
+        Append('@');
+        Append(interval);
+        if (_knownCount < _known.Length) _known[_knownCount++] = interval;
+    }
+
     private void Event(in InputEvent e)
     {
         switch (e.Kind)
@@ -98,7 +143,8 @@ public sealed class ReplayRecorder
             case InputEventKind.PointerDown: Point('D', e.Position); break;
             case InputEventKind.PointerMove: Point('M', e.Position); break;
             case InputEventKind.PointerUp: Point('U', e.Position); break;
-            case InputEventKind.Hover: Point('H', e.Position); break;
+            // The game reads only that the mouse moved, never where: a hover carries no position.
+            case InputEventKind.Hover: Event('H'); break;
             case InputEventKind.Focus: Event('F'); break;
             case InputEventKind.Action:
                 Event('A');
@@ -119,14 +165,26 @@ public sealed class ReplayRecorder
 
     private void Event(char kind)
     {
-        if (_length > 0) Append(' ');
+        Separate();
         Append(kind);
+    }
+
+    private void Separate()
+    {
+        if (_length > 0) Append(' ');
+    }
+
+    private void Count(char kind)
+    {
+        if (_run > 0 && kind != _runKind) WriteRun();
+        _runKind = kind;
+        _run++;
     }
 
     private void WriteRun()
     {
         if (_run == 0) return;
-        Append('=');
+        Append(_runKind);
         Append(_run);
         EndLine();
         _run = 0;

@@ -144,3 +144,39 @@ public class ReplayTests
         Assert.Contains("the game no longer plays as it did", outcome.Errors);
     }
 }
+
+[Collection("Game")]
+public class ReplaySizeTests
+{
+    /// <summary>
+    /// A whole 200-second level played by a restless hand: the mouse moving every frame, a drag every
+    /// two seconds, a frame dropped now and then. The replay stays small.
+    /// </summary>
+    [Fact]
+    public void A_replay_of_a_200_second_level_is_under_50_KB()
+    {
+        var (session, replays, _) = ReplayRunner.Start(8, "--headless", "--level", "12");
+        try
+        {
+            var input = session.World.Input;
+            for (int frame = 0; replays.Kept.Count == 0 && frame < 60 * 260; frame++)
+            {
+                float t = frame % 120;
+                // A window reports whole pixels.
+                var at = new System.Numerics.Vector2(MathF.Round(300 + 200 * MathF.Sin(frame * 0.05f)), MathF.Round(900 + 300 * MathF.Cos(frame * 0.031f)));
+                if (t == 0) input.QueuePointerDown(at);
+                else if (t < 14) input.QueuePointerMove(at);
+                else if (t == 14) input.QueuePointerUp(at);
+                else input.QueueHover(at);
+                session.World.Step(frame % 7 == 0 ? 2.0 / 60 : 1.0 / 60);
+            }
+        }
+        finally
+        {
+            Game.SetCurrent(null);
+        }
+        var text = Assert.Single(replays.Kept);
+        Assert.Contains("result: lost level 12", text);
+        Assert.InRange(text.Length, 1, 50 * 1024);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Text.RegularExpressions;
+using Tessera.Engine.Replays;
+
+namespace Tessera.Tests.Replays;
+
+/// <summary>
+/// Games played in a window by a scripted hand (tools/replays/record.sh: drags, clicks, a pause, a
+/// resize), kept as they were recorded. Each must still play to the result line it recorded: a
+/// change that alters how the game plays fails here. When a rule is changed on purpose, record them
+/// again (see the README's section on replays).
+/// </summary>
+[Collection("Game")]
+public class RecordedReplayTests
+{
+    private static string Folder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "tests", "Tessera.Tests", "Replays", "recorded");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        throw new DirectoryNotFoundException("the recorded replays are not found above " + AppContext.BaseDirectory);
+    }
+
+    public static TheoryData<string> Recorded()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(Folder(), "*.replay").Order(StringComparer.Ordinal)) data.Add(Path.GetFileName(file));
+        return data;
+    }
+
+    [Fact]
+    public void At_least_three_window_games_are_kept_a_level_and_a_classic_among_them()
+    {
+        var headers = Directory.GetFiles(Folder(), "*.replay").Select(f => File.ReadLines(f).First()).ToList();
+        Assert.True(headers.Count >= 3);
+        Assert.Contains(headers, h => h.Contains(" mode=level "));
+        Assert.Contains(headers, h => h.Contains(" mode=classic "));
+    }
+
+    [Theory]
+    [MemberData(nameof(Recorded))]
+    public void A_game_recorded_in_a_window_plays_to_the_result_it_recorded(string name)
+    {
+        string text = File.ReadAllText(Path.Combine(Folder(), name));
+        // The version in the header says which build recorded it; the rules are what is tested here.
+        string current = ForThisVersion(text);
+        var recorded = Regex.Match(text, @"\nend frames=\d+ (result: [^\n]*) crc=").Groups[1].Value;
+        Assert.StartsWith("result: ", recorded);
+        var played = ReplayRunner.Play(current);
+        Assert.Equal("", played.Errors);
+        Assert.Equal(recorded, played.Output.Trim());
+        Assert.Equal(0, played.Exit);
+    }
+
+    private static string ForThisVersion(string text)
+    {
+        text = Regex.Replace(text, @"^(tessera-replay 1 game=)\S+", "${1}" + GameReplay.Version);
+        int at = text.LastIndexOf(ReplayFormat.ChecksumKey, StringComparison.Ordinal);
+        return text[..at] + ReplayFormat.ChecksumKey + Crc32.Of(text.AsSpan(0, at)).ToString("x8") + "\n";
+    }
+}
