@@ -1,0 +1,118 @@
+using System.Numerics;
+using Tessera.Desktop;
+using Tessera.Engine;
+using Tessera.Engine.Replays;
+
+namespace Tessera.Tests.Replays;
+
+/// <summary>The replay text on its own: what the recorder writes, the reader reads back frame for frame.</summary>
+public class ReplayFormatTests
+{
+    /// <summary>Writes every frame's events through a bare engine world and returns the replay's text.</summary>
+    private static string Record(IReadOnlyList<(double Interval, int Width, InputEvent[] Events)> frames, TextWriter? output = null)
+    {
+        var store = new MemoryReplayStore();
+        var world = new World(new EngineServices { Seed = 1, Replays = output == null ? store : new Into(output) });
+        world.Scenes.Register("Test", () => world.Replays.BeginGame([new("game", "test"), new("mode", "level")]));
+        world.LoadFirstScene("Test");
+        foreach (var (interval, width, events) in frames)
+        {
+            world.Screen.Width = width;
+            foreach (var e in events) world.Input.Queue(e);
+            world.Step(interval);
+        }
+        world.Replays.EndGame("result: won level 1 score 10 left 1.0 stars 1");
+        return output?.ToString() ?? store.Kept.Single();
+    }
+
+    private sealed class Into(TextWriter writer) : IReplayStore, IReplaySink
+    {
+        public TextWriter Writer => writer;
+        public IReplaySink Open(ReplayHeader header) => this;
+        public string? Close(string? keepAs) => "here";
+        public void Abandon()
+        {
+        }
+    }
+
+    private static InputEvent Down(float x, float y) => new(InputEventKind.PointerDown, new Vector2(x, y));
+    private static InputEvent Move(float x, float y) => new(InputEventKind.PointerMove, new Vector2(x, y));
+    private static InputEvent Up(float x, float y) => new(InputEventKind.PointerUp, new Vector2(x, y));
+    private static readonly InputEvent Hover = new(InputEventKind.Hover, default);
+
+    [Fact]
+    public void Every_kind_of_frame_reads_back_as_it_was_recorded_and_repeats_are_counted()
+    {
+        const double F = 1.0 / 60, Slow = 2.0 / 60;
+        var frames = new List<(double, int, InputEvent[])>
+        {
+            (0, 540, []), (F, 540, []), (F, 540, []), (F, 540, [Hover]), (F, 540, [Hover]), (F, 540, [Hover]),
+            (Slow, 540, [Hover]), (F, 540, [Down(100.5f, 200)]), (F, 540, [Move(110, 200), Move(120, 201)]),
+            (Slow, 506, [Up(130, 201)]), (F, 506, [new(InputEventKind.Action, default, InputAction.Pause)]),
+            (F, 506, [new(InputEventKind.Focus, default)]), (Slow, 540, []), (F, 540, [new(InputEventKind.Action, default, InputAction.Daily)]),
+        };
+        string text = Record(frames);
+        Assert.Contains("\n*2\n", text);
+        Assert.Contains("\n#1 D 100.5 200\n", text);
+
+        var read = ReplayFile.Read(text, "test");
+        Assert.True(read.Ok, read.Message);
+        var replay = read.Replay!;
+        Assert.Equal("result: won level 1 score 10 left 1.0 stars 1", replay.Ending);
+        Assert.Equal(frames.Count, replay.Frames.Count);
+        for (int i = 0; i < frames.Count; i++)
+        {
+            var (interval, width, events) = frames[i];
+            var f = replay.Frames[i];
+            Assert.Equal(interval, f.Interval);
+            Assert.Equal(width, f.Width);
+            Assert.Equal(events, replay.Events.Skip(f.FirstEvent).Take(f.EventCount));
+        }
+    }
+
+    /// <summary>Counts what reached the file at each flush: the text a crash would have left.</summary>
+    private sealed class Flushes : StringWriter
+    {
+        public List<string> AtFlush { get; } = new();
+        public override void Flush() => AtFlush.Add(ToString());
+    }
+
+    [Fact]
+    public void Everything_but_the_last_second_has_been_handed_to_the_file()
+    {
+        var output = new Flushes();
+        var frames = Enumerable.Range(0, 600).Select(i => (1.0 / 60, 540, i % 90 == 0 ? new[] { Hover } : Array.Empty<InputEvent>())).ToList();
+        Record(frames, output);
+        // Each flush came at most a second of frames after the one before, and none was given up.
+        var counts = output.AtFlush.Select(t => ReplayFile.Read(t, "test", partial: true).Replay?.Frames.Count ?? 0).ToList();
+        Assert.All(counts.Zip(counts.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0, 61));
+        Assert.True(counts[^2] >= 540, $"only {counts[^2]} of 600 frames were written before the end");
+    }
+
+    [Fact]
+    public void The_folder_keeps_the_latest_fifty_and_each_daily_boards_best_beside_them()
+    {
+        var data = Directory.CreateTempSubdirectory("tessera-replays-").FullName;
+        try
+        {
+            var clock = new DateTime(2027, 1, 1, 10, 0, 0);
+            var folder = new ReplayFolder(data, () => clock = clock.AddSeconds(1));
+            var header = new ReplayHeader([new("mode", "daily"), new("date", "2027-01-01")], 1, 540, 960, new GameTime().Capture());
+            for (int i = 0; i < 55; i++)
+            {
+                var sink = folder.Open(header)!;
+                sink.Writer.Write("game " + i);
+                sink.Close(i == 7 ? "daily/2027-01-01" : null);
+            }
+            var kept = Directory.GetFiles(folder.Folder, "*.replay").Order().ToList();
+            Assert.Equal(ReplayFolder.Kept, kept.Count);
+            Assert.Equal("game 5", File.ReadAllText(kept[0]));
+            Assert.EndsWith("-daily-2027-01-01.replay", kept[^1]);
+            Assert.Equal("game 7", File.ReadAllText(Path.Combine(folder.Folder, "daily", "2027-01-01.replay")));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
