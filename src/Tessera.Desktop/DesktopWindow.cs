@@ -111,6 +111,8 @@ internal static class DesktopWindow
                 refresh is >= 30 and <= 240 ? refresh : 60, wakeup);
             exit = loop.Run();
             place.Keep(session.World.Settings);
+            // A game the window closed on is left, not cut short: its replay gets its end line.
+            session.World.Replays.EndGame(Engine.Replays.ReplayFormat.Left);
         }
         (audio as IDisposable)?.Dispose();
         Game.SetCurrent(null);
