@@ -53,6 +53,8 @@ public static class GameReplay
             fields.Add(new("level", level.ToString(CultureInfo.InvariantCulture)));
         }
         fields.Add(new("autoplay", GameOptions.Autoplay ? "1" : "0"));
+        // Shown on the board and the result screens: a replay shows the best the player had then.
+        fields.Add(new("best", (MapLoader.MapPlayer?.HightScore ?? 0).ToString(CultureInfo.InvariantCulture)));
         return fields;
     }
 
@@ -63,6 +65,7 @@ public static class GameReplay
     public static string? Prepare(ReplayHeader header)
     {
         GameOptions.Autoplay = header.Field("autoplay") == "1";
+        long best = long.TryParse(header.Field("best"), NumberStyles.None, CultureInfo.InvariantCulture, out long b) ? b : 0;
         switch (header.Field("mode"))
         {
             case "level":
@@ -70,17 +73,21 @@ public static class GameReplay
                     || level < 1 || level > ProgressRecords.LevelCount)
                     return "names no level of this game";
                 LevelStart.Prepare(level);
-                return null;
+                break;
             case "classic":
+                // A replay's settings live in memory only: the recorded best is shown, never stored.
+                Game.Settings.SetString(SettingsKeys.ClassicHightScore, best.ToString(CultureInfo.InvariantCulture));
                 ClassicMode.Prepare();
-                return null;
+                break;
             case "daily":
                 if (!DailyBoard.TryParseDate(header.Field("date") ?? "", out var date)) return "names no daily board";
                 DailyBoard.Prepare(date);
-                return null;
+                break;
             default:
                 return "names no game mode of this game";
         }
+        if (MapLoader.MapPlayer != null) MapLoader.MapPlayer.HightScore = best;
+        return null;
     }
 
     private static string ReadVersion()
