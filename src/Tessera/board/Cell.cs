@@ -29,7 +29,7 @@ public sealed class Cell : Component
         anim?.Bind("setSprite", setSprite);
         x = (int)MathF.Round(GameObject.LocalPosition.X);
         y = (int)MathF.Round(GameObject.LocalPosition.Y);
-        _silent = Type == 10;
+        _silent = Layout.CountsSilently(Type);
         CellEffectAdd();
         ShowPips();
     }
@@ -40,7 +40,7 @@ public sealed class Cell : Component
     /// </summary>
     private void ShowPips()
     {
-        int count = MapLoader.Mode == 1 && !_silent && !Layout.HasOverlay(Type) ? Type : 0;
+        int count = MapLoader.Mode == GameMode.Level && !_silent && !Layout.HasOverlay(Type) ? Type : 0;
         if (count < 2 || count >= Art.Art.CellPips.Length)
         {
             if (_pips != null) _pips.Enabled = false;
@@ -62,7 +62,7 @@ public sealed class Cell : Component
     public void CellEffectAdd()
     {
         if (!Layout.HasOverlay(Type)) return;
-        int slot = Type % 10 - 4;
+        int slot = Layout.OverlaySlot(Type);
         if (slot < 0 || slot >= CellEffect.Length)
         {
             BoardLog.Warn($"layout \"{MapLoader.MapPlayer?.Name}\": code {Type} at ({x}, {y}) names no overlay");
@@ -70,7 +70,7 @@ public sealed class Cell : Component
         }
         _overlay = Game.Instantiate(CellEffect[slot], GameObject);
         _overlay.LocalPosition = new Vector3(0, 0, -1.2f);
-        if (Type % 10 == 5) _overlay.LocalScale = new Vector3(0.4f, 0.41f, 1);
+        if (Layout.IsIce(Type)) _overlay.LocalScale = new Vector3(0.4f, 0.41f, 1);
     }
 
     /// <summary>A jewel on this cell has been destroyed.</summary>
@@ -80,7 +80,7 @@ public sealed class Cell : Component
         SelectFrame = null;
         // An overlay cell counts its clears only once the overlay is broken.
         if (Layout.HasOverlay(Type)) return;
-        if (MapLoader.Mode != 1) return;
+        if (MapLoader.Mode != GameMode.Level) return;
         if (Type < 0) Type = 0;
         else if (Type != 0)
         {
@@ -115,15 +115,15 @@ public sealed class Cell : Component
     {
         int t = Type;
         if (!Layout.HasOverlay(t)) return;
-        Type = t / 10;
-        CellScript.map[x, y] = t / 10;
+        Type = Layout.WithoutOverlay(t);
+        CellScript.map[x, y] = Type;
         ShowPips();
         var jewel = JewelSpawn.JewelList[x, y];
         if (Game.Alive(jewel)) jewel.GetComponent<Jewel>()?.JewelProcessing();
         if (!Game.Alive(_overlay)) return;
         var breaking = _overlay.GetComponentInChildren<Animator>();
         if (breaking != null) breaking.Enabled = true;
-        if (t % 10 == 4) Sound.sound?.lockcash();
+        if (Layout.IsLocked(t)) Sound.sound?.lockcash();
         else Sound.sound?.icecash();
         Game.Destroy(_overlay, 0.5);
         _overlay = null;

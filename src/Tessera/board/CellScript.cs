@@ -50,7 +50,7 @@ public sealed class CellScript : Component
         var template = CellPrefab ?? throw new InvalidOperationException("CellScript has no cell template");
         var cell = template.GetRequiredComponent<Cell>();
         var picture = template.GetRequiredComponent<SpriteRenderer>();
-        if (MapLoader.Mode == 1)
+        if (MapLoader.Mode == GameMode.Level)
         {
             MapLoader.CellNotEmpty = 0;
             int w = Math.Min((int)Size.X, Width), h = Math.Min((int)Size.Y, Height);

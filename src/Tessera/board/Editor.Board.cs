@@ -13,12 +13,4 @@ public static partial class Editor
             if (Tessera.Engine.Game.Alive(o) && o.GetComponent<Jewel>() is { isDestroy: false } j) j.drop();
         }
     }
-
-    /// <summary>The lowest row of column x that has a cell, or -1.</summary>
-    public static int MinCell(int x)
-    {
-        for (int y = 0; y < CellScript.Height; y++)
-            if (Layout.HasCell(CellScript.map[x, y])) return y;
-        return -1;
-    }
 }

@@ -59,7 +59,7 @@ public sealed partial class Jewel : Component
     public void SetState(int state)
     {
         _renderAnim?.SetInteger("state", state);
-        if (state == Touch.HintState) GetComponent<HintLook>()?.Show(true);
+        if (state == RenderState.Hint) GetComponent<HintLook>()?.Show(true);
     }
 
     public int State => _renderAnim?.GetInteger("state") ?? 0;
@@ -90,8 +90,8 @@ public sealed partial class Jewel : Component
         isMove = false;
         x = (int)MathF.Round(p.X);
         if (!Layout.IsLocked(CellScript.map[(int)PosMap.X, (int)PosMap.Y])) JewelProcessing();
-        if (type == 99 && WinChecker()) ReportWin();
-        SetState(103);
+        if (type == JewelType.Star && WinChecker()) ReportWin();
+        SetState(RenderState.Landed);
         SetCollider(true);
     }
 
@@ -138,7 +138,7 @@ public sealed partial class Jewel : Component
     {
         isMove = false;
         SetCollider(true);
-        if (type == 99 && WinChecker()) ReportWin();
+        if (type == JewelType.Star && WinChecker()) ReportWin();
     }
 
     private static void ReportWin() => Game.Find("top")?.GetComponent<Menu>()?.Win();
@@ -173,13 +173,13 @@ public sealed partial class Jewel : Component
 
     private IEnumerator MoveAnimation(Vector2 posmap2)
     {
-        int state = PosMap.X < posmap2.X ? 13
-            : PosMap.X > posmap2.X ? 12
-            : PosMap.Y < posmap2.Y ? 10
-            : PosMap.Y > posmap2.Y ? 11
-            : 100;
+        int state = PosMap.X < posmap2.X ? RenderState.NudgeRight
+            : PosMap.X > posmap2.X ? RenderState.NudgeLeft
+            : PosMap.Y < posmap2.Y ? RenderState.NudgeUp
+            : PosMap.Y > posmap2.Y ? RenderState.NudgeDown
+            : RenderState.Rest;
         SetState(state);
         yield return new WaitForSeconds(0.2);
-        SetState(100);
+        SetState(RenderState.Rest);
     }
 }

@@ -40,7 +40,7 @@ public sealed class JewelSpawn : Component
         Respawn();
     }
 
-    public int RandomJewel() => MapLoader.Mode == 1 ? Game.Random.Range(0, 6) : Game.Random.Range(0, 7);
+    public int RandomJewel() => MapLoader.Mode == GameMode.Level ? Game.Random.Range(0, JewelType.LevelKinds) : Game.Random.Range(0, JewelType.ClassicKinds);
 
     public void Respawn()
     {
@@ -95,8 +95,8 @@ public sealed class JewelSpawn : Component
             j.baseY = y;
             if (isStar)
             {
-                j.type = 99;
-                j.PowerUp = 99;
+                j.type = JewelType.Star;
+                j.PowerUp = PowerUpCode.Star;
                 if (star != null) Effect.SpawnStarWin(o, star, true);
                 var marker = Game.Find("StarWin(Clone)");
                 if (marker != null && marker.ChildCount > 0 && marker.GetChild(0).GetComponent<Animator>() is { } glow) glow.Enabled = true;
@@ -127,10 +127,10 @@ public sealed class JewelSpawn : Component
         JewelList[x, y] = o;
         o.LocalPosition = new Vector3(x, posX[x] + EntryHeight, -1);
         j.type = k;
-        if (Game.Random.Range(0, 100) == 83 && MapLoader.Mode == 1 && clock != null)
+        if (Game.Random.Range(0, 100) == 83 && MapLoader.Mode == GameMode.Level && clock != null)
         {
             Effect.SpawnClock(clock, o, Vector3.Zero);
-            j.PowerUp = 4;
+            j.PowerUp = PowerUpCode.Clock;
         }
         posX[x]++;
         j.PosMap = new Vector2(x, y);

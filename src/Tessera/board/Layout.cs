@@ -1,17 +1,46 @@
 namespace Tessera;
 
-/// <summary>What a layout code means; every other part asks these instead of testing digits itself.</summary>
+/// <summary>
+/// What a layout code means; every other part asks these instead of testing digits itself.
+/// 0 is no cell; 1 to 9 a cell needing that many clears; 10 a cell needing ten, whose jewel never
+/// joins a line; 11 to 99 a cell under an overlay, the units digit naming it (4 lock, 5 ice) and
+/// the tens digit the clears the cell needs once the overlay is broken.
+/// </summary>
 public static class Layout
 {
+    public const int NoCell = 0;
+    public const int TenClears = 10;
+    private const int FirstOverlay = 11;
+    private const int LockDigit = 4;
+    private const int IceDigit = 5;
+
     public static bool HasCell(int code) => code >= 1;
 
-    public static int PictureIndex(int code) => code < 10 ? code : code / 10;
+    /// <summary>
+    /// Whether the jewel on this cell can be part of a line (and be cleared by a blast): not on a
+    /// ten-clear cell, whose jewel stays until the cell is worn down some other way, and not under
+    /// an overlay, which holds its jewel until a clear next to it breaks the overlay.
+    /// </summary>
+    public static bool TakesPartInLines(int code) => code < TenClears;
+
+    /// <summary>A ten-clear cell shows the one-clear picture from the start and counts down silently.</summary>
+    public static bool CountsSilently(int code) => code == TenClears;
+
+    public static int PictureIndex(int code) => code < TenClears ? code : code / 10;
 
     /// <summary>A lock holds its jewel, floors the jewels above and stops refill below it (a bare 4 too).</summary>
-    public static bool IsLocked(int code) => code % 10 == 4;
+    public static bool IsLocked(int code) => code % 10 == LockDigit;
 
     /// <summary>The narrower test the first deal uses: only a real lock overlay stops the column.</summary>
-    public static bool IsStartFillBarrier(int code) => code >= 11 && code % 10 == 4;
+    public static bool IsStartFillBarrier(int code) => code >= FirstOverlay && code % 10 == LockDigit;
 
-    public static bool HasOverlay(int code) => code >= 11;
+    public static bool HasOverlay(int code) => code >= FirstOverlay;
+
+    public static bool IsIce(int code) => code % 10 == IceDigit;
+
+    /// <summary>The overlay's place in the cell template's overlay list: 0 the lock, 1 the ice; other digits name none.</summary>
+    public static int OverlaySlot(int code) => code % 10 - LockDigit;
+
+    /// <summary>The code the cell keeps once its overlay is broken.</summary>
+    public static int WithoutOverlay(int code) => HasOverlay(code) ? code / 10 : code;
 }

@@ -47,13 +47,7 @@ public sealed partial class Touch
 
     private bool BoardIsStill()
     {
-        if (Process.DropTimer > 0) return false;
         if (!Game.Alive(_process?.GameObject)) _process = Game.Find("Screen")?.GetComponent<Process>();
-        if (_process is { isdroped: false }) return false;
-        var grid = JewelSpawn.JewelList;
-        for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-            if (Game.Alive(grid[x, y]) && grid[x, y]!.GetComponent<Jewel>() is { isMove: true }) return false;
-        return true;
+        return Board.IsStill(_process);
     }
 }

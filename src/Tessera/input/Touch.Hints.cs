@@ -5,8 +5,8 @@ namespace Tessera;
 
 public sealed partial class Touch
 {
-    public const int HintState = 101;
-    public const int RestState = 100;
+    public const int HintState = RenderState.Hint;
+    public const int RestState = RenderState.Rest;
     public const float NoMoveMessageTime = 2.5f;
     public const float AfterRespawnWait = 1.0f;
 

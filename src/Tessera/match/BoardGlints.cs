@@ -14,6 +14,8 @@ public sealed class BoardGlints : Component
     public float StepTime = 0.07f;
     /// <summary>Where on a jewel the glint sits: its upper left facet.</summary>
     public Vector2 Offset = new(-0.2f, 0.2f);
+    /// <summary>The play scene's drop timer: a pass about to run is not quiet.</summary>
+    public Process? Drops;
 
     private float _quiet;
     private int _step = -1;
@@ -21,7 +23,7 @@ public sealed class BoardGlints : Component
 
     protected override void Update()
     {
-        if (!Menu.isRun || Menu.IsWin || Menu.IsLose || !BoardIsQuiet())
+        if (!Menu.isRun || Menu.IsWin || Menu.IsLose || !Board.IsStill(Drops))
         {
             _quiet = 0;
             _step = -1;
@@ -45,7 +47,7 @@ public sealed class BoardGlints : Component
         {
             int y = CellScript.Height - 1 - (_step - x);
             if (y < 0 || y >= CellScript.Height) continue;
-            if (JewelSpawn.JewelList[x, y] is { } j && Game.Alive(j) && j.GetComponent<Jewel>() is { type: < 9 }) Glint(j.Position);
+            if (JewelSpawn.JewelList[x, y] is { } j && Game.Alive(j) && j.GetComponent<Jewel>() is { type: < JewelType.Prism }) Glint(j.Position);
         }
         if (++_step >= diagonals) _step = -1;
     }
@@ -60,16 +62,6 @@ public sealed class BoardGlints : Component
         sprite.Order = PlaySceneTemplates.EffectOrder;
         o.AddComponent<Animator>().Controller = Clips.Glint;
         Game.Destroy(o, 0.5);
-    }
-
-    private static bool BoardIsQuiet()
-    {
-        if (Process.DropTimer > 0 || Editor.down) return false;
-        var grid = JewelSpawn.JewelList;
-        for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-            if (Game.Alive(grid[x, y]) && grid[x, y]!.GetComponent<Jewel>() is { isMove: true } or { isDestroy: true }) return false;
-        return true;
     }
 }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessera.Engine;
 
 namespace Tessera;
 
@@ -10,20 +9,20 @@ public static partial class Editor
     public static bool down;
 
     /// <summary>For a line of four: the second entry of the line, unless a crossing point lies on it.</summary>
-    public static Vector2 powerUp1(List<Vector2> r, List<Vector2> c)
+    public static GridPos powerUp1(List<Vector2> r, List<Vector2> c)
     {
-        if (r.Count == 4 && NeiChecker(r)) return r[1];
-        if (c.Count == 4 && NeiChecker(c)) return c[1];
-        return new Vector2(-1, -1);
+        if (r.Count == 4 && NeiChecker(r)) return GridPos.Of(r[1]);
+        if (c.Count == 4 && NeiChecker(c)) return GridPos.Of(c[1]);
+        return GridPos.None;
     }
 
     /// <summary>For five or more: the crossing of both lines, or the third entry of the one line.</summary>
-    public static Vector2 PowerUpType(List<Vector2> r, List<Vector2> c)
+    public static GridPos PowerUpType(List<Vector2> r, List<Vector2> c)
     {
-        if (r.Count > 0 && c.Count > 0) return new Vector2(c[0].X, r[0].Y);
-        if (r.Count > 0) return NeiChecker(r) ? r[2] : new Vector2(-1, -1);
-        if (c.Count > 0) return NeiChecker(c) ? c[2] : new Vector2(-1, -1);
-        return new Vector2(-1, -1);
+        if (r.Count > 0 && c.Count > 0) return new GridPos((int)c[0].X, (int)r[0].Y);
+        if (r.Count > 0) return NeiChecker(r) ? GridPos.Of(r[2]) : GridPos.None;
+        if (c.Count > 0) return NeiChecker(c) ? GridPos.Of(c[2]) : GridPos.None;
+        return GridPos.None;
     }
 
     /// <summary>True when no jewel of the line is itself the crossing of a row line and a column line.</summary>
@@ -31,9 +30,7 @@ public static partial class Editor
     {
         foreach (var p in l)
         {
-            var o = JewelSpawn.JewelList[(int)p.X, (int)p.Y];
-            if (!Game.Alive(o) || o.GetComponent<Jewel>() is not { } j) continue;
-            if (j.listX.Count > 0 && j.listY.Count > 0) return false;
+            if (Board.JewelAt(GridPos.Of(p)) is { } j && j.listX.Count > 0 && j.listY.Count > 0) return false;
         }
         return true;
     }
@@ -41,26 +38,15 @@ public static partial class Editor
     /// <summary>Breaks the overlays of the four cells next to (x, y): above, right, below, left.</summary>
     public static void cellprocess(int x, int y)
     {
-        if (y + 1 < CellScript.Height) BreakOverlay(x, y + 1);
-        if (x + 1 < CellScript.Width) BreakOverlay(x + 1, y);
-        if (y - 1 >= 0) BreakOverlay(x, y - 1);
-        if (x - 1 >= 0) BreakOverlay(x - 1, y);
+        var p = new GridPos(x, y);
+        BreakOverlay(p.Up);
+        BreakOverlay(p.Right);
+        BreakOverlay(p.Down);
+        BreakOverlay(p.Left);
     }
 
-    private static void BreakOverlay(int x, int y)
+    private static void BreakOverlay(GridPos p)
     {
-        if (CellScript.map[x, y] > 10) CellAt(x, y)?.RemoveCellEffect();
-    }
-
-    internal static Cell? CellAt(int x, int y)
-    {
-        var o = CellScript.Cells[x, y];
-        return Game.Alive(o) ? o.GetComponent<Cell>() : null;
-    }
-
-    internal static Jewel? JewelAt(int x, int y)
-    {
-        var o = JewelSpawn.JewelList[x, y];
-        return Game.Alive(o) ? o.GetComponent<Jewel>() : null;
+        if (Board.Inside(p) && Layout.HasOverlay(Board.Code(p))) Board.CellAt(p)?.RemoveCellEffect();
     }
 }

@@ -20,7 +20,7 @@ public static partial class Editor
         int x = (int)PosMap.X, y = (int)PosMap.Y;
         for (int i = x - 1; i <= x + 1; i++)
         for (int j = y - 1; j <= y + 1; j++)
-            if (i >= 0 && i < CellScript.Width && j >= 0 && j < CellScript.Height) ClearOrBreak(i, j);
+            if (Board.Inside(i, j)) ClearOrBreak(i, j);
     }
 
     /// <summary>The row lightning: its whole row, and the overlays next to it.</summary>
@@ -47,9 +47,9 @@ public static partial class Editor
 
     private static void ClearOrBreak(int x, int y)
     {
-        var j = JewelAt(x, y);
-        if (j != null && j.type != 99 && CellScript.map[x, y] <= 9) j.Destroying();
-        else CellAt(x, y)?.RemoveCellEffect();
+        var j = Board.JewelAt(x, y);
+        if (j != null && j.type != JewelType.Star && Layout.TakesPartInLines(Board.Code(x, y))) j.Destroying();
+        else Board.CellAt(x, y)?.RemoveCellEffect();
     }
 
     /// <summary>The type-9 swap: clears every jewel of <paramref name="obj"/>'s type, one strike every 0.3 s, holding the board.</summary>
@@ -57,15 +57,15 @@ public static partial class Editor
     {
         int t = obj.GetComponent<Jewel>()?.type ?? -1;
         down = true;
-        if (MapLoader.Mode == 1) Menu.isRun = false;
+        if (MapLoader.Mode == GameMode.Level) Menu.isRun = false;
         for (int x = 0; x < CellScript.Width; x++)
         for (int y = 0; y < CellScript.Height; y++)
         {
-            var j = JewelAt(x, y);
+            var j = Board.JewelAt(x, y);
             if (j == null || j.type != t || j.isMove) continue;
-            if (CellScript.map[x, y] < 11) j.Destroying();
-            else CellAt(x, y)?.RemoveCellEffect();
-            Effect.LightingPoint(j.GameObject.Position, j.Slot(5));
+            if (!Layout.HasOverlay(Board.Code(x, y))) j.Destroying();
+            else Board.CellAt(x, y)?.RemoveCellEffect();
+            Effect.LightingPoint(j.GameObject.Position, j.Slot(EffectSlot.Strike));
             yield return new WaitForSeconds(TypeClearStep);
         }
         MoveAnswers.SweepFlash();
@@ -77,7 +77,7 @@ public static partial class Editor
     /// <summary>One lightning strike: an overlay or an uncleared cell first, then below the star; in classic play any resting jewel.</summary>
     public static void LightingRandomPoint()
     {
-        if (MapLoader.Mode != 1)
+        if (MapLoader.Mode != GameMode.Level)
         {
             ClassicStrike();
             return;
@@ -85,21 +85,21 @@ public static partial class Editor
         if (MapLoader.CellNotEmpty >= 1)
         {
             var p = RandomPoint();
-            if (p.X == -1) return;
-            var j = JewelAt((int)p.X, (int)p.Y);
-            var c = CellAt((int)p.X, (int)p.Y);
+            if (p.IsNone) return;
+            var j = Board.JewelAt(p);
+            var c = Board.CellAt(p);
             if (j == null) return;
-            if (c == null || c.Type < 11) j.Destroying();
+            if (c == null || !Layout.HasOverlay(c.Type)) j.Destroying();
             else c.RemoveCellEffect();
-            Effect.LightingPoint(j.GameObject.Position, j.Slot(5));
+            Effect.LightingPoint(j.GameObject.Position, j.Slot(EffectSlot.Strike));
             return;
         }
         var q = RandomStarWinPosLower();
-        if (q.X == -1) return;
-        var below = JewelAt((int)q.X, (int)q.Y);
+        if (q.IsNone) return;
+        var below = Board.JewelAt(q);
         if (below == null) return;
         below.Destroying();
-        Effect.LightingPoint(below.GameObject.Position, below.Slot(5));
+        Effect.LightingPoint(below.GameObject.Position, below.Slot(EffectSlot.Strike));
     }
 
     // The classic board has no cells to count down, so its strikes hit a resting jewel on a plain cell.
@@ -115,36 +115,37 @@ public static partial class Editor
         for (int y = 0; y < CellScript.Height; y++)
         {
             if (!IsClassicTarget(x, y) || pick-- > 0) continue;
-            var j = JewelAt(x, y)!;
+            var j = Board.JewelAt(x, y)!;
             j.Destroying();
-            Effect.LightingPoint(j.GameObject.Position, j.Slot(5));
+            Effect.LightingPoint(j.GameObject.Position, j.Slot(EffectSlot.Strike));
             return;
         }
     }
 
     private static bool IsClassicTarget(int x, int y)
     {
-        int m = CellScript.map[x, y];
-        return m >= 1 && m <= 9 && JewelAt(x, y) is { isMove: false, isDestroy: false, type: < 99 };
+        int code = Board.Code(x, y);
+        return Layout.HasCell(code) && Layout.TakesPartInLines(code)
+            && Board.JewelAt(x, y) is { isMove: false, isDestroy: false, type: < JewelType.Star };
     }
 
-    /// <summary>The target of a strike while level cells remain: overlays first, then uncleared cells; (-1, -1) for none.</summary>
-    public static Vector2 RandomPoint()
+    /// <summary>The target of a strike while level cells remain: overlays first, then uncleared cells; none if there is none.</summary>
+    public static GridPos RandomPoint()
     {
-        var toClear = new List<Vector2>();
-        var overlays = new List<Vector2>();
-        for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
+        var toClear = new List<GridPos>();
+        var overlays = new List<GridPos>();
+        foreach (var p in Board.Positions())
         {
-            int m = CellScript.map[x, y];
-            if (m <= 0) continue;
-            int t = CellAt(x, y)?.Type ?? 0;
-            if (m <= 9 && t >= 1) toClear.Add(new Vector2(x, y));
-            else if (t >= 11) overlays.Add(new Vector2(x, y));
+            int code = Board.Code(p);
+            if (!Layout.HasCell(code)) continue;
+            // The cell's own count: the code it started from, counted down by its clears.
+            int left = Board.CellAt(p)?.Type ?? 0;
+            if (Layout.TakesPartInLines(code) && left >= 1) toClear.Add(p);
+            else if (Layout.HasOverlay(left)) overlays.Add(p);
         }
         for (int draw = 0; draw < StrikeDraws; draw++)
         {
-            Vector2 p;
+            GridPos p;
             if (overlays.Count > 0)
             {
                 int i = Game.Random.Range(0, overlays.Count);
@@ -153,9 +154,9 @@ public static partial class Editor
             }
             else if (toClear.Count > 0) p = toClear[Game.Random.Range(0, toClear.Count)];
             else break;
-            if (JewelAt((int)p.X, (int)p.Y) is { isMove: false }) return p;
+            if (Board.JewelAt(p) is { isMove: false }) return p;
         }
-        return new Vector2(-1, -1);
+        return GridPos.None;
     }
 
     /// <summary>The 30th-clear bonus: a random plain jewel becomes a row or column lightning.</summary>
@@ -165,11 +166,11 @@ public static partial class Editor
         {
             int x = Game.Random.Range(0, CellScript.Width);
             int y = Game.Random.Range(0, CellScript.Height);
-            if (CellScript.map[x, y] < 1) continue;
-            if (JewelAt(x, y) is not { type: <= 8, PowerUp: 0 } j) continue;
-            int p = Game.Random.Range(2, 4);
+            if (!Layout.HasCell(Board.Code(x, y))) continue;
+            if (Board.JewelAt(x, y) is not { type: < JewelType.Prism, PowerUp: PowerUpCode.None } j) continue;
+            int p = Game.Random.Range(PowerUpCode.RowLightning, PowerUpCode.ColumnLightning + 1);
             j.PowerUp = p;
-            if (j.Slot(6) is { } marker) Effect.SpawnSet(j.GameObject, marker, p);
+            if (j.Slot(EffectSlot.LightningMarker) is { } marker) Effect.SpawnSet(j.GameObject, marker, p);
             return;
         }
     }

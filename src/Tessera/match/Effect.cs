@@ -28,7 +28,7 @@ public static partial class Effect
         var popup = obj != null ? Game.Instantiate(obj) : null;
         int level = ComboLevel;
         if (!Menu.IsLose && !Menu.IsWin) MapLoader.score += 10L * level + 10;
-        if (MapLoader.Mode == 0 && Game.Find("top")?.GetComponent<Menu>() is { } menu)
+        if (MapLoader.Mode == GameMode.Classic && Game.Find("top")?.GetComponent<Menu>() is { } menu)
             menu.StartRoutine(menu.incscorepersecond(5L * level + 5));
         if (popup != null)
         {

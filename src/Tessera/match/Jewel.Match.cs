@@ -11,8 +11,6 @@ public sealed partial class Jewel
     public const float RemoveDelay = 0.5f;
     public const float PopupTime = 0.5f;
 
-    private static Vector2 NoPosition => new(-1, -1);
-
     /// <summary>Starts the match check.</summary>
     public void JewelProcessing() => StartRoutine(JewelProcess());
 
@@ -35,7 +33,7 @@ public sealed partial class Jewel
         if (n < 3) yield break;
         if (n == 3)
         {
-            CallDestroy(NoPosition);
+            CallDestroy(GridPos.None);
             yield break;
         }
         if (n == 4)
@@ -50,11 +48,11 @@ public sealed partial class Jewel
             CallDestroy(p);
             if (leaving) yield break;
             // A jewel that already carries a power-up fires it rather than becoming a bomb.
-            if (carried != 0) Destroying();
+            if (carried != PowerUpCode.None) Destroying();
             else
             {
-                PowerUp = 1;
-                if (Slot(0) is { } marker) Effect.SpawnEnchan(marker, GameObject);
+                PowerUp = PowerUpCode.Bomb;
+                if (Slot(EffectSlot.BombMarker) is { } marker) Effect.SpawnEnchan(marker, GameObject);
             }
             yield break;
         }
@@ -67,16 +65,16 @@ public sealed partial class Jewel
         CallDestroy(q);
         if (leaving) yield break;
         if (RenderObject?.GetComponent<SpriteRenderer>() is { } picture) picture.Enabled = false;
-        type = 9;
-        PowerUp = 9;
-        if (Slot(1) is { } type9Marker) Effect.SpawnType9(type9Marker, GameObject);
+        type = JewelType.Prism;
+        PowerUp = PowerUpCode.Prism;
+        if (Slot(EffectSlot.PrismMarker) is { } type9Marker) Effect.SpawnType9(type9Marker, GameObject);
         Editor.LightingRandomPoint();
     }
 
-    private bool IsOwnPosition(Vector2 p) => p.X >= 0 && (int)p.X == x && (int)p.Y == y;
+    private bool IsOwnPosition(GridPos p) => p == new GridPos(x, y);
 
     /// <summary>Clears this jewel's match except the jewel at <paramref name="UnDestroyPosition"/>, which is promoted.</summary>
-    public void CallDestroy(Vector2 UnDestroyPosition)
+    public void CallDestroy(GridPos UnDestroyPosition)
     {
         var own = new Vector2(x, y);
         var first = listX.Count > 0 ? listX[0] : own;
@@ -86,17 +84,16 @@ public sealed partial class Jewel
         for (int i = 0; i < listY.Count; i++) ClearOrPromote(listY[i], UnDestroyPosition, first);
     }
 
-    private void ClearOrPromote(Vector2 v, Vector2 promoted, Vector2 first)
+    private void ClearOrPromote(Vector2 v, GridPos promoted, Vector2 first)
     {
-        var o = JewelSpawn.JewelList[(int)v.X, (int)v.Y];
-        var j = Game.Alive(o) ? o.GetComponent<Jewel>() : null;
-        if (v == promoted)
+        var j = Board.JewelAt(GridPos.Of(v));
+        if (GridPos.Of(v) == promoted)
         {
-            if (j != null && !j.isDestroy && j.type == type) j.DoPowerUp(1);
+            if (j != null && !j.isDestroy && j.type == type) j.DoPowerUp(PowerUpCode.Bomb);
             return;
         }
         if (j == null) return;
-        if (v == first && j.PowerUp == 0) j.isSound = true;
+        if (v == first && j.PowerUp == PowerUpCode.None) j.isSound = true;
         // A crossing point of its own row and column is left to its own match check.
         if (!j.isDestroy && j.type == type && !(j.listX.Count > 0 && j.listY.Count > 0)) j.Destroying();
     }
@@ -104,11 +101,11 @@ public sealed partial class Jewel
     /// <summary>Makes this jewel a bomb; only a plain jewel can become one.</summary>
     public void DoPowerUp(int pow)
     {
-        if (pow != 1 || PowerUp != 0) return;
-        PowerUp = 1;
-        if (Slot(0) is { } marker) Effect.SpawnEnchan(marker, GameObject);
+        if (pow != PowerUpCode.Bomb || PowerUp != PowerUpCode.None) return;
+        PowerUp = PowerUpCode.Bomb;
+        if (Slot(EffectSlot.BombMarker) is { } marker) Effect.SpawnEnchan(marker, GameObject);
         Editor.LightingRandomPoint();
-        CellAt(PosMap)?.playAnimation();
+        Board.CellAt(GridPos.Of(PosMap))?.playAnimation();
     }
 
     private IEnumerator destroy()
@@ -116,7 +113,7 @@ public sealed partial class Jewel
         if (isDestroy) yield break;
         Touch.supportTime = 3f;
         Touch.supportTimeRp = 1.5f;
-        if (type >= 99)
+        if (type >= JewelType.Star)
         {
             yield return null;
             yield break;
@@ -126,7 +123,7 @@ public sealed partial class Jewel
         int gx = (int)PosMap.X, gy = (int)PosMap.Y;
         if (JewelSpawn.JewelList[gx, gy] == GameObject) JewelSpawn.JewelList[gx, gy] = null;
         isDestroy = true;
-        CellAt(PosMap)?.playAnimation();
+        Board.CellAt(gx, gy)?.playAnimation();
         yield return new WaitForSeconds(BurstDelay);
 
         SetState(type);
@@ -146,19 +143,19 @@ public sealed partial class Jewel
         var world = GameObject.Position;
         switch (power)
         {
-            case 1:
-                Effect.SpawnBoom(new Vector2(world.X, world.Y), Slot(2), 0.5f);
+            case PowerUpCode.Bomb:
+                Effect.SpawnBoom(new Vector2(world.X, world.Y), Slot(EffectSlot.Boom), 0.5f);
                 Editor.DestroyAround(PosMap);
                 break;
-            case 2:
-                Effect.RowLighting(world.Y, Slot(3));
+            case PowerUpCode.RowLightning:
+                Effect.RowLighting(world.Y, Slot(EffectSlot.RowLightning));
                 Editor.RowLighting(PosMap);
                 break;
-            case 3:
-                Effect.ColumnLighting(world.X, Slot(4));
+            case PowerUpCode.ColumnLightning:
+                Effect.ColumnLighting(world.X, Slot(EffectSlot.ColumnLightning));
                 Editor.ColumnLighting(PosMap);
                 break;
-            case 4:
+            case PowerUpCode.Clock:
                 Game.Find("top")?.GetComponent<Menu>()?.timeinc(BonusTime);
                 break;
         }
@@ -166,10 +163,4 @@ public sealed partial class Jewel
 
     /// <summary>The effect template in slot <paramref name="index"/>, if the jewel template has one.</summary>
     internal GameObject? Slot(int index) => index < effect.Length ? effect[index] : null;
-
-    private static Cell? CellAt(Vector2 p)
-    {
-        var cell = CellScript.Cells[(int)p.X, (int)p.Y];
-        return Game.Alive(cell) ? cell.GetComponent<Cell>() : null;
-    }
 }

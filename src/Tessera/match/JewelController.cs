@@ -107,6 +107,6 @@ public static class JewelController
             && jewel.type == type
             && !jewel.isDestroy
             && !jewel.isMove
-            && CellScript.map[i, j] <= 9;
+            && Layout.TakesPartInLines(CellScript.map[i, j]);
     }
 }

@@ -11,7 +11,7 @@ public sealed class MapLoader : Component
     /// <summary>The layout played when the play scene is opened without a chosen level.</summary>
     public const string FirstLevelName = "1001";
 
-    public static byte Mode = 1;
+    public static byte Mode = GameMode.Level;
     public static Player? MapPlayer;
     public static float TIMEPLAYER = 200f;
     public static float time = 200f;
@@ -33,7 +33,7 @@ public sealed class MapLoader : Component
     protected override void Awake()
     {
         time = TIMEPLAYER;
-        MapPlayer ??= Mode == 1
+        MapPlayer ??= Mode == GameMode.Level
             ? new Player { Level = 1, Name = FirstLevelName, UnLocked = true }
             : new Player { Level = 1, Name = "classic", UnLocked = true };
     }
@@ -44,7 +44,7 @@ public sealed class MapLoader : Component
     {
         Game.Time.TimeScale = 1;
         Touch.supportTime = 7.5f;
-        if (Mode == 1)
+        if (Mode == GameMode.Level)
         {
             starwin = null;
             score = 0;
@@ -72,7 +72,7 @@ public sealed class MapLoader : Component
     {
         int n;
         if (DailyBoard.Playing) n = DailyBoard.Background(DailyBoard.Date);
-        else if (Mode == 1)
+        else if (Mode == GameMode.Level)
         {
             var name = MapPlayer?.Name ?? "";
             n = name.Length > 0 && char.IsAsciiDigit(name[0]) ? name[0] - '0' : 0;

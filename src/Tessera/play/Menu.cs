@@ -32,7 +32,7 @@ public sealed class Menu : Component
     protected override void Start()
     {
         onetime = false;
-        if (MapLoader.Mode == 1) value = FullBar / MapLoader.time;
+        if (MapLoader.Mode == GameMode.Level) value = FullBar / MapLoader.time;
         else
         {
             SetBar(0);
@@ -57,7 +57,7 @@ public sealed class Menu : Component
     protected override void Update()
     {
         if (!isRun) return;
-        if (MapLoader.Mode == 1) Countdown();
+        if (MapLoader.Mode == GameMode.Level) Countdown();
         else ScoreBarUpdate();
     }
 
@@ -100,7 +100,7 @@ public sealed class Menu : Component
         if (resultReported) return;
         resultReported = true;
         var record = MapLoader.MapPlayer;
-        bool classic = MapLoader.Mode != 1;
+        bool classic = MapLoader.Mode != GameMode.Level;
         float left = Math.Max(0, MapLoader.time);
         long total = MapLoader.score + (won && !classic ? Tessera.WinUI.TimeBonus(left) : 0);
         int stars = won && !classic ? WinRecord.StarsFor(total) : 0;
@@ -159,7 +159,7 @@ public sealed class Menu : Component
             UnLocked = true,
             Name = "classic",
         };
-        MapLoader.Mode = 0;
+        MapLoader.Mode = GameMode.Classic;
         GameReplay.LevellingUp = true;
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }

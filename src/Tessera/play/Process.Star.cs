@@ -12,7 +12,7 @@ public sealed partial class Process
     /// <summary>Takes a release request; the star is placed at most once per play scene, and only in the level mode.</summary>
     public void ShowStar()
     {
-        if (!showstar || one || MapLoader.Mode != 1) return;
+        if (!showstar || one || MapLoader.Mode != GameMode.Level) return;
         one = true;
         showstar = false;
         StartRoutine(AddStarWin());
@@ -25,8 +25,8 @@ public sealed partial class Process
         {
             Editor.down = true;
             int c = Game.Random.Range(0, CellScript.Width);
-            while (ColumnNull(c)) c = Game.Random.Range(0, CellScript.Width);
-            int r = MaxCell(c);
+            while (Board.ColumnHasNoCell(c)) c = Game.Random.Range(0, CellScript.Width);
+            int r = Board.HighestCell(c);
             yield return null;
             if (TryPlaceStar(c, r)) yield break;
         }
@@ -36,8 +36,8 @@ public sealed partial class Process
     {
         var o = JewelSpawn.JewelList[c, r];
         if (!Game.Alive(o) || o.GetComponent<Jewel>() is not { } j) return false;
-        j.type = 99;
-        j.PowerUp = 99;
+        j.type = JewelType.Star;
+        j.PowerUp = PowerUpCode.Star;
         if (star != null) Effect.SpawnStarWin(o, star, false);
         if (j.RenderObject?.GetComponent<SpriteRenderer>() is { } picture) picture.Enabled = false;
         MapLoader.starwin = o;

@@ -25,19 +25,4 @@ public sealed partial class Process : Component
             ShowStar();
         }
     }
-
-    /// <summary>The highest row of column x that has a cell; ask only for a column that has one.</summary>
-    public static int MaxCell(int x)
-    {
-        for (int y = CellScript.Height - 1; y >= 0; y--)
-            if (Layout.HasCell(CellScript.map[x, y])) return y;
-        throw new InvalidOperationException($"column {x} has no cell");
-    }
-
-    public static bool ColumnNull(int x)
-    {
-        for (int y = 0; y < CellScript.Height; y++)
-            if (Layout.HasCell(CellScript.map[x, y])) return false;
-        return true;
-    }
 }

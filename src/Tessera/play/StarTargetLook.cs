@@ -21,7 +21,7 @@ public sealed class StarTargetLook : Component
         if (Game.Alive(MapLoader.starwin) && !Menu.IsWin && MapLoader.starwin.GetComponent<Jewel>() is { } star)
         {
             column = (int)star.PosMap.X;
-            row = column is >= 0 and < CellScript.Width ? Editor.MinCell(column) : -1;
+            row = column is >= 0 and < CellScript.Width ? Board.LowestCell(column) : -1;
         }
         if (row < 0) column = -1;
         if (column == _column) return;

@@ -22,7 +22,7 @@ public sealed class TimeBarLook : Component
 
     protected override void Update()
     {
-        if (MapLoader.Mode != 1)
+        if (MapLoader.Mode != GameMode.Level)
         {
             if (Seconds != null) Seconds.Enabled = false;
             return;

@@ -43,7 +43,7 @@ public static class PlayScene
         var cellScript = boardRoot.AddComponent<CellScript>();
         cellScript.CellPrefab = PlaySceneTemplates.Cell();
         cellScript.parent = cells;
-        boardRoot.AddComponent<BoardGlints>();
+        boardRoot.AddComponent<BoardGlints>().Drops = process;
         var target = Game.Create("StarTarget", boardRoot);
         var targetSprite = target.AddComponent<SpriteRenderer>();
         targetSprite.Picture = Art.Art.StarTarget;

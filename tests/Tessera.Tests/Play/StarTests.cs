@@ -157,12 +157,12 @@ public sealed class StarTests
     public void The_random_cell_below_the_star_is_a_cell_strictly_below_it_or_none()
     {
         using var h = Ready(PlayHarness.FullLayout, Quiet);
-        Assert.Equal(new Vector2(-1, -1), Editor.RandomStarWinPosLower());
+        Assert.Equal(GridPos.None, Editor.RandomStarWinPosLower());
         MapLoader.starwin = JewelSpawn.JewelList[4, 0];
-        Assert.Equal(new Vector2(-1, -1), Editor.RandomStarWinPosLower());
+        Assert.Equal(GridPos.None, Editor.RandomStarWinPosLower());
         MapLoader.starwin = JewelSpawn.JewelList[4, 4];
         var picks = Enumerable.Range(0, 200).Select(_ => Editor.RandomStarWinPosLower()).ToHashSet();
-        Assert.Equal(Enumerable.Range(0, 4).Select(y => new Vector2(4, y)).ToHashSet(), picks);
+        Assert.Equal(Enumerable.Range(0, 4).Select(y => new GridPos(4, y)).ToHashSet(), picks);
     }
 
     [Fact]
