@@ -30,11 +30,12 @@ public class RecordedReplayTests
     }
 
     [Fact]
-    public void At_least_three_window_games_are_kept()
+    public void At_least_three_window_games_are_kept_a_level_and_a_classic_among_them()
     {
         var headers = Directory.GetFiles(Folder(), "*.replay").Select(f => File.ReadLines(f).First()).ToList();
         Assert.True(headers.Count >= 3);
         Assert.Contains(headers, h => h.Contains(" mode=level "));
+        Assert.Contains(headers, h => h.Contains(" mode=classic "));
     }
 
     [Theory]
