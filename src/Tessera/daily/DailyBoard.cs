@@ -54,7 +54,7 @@ public static class DailyBoard
             Stars = 0,
             HightScore = DailyRecords.Best(date).Score,
         };
-        MapLoader.Mode = 1;
+        MapLoader.Mode = GameMode.Level;
         MapLoader.score = 0;
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -6,11 +5,9 @@ namespace Tessera;
 /// <summary>The hint finder's move search over a copy of the board.</summary>
 public sealed class Supporter
 {
-    private static readonly Vector2 None = new(-1, -1);
-
     /// <summary>The jewel types by position; -1 where there is no jewel or the cell's overlay keeps it out of play.</summary>
     public int[,] virtualjewel = new int[CellScript.Width, CellScript.Height];
-    public Vector2[] Result = [None, None];
+    public GridPos[] Result = [GridPos.None, GridPos.None];
 
     /// <summary>Refreshes the copy of the board.</summary>
     public void SetVirtualJewel()
@@ -18,8 +15,7 @@ public sealed class Supporter
         for (int x = 0; x < CellScript.Width; x++)
         for (int y = 0; y < CellScript.Height; y++)
         {
-            var o = JewelSpawn.JewelList[x, y];
-            virtualjewel[x, y] = Game.Alive(o) && CellScript.map[x, y] <= 9 && o.GetComponent<Jewel>() is { } j ? j.type : -1;
+            virtualjewel[x, y] = Layout.TakesPartInLines(Board.Code(x, y)) && Board.JewelAt(x, y) is { } j ? j.type : -1;
         }
     }
 
@@ -34,7 +30,7 @@ public sealed class Supporter
     public GameObject?[] MoveSupportObjects()
     {
         SetVirtualJewel();
-        var r = new[] { Vector2.Zero, Vector2.Zero };
+        var r = new[] { new GridPos(0, 0), new GridPos(0, 0) };
         for (int x = 0; x < CellScript.Width; x++)
         {
             bool found = false;
@@ -42,48 +38,46 @@ public sealed class Supporter
             {
                 if (virtualjewel[x, y] < 0) continue;
                 r = positionChecker(x, y);
-                if (r[0].X != -1) { found = true; break; }
+                if (!r[0].IsNone) { found = true; break; }
             }
             if (found) break;
         }
         Result = r;
-        return r[0].X != -1 ? ObjFinder(r) : new GameObject?[2];
+        return !r[0].IsNone ? ObjFinder(r) : new GameObject?[2];
     }
 
-    public Vector2[] positionChecker(int x, int y)
+    public GridPos[] positionChecker(int x, int y)
     {
         foreach (var v in same(x, y))
         {
             var r = YChecker(v, x, y);
-            if (r[0].X != -1) return r;
+            if (!r[0].IsNone) return r;
             r = XChecker(v, x, y);
-            if (r[0].X != -1) return r;
+            if (!r[0].IsNone) return r;
         }
         return JumpChecker(x, y);
     }
 
-    private static bool Inside(int x, int y) => x >= 0 && x < CellScript.Width && y >= 0 && y < CellScript.Height;
-
     private int At(int x, int y) => virtualjewel[x, y];
 
     /// <summary>A partner for a type-9 jewel: any jewel but the star, which a type-9 swap refuses.</summary>
-    private bool Type9Partner(int x, int y) => Inside(x, y) && At(x, y) >= 0 && At(x, y) <= 9;
+    private bool Type9Partner(int x, int y) => Board.Inside(x, y) && At(x, y) >= 0 && At(x, y) != JewelType.Star;
 
-    public List<Vector2> same(int x, int y)
+    public List<GridPos> same(int x, int y)
     {
         int t = At(x, y);
-        var list = new List<Vector2>(4);
+        var list = new List<GridPos>(4);
         Span<(int X, int Y)> candidates = [(x - 1, y), (x + 1, y), (x, y - 1), (x, y + 1)];
         foreach (var (cx, cy) in candidates)
-            if (Inside(cx, cy) && (t == 9 || At(cx, cy) == t)) list.Add(new Vector2(cx, cy));
+            if (Board.Inside(cx, cy) && (t == JewelType.Prism || At(cx, cy) == t)) list.Add(new GridPos(cx, cy));
         return list;
     }
 
-    private static Vector2[] Pair(int ax, int ay, int bx, int by) => [new(ax, ay), new(bx, by)];
+    private static GridPos[] Pair(int ax, int ay, int bx, int by) => [new(ax, ay), new(bx, by)];
 
-    private static Vector2[] NotFound() => [None, None];
+    private static GridPos[] NotFound() => [GridPos.None, GridPos.None];
 
-    public Vector2[] YChecker(Vector2 v, int x, int y)
+    public GridPos[] YChecker(GridPos v, int x, int y)
     {
         int t = At(x, y);
         if (t == 9)
@@ -91,18 +85,18 @@ public sealed class Supporter
             if (Type9Partner(x + 1, y)) return Pair(x, y, x + 1, y);
             if (Type9Partner(x - 1, y)) return Pair(x, y, x - 1, y);
         }
-        int vx = (int)v.X;
+        int vx = v.X;
         if (vx == x) return NotFound();
         int dir = vx > x ? 1 : -1;
         int gx = x + 2 * dir;
-        if (!Inside(gx, y) || At(gx, y) < 0) return NotFound();
-        if (Inside(gx, y - 1) && At(gx, y - 1) == t) return Pair(gx, y, gx, y - 1);
-        if (Inside(gx, y + 1) && At(gx, y + 1) == t) return Pair(gx, y, gx, y + 1);
-        if (Inside(gx + dir, y) && At(gx + dir, y) == t) return Pair(gx, y, gx + dir, y);
+        if (!Board.Inside(gx, y) || At(gx, y) < 0) return NotFound();
+        if (Board.Inside(gx, y - 1) && At(gx, y - 1) == t) return Pair(gx, y, gx, y - 1);
+        if (Board.Inside(gx, y + 1) && At(gx, y + 1) == t) return Pair(gx, y, gx, y + 1);
+        if (Board.Inside(gx + dir, y) && At(gx + dir, y) == t) return Pair(gx, y, gx + dir, y);
         return NotFound();
     }
 
-    public Vector2[] XChecker(Vector2 v, int x, int y)
+    public GridPos[] XChecker(GridPos v, int x, int y)
     {
         int t = At(x, y);
         if (t == 9)
@@ -110,40 +104,40 @@ public sealed class Supporter
             if (Type9Partner(x, y + 1)) return Pair(x, y, x, y + 1);
             if (Type9Partner(x, y - 1)) return Pair(x, y, x, y - 1);
         }
-        int vy = (int)v.Y;
+        int vy = v.Y;
         if (vy == y) return NotFound();
         int dir = vy > y ? 1 : -1;
         int gy = y + 2 * dir;
-        if (!Inside(x, gy) || At(x, gy) < 0) return NotFound();
-        if (Inside(x - 1, gy) && At(x - 1, gy) == t) return Pair(x, gy, x - 1, gy);
-        if (Inside(x + 1, gy) && At(x + 1, gy) == t) return Pair(x, gy, x + 1, gy);
-        if (Inside(x, gy + dir) && At(x, gy + dir) == t) return Pair(x, gy, x, gy + dir);
+        if (!Board.Inside(x, gy) || At(x, gy) < 0) return NotFound();
+        if (Board.Inside(x - 1, gy) && At(x - 1, gy) == t) return Pair(x, gy, x - 1, gy);
+        if (Board.Inside(x + 1, gy) && At(x + 1, gy) == t) return Pair(x, gy, x + 1, gy);
+        if (Board.Inside(x, gy + dir) && At(x, gy + dir) == t) return Pair(x, gy, x, gy + dir);
         return NotFound();
     }
 
-    public List<Vector2> sameJump(int x, int y)
+    public List<GridPos> sameJump(int x, int y)
     {
         int t = At(x, y);
-        var list = new List<Vector2>(4);
+        var list = new List<GridPos>(4);
         Span<(int X, int Y)> corners = [(x - 1, y - 1), (x + 1, y + 1), (x + 1, y - 1), (x - 1, y + 1)];
         foreach (var (cx, cy) in corners)
-            if (Inside(cx, cy) && At(cx, cy) == t) list.Add(new Vector2(cx, cy));
+            if (Board.Inside(cx, cy) && At(cx, cy) == t) list.Add(new GridPos(cx, cy));
         return list;
     }
 
-    public Vector2[] JumpChecker(int x, int y)
+    public GridPos[] JumpChecker(int x, int y)
     {
         var d = sameJump(x, y);
         for (int i = 0; i < d.Count; i++)
         for (int j = i + 1; j < d.Count; j++)
         {
-            if ((d[i].X + d[j].X) * 0.5f == x && (d[i].Y + d[j].Y) * 0.5f == y) continue;
-            int mx = ((int)d[i].X + (int)d[j].X) / 2, my = ((int)d[i].Y + (int)d[j].Y) / 2;
+            if (d[i].X + d[j].X == 2 * x && d[i].Y + d[j].Y == 2 * y) continue;
+            int mx = (d[i].X + d[j].X) / 2, my = (d[i].Y + d[j].Y) / 2;
             if (At(mx, my) >= 0) return Pair(x, y, mx, my);
         }
         return NotFound();
     }
 
-    public GameObject?[] ObjFinder(Vector2[] r) =>
-        [JewelSpawn.JewelList[(int)r[0].X, (int)r[0].Y], JewelSpawn.JewelList[(int)r[1].X, (int)r[1].Y]];
+    public GameObject?[] ObjFinder(GridPos[] r) =>
+        [JewelSpawn.JewelList[r[0].X, r[0].Y], JewelSpawn.JewelList[r[1].X, r[1].Y]];
 }

@@ -36,7 +36,7 @@ public sealed partial class Touch
         sp.SetVirtualJewel();
         SupportObj = sp.MoveSupportObjects();
         if (Game.Alive(SupportObj[0])) return;
-        if (MapLoader.Mode == 1)
+        if (MapLoader.Mode == GameMode.Level)
         {
             StartRoutine(waitnomove());
             supportTimeRp = 5.0f;

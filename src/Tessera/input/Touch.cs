@@ -172,8 +172,8 @@ public sealed partial class Touch : Component
         var jb = b?.GetComponent<Jewel>();
         if (ja != null && jb != null)
         {
-            if (ja.type == 9 && jb.type != 99) TypeNineSwap(ja, jb, cleared: jb);
-            else if (jb.type == 9 && ja.type != 99) TypeNineSwap(ja, jb, cleared: ja);
+            if (ja.type == JewelType.Prism && jb.type != JewelType.Star) TypeNineSwap(ja, jb, cleared: jb);
+            else if (jb.type == JewelType.Prism && ja.type != JewelType.Star) TypeNineSwap(ja, jb, cleared: ja);
             else OrdinarySwap(ja, jb);
         }
         ishold = false;

@@ -67,7 +67,7 @@ public sealed class SelectMapTouch : PageSwipe
         yield return new WaitForSeconds(0.15);
         if (obj.GetComponent<level>() is not { } button) yield break;
         MapLoader.MapPlayer = button.map;
-        MapLoader.Mode = 1;
+        MapLoader.Mode = GameMode.Level;
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 

@@ -20,7 +20,7 @@ public static class ClassicMode
     {
         DailyBoard.Playing = false;
         MapLoader.MapPlayer = NewRecord(1);
-        MapLoader.Mode = 0;
+        MapLoader.Mode = GameMode.Classic;
         MapLoader.score = 0;
     }
 

@@ -18,7 +18,7 @@ public static class LevelStart
         DataLoader.LoadProgress();
         DailyBoard.Playing = false;
         MapLoader.MapPlayer = DataLoader.DataPlayer[level - 1];
-        MapLoader.Mode = 1;
+        MapLoader.Mode = GameMode.Level;
         MapLoader.score = 0;
         WorldData.world = ProgressRecords.WorldOf(level);
     }

@@ -49,7 +49,7 @@ public static class GameReplay
         }
         else
         {
-            fields.Add(new("mode", MapLoader.Mode == 1 ? "level" : "classic"));
+            fields.Add(new("mode", MapLoader.Mode == GameMode.Level ? "level" : "classic"));
             fields.Add(new("level", level.ToString(CultureInfo.InvariantCulture)));
         }
         fields.Add(new("autoplay", GameOptions.Autoplay ? "1" : "0"));

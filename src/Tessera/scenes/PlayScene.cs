@@ -140,7 +140,7 @@ public static class PlayScene
             Text("Level", "1", at[1], HudValueY, 0.55f, Color.White, box: 1.1f),
         };
 
-        bool classic = MapLoader.Mode != 1;
+        bool classic = MapLoader.Mode != GameMode.Level;
         var frame = Game.Create("BarFrame", top);
         frame.LocalPosition = new Vector3(0, BarY, 0);
         var frameSprite = frame.AddComponent<SpriteRenderer>();
