@@ -25,7 +25,7 @@ public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, 
 /// while it is down and stays where the last press or drag left it, so hovering never selects or
 /// presses anything. Events are queued by the host in the order they came and sampled at the start
 /// of a frame. Nothing is ever dropped: a frame takes at most one change of the pointer's state and
-/// one press of each action, and the rest waits for the next frame, so a press and a release that
+/// one action, and the rest waits for the next frame, so a press and a release that
 /// came between two frames are still a click, and a key pressed twice acts twice.
 /// </summary>
 public sealed class Input
@@ -121,7 +121,9 @@ public sealed class Input
                 PointerMoved = true;
                 return true;
             case InputEventKind.Action:
-                if (Pressed(e.Action)) return false;
+                // One action a frame: a screen answers each press in a frame of its own, so a
+                // quick Down-then-Right is a move down and then a move right, never one of them.
+                if (_actions != 0) return false;
                 _actions |= Bit(e.Action);
                 return true;
             case InputEventKind.Focus:

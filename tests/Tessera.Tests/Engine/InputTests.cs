@@ -68,6 +68,19 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void TwoDifferentActionsQueuedTogetherActInTwoFrames()
+    {
+        using var f = new EngineFixture();
+        f.Host.Action(InputAction.Down);
+        f.Host.Action(InputAction.Right);
+        f.Step();
+        Assert.True(Game.Input.Pressed(InputAction.Down));
+        Assert.False(Game.Input.Pressed(InputAction.Right));
+        f.Step();
+        Assert.True(Game.Input.Pressed(InputAction.Right));
+    }
+
+    [Fact]
     public void HoveringTellsThatTheMouseMovedWithoutMovingThePointer()
     {
         using var f = new EngineFixture();

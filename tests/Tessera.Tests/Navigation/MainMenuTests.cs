@@ -89,7 +89,8 @@ public class MainMenuTests
         using var nav = new NavHost(GlobalConsts.SCENE_HOME);
         nav.Host.Action(InputAction.Music);
         nav.Host.Action(InputAction.Sound);
-        nav.Host.Step();
+        // Each action acts in a frame of its own.
+        nav.Host.Step(2);
         Assert.Same(Pictures.MusicOff, nav.PictureOf("music"));
         Assert.Same(Pictures.SoundOff, nav.PictureOf("sound"));
         Assert.False(Sound.isSound);
