@@ -102,36 +102,34 @@ public sealed partial class Jewel : Component
     {
         isMove = true;
         var p = GameObject.LocalPosition;
-        if (MathF.Abs(target - p.X) <= Snap)
+        float x = p.X;
+        bool arrived = Approach.Step(ref x, target, SwapSpeed, Snap);
+        GameObject.LocalPosition = p with { X = x };
+        _slidingX = !arrived;
+        if (!arrived)
         {
-            GameObject.LocalPosition = p with { X = target };
-            X = -1;
-            _slidingX = false;
-            EndSlide();
+            SetCollider(false);
             return;
         }
-        SetCollider(false);
-        _slidingX = true;
-        float step = SwapSpeed * Game.Time.SmoothDeltaTime;
-        GameObject.LocalPosition = p with { X = p.X > target ? p.X - step : p.X + step };
+        X = -1;
+        EndSlide();
     }
 
     private void MoveToY(float target)
     {
         isMove = true;
         var p = GameObject.LocalPosition;
-        if (MathF.Abs(target - p.Y) <= Snap)
+        float y = p.Y;
+        bool arrived = Approach.Step(ref y, target, SwapSpeed, Snap);
+        GameObject.LocalPosition = p with { Y = y };
+        _slidingY = !arrived;
+        if (!arrived)
         {
-            GameObject.LocalPosition = p with { Y = target };
-            Y = -1;
-            _slidingY = false;
-            EndSlide();
+            SetCollider(false);
             return;
         }
-        SetCollider(false);
-        _slidingY = true;
-        float step = SwapSpeed * Game.Time.SmoothDeltaTime;
-        GameObject.LocalPosition = p with { Y = p.Y > target ? p.Y - step : p.Y + step };
+        Y = -1;
+        EndSlide();
     }
 
     private void EndSlide()

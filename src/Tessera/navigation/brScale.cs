@@ -6,6 +6,8 @@ namespace Tessera;
 public sealed class brScale : Component
 {
     public const float None = -1f;
+    public const float Speed = 31.6f;
+    public const float Snap = 0.45f;
 
     public float X = None;
 
@@ -13,14 +15,9 @@ public sealed class brScale : Component
     {
         var s = GameObject.LocalScale;
         if (X == None || s.X == X) return;
-        if (MathF.Abs(X - s.X) <= 0.45f)
-        {
-            GameObject.LocalScale = s with { X = X };
-            X = None;
-        }
-        else
-        {
-            GameObject.LocalScale = s with { X = s.X + MathF.Sign(X - s.X) * 31.6f * Game.Time.SmoothDeltaTime };
-        }
+        float x = s.X;
+        bool arrived = Approach.Step(ref x, X, Speed, Snap);
+        GameObject.LocalScale = s with { X = x };
+        if (arrived) X = None;
     }
 }

@@ -8,6 +8,8 @@ public sealed class button : Component
 #pragma warning restore CS8981
 {
     public const float None = -1f;
+    public const float Speed = 8f;
+    public const float Snap = 0.15f;
 
     public float X = None;
 
@@ -15,14 +17,9 @@ public sealed class button : Component
     {
         var p = GameObject.LocalPosition;
         if (X == None || p.X == X) return;
-        if (MathF.Abs(X - p.X) <= 0.15f)
-        {
-            GameObject.LocalPosition = p with { X = X };
-            X = None;
-        }
-        else
-        {
-            GameObject.LocalPosition = p with { X = p.X + MathF.Sign(X - p.X) * 8f * Game.Time.SmoothDeltaTime };
-        }
+        float x = p.X;
+        bool arrived = Approach.Step(ref x, X, Speed, Snap);
+        GameObject.LocalPosition = p with { X = x };
+        if (arrived) X = None;
     }
 }
