@@ -261,8 +261,8 @@ internal static class Board
     }
 
     /// <summary>"LEVEL" on the banner, left of the medallion.</summary>
-    public static PictureText LevelBannerLabel(float w, float h) =>
-        Words.Title(Words.Say(Messages.Level), -0.75f, 0, h * 0.72f * 0.46f, Ink.Cream, Ink.Gold, w * 0.86f * 0.5f);
+    public static PictureText LevelBannerLabel(float w, float h, Message? label = null) =>
+        Words.Title(Words.Say(label ?? Messages.Level), -0.75f, 0, h * 0.72f * 0.46f, Ink.Cream, Ink.Gold, w * 0.86f * 0.5f);
 
     /// <summary>A bar's fill: a glossy capsule; the game scales it horizontally.</summary>
     public static void Bar(SKCanvas c, float w, float h, SKColor colour)
