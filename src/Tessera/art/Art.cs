@@ -90,8 +90,8 @@ public static class Art
     public static readonly Picture[] Digits = Series(10, d => Add($"digit{d}", 0.62f, 0.82f, (c, w, h) => Board.Digit(c, w, h, d)));
     /// <summary>"LEVEL" on the left; the two digits go in the medallion at x = +1.35 (tens at +1.05, units at +1.65).</summary>
     public static readonly Picture LevelBanner = Worded(Add("lv", 5.6f, 1.5f, Board.LevelBanner), Board.LevelBannerLabel(5.6f, 1.5f));
-    /// <summary>The same banner for a daily board: "DAILY" and the day of the month.</summary>
-    public static readonly Picture DailyBanner = Worded(Add("lv-daily", 5.6f, 1.5f, Board.LevelBanner), Board.LevelBannerLabel(5.6f, 1.5f, Messages.DailyButton));
+    /// <summary>The same banner for a daily board: "DAY" and the day of the month.</summary>
+    public static readonly Picture DailyBanner = Worded(Add("lv-daily", 5.6f, 1.5f, Board.LevelBanner), Board.LevelBannerLabel(5.6f, 1.5f, Messages.DailyDay));
     /// <summary>Bars are 5.6 × 0.4 and fit the frames' openings (5.84 × 0.48).</summary>
     public static readonly Picture TimeBar = Add("timebar", 5.6f, 0.4f, (c, w, h) => Board.Bar(c, w, h, new SKColor(0x3F, 0xD8, 0x8A)));
     /// <summary>The time bar under 30 s and under 10 s left.</summary>

@@ -131,7 +131,7 @@ public static class PlayScene
         float[] at = Art.Art.HudColumns;
         Text("ScoreLabel", Language.T(Messages.Score), at[0], HudLabelY, 0.3f, label, box: 2.1f);
         // A daily board shows its day of the month where a level shows its number.
-        Text("LevelLabel", Language.T(DailyBoard.Playing ? Messages.DailyButton : Messages.Level), at[1], HudLabelY, 0.3f, label, box: 1.1f);
+        Text("LevelLabel", Language.T(DailyBoard.Playing ? Messages.DailyDay : Messages.Level), at[1], HudLabelY, 0.3f, label, box: 1.1f);
         Text("BestLabel", Language.T(Messages.Best), at[2], HudLabelY, 0.3f, label, box: 1.55f);
         var values = new[]
         {

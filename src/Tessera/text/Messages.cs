@@ -62,6 +62,7 @@ public static class Messages
     public static readonly Message DailyButton = M("DAILY", "Main menu button: today's daily board.");
     public static readonly Message DailyStars = P("{0} DAILY STAR   STREAK {1}", "{0} DAILY STARS   STREAK {1}",
         "Main menu, under DAILY: stars won on daily boards ({0}, chooses the form) and days won in a row ({1}).");
+    public static readonly Message DailyDay = M("DAY", "Over the day of the month in a daily board, where a level shows LEVEL and its number; short.");
     public static readonly Message DailyTitle = M("DAILY BOARD", "Title of the daily screen.");
     public static readonly Message DailyToday = M("TODAY, {0}", "Daily screen, under the title; {0} is today's date, as 2027-01-31.");
     public static readonly Message DailyBest = M("TODAY'S BEST  {0}", "Daily screen: the best score of today's board; {0} is the score.");
