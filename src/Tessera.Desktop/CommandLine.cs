@@ -43,6 +43,7 @@ internal static class CommandLine
           --scene NAME           start in scene NAME instead of "Loading"
           --daily YYYY-MM-DD     start the daily board of that date, as if it were today
           --autoplay             let the hint play the moves
+          --tip-card             show the tip card over the first scene, to look at it
           --quit-on-end          when a game ends, print its result line and exit
           --headless             no window and no sound; run as fast as possible
                                  (settings in memory unless --data-dir is given)
@@ -85,6 +86,7 @@ internal static class CommandLine
         Value("--screenshot", (o, v) => PngPath(v, "--screenshot", p => o.Screenshot = p)),
         Value("--after", After),
         Flag("--autoplay", o => o.Autoplay = true),
+        Flag("--tip-card", o => o.TipCard = true),
         Flag("--headless", o => o.Headless = true),
         Flag("--quit-on-end", o => o.QuitOnEnd = true),
         Value("--contact-sheet", (o, v) => PngPath(v, "--contact-sheet", p => o.ContactSheet = p)),

@@ -107,6 +107,7 @@ internal static class DesktopWindow
         else
         {
             session.World.SceneSwitched += name => ads.SceneOpened(play: name == GlobalConsts.SCENE_PLAY);
+            if (options.TipCard) ads.ShowCardNow();
             var loop = new FrameLoop(session, ads, new Renderer(textures, text), textures, options,
                 refresh is >= 30 and <= 240 ? refresh : 60, wakeup);
             exit = loop.Run();

@@ -75,6 +75,13 @@ internal sealed class HouseAds : IAdvertising
         _asked = (placementId, onResult);
     }
 
+    /// <summary>Opens the next tip's card now, whatever the play so far: for looking at it.</summary>
+    public void ShowCardNow()
+    {
+        Card = new VideoCard("video", Language.T(Tips[_nextTip]), _clock(), false, null);
+        _nextTip = (_nextTip + 1) % Tips.Length;
+    }
+
     /// <summary>A scene opened: an asked-for card opens if the player has left play for a menu.</summary>
     public void SceneOpened(bool play)
     {

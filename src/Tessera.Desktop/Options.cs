@@ -25,6 +25,8 @@ internal sealed class Options
     /// <summary>Later moments for more screenshots (--after 20,45): saved as FILE-2.png and on.</summary>
     public double[] MoreAfter { get; set; } = [];
     public bool Autoplay { get; set; }
+    /// <summary>Show the tip card at once, to look at it (a translation's, say).</summary>
+    public bool TipCard { get; set; }
     public bool Headless { get; set; }
     public bool QuitOnEnd { get; set; }
     public string? ContactSheet { get; set; }

@@ -118,7 +118,7 @@ public class CommandLineTests
         {
             "--help", "--version", "--seed", "--data-dir", "--window", "--no-audio", "--scene", "--level", "--classic", "--screenshot",
             "--after", "--autoplay", "--headless", "--quit-on-end", "--contact-sheet", "--export-sounds", "--ads-log",
-            "--ads-game-id", "--ads-win-game-id",
+            "--ads-game-id", "--ads-win-game-id", "--language", "--tip-card",
         })
         {
             Assert.Contains(name + " ", CommandLine.Usage);
