@@ -61,7 +61,7 @@ public static class HomeScene
     private static GameObject Caption(string name, Message text, GameObject switchButton)
     {
         var p = switchButton.LocalPosition;
-        return Label(name, Language.T(text), p with { Y = p.Y - 0.8f }, 0.3f, new Color(1f, 0.97f, 0.88f, 1f), box: 1.55f).GameObject;
+        return Label(name, Language.T(text), p with { Y = p.Y - 0.8f }, 0.3f, new Color(1f, 0.97f, 0.88f, 1f), box: 1.4f).GameObject;
     }
 
     private static GameObject SlideIn(GameObject o)

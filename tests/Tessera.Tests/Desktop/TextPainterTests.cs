@@ -15,3 +15,31 @@ public class TextPainterTests
     public void Glyphs_are_loaded_at_the_size_the_screen_can_show(float pixelsPerUnit, int size) =>
         Assert.Equal(size, TextPainter.LoadSizeFor(pixelsPerUnit));
 }
+
+[Collection("Game")]
+public class GlyphAtlasTests
+{
+    [Theory]
+    [InlineData("en", 0)]
+    [InlineData("de", 0)]
+    [InlineData("ru", 55)]
+    [InlineData("qps", 3)]
+    public void The_atlas_holds_ascii_and_the_characters_of_the_language_in_use_only(string code, int cyrillic)
+    {
+        try
+        {
+            Language.Use(code);
+            var atlas = TextPainter.Codepoints(Language.Texts);
+            foreach (var text in Language.Texts)
+                foreach (var rune in text.EnumerateRunes()) Assert.Contains(rune.Value, atlas);
+            Assert.True(atlas.Count(c => c is >= 0x400 and <= 0x4FF) >= cyrillic);
+            Assert.DoesNotContain(0x416, code is "ru" or "qps" ? [] : atlas);   // Ж only where the language has it
+            // A few hundred glyphs at most, of the thousands the system font has.
+            Assert.InRange(atlas.Length, 95, 260);
+        }
+        finally
+        {
+            Language.Use("en");
+        }
+    }
+}
