@@ -30,13 +30,18 @@ internal sealed unsafe class TextPainter : IDisposable
     /// <summary>The font's em in line heights, and where capitals sit in the line (DejaVu's metrics).</summary>
     private const float Em = 0.86f, CapTop = 0.19f, Baseline = 0.8f;
 
-    private readonly Font _bold;
+    private Font _bold;
     private Font _regular;
-    private readonly bool _ownBold;
+    private bool _ownBold;
     private bool _ownRegular;
-    private Func<string?>? _regularPath;
+    private readonly string? _boldPath;
+    private readonly Func<string?> _findRegular;
+    private bool _regularLooked, _regularLoaded;
+    private string? _regularPath;
     private readonly int _loadSize;
-    private readonly int[] _codepoints;
+    private int[] _codepoints;
+    /// <summary>The language the atlas was made for.</summary>
+    private Catalog _language;
     private byte[] _utf8 = new byte[256];
     private readonly Shader _gradient;
     private readonly bool _hasGradient;
@@ -52,6 +57,9 @@ internal sealed unsafe class TextPainter : IDisposable
     public TextPainter(string? boldPath, Func<string?> regularPath, float pixelsPerUnit, IEnumerable<string> texts)
     {
         _loadSize = LoadSizeFor(pixelsPerUnit);
+        _boldPath = boldPath;
+        _findRegular = regularPath;
+        _language = Language.Current;
         _codepoints = Codepoints(texts);
         _ownBold = TryLoad(boldPath, _loadSize, _codepoints, out _bold);
         if (!_ownBold)
@@ -59,7 +67,6 @@ internal sealed unsafe class TextPainter : IDisposable
             _bold = Raylib.GetFontDefault();
             FontLookup.ReportMissing();
         }
-        _regularPath = regularPath;
         _gradient = Raylib.LoadShaderFromMemory(GradientVertex, GradientFragment);
         _hasGradient = Raylib.IsShaderValid(_gradient);
         if (_hasGradient)
@@ -84,14 +91,34 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         get
         {
-            if (_regularPath is { } find)
+            if (!_regularLoaded)
             {
-                _regularPath = null;
-                _ownRegular = TryLoad(find(), _loadSize, _codepoints, out _regular);
+                _regularLoaded = true;
+                if (!_regularLooked) _regularPath = _findRegular();
+                _regularLooked = true;
+                _ownRegular = TryLoad(_regularPath, _loadSize, _codepoints, out _regular);
                 if (!_ownRegular) _regular = _bold;
             }
             return _regular;
         }
+    }
+
+    /// <summary>
+    /// After the player picks another language the atlas is made again for its characters (a few
+    /// hundredths of a second, once), and the lines fitted in the last language are forgotten.
+    /// </summary>
+    private void FollowLanguage()
+    {
+        if (ReferenceEquals(_language, Language.Current)) return;
+        _language = Language.Current;
+        _codepoints = Codepoints(Language.Texts);
+        _fits.Clear();
+        if (_ownBold) Raylib.UnloadFont(_bold);
+        _ownBold = TryLoad(_boldPath, _loadSize, _codepoints, out _bold);
+        if (!_ownBold) _bold = Raylib.GetFontDefault();
+        if (_ownRegular) Raylib.UnloadFont(_regular);
+        _ownRegular = false;
+        _regularLoaded = false;
     }
 
     private static bool TryLoad(string? path, int size, int[] codepoints, out Font font)
@@ -151,6 +178,7 @@ internal sealed unsafe class TextPainter : IDisposable
     public void Draw(string text, Vector2 at, float height, TextAlign align, in TextLook look)
     {
         if (height < 1f || look.Color.A == 0) return;
+        FollowLanguage();
         var font = look.Bold ? _bold : Regular;
         Encode(text);
         fixed (byte* p = _utf8)
@@ -240,6 +268,7 @@ internal sealed unsafe class TextPainter : IDisposable
     /// <summary>The width in pixels of <paramref name="text"/> at a line height.</summary>
     public float Measure(string text, float height, bool bold)
     {
+        FollowLanguage();
         Encode(text);
         fixed (byte* p = _utf8) return Raylib.MeasureTextEx(bold ? _bold : Regular, (sbyte*)p, height, height * Spacing).X;
     }
@@ -250,6 +279,7 @@ internal sealed unsafe class TextPainter : IDisposable
     /// </summary>
     public (float Size, string[] Lines) Fit(string text, float height, float box, int maxLines, float boxHeight, float minScale, bool bold)
     {
+        FollowLanguage();
         var key = new FitKey(text, (int)MathF.Round(box), (int)MathF.Round(boxHeight), (int)MathF.Round(height), maxLines, minScale, bold);
         if (_fits.TryGetValue(key, out var known)) return known;
         // Counting numbers make a new text every frame; a bounded memory keeps them from piling up.

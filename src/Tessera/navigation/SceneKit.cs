@@ -29,7 +29,7 @@ public static class SceneKit
 
     /// <summary>A label lifted over the scene's sprites; <paramref name="box"/> is the width it may take (0: any).</summary>
     public static TextRenderer Label(string name, string text, Vector3 position, float size, Color color, GameObject? parent = null,
-        float box = 0)
+        float box = 0, int lines = 1)
     {
         var o = Game.Create(name, parent);
         o.LocalPosition = position;
@@ -38,6 +38,7 @@ public static class SceneKit
         t.Size = size;
         t.Color = color;
         t.BoxWidth = box;
+        t.MaxLines = lines;
         o.AddComponent<TextOnTop>();
         return t;
     }

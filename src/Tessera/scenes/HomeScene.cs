@@ -57,11 +57,18 @@ public static class HomeScene
         Fading.Create(Pictures.Fade);
     }
 
+    /// <summary>Puts the main menu's texts that hold numbers into the language in use (after a change of it).</summary>
+    public static void SayNumbers()
+    {
+        if (Game.Find("best")?.GetComponent<TextRenderer>() is { } best) best.Text = BestText();
+        if (Game.Find("dailystars")?.GetComponent<TextRenderer>() is { } daily) daily.Text = DailyText();
+    }
+
     /// <summary>The word under a switch; as wide as the gap to the next switch allows.</summary>
     private static GameObject Caption(string name, Message text, GameObject switchButton)
     {
         var p = switchButton.LocalPosition;
-        return Label(name, Language.T(text), p with { Y = p.Y - 0.8f }, 0.3f, new Color(1f, 0.97f, 0.88f, 1f), box: 1.4f).GameObject;
+        return Label(name, Language.T(text), p with { Y = p.Y - 0.8f }, 0.3f, new Color(1f, 0.97f, 0.88f, 1f), box: 1.5f, lines: 2).GameObject;
     }
 
     private static GameObject SlideIn(GameObject o)

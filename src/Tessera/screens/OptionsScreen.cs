@@ -43,36 +43,48 @@ public static class OptionsScreen
         buttons.Add(Button(panel, OptionsUI.SoundDown, Pictures.StepDown, -2.35f, 0.35f));
         ui.soundSteps = Gauge(panel, 0.35f);
         buttons.Add(Button(panel, OptionsUI.SoundUp, Pictures.StepUp, 2.35f, 0.35f));
-        Row(panel, Messages.FullscreenOption, -0.55f);
-        var fullscreen = Button(panel, OptionsUI.FullscreenButton, Pictures.CheckOff, 2.35f, -0.55f);
+        Row(panel, Messages.FullscreenOption, -0.45f);
+        var fullscreen = Button(panel, OptionsUI.FullscreenButton, Pictures.CheckOff, 2.35f, -0.45f);
         ui.fullscreenCheck = fullscreen.GetComponent<SpriteRenderer>();
         buttons.Add(fullscreen);
-        Row(panel, Messages.TipCardsOption, -1.35f);
-        var tips = Button(panel, OptionsUI.TipCardsButton, Pictures.CheckOn, 2.35f, -1.35f);
+        Row(panel, Messages.TipCardsOption, -1.1f);
+        var tips = Button(panel, OptionsUI.TipCardsButton, Pictures.CheckOn, 2.35f, -1.1f);
         ui.tipCardsCheck = tips.GetComponent<SpriteRenderer>();
         buttons.Add(tips);
-        Row(panel, Messages.ReducedMotionOption, -2.15f);
-        var motion = Button(panel, OptionsUI.MotionButton, Pictures.CheckOff, 2.35f, -2.15f);
+        Row(panel, Messages.ReducedMotionOption, -1.75f);
+        var motion = Button(panel, OptionsUI.MotionButton, Pictures.CheckOff, 2.35f, -1.75f);
         ui.motionCheck = motion.GetComponent<SpriteRenderer>();
         buttons.Add(motion);
-        buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, 0f, -3.1f));
+        // The language: its name in itself between two arrows, which go round the languages.
+        Row(panel, Messages.LanguageOption, -2.45f, 2.05f).MaxLines = 2;
+        buttons.Add(Button(panel, OptionsUI.LanguageDown, Pictures.StepDown, -0.15f, -2.45f, 0.8f));
+        ui.languageName = Text(panel, "languagename", Language.OwnName, 1.2f, -2.45f, TextAlign.Center, 1.55f);
+        ui.languageName.Size = 0.3f;
+        ui.languageName.MaxLines = 2;
+        buttons.Add(Button(panel, OptionsUI.LanguageUp, Pictures.StepUp, 2.55f, -2.45f, 0.8f));
+        buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, 0f, -3.25f));
         ui.Button = [.. buttons];
         KeyFocus.Add(root, ui.Button, ui.PressByKey, root);
         root.SetActive(false);
         return root;
     }
 
-    private static void Row(GameObject panel, Message label, float y)
+    /// <summary>A row's label on the left; <paramref name="box"/> is what the row's controls leave it.</summary>
+    private static TextRenderer Row(GameObject panel, Message label, float y, float box = 4.4f) =>
+        Text(panel, "label", Language.T(label), -2.75f, y, TextAlign.Left, box);
+
+    private static TextRenderer Text(GameObject panel, string name, string text, float x, float y, TextAlign align, float box)
     {
-        var o = panel.AddChild("label");
-        o.LocalPosition = new Vector3(-2.75f, y, -0.1f);
+        var o = panel.AddChild(name);
+        o.LocalPosition = new Vector3(x, y, -0.1f);
         var t = o.AddComponent<TextRenderer>();
-        t.Text = Language.T(label);
+        t.Text = text;
         t.Size = 0.34f;
         t.Color = Cream;
-        t.Align = TextAlign.Left;
+        t.Align = align;
         t.Order = TextOrder;
-        t.BoxWidth = 4.4f;
+        t.BoxWidth = box;
+        return t;
     }
 
     private static SpriteRenderer[] Gauge(GameObject panel, float y)
@@ -89,10 +101,11 @@ public static class OptionsScreen
         return steps;
     }
 
-    private static GameObject Button(GameObject panel, string name, Picture picture, float x, float y)
+    private static GameObject Button(GameObject panel, string name, Picture picture, float x, float y, float scale = 1f)
     {
         var b = panel.AddChild(name);
         b.LocalPosition = new Vector3(x, y, -0.1f);
+        b.LocalScale = new Vector3(scale, scale, 1);
         var sprite = b.AddComponent<SpriteRenderer>();
         sprite.Picture = picture;
         sprite.Order = ButtonOrder;

@@ -12,6 +12,7 @@ public sealed class OptionsUI : SpriteButtons
 {
     public const string MusicDown = "musicdown", MusicUp = "musicup", SoundDown = "sounddown", SoundUp = "soundup";
     public const string FullscreenButton = "fullscreen", TipCardsButton = "tipcards", MotionButton = "reducedmotion", BackButton = "optionsback";
+    public const string LanguageDown = "languagedown", LanguageUp = "languageup";
 
     /// <summary>The gauges' steps, lit up to the volume.</summary>
     public SpriteRenderer[] musicSteps = [];
@@ -19,6 +20,8 @@ public sealed class OptionsUI : SpriteButtons
     public SpriteRenderer? fullscreenCheck;
     public SpriteRenderer? tipCardsCheck;
     public SpriteRenderer? motionCheck;
+    /// <summary>The language in use, named in itself.</summary>
+    public TextRenderer? languageName;
 
     /// <summary>The screen to show again when the options close.</summary>
     public GameObject? cameFrom;
@@ -47,6 +50,7 @@ public sealed class OptionsUI : SpriteButtons
         if (fullscreenCheck != null) fullscreenCheck.Picture = Game.Display.Fullscreen ? Pictures.CheckOn : Pictures.CheckOff;
         if (tipCardsCheck != null) tipCardsCheck.Picture = StoredSwitches.TipCardsOn ? Pictures.CheckOn : Pictures.CheckOff;
         if (motionCheck != null) motionCheck.Picture = StoredSwitches.ReducedMotionOn ? Pictures.CheckOn : Pictures.CheckOff;
+        if (languageName != null) languageName.Text = Language.OwnName;
     }
 
     private static void Gauge(SpriteRenderer[] steps, int lit)
@@ -89,6 +93,8 @@ public sealed class OptionsUI : SpriteButtons
                 Click();
                 Game.Settings.SetString(SettingsKeys.ReducedMotion, StoredSwitches.ReducedMotionOn ? SettingsKeys.Off : SettingsKeys.On);
                 break;
+            case LanguageDown: StepLanguage(-1); break;
+            case LanguageUp: StepLanguage(1); break;
             case BackButton:
                 Click();
                 unSelect();
@@ -99,6 +105,16 @@ public sealed class OptionsUI : SpriteButtons
                 return;
         }
         Show();
+    }
+
+    /// <summary>Speaks the next language at once, on every screen of the scene, and keeps it as the player's choice.</summary>
+    private static void StepLanguage(int step)
+    {
+        Click();
+        string code = Language.Next(step);
+        Game.Settings.SetString(Language.SettingsKey, code);
+        Language.Switch(code, Game.World.AllComponents.OfType<TextRenderer>());
+        HomeScene.SayNumbers();
     }
 
     private static void StepVolume(string key, int step)

@@ -26,6 +26,9 @@ public static class Language
         ["pt_BR"] = "Português (Brasil)", ["ru"] = "Русский", [Pseudo] = "Pseudo",
     };
 
+    /// <summary>The language in use, named in itself (its code when it is none of ours).</summary>
+    public static string OwnName => Names.GetValueOrDefault(Code, Code);
+
     private sealed class Choice
     {
         public Catalog Catalog = Catalog.English;
@@ -91,7 +94,34 @@ public static class Language
 
     /// <summary>Every text the language in use can show (English where it has no translation).</summary>
     public static IEnumerable<string> Texts =>
-        Messages.All.SelectMany(m => m.Plural == null ? [m.Id] : new[] { m.Id, m.Plural }).Concat(Current.AllTexts);
+        Messages.All.SelectMany(m => m.Plural == null ? [m.Id] : new[] { m.Id, m.Plural }).Concat(Current.AllTexts).Concat(Names.Values);
+
+    /// <summary>
+    /// The shipped language <paramref name="step"/> places after the one in use, round the list (the
+    /// options' arrows); from the pseudo-language, the first.
+    /// </summary>
+    public static string Next(int step)
+    {
+        int i = Array.IndexOf(Shipped, Code);
+        if (i < 0) return Shipped[0];
+        return Shipped[((i + step) % Shipped.Length + Shipped.Length) % Shipped.Length];
+    }
+
+    /// <summary>
+    /// Speaks <paramref name="code"/> from now on and puts the texts on screen into it: each text that
+    /// reads as a message of the language left is given that message in the new one. Texts made of a
+    /// message and numbers are the screens' own to redo.
+    /// </summary>
+    public static void Switch(string code, IEnumerable<Engine.TextRenderer> shown)
+    {
+        var old = Current;
+        Use(code);
+        var byOldText = new Dictionary<string, Message>();
+        foreach (var m in Messages.All)
+            if (!m.Id.Contains('{')) byOldText.TryAdd(old.Text(m), m);
+        foreach (var t in shown)
+            if (byOldText.TryGetValue(t.Text, out var m)) t.Text = T(m);
+    }
 
     /// <summary>The message in the language in use.</summary>
     public static string T(Message m) => Current.Text(m);

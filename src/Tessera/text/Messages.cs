@@ -24,6 +24,7 @@ public static class Messages
     public static readonly Message EffectsVolume = M("EFFECTS VOLUME", "Options screen: the row that sets how loud the sound effects play.");
     public static readonly Message FullscreenOption = M("FULLSCREEN", "Options screen: the switch that makes the window fill the screen.");
     public static readonly Message ReducedMotionOption = M("REDUCED MOTION", "Options screen: the switch that keeps the view from shaking when bombs and lightnings go off.");
+    public static readonly Message LanguageOption = M("LANGUAGE", "Options screen: the row that chooses the language; each language's name is shown in itself.");
     public static readonly Message TipCardsOption = M("TIP CARDS", "Options screen: the switch for the short full-screen cards with a gameplay tip.");
     public static readonly Message QuitAgain = M("Press Esc again to quit", "Main menu, near the bottom, after one press of Esc: a second press closes the game. Keep the key name Esc.");
     public static readonly Message BestClassic = M("BEST CLASSIC  {0}", "Main menu: the best classic score; {0} is the score.");

@@ -95,3 +95,33 @@ public class LanguageTests
         Assert.Equal("0 STARS OF 297", Language.N(Messages.StarsWon, 0, 0, 297));
     }
 }
+
+[Collection("Game")]
+public class LanguageOptionTests
+{
+    [Fact]
+    public void The_options_arrows_change_the_language_at_once_on_screen_and_keep_it()
+    {
+        using var nav = new Tessera.Tests.Navigation.NavHost(GlobalConsts.SCENE_HOME,
+            new Dictionary<string, object> { [SettingsKeys.ClassicHightScore] = "12345" });
+        try
+        {
+            var options = nav.Host.World.AllComponents.OfType<OptionsUI>().Single();
+            options.ButtonAction(OptionsUI.LanguageUp);
+            Assert.Equal("de", Language.Code);
+            Assert.Equal("de", nav.Host.World.Settings.GetString(Language.SettingsKey));
+            Assert.Equal("MUSIK", nav.Object("musiccaption").GetComponent<TextRenderer>()!.Text);
+            Assert.Equal("REKORD KLASSISCH  12.345", nav.Object("best").GetComponent<TextRenderer>()!.Text);
+            Assert.Contains(nav.Host.World.AllComponents.OfType<TextRenderer>(), t => t.Text == "SPRACHE");
+            Assert.Equal("Deutsch", options.languageName!.Text);
+            options.ButtonAction(OptionsUI.LanguageDown);
+            options.ButtonAction(OptionsUI.LanguageDown);
+            Assert.Equal("ru", Language.Code);
+            Assert.Equal("МУЗЫКА", nav.Object("musiccaption").GetComponent<TextRenderer>()!.Text);
+        }
+        finally
+        {
+            Language.Use("en");
+        }
+    }
+}
