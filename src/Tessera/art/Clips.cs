@@ -184,12 +184,6 @@ public static class Clips
         .With(Curve(AnimatedProperty.Rotation, K(0, 0), K(0.5f, 60)))
         .With(Curve(AnimatedProperty.Alpha, K(0, 0.9f), K(0.5f, 0.6f))));
 
-    /// <summary>The hint's halo breathes in step with the hinted jewel's pulse.</summary>
-    public static readonly AnimatorController HintGlow = PlaysOnStart(new AnimationClip("hintglow", 0.8f, loop: true)
-        .With(Curve(AnimatedProperty.Alpha, K(0, 0.35f), K(0.4f, 1f), K(0.8f, 0.35f)))
-        .With(Curve(AnimatedProperty.ScaleX, K(0, 0.92f), K(0.4f, 1.12f), K(0.8f, 0.92f)))
-        .With(Curve(AnimatedProperty.ScaleY, K(0, 0.92f), K(0.4f, 1.12f), K(0.8f, 0.92f))));
-
     /// <summary>A controller of one clip, played as soon as its animator is enabled.</summary>
     private static AnimatorController PlaysOnStart(AnimationClip clip)
     {

@@ -1,28 +1,53 @@
 using System.Numerics;
 using Tessera.Engine;
-using Tessera.Art;
 
 namespace Tessera;
 
 /// <summary>
-/// A quiet board breathes: after a few seconds with nothing moving, a glint runs over the jewels
-/// corner to corner, and again every few seconds while it stays quiet. Light only, on game time.
+/// A quiet board breathes: after a few seconds with nothing moving, a glint hops over the jewels from
+/// one corner to the other, and again every few seconds while it stays quiet, each time the other way.
+/// Light only, on game time. The glints are a few sprites made once and kept, so a sweep never changes
+/// what the frame holds, only where the light is: the window redraws the glints alone.
 /// </summary>
 public sealed class BoardGlints : Component
 {
-    public float QuietBefore = 4f;
-    public float StepTime = 0.07f;
-    /// <summary>Where on a jewel the glint sits: its upper left facet.</summary>
+    public float QuietBefore = 7f;
+    public float StepTime = 0.16f;
+    public float GlintTime = 0.45f;
+    /// <summary>Where on a jewel the glint sits: its upper facet, off the centre.</summary>
     public Vector2 Offset = new(-0.2f, 0.2f);
     /// <summary>The play scene's drop timer: a pass about to run is not quiet.</summary>
     public Process? Drops;
 
+    /// <summary>Kept in the frame while idle, too faint to show.</summary>
+    private const float Idle = 1e-3f;
+    // With a glint every 0.16 s lasting 0.45 s, three are lit at once: each is redrawn on its own.
+    private const int Pool = 4;
+    private readonly SpriteRenderer[] _glints = new SpriteRenderer[Pool];
+    private readonly double[] _began = new double[Pool];
+    private int _next;
     private float _quiet;
     private int _step = -1;
     private float _stepClock;
+    private bool _fromLeft = true;
+
+    protected override void Start()
+    {
+        for (int i = 0; i < Pool; i++)
+        {
+            var o = Game.Create("Glint", GameObject);
+            o.LocalScale = Vector3.Zero;
+            _glints[i] = o.AddComponent<SpriteRenderer>();
+            _glints[i].Picture = Art.Art.Glint;
+            _glints[i].Order = PlaySceneTemplates.EffectOrder;
+            _glints[i].Alpha = Idle;
+            _began[i] = double.NegativeInfinity;
+        }
+    }
 
     protected override void Update()
     {
+        Animate();
         if (!Menu.isRun || Menu.IsWin || Menu.IsLose || !Board.IsStill(Drops))
         {
             _quiet = 0;
@@ -37,49 +62,71 @@ public sealed class BoardGlints : Component
             _quiet = 0;
             _step = 0;
             _stepClock = 0;
+            _fromLeft = !_fromLeft;
         }
         _stepClock -= dt;
         if (_stepClock > 0) return;
         _stepClock = StepTime;
-        // One diagonal a step, from the top left corner to the bottom right one.
-        int diagonals = CellScript.Width + CellScript.Height - 1;
-        for (int x = 0; x < CellScript.Width; x++)
-        {
-            int y = CellScript.Height - 1 - (_step - x);
-            if (y < 0 || y >= CellScript.Height) continue;
-            if (JewelSpawn.JewelList[x, y] is { } j && Game.Alive(j) && j.GetComponent<Jewel>() is { type: < JewelType.Prism }) Glint(j.Position);
-        }
-        if (++_step >= diagonals) _step = -1;
+        // One row a step, top to bottom, drifting across from one side to the other.
+        int y = CellScript.Height - 1 - _step;
+        int x = (int)MathF.Round(_step * (CellScript.Width - 1) / (float)(CellScript.Height - 1));
+        if (!_fromLeft) x = CellScript.Width - 1 - x;
+        if (JewelSpawn.JewelList[x, y] is { } j && Game.Alive(j) && j.GetComponent<Jewel>() is { type: < JewelType.Prism }) Glint(j.Position);
+        if (++_step >= CellScript.Height) _step = -1;
     }
 
     private void Glint(Vector3 at)
     {
-        var o = Game.Create("Glint");
-        o.Position = new Vector3(at.X + Offset.X, at.Y + Offset.Y, Effect.EffectDepth + 0.1f);
-        o.LocalScale = Vector3.Zero;
-        var sprite = o.AddComponent<SpriteRenderer>();
-        sprite.Picture = Art.Art.Glint;
-        sprite.Order = PlaySceneTemplates.EffectOrder;
-        o.AddComponent<Animator>().Controller = Clips.Glint;
-        Game.Destroy(o, 0.5);
+        var sprite = _glints[_next];
+        _began[_next] = Game.Time.Time;
+        _next = (_next + 1) % Pool;
+        sprite.GameObject.Position = new Vector3(at.X + Offset.X, at.Y + Offset.Y, Effect.EffectDepth + 0.1f);
+    }
+
+    /// <summary>Each glint twinkles in and out with a quarter turn, then waits, faint, for its next turn.</summary>
+    private void Animate()
+    {
+        double now = Game.Time.Time;
+        for (int i = 0; i < Pool; i++)
+        {
+            var sprite = _glints[i];
+            float t = (float)((now - _began[i]) / GlintTime);
+            if (t >= 1 || t < 0)
+            {
+                if (sprite.Alpha != Idle)
+                {
+                    sprite.Alpha = Idle;
+                    sprite.GameObject.LocalScale = Vector3.Zero;
+                }
+                continue;
+            }
+            float size = t < 0.4f ? t / 0.4f : (1 - t) / 0.6f;
+            sprite.GameObject.LocalScale = new Vector3(size, size, 1);
+            sprite.GameObject.LocalRotation = t * 60f;
+            sprite.Alpha = 0.9f - 0.3f * t;
+        }
     }
 }
 
 /// <summary>The hinted jewel's halo: shown while the jewel plays its hint, gone with it.</summary>
 public sealed class HintLook : Component
 {
+    public const float Off = 1e-3f;
     public GameObject? Glow;
     private Jewel? _jewel;
+    private SpriteRenderer? _sprite;
 
     protected override void Awake()
     {
         _jewel = GetComponent<Jewel>();
+        _sprite = Glow?.GetComponent<SpriteRenderer>();
         Enabled = false;
     }
 
     public void Show(bool on)
     {
-        Glow?.SetActive(on);
+        if (_sprite != null) _sprite.Alpha = on ? 1f : Off;
+        if (Glow != null) Glow.LocalScale = on ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero;
         Enabled = on;
     }
 

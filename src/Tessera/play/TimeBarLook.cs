@@ -13,20 +13,27 @@ public sealed class TimeBarLook : Component
     public const float RedFrom = 10f;
 
     public SpriteRenderer? Bar;
-    public TextRenderer? Seconds;
+    /// <summary>
+    /// The seconds, in the lettering of the score popups: a sprite per digit (fill over edge), so that a
+    /// new number redraws those few pixels and not the window. Unused digits stay, too faint to show.
+    /// </summary>
+    public SpriteRenderer[] DigitFills = [];
+    public SpriteRenderer[] DigitEdges = [];
+    /// <summary>How far apart the digits sit, in the holder's units.</summary>
+    public float Advance = Art.Art.PopupAdvance;
     /// <summary>[0] plenty of time, [1] under 30 s, [2] under 10 s.</summary>
     public Picture[] Looks = [];
 
     private static readonly string[] Numbers = Enumerable.Range(0, 1000).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
+    private const float Idle = 1e-3f;
     private int _shown = -1;
+
+    /// <summary>The seconds the bar reads, as the player sees them; empty before the first frame and in classic play.</summary>
+    public string Seconds => _shown >= 0 ? Numbers[_shown] : "";
 
     protected override void Update()
     {
-        if (MapLoader.Mode != GameMode.Level)
-        {
-            if (Seconds != null) Seconds.Enabled = false;
-            return;
-        }
+        if (MapLoader.Mode != GameMode.Level) return;
         float left = Math.Max(0f, MapLoader.time);
         // Whole seconds rounded up: the bar reads 1 until the very end, and 0 only when time is up.
         int whole = Math.Clamp((int)MathF.Ceiling(left), 0, Numbers.Length - 1);
@@ -34,8 +41,27 @@ public sealed class TimeBarLook : Component
         if (Menu.isRun && !Menu.IsWin && !Menu.IsLose && _shown > whole && whole is >= 1 and <= (int)RedFrom)
             Sound.sound?.tick();
         _shown = whole;
-        if (Seconds != null) Seconds.Text = Numbers[whole];
+        ShowDigits(Numbers[whole]);
         if (Bar != null && Looks.Length >= 3)
             Bar.Picture = left <= RedFrom ? Looks[2] : left <= AmberFrom ? Looks[1] : Looks[0];
+    }
+
+    private void ShowDigits(string text)
+    {
+        int n = Math.Min(text.Length, DigitFills.Length);
+        for (int i = 0; i < DigitFills.Length && i < DigitEdges.Length; i++)
+        {
+            bool used = i < n;
+            float alpha = used ? 1f : Idle;
+            DigitFills[i].Alpha = DigitEdges[i].Alpha = alpha;
+            if (!used) continue;
+            var fill = Art.Art.PopupGlyphs[text[i] - '0' + 1];
+            var edge = Art.Art.PopupGlyphEdges[text[i] - '0' + 1];
+            DigitFills[i].Picture = fill;
+            DigitEdges[i].Picture = edge;
+            float x = (i - (n - 1) / 2f) * Advance;
+            DigitFills[i].GameObject.LocalPosition = new System.Numerics.Vector3(x, 0, -0.02f);
+            DigitEdges[i].GameObject.LocalPosition = new System.Numerics.Vector3(x, 0, -0.01f);
+        }
     }
 }

@@ -95,6 +95,18 @@ public static class PlayScene
         Fading.Create(Art.Art.Fade, 2f);
     }
 
+    /// <summary>The seconds on the bar are set this much smaller than the popups' lettering.</summary>
+    private const float SecondsScale = 0.85f;
+
+    private static SpriteRenderer Digit(GameObject holder, string name, Picture picture, int order)
+    {
+        var s = holder.AddChild(name).AddComponent<SpriteRenderer>();
+        s.Picture = picture;
+        s.Order = order;
+        s.Alpha = 1e-3f;
+        return s;
+    }
+
     private static GameObject Placeholder(string name)
     {
         var o = Game.Create(name);
@@ -162,8 +174,16 @@ public static class PlayScene
             var look = top.AddComponent<TimeBarLook>();
             look.Bar = barSprite;
             look.Looks = [Art.Art.TimeBar, Art.Art.TimeBarAmber, Art.Art.TimeBarRed];
-            look.Seconds = Text("TimeLeft", "", 0, BarY - 0.015f, 0.34f, Color.White);
-            look.Seconds.Order = HudOrder + 2;
+            var seconds = Game.Create("TimeLeft", top);
+            seconds.LocalPosition = new Vector3(0, BarY - 0.01f, -1);
+            seconds.LocalScale = new Vector3(SecondsScale, SecondsScale, 1);
+            look.DigitFills = new SpriteRenderer[3];
+            look.DigitEdges = new SpriteRenderer[3];
+            for (int i = 0; i < 3; i++)
+            {
+                look.DigitEdges[i] = Digit(seconds, "Edge", Art.Art.PopupGlyphEdges[1], HudOrder + 2);
+                look.DigitFills[i] = Digit(seconds, "Digit", Art.Art.PopupGlyphs[1], HudOrder + 3);
+            }
         }
         return values;
     }

@@ -51,9 +51,10 @@ internal static class PlaySceneTemplates
         var jewel = root.AddComponent<Jewel>();
         var glow = root.AddChild("HintGlow");
         glow.LocalPosition = new Vector3(0, 0, 0.05f);
-        Sprite(glow, Art.Art.HintGlow);
-        glow.AddComponent<Animator>().Controller = Clips.HintGlow;
-        glow.SetActive(false);
+        // Still while the jewel above it pulses: a light that does not move costs no redrawing. It stays
+        // in the frame when off, too faint and small to show, so a hint coming and going redraws only itself.
+        Sprite(glow, Art.Art.HintGlow).Alpha = HintLook.Off;
+        glow.LocalScale = Vector3.Zero;
         root.AddComponent<HintLook>().Glow = glow;
         jewel.effect =
         [

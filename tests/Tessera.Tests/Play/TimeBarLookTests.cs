@@ -17,21 +17,21 @@ public sealed class TimeBarLookTests
 
         h.Host.Step(2);
         Assert.Equal("timebar", Picture());
-        Assert.Equal(((int)MathF.Ceiling(MapLoader.time)).ToString(System.Globalization.CultureInfo.InvariantCulture), look.Seconds!.Text);
+        Assert.Equal(((int)MathF.Ceiling(MapLoader.time)).ToString(System.Globalization.CultureInfo.InvariantCulture), look.Seconds);
 
         MapLoader.time = 30.2f;
         h.Host.StepSeconds(0.5);
-        Assert.Equal(("timebar-amber", "30"), (Picture(), look.Seconds.Text));
+        Assert.Equal(("timebar-amber", "30"), (Picture(), look.Seconds));
         Assert.DoesNotContain("tick", h.SoundsPlayed);
 
         MapLoader.time = 12.5f;
         h.Host.StepUntil(() => MapLoader.time <= 7.5f, 60 * 10);
-        Assert.Equal(("timebar-red", "8"), (Picture(), look.Seconds.Text));
+        Assert.Equal(("timebar-red", "8"), (Picture(), look.Seconds));
         Assert.Equal(3, h.SoundsPlayed.Count(s => s == "tick"));
 
         h.Host.StepUntil(() => Menu.IsLose, 60 * 10);
         h.Host.Step(2);
-        Assert.Equal(("0", 10), (look.Seconds.Text, h.SoundsPlayed.Count(s => s == "tick")));
+        Assert.Equal(("0", 10), (look.Seconds, h.SoundsPlayed.Count(s => s == "tick")));
         Assert.Contains("fail", h.SoundsPlayed);
     }
 }
