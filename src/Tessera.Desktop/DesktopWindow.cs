@@ -54,6 +54,8 @@ internal static class DesktopWindow
         // Looked up once the window is up: asking fontconfig first would only make the window later.
         var boldFont = Task.Run(() => FontLookup.Find(bold: true));
         var stored = settings.Load();
+        // Chosen once the window shows, and before the first word is drawn.
+        Language.Use(LanguageChoice.Choose(options, settings, Environment.GetEnvironmentVariable));
         var place = new WindowPlace();
         // A size asked for on the command line wins over the kept one.
         if (options.WindowWidth == null)

@@ -25,6 +25,7 @@ internal static class HeadlessRun
 
     public static int Run(Options options, ISettingsStore settings)
     {
+        Language.Use(LanguageChoice.Choose(options, settings, Environment.GetEnvironmentVariable));
         // Nothing will ever be heard, so the track is never made.
         SoundCache.MadeElsewhere = true;
         // The card's clock runs on while game time stands still under it.

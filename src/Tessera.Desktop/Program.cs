@@ -37,7 +37,6 @@ public static class Program
         StaticState.PlayOnce(typeof(GameStatics).Assembly);
 
         var settings = new LoadOnce(SettingsStore(options));
-        Language.Use(LanguageChoice.Choose(options, settings, Environment.GetEnvironmentVariable));
         try
         {
             return options.Headless ? HeadlessRun.Run(options, settings) : DesktopWindow.Run(options, settings);

@@ -295,7 +295,20 @@ internal sealed unsafe class TextPainter : IDisposable
         int need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (need > _utf8.Length) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
         int n = Encoding.UTF8.GetBytes(text, _utf8);
-        _utf8[n] = 0;
+        // A no-break space keeps words together when lines are broken; drawn, it is a space (Raylib
+        // gives the font's no-break space no width).
+        int w = 0;
+        for (int r = 0; r < n; r++)
+        {
+            if (_utf8[r] == 0xC2 && r + 1 < n && _utf8[r + 1] == 0xA0)
+            {
+                _utf8[w++] = (byte)' ';
+                r++;
+                continue;
+            }
+            _utf8[w++] = _utf8[r];
+        }
+        _utf8[w] = 0;
     }
 
     public void Dispose()
