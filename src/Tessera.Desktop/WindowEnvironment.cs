@@ -20,7 +20,8 @@ internal static partial class WindowEnvironment
             _ = setenv("LP_NUM_THREADS", Math.Min(4, Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture), 0);
             // The game reads keys, never typed text, so the window layer needs no input method: in the
             // plain C locale it opens none and skips reading the keyboard's compose tables, which
-            // in a UTF-8 locale costs a tenth of a second before the window shows.
+            // in a UTF-8 locale costs a tenth of a second before the window shows. The game's own
+            // language is read from the runtime's copy of the environment, which this leaves alone.
             _ = setenv("LC_ALL", "C", 1);
             // The window's WM_CLASS instance, which docks and menus match to tessera.desktop; its class
             // stays "Tessera", from the title. A name the user set is kept.
