@@ -90,8 +90,12 @@ internal sealed class AdsView
         if (!_renderer.DrawPicture(Pictures.AdCard, full, RColor.White)) Raylib.DrawRectangleRec(full, Shade);
         float cx = view.X + view.Width / 2f;
 
-        // The tip's lines are centred a line below where the first of them used to start.
-        float y = view.Y + view.Height * 0.82f + TipHeight * unit * TextFit.LineSpacing;
+        // The tip's own picture on the panel, and its words under it.
+        var tips = Pictures.TipPictures;
+        var art = tips[Math.Clamp(card.TipIndex, 0, tips.Length - 1)];
+        float aw = art.Width * unit, ah = art.Height * unit;
+        _renderer.DrawPicture(art, new Rectangle(cx - aw / 2, view.Y + view.Height * Pictures.TipArtAt - ah / 2, aw, ah), RColor.White);
+        float y = view.Y + view.Height * Pictures.TipWordsAt;
         _renderer.DrawWords(card.Tip, new Vector2(cx, y), TipHeight * unit, TipWidth * unit, TipLines, 0, TextFit.DefaultMinScale,
             TextAlign.Center, TextLook.Plain(Cream, false, true));
 

@@ -78,7 +78,7 @@ internal sealed class HouseAds : IAdvertising
     /// <summary>Opens the next tip's card now, whatever the play so far: for looking at it.</summary>
     public void ShowCardNow()
     {
-        Card = new VideoCard("video", Language.T(Tips[_nextTip]), _clock(), false, null);
+        Card = new VideoCard("video", Language.T(Tips[_nextTip]), _clock(), false, null, _nextTip);
         _nextTip = (_nextTip + 1) % Tips.Length;
     }
 
@@ -92,7 +92,7 @@ internal sealed class HouseAds : IAdvertising
             Withhold(placement, onResult);
             return;
         }
-        Card = new VideoCard(placement, Language.T(Tips[_nextTip]), _clock(), IsRewarded(placement), onResult);
+        Card = new VideoCard(placement, Language.T(Tips[_nextTip]), _clock(), IsRewarded(placement), onResult, _nextTip);
         _nextTip = (_nextTip + 1) % Tips.Length;
         _playSinceCard = 0;
     }
@@ -180,4 +180,5 @@ internal sealed class HouseAds : IAdvertising
 }
 
 /// <summary>One full-screen card while it is up.</summary>
-internal sealed record VideoCard(string Placement, string Tip, double OpenedAt, bool Rewarded, Action<ShowResult>? OnResult);
+/// <param name="TipIndex">Which tip: its picture is <c>Art.TipPictures[TipIndex]</c>.</param>
+internal sealed record VideoCard(string Placement, string Tip, double OpenedAt, bool Rewarded, Action<ShowResult>? OnResult, int TipIndex = 0);

@@ -173,6 +173,9 @@ public static class Art
 
     // Advertising substitute and the window icon.
     public static readonly Picture AdBanner = Worded(Add("adbanner", 6.4f, 1.0f, Menus.AdBanner), Menus.AdBannerWords(6.4f, 1.0f));
+    /// <summary>Each tip card's picture, in the order of the tips.</summary>
+    public static readonly Picture[] TipPictures = Series(TipArt.Count, i => Add($"tip{i}", TipArt.Width, TipArt.Height, (c, w, h) => TipArt.Draw(c, w, h, i), pixels: 512));
+    public const float TipArtAt = Menus.TipArtAt, TipWordsAt = Menus.TipWordsAt;
     public static readonly Picture AdCard = Worded(Add("adcard", 7.875f, 14f, Menus.AdCard), Menus.AdCardWords(7.875f, 14f));
     public static readonly Picture Icon = Add("icon", 1.6f, 1.6f, Menus.Icon, pixels: 256);
 

@@ -355,28 +355,12 @@ internal static class Menus
         float cw = w * AdCardWidth, ch = h * AdCardHeight;
         using var card = RoundRect(0, 0, cw, ch);
         Screens.Panel(c, card, cw, ch, Ink.Violet, Ink.Night);
-        for (int i = 0; i < 4; i++)
-        {
-            c.Save();
-            c.Translate(-1.35f + i * 0.9f, -1.1f);
-            Gems.DrawJewel(c, 0);
-            c.Restore();
-        }
-        using (var arrow = Ink.Fill(Ink.Linear(0, -0.45f, 0, 0.3f, Ink.Lighter(Ink.Gold, 0.4f), Ink.DeepGold)))
-        using (var a = RoundedPolygon([P(-0.2f, -0.45f), P(0.2f, -0.45f), P(0.2f, -0.05f), P(0.42f, -0.05f), P(0, 0.32f), P(-0.42f, -0.05f), P(-0.2f, -0.05f)], 0.04f))
-            c.DrawPath(a, arrow);
-        const float gem = 1.3f;
-        c.Save();
-        c.Translate(0, 1.0f);
-        c.Scale(gem);
-        Gems.DrawJewel(c, 0);
-        // The marker is shown at twice its size, 0.13 up and right of the jewel, as on the board.
-        c.Translate(0.13f, -0.13f);
-        Effects.BombMarker(c, 0.6f, 0.6f);
-        c.Restore();
+        // The tip's own picture and words go on the panel when the card opens.
     }
 
     private const float AdCardWidth = 0.86f, AdCardHeight = 0.56f;
+    /// <summary>Where on the card (its height from the top, 0 to 1) the tip's picture and its words are centred.</summary>
+    public const float TipArtAt = 0.47f, TipWordsAt = 0.69f;
 
     public static PictureText[] AdCardWords(float w, float h)
     {
@@ -384,7 +368,6 @@ internal static class Menus
         return
         [
             Words.Title(Words.Say(Messages.TipTitle), 0, -ch / 2 + 0.8f, 0.5f, SKColors.White, Ink.Cream, cw * 0.8f),
-            Words.Title(Words.Say(Messages.TipBomb), 0, 2.625f, 0.42f, SKColors.White, Ink.Cream, cw * 0.85f) with { MaxLines = 2, BoxHeight = 1.4f },
             Words.Label(Words.Say(Messages.Ad), -cw / 2 + 0.25f + 0.75f, -ch / 2 + 0.3f, 0.16f, Ink.A(SKColors.White, 0.7f), 1.5f, shadow: false)
                 with { Align = TextAlign.Left },
         ];

@@ -84,7 +84,7 @@ public static class Messages
     public static readonly Message Play = M("PLAY", "Small button on the banner.");
     public static readonly Message Ad = M("AD", "Tiny mark in a corner of the banner and of the tip card: this is an advert.");
     public static readonly Message TipTitle = M("GAMEPLAY TIP", "Title of the full-screen tip card.");
-    public static readonly Message TipBomb = M("Match four in a row to make a bomb!", "Tip card, under a row of four red jewels and a bomb; two lines at most.");
+    public static readonly Message TipBomb = M("Match four in a row to make a bomb!", "Tip card, bottom text, under a row of four red jewels and a bomb; three lines at most.");
     public static readonly Message Skip = M("Skip ›", "Button that closes the tip card.");
     public static readonly Message TipPrism = M("A line of five, or two crossing lines, makes a prism: swap it to clear a whole colour.", "Tip card, bottom text; three lines at most.");
     public static readonly Message TipStar = M("Clear every cell and the star comes down: bring it to the bottom row to win.", "Tip card, bottom text.");
@@ -99,7 +99,7 @@ public static class Messages
         "Menu entry's comment and the software centre's one-line summary.");
 
     /// <summary>The tips the house adverts' card shows, in turn.</summary>
-    public static readonly Message[] Tips = [TipPrism, TipStar, TipLocks, TipHint, TipClock, TipCascade];
+    public static readonly Message[] Tips = [TipBomb, TipPrism, TipStar, TipLocks, TipHint, TipClock, TipCascade];
 
     /// <summary>The labelled buttons' words: set at one size, the size at which the longest fits.</summary>
     public static readonly Message[] ButtonLabels = [Menu, Resume, Restart, Next, Exit];

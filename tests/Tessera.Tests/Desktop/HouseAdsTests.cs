@@ -103,15 +103,19 @@ public class HouseAdsTests
     {
         var ads = Ready();
         var tips = new List<string>();
+        var pictures = new List<int>();
         for (int i = 0; i < 3; i++)
         {
             ads.FrameStepped(HouseAds.PlayBetweenCards);
             ShowLeaving(ads, "video");
             tips.Add(ads.Card!.Tip);
+            pictures.Add(ads.Card.TipIndex);
             _now += HouseAds.CardLength;
             ads.Update();
         }
         Assert.Equal(3, tips.Distinct().Count());
+        // Each card shows its own tip's picture.
+        Assert.Equal(tips, pictures.Select(i => Language.T(Messages.Tips[i])));
     }
 
     [Theory]
