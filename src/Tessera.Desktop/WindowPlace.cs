@@ -7,7 +7,8 @@ namespace Tessera.Desktop;
 /// <summary>
 /// The window's fullscreen switch and where it was: fullscreen, size and position are kept in the
 /// settings when the game closes and come back at the next start. A kept position that lies off
-/// every monitor now (one was unplugged) gives a window centred on the current monitor instead.
+/// every monitor now (one was unplugged) gives a window centred on the current monitor instead, and
+/// a kept size larger than the monitor gives the first start's size.
 /// </summary>
 internal sealed class WindowPlace : IDisplay
 {
@@ -48,9 +49,20 @@ internal sealed class WindowPlace : IDisplay
         return false;
     }
 
+    /// <summary>Whether a window of that size fits on a monitor of that size (an unknown monitor fits all).</summary>
+    public static bool Fits(int width, int height, int monitorWidth, int monitorHeight) =>
+        monitorWidth <= 0 || monitorHeight <= 0 || (width <= monitorWidth && height <= monitorHeight);
+
     /// <summary>Puts the window where it was kept, or where the first start puts it.</summary>
     public static void Restore(Kept kept)
     {
+        int current = Raylib.GetCurrentMonitor();
+        // A size kept on a larger monitor than the one here now starts as the first start would.
+        if (!Fits(kept.Width, kept.Height, Raylib.GetMonitorWidth(current), Raylib.GetMonitorHeight(current)))
+        {
+            var (w, h) = Viewport.InitialWindow(Raylib.GetMonitorWidth(current), Raylib.GetMonitorHeight(current));
+            kept = kept with { Width = w, Height = h, X = int.MinValue };
+        }
         Raylib.SetWindowSize(kept.Width, kept.Height);
         var monitors = new List<(int, int, int, int)>();
         for (int i = 0; i < Raylib.GetMonitorCount(); i++)

@@ -34,4 +34,12 @@ public sealed class WindowPlaceTests
         Assert.Equal(int.MinValue, WindowPlace.Read(new Dictionary<string, object>
             { [SettingsKeys.WindowWidth] = 540, [SettingsKeys.WindowHeight] = 960 })!.Value.X);
     }
+
+    [Theory]
+    [InlineData(540, 960, 1920, 1080, true)]
+    [InlineData(1080, 1920, 1920, 1080, false)]
+    [InlineData(700, 1200, 1280, 1024, false)]
+    [InlineData(700, 1200, 0, 0, true)]
+    public void A_kept_size_is_used_only_if_it_fits_the_monitor(int w, int h, int mw, int mh, bool fits) =>
+        Assert.Equal(fits, WindowPlace.Fits(w, h, mw, mh));
 }
