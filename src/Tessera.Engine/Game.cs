@@ -35,5 +35,8 @@ public static class Game
     public static void Destroy(GameObject? obj) => World.Destroy(obj);
     public static void Destroy(GameObject? obj, double seconds) => World.Destroy(obj, seconds);
     public static BoxCollider? HitTest(Vector2 worldPoint) => World.HitTest(worldPoint);
+
+    /// <summary>The object whose box is under a screen point (pixels) through the main camera, or none.</summary>
+    public static GameObject? ObjectAtScreen(Vector2 screenPoint) => World.HitTest(Camera.ScreenToWorld(screenPoint))?.GameObject;
     public static bool Alive([NotNullWhen(true)] GameObject? o) => GameObject.Alive(o);
 }

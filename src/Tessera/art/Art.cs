@@ -67,23 +67,24 @@ public static class Art
     /// <summary>How far apart the characters of a summed popup sit at scale 1, in world units.</summary>
     public const float PopupAdvance = Effects.GlyphAdvance;
 
-    // Cells: shown at scale (1.98, 1.945), so drawn at about one world unit square.
-    private const float CellScaleX = 1.98f, CellScaleY = 1.945f;
+    // Cells: shown at the board's cell scale, so drawn at about one world unit square.
+    private const float CellScaleX = CellScript.CellScaleX, CellScaleY = CellScript.CellScaleY;
+    private const float IceScaleX = CellScript.IceScaleX, IceScaleY = CellScript.IceScaleY;
     public static readonly Picture[] CellSprites = Series(10, n =>
         Add($"cell{n}", 0.505f * CellScaleX, 0.514f * CellScaleY, (c, w, h) => Board.Cell(c, w, h, n), CellScaleX, CellScaleY));
     /// <summary>A cell's clears still to come, 2 to 5 pips (index = count), shown over the jewel at the cell's lower edge.</summary>
     public static readonly Picture[] CellPips = Series(6, n => Add($"pips{n}", 0.9f, 0.16f, (c, w, h) => Answers.Pips(c, w, h, n)));
     public static readonly Picture LockOverlay = Add("lock", 0.505f * CellScaleX, 0.514f * CellScaleY,
         (c, w, h) => Board.Lock(c, w, h, 0, false), CellScaleX, CellScaleY);
-    public static readonly Picture IceOverlay = Add("ice", 1.25f * 0.4f * CellScaleX, 1.25f * 0.41f * CellScaleY,
-        (c, w, h) => Board.Ice(c, w, h, 0, false), 0.4f * CellScaleX, 0.41f * CellScaleY);
+    public static readonly Picture IceOverlay = Add("ice", 1.25f * IceScaleX * CellScaleX, 1.25f * IceScaleY * CellScaleY,
+        (c, w, h) => Board.Ice(c, w, h, 0, false), IceScaleX * CellScaleX, IceScaleY * CellScaleY);
     /// <summary>Breaking frames are half as big again as a cell, so that the flying pieces stay inside them.</summary>
     private const float BreakSize = 1.5f;
     /// <summary>Frames of the lock's breaking clip: cracked, then flying apart and fading. Shown at the overlay's scale.</summary>
     public static readonly Picture[] LockBreakFrames = Series(4, i => Add($"lockbreak{i}", BreakSize, BreakSize,
         (c, w, h) => Board.Lock(c, w, h, BreakStep(i), i == 0), CellScaleX, CellScaleY));
     public static readonly Picture[] IceBreakFrames = Series(4, i => Add($"icebreak{i}", BreakSize, BreakSize,
-        (c, w, h) => Board.Ice(c, w, h, BreakStep(i), i == 0), 0.4f * CellScaleX, 0.41f * CellScaleY));
+        (c, w, h) => Board.Ice(c, w, h, BreakStep(i), i == 0), IceScaleX * CellScaleX, IceScaleY * CellScaleY));
 
     // Play scene.
     public static readonly Picture[] Backgrounds = Series(3, i => Add($"background{i + 1}", 7.875f, 14f, (c, w, h) => Backdrops.Background(c, w, h, i)));

@@ -70,7 +70,7 @@ public sealed class Cell : Component
         }
         _overlay = Game.Instantiate(CellEffect[slot], GameObject);
         _overlay.LocalPosition = new Vector3(0, 0, -1.2f);
-        if (Layout.IsIce(Type)) _overlay.LocalScale = new Vector3(0.4f, 0.41f, 1);
+        if (Layout.IsIce(Type)) _overlay.LocalScale = new Vector3(CellScript.IceScaleX, CellScript.IceScaleY, 1);
     }
 
     /// <summary>A jewel on this cell has been destroyed.</summary>

@@ -11,6 +11,9 @@ public sealed class CellScript : Component
     /// <summary>Where the cell container comes to rest after the slide.</summary>
     public const float SlideEnd = -2.87f;
     public const float SlideSpeed = 8f;
+    /// <summary>A cell's scale in the scene (its picture is drawn for it), and an ice overlay's within the cell.</summary>
+    public const float CellScaleX = 1.98f, CellScaleY = 1.945f;
+    public const float IceScaleX = 0.4f, IceScaleY = 0.41f;
 
     public static int[,] map = new int[Width, Height];
     public static GameObject?[,] Cells = new GameObject?[Width, Height];
@@ -83,7 +86,7 @@ public sealed class CellScript : Component
     {
         var o = Game.Instantiate(template, parent);
         o.LocalPosition = new Vector3(x, y, -0.2f);
-        o.LocalScale = new Vector3(1.98f, 1.945f, 1);
+        o.LocalScale = new Vector3(CellScaleX, CellScaleY, 1);
         o.GetRequiredComponent<Cell>().Type = code;
         Cells[x, y] = o;
     }

@@ -76,8 +76,7 @@ public sealed partial class Jewel : Component
         // the next sideways slide would end its unchanged vertical part at once and read as resting.
         Y = -1;
         _slidingY = false;
-        Touch.supportTime = 3f;
-        Touch.supportTimeRp = 1.5f;
+        Touch.RestartHintTimers();
         var p = GameObject.LocalPosition;
         if (p.Y - baseY > Snap)
         {

@@ -80,7 +80,7 @@ public sealed partial class Touch
         addSelectEffect(jewel);
         keyPick = true;
         isCheck = false;
-        supportTime = 3.0f;
+        supportTime = HintWait;
         removeSupportEffect(SupportObj);
     }
 

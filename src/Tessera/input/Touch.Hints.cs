@@ -39,7 +39,7 @@ public sealed partial class Touch
         if (MapLoader.Mode == GameMode.Level)
         {
             StartRoutine(waitnomove());
-            supportTimeRp = 5.0f;
+            supportTimeRp = LongSearchWait;
             return;
         }
         Menu.isRun = false;

@@ -12,8 +12,24 @@ public sealed partial class Touch : Component
 {
     public const float ClickCooldown = 0.2f;
 
-    public static float supportTime = 3.0f;
-    public static float supportTimeRp = 1.5f;
+    /// <summary>A quiet spell this long shows the stored hint.</summary>
+    public const float HintWait = 3.0f;
+    /// <summary>The first hint of a game waits for the deal and the level banner.</summary>
+    public const float FirstHintWait = 7.5f;
+    /// <summary>After a clear or a swap, the move search waits this long for the board to settle.</summary>
+    public const float SearchWait = 1.5f;
+    /// <summary>At a start, after a new deal and at a classic level-up the search waits longer.</summary>
+    public const float LongSearchWait = 5.0f;
+
+    public static float supportTime = HintWait;
+    public static float supportTimeRp = SearchWait;
+
+    /// <summary>Something moved on the board: the hint and the move search both start their waits again.</summary>
+    public static void RestartHintTimers()
+    {
+        supportTime = HintWait;
+        supportTimeRp = SearchWait;
+    }
     public static bool isPause;
 
     public GameObject? Pointer;
@@ -46,7 +62,7 @@ public sealed partial class Touch : Component
     {
         sp = new Supporter();
         Editor.down = false;
-        supportTimeRp = 5.0f;
+        supportTimeRp = LongSearchWait;
     }
 
     protected override void Update()
@@ -86,7 +102,7 @@ public sealed partial class Touch : Component
             isCheck = false;
         }
         if (!ishold) return;
-        supportTime = 3.0f;
+        supportTime = HintWait;
         removeSupportEffect(SupportObj);
         ObjPointer = CheckTouch(input.PointerPosition);
         if (ObjPointer == null || !ObjPointer.Name.Contains("Jewel") || ObjPointer == JewelSelected || isCheck) return;
@@ -126,8 +142,7 @@ public sealed partial class Touch : Component
     }
 
     /// <summary>The object whose box is under a screen point, or none.</summary>
-    public static GameObject? CheckTouch(Vector2 screen) =>
-        Game.HitTest(Game.Camera.ScreenToWorld(screen))?.GameObject;
+    public static GameObject? CheckTouch(Vector2 screen) => Game.ObjectAtScreen(screen);
 
     /// <summary>Puts the selection frame on the cell under the jewel.</summary>
     public void addSelectEffect(GameObject? jewel)
@@ -166,7 +181,7 @@ public sealed partial class Touch : Component
     public void WaitToBack(GameObject? a, GameObject? b)
     {
         RemoveSelectEffect(a);
-        supportTimeRp = 1.5f;
+        supportTimeRp = SearchWait;
         isMove = true;
         var ja = a?.GetComponent<Jewel>();
         var jb = b?.GetComponent<Jewel>();

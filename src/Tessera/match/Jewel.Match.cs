@@ -111,8 +111,7 @@ public sealed partial class Jewel
     private IEnumerator destroy()
     {
         if (isDestroy) yield break;
-        Touch.supportTime = 3f;
-        Touch.supportTimeRp = 1.5f;
+        Touch.RestartHintTimers();
         if (type >= JewelType.Star)
         {
             yield return null;

@@ -26,14 +26,14 @@ public sealed class level : Component
             // Numbered all the same, dimmed, so a page of locked levels still says where it is.
             if (label != null)
             {
-                label.Text = NumberInWorld(map.Level).ToString(CultureInfo.InvariantCulture);
+                label.Text = MapLoader.ShownLevel(map.Level).ToString(CultureInfo.InvariantCulture);
                 label.Color = label.Color with { A = 0.45f };
             }
             return;
         }
         if (star?.GetComponent<SpriteRenderer>() is { } stars && starSprite.Length > 0)
             stars.Picture = starSprite[Math.Clamp(map.Stars, 0, starSprite.Length - 1)];
-        lvshow = NumberInWorld(map.Level);
+        lvshow = MapLoader.ShownLevel(map.Level);
         if (label != null) label.Text = lvshow.ToString(CultureInfo.InvariantCulture);
         if (IsNextToPlay(map)) MarkNext();
     }
@@ -58,10 +58,6 @@ public sealed class level : Component
         sprite.Order = GetComponent<SpriteRenderer>()?.Order ?? 0;
         GameObject.AddComponent<NextLevelPulse>().Halo = sprite;
     }
-
-    /// <summary>Levels are numbered 1..99 within each world.</summary>
-    public static int NumberInWorld(int level) =>
-        level < 100 ? level : level <= 198 ? level - 99 : level - 198;
 }
 
 /// <summary>

@@ -43,7 +43,7 @@ public sealed class MapLoader : Component
     private IEnumerator StartUp()
     {
         Game.Time.TimeScale = 1;
-        Touch.supportTime = 7.5f;
+        Touch.supportTime = Touch.FirstHintWait;
         if (Mode == GameMode.Level)
         {
             starwin = null;
@@ -86,7 +86,7 @@ public sealed class MapLoader : Component
         if (BackGround != null && BackGroundSprite.Length > 0) BackGround.Picture = BackGroundSprite[n - 1];
     }
 
-    /// <summary>A level's number within its world; past the last world the count simply runs on.</summary>
+    /// <summary>A level's number within its world, 1 to 99; past the last world the count simply runs on.</summary>
     public static int ShownLevel(int level) => level <= 99 ? level : level <= 198 ? level - 99 : level - 198;
 
     public void setLvlabel()

@@ -145,7 +145,7 @@ public sealed class Menu : Component
     public IEnumerator ClassicUplevel()
     {
         JewelSpawn.spawnStart = false;
-        Touch.supportTimeRp = 5.0f;
+        Touch.supportTimeRp = Touch.LongSearchWait;
         for (int x = 0; x < CellScript.Width; x++)
         for (int y = 0; y < CellScript.Height; y++)
             if (Game.Alive(JewelSpawn.JewelList[x, y]) && JewelSpawn.JewelList[x, y]!.GetComponent<Jewel>() is { } j) j.Destroying();

@@ -24,7 +24,7 @@ public abstract class ScreenButtons : Component
     /// A screen's backdrop stops touches from reaching what lies behind it, and is itself nothing.
     /// </summary>
     public static GameObject? TouchChecker(Vector2 screen) =>
-        Game.HitTest(Game.Camera.ScreenToWorld(screen))?.GameObject is { } hit && hit.GetComponent<TouchShield>() == null ? hit : null;
+        Game.ObjectAtScreen(screen) is { } hit && hit.GetComponent<TouchShield>() == null ? hit : null;
 
     /// <summary>Shows look <paramref name="sprite"/> on button <paramref name="render"/>, then look <paramref name="sprite1"/> 0.15 s later.</summary>
     public IEnumerator waittodo(int render, int sprite, int sprite1)
