@@ -150,15 +150,7 @@ public sealed class Menu : Component
         for (int y = 0; y < CellScript.Height; y++)
             if (Game.Alive(JewelSpawn.JewelList[x, y]) && JewelSpawn.JewelList[x, y]!.GetComponent<Jewel>() is { } j) j.Destroying();
         yield return new WaitForSeconds(1.5);
-        long best = long.TryParse(Game.Settings.GetString("ClassicHightScore", "0"), out var b) ? b : 0;
-        MapLoader.MapPlayer = new Player
-        {
-            HightScore = best,
-            Level = (MapLoader.MapPlayer?.Level ?? 0) + 1,
-            Stars = 0,
-            UnLocked = true,
-            Name = "classic",
-        };
+        MapLoader.MapPlayer = ClassicMode.NewRecord((MapLoader.MapPlayer?.Level ?? 0) + 1);
         MapLoader.Mode = GameMode.Classic;
         GameReplay.LevellingUp = true;
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);

@@ -23,6 +23,21 @@ public sealed class ClassicAndWinRecordTests
     }
 
     [Theory]
+    [InlineData("1200", 1200L, null)]
+    [InlineData("-5", 0L, "-5")]
+    [InlineData("lots", 0L, "lots")]
+    public void A_classic_level_up_reads_the_stored_best_as_a_new_game_does(string stored, long best, string? keptAside)
+    {
+        using var h = new Support.PlayHarness(mode: 0, settings: new Dictionary<string, object> { ["ClassicHightScore"] = stored });
+        h.StepToDealtBoard();
+        h.Menu.StartRoutine(h.Menu.ClassicUplevel());
+        h.Host.StepSeconds(1.6);
+        var record = MapLoader.MapPlayer!;
+        Assert.Equal((2, "classic", true, 0, best), (record.Level, record.Name, record.UnLocked, record.Stars, record.HightScore));
+        Assert.Equal(keptAside ?? "", h.World.Settings.GetString("ClassicHightScore.unusable"));
+    }
+
+    [Theory]
     [InlineData("1200", 1500L, "1500", 1500L)]
     [InlineData("2000", 1500L, "2000", 2000L)]
     [InlineData("1500", 1500L, "1500", 1500L)]
