@@ -3,9 +3,9 @@ using Tessera.Engine;
 
 namespace Tessera.Desktop;
 
-/// <summary>Everything besides the draw list that changes what a frame looks like.</summary>
+/// <summary>Everything besides the draw list that changes what a frame looks like; the draw list is in world units, so the camera is here too.</summary>
 internal readonly record struct ShownState(int WindowWidth, int WindowHeight, Viewport View, bool Banner, BannerPosition BannerAt,
-    VideoCard? Card);
+    VideoCard? Card, System.Numerics.Vector2 CameraAt = default, float CameraSize = 7f);
 
 /// <summary>
 /// What the window shows — the draw list and state of the last frame put on screen — and what the
@@ -35,8 +35,17 @@ internal sealed class ScreenContent
         parts.Clear();
         // The card moves every frame and is drawn over everything: while it is up, frames are whole.
         if (!_any || mustDrawWhole || state != _state || state.Card != null || (!partial && RefreshDue(now))) return Plan.Whole;
-        if (next.LooksLike(_shown, state.View.Height / camera.VisibleHeight)) return Plan.Nothing;
-        return partial && Damage.Between(next, _shown, camera, state.View, parts) ? Plan.Parts : Plan.Whole;
+        float ppu = state.View.Height / camera.VisibleHeight;
+        if (next.LooksLike(_shown, ppu)) return Plan.Nothing;
+        if (!partial || !Damage.Between(next, _shown, camera, state.View, parts))
+        {
+            parts.Clear();
+            return Plan.Whole;
+        }
+        // Whatever lies under a part is drawn again there: what moved by less than a pixel must be
+        // drawn where the screen shows it, else it would be cut at the part's edge, half here, half there.
+        next.KeepAlike(_shown, ppu);
+        return Plan.Parts;
     }
 
     /// <summary>The frame of <paramref name="next"/> is on screen; returns the list to build the following frame into.</summary>
@@ -49,6 +58,9 @@ internal sealed class ScreenContent
         if (whole) _wholeAt = now;
         return free;
     }
+
+    /// <summary>The draw list of the last frame drawn: what the window shows, with the state of now.</summary>
+    public DrawList ShownList => _shown;
 
     /// <summary>Whether the last whole frame is older than <see cref="RefreshSeconds"/>.</summary>
     public bool RefreshDue(double now) => now - _wholeAt >= RefreshSeconds;

@@ -151,6 +151,18 @@ public sealed class DrawList
         return true;
     }
 
+    /// <summary>
+    /// Takes from <paramref name="shown"/> (a list of as many commands) each command that looks
+    /// like this list's own: when only what changed is drawn again, what did not change is drawn
+    /// there exactly as the screen already shows it, and this list then says what the screen shows.
+    /// </summary>
+    public void KeepAlike(DrawList shown, float pixelsPerUnit)
+    {
+        if (_count != shown._count) return;
+        for (int i = 0; i < _count; i++)
+            if (Alike(_sorted[i], shown._sorted[i], pixelsPerUnit)) _sorted[i] = shown._sorted[i];
+    }
+
     /// <summary>Whether two commands draw the same pixels at <paramref name="ppu"/> pixels a world unit.</summary>
     public static bool Alike(in DrawCommand a, in DrawCommand b, float ppu)
     {
