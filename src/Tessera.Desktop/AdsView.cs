@@ -28,12 +28,19 @@ internal sealed class AdsView
 
     private readonly HouseAds _ads;
     private readonly Renderer _renderer;
+    private double _cardAge;
 
     public AdsView(HouseAds ads, Renderer renderer)
     {
         _ads = ads;
         _renderer = renderer;
     }
+
+    /// <summary>
+    /// Takes the card's age for the frame about to be drawn: its clock runs on between the parts of
+    /// one frame, and a frame drawn again must show the same bar.
+    /// </summary>
+    public void BeginFrame() => _cardAge = _ads.CardAge;
 
     /// <summary>
     /// Draws the banner and the card; with <paramref name="part"/>, only within that rectangle. The banner
@@ -99,12 +106,12 @@ internal sealed class AdsView
         _renderer.DrawWords(card.Tip, new Vector2(cx, y), TipHeight * unit, TipWidth * unit, TipLines, 0, TextFit.DefaultMinScale,
             TextAlign.Center, TextLook.Plain(Cream, false, true));
 
-        float progress = (float)Math.Clamp(_ads.CardAge / HouseAds.CardLength, 0, 1);
+        float progress = (float)Math.Clamp(_cardAge / HouseAds.CardLength, 0, 1);
         var bar = new Rectangle(view.X + view.Width * 0.1f, view.Y + view.Height - unit * 0.45f, view.Width * 0.8f, unit * 0.12f);
         Raylib.DrawRectangleRounded(bar, 1f, 6, BarBack);
         Raylib.DrawRectangleRounded(bar with { Width = bar.Width * progress }, 1f, 6, BarFill);
 
-        if (_ads.CanSkip)
+        if (_ads.Card != null && _cardAge >= HouseAds.SkipAfter)
         {
             var skip = SkipButton(view, unit);
             Raylib.DrawRectangleRounded(skip, 0.5f, 8, SkipFill);

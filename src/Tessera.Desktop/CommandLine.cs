@@ -51,6 +51,9 @@ internal static class CommandLine
           --after SECONDS        when to take the screenshot, after the first frame; several
                                  moments (--after 20,45) save FILE-1.png, FILE-2.png and go on
                                  to the game's end with --quit-on-end
+          --check-frames SECONDS
+                                 compare the window with a whole redraw after every frame for
+                                 SECONDS, then print what was seen and exit (1 on a difference)
           --contact-sheet FILE.png
                                  write every picture of the game on one labelled sheet and exit
           --export-sounds DIR    write every sound of the game as WAV files and exit
@@ -85,6 +88,7 @@ internal static class CommandLine
         Flag("--replay-partial", o => o.ReplayPartial = true),
         Value("--screenshot", (o, v) => PngPath(v, "--screenshot", p => o.Screenshot = p)),
         Value("--after", After),
+        Value("--check-frames", CheckFrames),
         Flag("--autoplay", o => o.Autoplay = true),
         Flag("--tip-card", o => o.TipCard = true),
         Flag("--headless", o => o.Headless = true),
@@ -155,6 +159,7 @@ internal static class CommandLine
         if (o.Screenshot != null && o.After == null) return "--screenshot needs --after SECONDS";
         if (o.After != null && o.Screenshot == null) return "--after is only used with --screenshot FILE";
         if (o.Headless && o.Screenshot != null) return "--screenshot needs a window; it cannot be used with --headless";
+        if (o.Headless && o.CheckFrames != null) return "--check-frames needs a window; it cannot be used with --headless";
         if (o.Headless && o.WindowWidth != null) return "--window cannot be used with --headless";
         return null;
     }
@@ -227,6 +232,16 @@ internal static class CommandLine
         }
         o.After = times[0];
         o.MoreAfter = times.Skip(1).ToArray();
+        return null;
+    }
+
+    private static string? CheckFrames(Options o, string v)
+    {
+        if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
+            || !double.IsFinite(s) || s <= 0)
+            return $"--check-frames needs a number of seconds, not \"{Shown(v)}\"";
+        if (s > MaxAfterSeconds) return $"--check-frames must be at most {MaxAfterSeconds} seconds";
+        o.CheckFrames = s;
         return null;
     }
 

@@ -85,6 +85,8 @@ internal static class DesktopWindow
         var ads = new HouseAds(() => adsClock.Elapsed.TotalSeconds, options.AdsLog ? Console.Error : null)
         {
             CardsAllowed = () => StoredSwitches.TipCardsOn,
+            // The frame check must see a card come and go in a session far shorter than the play between cards.
+            PlayBeforeFirstCard = options.CheckFrames != null ? 0 : HouseAds.PlayBetweenCards,
         };
         var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var session = GameSession.Start(options, new EngineServices
@@ -110,8 +112,9 @@ internal static class DesktopWindow
         {
             session.World.SceneSwitched += name => ads.SceneOpened(play: name == GlobalConsts.SCENE_PLAY);
             if (options.TipCard) ads.ShowCardNow();
+            using var watch = WindowWatch.Open();
             var loop = new FrameLoop(session, ads, new Renderer(textures, text), textures, options,
-                refresh is >= 30 and <= 240 ? refresh : 60, wakeup);
+                refresh is >= 30 and <= 240 ? refresh : 60, watch == null ? wakeup : wakeup.With(watch.Socket), watch);
             exit = loop.Run();
             place.Keep(session.World.Settings);
             // A game the window closed on is left, not cut short: its replay gets its end line.

@@ -39,12 +39,16 @@ internal sealed unsafe class FrameLoop
     private bool _trimmedAfterCatalogue;
 
     private readonly WindowWakeup _wakeup;
+    private readonly WindowWatch? _watch;
+    private readonly FrameCheck? _check;
     private int _stillFrames;
 
     public FrameLoop(GameSession session, HouseAds ads, Renderer renderer, PictureTextures textures, Options options,
-        int framesPerSecond, WindowWakeup wakeup)
+        int framesPerSecond, WindowWakeup wakeup, WindowWatch? watch)
     {
         _wakeup = wakeup;
+        _watch = watch;
+        if (options.CheckFrames is double seconds) _check = new FrameCheck(seconds);
         _session = session;
         _world = session.World;
         _ads = ads;
@@ -158,12 +162,16 @@ internal sealed unsafe class FrameLoop
         string? caption = _replay?.Caption;
         bool captionChanged = caption != _caption;
         _caption = caption;
-        var state = new ShownState(ww, wh, view, _ads.BannerVisible, _ads.BannerPosition, _ads.Card);
+        var state = new ShownState(ww, wh, view, _ads.BannerVisible, _ads.BannerPosition, _ads.Card,
+            _world.Camera.Position, _world.Camera.OrthographicSize);
         if (XErrors.TakeFailed()) _presenter.Renew();
         bool renewed = _presenter.Fit(ww, wh);
+        // Shown again after being unmapped or uncovered: the window holds nothing of the frame.
+        bool lost = _watch?.TakeLost() == true;
         double now = _world.Time.UnscaledTime;
+        _adsView.BeginFrame();
         var plan = _screen.Choose(_drawList, state, _world.Camera, now, _presenter.Partial,
-            _first || shoot || renewed || captionChanged || _textures.MissingArrived(), _parts);
+            _first || shoot || renewed || captionChanged || lost || _textures.MissingArrived(), _parts);
         if (plan == ScreenContent.Plan.Whole)
         {
             if (Draw(view, ww, wh, shoot, null) is int code) return code;
@@ -181,10 +189,44 @@ internal sealed unsafe class FrameLoop
             _presenter.Show(0, 0, ww, wh);
             _screen.Refreshed(now);
         }
+        if (_check != null && Check(plan, state, lost, view, ww, wh) is int done) return done;
 
         _first = false;
         SetIconWhenReady();
         return null;
+    }
+
+    /// <summary>
+    /// The frame check: the window as shown against the frame drawn again whole, never shown; an
+    /// exit code when the run is over. The frame is the last one drawn, with everything besides its
+    /// draw list as it is now: a frame not drawn because nothing moved by a pixel shows that one.
+    /// </summary>
+    private int? Check(ScreenContent.Plan plan, in ShownState state, bool lost, Viewport view, int ww, int wh)
+    {
+        string scene = _world.Scenes.ActiveScene;
+        bool paused = _world.Time.TimeScale == 0;
+        var window = _check!.WindowBuffer(ww, wh);
+        _watch?.Sync(Presenter.WindowLayerDisplay());
+        if (_watch == null || !_watch.Capture(ww, wh, window))
+        {
+            _check.Skipped(scene, state, lost);
+        }
+        else
+        {
+            _textures.Frozen = true;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Renderer.EmptyMargin);
+            _renderer.Draw(_screen.ShownList, _world.Camera, view, ww, wh, null);
+            _adsView.Draw(view, null, Renderer.ShadeOver(_screen.ShownList, _world.Camera));
+            Rlgl.DrawRenderBatchActive();
+            _textures.Frozen = false;
+            var redraw = Raylib.LoadImageFromScreen();
+            _check.Compare((int)_world.Time.FrameCount, scene, plan, _parts, state, paused, lost, window, redraw);
+            Raylib.UnloadImage(redraw);
+        }
+        if (!_check.Done(_world.Time.UnscaledTime)) return null;
+        Console.WriteLine(_check.Summary());
+        return _check.Passed ? 0 : 1;
     }
 
     private int? Draw(Viewport view, int ww, int wh, bool shoot, Rectangle? part)

@@ -32,6 +32,9 @@ internal sealed class HouseAds : IAdvertising
         _log = log;
     }
 
+    /// <summary>Seconds of play before the first card (by default <see cref="PlayBetweenCards"/>); the frame check wants one at once.</summary>
+    public double PlayBeforeFirstCard { init => _playSinceCard = PlayBetweenCards - value; }
+
     /// <summary>Whether the player allows tip cards at all (the stored switch).</summary>
     public Func<bool> CardsAllowed { get; init; } = static () => true;
 

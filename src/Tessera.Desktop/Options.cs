@@ -24,6 +24,8 @@ internal sealed class Options
     public double? After { get; set; }
     /// <summary>Later moments for more screenshots (--after 20,45): saved as FILE-2.png and on.</summary>
     public double[] MoreAfter { get; set; } = [];
+    /// <summary>--check-frames SECONDS: how long to compare every frame on screen with a whole redraw of it.</summary>
+    public double? CheckFrames { get; set; }
     public bool Autoplay { get; set; }
     /// <summary>Show the tip card at once, to look at it (a translation's, say).</summary>
     public bool TipCard { get; set; }

@@ -44,8 +44,15 @@ internal sealed unsafe class PictureTextures : IDisposable
     /// <summary>Told why when the kept pictures are found changed, once per file adopted; it has the pictures drawn again.</summary>
     public Action<string>? CacheRefused { get; set; }
 
+    /// <summary>
+    /// While set, drawing uses only what is on the GPU already and changes nothing: the frame
+    /// check's redraw must show the frame as it was drawn, not upload what came since.
+    /// </summary>
+    public bool Frozen { get; set; }
+
     public void BeginFrame()
     {
+        if (Frozen) return;
         _frameStart = Stopwatch.GetTimestamp();
         _uploadsThisFrame = 0;
         _missing.Clear();
@@ -87,6 +94,7 @@ internal sealed unsafe class PictureTextures : IDisposable
     public PictureTexture? Get(Picture picture)
     {
         if (picture.HostHandle is PictureTexture ready) return ready;
+        if (Frozen) return null;
         var cache = Volatile.Read(ref _cache);
         int width = 0, height = 0;
         byte[]? pixels = null;
@@ -155,6 +163,7 @@ internal sealed unsafe class PictureTextures : IDisposable
         var entry = Get(picture);
         if (entry == null) return null;
         if (entry.HasBackdrop) return entry.Backdrop;
+        if (Frozen) return null;
         var small = Raylib.LoadImageFromTexture(entry.Texture);
         Raylib.ImageResize(ref small, BackdropWidth, BackdropHeight);
         Raylib.ImageBlurGaussian(ref small, 3);

@@ -83,6 +83,20 @@ internal sealed partial class Presenter
     [LibraryImport(Gl)]
     private static partial IntPtr glGetString(uint name);
 
+    /// <summary>The window layer's X connection (the current GL context's), or zero where there is none.</summary>
+    public static IntPtr WindowLayerDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return IntPtr.Zero;
+        try
+        {
+            return glXGetCurrentDisplay();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return IntPtr.Zero;
+        }
+    }
+
     [LibraryImport(Gl)]
     private static partial IntPtr glXGetCurrentDisplay();
 

@@ -44,6 +44,13 @@ internal sealed unsafe partial class WindowWakeup
         return new WindowWakeup(now.Count is > 0 and <= 2 ? now.Order().ToArray() : []);
     }
 
+    /// <summary>
+    /// These sockets and one more, such as another connection to the display; without the window
+    /// layer's own, none: a wait that woke for the one but not the other would miss the player.
+    /// </summary>
+    public WindowWakeup With(int socket) =>
+        _sockets.Length == 0 || socket < 0 || _sockets.Contains(socket) ? this : new WindowWakeup([.. _sockets, socket]);
+
     /// <summary>Waits until a socket is readable or <paramref name="nanoseconds"/> have passed; false if it could not wait.</summary>
     public bool Wait(long nanoseconds)
     {

@@ -13,6 +13,7 @@ internal static unsafe class XErrors
     private static int _failed;
     private static XErrorEvent _last;
     private static bool _told;
+    private const byte GetImage = 73;
 
     /// <summary>Installs the handler for every X connection of the process; call once the window is open.</summary>
     public static void Install()
@@ -39,6 +40,8 @@ internal static unsafe class XErrors
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnError(nint display, XErrorEvent* error)
     {
+        // Reading a window back fails while it is unmapped: only the frame check does that, and it knows.
+        if (error->RequestCode == GetImage) return 0;
         _last = *error;
         Volatile.Write(ref _failed, 1);
         return 0;

@@ -1,0 +1,91 @@
+#!/usr/bin/env bash
+# The window's pixels are always the frame's: plays a scripted session under Xvfb with the game's
+# --check-frames, which compares the window (read back from the X server) with a whole redraw after
+# every frame, through every scene fade, the pause, the tip card opening and closing, a shrink, an
+# enlargement, F11 on and off, and an unmap and map (what a window manager does to minimise and
+# restore). The session runs twice at once, on a server with MIT-SHM and on one without. Then the
+# displays the game cannot draw on (no GLX, 256 colours) must give one line and exit 1.
+# Usage: tools/window-check/run.sh PROGRAM [ARGS...]   e.g. dotnet src/Tessera.Desktop/bin/Release/net10.0/Tessera.Desktop.dll
+set -uo pipefail
+[ $# -gt 0 ] || { echo "usage: $0 PROGRAM [ARGS...]" >&2; exit 2; }
+program=("$@")
+for tool in Xvfb xdotool xdpyinfo; do
+  command -v "$tool" >/dev/null || { echo "window check: $tool is missing (apt-get install xvfb xdotool x11-utils)" >&2; exit 2; }
+done
+work=$(mktemp -d)
+pids=()
+trap 'for p in "${pids[@]}"; do kill "$p" 2>/dev/null; done; rm -rf "$work"' EXIT
+
+free_display() { local n; for n in $(seq "$1" $(($1 + 40))); do [ -e "/tmp/.X$n-lock" ] || { echo "$n"; return; }; done; }
+server() { # server DISPLAYNUM XVFB-ARGS...: starts Xvfb and waits until it answers
+  local n=$1; shift
+  Xvfb ":$n" -nolisten tcp -noreset "$@" >/dev/null 2>&1 &
+  pids+=($!)
+  for _ in $(seq 100); do DISPLAY=":$n" xdpyinfo >/dev/null 2>&1 && return 0; sleep 0.05; done
+  echo "window check: Xvfb :$n did not start" >&2; return 1
+}
+
+# session NAME DISPLAYNUM: the scripted session; its summary goes to $work/NAME.out
+session() {
+  local name=$1 n=$2 app wid
+  export DISPLAY=":$n"
+  "${program[@]}" --window 540x960 --no-audio --seed 1 --data-dir "$work/$name" --check-frames 30 \
+    >"$work/$name.out" 2>"$work/$name.err" &
+  app=$!
+  for _ in $(seq 200); do wid=$(xdotool search --onlyvisible --pid "$app" 2>/dev/null | head -1); [ -n "$wid" ] && break; sleep 0.05; done
+  [ -n "$wid" ] || { echo "no window" >"$work/$name.err"; wait "$app"; return 1; }
+  k() { xdotool key --window "$wid" "$@"; }
+  # Kept on the screen whole, so that every pixel can be read back.
+  xdotool windowmove "$wid" 0 0
+  sleep 5;   k a                                   # the main menu: Arcade, to the world select
+  sleep 1.5; k Return; sleep 0.3; k Return         # world 1, to the level select
+  sleep 1.5; k Return; sleep 0.3; k Return         # level 1
+  sleep 3;   xdotool windowsize "$wid" 400 711     # shrink during play
+  sleep 2;   k Escape                              # pause
+  sleep 1.5; k Down Down Down; sleep 0.3; k Return # "menu": the tip card, over the level select
+  sleep 1;   xdotool windowsize "$wid" 700 1000    # enlarge under the card; it closes by itself
+  sleep 5;   k F11                                 # fullscreen
+  sleep 1.5; k F11
+  sleep 1.5; xdotool windowunmap "$wid"            # minimised
+  sleep 1;   xdotool windowmap "$wid"              # restored
+  sleep 1;   k Escape                              # back to the world select
+  wait "$app"
+}
+
+a=$(free_display 160); server "$a" -screen 0 1280x1024x24 || exit 1
+b=$(free_display $((a + 1))); server "$b" -screen 0 1280x1024x24 -extension MIT-SHM || exit 1
+session shm "$a" & s1=$!
+session noshm "$b" & s2=$!
+wait "$s1"; c1=$?
+wait "$s2"; c2=$?
+
+fail=0
+report() { # report NAME CODE
+  local name=$1 code=$2 line
+  line=$(grep '^frame check:' "$work/$name.out" | tail -1)
+  echo "[$name] exit $code: ${line:-no summary}"
+  grep -v '^frame check: wrote' "$work/$name.err" | head -${ERRLINES:-5} | sed "s/^/[$name]   /"
+  [ "$code" = 0 ] || { fail=1; return; }
+  # The session must have gone where it meant to: else a change of the menus would pass unseen.
+  local need
+  for need in "card [1-9]" "paused [1-9]" "content lost [1-9]" "in parts" "400x711" "700x1000" "1280x1024" \
+              "scene switches ([6-9]|[1-9][0-9])" "MapSelect" "WorldSelect" "PlayScene"; do
+    grep -Eq "$need" <<<"$line" || { echo "[$name]   the session did not see: $need"; fail=1; }
+  done
+}
+report shm "$c1"
+report noshm "$c2"
+
+# Displays the game cannot draw on: one line that says what is missing, exit 1, no crash.
+c=$(free_display $((b + 1))); server "$c" -screen 0 1280x1024x24 -extension GLX || exit 1
+d=$(free_display $((c + 1))); server "$d" -screen 0 640x480x8 || exit 1
+for case in "$c:no GLX" "$d:256 colours"; do
+  n=${case%%:*}
+  out=$(DISPLAY=":$n" timeout 20 "${program[@]}" --no-audio --data-dir "$work/odd" 2>&1); code=$?
+  lines=$(printf '%s\n' "$out" | grep -c .)
+  echo "[${case#*:}] exit $code: $out"
+  [ "$code" = 1 ] && [ "$lines" = 1 ] && grep -q -- "--headless" <<<"$out" || { echo "[${case#*:}]   expected one line naming --headless, exit 1"; fail=1; }
+done
+
+[ "$fail" = 0 ] && echo "window check: passed" || echo "window check: FAILED"
+exit "$fail"
