@@ -44,11 +44,11 @@ session() {
   sleep 2;   k Escape                              # pause
   sleep 1.5; k Down Down Down; sleep 0.3; k Return # "menu": the tip card, over the level select
   sleep 1;   xdotool windowsize "$wid" 700 1000    # enlarge under the card; it closes by itself
-  sleep 5;   k F11                                 # fullscreen
+  sleep 5;   k Escape                              # back to the world select
+  sleep 1.5; k F11                                 # fullscreen
   sleep 1.5; k F11
   sleep 1.5; xdotool windowunmap "$wid"            # minimised
   sleep 1;   xdotool windowmap "$wid"              # restored
-  sleep 1;   k Escape                              # back to the world select
   wait "$app"
 }
 
