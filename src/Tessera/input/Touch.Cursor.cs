@@ -7,8 +7,8 @@ namespace Tessera;
 /// The board cursor, for the keyboard and the gamepad: the arrows move it over the cells, confirm
 /// picks the jewel under it (with the same selection frame as a click), and an arrow then swaps the
 /// picked jewel with that neighbour through the same swap attempt as a drag. Back or confirm again
-/// drops the pick. It shows with the first key and hides when the mouse moves; the mouse can
-/// always take over.
+/// drops the pick. It shows with the first key (at once if the keys were already in use on the
+/// screen before) and hides when the mouse moves; the mouse can always take over.
 /// </summary>
 public sealed partial class Touch
 {
@@ -18,7 +18,6 @@ public sealed partial class Touch
     public GameObject? cursor;
     public int cursorX = CellScript.Width / 2;
     public int cursorY = CellScript.Height / 2;
-    public bool cursorShown;
     /// <summary>The selection was made with the cursor, not the pointer.</summary>
     public bool keyPick;
 
@@ -29,17 +28,17 @@ public sealed partial class Touch
     {
         _backTaken = false;
         var input = Game.Input;
-        if (input.PointerMoved && !input.AnyAction) cursorShown = false;
+        if (input.PointerMoved && !input.AnyAction) KeyFocus.KeysInUse = false;
         // A press of the mouse takes over from a pick made with the keys.
         if (input.PointerDown && keyPick) DropKeyPick();
         if (isPause || Menu.IsWin || Menu.IsLose) return;
         var way = ArrowWay(input);
         bool confirm = input.Pressed(InputAction.Confirm);
         if (way == null && !confirm && !(keyPick && input.BackPressed)) return;
-        if (!cursorShown)
+        if (!KeyFocus.KeysInUse)
         {
             // The first press only shows the cursor where it is.
-            cursorShown = true;
+            KeyFocus.KeysInUse = true;
             return;
         }
         if (keyPick && (input.BackPressed || confirm))
@@ -113,7 +112,7 @@ public sealed partial class Touch
     private void PlaceCursor()
     {
         if (!Game.Alive(cursor)) return;
-        bool show = cursorShown && !isPause && !Menu.IsWin && !Menu.IsLose && Game.Alive(board);
+        bool show = KeyFocus.KeysInUse && !isPause && !Menu.IsWin && !Menu.IsLose && Game.Alive(board);
         cursor.SetActive(show);
         if (!show) return;
         var at = board!.TransformPoint(new Vector3(cursorX, cursorY, 0));

@@ -6,7 +6,8 @@ namespace Tessera;
 
 /// <summary>
 /// Keyboard and gamepad focus on a screen's buttons: hidden until the first action, then a ring of
-/// four golden corners around the focused button. The arrows move to the nearest button that way,
+/// four golden corners around the focused button. Once the player uses keys, every screen that
+/// opens shows its focus at once and takes the next press, until the mouse moves again. The arrows move to the nearest button that way,
 /// Tab and Shift+Tab go through the buttons in order, and confirm presses the focused one as a
 /// click would. Moving the mouse hides the ring again.
 /// </summary>
@@ -24,14 +25,16 @@ public sealed class KeyFocus : Component
     /// <summary>The ring: an object with four corner children, made by <see cref="CreateRing"/>.</summary>
     public GameObject? ring;
     public int index;
-    public bool shown;
 
-    public GameObject? Focused => shown && index >= 0 && index < Targets.Length && Usable(Targets[index]) ? Targets[index] : null;
+    /// <summary>The player is driving with keys or a gamepad: foci and the board cursor show.</summary>
+    public static bool KeysInUse;
+
+    public GameObject? Focused => KeysInUse && index >= 0 && index < Targets.Length && Usable(Targets[index]) ? Targets[index] : null;
 
     protected override void Update()
     {
         var input = Game.Input;
-        if (input.PointerMoved && !input.AnyAction) shown = false;
+        if (input.PointerMoved && !input.AnyAction) KeysInUse = false;
         if (!Usable(Targets.ElementAtOrDefault(index))) index = NextUsable(index, 1);
         if (index >= 0) Act(input);
         Place();
@@ -43,10 +46,10 @@ public sealed class KeyFocus : Component
             || input.Pressed(InputAction.Right) || input.Pressed(InputAction.FocusNext)
             || input.Pressed(InputAction.FocusPrevious) || input.Pressed(InputAction.Confirm);
         if (!any) return;
-        if (!shown)
+        if (!KeysInUse)
         {
             // The first press only shows where the focus is.
-            shown = true;
+            KeysInUse = true;
             return;
         }
         int before = index;

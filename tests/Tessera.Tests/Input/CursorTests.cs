@@ -34,7 +34,7 @@ public sealed class CursorTests
         using var b = Board("RGBYPAO");
         var t = b.Touch!;
         Act(b, InputAction.Left);
-        Assert.True(t.cursorShown);
+        Assert.True(KeyFocus.KeysInUse);
         Assert.Equal((3, 4), (t.cursorX, t.cursorY));
         Assert.True(t.cursor!.ActiveInHierarchy);
         for (int i = 0; i < 10; i++) Act(b, InputAction.Left, InputAction.Down);

@@ -19,7 +19,7 @@ public sealed class KeyboardGameTests
     /// <summary>Brings the cursor to (x, y) with the arrows alone.</summary>
     private static void CursorTo(Touch t, PlayHarness h, int x, int y)
     {
-        if (!t.cursorShown) Press(h, InputAction.Up);
+        if (!KeyFocus.KeysInUse) Press(h, InputAction.Up);
         while (t.cursorX < x) Press(h, InputAction.Right);
         while (t.cursorX > x) Press(h, InputAction.Left);
         while (t.cursorY < y) Press(h, InputAction.Up);
@@ -47,7 +47,9 @@ public sealed class KeyboardGameTests
         }
         Assert.True(Menu.IsWin);
         h.Host.Step(90);
-        Press(h, InputAction.Down);
+        // The keys were in use on the board, so the win screen shows its focus at once, on "next".
+        var focus = Game.World.AllObjects.Select(o => o.GetComponent<KeyFocus>()).First(f => f != null && f.GameObject.ActiveInHierarchy)!;
+        Assert.Equal(ScreenNames.Next, focus.Focused?.Name);
         Press(h, InputAction.Confirm);
         Assert.True(h.Host.StepUntil(() => MapLoader.MapPlayer.Level == 2 && Game.Scenes.ActiveScene == GlobalConsts.SCENE_PLAY, 120));
     }
