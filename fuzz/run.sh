@@ -1,20 +1,20 @@
 #!/usr/bin/env bash
 # Builds the instrumented fuzz targets and runs afl-fuzz on them. See README.md.
 #   fuzz/run.sh build                  publish and instrument into $FUZZ_OUT/bin
-#   fuzz/run.sh TARGET [SECONDS]       fuzz one target (layout, progress, settings, cmdline)
+#   fuzz/run.sh TARGET [SECONDS]       fuzz one target (layout, progress, settings, cmdline, replayfile)
 #   fuzz/run.sh all [SECONDS]          build, then fuzz every target in parallel
 #   fuzz/run.sh replay [DIR]           run every committed corpus file (or DIR's crashes) through its target once
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 out="${FUZZ_OUT:-/tmp/tessera-fuzz}"
-targets=(layout progress settings cmdline)
+targets=(layout progress settings cmdline replayfile)
 
 build() {
   (cd "$here" && dotnet tool restore >/dev/null)
   rm -rf "$out/bin"
   dotnet publish "$here/Tessera.Fuzz" -c Release -o "$out/bin" >/dev/null
   # Only the game's own readers are instrumented: coverage inside them is what steers the fuzzer.
-  for dll in Tessera.dll Tessera.Desktop.dll; do
+  for dll in Tessera.Engine.dll Tessera.dll Tessera.Desktop.dll; do
     (cd "$here" && dotnet sharpfuzz "$out/bin/$dll")
   done
 }
@@ -42,6 +42,6 @@ case "${1:-}" in
       dir="${2:+$2/$t/default/crashes}"
       dotnet "$here/Tessera.Fuzz/bin/Release/net10.0/Tessera.Fuzz.dll" "$t" replay "${dir:-$here/corpus/$t}"
     done ;;
-  layout|progress|settings|cmdline) fuzz "$1" "${2:-600}" ;;
+  layout|progress|settings|cmdline|replayfile) fuzz "$1" "${2:-600}" ;;
   *) sed -n '2,7p' "$0"; exit 2 ;;
 esac

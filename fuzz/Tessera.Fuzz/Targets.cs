@@ -19,7 +19,35 @@ public static class Targets
         ["progress"] = Progress,
         ["settings"] = Settings,
         ["cmdline"] = CommandLine,
+        ["replayfile"] = ReplayText,
     };
+
+    /// <summary>
+    /// A replay is refused with one of its reader's reasons or read whole: never an exception, and a
+    /// replay read is the same when read again, each frame's events inside the events read.
+    /// </summary>
+    public static void ReplayText(byte[] input)
+    {
+        string text = Encoding.Latin1.GetString(input);
+        var first = Engine.Replays.ReplayFile.Read(text, "fuzz", partial: true);
+        if (first.Replay == null)
+        {
+            if (first.Problem == Engine.Replays.ReplayProblem.None || first.Message.Length == 0 || first.Message.Contains('\n'))
+                throw new WrongResultException("a replay was refused without one line that says why");
+            return;
+        }
+        var again = Engine.Replays.ReplayFile.Read(text, "fuzz", partial: true).Replay!;
+        // A line may count a billion frames: the first and last few stand for them all.
+        var frames = first.Replay.Frames;
+        var some = Enumerable.Range(0, Math.Min(frames.Count, 200)).Concat(Enumerable.Range(Math.Max(0, frames.Count - 200), Math.Min(frames.Count, 200)));
+        if (again.Frames.Count != frames.Count || some.Any(i => again.Frames[i] != frames[i]))
+            throw new WrongResultException("the same text read as other frames");
+        foreach (var f in some.Select(i => frames[i]))
+            if (f.Interval < 0 || !double.IsFinite(f.Interval) || f.Width <= 0 || f.Height <= 0 || f.EventCount < 0)
+                throw new WrongResultException("a frame was read with an interval or a viewport no game can have");
+        var whole = Engine.Replays.ReplayFile.Read(text, "fuzz", partial: false);
+        if (whole.Replay != null && whole.Replay.Partial) throw new WrongResultException("a cut replay was read as whole");
+    }
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 

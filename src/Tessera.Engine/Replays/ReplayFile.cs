@@ -33,7 +33,7 @@ public readonly record struct ReplayFrame(double Interval, int Width, int Height
 /// <summary>A replay read back: its header, every frame, and how the game ended (null when the file was cut short).</summary>
 public sealed class Replay
 {
-    internal Replay(ReplayHeader header, List<ReplayFrame> frames, List<InputEvent> events, string? ending)
+    internal Replay(ReplayHeader header, FrameRuns frames, List<InputEvent> events, string? ending)
     {
         Header = header;
         Frames = frames;
@@ -101,7 +101,7 @@ public static class ReplayFile
                 ? "is cut short in the middle of a line (use --replay-partial to play it up to there)"
                 : "is cut short: it has no end line (use --replay-partial to play it up to there)");
 
-        var frames = new List<ReplayFrame>();
+        var frames = new FrameRuns();
         var events = new List<InputEvent>();
         var known = new List<double>();
         int w = header.Width, h = header.Height;
@@ -164,7 +164,7 @@ public static class ReplayFile
         return seed is int sd && clock is ClockState cl && w > 0 ? new ReplayHeader(fields, sd, w, h, cl) : null;
     }
 
-    private static bool ReadFrame(string line, ref double interval, ref int w, ref int h, List<ReplayFrame> frames, List<InputEvent> events,
+    private static bool ReadFrame(string line, ref double interval, ref int w, ref int h, FrameRuns frames, List<InputEvent> events,
         List<double> known)
     {
         if (line.Length == 0) return false;
@@ -174,8 +174,7 @@ public static class ReplayFile
             // '*' repeats the last frame line's events; they are shared, not copied.
             var like = line[0] == '*' && frames.Count > 0 ? frames[^1] : new ReplayFrame(interval, w, h, events.Count, 0);
             if (line[0] == '*' && (frames.Count == 0 || like.EventCount == 0)) return false;
-            for (int k = 0; k < run; k++) frames.Add(like with { Interval = interval, Width = w, Height = h });
-            return true;
+            return frames.Add(like with { Interval = interval, Width = w, Height = h }, run);
         }
         var t = line.Split(' ');
         int i = 0;
@@ -228,8 +227,7 @@ public static class ReplayFile
                     return false;
             }
         }
-        frames.Add(new ReplayFrame(interval, w, h, first, events.Count - first));
-        return true;
+        return frames.Add(new ReplayFrame(interval, w, h, first, events.Count - first), 1);
     }
 
     private static bool Float(string s, out float v) =>
@@ -238,4 +236,59 @@ public static class ReplayFile
     private static string Shown(string s) => s.Length > 40 ? s[..40] + "..." : s;
 
     private static ReplayRead Refuse(ReplayProblem problem, string message) => new(null, problem, message);
+}
+
+/// <summary>
+/// The frames of a replay as the runs its lines wrote: memory follows the lines, not the frames, so
+/// a line that counts a billion quiet frames costs no more than any other. Read in order, as a
+/// replay plays, each frame is found at once.
+/// </summary>
+public sealed class FrameRuns : IReadOnlyList<ReplayFrame>
+{
+    private readonly List<(ReplayFrame Frame, int Start)> _runs = new();
+    private int _last;
+
+    public int Count { get; private set; }
+
+    /// <summary>Adds <paramref name="count"/> frames like <paramref name="frame"/>; false when a replay could never hold that many.</summary>
+    internal bool Add(ReplayFrame frame, int count)
+    {
+        if (count <= 0 || count > int.MaxValue - Count) return false;
+        _runs.Add((frame, Count));
+        Count += count;
+        return true;
+    }
+
+    public ReplayFrame this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
+            // Playback asks for the next frame: the run of the last answer or the one after it.
+            if (!Within(_last, index)) _last = Within(_last + 1, index) ? _last + 1 : Search(index);
+            return _runs[_last].Frame;
+        }
+    }
+
+    private bool Within(int run, int index) =>
+        run < _runs.Count && _runs[run].Start <= index && (run + 1 == _runs.Count || index < _runs[run + 1].Start);
+
+    private int Search(int index)
+    {
+        int lo = 0, hi = _runs.Count - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (_runs[mid].Start <= index) lo = mid;
+            else hi = mid - 1;
+        }
+        return lo;
+    }
+
+    public IEnumerator<ReplayFrame> GetEnumerator()
+    {
+        for (int i = 0; i < Count; i++) yield return this[i];
+    }
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 }

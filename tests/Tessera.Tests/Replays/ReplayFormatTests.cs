@@ -70,6 +70,23 @@ public class ReplayFormatTests
         }
     }
 
+    [Fact]
+    public void A_line_that_counts_two_billion_quiet_frames_is_read_as_one_run_and_more_is_refused()
+    {
+        string Signed(string body)
+        {
+            string text = body + "end frames=" + Count(body) + " left";
+            return text + ReplayFormat.ChecksumKey + Crc32.Of(text).ToString("x8") + "\n";
+        }
+        static long Count(string body) => body.Split('\n').Skip(1).Where(l => l.Length > 0).Sum(l => l[0] is '=' ? long.Parse(l[1..]) : 1);
+        const string Header = "tessera-replay 1 game=test mode=level level=1 seed=1 screen=540x960 clock=0,0,0,0,1,,0\n@0.016666666\n";
+        var read = ReplayFile.Read(Signed(Header + "=2000000000\n"), "test");
+        Assert.True(read.Ok, read.Message);
+        Assert.Equal(2_000_000_001, read.Replay!.Frames.Count);
+        Assert.Equal(0.016666666, read.Replay.Frames[1_999_999_999].Interval);
+        Assert.Equal(ReplayProblem.Changed, ReplayFile.Read(Signed(Header + "=2000000000\n=2000000000\n"), "test").Problem);
+    }
+
     /// <summary>Counts what reached the file at each flush: the text a crash would have left.</summary>
     private sealed class Flushes : StringWriter
     {
