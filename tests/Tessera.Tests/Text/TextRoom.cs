@@ -68,9 +68,10 @@ internal static class TextRoom
         prepare?.Invoke();
         host.Start(prepare == null ? scene : GlobalConsts.SCENE_PLAY);
         host.Step(60 * 6);
-        foreach (var name in new[] { "WinUI", "PauseUI", "LoseUI" })
+        foreach (var name in Screens)
             if (host.World.AllObjects.FirstOrDefault(o => o.Name == name) is { } screen) screen.SetActive(true);
         host.Step(30);
+        var placed = new List<(string Group, string Name, string Text, float Left, float Right, float Bottom, float Top)>();
         foreach (var c in host.World.AllComponents)
         {
             if (c is not TextRenderer t || !t.Text.Any(char.IsLetter)) continue;
@@ -82,7 +83,36 @@ internal static class TextRoom
             }
             float sx = MathF.Abs(t.GameObject.LossyScale.X), sy = MathF.Abs(t.GameObject.LossyScale.Y);
             Check(problems, where, t.Text, t.Size * sy, t.BoxWidth * sx, t.MaxLines, t.BoxHeight * sy, t.MinScale, t.Bold);
+            if (t.Enabled && t.Color.A > 0) placed.Add(Place(t, sx, sy));
         }
+        // Two texts of one screen never cover each other (the screens opened together above are apart).
+        for (int i = 0; i < placed.Count; i++)
+            for (int j = i + 1; j < placed.Count; j++)
+            {
+                var a = placed[i];
+                var b = placed[j];
+                if (a.Group == b.Group && a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top)
+                    problems.Add($"{scene}: \"{a.Text}\" ({a.Name}) and \"{b.Text}\" ({b.Name}) overlap");
+            }
+    }
+
+    /// <summary>The screens a scene holds hidden until the game opens them; each is checked as a group of its own.</summary>
+    private static readonly string[] Screens = ["WinUI", "PauseUI", "LoseUI", "OptionsUI"];
+
+    /// <summary>Where a text's fitted lines lie, in world units, and which screen it belongs to.</summary>
+    private static (string, string, string, float, float, float, float) Place(TextRenderer t, float sx, float sy)
+    {
+        var lines = new List<string>();
+        var fit = TextFit.Fit(t.Text, t.Size * sy, t.BoxWidth * sx, t.MaxLines, t.BoxHeight * sy, t.MinScale, s => WidthAtOne(s, t.Bold), lines);
+        float width = lines.Max(l => WidthAtOne(l, t.Bold)) * fit.Size;
+        // Capitals and descenders take about 0.8 of a line; lines are apart by the line spacing.
+        float height = fit.Size * 0.8f + (lines.Count - 1) * fit.Size * TextFit.LineSpacing;
+        var p = t.GameObject.Position;
+        float left = t.Align switch { TextAlign.Left => p.X, TextAlign.Right => p.X - width, _ => p.X - width / 2 };
+        var root = t.GameObject;
+        while (root.Parent != null) root = root.Parent;
+        string group = Screens.Contains(root.Name) ? root.Name : "scene";
+        return (group, t.GameObject.Name, t.Text, left, left + width, p.Y - height / 2, p.Y + height / 2);
     }
 
     private static FittedText Fit(string text, float size, float box, int maxLines, float boxHeight, float minScale, bool bold) =>
