@@ -30,6 +30,8 @@ public sealed partial class Touch
         {
             isPause = true;
             ForgetPointer();
+            // Paused with a key or a pad button: the pause screen shows its focus at once.
+            if (input.BackPressed || input.Pressed(InputAction.Pause)) KeyFocus.KeysInUse = true;
             OpenPauseScreen();
         }
     }

@@ -107,8 +107,7 @@ public sealed class FocusTests
         h.Host.Back();
         h.Host.Step(2);
         Assert.True(Touch.isPause);
-        h.Host.Action(InputAction.Down);
-        h.Host.Step();
+        // Paused by a key: the focus is there at once.
         Assert.Equal("resume", Focus().Focused?.Name);
         h.Host.Action(InputAction.Down);
         h.Host.Step();
