@@ -84,7 +84,7 @@ internal sealed class Renderer
         if (texture == null) return false;
         var t = texture.Texture;
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0, tint);
-        DrawPictureTexts(picture, dest, tint.A);
+        DrawPictureTexts(picture, dest, tint);
         return true;
     }
 
@@ -99,7 +99,7 @@ internal sealed class Renderer
         if (cmd.Picture!.Texts.Length > 0 && MathF.Abs(p.Rotation) < 0.5f && cmd.Size.X > 0 && cmd.Size.Y > 0)
         {
             var d = p.Dest;
-            DrawPictureTexts(cmd.Picture, new Rectangle(d.X - p.Origin.X, d.Y - p.Origin.Y, d.Width, d.Height), tint.A);
+            DrawPictureTexts(cmd.Picture, new Rectangle(d.X - p.Origin.X, d.Y - p.Origin.Y, d.Width, d.Height), tint);
         }
     }
 
@@ -151,18 +151,19 @@ internal sealed class Renderer
 
     /// <summary>
     /// The words of a picture drawn at <paramref name="dest"/> (window pixels, unturned), at the
-    /// picture's scale and faded with it. A picture squeezed flat (popping in) shows them once it is
+    /// picture's scale and tinted with it, as if they were painted in it: a shaded banner or a faded
+    /// button takes its words along. A picture squeezed flat (popping in) shows them once it is
     /// nearly round again: text is never drawn squeezed.
     /// </summary>
-    public void DrawPictureTexts(Picture picture, Rectangle dest, byte alpha)
+    public void DrawPictureTexts(Picture picture, Rectangle dest, RColor tint)
     {
-        if (picture.Texts.Length == 0 || alpha == 0) return;
+        if (picture.Texts.Length == 0 || tint.A == 0) return;
         float sx = dest.Width / picture.Width, sy = dest.Height / picture.Height;
         if (sx < sy * 0.9f || sx > sy * 1.1f) return;
         var centre = new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2);
         foreach (var t in picture.Texts)
         {
-            var look = new TextLook(t.Style, Faded(t.Color, alpha), Faded(t.Bottom, alpha), Faded(t.Edge, alpha), t.Bold, true);
+            var look = new TextLook(t.Style, Tinted(t.Color, tint), Tinted(t.Bottom, tint), Tinted(t.Edge, tint), t.Bold, true);
             var at = centre + new Vector2(t.At.X * sx, -t.At.Y * sy);
             float align = t.Align == TextAlign.Center ? 0 : t.Align == TextAlign.Left ? -t.BoxWidth / 2 : t.BoxWidth / 2;
             at.X += align * sx;
@@ -174,7 +175,12 @@ internal sealed class Renderer
         }
     }
 
-    private static RColor Faded(Color c, byte alpha) => ToRaylib(c) with { A = (byte)(ToRaylib(c).A * alpha / 255) };
+    /// <summary>A word's colour under its picture's tint: each channel multiplied, as the picture's pixels are.</summary>
+    internal static RColor Tinted(Color c, RColor tint)
+    {
+        var w = ToRaylib(c);
+        return new RColor((byte)(w.R * tint.R / 255), (byte)(w.G * tint.G / 255), (byte)(w.B * tint.B / 255), (byte)(w.A * tint.A / 255));
+    }
 
     /// <summary>
     /// How much the frame's full-screen shades darken what lies under them, 0 to 1: its fade overlays and

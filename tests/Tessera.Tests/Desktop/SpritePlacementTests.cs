@@ -53,4 +53,18 @@ public class SpritePlacementTests
         var cmd = new DrawCommand { Kind = DrawKind.Sprite, Size = new Vector2(0, 1), Pivot = new Vector2(0.5f, 0.5f) };
         Assert.Null(Renderer.Place(cmd, world.Camera, View, 64, 64));
     }
+
+    [Theory]
+    // untinted: the words keep their colour
+    [InlineData(255, 255, 255, 255, 255, 200, 100, 255)]
+    // a shaded banner (the pause screen's dimming): its words darken with it
+    [InlineData(64, 64, 64, 255, 64, 50, 25, 255)]
+    // a half-faded picture: the words fade with it
+    [InlineData(255, 255, 255, 128, 255, 200, 100, 128)]
+    public void A_pictures_words_take_its_whole_tint(byte tr, byte tg, byte tb, byte ta, byte r, byte g, byte b, byte a)
+    {
+        var word = new Color(1f, 200 / 255f, 100 / 255f);
+        var got = Renderer.Tinted(word, new Raylib_cs.Color(tr, tg, tb, ta));
+        Assert.Equal((r, g, b, a), (got.R, got.G, got.B, got.A));
+    }
 }
