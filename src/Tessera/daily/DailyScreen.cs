@@ -10,6 +10,8 @@ public sealed class DailyScreen : ScreenButtons
 
     /// <summary>The day this screen shows: the board PLAY starts, whatever the clock says by then.</summary>
     public DateOnly Day;
+    /// <summary>The keys' focus on PLAY and back; once it shows, confirm presses the focused button instead of PLAY.</summary>
+    public KeyFocus? focus;
     private bool _leaving;
 
     protected override void Update()
@@ -21,7 +23,8 @@ public sealed class DailyScreen : ScreenButtons
             ButtonAction(BackButton);
             return;
         }
-        if (input.Pressed(InputAction.Confirm) || input.Pressed(InputAction.Daily))
+        bool confirm = input.Pressed(InputAction.Confirm) && focus is not { Focused: not null };
+        if (confirm || input.Pressed(InputAction.Daily))
         {
             ButtonAction(PlayButton);
             return;

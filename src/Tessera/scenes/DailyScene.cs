@@ -47,6 +47,7 @@ public static class DailyScene
         screen.Day = today;
         screen.Button = [play, back];
         screen.ButtonSprite = [Pictures.ButtonPlay, Pictures.ButtonPlayPressed];
+        screen.focus = KeyFocus.Add(screen.GameObject, [play, back], b => screen.ButtonAction(b.Name));
         Fading.Create(Pictures.Fade);
     }
 

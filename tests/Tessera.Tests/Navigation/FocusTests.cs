@@ -60,6 +60,27 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void The_daily_screen_plays_on_enter_until_a_key_shows_the_focus_which_then_goes_between_play_and_back()
+    {
+        using (var nav = new NavHost(DailyBoard.SceneName))
+        {
+            nav.Host.Step(30);
+            Act(nav, InputAction.Confirm);
+            nav.WaitFor(GlobalConsts.SCENE_PLAY, 2);
+        }
+        using (var nav = new NavHost(DailyBoard.SceneName))
+        {
+            nav.Host.Step(30);
+            Act(nav, InputAction.FocusNext);
+            Assert.Equal("play", Focused());
+            Act(nav, InputAction.Up);
+            Assert.Equal("btn_back", Focused());
+            Act(nav, InputAction.Confirm);
+            nav.WaitFor(GlobalConsts.SCENE_HOME);
+        }
+    }
+
+    [Fact]
     public void Left_and_right_change_world_and_confirm_opens_it()
     {
         using var nav = new NavHost(GlobalConsts.SCENE_WORD_SELECT);
