@@ -57,15 +57,17 @@ internal static class BenchBoard
             var screen = Game.Create("Screen");
             var jewels = Game.Create("Jewels");
             jewels.LocalPosition = new Vector3(-3, -4, 0);
+            JewelSpawn? spawn = null;
             if (refill)
             {
                 screen.AddComponent<Process>();
-                var spawn = screen.AddComponent<JewelSpawn>();
+                spawn = screen.AddComponent<JewelSpawn>();
                 spawn.JewelSprites = Art.Art.Jewels;
                 spawn.JewelPrefab = PlaySceneTemplates.Jewel();
                 spawn.parent = jewels;
             }
-            Game.Create("top").AddComponent<Menu>();
+            var hud = Game.Create("top").AddComponent<Menu>();
+            if (spawn?.JewelPrefab is { } prefab) prefab.GetRequiredComponent<Jewel>().Hud = hud;
             Game.Create("EffectTimer").AddComponent<EffectTimer>();
         });
         host.Start("Bench");
@@ -73,6 +75,7 @@ internal static class BenchBoard
         CellScript.Cells = new GameObject?[CellScript.Width, CellScript.Height];
         JewelSpawn.JewelList = new GameObject?[CellScript.Width, CellScript.Height];
         var template = PlaySceneTemplates.Jewel();
+        template.GetRequiredComponent<Jewel>().Hud = Game.Find("top")!.GetComponent<Menu>();
         var parent = Game.Find("Jewels")!;
         for (int x = 0; x < CellScript.Width; x++)
         for (int y = 0; y < CellScript.Height; y++)

@@ -30,6 +30,9 @@ public sealed partial class Jewel : Component
     public GameObject? Number;
     public Picture[] NumberSprite = [];
     public bool isSound;
+    /// <summary>The play scene's head-up display and loader, wired on the template by the scene's builder.</summary>
+    public Menu? Hud;
+    public MapLoader? Loader;
 
     private BoxCollider? _collider;
     private GameObject? _render;
@@ -138,7 +141,10 @@ public sealed partial class Jewel : Component
         if (type == JewelType.Star && WinChecker()) ReportWin();
     }
 
-    private static void ReportWin() => Game.Find("top")?.GetComponent<Menu>()?.Win();
+    private void ReportWin() => RequiredHud.Win();
+
+    /// <summary>A jewel made from a template nobody wired is a fault of the scene, not a quiet no-op.</summary>
+    internal Menu RequiredHud => Hud ?? throw new InvalidOperationException("this jewel's template has no head-up display wired (Jewel.Hud)");
 
     /// <summary>The row the jewel at (x, y) would fall to, or -1 when it is held by a lock.</summary>
     public static int PosChecker(int x, int y)

@@ -97,8 +97,7 @@ public sealed class JewelSpawn : Component
             {
                 j.type = JewelType.Star;
                 j.PowerUp = PowerUpCode.Star;
-                if (star != null) Effect.SpawnStarWin(o, star, true);
-                var marker = Game.Find("StarWin(Clone)");
+                var marker = star != null ? Effect.SpawnStarWin(o, star, true) : null;
                 if (marker != null && marker.ChildCount > 0 && marker.GetChild(0).GetComponent<Animator>() is { } glow) glow.Enabled = true;
                 MapLoader.starwin = o;
             }

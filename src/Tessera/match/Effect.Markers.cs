@@ -24,10 +24,11 @@ public static partial class Effect
         marker?.Rotate(q.Z);
     }
 
-    public static void SpawnStarWin(GameObject obj, GameObject StarPref, bool isshow)
+    /// <summary>Puts the star's marker on jewel <paramref name="obj"/>, its glow on or off; the marker, if the jewel can carry one.</summary>
+    public static GameObject? SpawnStarWin(GameObject obj, GameObject StarPref, bool isshow)
     {
         if (StarPref.ChildCount > 0 && StarPref.GetChild(0).GetComponent<Animator>() is { } glow) glow.Enabled = isshow;
-        Attach(StarPref, obj, new Vector3(0, 0, -1.2f), null);
+        return Attach(StarPref, obj, new Vector3(0, 0, -1.2f), null);
     }
 
     /// <summary>Replaces the jewel's marker: a jewel shows at most one. A null scale keeps the template's size in the scene.</summary>

@@ -22,14 +22,13 @@ public static partial class Effect
     public static int ComboLevel => Math.Min(EffectTimer.Combo / 3, MaxComboLevel);
 
     /// <summary>One cleared jewel's popup: credits the score by combo level and advances the combo and both bonus counters.</summary>
-    public static void SpawnNumber(Vector2 pos, GameObject? obj, Picture[] s, float time)
+    public static void SpawnNumber(Vector2 pos, GameObject? obj, Picture[] s, float time, Menu hud, MapLoader? loader)
     {
         EffectTimer.isResetCombo = false;
         var popup = obj != null ? Game.Instantiate(obj) : null;
         int level = ComboLevel;
         if (!Menu.IsLose && !Menu.IsWin) MapLoader.score += 10L * level + 10;
-        if (MapLoader.Mode == GameMode.Classic && Game.Find("top")?.GetComponent<Menu>() is { } menu)
-            menu.StartRoutine(menu.incscorepersecond(5L * level + 5));
+        if (MapLoader.Mode == GameMode.Classic) hud.StartRoutine(hud.incscorepersecond(5L * level + 5));
         if (popup != null)
         {
             if (level < s.Length && popup.FindChild("Render")?.GetComponent<SpriteRenderer>() is { } picture)
@@ -37,7 +36,7 @@ public static partial class Effect
             popup.Position = new Vector3(pos.X, pos.Y, EffectDepth);
             PopupLayout.Place(popup, 10L * level + 10, level);
         }
-        Game.Find("Screen")?.GetComponent<MapLoader>()?.Scoreupdate();
+        loader?.Scoreupdate();
         EffectTimer.Combo++;
         bonusLighting++;
         SetCount++;

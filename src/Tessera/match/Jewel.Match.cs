@@ -130,7 +130,7 @@ public sealed partial class Jewel
         Editor.cellprocess(gx, gy);
         PowerProcess(PowerUp);
         var world = GameObject.Position;
-        Effect.SpawnNumber(new Vector2(world.X, world.Y), Number, NumberSprite, PopupTime);
+        Effect.SpawnNumber(new Vector2(world.X, world.Y), Number, NumberSprite, PopupTime, RequiredHud, Loader);
         if (isSound) Sound.sound?.jewelclr();
         Game.Destroy(GameObject, RemoveDelay);
         yield return null;
@@ -155,7 +155,7 @@ public sealed partial class Jewel
                 Editor.ColumnLighting(PosMap);
                 break;
             case PowerUpCode.Clock:
-                Game.Find("top")?.GetComponent<Menu>()?.timeinc(BonusTime);
+                RequiredHud.timeinc(BonusTime);
                 break;
         }
     }

@@ -72,6 +72,9 @@ public static class PlayScene
 
         var top = Game.Create("top");
         var menu = top.AddComponent<Menu>();
+        var jewelTemplate = spawn.JewelPrefab.GetRequiredComponent<Jewel>();
+        jewelTemplate.Hud = menu;
+        jewelTemplate.Loader = loader;
         loader.TextMenu = BuildHud(top, menu);
         var playingUI = Game.Create("PlayingUI");
 

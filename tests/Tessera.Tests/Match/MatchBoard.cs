@@ -72,6 +72,10 @@ internal sealed class MatchBoard : IDisposable
         }
         var top = Game.Create("top");
         Menu = top.AddComponent<Menu>();
+        // Wired as the play scene's builder wires them: the template for jewels made later, and those made already.
+        jewelTemplate.GetRequiredComponent<Jewel>().Hud = Menu;
+        foreach (var o in JewelSpawn.JewelList)
+            if (o != null) o.GetRequiredComponent<Jewel>().Hud = Menu;
         var bar = Game.Create("Bar", top);
         Menu.TimeBar = [bar, bar];
         if (!input) return;

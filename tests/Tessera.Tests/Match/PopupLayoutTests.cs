@@ -17,7 +17,7 @@ public sealed class PopupLayoutTests
         using var board = MatchBoard.Create("RRR....");
         var template = MatchBoard.Required(0, 0).Number!;
         foreach (int x in new[] { 2, 3, 4 })
-            Effect.SpawnNumber(MatchBoard.World(x, 0), template, Art.Art.Popups, 0.5f);
+            Effect.SpawnNumber(MatchBoard.World(x, 0), template, Art.Art.Popups, 0.5f, board.Menu!, null);
         var shown = Popups().Where(Shows).ToList();
         var only = Assert.Single(shown);
         Assert.Equal(MatchBoard.World(3, 0).X, only.Position.X, 3);
@@ -34,11 +34,11 @@ public sealed class PopupLayoutTests
         using var board = MatchBoard.Create("R.....R\nR.....R\nR.....R");
         var template = MatchBoard.Required(0, 0).Number!;
         EffectTimer.Combo = 36;
-        Effect.SpawnNumber(MatchBoard.World(0, 1), template, Art.Art.Popups, 0.5f);
+        Effect.SpawnNumber(MatchBoard.World(0, 1), template, Art.Art.Popups, 0.5f, board.Menu!, null);
         board.Step();
-        Effect.SpawnNumber(MatchBoard.World(0, 1), template, Art.Art.Popups, 0.5f);
+        Effect.SpawnNumber(MatchBoard.World(0, 1), template, Art.Art.Popups, 0.5f, board.Menu!, null);
         board.Step();
-        Effect.SpawnNumber(MatchBoard.World(6, 2), template, Art.Art.Popups, 0.5f);
+        Effect.SpawnNumber(MatchBoard.World(6, 2), template, Art.Art.Popups, 0.5f, board.Menu!, null);
         var popups = Popups();
         Assert.Equal(3, popups.Count);
         float left = MatchBoard.World(0, 0).X - 0.5f, right = MatchBoard.World(6, 0).X + 0.5f;

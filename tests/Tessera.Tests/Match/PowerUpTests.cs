@@ -21,6 +21,16 @@ public sealed class PowerUpTests
         Assert.Equal(1, board.SoundCount("boom"));
     }
 
+    [Fact]
+    public void AJewelWhoseTemplateWasNotWiredToTheDisplayFailsLoudlyInsteadOfLosingTheClockBonus()
+    {
+        using var board = MatchBoard.Create("R......");
+        var jewel = MatchBoard.Required(0, 0);
+        jewel.Hud = null;
+        var e = Assert.Throws<InvalidOperationException>(() => jewel.PowerProcess(PowerUpCode.Clock));
+        Assert.Contains("Jewel.Hud", e.Message);
+    }
+
     // The burst's own clip plays for a while after the effect fires; the sound is the effect's alone.
     [Theory]
     [InlineData(1, "boom")]

@@ -6,9 +6,9 @@ namespace Tessera.Tests.Match;
 [Collection("Game")]
 public sealed class ScoreTests
 {
-    private static void Credit(int times = 1)
+    private static void Credit(MatchBoard board, int times = 1)
     {
-        for (int i = 0; i < times; i++) Effect.SpawnNumber(Vector2.Zero, null, [], 0.5f);
+        for (int i = 0; i < times; i++) Effect.SpawnNumber(Vector2.Zero, null, [], 0.5f, board.Menu!, null);
     }
 
     [Theory]
@@ -24,7 +24,7 @@ public sealed class ScoreTests
     {
         using var board = MatchBoard.Create("R......");
         EffectTimer.Combo = combo;
-        Credit();
+        Credit(board);
         Assert.Equal(points, MapLoader.score);
         Assert.Equal(combo + 1, EffectTimer.Combo);
     }
@@ -36,7 +36,7 @@ public sealed class ScoreTests
         MapLoader.score = 500;
         Menu.IsWin = true;
         var popup = MatchBoard.Required(0, 0).Number!;
-        Effect.SpawnNumber(new Vector2(1, 2), popup, Art.Art.Popups, 0.5f);
+        Effect.SpawnNumber(new Vector2(1, 2), popup, Art.Art.Popups, 0.5f, board.Menu!, null);
         Assert.Equal(500, MapLoader.score);
         Assert.Equal(1, EffectTimer.Combo);
         Assert.Equal(1, Effect.bonusLighting);
@@ -53,7 +53,7 @@ public sealed class ScoreTests
         using var board = MatchBoard.Create("R......", mode: 0);
         Menu.IsLose = true;
         EffectTimer.Combo = 3;
-        Credit();
+        Credit(board);
         Assert.Equal(0, MapLoader.score);
         board.Step(60);
         Assert.Equal(10, Menu.scorebar);
@@ -64,10 +64,10 @@ public sealed class ScoreTests
     {
         using var board = MatchBoard.Create("R......", input: true);
         board.Step(6);
-        Credit();
+        Credit(board);
         board.Step(114);
         Assert.Equal(1, EffectTimer.Combo);
-        Credit();
+        Credit(board);
         board.Step(80);
         Assert.Equal(2, EffectTimer.Combo);
         board.Step(20);
@@ -78,14 +78,14 @@ public sealed class ScoreTests
     public void Every21stClearStrikesAndTheStrikesOwnClearCountsAFifthLater()
     {
         using var board = MatchBoard.Create("RGBYPAR", mode: 0);
-        Credit(20);
+        Credit(board, 20);
         Assert.Equal(0, board.SoundCount("bliz"));
-        Credit();
+        Credit(board);
         Assert.Equal(1, board.SoundCount("bliz"));
         Assert.Equal(0, Effect.bonusLighting);
         board.Step(12);
         Assert.Equal(1, Effect.bonusLighting);
-        Credit(20);
+        Credit(board, 20);
         Assert.Equal(2, board.SoundCount("bliz"));
     }
 
@@ -99,12 +99,12 @@ public sealed class ScoreTests
             """);
         int Lightnings() => Enumerable.Range(0, 7).SelectMany(x => Enumerable.Range(0, 3).Select(y => MatchBoard.Required(x, y)))
             .Count(j => j.PowerUp is 2 or 3);
-        Credit(29);
+        Credit(board, 29);
         Assert.Equal(0, Lightnings());
-        Credit();
+        Credit(board);
         Assert.Equal(1, Lightnings());
         Assert.Equal(0, Effect.SetCount);
-        Credit(30);
+        Credit(board, 30);
         Assert.Equal(2, Lightnings());
     }
 }
