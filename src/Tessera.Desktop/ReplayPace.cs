@@ -80,7 +80,8 @@ internal sealed class ReplayPace
         float height = unit * 0.3f, room = view.Width - unit * 0.6f;
         float width = renderer.Text.Measure(caption, height, true);
         if (width > room) height *= room / width;
-        var at = new Vector2(view.X + unit * 0.3f, view.Y + view.Height - unit * 1.35f);
+        // In the strip between the board's last row and the banner: over the row it hid the jewels.
+        var at = new Vector2(view.X + unit * 0.3f, view.Y + view.Height - unit * 1.16f);
         renderer.Text.Draw(caption, at, height, TextAlign.Left, new RColor(255, 246, 224, 235), true, true);
     }
 }
