@@ -42,6 +42,10 @@ internal sealed unsafe class FrameLoop
     private readonly WindowWatch? _watch;
     private readonly FrameCheck? _check;
     private int _stillFrames;
+    private int _refusedFrames;
+
+    /// <summary>Frames in a row the display refused before the game gives up on its window: two seconds.</summary>
+    private const int RefusedFramesToEnd = 120;
 
     public FrameLoop(GameSession session, HouseAds ads, Renderer renderer, PictureTextures textures, Options options,
         int framesPerSecond, WindowWakeup wakeup, WindowWatch? watch)
@@ -164,10 +168,28 @@ internal sealed unsafe class FrameLoop
         _caption = caption;
         var state = new ShownState(ww, wh, view, _ads.BannerVisible, _ads.BannerPosition, _ads.Card,
             _world.Camera.Position, _world.Camera.OrthographicSize);
-        if (XErrors.TakeFailed()) _presenter.Renew();
+        if (XErrors.TakeFailed())
+        {
+            _presenter.Renew();
+            // A window destroyed under the game refuses every frame: end then, rather than run on unseen.
+            if (++_refusedFrames >= RefusedFramesToEnd)
+            {
+                Console.Error.WriteLine("tessera: the display refuses every frame (the window is gone?); the game ends");
+                return 1;
+            }
+        }
+        else
+        {
+            _refusedFrames = 0;
+        }
         bool renewed = _presenter.Fit(ww, wh);
         // Shown again after being unmapped or uncovered: the window holds nothing of the frame.
         bool lost = _watch?.TakeLost() == true;
+        if (_watch?.Gone == true)
+        {
+            Console.Error.WriteLine("tessera: the window was destroyed by another program; the game ends");
+            return 1;
+        }
         double now = _world.Time.UnscaledTime;
         _adsView.BeginFrame();
         var plan = _screen.Choose(_drawList, state, _world.Camera, now, _presenter.Partial,

@@ -14,6 +14,7 @@ internal sealed unsafe class WindowWatch : IDisposable
     private const long ExposureMask = 1L << 15;
     private const long StructureNotifyMask = 1L << 17;
     private const int Expose = 12;
+    private const int DestroyNotify = 17;
     private const int UnmapNotify = 18;
     private const int MapNotify = 19;
     private const int ZPixmap = 2;
@@ -47,6 +48,9 @@ internal sealed unsafe class WindowWatch : IDisposable
     /// <summary>Whether the window is on screen (mapped); reading its pixels needs that.</summary>
     public bool Mapped { get; private set; } = true;
 
+    /// <summary>Whether the window was destroyed under the game (by another program): nothing can show it again.</summary>
+    public bool Gone { get; private set; }
+
     /// <summary>Whether the window was found, so its events are heard.</summary>
     public bool Watching => _window != 0;
 
@@ -72,6 +76,7 @@ internal sealed unsafe class WindowWatch : IDisposable
             if (type == Expose || type == MapNotify) _lost = true;
             if (type == MapNotify) Mapped = true;
             if (type == UnmapNotify) Mapped = false;
+            if (type == DestroyNotify) Gone = true;
         }
         bool lost = _lost;
         _lost = false;
