@@ -14,7 +14,7 @@ namespace Tessera.Bench;
 public class MatchBench
 {
     private HeadlessHost? _host;
-    private Supporter _supporter = new();
+    private HintFinder _supporter = new();
 
     [Params(false, true)]
     public bool Lines;
@@ -24,7 +24,7 @@ public class MatchBench
     {
         // (x + 3y) mod 7 never puts two equal kinds next to each other, nor two a knight's move apart.
         _host = BenchBoard.Start((x, y) => new BenchBoard.Piece(Lines && (x == 3 || y == 4) ? 2 : (x + 3 * y) % 7));
-        _supporter = new Supporter();
+        _supporter = new HintFinder();
         if (!Lines && _supporter.MoveSupportObjects()[0] != null) throw new InvalidOperationException("the bench board must offer no move");
     }
 
@@ -34,7 +34,7 @@ public class MatchBench
     /// <summary>A match check's two questions about a jewel in the middle of the board.</summary>
     [Benchmark]
     public int RowAndColumnChecker() =>
-        JewelController.RowChecker(2, 4, 3).Count + JewelController.ColumnChecker(2, 3, 4).Count;
+        LineFinder.RowChecker(2, 4, 3).Count + LineFinder.ColumnChecker(2, 3, 4).Count;
 
     [Benchmark]
     public GameObject?[] FullHintSearch() => _supporter.MoveSupportObjects();

@@ -74,7 +74,7 @@ public sealed class Cell : Component
     }
 
     /// <summary>A jewel on this cell has been destroyed.</summary>
-    public void playAnimation()
+    public void CountClear()
     {
         if (Game.Alive(SelectFrame)) Game.Destroy(SelectFrame);
         SelectFrame = null;

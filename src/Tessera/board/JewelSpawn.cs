@@ -22,7 +22,7 @@ public sealed class JewelSpawn : Component
     public GameObject? clock;
     public GameObject? star;
 
-    private Supporter _sp = new();
+    private HintFinder _sp = new();
     private (int X, int Y)? _starPos;
 
     protected override void Awake()
@@ -30,7 +30,7 @@ public sealed class JewelSpawn : Component
         spawnStart = true;
         JewelList = new GameObject?[CellScript.Width, CellScript.Height];
         posX = new int[CellScript.Width];
-        _sp = new Supporter();
+        _sp = new HintFinder();
     }
 
     protected override void Update()

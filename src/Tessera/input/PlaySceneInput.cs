@@ -45,7 +45,7 @@ public static class PlaySceneInput
         touch.PlayingUI = parts.PlayingUI;
         touch.PauseUI = parts.PauseUI;
         touch.LoseUI = parts.LoseUI;
-        touch.vienxanh = Template("vienxanh", Art.Art.SelectFrame, SelectFrameOrder);
+        touch.selectionFrame = Template("vienxanh", Art.Art.SelectFrame, SelectFrameOrder);
         touch.nomove = Template("nomove", Art.Art.NoMove, MessageOrder);
         touch.board = parts.Jewels;
         touch.cursor = KeyFocus.CreateRing();

@@ -51,8 +51,8 @@ public sealed partial class Touch : Component
     public GameObject? PauseUI;
     public GameObject? LoseUI;
     public GameObject? nomove;
-    public Supporter? sp;
-    public GameObject? vienxanh;
+    public HintFinder? sp;
+    public GameObject? selectionFrame;
     public float clicktime = ClickCooldown;
 
     // The frame made for the current selection: removed by reference, wherever its jewel has gone.
@@ -60,7 +60,7 @@ public sealed partial class Touch : Component
 
     protected override void Start()
     {
-        sp = new Supporter();
+        sp = new HintFinder();
         Editor.down = false;
         supportTimeRp = LongSearchWait;
     }
@@ -147,12 +147,12 @@ public sealed partial class Touch : Component
     /// <summary>Puts the selection frame on the cell under the jewel.</summary>
     public void addSelectEffect(GameObject? jewel)
     {
-        if (jewel == null || vienxanh == null || jewel.GetComponent<Jewel>() is not { } j) return;
+        if (jewel == null || selectionFrame == null || jewel.GetComponent<Jewel>() is not { } j) return;
         var cell = CellScript.Cells[(int)j.PosMap.X, (int)j.PosMap.Y];
         if (!Game.Alive(cell)) return;
         RemoveSelectEffect(jewel);
-        var frame = Game.Instantiate(vienxanh);
-        frame.Name = vienxanh.Name;
+        var frame = Game.Instantiate(selectionFrame);
+        frame.Name = selectionFrame.Name;
         frame.SetParent(cell, keepWorld: true);
         frame.LocalPosition = new Vector3(0, 0, -1.1f);
         _selectFrame = frame;
@@ -229,8 +229,8 @@ public sealed partial class Touch : Component
         var pm = jm.PosMap;
         var pt = t.GetRequiredComponent<Jewel>().PosMap;
         int k = jm.type;
-        var r = JewelController.RowChecker(k, (int)pt.Y, (int)pt.X);
-        var c = JewelController.ColumnChecker(k, (int)pt.X, (int)pt.Y);
+        var r = LineFinder.RowChecker(k, (int)pt.Y, (int)pt.X);
+        var c = LineFinder.ColumnChecker(k, (int)pt.X, (int)pt.Y);
         // The grid is not swapped yet: take out both swap cells, then what is left must still touch.
         r.Remove(pt);
         c.Remove(pt);

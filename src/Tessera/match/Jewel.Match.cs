@@ -27,8 +27,8 @@ public sealed partial class Jewel
         bool leaving = isDestroy;
         x = (int)PosMap.X;
         y = (int)PosMap.Y;
-        listX = JewelController.RowChecker(type, y, x);
-        listY = JewelController.ColumnChecker(type, x, y);
+        listX = LineFinder.RowChecker(type, y, x);
+        listY = LineFinder.ColumnChecker(type, x, y);
         int n = listX.Count + listY.Count;
         if (n < 3) yield break;
         if (n == 3)
@@ -105,7 +105,7 @@ public sealed partial class Jewel
         PowerUp = PowerUpCode.Bomb;
         if (Slot(EffectSlot.BombMarker) is { } marker) Effect.SpawnEnchan(marker, GameObject);
         Editor.LightingRandomPoint();
-        Board.CellAt(GridPos.Of(PosMap))?.playAnimation();
+        Board.CellAt(GridPos.Of(PosMap))?.CountClear();
     }
 
     private IEnumerator destroy()
@@ -122,7 +122,7 @@ public sealed partial class Jewel
         int gx = (int)PosMap.X, gy = (int)PosMap.Y;
         if (JewelSpawn.JewelList[gx, gy] == GameObject) JewelSpawn.JewelList[gx, gy] = null;
         isDestroy = true;
-        Board.CellAt(gx, gy)?.playAnimation();
+        Board.CellAt(gx, gy)?.CountClear();
         yield return new WaitForSeconds(BurstDelay);
 
         SetState(type);

@@ -60,7 +60,7 @@ public static class SceneKit
     public static GameObject PopIn(GameObject o)
     {
         var s = o.LocalScale;
-        o.AddComponent<brScale>().X = s.X;
+        o.AddComponent<ScaleTo>().X = s.X;
         o.LocalScale = s with { X = 0.05f };
         return o;
     }

@@ -44,7 +44,7 @@ public sealed class DataLoader : Component
             }
             if (firstRun == true) DataDefaultLoader(problems, notes);
             else if (odd) Game.Settings.SetString(SettingsKeys.FIRSTTIME, "False");
-            SaveDataToList(problems);
+            LoadRecords(problems);
         }
         if (problems.Count > 0)
             StoredValues.Report("the stored progress could not all be used: " + string.Join("; ", problems.Concat(notes))
@@ -80,7 +80,7 @@ public sealed class DataLoader : Component
     }
 
     /// <summary>Fills <see cref="DataPlayer"/> with the stored records 1 to 297, mending what cannot be used.</summary>
-    public static void SaveDataToList(List<string> problems)
+    public static void LoadRecords(List<string> problems)
     {
         object? raw = StoredValues.Raw(SettingsKeys.DATA);
         int before = problems.Count;

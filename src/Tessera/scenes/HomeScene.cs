@@ -16,7 +16,7 @@ public static class HomeScene
     {
         Camera();
         var background = Sprite("background", Pictures.MenuBackground, new Vector3(0, 0, BackgroundZ));
-        Game.Create("screen").AddComponent<Screenresuluton>().cube = background;
+        Game.Create("screen").AddComponent<FitBackground>().cube = background;
 
         Sprite("logo", Pictures.Logo, new Vector3(0, 4.45f, 0), scale: 1.25f);
         var arcade = SlideIn(Button("Arcade", Pictures.ButtonArcade, new Vector3(SlideFromX, 1.75f, 0)));

@@ -21,7 +21,7 @@ public static class LoadingScene
         bar.GetComponent<SpriteRenderer>()!.Pivot = new Vector2(0, 0.5f);
         bar.LocalScale = bar.LocalScale with { X = 0 };
         var wait = Game.Create("loadingwait");
-        float seconds = wait.AddComponent<loadingwait>().Seconds;
+        float seconds = wait.AddComponent<LoadingTimer>().Seconds;
         var fill = wait.AddComponent<LoadingBar>();
         fill.bar = bar;
         fill.Seconds = seconds;

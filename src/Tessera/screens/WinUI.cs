@@ -116,7 +116,7 @@ public sealed class WinUI : SpriteButtons
         {
             case 0: ScreenNames.BackToMenu(); break;
             case 1: Game.Scenes.Load(GlobalConsts.SCENE_PLAY); break;
-            default: SavePlayer(); break;
+            default: StartNextLevel(); break;
         }
     }
 
@@ -124,7 +124,7 @@ public sealed class WinUI : SpriteButtons
     /// Starts the next level, or returns to the main menu after the last one. The result itself was
     /// saved when the screen opened.
     /// </summary>
-    public void SavePlayer()
+    public void StartNextLevel()
     {
         var cur = MapLoader.MapPlayer;
         if (DailyBoard.Playing)

@@ -37,7 +37,7 @@ public sealed class CellTests
         Assert.All(CellScript.Cells.Cast<GameObject?>(), c => Assert.Same(Art.Art.CellSprites[0], c!.GetComponent<SpriteRenderer>()!.Picture));
         Assert.Equal(0, Boards.CellAt(0, 0)!.Type);
         Assert.Equal(0, MapLoader.CellNotEmpty);
-        Boards.CellAt(1, 0)!.playAnimation();
+        Boards.CellAt(1, 0)!.CountClear();
         Assert.Equal(3, Boards.CellAt(1, 0)!.Type);
         Assert.Equal(0, MapLoader.CellNotEmpty);
     }
@@ -51,7 +51,7 @@ public sealed class CellTests
         var clips = new List<string?>();
         for (int i = 0; i < 4; i++)
         {
-            cell.playAnimation();
+            cell.CountClear();
             clips.Add(cell.anim!.CurrentClip?.Name);
             h.Host.Step();
         }
@@ -67,13 +67,13 @@ public sealed class CellTests
         using var h = new PlayHarness(LayoutWith());
         h.Host.Step();
         MapLoader.CellNotEmpty = 2;
-        Boards.CellAt(0, 0)!.playAnimation();
+        Boards.CellAt(0, 0)!.CountClear();
         Assert.False(MapLoader.Starwin);
-        Boards.CellAt(1, 0)!.playAnimation();
+        Boards.CellAt(1, 0)!.CountClear();
         Assert.True(MapLoader.Starwin);
         Assert.True(Process.showstar);
         Process.showstar = false;
-        Boards.CellAt(2, 0)!.playAnimation();
+        Boards.CellAt(2, 0)!.CountClear();
         Assert.False(Process.showstar);
     }
 
@@ -83,9 +83,9 @@ public sealed class CellTests
         using var h = new PlayHarness(LayoutWith(10));
         h.Host.Step();
         var cell = Boards.CellAt(0, 0)!;
-        for (int i = 0; i < 9; i++) cell.playAnimation();
+        for (int i = 0; i < 9; i++) cell.CountClear();
         Assert.False(cell.isEmpty);
-        cell.playAnimation();
+        cell.CountClear();
         Assert.True(cell.isEmpty);
         Assert.Null(cell.anim!.CurrentClip);
     }
@@ -128,7 +128,7 @@ public sealed class CellTests
         var cell = cellObject.GetComponent<Cell>()!;
         var frame = Game.Create("frame", cellObject);
         cell.SelectFrame = frame;
-        for (int i = 0; i < 6; i++) cell.playAnimation();
+        for (int i = 0; i < 6; i++) cell.CountClear();
         Assert.False(frame.IsAlive);
         Assert.True(cellObject.FindChild("Ice(Clone)")!.IsAlive);
         Assert.Equal(15, cell.Type);

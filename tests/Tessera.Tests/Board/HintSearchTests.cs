@@ -10,7 +10,7 @@ public sealed class HintSearchTests
         using var h = new PlayHarness(layout ?? Boards.LayoutFor(picture));
         h.Host.Step();
         Boards.Place(picture);
-        var sp = new Supporter();
+        var sp = new HintFinder();
         var objects = sp.MoveSupportObjects();
         if (objects[0] == null) return "none";
         Assert.Same(JewelSpawn.JewelList[(int)sp.Result[0].X, (int)sp.Result[0].Y], objects[0]);

@@ -209,7 +209,7 @@ public sealed class SpawnTests
         using var h = new PlayHarness(layout, seed: seed);
         Assert.True(h.Host.StepUntil(() => Game.Alive(JewelSpawn.JewelList[0, 0]), 60 * 5));
         Assert.Equal(4, JewelSpawn.JewelList.Cast<GameObject?>().Count(Game.Alive));
-        Assert.True(Game.Alive(new Supporter().MoveSupportObjects()[0]));
+        Assert.True(Game.Alive(new HintFinder().MoveSupportObjects()[0]));
         Assert.Empty(BoardLog.Reported);
         Assert.False(JewelSpawn.isRespawn);
     }

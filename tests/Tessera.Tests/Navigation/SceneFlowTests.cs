@@ -155,7 +155,7 @@ public class SceneFlowTests
         nav.Host.Step(4);
         var title = nav.Object("title");
         Assert.Equal(1.1f, title.LocalScale.X);
-        Assert.Equal(-1f, title.GetComponent<brScale>()!.X);
+        Assert.Equal(-1f, title.GetComponent<ScaleTo>()!.X);
     }
 }
 

@@ -23,7 +23,7 @@ public sealed class BoardInvariants
     public const double MaxNoMoveWait = Menu.StartWait + 5.0 + 1.0;
 
     private readonly HashSet<GameObject> _seen = new(ReferenceEqualityComparer.Instance);
-    private readonly Supporter _finder = new();
+    private readonly HintFinder _finder = new();
     private double _heldSince = -1;
     private double _stuckSince = -1;
     private long _lastScore;

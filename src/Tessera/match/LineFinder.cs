@@ -8,7 +8,7 @@ namespace Tessera;
 /// never examined, so the swap line test and the match check ask the same question.
 /// Row operations take the row before the column; column operations the column before the row.
 /// </summary>
-public static class JewelController
+public static class LineFinder
 {
     /// <summary>The horizontal line through (x, y) in ascending x, or an empty list.</summary>
     public static List<Vector2> RowChecker(int type, int y, int x)

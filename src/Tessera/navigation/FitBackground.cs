@@ -4,7 +4,7 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>Stretches the scene's background to screen shapes other than the one it was drawn for.</summary>
-public sealed class Screenresuluton : Component
+public sealed class FitBackground : Component
 {
     /// <summary>The height-to-width ratio the art was drawn for, as the float the game has always used.</summary>
     public const float DesignRatio = 1.7791667f;

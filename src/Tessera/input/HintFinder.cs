@@ -3,7 +3,7 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>The hint finder's move search over a copy of the board.</summary>
-public sealed class Supporter
+public sealed class HintFinder
 {
     /// <summary>The jewel types by position; -1 where there is no jewel or the cell's overlay keeps it out of play.</summary>
     public int[,] virtualjewel = new int[CellScript.Width, CellScript.Height];

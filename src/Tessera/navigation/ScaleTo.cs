@@ -3,7 +3,7 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>Stretches its object's local x-scale to <see cref="X"/> at 31.6 a second, then stops.</summary>
-public sealed class brScale : Component
+public sealed class ScaleTo : Component
 {
     public const float None = -1f;
     public const float Speed = 31.6f;

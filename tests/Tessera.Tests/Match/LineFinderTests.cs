@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tessera.Tests.Match;
 
 [Collection("Game")]
-public sealed class JewelControllerTests
+public sealed class LineFinderTests
 {
     private static int[] Xs(List<Vector2> line) => line.Select(p => (int)p.X).ToArray();
     private static int[] Ys(List<Vector2> line) => line.Select(p => (int)p.Y).ToArray();
@@ -20,7 +20,7 @@ public sealed class JewelControllerTests
     public void RowCheckerFollowsTheWorkedTable(string row4, int x, int[] expected)
     {
         using var board = MatchBoard.Create($"{row4}\n.......\n.......\n.......\n.......");
-        var line = JewelController.RowChecker(0, 4, x);
+        var line = LineFinder.RowChecker(0, 4, x);
         Assert.Equal(expected, Xs(line));
         Assert.All(line, p => Assert.Equal(4, p.Y));
     }
@@ -35,17 +35,17 @@ public sealed class JewelControllerTests
             .B.....
             BG.....
             """);
-        Assert.Equal(new[] { 1, 2, 3, 4 }, Ys(JewelController.ColumnChecker(2, 1, 2)));
-        Assert.Equal(new[] { 3, 4 }, Ys(JewelController.UpChecker(2, 1, 2)));
-        Assert.Equal(new[] { 1 }, Ys(JewelController.DownChecker(2, 1, 2)));
+        Assert.Equal(new[] { 1, 2, 3, 4 }, Ys(LineFinder.ColumnChecker(2, 1, 2)));
+        Assert.Equal(new[] { 3, 4 }, Ys(LineFinder.UpChecker(2, 1, 2)));
+        Assert.Equal(new[] { 1 }, Ys(LineFinder.DownChecker(2, 1, 2)));
         // One neighbour in the row and one in the column is an L of three, not a line.
-        Assert.Empty(JewelController.RowChecker(2, 0, 1));
-        Assert.Empty(JewelController.ColumnChecker(2, 1, 0));
+        Assert.Empty(LineFinder.RowChecker(2, 0, 1));
+        Assert.Empty(LineFinder.ColumnChecker(2, 1, 0));
         // Edges: nothing outside the board is looked at.
-        Assert.Empty(JewelController.DownChecker(2, 1, 0));
-        Assert.Empty(JewelController.UpChecker(2, 1, 8));
-        Assert.Empty(JewelController.LeftChecker(2, 0, 0));
-        Assert.Empty(JewelController.RightChecker(2, 0, 6));
+        Assert.Empty(LineFinder.DownChecker(2, 1, 0));
+        Assert.Empty(LineFinder.UpChecker(2, 1, 8));
+        Assert.Empty(LineFinder.LeftChecker(2, 0, 0));
+        Assert.Empty(LineFinder.RightChecker(2, 0, 6));
     }
 
     public static TheoryData<string, Action> RunBreakers => new()
@@ -63,10 +63,10 @@ public sealed class JewelControllerTests
     public void AJewelThatCannotTakePartEndsTheRun(string why, Action breakIt)
     {
         using var board = MatchBoard.Create("YYYY...");
-        Assert.Equal(new[] { 0, 1, 2, 3 }, Xs(JewelController.RowChecker(3, 0, 0)));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, Xs(LineFinder.RowChecker(3, 0, 0)));
         breakIt();
-        Assert.True(JewelController.RowChecker(3, 0, 0).Count == 0, why);
-        Assert.Equal(new[] { 1 }, Xs(JewelController.RightChecker(3, 0, 0)));
+        Assert.True(LineFinder.RowChecker(3, 0, 0).Count == 0, why);
+        Assert.Equal(new[] { 1 }, Xs(LineFinder.RightChecker(3, 0, 0)));
     }
 
     [Theory]
@@ -77,14 +77,14 @@ public sealed class JewelControllerTests
     {
         using var board = MatchBoard.Create("YYYY...");
         CellScript.map[2, 0] = code;
-        Assert.Equal(new[] { 0, 1, 2, 3 }, Xs(JewelController.RowChecker(3, 0, 0)));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, Xs(LineFinder.RowChecker(3, 0, 0)));
     }
 
     [Fact]
     public void TheAskedPositionIsNeverExamined()
     {
         using var board = MatchBoard.Create("PPGPP..");
-        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, Xs(JewelController.RowChecker(4, 0, 2)));
-        Assert.Empty(JewelController.RowChecker(1, 0, 2));
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, Xs(LineFinder.RowChecker(4, 0, 2)));
+        Assert.Empty(LineFinder.RowChecker(1, 0, 2));
     }
 }

@@ -5,7 +5,7 @@ namespace Tessera;
 
 #pragma warning disable CS8981 // the loading scene's component keeps the name the scene configuration uses
 /// <summary>Holds the loading screen for <see cref="Seconds"/>, then opens the main menu.</summary>
-public sealed class loadingwait : Component
+public sealed class LoadingTimer : Component
 #pragma warning restore CS8981
 {
     public float Seconds = 3.6f;
