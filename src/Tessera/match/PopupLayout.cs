@@ -36,10 +36,18 @@ public static class PopupLayout
     /// <summary>Places a popup just put at its jewel; <paramref name="points"/> is what its picture reads.</summary>
     public static void Place(GameObject popup, long points, int level)
     {
-        _shown.RemoveAll(s => !Game.Alive(s.Root) || Game.Time.Time - s.Since > Showing + GameTime.Tolerance);
+        double now = Game.Time.Time;
+        for (int i = _shown.Count - 1; i >= 0; i--)
+            if (!Game.Alive(_shown[i].Root) || now - _shown[i].Since > Showing + GameTime.Tolerance) _shown.RemoveAt(i);
         var at = new Vector2(popup.Position.X, popup.Position.Y);
         long frame = Game.Time.FrameCount;
-        var lead = _shown.Find(s => s.Frame == frame && s.Members.Exists(m => Near(m, at)));
+        Shown? lead = null;
+        foreach (var s in _shown)
+            if (s.Frame == frame && Touches(s, at))
+            {
+                lead = s;
+                break;
+            }
         if (lead != null)
         {
             if (popup.FindChild("Render")?.GetComponent<SpriteRenderer>() is { } own) own.Enabled = false;
@@ -57,7 +65,12 @@ public static class PopupLayout
         Settle(lead);
     }
 
-    private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= Touching && MathF.Abs(a.Y - b.Y) <= Touching;
+    private static bool Touches(Shown s, Vector2 at)
+    {
+        foreach (var m in s.Members)
+            if (MathF.Abs(m.X - at.X) <= Touching && MathF.Abs(m.Y - at.Y) <= Touching) return true;
+        return false;
+    }
 
     /// <summary>Puts the lead at the middle of its clear, inside the board, clear of the popups already showing.</summary>
     private static void Settle(Shown lead)
@@ -74,7 +87,13 @@ public static class PopupLayout
             centre.X = Math.Clamp(centre.X, left + lead.HalfWidth, right - lead.HalfWidth);
         for (int tries = 0; tries < 4; tries++)
         {
-            var other = _shown.Find(s => s != lead && Overlap(s, lead, centre));
+            Shown? other = null;
+            foreach (var s in _shown)
+                if (s != lead && Overlap(s, lead, centre))
+                {
+                    other = s;
+                    break;
+                }
             if (other == null) break;
             // Above the one in the way: popups rise, so going up keeps the order in which they came.
             centre.Y = other.Centre.Y + other.HalfHeight + lead.HalfHeight + 0.02f;
@@ -86,7 +105,12 @@ public static class PopupLayout
     private static bool Overlap(Shown a, Shown b, Vector2 bCentre) =>
         MathF.Abs(a.Centre.X - bCentre.X) < a.HalfWidth + b.HalfWidth && MathF.Abs(a.Centre.Y - bCentre.Y) < a.HalfHeight + b.HalfHeight;
 
-    private static int Digits(long n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture).Length;
+    private static int Digits(long n)
+    {
+        int d = 1;
+        for (; n >= 10; n /= 10) d++;
+        return d;
+    }
 
     /// <summary>The board's left and right edges in world units, or null without a board.</summary>
     private static (float Left, float Right)? BoardSides()
@@ -104,9 +128,14 @@ public static class PopupLayout
         if (lead.Root.FindChild("Render") is not { } render) return;
         if (render.GetComponent<SpriteRenderer>() is { } own) own.Enabled = false;
         var label = lead.Root.GetComponent<PopupLabel>() ?? lead.Root.AddComponent<PopupLabel>();
-        string text = "+" + lead.Points.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (text.Length > MaxGlyphs) text = text[..MaxGlyphs];
-        label.Show(render, text, Art.Art.PopupTint(lead.Level), Art.Effects.PopupScale(lead.Level));
+        // "+" then the digits, as glyph numbers (0 is "+", 1 to 10 the digits 0 to 9).
+        Span<int> glyphs = stackalloc int[MaxGlyphs];
+        int n = Math.Min(Digits(lead.Points) + 1, MaxGlyphs);
+        glyphs[0] = 0;
+        long v = lead.Points;
+        for (int i = Digits(lead.Points); i >= 1; i--, v /= 10)
+            if (i < n) glyphs[i] = (int)(v % 10) + 1;
+        label.Show(render, glyphs[..n], Art.Art.PopupTint(lead.Level), Art.Effects.PopupScale(lead.Level));
     }
 }
 
@@ -117,7 +146,7 @@ public sealed class PopupLabel : Component
     private readonly List<SpriteRenderer> _edges = new();
     private SpriteRenderer? _source;
 
-    public void Show(GameObject render, string text, Color tint, float scale)
+    public void Show(GameObject render, ReadOnlySpan<int> text, Color tint, float scale)
     {
         _source = render.GetComponent<SpriteRenderer>();
         int order = _source?.Order ?? 0;
@@ -136,7 +165,7 @@ public sealed class PopupLabel : Component
             bool used = i < text.Length;
             _fills[i].Enabled = _edges[i].Enabled = used;
             if (!used) continue;
-            int glyph = Art.Effects.GlyphChars.IndexOf(text[i]);
+            int glyph = text[i];
             var place = new Vector3((i - (text.Length - 1) / 2f) * advance, 0, -0.01f);
             _edges[i].Picture = Art.Art.PopupGlyphEdges[glyph];
             _fills[i].Picture = Art.Art.PopupGlyphs[glyph];
