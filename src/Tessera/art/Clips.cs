@@ -160,19 +160,6 @@ public static class Clips
         .With(Curve("Render", AnimatedProperty.PositionY, K(0, 0), K(0.5f, 0.6f)))
         .With(Curve("Render", AnimatedProperty.Alpha, K(0, 1), K(0.3f, 1), K(0.5f, 0))));
 
-    /// <summary>A cleared jewel's shards fly out, turn and fade.</summary>
-    public static readonly AnimatorController Shards = PlaysOnStart(new AnimationClip("shards", 0.45f)
-        .With(Curve(AnimatedProperty.ScaleX, K(0, 0.5f), K(0.45f, 1.45f)))
-        .With(Curve(AnimatedProperty.ScaleY, K(0, 0.5f), K(0.45f, 1.45f)))
-        .With(Curve(AnimatedProperty.Rotation, K(0, 0), K(0.45f, 35)))
-        .With(Curve(AnimatedProperty.Alpha, K(0, 1), K(0.2f, 1), K(0.45f, 0))));
-
-    /// <summary>The flash of a clear: quick and bright.</summary>
-    public static readonly AnimatorController ClearFlash = PlaysOnStart(new AnimationClip("clearflash", 0.3f)
-        .With(Curve(AnimatedProperty.ScaleX, K(0, 0.6f), K(0.1f, 1.2f), K(0.3f, 1.45f)))
-        .With(Curve(AnimatedProperty.ScaleY, K(0, 0.6f), K(0.1f, 1.2f), K(0.3f, 1.45f)))
-        .With(Curve(AnimatedProperty.Alpha, K(0, 0.95f), K(0.1f, 0.9f), K(0.3f, 0))));
-
     /// <summary>The end of a type-wide sweep: the whole board lights up once.</summary>
     public static readonly AnimatorController BoardFlash = PlaysOnStart(new AnimationClip("boardflash", 0.55f)
         .With(Curve(AnimatedProperty.Alpha, K(0, 0), K(0.06f, 0.7f), K(0.55f, 0))));

@@ -22,8 +22,9 @@ public static class MoveAnswers
     public static void Burst(Vector3 at, int type)
     {
         int kind = type is >= 0 and < 7 ? type : 7;
-        Spawn("ClearFlash", Art.Art.ClearFlash, Clips.ClearFlash, at, 0.6f, 0.95f, 0.32f);
-        Spawn("Shards", Art.Art.Shards[kind], Clips.Shards, at, 0.5f, 1f, 0.5f);
+        // The play scene makes its pool with the board; a scene without one gets it at its first clear.
+        var pool = Game.Alive(BurstPool.Current?.GameObject) ? BurstPool.Current! : Game.Create("BurstPool").AddComponent<BurstPool>();
+        pool.Burst(at, Art.Art.Shards[kind]);
     }
 
     /// <summary>The whole board lights up once: the end of a type-wide sweep.</summary>

@@ -44,6 +44,7 @@ public static class PlayScene
         cellScript.CellPrefab = PlaySceneTemplates.Cell();
         cellScript.parent = cells;
         boardRoot.AddComponent<BoardGlints>().Drops = process;
+        boardRoot.AddComponent<BurstPool>();
         var target = Game.Create("StarTarget", boardRoot);
         var targetSprite = target.AddComponent<SpriteRenderer>();
         targetSprite.Picture = Art.Art.StarTarget;

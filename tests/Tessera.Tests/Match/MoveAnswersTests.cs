@@ -31,10 +31,25 @@ public sealed class MoveAnswersTests
         using var board = MatchBoard.Create("BBB....");
         MatchBoard.Required(0, 0).Destroying();
         board.Step(14);
-        var shards = Game.World.AllObjects.Where(o => o.Name == "Shards" && Game.Alive(o)).ToList();
-        Assert.Equal(["shards2"], shards.Select(s => s.GetComponent<SpriteRenderer>()!.Picture!.Name));
-        Assert.Single(Game.World.AllObjects, o => o.Name == "ClearFlash" && Game.Alive(o));
+        Assert.Equal([Art.Art.Shards[2]], BurstPool.Current!.Showing());
         board.Step(40);
-        Assert.DoesNotContain(Game.World.AllObjects, o => o.Name is "Shards" or "ClearFlash" && Game.Alive(o));
+        Assert.Empty(BurstPool.Current.Showing());
+    }
+
+    [Fact]
+    public void In_the_play_scene_a_clear_borrows_a_kept_flash_and_shards_and_gives_them_back()
+    {
+        using var h = new Tessera.Tests.Support.PlayHarness(Tessera.Tests.Support.PlayHarness.FullLayout);
+        h.StepToDealtBoard();
+        h.Host.StepUntil(Tessera.Tests.Support.PlayHarness.BoardStill, 600);
+        var pool = BurstPool.Current!;
+        var jewel = JewelSpawn.JewelList[3, 4]!.GetComponent<Jewel>()!;
+        int objects = Game.World.AllObjects.Count(o => o.Name is "Shards" or "ClearFlash");
+        jewel.Destroying();
+        h.Host.Step(14);
+        Assert.Contains(Art.Art.Shards[(int)jewel.type], pool.Showing());
+        Assert.Equal(objects, Game.World.AllObjects.Count(o => o.Name is "Shards" or "ClearFlash"));
+        h.Host.Step(40);
+        Assert.Empty(pool.Showing());
     }
 }

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// The flashes and shards of clears, made once with the board and lent out in turn: the heaviest
+/// cascade creates nothing, and a clear changes only where light is, so the window redraws just those
+/// places. Idle ones stay in the frame, too faint and small to show. Game time, looks only.
+/// </summary>
+public sealed class BurstPool : Component
+{
+    /// <summary>More than the most jewels one cascade bursts at once; past it the oldest is taken.</summary>
+    public const int Size = 64;
+    public const float FlashTime = 0.3f, ShardsTime = 0.45f;
+    private const float Idle = 1e-3f;
+
+    /// <summary>The pool of the play scene now running, if any.</summary>
+    public static BurstPool? Current;
+
+    private readonly SpriteRenderer[] _flashes = new SpriteRenderer[Size];
+    private readonly SpriteRenderer[] _shards = new SpriteRenderer[Size];
+    private readonly double[] _began = new double[Size];
+    private int _next;
+    private int _lit;
+
+    protected override void Awake()
+    {
+        Current = this;
+        for (int i = 0; i < Size; i++)
+        {
+            _flashes[i] = Sprite("ClearFlash", Art.Art.ClearFlash);
+            _shards[i] = Sprite("Shards", Art.Art.Shards[0]);
+            _began[i] = double.NegativeInfinity;
+        }
+    }
+
+    private SpriteRenderer Sprite(string name, Picture picture)
+    {
+        var o = Game.Create(name, GameObject);
+        o.LocalScale = Vector3.Zero;
+        var s = o.AddComponent<SpriteRenderer>();
+        s.Picture = picture;
+        s.Order = PlaySceneTemplates.EffectOrder;
+        s.Alpha = Idle;
+        return s;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Current == this) Current = null;
+    }
+
+    /// <summary>A flash and the shards of picture <paramref name="shards"/> at <paramref name="at"/>.</summary>
+    public void Burst(Vector3 at, Picture shards)
+    {
+        int i = _next;
+        _next = (_next + 1) % Size;
+        _began[i] = Game.Time.Time;
+        var place = new Vector3(at.X, at.Y, Effect.EffectDepth + 0.05f);
+        _flashes[i].GameObject.Position = place;
+        _shards[i].GameObject.Position = place;
+        _shards[i].Picture = shards;
+        Show(i, 0);
+        _lit = Size;
+    }
+
+    /// <summary>The shards showing now, by picture.</summary>
+    public IEnumerable<Picture?> Showing()
+    {
+        for (int i = 0; i < Size; i++)
+            if (_shards[i].Alpha > 0.5f) yield return _shards[i].Picture;
+    }
+
+    protected override void Update()
+    {
+        // Nothing lit: nothing to do, and nothing changes in the frame.
+        if (_lit == 0) return;
+        _lit = 0;
+        double now = Game.Time.Time;
+        for (int i = 0; i < Size; i++)
+        {
+            float t = (float)(now - _began[i]);
+            if (t < 0 || t > ShardsTime)
+            {
+                if (_shards[i].Alpha != Idle) Hide(i);
+                continue;
+            }
+            Show(i, t);
+            _lit++;
+        }
+    }
+
+    private void Show(int i, float t)
+    {
+        // The flash swells fast and is gone in 0.3 s; the shards fly out, turn and fade over 0.45 s.
+        var flash = _flashes[i];
+        if (t < FlashTime)
+        {
+            float k = t < 0.1f ? 0.6f + 6f * t : 1.2f + 1.25f * (t - 0.1f);
+            flash.GameObject.LocalScale = new Vector3(k, k, 1);
+            flash.Alpha = t < 0.1f ? 0.95f - 0.5f * t : 0.9f * (1 - (t - 0.1f) / (FlashTime - 0.1f));
+        }
+        else if (flash.Alpha != Idle)
+        {
+            flash.Alpha = Idle;
+            flash.GameObject.LocalScale = Vector3.Zero;
+        }
+        var shards = _shards[i];
+        float u = t / ShardsTime;
+        float s = 0.5f + 0.95f * u;
+        shards.GameObject.LocalScale = new Vector3(s, s, 1);
+        shards.GameObject.LocalRotation = 35f * u;
+        shards.Alpha = t < 0.2f ? 1f : Math.Max(Idle, 1 - (t - 0.2f) / (ShardsTime - 0.2f));
+    }
+
+    private void Hide(int i)
+    {
+        _flashes[i].Alpha = _shards[i].Alpha = Idle;
+        _flashes[i].GameObject.LocalScale = _shards[i].GameObject.LocalScale = Vector3.Zero;
+    }
+}
