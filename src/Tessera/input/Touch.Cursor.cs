@@ -27,6 +27,8 @@ public sealed partial class Touch
     private void CursorStep()
     {
         _backTaken = false;
+        // The middle of a board with a hole there (or one not yet laid) is no place to stand.
+        if (!Layout.HasCell(Board.Code(cursorX, cursorY))) OntoNearestCell();
         var input = Game.Input;
         if (input.PointerMoved && !input.AnyAction) KeyFocus.KeysInUse = false;
         // A press of the mouse takes over from a pick made with the keys.
@@ -62,10 +64,28 @@ public sealed partial class Touch
         : input.Pressed(InputAction.Right) ? (1, 0)
         : null;
 
+    /// <summary>One cell that way: over a gap in the layout to the next cell, and nowhere at the board's edge.</summary>
     private void MoveCursor((int X, int Y) way)
     {
-        cursorX = Math.Clamp(cursorX + way.X, 0, CellScript.Width - 1);
-        cursorY = Math.Clamp(cursorY + way.Y, 0, CellScript.Height - 1);
+        for (int x = cursorX + way.X, y = cursorY + way.Y; Board.Inside(x, y); x += way.X, y += way.Y)
+        {
+            if (!Layout.HasCell(Board.Code(x, y))) continue;
+            cursorX = x;
+            cursorY = y;
+            return;
+        }
+    }
+
+    private void OntoNearestCell()
+    {
+        int best = int.MaxValue, fromX = cursorX, fromY = cursorY;
+        foreach (var p in Board.Positions())
+        {
+            int d = Math.Abs(p.X - fromX) + Math.Abs(p.Y - fromY);
+            if (d >= best || !Layout.HasCell(Board.Code(p))) continue;
+            best = d;
+            (cursorX, cursorY) = (p.X, p.Y);
+        }
     }
 
     private bool CanTakeMove() => !Editor.down && !isMove && !ishold && !Game.Alive(JewelSelected);

@@ -35,13 +35,42 @@ public sealed class CursorTests
         var t = b.Touch!;
         Act(b, InputAction.Left);
         Assert.True(KeyFocus.KeysInUse);
-        Assert.Equal((3, 4), (t.cursorX, t.cursorY));
+        // The board's one row: from the middle of the grid the cursor stands on the nearest cell, and the first arrow only shows it.
+        Assert.Equal((3, 0), (t.cursorX, t.cursorY));
         Assert.True(t.cursor!.ActiveInHierarchy);
         for (int i = 0; i < 10; i++) Act(b, InputAction.Left, InputAction.Down);
         Assert.Equal((0, 0), (t.cursorX, t.cursorY));
         b.Host.Hover(new System.Numerics.Vector2(10, 10));
         b.Step();
         Assert.False(t.cursor.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_cursor_never_stands_on_a_gap_it_starts_on_the_nearest_cell_and_steps_over_gaps()
+    {
+        // No cells in the middle three columns of rows 1 to 7, and none in the middle row's left end.
+        using var b = Board("""
+            RGBYPAO
+            GB###RG
+            BY###GB
+            YP###BY
+            ##R###R
+            RG###AO
+            GB###RG
+            BY###GB
+            RGBYPAO
+            """);
+        var t = b.Touch!;
+        Act(b, InputAction.Left);
+        Assert.Equal((2, 4), (t.cursorX, t.cursorY));
+        Act(b, InputAction.Right);
+        Assert.Equal((6, 4), (t.cursorX, t.cursorY));
+        Act(b, InputAction.Left, InputAction.Left);
+        Assert.Equal((2, 4), (t.cursorX, t.cursorY));
+        Act(b, InputAction.Up, InputAction.Down, InputAction.Down);
+        Assert.Equal((2, 0), (t.cursorX, t.cursorY));
+        Act(b, InputAction.Left, InputAction.Left, InputAction.Left);
+        Assert.Equal((0, 0), (t.cursorX, t.cursorY));
     }
 
     [Fact]
