@@ -21,7 +21,7 @@ public sealed class SelectMapTouch : PageSwipe
 
     protected override void Awake()
     {
-        world = WorldData.world + 1;
+        world = LevelGrid.world + 1;
         GroupIndex = StoredPage(SettingsKeys.GroupMap(world), PageCount);
         worldsetposistion();
         ButtonBotSetting(GroupIndex);
@@ -65,7 +65,7 @@ public sealed class SelectMapTouch : PageSwipe
     {
         if (obj.GetComponent<Animator>() is { } press) press.Enabled = true;
         yield return new WaitForSeconds(0.15);
-        if (obj.GetComponent<level>() is not { } button) yield break;
+        if (obj.GetComponent<LevelButton>() is not { } button) yield break;
         MapLoader.MapPlayer = button.map;
         MapLoader.Mode = GameMode.Level;
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);

@@ -69,7 +69,7 @@ public sealed class WorldTouch : PageSwipe
 
     private static void OpenWorld(int w)
     {
-        WorldData.world = w;
+        LevelGrid.world = w;
         SelectMapTouch.world = w + 1;
         Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
     }

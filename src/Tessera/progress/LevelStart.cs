@@ -20,7 +20,7 @@ public static class LevelStart
         MapLoader.MapPlayer = DataLoader.DataPlayer[level - 1];
         MapLoader.Mode = GameMode.Level;
         MapLoader.score = 0;
-        WorldData.world = ProgressRecords.WorldOf(level);
+        LevelGrid.world = ProgressRecords.WorldOf(level);
     }
 
     /// <summary>A new classic game, as the main menu starts it.</summary>

@@ -73,7 +73,7 @@ public static class HomeScene
 
     private static GameObject SlideIn(GameObject o)
     {
-        o.AddComponent<button>().X = 0;
+        o.AddComponent<SlideToX>().X = 0;
         return o;
     }
 

@@ -18,7 +18,7 @@ public static class MapSelectScene
     {
         // Straight from the command line the world select has not loaded the records yet.
         if (DataLoader.DataPlayer.Count < ProgressRecords.LevelCount) DataLoader.LoadProgress();
-        int world = Math.Clamp(WorldData.world, 0, 2);
+        int world = Math.Clamp(LevelGrid.world, 0, 2);
 
         Camera();
         Sprite("background", Pictures.Backgrounds[world], new Vector3(0, 0, BackgroundZ));
@@ -31,7 +31,7 @@ public static class MapSelectScene
         frame.LocalScale = new Vector3(StripScale, StripScale, 1);
         var strip = Game.Create("strip", frame);
         strip.AddComponent<GroupMove>();
-        var pages = new GameObject[WorldData.Pages];
+        var pages = new GameObject[LevelGrid.Pages];
         for (int g = 0; g < pages.Length; g++)
         {
             pages[g] = Game.Create("page" + (g + 1), strip);
@@ -39,10 +39,10 @@ public static class MapSelectScene
             pages[g].LocalPosition = new Vector3(g * SelectMapTouch.PageWidth - 0.5f, 0, 0);
         }
 
-        var dots = Dots(WorldData.Pages, -5.0f, 0.55f);
+        var dots = Dots(LevelGrid.Pages, -5.0f, 0.55f);
         Label("hint", Language.T(Messages.SwipeLevels), new Vector3(0, -5.55f, 0), 0.24f, new Color(1, 1, 1, 0.6f), box: 7.2f);
 
-        var data = Game.Create("data").AddComponent<WorldData>();
+        var data = Game.Create("data").AddComponent<LevelGrid>();
         data.levelprefeb = LevelTemplate();
         data.groupparent = pages;
         var touch = Game.Create("touch").AddComponent<SelectMapTouch>();
@@ -74,7 +74,7 @@ public static class MapSelectScene
         text.Size = 0.46f;
         text.Color = Color.White;
         number.AddComponent<TextOnTop>();
-        var button = t.AddComponent<level>();
+        var button = t.AddComponent<LevelButton>();
         button.star = star;
         button.mapsprite = [Pictures.LevelButton, Pictures.LevelButtonLocked];
         button.starSprite = Pictures.LevelStars;
@@ -97,9 +97,9 @@ public static class MapSelectScene
     {
         int stars = 0;
         var all = DataLoader.DataPlayer;
-        for (int i = world * WorldData.LevelsPerWorld; i < (world + 1) * WorldData.LevelsPerWorld && i < all.Count; i++)
+        for (int i = world * LevelGrid.LevelsPerWorld; i < (world + 1) * LevelGrid.LevelsPerWorld && i < all.Count; i++)
             stars += Math.Clamp(all[i].Stars, 0, 3);
         return Language.N(Messages.StarsWon, stars, stars.ToString(CultureInfo.InvariantCulture),
-            (3 * WorldData.LevelsPerWorld).ToString(CultureInfo.InvariantCulture));
+            (3 * LevelGrid.LevelsPerWorld).ToString(CultureInfo.InvariantCulture));
     }
 }

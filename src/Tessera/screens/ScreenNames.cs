@@ -20,7 +20,7 @@ public static class ScreenNames
         }
         else if (MapLoader.Mode == 1 && record != null)
         {
-            WorldData.world = ProgressRecords.WorldOf(record.Level);
+            LevelGrid.world = ProgressRecords.WorldOf(record.Level);
             Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
         }
         else

@@ -104,8 +104,8 @@ public sealed class FocusTests
         nav.Host.Step(30);
         Act(nav, InputAction.Down);
         var first = Focus().Focused!;
-        Assert.Equal(1, first.GetComponent<level>()!.map!.Level);
-        int Level() => Focus().Focused!.GetComponent<level>()!.map!.Level;
+        Assert.Equal(1, first.GetComponent<LevelButton>()!.map!.Level);
+        int Level() => Focus().Focused!.GetComponent<LevelButton>()!.map!.Level;
         Act(nav, InputAction.Right);
         Assert.Equal(2, Level());
         Act(nav, InputAction.Down);

@@ -13,14 +13,14 @@ public class LevelSelectTests
     {
         var nav = new NavHost(GlobalConsts.SCENE_WORD_SELECT, settings);
         prepare?.Invoke(DataLoader.DataPlayer);
-        WorldData.world = world;
+        LevelGrid.world = world;
         Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
         nav.Host.Step();
         return nav;
     }
 
     private static GameObject Button(int level) =>
-        Game.World.AllObjects.Single(o => o.IsAlive && o.Name == "level1" && o.GetComponent<level>()!.map.Level == level);
+        Game.World.AllObjects.Single(o => o.IsAlive && o.Name == "level1" && o.GetComponent<LevelButton>()!.map.Level == level);
 
     private static string Number(int level) => Button(level).GetChild(1).GetComponent<TextRenderer>()!.Text;
 
@@ -32,7 +32,7 @@ public class LevelSelectTests
         using var nav = Open(2, prepare: all => all.ForEach(p => p.UnLocked = true));
         var pages = Enumerable.Range(1, 5).Select(g => nav.Object("page" + g)).ToArray();
         Assert.Equal([20, 20, 20, 20, 19], pages.Select(p => p.ChildCount));
-        Assert.Same(DataLoader.DataPlayer[198], pages[0].GetChild(0).GetComponent<level>()!.map);
+        Assert.Same(DataLoader.DataPlayer[198], pages[0].GetChild(0).GetComponent<LevelButton>()!.map);
         Assert.Equal(new Vector3(1, -1.15f * 4, 0), pages[4].GetChild(18).LocalPosition);
         Assert.Equal("1", Number(199));
         Assert.Equal("99", Number(297));
@@ -86,12 +86,12 @@ public class LevelSelectTests
         Assert.Equal(3, SelectMapTouch.GroupIndex);
         Assert.Equal(3, Game.Settings.GetInt("WORLD2GROUPMAP"));
 
-        WorldData.world = 0;
+        LevelGrid.world = 0;
         Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
         nav.Host.Step();
         Assert.Equal(0, SelectMapTouch.GroupIndex);
 
-        WorldData.world = 1;
+        LevelGrid.world = 1;
         Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
         nav.Host.Step();
         Assert.Equal(3, SelectMapTouch.GroupIndex);

@@ -18,10 +18,10 @@ public class SceneFlowTests
         Assert.Equal(GlobalConsts.SCENE_WORD_SELECT, nav.Scene);
         nav.Tap("World1");
         Assert.Equal(GlobalConsts.SCENE_MAP_SELECT, nav.Scene);
-        Assert.Equal(0, WorldData.world);
+        Assert.Equal(0, LevelGrid.world);
         Assert.Equal(1, SelectMapTouch.world);
 
-        var first = nav.Host.World.AllObjects.First(o => o.Name == "level1" && o.GetComponent<level>()!.map.Level == 1);
+        var first = nav.Host.World.AllObjects.First(o => o.Name == "level1" && o.GetComponent<LevelButton>()!.map.Level == 1);
         nav.Host.Tap(new(first.Position.X, first.Position.Y));
         Assert.True(first.GetComponent<Animator>()!.Enabled);
         nav.WaitFor(GlobalConsts.SCENE_PLAY);
@@ -33,7 +33,7 @@ public class SceneFlowTests
         nav.Host.StepSeconds(1);
         nav.Tap("menu");
         nav.WaitFor(GlobalConsts.SCENE_MAP_SELECT);
-        Assert.Equal(0, WorldData.world);
+        Assert.Equal(0, LevelGrid.world);
         nav.Host.Back();
         nav.WaitFor(GlobalConsts.SCENE_WORD_SELECT, 0.1);
         nav.Host.Back();
@@ -104,7 +104,7 @@ public class SceneFlowTests
         nav.WaitFor(GlobalConsts.SCENE_HOME, 4);
         nav.Tap("Arcade");
         nav.Tap("World1");
-        var first = nav.Host.World.AllObjects.First(o => o.IsAlive && o.Name == "level1" && o.GetComponent<level>()!.map.Level == 1);
+        var first = nav.Host.World.AllObjects.First(o => o.IsAlive && o.Name == "level1" && o.GetComponent<LevelButton>()!.map.Level == 1);
         nav.Host.Tap(new(first.Position.X, first.Position.Y));
         nav.WaitFor(GlobalConsts.SCENE_PLAY);
         nav.Host.StepSeconds(1);
@@ -149,7 +149,7 @@ public class SceneFlowTests
         Assert.True(arcade.LocalPosition.X < -7);
         nav.Host.StepSeconds(1.5);
         Assert.Equal(0f, arcade.LocalPosition.X);
-        Assert.Equal(-1f, arcade.GetComponent<button>()!.X);
+        Assert.Equal(-1f, arcade.GetComponent<SlideToX>()!.X);
 
         Game.Scenes.Load(GlobalConsts.SCENE_WORD_SELECT);
         nav.Host.Step(4);
@@ -187,7 +187,7 @@ public class DamagedSettingsFlowTests
             nav.Tap("World1");
             Assert.Equal((GlobalConsts.SCENE_MAP_SELECT, 0), (nav.Scene, SelectMapTouch.GroupIndex));
 
-            var first = nav.Host.World.AllObjects.First(o => o.IsAlive && o.Name == "level1" && o.GetComponent<level>()!.map.Level == 1);
+            var first = nav.Host.World.AllObjects.First(o => o.IsAlive && o.Name == "level1" && o.GetComponent<LevelButton>()!.map.Level == 1);
             nav.Host.Tap(new(first.Position.X, first.Position.Y));
             nav.WaitFor(GlobalConsts.SCENE_PLAY);
             Assert.Same(DataLoader.DataPlayer[0], MapLoader.MapPlayer);

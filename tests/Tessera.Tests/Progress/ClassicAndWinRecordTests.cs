@@ -132,7 +132,7 @@ public sealed class ClassicAndWinRecordTests
 
         Assert.Equal("False", h.Settings.GetString("FIRSTTIME"));
         Assert.Same(DataLoader.DataPlayer[149], MapLoader.MapPlayer);
-        Assert.Equal((1, 1), (MapLoader.Mode, WorldData.world));
+        Assert.Equal((1, 1), (MapLoader.Mode, LevelGrid.world));
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelStart.Prepare(298));
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelStart.Prepare(0));
 

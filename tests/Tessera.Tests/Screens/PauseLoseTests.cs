@@ -103,7 +103,7 @@ public sealed class PauseLoseTests
         Assert.Equal(["Show video"], h.VideoShows);
         Assert.Equal(1f, Game.Time.TimeScale);
         Assert.Same(played, MapLoader.MapPlayer);
-        Assert.Equal(mode == 1 ? 1 : 0, WorldData.world);
+        Assert.Equal(mode == 1 ? 1 : 0, LevelGrid.world);
     }
 
     [Fact]

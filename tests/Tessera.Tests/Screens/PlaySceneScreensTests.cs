@@ -71,7 +71,7 @@ public sealed class PlaySceneScreensTests
 
         h.Host.Tap(At("WinUI", "menu"));
         Assert.Equal("MapSelect", h.Host.SceneSwitches.Last());
-        Assert.Equal(1, WorldData.world);
+        Assert.Equal(1, LevelGrid.world);
     }
 
     [Fact]

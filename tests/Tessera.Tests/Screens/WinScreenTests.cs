@@ -93,7 +93,7 @@ public sealed class WinScreenTests
         Assert.Equal(["Show video"], h.VideoShows);
         Assert.Equal(1f, Game.Time.TimeScale);
         if (played is int p) Assert.Same(DataLoader.DataPlayer[p - 1], MapLoader.MapPlayer);
-        Assert.Equal((level - 1) / 99, WorldData.world);
+        Assert.Equal((level - 1) / 99, LevelGrid.world);
         // The result was saved when the screen opened, whatever was pressed after.
         Assert.Equal(40000 + 20 * 500, Stored()[level - 1].HightScore);
         if (level < 297) Assert.True(Stored()[level].UnLocked);

@@ -4,10 +4,8 @@ using Tessera.Engine;
 
 namespace Tessera;
 
-#pragma warning disable CS8981 // the level button's component keeps the name the scene configuration uses
 /// <summary>One level button: locked, or its number within the world and its stars.</summary>
-public sealed class level : Component
-#pragma warning restore CS8981
+public sealed class LevelButton : Component
 {
     public Player map = new();
     public GameObject? star;

@@ -4,7 +4,7 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>The level select: builds the 99 level buttons of the world being browsed on five pages.</summary>
-public sealed class WorldData : Component
+public sealed class LevelGrid : Component
 {
     public const int LevelsPerWorld = 99;
     public const int Pages = 5;
@@ -43,7 +43,7 @@ public sealed class WorldData : Component
         if (levelprefeb == null || dem >= Maps.Count) return false;
         var copy = Game.Instantiate(levelprefeb, groupparent[g]);
         copy.Name = levelprefeb.Name;
-        if (copy.GetComponent<level>() is { } button) button.map = Maps[dem];
+        if (copy.GetComponent<LevelButton>() is { } button) button.map = Maps[dem];
         copy.LocalPosition = new Vector3(c, -RowStep * r, 0);
         dem++;
         return dem < Maps.Count;

@@ -2,10 +2,8 @@ using Tessera.Engine;
 
 namespace Tessera;
 
-#pragma warning disable CS8981 // the scene configuration knows this slide component by its lower-case name
 /// <summary>Slides its object to the local x <see cref="X"/> at 8 units a second, then stops.</summary>
-public sealed class button : Component
-#pragma warning restore CS8981
+public sealed class SlideToX : Component
 {
     public const float None = -1f;
     public const float Speed = 8f;
