@@ -42,6 +42,11 @@ public sealed class Input
     public bool PointerHeld { get; private set; }
     /// <summary>Screen pixels of the game's viewport, origin top left, y down.</summary>
     public Vector2 PointerPosition { get; private set; }
+    /// <summary>
+    /// Where the mouse is, held or not, for looks only (a button lit under it): the rules read the
+    /// pointer position, which a hover never moves. Unknown in a replay, which keeps no hover places.
+    /// </summary>
+    public Vector2? HoverPosition { get; private set; }
     /// <summary>The mouse moved in this frame, held or not: keyboard focus hides then.</summary>
     public bool PointerMoved { get; private set; }
     /// <summary>Set in the frame the window lost its focus (after having had it).</summary>
@@ -115,10 +120,12 @@ public sealed class Input
             case InputEventKind.PointerMove:
                 if (PointerUp) return false;
                 PointerMoved = true;
+                HoverPosition = e.Position;
                 if (PointerHeld) PointerPosition = e.Position;
                 return true;
             case InputEventKind.Hover:
                 PointerMoved = true;
+                HoverPosition = e.Position;
                 return true;
             case InputEventKind.Action:
                 // One action a frame: a screen answers each press in a frame of its own, so a

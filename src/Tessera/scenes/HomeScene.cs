@@ -54,6 +54,7 @@ public static class HomeScene
         home.ask.Enabled = false;
         KeyFocus.Add(menuObject, [arcade, classic, daily, exit, sound, music, options], menu.PressByKey, menuObject);
         menu.options = OptionsScreen.Build();
+        HoverLooks.Add();
         Fading.Create(Pictures.Fade);
     }
 

@@ -52,6 +52,7 @@ public static class MapSelectScene
         touch.focus = KeyFocus.Add(touch.GameObject, [], touch.ClickProcess);
         AudioPlayers.Create();
         DailyShortcut.Add();
+        HoverLooks.Add();
         Fading.Create(Pictures.Fade);
     }
 

@@ -96,6 +96,7 @@ public static class PlayScene
         }
         foreach (var p in placeholders) Game.Destroy(p);
         DailyShortcut.Add(inGame: true);
+        HoverLooks.Add();
         Fading.Create(Art.Art.Fade, 2f);
     }
 

@@ -41,6 +41,7 @@ public static class WorldSelectScene
         touch.focus = KeyFocus.Add(touch.GameObject, [], touch.ClickProcess);
         AudioPlayers.Create();
         DailyShortcut.Add();
+        HoverLooks.Add();
         Fading.Create(Pictures.Fade);
     }
 

@@ -145,4 +145,20 @@ public class MainMenuTests
         Assert.False(Game.Scenes.QuitRequested);
         Assert.True(ask.Enabled);
     }
+
+    [Fact]
+    public void The_button_under_the_mouse_grows_and_a_hover_presses_nothing()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME);
+        nav.Host.Step(90);
+        SpriteRenderer Look(string name) => nav.Object(name).GetComponent<SpriteRenderer>()!;
+        nav.Host.Hover(nav.ScreenOf("exit"));
+        nav.Host.Step();
+        Assert.Equal(HoverLooks.Grow, Look("exit").Size.X, 3);
+        nav.Host.Hover(nav.ScreenOf("music"));
+        nav.Host.Step();
+        Assert.Equal((1f, HoverLooks.Grow), (Look("exit").Size.X, Look("music").Size.X));
+        Assert.False(Game.Scenes.QuitRequested);
+        Assert.Equal(GlobalConsts.SCENE_HOME, Game.Scenes.ActiveScene);
+    }
 }
