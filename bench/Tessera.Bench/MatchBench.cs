@@ -66,7 +66,7 @@ internal static class BenchBoard
                 spawn.JewelPrefab = PlaySceneTemplates.Jewel();
                 spawn.parent = jewels;
             }
-            var hud = Game.Create("top").AddComponent<Menu>();
+            var hud = Game.Create("top").AddComponent<Hud>();
             if (spawn?.JewelPrefab is { } prefab) prefab.GetRequiredComponent<Jewel>().Hud = hud;
             Game.Create("EffectTimer").AddComponent<EffectTimer>();
         });
@@ -75,7 +75,7 @@ internal static class BenchBoard
         CellScript.Cells = new GameObject?[CellScript.Width, CellScript.Height];
         JewelSpawn.JewelList = new GameObject?[CellScript.Width, CellScript.Height];
         var template = PlaySceneTemplates.Jewel();
-        template.GetRequiredComponent<Jewel>().Hud = Game.Find("top")!.GetComponent<Menu>();
+        template.GetRequiredComponent<Jewel>().Hud = Game.Find("top")!.GetComponent<Hud>();
         var parent = Game.Find("Jewels")!;
         for (int x = 0; x < CellScript.Width; x++)
         for (int y = 0; y < CellScript.Height; y++)

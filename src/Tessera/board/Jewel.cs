@@ -31,7 +31,7 @@ public sealed partial class Jewel : Component
     public Picture[] NumberSprite = [];
     public bool isSound;
     /// <summary>The play scene's head-up display and loader, wired on the template by the scene's builder.</summary>
-    public Menu? Hud;
+    public Hud? Hud;
     public MapLoader? Loader;
 
     private BoxCollider? _collider;
@@ -144,7 +144,7 @@ public sealed partial class Jewel : Component
     private void ReportWin() => RequiredHud.Win();
 
     /// <summary>A jewel made from a template nobody wired is a fault of the scene, not a quiet no-op.</summary>
-    internal Menu RequiredHud => Hud ?? throw new InvalidOperationException("this jewel's template has no head-up display wired (Jewel.Hud)");
+    internal Hud RequiredHud => Hud ?? throw new InvalidOperationException("this jewel's template has no head-up display wired (Jewel.Hud)");
 
     /// <summary>The row the jewel at (x, y) would fall to, or -1 when it is held by a lock.</summary>
     public static int PosChecker(int x, int y)

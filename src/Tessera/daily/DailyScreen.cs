@@ -64,7 +64,7 @@ public sealed class DailyShortcut : Component
 
     protected override void Update()
     {
-        bool stopped = !InGame || Touch.isPause || Menu.IsWin || Menu.IsLose;
+        bool stopped = !InGame || Touch.isPause || Hud.IsWin || Hud.IsLose;
         bool mayLeave = !InGame || _stoppedBefore;
         _stoppedBefore = stopped;
         if (!mayLeave || !Game.Input.Pressed(InputAction.Daily)) return;

@@ -40,7 +40,7 @@ public sealed partial class Touch
         WaitToBack(first, second);
     }
 
-    private bool CanMove() => !Editor.down && !isMove && !isPause && !Menu.IsWin && !Menu.IsLose;
+    private bool CanMove() => !Editor.down && !isMove && !isPause && !Hud.IsWin && !Hud.IsLose;
 
     private static bool IsMovable(GameObject? o) =>
         Game.Alive(o) && o.GetComponent<Jewel>() is { isMove: false, isDestroy: false };

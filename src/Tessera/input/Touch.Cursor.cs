@@ -33,7 +33,7 @@ public sealed partial class Touch
         if (input.PointerMoved && !input.AnyAction) KeyFocus.KeysInUse = false;
         // A press of the mouse takes over from a pick made with the keys.
         if (input.PointerDown && keyPick) DropKeyPick();
-        if (isPause || Menu.IsWin || Menu.IsLose) return;
+        if (isPause || Hud.IsWin || Hud.IsLose) return;
         var way = ArrowWay(input);
         bool confirm = input.Pressed(InputAction.Confirm);
         if (way == null && !confirm && !(keyPick && input.BackPressed)) return;
@@ -132,7 +132,7 @@ public sealed partial class Touch
     private void PlaceCursor()
     {
         if (!Game.Alive(cursor)) return;
-        bool show = KeyFocus.KeysInUse && !isPause && !Menu.IsWin && !Menu.IsLose && Game.Alive(board);
+        bool show = KeyFocus.KeysInUse && !isPause && !Hud.IsWin && !Hud.IsLose && Game.Alive(board);
         cursor.SetActive(show);
         if (!show) return;
         var at = board!.TransformPoint(new Vector3(cursorX, cursorY, 0));

@@ -14,15 +14,15 @@ public sealed partial class Touch
     public void SupposterTimeCountdown()
     {
         float dt = Game.Time.DeltaTime;
-        if (Menu.isRun && supportTimeRp <= 0 && JewelSpawn.spawnStart) Supposter();
-        else if (Menu.isRun) supportTimeRp -= dt;
-        if (supportTime > 0 && Menu.isRun)
+        if (Hud.isRun && supportTimeRp <= 0 && JewelSpawn.spawnStart) Supposter();
+        else if (Hud.isRun) supportTimeRp -= dt;
+        if (supportTime > 0 && Hud.isRun)
         {
             isSP = false;
             supportTime -= dt;
             return;
         }
-        if (isSP || !Menu.isRun) return;
+        if (isSP || !Hud.isRun) return;
         isSP = true;
         foreach (var o in SupportObj)
             if (Game.Alive(o)) o.GetComponent<Jewel>()?.SetState(HintState);
@@ -42,12 +42,12 @@ public sealed partial class Touch
             supportTimeRp = LongSearchWait;
             return;
         }
-        Menu.isRun = false;
-        Menu.IsLose = true;
+        Hud.isRun = false;
+        Hud.IsLose = true;
         LoseUI?.SetActive(true);
         PlayingUI?.SetActive(false);
         Sound.sound?.fail();
-        Menu.ReportResult(false);
+        Hud.ReportResult(false);
     }
 
     /// <summary>Puts both hinted jewels back to rest and forgets the hint.</summary>
@@ -66,7 +66,7 @@ public sealed partial class Touch
     {
         RemoveSelectEffect(JewelSelected);
         Editor.down = true;
-        Menu.isRun = false;
+        Hud.isRun = false;
         if (nomove != null)
         {
             var message = Game.Instantiate(nomove);
@@ -76,7 +76,7 @@ public sealed partial class Touch
         yield return new WaitForSeconds(NoMoveMessageTime);
         JewelSpawn.isRespawn = true;
         yield return new WaitForSeconds(AfterRespawnWait);
-        if (!Menu.IsWin && !Menu.IsLose) Menu.isRun = true;
+        if (!Hud.IsWin && !Hud.IsLose) Hud.isRun = true;
         Editor.down = false;
     }
 

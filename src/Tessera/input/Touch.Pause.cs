@@ -16,7 +16,7 @@ public sealed partial class Touch
     // the board is busy; a game that has ended cannot be paused.
     private void PauseChecks()
     {
-        if (isPause || Menu.IsLose || Menu.IsWin) return;
+        if (isPause || Hud.IsLose || Hud.IsWin) return;
         var input = Game.Input;
         if (input.PointerDown && CheckTouch(input.PointerPosition) is { Name: PauseButtonName })
         {
@@ -69,7 +69,7 @@ public sealed partial class Touch
         yield return new WaitForSeconds(PausePressTime);
         SetPauseLook(normal);
         // The game may have ended while the button was down.
-        if (Menu.IsWin || Menu.IsLose)
+        if (Hud.IsWin || Hud.IsLose)
         {
             isPause = false;
             yield break;

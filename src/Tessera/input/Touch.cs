@@ -79,7 +79,7 @@ public sealed partial class Touch : Component
         LetGoOfUnusableSelection();
         CursorStep();
         // A paused or finished game takes no move.
-        if (PointerIsFresh() && !Editor.down && !isMove && !Menu.IsWin && !Menu.IsLose) SelectAndSwap();
+        if (PointerIsFresh() && !Editor.down && !isMove && !Hud.IsWin && !Hud.IsLose) SelectAndSwap();
         PauseChecks();
         AutoplayStep();
         SupposterTimeCountdown();
@@ -121,7 +121,7 @@ public sealed partial class Touch : Component
     private void LetGoOfUnusableSelection()
     {
         if (!ishold && JewelSelected == null) return;
-        if (keyPick && Game.Alive(JewelSelected) && (isPause || Menu.IsWin || Menu.IsLose))
+        if (keyPick && Game.Alive(JewelSelected) && (isPause || Hud.IsWin || Hud.IsLose))
         {
             // A pick made with the keys does not outlive a pause or the game's end.
             DropSelection();

@@ -48,7 +48,7 @@ public sealed class BoardGlints : Component
     protected override void Update()
     {
         Animate();
-        if (!Menu.isRun || Menu.IsWin || Menu.IsLose || !Board.IsStill(Drops))
+        if (!Hud.isRun || Hud.IsWin || Hud.IsLose || !Board.IsStill(Drops))
         {
             _quiet = 0;
             _step = -1;

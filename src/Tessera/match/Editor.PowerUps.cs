@@ -57,7 +57,7 @@ public static partial class Editor
     {
         int t = obj.GetComponent<Jewel>()?.type ?? -1;
         down = true;
-        if (MapLoader.Mode == GameMode.Level) Menu.isRun = false;
+        if (MapLoader.Mode == GameMode.Level) Hud.isRun = false;
         for (int x = 0; x < CellScript.Width; x++)
         for (int y = 0; y < CellScript.Height; y++)
         {
@@ -71,7 +71,7 @@ public static partial class Editor
         MoveAnswers.SweepFlash();
         down = false;
         // A game that has ended keeps its clock stopped.
-        if (!Menu.IsWin && !Menu.IsLose) Menu.isRun = true;
+        if (!Hud.IsWin && !Hud.IsLose) Hud.isRun = true;
     }
 
     /// <summary>One lightning strike: an overlay or an uncleared cell first, then below the star; in classic play any resting jewel.</summary>

@@ -22,12 +22,12 @@ public static partial class Effect
     public static int ComboLevel => Math.Min(EffectTimer.Combo / 3, MaxComboLevel);
 
     /// <summary>One cleared jewel's popup: credits the score by combo level and advances the combo and both bonus counters.</summary>
-    public static void SpawnNumber(Vector2 pos, GameObject? obj, Picture[] s, float time, Menu hud, MapLoader? loader)
+    public static void SpawnNumber(Vector2 pos, GameObject? obj, Picture[] s, float time, Hud hud, MapLoader? loader)
     {
         EffectTimer.isResetCombo = false;
         var popup = obj != null ? Game.Instantiate(obj) : null;
         int level = ComboLevel;
-        if (!Menu.IsLose && !Menu.IsWin) MapLoader.score += 10L * level + 10;
+        if (!Hud.IsLose && !Hud.IsWin) MapLoader.score += 10L * level + 10;
         if (MapLoader.Mode == GameMode.Classic) hud.StartRoutine(hud.incscorepersecond(5L * level + 5));
         if (popup != null)
         {

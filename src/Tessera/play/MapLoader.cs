@@ -52,10 +52,10 @@ public sealed class MapLoader : Component
         }
         // A release raised in a game that ended before its refill must not reach this board.
         Process.showstar = false;
-        Menu.IsWin = false;
+        Hud.IsWin = false;
         Touch.isPause = false;
-        Menu.IsLose = false;
-        Menu.resultReported = false;
+        Hud.IsLose = false;
+        Hud.resultReported = false;
         Effect.SetCount = 0;
         Effect.bonusLighting = 0;
         setbackground();

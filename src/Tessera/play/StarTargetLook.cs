@@ -18,7 +18,7 @@ public sealed class StarTargetLook : Component
     protected override void Update()
     {
         int column = -1, row = -1;
-        if (Game.Alive(MapLoader.starwin) && !Menu.IsWin && MapLoader.starwin.GetComponent<Jewel>() is { } star)
+        if (Game.Alive(MapLoader.starwin) && !Hud.IsWin && MapLoader.starwin.GetComponent<Jewel>() is { } star)
         {
             column = (int)star.PosMap.X;
             row = column is >= 0 and < CellScript.Width ? Board.LowestCell(column) : -1;

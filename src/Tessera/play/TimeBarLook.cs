@@ -38,7 +38,7 @@ public sealed class TimeBarLook : Component
         // Whole seconds rounded up: the bar reads 1 until the very end, and 0 only when time is up.
         int whole = Math.Clamp((int)MathF.Ceiling(left), 0, Numbers.Length - 1);
         if (whole == _shown) return;
-        if (Menu.isRun && !Menu.IsWin && !Menu.IsLose && _shown > whole && whole is >= 1 and <= (int)RedFrom)
+        if (Hud.isRun && !Hud.IsWin && !Hud.IsLose && _shown > whole && whole is >= 1 and <= (int)RedFrom)
             Sound.sound?.tick();
         _shown = whole;
         ShowDigits(Numbers[whole]);

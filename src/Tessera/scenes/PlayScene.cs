@@ -72,7 +72,7 @@ public static class PlayScene
         loader.lv = LevelBanner(new Vector3(0, 0.2f, -4));
 
         var top = Game.Create("top");
-        var menu = top.AddComponent<Menu>();
+        var menu = top.AddComponent<Hud>();
         var jewelTemplate = spawn.JewelPrefab.GetRequiredComponent<Jewel>();
         jewelTemplate.Hud = menu;
         jewelTemplate.Loader = loader;
@@ -120,7 +120,7 @@ public static class PlayScene
     }
 
     /// <summary>Score, level and best along the top, the bar under them; returns the three value texts.</summary>
-    private static TextRenderer[] BuildHud(GameObject top, Menu menu)
+    private static TextRenderer[] BuildHud(GameObject top, Hud menu)
     {
         // The display's plate covers the space above the board, so new jewels come out from under it.
         const float plateBottom = 3.3f, plateTop = 7f;
@@ -166,9 +166,9 @@ public static class PlayScene
         // The game scales the bar from 0 to 28.2; its holder maps that onto the frame's opening.
         var holder = Game.Create("BarHolder", top);
         holder.LocalPosition = new Vector3(-BarWidth / 2, BarY, -0.1f);
-        holder.LocalScale = new Vector3(1f / Menu.FullBar, 1, 1);
+        holder.LocalScale = new Vector3(1f / Hud.FullBar, 1, 1);
         var bar = Game.Create("Bar", holder);
-        bar.LocalScale = new Vector3(Menu.FullBar, 1, 0.2f);
+        bar.LocalScale = new Vector3(Hud.FullBar, 1, 0.2f);
         var barSprite = bar.AddComponent<SpriteRenderer>();
         barSprite.Picture = classic ? Art.Art.ScoreBar : Art.Art.TimeBar;
         barSprite.Pivot = new Vector2(0, 0.5f);

@@ -41,8 +41,8 @@ public sealed class PauseUI : SpriteButtons
     {
         if (_opening) return;
         _opening = true;
-        isRunAtPause = Menu.isRun;
-        Menu.isRun = false;
+        isRunAtPause = Hud.isRun;
+        Hud.isRun = false;
     }
 
     protected override void Start()
@@ -73,7 +73,7 @@ public sealed class PauseUI : SpriteButtons
     private void Resume()
     {
         Touch.isPause = false;
-        Menu.isRun = isRunAtPause;
+        Hud.isRun = isRunAtPause;
         _opening = false;
         Game.Time.TimeScale = 1;
         pauseUI?.SetActive(false);

@@ -17,7 +17,7 @@ public sealed class TipCardPlayTests
         now = HouseAds.ReadyDelay;
         const double frame = 1.0 / 60;
         for (int i = 0; i < 60 * 6; i++) ads.StepGame(h.World, frame);
-        Assert.True(Menu.isRun);
+        Assert.True(Hud.isRun);
         double time = h.World.Time.Time;
         float left = MapLoader.time;
         long frames = h.World.Time.FrameCount;

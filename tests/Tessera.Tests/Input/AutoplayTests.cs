@@ -9,7 +9,7 @@ public sealed class AutoplayTests
     private static MatchBoard WithHint(string text)
     {
         var b = MatchBoard.Create(text, input: true);
-        Menu.isRun = true;
+        Hud.isRun = true;
         Touch.supportTimeRp = 0;
         b.Step();
         Assert.NotNull(b.Touch!.SupportObj[0]);

@@ -12,7 +12,7 @@ public sealed class HintTests
     private static MatchBoard Running(string text, byte mode = 1)
     {
         var b = MatchBoard.Create(text, mode: mode, input: true);
-        Menu.isRun = true;
+        Hud.isRun = true;
         Touch.supportTimeRp = 0;
         return b;
     }
@@ -40,7 +40,7 @@ public sealed class HintTests
     public void TheHintTimersStandStillWhileTheClockIsStopped()
     {
         using var b = Running(OneMove);
-        Menu.isRun = false;
+        Hud.isRun = false;
         Touch.supportTime = 1f;
         b.Step(120);
         Assert.Null(b.Touch!.SupportObj[0]);
@@ -53,7 +53,7 @@ public sealed class HintTests
         using var b = Running(NoMove);
         b.Step();
         Assert.True(Editor.down);
-        Assert.False(Menu.isRun);
+        Assert.False(Hud.isRun);
         Assert.Equal(5f, Touch.supportTimeRp);
         var message = Game.Find("nomove(Clone)")!;
         Assert.Equal(new System.Numerics.Vector3(MatchBoard.World(3, 4), -4), message.Position);
@@ -66,7 +66,7 @@ public sealed class HintTests
         Assert.True(Editor.down);
         b.Step();
         Assert.False(Editor.down);
-        Assert.True(Menu.isRun);
+        Assert.True(Hud.isRun);
         Assert.Empty(b.Results);
     }
 
@@ -75,10 +75,10 @@ public sealed class HintTests
     {
         using var b = Running(NoMove);
         b.Step();
-        Menu.IsLose = true;
+        Hud.IsLose = true;
         b.Step(240);
         Assert.False(Editor.down);
-        Assert.False(Menu.isRun);
+        Assert.False(Hud.isRun);
     }
 
     [Fact]
@@ -87,8 +87,8 @@ public sealed class HintTests
         using var b = Running(NoMove, mode: 0);
         MapLoader.score = 1234;
         b.Step();
-        Assert.True(Menu.IsLose);
-        Assert.False(Menu.isRun);
+        Assert.True(Hud.IsLose);
+        Assert.False(Hud.isRun);
         Assert.True(b.LoseScreen!.ActiveSelf);
         Assert.False(b.PlayingUI!.ActiveSelf);
         b.Step(120);

@@ -28,7 +28,7 @@ public sealed class PartnerTests
             .RRYPAB
             """);
         h.Process.Enabled = true;
-        Menu.isRun = true;
+        Hud.isRun = true;
         var selected = Boards.JewelAt(1, 1)!;
         var falling = Boards.JewelAt(0, 1)!;
         h.Host.Press(PlayHarness.WorldOf(1, 1));

@@ -16,12 +16,12 @@ public sealed class PauseTests
         using var b = Board();
         for (int pause = 0; pause < 2; pause++)
         {
-            Menu.isRun = clockRan;
+            Hud.isRun = clockRan;
             b.Host.Back();
             b.Step();
             Assert.True(Touch.isPause);
             Assert.True(b.PauseScreen!.ActiveSelf);
-            Assert.False(Menu.isRun);
+            Assert.False(Hud.isRun);
             b.Step();
             Assert.Equal(0f, Game.Time.TimeScale);
             b.Tap(2, 0);
@@ -32,7 +32,7 @@ public sealed class PauseTests
             b.Step();
             Assert.False(Touch.isPause);
             Assert.False(b.PauseScreen.ActiveSelf);
-            Assert.Equal(clockRan, Menu.isRun);
+            Assert.Equal(clockRan, Hud.isRun);
             Assert.False(Editor.down);
         }
         b.Step();
@@ -80,21 +80,21 @@ public sealed class PauseTests
     public void AResumeInTheMiddleOfABoardWideClearLeavesTheBoardHeldUntilTheClearEnds()
     {
         using var b = Board("R......\nNRGR...");
-        Menu.isRun = true;
+        Hud.isRun = true;
         b.Tap(0, 0);
         b.Tap(1, 0);
         Assert.True(Editor.down);
-        Assert.False(Menu.isRun);
+        Assert.False(Hud.isRun);
         b.Host.Back();
         b.Step(30);
         b.Host.Back();
         b.Step();
         Assert.True(Editor.down);
-        Assert.False(Menu.isRun);
+        Assert.False(Hud.isRun);
         Assert.NotNull(MatchBoard.At(3, 0));
         b.Step(60);
         Assert.False(Editor.down);
-        Assert.True(Menu.isRun);
+        Assert.True(Hud.isRun);
         Assert.Null(MatchBoard.At(3, 0));
     }
 
@@ -134,8 +134,8 @@ public sealed class PauseTests
     public void AFinishedGameCannotBePaused(bool won)
     {
         using var b = Board();
-        Menu.IsWin = won;
-        Menu.IsLose = !won;
+        Hud.IsWin = won;
+        Hud.IsLose = !won;
         b.Host.Back();
         b.Host.LoseFocus();
         b.Step(2);

@@ -194,10 +194,10 @@ public sealed class TouchTests
         b.Tap(2, row);
         b.Tap(3, row);
         Assert.Equal(new System.Numerics.Vector2(3, row), star.PosMap);
-        Assert.False(Menu.IsWin);
+        Assert.False(Hud.IsWin);
         b.Step(10);
         Assert.Equal(-1, star.X);
-        Assert.Equal(wins, Menu.IsWin);
+        Assert.Equal(wins, Hud.IsWin);
         Assert.Equal(wins ? 1 : 0, b.SoundCount("pass"));
     }
 }

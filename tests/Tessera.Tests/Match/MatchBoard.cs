@@ -21,7 +21,7 @@ internal sealed class MatchBoard : IDisposable
 
     public HeadlessHost Host { get; }
     public Touch? Touch { get; private set; }
-    public Menu? Menu { get; private set; }
+    public Hud? Menu { get; private set; }
     public GameObject? PauseScreen { get; private set; }
     public GameObject? LoseScreen { get; private set; }
     public GameObject? PlayingUI { get; private set; }
@@ -71,7 +71,7 @@ internal sealed class MatchBoard : IDisposable
             JewelSpawn.JewelList[x, y] = MakeJewel(jewelTemplate, jewelParent, jewels[x, y], x, y);
         }
         var top = Game.Create("top");
-        Menu = top.AddComponent<Menu>();
+        Menu = top.AddComponent<Hud>();
         // Wired as the play scene's builder wires them: the template for jewels made later, and those made already.
         jewelTemplate.GetRequiredComponent<Jewel>().Hud = Menu;
         foreach (var o in JewelSpawn.JewelList)

@@ -119,11 +119,11 @@ public sealed class PowerUpTests
             GRG....
             R.B....
             """, mode: mode);
-        Menu.isRun = true;
+        Hud.isRun = true;
         var reds = new[] { (0, 0), (0, 2), (1, 1), (2, 2) }.Select(p => MatchBoard.Required(p.Item1, p.Item2)).ToArray();
         board.Menu!.StartRoutine(Editor.DestroyAllType(reds[0].GameObject));
         Assert.True(Editor.down);
-        Assert.Equal(mode == 0, Menu.isRun);
+        Assert.Equal(mode == 0, Hud.isRun);
         for (int visited = 1; visited <= 4; visited++)
         {
             Assert.Equal(visited, reds.Count(r => r.isDestroy));
@@ -131,7 +131,7 @@ public sealed class PowerUpTests
             board.Step(18);
         }
         Assert.False(Editor.down);
-        Assert.True(Menu.isRun);
+        Assert.True(Hud.isRun);
         Assert.Equal(".G.....\nG.G....\n..B....", MatchBoard.Bottom(3));
         Assert.Equal(4, board.SoundCount("bliz"));
     }
@@ -143,11 +143,11 @@ public sealed class PowerUpTests
     {
         using var board = MatchBoard.Create("RGR....");
         board.Menu!.StartRoutine(Editor.DestroyAllType(MatchBoard.Required(0, 0).GameObject));
-        Menu.IsWin = won;
-        Menu.IsLose = lost;
+        Hud.IsWin = won;
+        Hud.IsLose = lost;
         board.Step(40);
         Assert.False(Editor.down);
-        Assert.False(Menu.isRun);
+        Assert.False(Hud.isRun);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class ScoreTests
     {
         using var board = MatchBoard.Create("R......");
         MapLoader.score = 500;
-        Menu.IsWin = true;
+        Hud.IsWin = true;
         var popup = MatchBoard.Required(0, 0).Number!;
         Effect.SpawnNumber(new Vector2(1, 2), popup, Art.Art.Popups, 0.5f, board.Menu!, null);
         Assert.Equal(500, MapLoader.score);
@@ -51,12 +51,12 @@ public sealed class ScoreTests
     public void InClassicPlayEveryClearFeedsTheScoreBarEvenAfterTheLoss()
     {
         using var board = MatchBoard.Create("R......", mode: 0);
-        Menu.IsLose = true;
+        Hud.IsLose = true;
         EffectTimer.Combo = 3;
         Credit(board);
         Assert.Equal(0, MapLoader.score);
         board.Step(60);
-        Assert.Equal(10, Menu.scorebar);
+        Assert.Equal(10, Hud.scorebar);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class SceneFlowTests
         Assert.Equal(1, MapLoader.Mode);
 
         nav.Host.StepSeconds(1);
-        Game.Find("top")!.GetComponent<Menu>()!.Win();
+        Game.Find("top")!.GetComponent<Hud>()!.Win();
         nav.Host.StepSeconds(1);
         nav.Tap("menu");
         nav.WaitFor(GlobalConsts.SCENE_MAP_SELECT);
@@ -59,7 +59,7 @@ public class SceneFlowTests
         Assert.Equal(4200, MapLoader.MapPlayer.HightScore);
 
         nav.Host.StepSeconds(1);
-        Game.Find("top")!.GetComponent<Menu>()!.LoseUI!.SetActive(true);
+        Game.Find("top")!.GetComponent<Hud>()!.LoseUI!.SetActive(true);
         nav.Host.StepSeconds(1);
         nav.Tap("menu");
         nav.WaitFor(GlobalConsts.SCENE_HOME);

@@ -33,19 +33,19 @@ public sealed class KeyboardGameTests
         MapLoader.MapPlayer = new Player { Level = 1, Name = PlayHarness.TestLayoutName, UnLocked = true };
         h.Start();
         var touch = Game.Find("Touch")!.GetComponent<Touch>()!;
-        for (int moves = 0; moves < 400 && !Menu.IsWin && !Menu.IsLose; moves++)
+        for (int moves = 0; moves < 400 && !Hud.IsWin && !Hud.IsLose; moves++)
         {
             // The player looks for a move the way the hint does, then makes it with the keys.
-            if (!h.Host.StepUntil(() => Menu.IsWin || Menu.IsLose
+            if (!h.Host.StepUntil(() => Hud.IsWin || Hud.IsLose
                     || (Game.Alive(touch.SupportObj[0]) && Game.Alive(touch.SupportObj[1]) && !Editor.down && !touch.isMove), 60 * 20)) break;
-            if (Menu.IsWin || Menu.IsLose) break;
+            if (Hud.IsWin || Hud.IsLose) break;
             var from = touch.SupportObj[0]!.GetComponent<Jewel>()!.PosMap;
             var to = touch.SupportObj[1]!.GetComponent<Jewel>()!.PosMap;
             CursorTo(touch, h, (int)from.X, (int)from.Y);
             Press(h, InputAction.Confirm);
             Press(h, to.X > from.X ? InputAction.Right : to.X < from.X ? InputAction.Left : to.Y > from.Y ? InputAction.Up : InputAction.Down);
         }
-        Assert.True(Menu.IsWin);
+        Assert.True(Hud.IsWin);
         h.Host.Step(90);
         // The keys were in use on the board, so the win screen shows its focus at once, on "next".
         var focus = Game.World.AllObjects.Select(o => o.GetComponent<KeyFocus>()).First(f => f != null && f.GameObject.ActiveInHierarchy)!;
@@ -58,7 +58,7 @@ public sealed class KeyboardGameTests
     public void The_lose_screen_focus_starts_on_restart_and_confirm_restarts()
     {
         using var h = new PlayHarness(Small);
-        Assert.True(h.Host.StepUntil(() => Menu.IsLose, 60 * 210));
+        Assert.True(h.Host.StepUntil(() => Hud.IsLose, 60 * 210));
         h.Host.Step(30);
         Press(h, InputAction.Down);
         var focus = Game.World.AllObjects.Select(o => o.GetComponent<KeyFocus>()).First(f => f != null && f.GameObject.ActiveInHierarchy)!;

@@ -57,15 +57,15 @@ public sealed class LoaderTests
         MapLoader.score = 900;
         MapLoader.Starwin = true;
         MapLoader.time = 3;
-        Menu.IsWin = true;
-        Menu.IsLose = true;
+        Hud.IsWin = true;
+        Hud.IsLose = true;
         Touch.isPause = true;
         Process.showstar = true;
         Effect.SetCount = 7;
         h.World.Time.TimeScale = 0;
         h.Start();
         Assert.Equal((0L, false, 200f), (MapLoader.score, MapLoader.Starwin, MapLoader.time));
-        Assert.Equal((false, false, false, false), (Menu.IsWin, Menu.IsLose, Touch.isPause, Process.showstar));
+        Assert.Equal((false, false, false, false), (Hud.IsWin, Hud.IsLose, Touch.isPause, Process.showstar));
         Assert.Equal(0, Effect.SetCount);
         Assert.Equal(1, h.World.Time.TimeScale);
         Assert.Equal("0", h.Loader.TextMenu[0].Text);

@@ -115,7 +115,7 @@ public sealed class StarTests
         Editor.DropAll();
         Assert.True(h.Host.StepUntil(() => star.baseY == -1, 120));
         Assert.Equal(jewelsBelow, star.PosMap.Y);
-        Assert.Equal(wins, Menu.IsWin);
+        Assert.Equal(wins, Hud.IsWin);
         Assert.Equal(wins, h.Menu.WinUI!.ActiveSelf);
     }
 
@@ -131,7 +131,7 @@ public sealed class StarTests
         Editor.DropAll();
         Assert.True(h.Host.StepUntil(() => star.baseY == -1, 120));
         Assert.Equal(2, star.PosMap.Y);
-        Assert.True(Menu.IsWin);
+        Assert.True(Hud.IsWin);
     }
 
     [Fact]
@@ -142,13 +142,13 @@ public sealed class StarTests
             using var h = Ready(PlayHarness.FullLayout, Quiet);
             var star = Boards.JewelAt(2, 0)!;
             star.type = star.PowerUp = 99;
-            Menu.IsLose = lost;
+            Hud.IsLose = lost;
             star.PosMap = new Vector2(3, 0);
             star.X = 3;
             h.Host.Step();
-            Assert.False(Menu.IsWin);
+            Assert.False(Hud.IsWin);
             Assert.True(h.Host.StepUntil(() => star.X == -1, 60));
-            Assert.Equal(!lost, Menu.IsWin);
+            Assert.Equal(!lost, Hud.IsWin);
             Assert.Equal(lost ? 0 : 1, h.SoundsPlayed.Count(s => s == "pass"));
         }
     }

@@ -23,7 +23,7 @@ public sealed class StartUpTests
         h.StepToDealtBoard();
         Assert.InRange(h.World.Time.Time, 3.3, 3.3 + 11 / 10.0 + 0.2);
         Assert.True(h.Process.Enabled);
-        Assert.False(Menu.isRun);
+        Assert.False(Hud.isRun);
     }
 
     /// <summary>Game time of the first frame in which the condition holds.</summary>
@@ -41,6 +41,6 @@ public sealed class StartUpTests
         Assert.InRange(TimeWhen(h, () => !CellScript.movedone), 1.5 - 1e-6, 1.5 + frame);
         Assert.InRange(TimeWhen(h, () => h.Process.Enabled), PlayHarness.DealTime - 1e-6, PlayHarness.DealTime + frame);
         Assert.True(JewelSpawn.isRespawn || Game.Alive(JewelSpawn.JewelList[0, 0]));
-        Assert.InRange(TimeWhen(h, () => Menu.isRun), Menu.StartWait - 1e-6, Menu.StartWait + frame);
+        Assert.InRange(TimeWhen(h, () => Hud.isRun), Hud.StartWait - 1e-6, Hud.StartWait + frame);
     }
 }

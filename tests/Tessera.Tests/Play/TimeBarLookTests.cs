@@ -11,7 +11,7 @@ public sealed class TimeBarLookTests
     {
         using var h = new PlayHarness(PlayHarness.FullLayout);
         h.StepToDealtBoard();
-        h.Host.StepUntil(() => Menu.isRun, 60 * 5);
+        h.Host.StepUntil(() => Hud.isRun, 60 * 5);
         var look = Game.Find("top")!.GetComponent<TimeBarLook>()!;
         string Picture() => look.Bar!.Picture!.Name;
 
@@ -29,7 +29,7 @@ public sealed class TimeBarLookTests
         Assert.Equal(("timebar-red", "8"), (Picture(), look.Seconds));
         Assert.Equal(3, h.SoundsPlayed.Count(s => s == "tick"));
 
-        h.Host.StepUntil(() => Menu.IsLose, 60 * 10);
+        h.Host.StepUntil(() => Hud.IsLose, 60 * 10);
         h.Host.Step(2);
         Assert.Equal(("0", 10), (look.Seconds, h.SoundsPlayed.Count(s => s == "tick")));
         Assert.Contains("fail", h.SoundsPlayed);

@@ -17,8 +17,8 @@ public sealed class WholeGameTests
         GameOptions.Autoplay = true;
         GameOptions.GameEnded = results.Add;
         h.Start();
-        Assert.True(h.Host.StepUntil(() => Menu.IsWin || Menu.IsLose, 60 * 210));
-        Assert.True(Menu.IsWin);
+        Assert.True(h.Host.StepUntil(() => Hud.IsWin || Hud.IsLose, 60 * 210));
+        Assert.True(Hud.IsWin);
         Assert.Equal(0, MapLoader.CellNotEmpty);
         var star = MapLoader.starwin!.GetComponent<Jewel>()!;
         Assert.Equal(0, star.PosMap.Y);
@@ -32,8 +32,8 @@ public sealed class WholeGameTests
         using var h = new PlayHarness(Small, start: false);
         GameOptions.GameEnded = results.Add;
         h.Start();
-        Assert.True(h.Host.StepUntil(() => Menu.IsWin || Menu.IsLose, 60 * 210));
-        Assert.True(Menu.IsLose);
+        Assert.True(h.Host.StepUntil(() => Hud.IsWin || Hud.IsLose, 60 * 210));
+        Assert.True(Hud.IsLose);
         Assert.InRange(h.World.Time.Time, 204.9, 205.2);
         Assert.False(Assert.Single(results).Won);
     }

@@ -70,7 +70,7 @@ public sealed class StormTests
         // What is still queued plays out, and the board settles playable.
         while (play.World.Input.Pending > 0) StepChecked(play, invariants, 1);
         StepChecked(play, invariants, 60 * 3);
-        Assert.False(Menu.IsLose && MapLoader.time > 0, "the storm must not end the game");
+        Assert.False(Hud.IsLose && MapLoader.time > 0, "the storm must not end the game");
     }
 
     [Fact]
@@ -124,8 +124,8 @@ public sealed class StormTests
     {
         using var play = new PlayHarness();
         play.StepToDealtBoard();
-        play.Host.StepSeconds(Menu.StartWait);
-        Assert.True(Menu.isRun);
+        play.Host.StepSeconds(Hud.StartWait);
+        Assert.True(Hud.isRun);
         var invariants = new BoardInvariants();
         var touch = Game.Find("Touch")!.GetComponent<Touch>()!;
         var pauseButton = new Vector2(PlaySceneInput.PauseButtonAt.X, PlaySceneInput.PauseButtonAt.Y);
@@ -155,7 +155,7 @@ public sealed class StormTests
         Assert.False(Touch.isPause);
         Assert.False(touch.PauseUI!.ActiveSelf);
         Assert.Equal(1, Game.Time.TimeScale);
-        Assert.True(Menu.isRun, "the level clock runs again after the last resume");
+        Assert.True(Hud.isRun, "the level clock runs again after the last resume");
         float before = MapLoader.time;
         StepChecked(play, invariants, 60);
         Assert.True(MapLoader.time < before, "the clock counts down");

@@ -14,10 +14,10 @@ public sealed class PauseLoseTests
     public void Both_resumes_give_back_the_clock_and_leave_the_board_lock_alone(bool running, bool byBackKey)
     {
         using var h = new ScreensHost();
-        Menu.isRun = running;
+        Hud.isRun = running;
         Editor.down = !running;
         h.OpenPause();
-        Assert.Equal((0f, false, true), (Game.Time.TimeScale, Menu.isRun, h.Screens.PauseUI.ActiveSelf));
+        Assert.Equal((0f, false, true), (Game.Time.TimeScale, Hud.isRun, h.Screens.PauseUI.ActiveSelf));
         var br = h.Pause.br!;
         h.Host.Step(20);
         Assert.NotEqual(Vector3.Zero, br.LocalPosition);
@@ -27,7 +27,7 @@ public sealed class PauseLoseTests
         else h.PressRelease(h.At(h.Screens.PauseUI, "resume"), h.At(h.Screens.PauseUI, "resume"));
         h.Host.Step();
 
-        Assert.Equal((running, !running, false, 1f), (Menu.isRun, Editor.down, Touch.isPause, Game.Time.TimeScale));
+        Assert.Equal((running, !running, false, 1f), (Hud.isRun, Editor.down, Touch.isPause, Game.Time.TimeScale));
         Assert.False(h.Screens.PauseUI.ActiveSelf);
         var left = br.LocalPosition;
         Assert.Equal(byBackKey, left == Vector3.Zero);
@@ -41,16 +41,16 @@ public sealed class PauseLoseTests
     public void Every_later_pause_remembers_the_clock_again_and_the_back_key_needs_a_pause()
     {
         using var h = new ScreensHost();
-        Menu.isRun = true;
+        Hud.isRun = true;
         h.OpenPause();
         h.Host.Back();
         h.Host.Step();
 
         h.OpenPause();
-        Assert.False(Menu.isRun);
+        Assert.False(Hud.isRun);
         h.Host.Back();
         h.Host.Step();
-        Assert.True(Menu.isRun);
+        Assert.True(Hud.isRun);
 
         // Shown while no pause is in force, the back key does nothing here.
         h.Screens.PauseUI.SetActive(true);

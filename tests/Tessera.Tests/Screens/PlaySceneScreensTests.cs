@@ -23,7 +23,7 @@ public sealed class PlaySceneScreensTests
         h.StepToDealtBoard();
         h.Host.StepSeconds(2);
         var touch = Game.Find("Touch")!.GetComponent<Touch>()!;
-        Assert.True(Menu.isRun);
+        Assert.True(Hud.isRun);
 
         for (int pause = 0; pause < 3; pause++)
         {
@@ -31,7 +31,7 @@ public sealed class PlaySceneScreensTests
             else h.Host.Tap(PauseButton);
             h.Host.Step(15);
             Assert.True(Game.Find("PauseUI")!.ActiveSelf);
-            Assert.Equal((0f, false), (Game.Time.TimeScale, Menu.isRun));
+            Assert.Equal((0f, false), (Game.Time.TimeScale, Hud.isRun));
 
             // A jewel below the panel: the press reaches the board only if the pause lets it.
             h.Host.Press(PlayHarness.WorldOf(3, 0));
@@ -43,7 +43,7 @@ public sealed class PlaySceneScreensTests
             if (pause != 1) h.Host.Tap(At("PauseUI", "resume"));
             else h.Host.Back();
             h.Host.Step();
-            Assert.Equal((1f, true, false), (Game.Time.TimeScale, Menu.isRun, Touch.isPause));
+            Assert.Equal((1f, true, false), (Game.Time.TimeScale, Hud.isRun, Touch.isPause));
         }
 
         Assert.Single(h.Host.SceneSwitches);
@@ -81,7 +81,7 @@ public sealed class PlaySceneScreensTests
         var played = MapLoader.MapPlayer;
         h.StepToDealtBoard();
         MapLoader.time = 0.05f;
-        h.Host.StepUntil(() => Menu.IsLose, 60 * 10);
+        h.Host.StepUntil(() => Hud.IsLose, 60 * 10);
         h.Host.StepSeconds(2);
 
         var lose = Game.Find("LoseUI")!.GetComponent<LoseUI>()!;

@@ -70,7 +70,7 @@ public sealed class PlayHarness : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
-    public Menu Menu => Game.Find("top")!.GetComponent<Menu>()!;
+    public Hud Menu => Game.Find("top")!.GetComponent<Hud>()!;
     public MapLoader Loader => Game.Find("Screen")!.GetComponent<MapLoader>()!;
     public JewelSpawn Spawn => Game.Find("Screen")!.GetComponent<JewelSpawn>()!;
     public Process Process => Game.Find("Screen")!.GetComponent<Process>()!;

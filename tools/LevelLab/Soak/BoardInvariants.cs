@@ -20,7 +20,7 @@ public sealed class BoardInvariants
     /// How long a still board without a move may wait for its reshuffle: the clock starts five
     /// seconds into the game, and the move check runs every five seconds of running clock.
     /// </summary>
-    public const double MaxNoMoveWait = Menu.StartWait + 5.0 + 1.0;
+    public const double MaxNoMoveWait = Hud.StartWait + 5.0 + 1.0;
 
     private readonly HashSet<GameObject> _seen = new(ReferenceEqualityComparer.Instance);
     private readonly HintFinder _finder = new();
@@ -93,7 +93,7 @@ public sealed class BoardInvariants
     private string? CheckHold(double now, bool ended)
     {
         // The win and lose screens hold the board for good; a game with a result is over.
-        if (!Editor.down || ended || Menu.IsWin || Menu.IsLose)
+        if (!Editor.down || ended || Hud.IsWin || Hud.IsLose)
         {
             _heldSince = -1;
             return null;
@@ -112,7 +112,7 @@ public sealed class BoardInvariants
 
     private string? CheckMoveOffered(double now, bool ended)
     {
-        if (ended || Menu.IsWin || Menu.IsLose || !IsStill() || _finder.MoveSupportObjects()[0] != null)
+        if (ended || Hud.IsWin || Hud.IsLose || !IsStill() || _finder.MoveSupportObjects()[0] != null)
         {
             _stuckSince = -1;
             return null;

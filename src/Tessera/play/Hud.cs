@@ -5,7 +5,7 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>The play scene's head-up display: the level clock, the result flags and the bar.</summary>
-public sealed class Menu : Component
+public sealed class Hud : Component
 {
     /// <summary>The bar's horizontal scale when full.</summary>
     public const float FullBar = 28.2f;

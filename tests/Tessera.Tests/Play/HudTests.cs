@@ -3,7 +3,7 @@ using Tessera.Tests.Support;
 namespace Tessera.Tests.Play;
 
 [Collection("Game")]
-public sealed class MenuTests
+public sealed class HudTests
 {
     [Fact]
     public void The_clock_starts_five_seconds_after_the_display_and_runs_the_bar_down()
@@ -11,10 +11,10 @@ public sealed class MenuTests
         using var h = new PlayHarness(PlayHarness.FullLayout);
         var bar = h.Menu.TimeBar[1];
         h.Host.StepSeconds(4.95);
-        Assert.False(Menu.isRun);
-        Assert.Equal(Menu.FullBar, bar.LocalScale.X);
+        Assert.False(Hud.isRun);
+        Assert.Equal(Hud.FullBar, bar.LocalScale.X);
         h.Host.StepSeconds(0.05);
-        Assert.True(Menu.isRun);
+        Assert.True(Hud.isRun);
         h.Host.StepSeconds(10);
         Assert.InRange(MapLoader.time, 189.9f, 190.1f);
         Assert.Equal(0.141f * MapLoader.time, bar.LocalScale.X, 0.01f);
@@ -29,13 +29,13 @@ public sealed class MenuTests
         h.Host.StepSeconds(5.0);
         MapLoader.time = 0.5f;
         h.Host.StepSeconds(2);
-        Assert.True(Menu.IsLose);
-        Assert.False(Menu.isRun);
+        Assert.True(Hud.IsLose);
+        Assert.False(Hud.isRun);
         Assert.True(h.Menu.LoseUI!.ActiveSelf);
         Assert.Single(h.SoundsPlayed, s => s == "fail");
         Assert.Equal(new GameResult(false, false, 1, MapLoader.score, 0, 0), Assert.Single(results));
         h.Menu.Win();
-        Assert.False(Menu.IsWin);
+        Assert.False(Hud.IsWin);
         Assert.False(h.Menu.WinUI!.ActiveSelf);
         Assert.DoesNotContain("pass", h.SoundsPlayed);
     }
@@ -49,7 +49,7 @@ public sealed class MenuTests
         h.Host.Step();
         h.Menu.Win();
         h.Menu.Win();
-        Assert.True(Menu.IsWin);
+        Assert.True(Hud.IsWin);
         Assert.True(h.Menu.WinUI!.ActiveSelf);
         Assert.Equal(2, h.SoundsPlayed.Count(s => s == "pass"));
         var result = Assert.Single(results);
@@ -57,7 +57,7 @@ public sealed class MenuTests
         Assert.Equal(200f, result.TimeLeft);
         Assert.Equal(3, result.Stars);
         h.Host.StepSeconds(6);
-        Assert.False(Menu.isRun);
+        Assert.False(Hud.isRun);
         Assert.Equal(200f, MapLoader.time);
     }
 
@@ -89,7 +89,7 @@ public sealed class MenuTests
         h.Host.StepSeconds(1.5);
         Assert.Equal(200f, MapLoader.time);
         MapLoader.time = 50f;
-        Menu.IsLose = true;
+        Hud.IsLose = true;
         h.Menu.timeinc(5f);
         h.Host.StepSeconds(0.5);
         Assert.Equal(50f, MapLoader.time);
@@ -103,13 +103,13 @@ public sealed class MenuTests
         Assert.Equal(0, bar.LocalScale.X);
         h.Menu.scoreinc(3);
         h.Host.Step(2);
-        Assert.Equal(1, Menu.scorebar);
+        Assert.Equal(1, Hud.scorebar);
         h.Host.Step(4);
-        Assert.Equal(3, Menu.scorebar);
-        Menu.scorebar = 5000;
+        Assert.Equal(3, Hud.scorebar);
+        Hud.scorebar = 5000;
         h.Menu.scoreinc(5);
         h.Host.StepSeconds(0.2);
-        Assert.Equal(Menu.ClassicBarCap, Menu.scorebar);
+        Assert.Equal(Hud.ClassicBarCap, Hud.scorebar);
     }
 
     [Fact]
@@ -117,15 +117,15 @@ public sealed class MenuTests
     {
         using var h = new PlayHarness(PlayHarness.FullLayout, mode: 0, settings: new Dictionary<string, object> { ["ClassicHightScore"] = "777" });
         h.StepToDealtBoard();
-        h.Host.StepUntil(() => Menu.isRun, 600);
+        h.Host.StepUntil(() => Hud.isRun, 600);
         MapLoader.score = 4321;
         // Points still on their way from the deal's own lines would top the bar up.
         h.Menu.StopAllRoutines();
-        Menu.scorebar = 5000;
+        Hud.scorebar = 5000;
         h.Host.Step(3);
         Assert.False(h.Menu.onetime);
-        Assert.Equal(Menu.FullBar, h.Menu.TimeBar[1].LocalScale.X, 0.001f);
-        Menu.scorebar = 5001;
+        Assert.Equal(Hud.FullBar, h.Menu.TimeBar[1].LocalScale.X, 0.001f);
+        Hud.scorebar = 5001;
         h.Host.Step();
         Assert.True(h.Menu.onetime);
         Assert.False(JewelSpawn.spawnStart);
@@ -148,12 +148,12 @@ public sealed class MenuTests
         h.Host.Step();
         Assert.True(Touch.isPause);
         h.Host.StepSeconds(10);
-        Assert.False(Menu.isRun);
+        Assert.False(Hud.isRun);
         h.Host.Back();
         h.Host.Step();
         Assert.False(Touch.isPause);
-        Assert.False(Menu.isRun);
-        Assert.True(h.Host.StepUntil(() => Menu.isRun, 60 * 10));
+        Assert.False(Hud.isRun);
+        Assert.True(h.Host.StepUntil(() => Hud.isRun, 60 * 10));
         Assert.InRange(h.World.Time.Time, 4.99, 5.05);
         Assert.Equal(MapLoader.TIMEPLAYER, MapLoader.time, 0.05f);
     }
@@ -166,10 +166,10 @@ public sealed class MenuTests
         GameOptions.GameEnded = results.Add;
         h.Host.StepSeconds(5.0);
         h.Menu.Win();
-        Menu.isRun = true;
+        Hud.isRun = true;
         MapLoader.time = 0.2f;
         h.Host.StepSeconds(1);
-        Assert.False(Menu.IsLose);
+        Assert.False(Hud.IsLose);
         Assert.False(h.Menu.LoseUI!.ActiveSelf);
         Assert.DoesNotContain("fail", h.SoundsPlayed);
         Assert.True(Assert.Single(results).Won);
