@@ -167,12 +167,25 @@ internal sealed class Renderer
             var at = centre + new Vector2(t.At.X * sx, -t.At.Y * sy);
             float align = t.Align == TextAlign.Center ? 0 : t.Align == TextAlign.Left ? -t.BoxWidth / 2 : t.BoxWidth / 2;
             at.X += align * sx;
-            float size = t.Size * sy;
+            float size = t.Size * sy, minScale = t.MinScale;
             if (t.SameSizeAs is { } group)
+            {
                 foreach (var other in group())
                     size = MathF.Min(size, _text.Fit(other, t.Size * sy, t.BoxWidth * sx, t.MaxLines, t.BoxHeight * sy, t.MinScale, t.Bold).Size);
-            DrawWords(t.Words(), at, size, t.BoxWidth * sx, t.MaxLines, t.BoxHeight * sy, t.MinScale, t.Align, look);
+                // At the group's size a label is broken onto its lines rather than set smaller still; only
+                // one that cannot be (a single long word) is set smaller.
+                if (FitsAt(t.Words(), size, t.BoxWidth * sx, t.MaxLines, t.BoxHeight * sy, t.Bold)) minScale = 1;
+            }
+            DrawWords(t.Words(), at, size, t.BoxWidth * sx, t.MaxLines, t.BoxHeight * sy, minScale, t.Align, look);
         }
+    }
+
+    private bool FitsAt(string text, float size, float box, int maxLines, float boxHeight, bool bold)
+    {
+        var (_, lines) = _text.Fit(text, size, box, maxLines, boxHeight, 1, bold);
+        foreach (var line in lines)
+            if (_text.Measure(line, size, bold) > box) return false;
+        return true;
     }
 
     /// <summary>A word's colour under its picture's tint: each channel multiplied, as the picture's pixels are.</summary>

@@ -42,10 +42,14 @@ internal static class TextRoom
         foreach (var picture in Tessera.Art.Art.All)
             foreach (var t in picture.Texts)
             {
-                float size = t.Size;
+                float size = t.Size, minScale = t.MinScale;
                 if (t.SameSizeAs is { } group)
+                {
                     foreach (var other in group()) size = MathF.Min(size, Fit(other, t.Size, t.BoxWidth, t.MaxLines, t.BoxHeight, t.MinScale, t.Bold).Size);
-                Check(problems, $"picture {picture.Name}", t.Words(), size, t.BoxWidth, t.MaxLines, t.BoxHeight, t.MinScale, t.Bold);
+                    // As the host sets them: at the group's size, broken onto lines where that is enough.
+                    if (Fit(t.Words(), size, t.BoxWidth, t.MaxLines, t.BoxHeight, 1, t.Bold).Fits) minScale = 1;
+                }
+                Check(problems, $"picture {picture.Name}", t.Words(), size, t.BoxWidth, t.MaxLines, t.BoxHeight, minScale, t.Bold);
             }
         foreach (var tip in Messages.Tips)
             Check(problems, "tip card", Language.T(tip), AdsView.TipHeight, AdsView.TipWidth, AdsView.TipLines, 0, TextFit.DefaultMinScale, false);
