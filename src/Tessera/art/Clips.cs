@@ -32,29 +32,29 @@ public static class Clips
             .With(Curve(AnimatedProperty.Rotation, K(0, 0)))
             .With(Curve(AnimatedProperty.Alpha, K(0, 1)))
             .With(Curve(AnimatedProperty.Brightness, K(0, 1)));
-        controller.Add(rest, 100);
+        controller.Add(rest, RenderState.Rest);
         controller.DefaultClip = rest.Name;
 
         var hint = new AnimationClip("hint", 0.8f, loop: true)
             .With(Curve(AnimatedProperty.ScaleX, K(0, 1), K(0.4f, 1.12f), K(0.8f, 1)))
             .With(Curve(AnimatedProperty.ScaleY, K(0, 1), K(0.4f, 1.12f), K(0.8f, 1)))
             .With(Curve(AnimatedProperty.Brightness, K(0, 1), K(0.4f, 1.4f), K(0.8f, 1)));
-        controller.Add(hint, 101);
+        controller.Add(hint, RenderState.Hint);
 
         // Landing: squash flat on the cell, spring up a touch taller, settle; the bottom stays put.
         var landed = new AnimationClip("landed", 0.25f)
             .With(Curve(AnimatedProperty.ScaleX, K(0, 1), K(0.07f, 1.14f), K(0.16f, 0.95f), K(0.25f, 1)))
             .With(Curve(AnimatedProperty.ScaleY, K(0, 1), K(0.07f, 0.84f), K(0.16f, 1.05f), K(0.25f, 1)))
             .With(Curve(AnimatedProperty.PositionY, K(0, 0), K(0.07f, -0.074f), K(0.16f, 0.023f), K(0.25f, 0)))
-            .Call(0.25f, "defautanimationstate", 100);
-        controller.Add(landed, 103);
+            .Call(0.25f, "defautanimationstate", RenderState.Rest);
+        controller.Add(landed, RenderState.Landed);
 
         (string Name, AnimatedProperty Axis, float Sign, int State)[] nudges =
         [
-            ("nudge-up", AnimatedProperty.PositionY, 1, 10),
-            ("nudge-down", AnimatedProperty.PositionY, -1, 11),
-            ("nudge-left", AnimatedProperty.PositionX, -1, 12),
-            ("nudge-right", AnimatedProperty.PositionX, 1, 13),
+            ("nudge-up", AnimatedProperty.PositionY, 1, RenderState.NudgeUp),
+            ("nudge-down", AnimatedProperty.PositionY, -1, RenderState.NudgeDown),
+            ("nudge-left", AnimatedProperty.PositionX, -1, RenderState.NudgeLeft),
+            ("nudge-right", AnimatedProperty.PositionX, 1, RenderState.NudgeRight),
         ];
         // A refused swap: the same nudge out and back, with a shake of the head and a flash, so it cannot be missed.
         foreach (var (name, axis, sign, state) in nudges)

@@ -21,10 +21,10 @@ public sealed class LoseUI : ScreenButtons
         adsObj = Game.Find(Ads.ObjectName);
         adsScripts = adsObj?.GetComponent<Ads>();
         Editor.down = true;
-        long best = MapLoader.Mode == 1
+        long best = MapLoader.Mode == GameMode.Level
             ? MapLoader.MapPlayer?.HightScore ?? 0
             : ClassicMode.UpdateBest(MapLoader.score);
-        if (reason != null) reason.Text = MapLoader.Mode == 1 ? Language.T(Messages.TimeUp) : Language.T(Messages.NoMoves);
+        if (reason != null) reason.Text = MapLoader.Mode == GameMode.Level ? Language.T(Messages.TimeUp) : Language.T(Messages.NoMoves);
         if (text.Length > 0) CountUp.Show(text[0], MapLoader.score);
         if (text.Length > 1) CountUp.Show(text[1], best);
     }
@@ -50,7 +50,7 @@ public sealed class LoseUI : ScreenButtons
                 Game.Time.TimeScale = 1;
                 ShowVideo();
                 StartLook(1, 3, 2);
-                if (MapLoader.Mode == 1) Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+                if (MapLoader.Mode == GameMode.Level) Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
                 else classicmode();
                 break;
         }

@@ -51,7 +51,7 @@ public sealed class PauseUI : SpriteButtons
         adsScripts = adsObj?.GetComponent<Ads>();
         Game.Time.TimeScale = 0;
         Remember();
-        if (MapLoader.Mode == 0 && Button.Length > 2) Button[2].SetActive(false);
+        if (MapLoader.Mode == GameMode.Classic && Button.Length > 2) Button[2].SetActive(false);
     }
 
     protected override void Update()

@@ -18,7 +18,7 @@ public static class ScreenNames
         {
             Game.Scenes.Load(DailyBoard.SceneName);
         }
-        else if (MapLoader.Mode == 1 && record != null)
+        else if (MapLoader.Mode == GameMode.Level && record != null)
         {
             LevelGrid.world = ProgressRecords.WorldOf(record.Level);
             Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);

@@ -53,7 +53,7 @@ public sealed class WinUI : SpriteButtons
         ShowNumber(1, best);
         setStar(score);
         // A daily board's record was kept when the game ended; level records never see daily play.
-        if (MapLoader.Mode == 1 && record != null && !DailyBoard.Playing) WinRecord.Save(record, score);
+        if (MapLoader.Mode == GameMode.Level && record != null && !DailyBoard.Playing) WinRecord.Save(record, score);
     }
 
     private void ShowNumber(int i, long value)
@@ -132,7 +132,7 @@ public sealed class WinUI : SpriteButtons
             Game.Scenes.Load(DailyBoard.SceneName);
             return;
         }
-        if (MapLoader.Mode != 1 || cur == null || cur.Level < 1 || cur.Level >= ProgressRecords.LevelCount
+        if (MapLoader.Mode != GameMode.Level || cur == null || cur.Level < 1 || cur.Level >= ProgressRecords.LevelCount
             || DataLoader.DataPlayer.Count <= cur.Level)
         {
             Game.Scenes.Load(GlobalConsts.SCENE_HOME);
