@@ -25,6 +25,7 @@ internal sealed class FrameCheck
     private readonly HashSet<string> _scenes = new();
     private string? _lastScene;
     private int _kept, _worstKept = -1;
+    private bool _cardUp, _wasPaused;
     private int _checked, _unchecked, _whole, _parts, _unchanged, _card, _paused, _lost, _switches, _failed;
     private string _firstFailure = "";
 
@@ -64,6 +65,8 @@ internal sealed class FrameCheck
         if (plan == ScreenContent.Plan.Whole) _whole++;
         else if (plan == ScreenContent.Plan.Parts) _parts++;
         else _unchanged++;
+        if (paused && !_wasPaused) Console.WriteLine("frame check: paused");
+        _wasPaused = paused;
         if (paused) _paused++;
         Count(scene, state, lost);
         if (redraw.Width != w || redraw.Height != h)
@@ -96,6 +99,10 @@ internal sealed class FrameCheck
     private void Count(string scene, in ShownState state, bool lost)
     {
         _sizes.Add((state.WindowWidth, state.WindowHeight));
+        // Said as it happens, so that a scripted session can wait for it rather than guess how long it takes.
+        if (scene != _lastScene) Console.WriteLine($"frame check: in {scene}");
+        if ((state.Card != null) != _cardUp) Console.WriteLine(state.Card != null ? "frame check: card up" : "frame check: card gone");
+        _cardUp = state.Card != null;
         if (state.Card != null) _card++;
         if (lost) _lost++;
         _scenes.Add(scene);

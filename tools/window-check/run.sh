@@ -5,6 +5,8 @@
 # enlargement, F11 on and off, and an unmap and map (what a window manager does to minimise and
 # restore). The session runs twice at once, on a server with MIT-SHM and on one without. Then the
 # displays the game cannot draw on (no GLX, 256 colours) must give one line and exit 1.
+# The session waits for the game to say where it is (--check-frames prints each scene, the pause and
+# the card as they come), so a busy machine makes it longer, not wrong.
 # Usage: tools/window-check/run.sh PROGRAM [ARGS...]   e.g. dotnet src/Tessera.Desktop/bin/Release/net10.0/Tessera.Desktop.dll
 set -uo pipefail
 [ $# -gt 0 ] || { echo "usage: $0 PROGRAM [ARGS...]" >&2; exit 2; }
@@ -29,26 +31,33 @@ server() { # server DISPLAYNUM XVFB-ARGS...: starts Xvfb and waits until it answ
 session() {
   local name=$1 n=$2 app wid
   export DISPLAY=":$n"
-  "${program[@]}" --window 540x960 --no-audio --seed 1 --data-dir "$work/$name" --check-frames 30 \
+  "${program[@]}" --window 540x960 --no-audio --seed 1 --data-dir "$work/$name" --check-frames 34 \
     >"$work/$name.out" 2>"$work/$name.err" &
   app=$!
   for _ in $(seq 200); do wid=$(xdotool search --onlyvisible --pid "$app" 2>/dev/null | head -1); [ -n "$wid" ] && break; sleep 0.05; done
   [ -n "$wid" ] || { echo "no window" >"$work/$name.err"; wait "$app"; return 1; }
-  k() { xdotool key --window "$wid" "$@"; }
+  k() { xdotool key --window "$wid" "$@" 2>/dev/null; }
+  x() { xdotool "$@" 2>/dev/null; }
+  # until_ WHAT [N]: waits (up to 20 s) until the game has said WHAT N times (once by default), so
+  # that a slow machine only makes the session longer.
+  until_() { local i; for i in $(seq 200); do [ "$(grep -cx "frame check: $1" "$work/$name.out")" -ge "${2:-1}" ] && return 0; sleep 0.1; done
+             echo "window check: the session never reached: $1" >>"$work/$name.err"; }
   # Kept on the screen whole, so that every pixel can be read back.
-  xdotool windowmove "$wid" 0 0
-  sleep 5;   k a                                   # the main menu: Arcade, to the world select
-  sleep 1.5; k Return; sleep 0.3; k Return         # world 1, to the level select
-  sleep 1.5; k Return; sleep 0.3; k Return         # level 1
-  sleep 3;   xdotool windowsize "$wid" 400 711     # shrink during play
-  sleep 2;   k Escape                              # pause
-  sleep 1.5; k Down Down Down; sleep 0.3; k Return # "menu": the tip card, over the level select
-  sleep 1;   xdotool windowsize "$wid" 700 1000    # enlarge under the card; it closes by itself
-  sleep 5;   k Escape                              # back to the world select
-  sleep 1.5; k F11                                 # fullscreen
+  x windowmove "$wid" 0 0
+  until_ "in HomeScene"; sleep 1.5; k a              # the main menu: Arcade, to the world select
+  until_ "in WorldSelect"; sleep 1; k Return; sleep 0.3; k Return   # world 1, to the level select
+  # Shrunk here, not in play: a window that changes size may lose the focus, and that pauses a level.
+  until_ "in MapSelect"; sleep 1; x windowsize "$wid" 400 711       # shrink
+  sleep 1;   k Return; sleep 0.3; k Return           # level 1
+  until_ "in PlayScene"; sleep 4; k Escape           # pause
+  # "menu": up to the first button whatever has the focus, two down; the tip card, over the level select.
+  until_ "paused"; sleep 1.5; k Up Up Up Up Up; sleep 0.2; k Down Down; sleep 0.3; k Return
+  until_ "card up"; sleep 0.5; x windowsize "$wid" 700 1000         # enlarge under the card; it closes by itself
+  until_ "card gone"; sleep 1; k Escape              # back to the world select
+  until_ "in WorldSelect" 2; sleep 1; k F11          # fullscreen
   sleep 1.5; k F11
-  sleep 1.5; xdotool windowunmap "$wid"            # minimised
-  sleep 1;   xdotool windowmap "$wid"              # restored
+  sleep 1.5; x windowunmap "$wid"                    # minimised
+  sleep 1;   x windowmap "$wid"                      # restored
   wait "$app"
 }
 
