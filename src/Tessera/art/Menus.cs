@@ -213,6 +213,17 @@ internal static class Menus
         c.Translate(0, 0.1f);
         Board.Padlock(c, 1.6f, false);
         c.Restore();
+        // The counter's strip has no count to show while the world is shut: a small padlock fills it.
+        using (var strip = RoundRect(0, 2.3f, 2.9f, 0.7f))
+        {
+            using (var fill = Ink.Fill(Ink.Linear(0, 1.95f, 0, 2.65f, Ink.Indigo, Ink.Night))) c.DrawPath(strip, fill);
+            using var rim = Ink.Stroke(Ink.A(Ink.Gold, 0.6f), 0.035f);
+            c.DrawPath(strip, rim);
+        }
+        c.Save();
+        c.Translate(0, 2.3f);
+        Board.Padlock(c, 0.42f, false);
+        c.Restore();
     }
 
     public static void WorldTitle(SKCanvas c, float w, float h, int world)
