@@ -9,7 +9,7 @@ namespace Tessera;
 /// <param name="Jewels">The jewel container: board position (x, y) is its local point (x, y).</param>
 /// <param name="Cells">The cell container (it slides in, then lies under the jewel container).</param>
 /// <param name="Camera">"Main Camera".</param>
-/// <param name="Top">"top": the head-up display with <see cref="Menu"/>.</param>
+/// <param name="Top">"top": the head-up display with <see cref="Hud"/>.</param>
 /// <param name="PlayingUI">The in-play group that a finished game hides (the pause button belongs here).</param>
 /// <param name="WinUI">"WinUI", inactive: the win screen is built into it.</param>
 /// <param name="PauseUI">"PauseUI", inactive: the pause screen is built into it.</param>
@@ -37,9 +37,11 @@ public static class PlaySceneInput
     private const int MessageOrder = 35;
     private const float MessageDepth = -4;
 
-    public static void Build(PlaySceneParts parts)
+    /// <summary>Builds the input; the touch controller, for the screens to be wired into once they exist.</summary>
+    public static Touch Build(PlaySceneParts parts)
     {
         var touch = Game.Create("Touch").AddComponent<Touch>();
+        touch.Drops = parts.Screen.GetComponent<Process>();
         touch.pausebutton = PauseButton(parts.PlayingUI);
         touch.pausesprite = [Art.Art.PauseButton, Art.Art.PauseButtonPressed];
         touch.PlayingUI = parts.PlayingUI;
@@ -53,6 +55,7 @@ public static class PlaySceneInput
         var middle = parts.Jewels.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0));
         touch.nomove.LocalPosition = middle with { Z = MessageDepth };
         Game.Create("EffectTimer").AddComponent<EffectTimer>();
+        return touch;
     }
 
     private static GameObject PauseButton(GameObject playingUI)

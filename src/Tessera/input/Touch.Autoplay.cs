@@ -8,7 +8,8 @@ public sealed partial class Touch
     public const float AutoplayDelay = 0.3f;
 
     private float _stillFor;
-    private Process? _process;
+    /// <summary>The play scene's drop timer, wired by the builder: a pass about to run is not a still board.</summary>
+    public Process? Drops;
 
     // H makes the stored hint's move once; the autoplay option makes it whenever the board is still.
     private void AutoplayStep()
@@ -47,7 +48,6 @@ public sealed partial class Touch
 
     private bool BoardIsStill()
     {
-        if (!Game.Alive(_process?.GameObject)) _process = Game.Find("Screen")?.GetComponent<Process>();
-        return Board.IsStill(_process);
+        return Board.IsStill(Drops);
     }
 }

@@ -84,16 +84,13 @@ public static class PlayScene
         // The touch controller is made before the pause screen, so that it updates first: one back-key
         // press pauses and the next resumes. The screens are wired into it once they exist.
         var placeholders = new[] { Placeholder("WinUI"), Placeholder("PauseUI"), Placeholder("LoseUI") };
-        PlaySceneInput.Build(new PlaySceneParts(screen, boardRoot, jewels, cells, camera, top, playingUI,
+        var touch = PlaySceneInput.Build(new PlaySceneParts(screen, boardRoot, jewels, cells, camera, top, playingUI,
             placeholders[0], placeholders[1], placeholders[2]));
         var screens = PlaySceneScreens.Build();
         menu.WinUI = screens.WinUI;
         menu.LoseUI = screens.LoseUI;
-        if (Game.Find("Touch")?.GetComponent<Touch>() is { } touch)
-        {
-            touch.PauseUI = screens.PauseUI;
-            touch.LoseUI = screens.LoseUI;
-        }
+        touch.PauseUI = screens.PauseUI;
+        touch.LoseUI = screens.LoseUI;
         foreach (var p in placeholders) Game.Destroy(p);
         DailyShortcut.Add(inGame: true);
         HoverLooks.Add();
