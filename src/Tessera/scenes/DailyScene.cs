@@ -43,6 +43,7 @@ public static class DailyScene
 
         AudioPlayers.Create();
         AdsObject.Create();
+        HoverLooks.Add();
         var screen = Game.Create("daily").AddComponent<DailyScreen>();
         screen.Day = today;
         screen.Button = [play, back];

@@ -161,4 +161,18 @@ public class MainMenuTests
         Assert.False(Game.Scenes.QuitRequested);
         Assert.Equal(GlobalConsts.SCENE_HOME, Game.Scenes.ActiveScene);
     }
+
+    [Theory]
+    [InlineData(GlobalConsts.SCENE_WORD_SELECT, "back")]
+    [InlineData(DailyBoard.SceneName, "play")]
+    [InlineData(DailyBoard.SceneName, "btn_back")]
+    public void Every_screens_buttons_grow_under_the_mouse(string scene, string button)
+    {
+        using var nav = new NavHost(scene);
+        nav.Host.Step(90);
+        nav.Host.Hover(nav.ScreenOf(button));
+        nav.Host.Step();
+        Assert.Equal(HoverLooks.Grow, nav.Object(button).GetComponent<SpriteRenderer>()!.Size.X, 3);
+        Assert.Equal(scene, Game.Scenes.ActiveScene);
+    }
 }
