@@ -114,4 +114,19 @@ public class LevelSelectTests
         Assert.Equal(expected, SelectMapTouch.GroupIndex);
         Assert.Equal(-5.5f * expected, nav.Object("strip").LocalPosition.X, 4);
     }
+
+    [Fact]
+    public void A_level_tile_held_down_darkens_and_lights_again_when_let_go_elsewhere()
+    {
+        using var nav = Open(0);
+        nav.Host.Step(30);
+        var tile = Button(1);
+        var look = tile.GetComponent<SpriteRenderer>()!;
+        nav.Host.Press(new(tile.Position.X, tile.Position.Y));
+        nav.Host.Step(2);
+        Assert.Equal(HoverLooks.Held, look.Brightness);
+        nav.Host.Release(new(tile.Position.X + 3, tile.Position.Y + 5));
+        nav.Host.Step(2);
+        Assert.Equal(1f, look.Brightness);
+    }
 }
