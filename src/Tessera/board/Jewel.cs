@@ -102,36 +102,29 @@ public sealed partial class Jewel : Component
 
     private void MoveToX(float target)
     {
-        isMove = true;
-        var p = GameObject.LocalPosition;
-        float x = p.X;
-        bool arrived = Approach.Step(ref x, target, SwapSpeed, Snap);
-        GameObject.LocalPosition = p with { X = x };
-        _slidingX = !arrived;
-        if (!arrived)
-        {
-            SetCollider(false);
-            return;
-        }
+        if (!SlideStep(target, vertical: false, ref _slidingX)) return;
         X = -1;
         EndSlide();
     }
 
     private void MoveToY(float target)
     {
-        isMove = true;
-        var p = GameObject.LocalPosition;
-        float y = p.Y;
-        bool arrived = Approach.Step(ref y, target, SwapSpeed, Snap);
-        GameObject.LocalPosition = p with { Y = y };
-        _slidingY = !arrived;
-        if (!arrived)
-        {
-            SetCollider(false);
-            return;
-        }
+        if (!SlideStep(target, vertical: true, ref _slidingY)) return;
         Y = -1;
         EndSlide();
+    }
+
+    /// <summary>One frame of a swap slide along one axis; true on arrival, when the jewel stands exactly on the target.</summary>
+    private bool SlideStep(float target, bool vertical, ref bool sliding)
+    {
+        isMove = true;
+        var p = GameObject.LocalPosition;
+        float v = vertical ? p.Y : p.X;
+        bool arrived = Approach.Step(ref v, target, SwapSpeed, Snap);
+        GameObject.LocalPosition = vertical ? p with { Y = v } : p with { X = v };
+        sliding = !arrived;
+        if (!arrived) SetCollider(false);
+        return arrived;
     }
 
     private void EndSlide()
