@@ -39,6 +39,7 @@ public sealed class HoverLooks : Component
 
     private void PressLook(Input input)
     {
+        if (input.PointerDown) RefuseIfShut(Game.Camera.ScreenToWorld(input.PointerPosition));
         SpriteRenderer? held = null;
         if (input.PointerHeld && Game.HitTest(Game.Camera.ScreenToWorld(input.PointerPosition)) is { } box
             && (box.GetComponent<LevelButton>() != null || box.Name.StartsWith("World", StringComparison.Ordinal)))
@@ -49,10 +50,60 @@ public sealed class HoverLooks : Component
         if (_held != null) _held.Brightness = Held;
     }
 
+    /// <summary>
+    /// A shut level tile or world card takes no touch (its hit area is off), but a press on it is
+    /// answered: it shakes its head with the refusal sound.
+    /// </summary>
+    private static void RefuseIfShut(Vector2 at)
+    {
+        foreach (var o in Game.World.AllObjects)
+        {
+            if (!Game.Alive(o) || !o.ActiveInHierarchy || o.GetComponent<BoxCollider>() is not { Enabled: false } box) continue;
+            bool shut = o.GetComponent<LevelButton>() is { } tile ? !tile.map.UnLocked : o.Name.StartsWith("World", StringComparison.Ordinal);
+            if (!shut) continue;
+            var s = o.LossyScale;
+            if (MathF.Abs(at.X - o.Position.X) > box.Size.X * s.X / 2 || MathF.Abs(at.Y - o.Position.Y) > box.Size.Y * s.Y / 2) continue;
+            (o.GetComponent<RefuseShake>() ?? o.AddComponent<RefuseShake>()).Begin();
+            Sound.sound?.unSwap();
+            return;
+        }
+    }
+
     private static bool IsButton(BoxCollider box)
     {
         if (box.GameObject.GetComponent<Jewel>() != null) return false;
         var scale = box.GameObject.LossyScale;
         return box.Size.X * scale.X * box.Size.Y * scale.Y <= LargestButton;
+    }
+}
+
+/// <summary>A short shake of the head about the object's resting place, in unscaled time.</summary>
+public sealed class RefuseShake : Component
+{
+    public const float Length = 0.3f;
+    public const float Amplitude = 0.09f;
+
+    private Vector3 _rest;
+    private double _begin = double.NegativeInfinity;
+
+    public void Begin()
+    {
+        if (!Shaking) _rest = GameObject.LocalPosition;
+        _begin = Game.Time.UnscaledTime;
+    }
+
+    public bool Shaking => Game.Time.UnscaledTime - _begin < Length;
+
+    protected override void Update()
+    {
+        if (double.IsNegativeInfinity(_begin)) return;
+        float t = (float)(Game.Time.UnscaledTime - _begin);
+        if (t >= Length)
+        {
+            GameObject.LocalPosition = _rest;
+            _begin = double.NegativeInfinity;
+            return;
+        }
+        GameObject.LocalPosition = _rest + new Vector3(Amplitude * (1 - t / Length) * MathF.Sin(t * 55f), 0, 0);
     }
 }

@@ -53,8 +53,13 @@ public class LevelSelectTests
         Assert.Same(Pictures.LevelButtonLocked, locked.GetComponent<SpriteRenderer>()!.Picture);
         Assert.False(locked.GetChild(0).ActiveSelf);
 
+        var rest = locked.LocalPosition;
         nav.Host.Tap(new(locked.Position.X, locked.Position.Y));
+        nav.Host.Step(6);
+        // Refused: it shakes its head, then rests where it was; the level does not start.
+        Assert.NotEqual(rest, locked.LocalPosition);
         nav.Host.StepSeconds(0.5);
+        Assert.Equal(rest, locked.LocalPosition);
         Assert.Equal(GlobalConsts.SCENE_MAP_SELECT, nav.Scene);
     }
 
