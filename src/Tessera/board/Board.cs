@@ -77,10 +77,8 @@ public static class Board
     {
         if (Editor.down || Process.DropTimer > 0) return false;
         if (drops is { isdroped: false }) return false;
-        var grid = JewelSpawn.JewelList;
-        for (int x = 0; x < Width; x++)
-        for (int y = 0; y < Height; y++)
-            if (Game.Alive(grid[x, y]) && grid[x, y]!.GetComponent<Jewel>() is { isMove: true } or { isDestroy: true }) return false;
+        foreach (var p in AllPositions)
+            if (JewelAt(p) is { isMove: true } or { isDestroy: true }) return false;
         return true;
     }
 }

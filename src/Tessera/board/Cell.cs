@@ -118,8 +118,7 @@ public sealed class Cell : Component
         Type = Layout.WithoutOverlay(t);
         CellScript.map[x, y] = Type;
         ShowPips();
-        var jewel = JewelSpawn.JewelList[x, y];
-        if (Game.Alive(jewel)) jewel.GetComponent<Jewel>()?.JewelProcessing();
+        Board.JewelAt(x, y)?.JewelProcessing();
         if (!Game.Alive(_overlay)) return;
         var breaking = _overlay.GetComponentInChildren<Animator>();
         if (breaking != null) breaking.Enabled = true;

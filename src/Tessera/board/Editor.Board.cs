@@ -9,8 +9,7 @@ public static partial class Editor
         for (int y = 0; y < CellScript.Height; y++)
         for (int x = 0; x < CellScript.Width; x++)
         {
-            var o = JewelSpawn.JewelList[x, y];
-            if (Tessera.Engine.Game.Alive(o) && o.GetComponent<Jewel>() is { isDestroy: false } j) j.drop();
+            if (Board.JewelAt(x, y) is { isDestroy: false } j) j.drop();
         }
     }
 }

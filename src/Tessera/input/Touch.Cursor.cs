@@ -93,8 +93,8 @@ public sealed partial class Touch
     private void PickUnderCursor()
     {
         if (!CanTakeMove()) return;
-        var jewel = JewelSpawn.JewelList[cursorX, cursorY];
-        if (!Game.Alive(jewel) || jewel.GetComponent<Jewel>() is not { isMove: false, isDestroy: false }) return;
+        if (Board.JewelAt(cursorX, cursorY) is not { isMove: false, isDestroy: false } chosen) return;
+        var jewel = chosen.GameObject;
         JewelSelected = jewel;
         addSelectEffect(jewel);
         keyPick = true;
@@ -107,9 +107,8 @@ public sealed partial class Touch
     {
         if (Editor.down || isMove) return;
         int x = cursorX + way.X, y = cursorY + way.Y;
-        if (x < 0 || y < 0 || x >= CellScript.Width || y >= CellScript.Height) return;
-        var partner = JewelSpawn.JewelList[x, y];
-        if (!Game.Alive(partner) || partner.GetComponent<Jewel>() is not { isMove: false, isDestroy: false }) return;
+        if (!Board.Inside(x, y) || Board.JewelAt(x, y) is not { isMove: false, isDestroy: false } partnerJewel) return;
+        var partner = partnerJewel.GameObject;
         var picked = JewelSelected;
         keyPick = false;
         isCheck = true;

@@ -71,7 +71,7 @@ public sealed class BoardGlints : Component
         int y = CellScript.Height - 1 - _step;
         int x = (int)MathF.Round(_step * (CellScript.Width - 1) / (float)(CellScript.Height - 1));
         if (!_fromLeft) x = CellScript.Width - 1 - x;
-        if (JewelSpawn.JewelList[x, y] is { } j && Game.Alive(j) && j.GetComponent<Jewel>() is { type: < JewelType.Prism }) Glint(j.Position);
+        if (Board.JewelAt(x, y) is { type: < JewelType.Prism } j) Glint(j.GameObject.Position);
         if (++_step >= CellScript.Height) _step = -1;
     }
 

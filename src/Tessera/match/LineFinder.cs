@@ -100,10 +100,7 @@ public static class LineFinder
 
     private static bool Continues(int type, int i, int j)
     {
-        var o = JewelSpawn.JewelList[i, j];
-        if (!GameObject.Alive(o)) return false;
-        var jewel = o.GetComponent<Jewel>();
-        return jewel != null
+        return Board.JewelAt(i, j) is { } jewel
             && jewel.type == type
             && !jewel.isDestroy
             && !jewel.isMove

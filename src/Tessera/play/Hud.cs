@@ -148,7 +148,7 @@ public sealed class Hud : Component
         Touch.supportTimeRp = Touch.LongSearchWait;
         for (int x = 0; x < CellScript.Width; x++)
         for (int y = 0; y < CellScript.Height; y++)
-            if (Game.Alive(JewelSpawn.JewelList[x, y]) && JewelSpawn.JewelList[x, y]!.GetComponent<Jewel>() is { } j) j.Destroying();
+            Board.JewelAt(x, y)?.Destroying();
         yield return new WaitForSeconds(1.5);
         MapLoader.MapPlayer = ClassicMode.NewRecord((MapLoader.MapPlayer?.Level ?? 0) + 1);
         MapLoader.Mode = GameMode.Classic;
