@@ -5,8 +5,8 @@ namespace LevelLab.Board;
 /// </summary>
 public sealed class Layout
 {
-    public const int Width = 7;
-    public const int Height = 9;
+    public const int Width = global::Tessera.Board.Width;
+    public const int Height = global::Tessera.Board.Height;
     public const int Tokens = Width * Height;
 
     private readonly int[,] codes;
@@ -22,16 +22,17 @@ public sealed class Layout
 
     public int this[int x, int y] => codes[x, y];
 
-    public static bool Inside(int x, int y) => x >= 0 && x < Width && y >= 0 && y < Height;
+    // The game's own answers: the checker must read a code exactly as play does.
+    public static bool Inside(int x, int y) => global::Tessera.Board.Inside(x, y);
 
-    public static bool HasCell(int code) => code >= 1;
+    public static bool HasCell(int code) => global::Tessera.Layout.HasCell(code);
 
-    public static bool Locked(int code) => code % 10 == 4;
+    public static bool Locked(int code) => global::Tessera.Layout.IsLocked(code);
 
-    public static bool HasOverlay(int code) => code >= 11;
+    public static bool HasOverlay(int code) => global::Tessera.Layout.HasOverlay(code);
 
-    /// <summary>Jewels on cells above 9 (overlays, and the plain 10) never join a line or a hint.</summary>
-    public static bool TakesPartInLines(int code) => code >= 1 && code <= 9;
+    /// <summary>A cell whose jewel can join a line or a hint: not a hole, not the plain 10, not under an overlay.</summary>
+    public static bool TakesPartInLines(int code) => HasCell(code) && global::Tessera.Layout.TakesPartInLines(code);
 
     /// <summary>Token k of the file is position (k mod 7, 8 - k div 7): the first line is the top row.</summary>
     public static (int X, int Y) PositionOf(int token) => (token % Width, Height - 1 - token / Width);
