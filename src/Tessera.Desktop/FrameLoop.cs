@@ -36,6 +36,8 @@ internal sealed unsafe class FrameLoop
     private readonly List<Rectangle> _parts = new(Damage.MaxParts * 2);
     private readonly ScreenContent _screen = new();
     private DrawList _drawList = new();
+    /// <summary>The side panel this frame shows, and the one on screen.</summary>
+    private SideFigures? _side, _sideShown;
     private bool _trimmedAfterCatalogue;
 
     private readonly WindowWakeup _wakeup;
@@ -194,17 +196,23 @@ internal sealed unsafe class FrameLoop
         _adsView.BeginFrame();
         var plan = _screen.Choose(_drawList, state, _world.Camera, now, _presenter.Partial,
             _first || shoot || renewed || captionChanged || lost || _textures.MissingArrived(), _parts);
+        _side = SidePanel.Read(HudFigures.Showing, view, Renderer.ShadeOver(_drawList, _world.Camera));
+        // The panel is outside the viewport: a change of it alone is a part of the margin, or the whole frame where parts cannot be shown.
+        bool sideChanged = _side != _sideShown;
+        if (sideChanged && plan == ScreenContent.Plan.Nothing && !_presenter.Partial) plan = ScreenContent.Plan.Whole;
         if (plan == ScreenContent.Plan.Whole)
         {
             if (Draw(view, ww, wh, shoot, null) is int code) return code;
         }
         foreach (var part in _parts) Draw(view, ww, wh, false, part);
+        if (sideChanged && plan != ScreenContent.Plan.Whole) DrawSide(view, ww, wh);
+        _sideShown = _side;
         if (plan != ScreenContent.Plan.Nothing)
         {
             _drawList = _screen.Shown(_drawList, state, plan == ScreenContent.Plan.Whole, now);
             ReturnReleasedMemory();
         }
-        _stillFrames = plan != ScreenContent.Plan.Nothing || _input.Busy || _ads.Card != null ? 0 : _stillFrames + 1;
+        _stillFrames = plan != ScreenContent.Plan.Nothing || sideChanged || _input.Busy || _ads.Card != null ? 0 : _stillFrames + 1;
         if (_presenter.Partial && _screen.RefreshDue(now))
         {
             // The back buffer holds the whole last frame: showing it again needs no drawing.
@@ -238,7 +246,7 @@ internal sealed unsafe class FrameLoop
             _textures.Frozen = true;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Renderer.EmptyMargin);
-            _renderer.Draw(_screen.ShownList, _world.Camera, view, ww, wh, null);
+            _renderer.Draw(_screen.ShownList, _world.Camera, view, ww, wh, null, _sideShown);
             _adsView.Draw(view, null, Renderer.ShadeOver(_screen.ShownList, _world.Camera));
             Rlgl.DrawRenderBatchActive();
             _textures.Frozen = false;
@@ -256,7 +264,7 @@ internal sealed unsafe class FrameLoop
         Raylib.BeginDrawing();
         // The loading scene's night violet: what shows of a scene whose pictures are not drawn yet.
         if (part == null) Raylib.ClearBackground(Renderer.EmptyMargin);
-        _renderer.Draw(_drawList, _world.Camera, view, ww, wh, part);
+        _renderer.Draw(_drawList, _world.Camera, view, ww, wh, part, _side);
         _adsView.Draw(view, part, Renderer.ShadeOver(_drawList, _world.Camera));
         // A screenshot is the game's own frame, as it was when recorded: without the playback's line.
         if (!shoot) _replay?.Draw(_renderer, view);
@@ -268,6 +276,16 @@ internal sealed unsafe class FrameLoop
         var r = part ?? new Rectangle(0, 0, ww, wh);
         _presenter.Show((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
         return exit;
+    }
+
+    /// <summary>The side panel drawn again over the last frame, where it was and where it is now.</summary>
+    private void DrawSide(Viewport view, int ww, int wh)
+    {
+        var r = SidePanel.Between(_side, _sideShown);
+        Raylib.BeginDrawing();
+        _renderer.DrawMarginPart(_drawList, _world.Camera, view, ww, wh, r, _side);
+        Rlgl.DrawRenderBatchActive();
+        _presenter.Show((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
     }
 
     /// <summary>

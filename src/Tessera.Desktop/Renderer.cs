@@ -30,8 +30,12 @@ internal sealed class Renderer
 
     public TextPainter Text => _text;
 
-    /// <summary>Draws the frame; with <paramref name="part"/>, only that rectangle of the viewport, over the last frame.</summary>
-    public void Draw(DrawList list, Camera camera, Viewport view, int windowWidth, int windowHeight, Rectangle? part = null)
+    /// <summary>
+    /// Draws the frame, with the side panel in the margin when there is one; with <paramref name="part"/>,
+    /// only that rectangle of the viewport, over the last frame.
+    /// </summary>
+    public void Draw(DrawList list, Camera camera, Viewport view, int windowWidth, int windowHeight, Rectangle? part = null,
+        SideFigures? side = null)
     {
         _textures.BeginFrame();
         if (part is Rectangle r)
@@ -42,6 +46,7 @@ internal sealed class Renderer
         else
         {
             if (!view.FillsWindow(windowWidth, windowHeight)) DrawMargins(list, camera, view, windowWidth, windowHeight);
+            if (side is SideFigures panel) SidePanel.Draw(this, panel);
             Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         }
         var items = list.Items;
@@ -59,6 +64,17 @@ internal sealed class Renderer
                 case DrawKind.Overlay: DrawOverlay(cmd.Picture, cmd.Color, view); break;
             }
         }
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>A rectangle of the margins only, over the last frame: the filler there and the side panel, if any.</summary>
+    public void DrawMarginPart(DrawList list, Camera camera, Viewport view, int windowWidth, int windowHeight, Rectangle part,
+        SideFigures? side)
+    {
+        _textures.BeginFrame();
+        Raylib.BeginScissorMode((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height);
+        DrawMargins(list, camera, view, windowWidth, windowHeight);
+        if (side is SideFigures panel) SidePanel.Draw(this, panel);
         Raylib.EndScissorMode();
     }
 

@@ -105,6 +105,17 @@ public static class Art
     public static readonly Picture HudPanel = Add("hudpanel", 7.875f, 3.7f + Hud.ShadowDepth, Hud.Panel, pixels: 1024);
     public const float HudShadow = Hud.ShadowDepth;
     public static float[] HudColumns => Hud.Columns;
+    /// <summary>
+    /// The display's plate beside the board in a wide window: [0] with wells for score, level and best
+    /// (classic), [1] with one for the time left as well.
+    /// </summary>
+    public static readonly Picture[] SidePanels = Series(2, i => Add($"sidepanel{i + 3}", Hud.SideWidth + 2 * Hud.SidePad, Hud.SideHeight(i + 3),
+        (c, w, h) => Hud.SidePanel(c, w, h, i + 3)));
+    /// <summary>The top of the side plate's well <paramref name="row"/>, in world units below its picture's top.</summary>
+    public static float SideRowTop(int row) => Hud.SideRowTop(row);
+    public const float SideLabelDown = Hud.SideLabelDown, SideValueDown = Hud.SideValueDown;
+    /// <summary>The room inside a side well for its words, in world units.</summary>
+    public const float SideTextWidth = Hud.SideWidth - 2 * Hud.SideEdge - 0.2f;
     public static readonly Picture PauseButton = Add("pause", 0.95f, 0.95f, (c, w, h) => Board.PauseButton(c, w, h, false));
     public static readonly Picture PauseButtonPressed = Add("pause-pressed", 0.95f, 0.95f, (c, w, h) => Board.PauseButton(c, w, h, true));
     public static readonly Picture NoMove = Worded(Add("nomove", 6.0f, 1.6f, Board.NoMove), Board.NoMoveWords(6.0f, 1.6f));

@@ -31,6 +31,9 @@ public sealed class TimeBarLook : Component
     /// <summary>The seconds the bar reads, as the player sees them; empty before the first frame and in classic play.</summary>
     public string Seconds => _shown >= 0 ? Numbers[_shown] : "";
 
+    /// <summary>The bar's look as shown: 0 plenty of time, 1 from <see cref="AmberFrom"/>, 2 from <see cref="RedFrom"/>.</summary>
+    public int Stage { get; private set; }
+
     protected override void Update()
     {
         if (MapLoader.Mode != GameMode.Level) return;
@@ -42,8 +45,8 @@ public sealed class TimeBarLook : Component
             Sound.sound?.tick();
         _shown = whole;
         ShowDigits(Numbers[whole]);
-        if (Bar != null && Looks.Length >= 3)
-            Bar.Picture = left <= RedFrom ? Looks[2] : left <= AmberFrom ? Looks[1] : Looks[0];
+        Stage = left <= RedFrom ? 2 : left <= AmberFrom ? 1 : 0;
+        if (Bar != null && Looks.Length >= 3) Bar.Picture = Looks[Stage];
     }
 
     private void ShowDigits(string text)

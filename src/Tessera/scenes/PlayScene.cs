@@ -143,16 +143,18 @@ public static class PlayScene
         // Each label has its column: as wide as the gap between the columns' centres.
         // Each label and number sits in its well of the panel; best keeps clear of the pause button.
         float[] at = Art.Art.HudColumns;
-        Text("ScoreLabel", Language.T(Messages.Score), at[0], HudLabelY, 0.3f, label, box: 2.1f);
+        var figures = top.AddComponent<HudFigures>();
+        figures.ScoreLabelText = Text("ScoreLabel", Language.T(Messages.Score), at[0], HudLabelY, 0.3f, label, box: 2.1f);
         // A daily board shows its day of the month where a level shows its number.
-        Text("LevelLabel", Language.T(DailyBoard.Playing ? Messages.DailyDay : Messages.Level), at[1], HudLabelY, 0.3f, label, box: 1.1f);
-        Text("BestLabel", Language.T(Messages.Best), at[2], HudLabelY, 0.3f, label, box: 1.55f);
+        figures.LevelLabelText = Text("LevelLabel", Language.T(DailyBoard.Playing ? Messages.DailyDay : Messages.Level), at[1], HudLabelY, 0.3f, label, box: 1.1f);
+        figures.BestLabelText = Text("BestLabel", Language.T(Messages.Best), at[2], HudLabelY, 0.3f, label, box: 1.55f);
         var values = new[]
         {
             Text("Score", "0", at[0], HudValueY, 0.55f, Color.White, box: 2.15f),
             Text("Best", "0", at[2], HudValueY, 0.45f, new Color(1f, 0.84f, 0.29f), box: 1.6f),
             Text("Level", "1", at[1], HudValueY, 0.55f, Color.White, box: 1.1f),
         };
+        (figures.ScoreText, figures.BestText, figures.LevelText) = (values[0], values[1], values[2]);
 
         bool classic = MapLoader.Mode != GameMode.Level;
         var frame = Game.Create("BarFrame", top);
@@ -174,6 +176,7 @@ public static class PlayScene
         if (!classic)
         {
             var look = top.AddComponent<TimeBarLook>();
+            figures.Time = look;
             look.Bar = barSprite;
             look.Looks = [Art.Art.TimeBar, Art.Art.TimeBarAmber, Art.Art.TimeBarRed];
             var seconds = Game.Create("TimeLeft", top);
