@@ -38,6 +38,7 @@ internal sealed class Renderer
         SideFigures? side = null)
     {
         _textures.BeginFrame();
+        _text.Clip = part;
         if (part is Rectangle r)
         {
             Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
@@ -65,6 +66,7 @@ internal sealed class Renderer
             }
         }
         Raylib.EndScissorMode();
+        _text.Clip = null;
     }
 
     /// <summary>A rectangle of the margins only, over the last frame: the filler there and the side panel, if any.</summary>

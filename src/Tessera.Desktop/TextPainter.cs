@@ -191,6 +191,7 @@ internal sealed unsafe class TextPainter : IDisposable
                 _ => at.X - size.X / 2,
             };
             var origin = new Vector2(x, at.Y - height / 2);
+            if (Clip is Rectangle clip && !Reaches(clip, origin, size, height)) return;
             switch (look.Style)
             {
                 case TextStyle.Title: DrawTitle(font, p, origin, height, look); break;
@@ -263,6 +264,26 @@ internal sealed unsafe class TextPainter : IDisposable
         var faint = colour with { A = (byte)(colour.A / 2) };
         Raylib.DrawTextEx(font, (sbyte*)p, origin, height, height * Spacing, faint);
         Ring(font, p, origin, height, MathF.Max(0.5f, blur), 4, faint with { A = (byte)(faint.A / 2) });
+    }
+
+    /// <summary>
+    /// While a frame is drawn in part: the part (window pixels). A text wholly outside it is not
+    /// drawn at all, since the scissor would cut away every copy of its lettering anyway; a frame
+    /// at rest with a small thing moving then costs little more than that thing.
+    /// </summary>
+    public Rectangle? Clip { get; set; }
+
+    /// <summary>
+    /// Whether a line set at <paramref name="origin"/> measuring <paramref name="size"/> may touch
+    /// <paramref name="clip"/>. Its outline, shadow and glow rings reach well under a line's height
+    /// past the measured box (a title's about a third); a whole line height all round, and a pixel
+    /// for filtering, is a margin nothing drawn can cross.
+    /// </summary>
+    internal static bool Reaches(Rectangle clip, Vector2 origin, Vector2 size, float height)
+    {
+        float reach = height + 1;
+        return origin.X - reach < clip.X + clip.Width && clip.X < origin.X + size.X + reach
+            && origin.Y - reach < clip.Y + clip.Height && clip.Y < origin.Y + size.Y + reach;
     }
 
     /// <summary>The width in pixels of <paramref name="text"/> at a line height.</summary>
