@@ -88,20 +88,24 @@ internal static class Damage
         return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    /// <summary>A square in window pixels that holds the sprite at any turn.</summary>
+    /// <summary>
+    /// The sprite's rectangle in window pixels, as the renderer places it, turned by its own turn
+    /// about its pivot: the box of its four corners, padded. Each frame's turn is bounded where that
+    /// frame shows it, so a long level picture bobbing up and down costs a strip, not a square.
+    /// </summary>
     public static Rectangle Bounds(in DrawCommand cmd, Camera camera, Viewport view)
     {
-        var (cx, cy, r) = Circle(cmd, camera, view);
-        return new Rectangle(cx - r - Pad, cy - r - Pad, 2 * (r + Pad), 2 * (r + Pad));
-    }
-
-    /// <summary>A circle about the sprite's pivot through its farthest corner: it holds the sprite at any turn.</summary>
-    private static (float X, float Y, float R) Circle(in DrawCommand cmd, Camera camera, Viewport view)
-    {
-        var at = camera.WorldToScreen(cmd.Position) + new Vector2(view.X, view.Y);
-        float ppu = camera.PixelsPerUnit;
-        float w = MathF.Abs(cmd.Size.X) * ppu, h = MathF.Abs(cmd.Size.Y) * ppu;
-        float px = MathF.Max(cmd.Pivot.X, 1 - cmd.Pivot.X) * w, py = MathF.Max(cmd.Pivot.Y, 1 - cmd.Pivot.Y) * h;
-        return (at.X, at.Y, MathF.Sqrt(px * px + py * py));
+        if (Renderer.Place(cmd, camera, view, 1, 1) is not SpritePlacement p)
+        {
+            var at = camera.WorldToScreen(cmd.Position) + new Vector2(view.X, view.Y);
+            return new Rectangle(at.X - Pad, at.Y - Pad, 2 * Pad, 2 * Pad);
+        }
+        var (sin, cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
+        float x0 = -p.Origin.X, y0 = -p.Origin.Y, x1 = p.Dest.Width - p.Origin.X, y1 = p.Dest.Height - p.Origin.Y;
+        // The turned box's half extents about its turned centre.
+        float cx = (x0 + x1) / 2, cy = (y0 + y1) / 2, hw = (x1 - x0) / 2, hh = (y1 - y0) / 2;
+        float ex = MathF.Abs(cos) * hw + MathF.Abs(sin) * hh, ey = MathF.Abs(sin) * hw + MathF.Abs(cos) * hh;
+        float mx = p.Dest.X + cos * cx - sin * cy, my = p.Dest.Y + sin * cx + cos * cy;
+        return new Rectangle(mx - ex - Pad, my - ey - Pad, 2 * (ex + Pad), 2 * (ey + Pad));
     }
 }

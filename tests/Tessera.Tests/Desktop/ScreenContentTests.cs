@@ -55,7 +55,7 @@ public class ScreenContentTests
         }
 
         if (step is Step.MoveGem or Step.CloseCardAndMoveGem) gem.LocalPosition = new Vector3(1, 0, 0);
-        if (step is Step.GrowGem) gem.LocalScale = new Vector3(6, 6, 1);
+        if (step is Step.GrowGem) gem.LocalScale = new Vector3(9, 9, 1);
         var after = step switch
         {
             Step.OpenCard => State(View, Card),

@@ -54,6 +54,28 @@ public class SpritePlacementTests
         Assert.Null(Renderer.Place(cmd, world.Camera, View, 64, 64));
     }
 
+    // A 5.5 × 1.1 bar at the world origin (370, 480 in the window); the box is in world units about
+    // that point, y down, before the two pixels' pad.
+    [Theory]
+    [InlineData(0.5f, 0f, -2.75f, -0.55f, 5.5f, 1.1f)]        // unturned: a strip, not the square of its turn
+    [InlineData(0.5f, 90f, -0.55f, -2.75f, 1.1f, 5.5f)]       // a quarter turn stands it up
+    [InlineData(0f, 90f, -0.55f, -5.5f, 1.1f, 5.5f)]          // turned about its left end it rises above it
+    [InlineData(0.5f, 45f, -2.3335f, -2.3335f, 4.667f, 4.667f)] // half that: the box of its turned corners
+    public void A_changed_sprite_is_redrawn_within_the_box_of_its_turned_corners(
+        float pivotX, float rotation, float x, float y, float w, float h)
+    {
+        var world = new World(new EngineServices { ScreenWidth = View.Width, ScreenHeight = View.Height });
+        var cmd = new DrawCommand
+        {
+            Kind = DrawKind.Sprite, Size = new Vector2(5.5f, 1.1f), Pivot = new Vector2(pivotX, 0.5f), Rotation = rotation,
+        };
+        var box = Damage.Bounds(cmd, world.Camera, View);
+        Assert.Equal(370f + x * Ppu - 2, box.X, 0.1f);
+        Assert.Equal(480f + y * Ppu - 2, box.Y, 0.1f);
+        Assert.Equal(w * Ppu + 4, box.Width, 0.1f);
+        Assert.Equal(h * Ppu + 4, box.Height, 0.1f);
+    }
+
     [Theory]
     // untinted: the words keep their colour
     [InlineData(255, 255, 255, 255, 255, 200, 100, 255)]
