@@ -73,7 +73,7 @@ internal static class Damage
     public static bool Overlap(Rectangle a, Rectangle b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
-    private static Rectangle Union(Rectangle a, Rectangle b)
+    public static Rectangle Union(Rectangle a, Rectangle b)
     {
         float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
         return new Rectangle(x, y, MathF.Max(a.X + a.Width, b.X + b.Width) - x, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y);

@@ -205,6 +205,7 @@ internal sealed unsafe class FrameLoop
             if (Draw(view, ww, wh, shoot, null) is int code) return code;
         }
         foreach (var part in _parts) Draw(view, ww, wh, false, part);
+        if (_parts.Count > 0) ShowParts();
         if (sideChanged && plan != ScreenContent.Plan.Whole) DrawSide(view, ww, wh);
         _sideShown = _side;
         if (plan != ScreenContent.Plan.Nothing)
@@ -272,9 +273,9 @@ internal sealed unsafe class FrameLoop
         Rlgl.DrawRenderBatchActive();
         int? exit = shoot ? Shoot(view, ww) : null;
         // Instead of EndDrawing, which would also poll input and wait in Raylib's own frame limiter:
-        // input is polled once a frame whether or not it is drawn, and the pacer sleeps.
-        var r = part ?? new Rectangle(0, 0, ww, wh);
-        _presenter.Show((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        // input is polled once a frame whether or not it is drawn, and the pacer sleeps. Parts are
+        // shown together once all are drawn.
+        if (part == null) _presenter.Show(0, 0, ww, wh);
         return exit;
     }
 
@@ -286,6 +287,32 @@ internal sealed unsafe class FrameLoop
         _renderer.DrawMarginPart(_drawList, _world.Camera, view, ww, wh, r, _side);
         Rlgl.DrawRenderBatchActive();
         _presenter.Show((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+    }
+
+    /// <summary>A box round the parts no larger than this many times their own area is shown in one copy.</summary>
+    private const float OneCopyShare = 4f;
+
+    /// <summary>
+    /// Puts the drawn parts on screen. Each copy waits for the renderer to finish and for the display
+    /// server, which costs far more than the pixels of a small rectangle, so parts close together
+    /// (the four corners of a focus ring) go in one copy of the box round them all: the back buffer
+    /// holds the whole last frame, so what lies between them is what the window already shows.
+    /// </summary>
+    private void ShowParts()
+    {
+        var box = _parts[0];
+        float area = 0;
+        foreach (var r in _parts)
+        {
+            area += r.Width * r.Height;
+            box = Damage.Union(box, r);
+        }
+        if (box.Width * box.Height <= OneCopyShare * area)
+        {
+            _presenter.Show((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
+            return;
+        }
+        foreach (var r in _parts) _presenter.Show((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
     }
 
     /// <summary>
