@@ -49,11 +49,22 @@ internal sealed class AdsView
     public void Draw(Viewport view, Rectangle? part = null, float shade = 0)
     {
         float unit = view.Height / ViewHeightUnits;
+        bool banner = _ads.BannerVisible;
+        // A part elsewhere (a pulsing hint, a focus ring) would cut the whole banner away: it is not drawn at all.
+        if (banner && part is Rectangle p && !Damage.Overlap(p, Padded(BannerPlace(view, unit)))) banner = false;
+        if (!banner && _ads.Card == null) return;
         var clip = part ?? new Rectangle(view.X, view.Y, view.Width, view.Height);
         Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
-        if (_ads.BannerVisible) DrawBanner(view, unit, shade);
+        if (banner) DrawBanner(view, unit, shade);
         if (_ads.Card is VideoCard card) DrawCard(card, view, unit);
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>The banner's rectangle grown by what its words' rims and the filtering may reach past it.</summary>
+    private static Rectangle Padded(Rectangle r)
+    {
+        float pad = 2 + r.Height / 4;
+        return new(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
     }
 
     /// <summary>Whether a point of the viewport (pixels) is on the PLAY button of the banner at the bottom centre.</summary>
@@ -71,6 +82,16 @@ internal sealed class AdsView
     {
         byte light = (byte)(255 * (1 - Math.Clamp(shade, 0, 1)) + 0.5f);
         var tint = new RColor(light, light, light, (byte)255);
+        var dest = BannerPlace(view, unit);
+        if (_renderer.DrawPicture(Pictures.AdBanner, dest, tint)) return;
+        Raylib.DrawRectangleRounded(dest, 0.3f, 8, Shade);
+        _renderer.Text.Draw("TESSERA", new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2), dest.Height * 0.45f,
+            TextAlign.Center, Cream, true, false);
+    }
+
+    /// <summary>The banner's rectangle in window pixels, at its place on the viewport.</summary>
+    private Rectangle BannerPlace(Viewport view, float unit)
+    {
         var picture = Pictures.AdBanner;
         float w = picture.Width * unit, h = picture.Height * unit;
         float x = _ads.BannerPosition switch
@@ -85,10 +106,7 @@ internal sealed class AdsView
             BannerPosition.Center => view.Y + (view.Height - h) / 2,
             _ => view.Y + view.Height - h,
         };
-        var dest = new Rectangle(x, y, w, h);
-        if (_renderer.DrawPicture(picture, dest, tint)) return;
-        Raylib.DrawRectangleRounded(dest, 0.3f, 8, Shade);
-        _renderer.Text.Draw("TESSERA", new Vector2(x + w / 2, y + h / 2), h * 0.45f, TextAlign.Center, Cream, true, false);
+        return new Rectangle(x, y, w, h);
     }
 
     private void DrawCard(VideoCard card, Viewport view, float unit)
