@@ -147,6 +147,14 @@ internal static class Gems
     {
         var sil = cut.Silhouette;
         Ink.Shadow(c, sil, 0.012f, 0.035f, 0.022f, 0.5f);
+        // A soft dark halo all round: the edge still reads on a cell or backdrop of the gem's own colour.
+        using (var halo = Ink.Blurred(new SKColor(0x08, 0x05, 0x1A, 0x90), 0.01f))
+        {
+            halo.Style = SKPaintStyle.Stroke;
+            halo.StrokeWidth = 0.05f;
+            halo.StrokeJoin = SKStrokeJoin.Round;
+            c.DrawPath(sil, halo);
+        }
 
         c.Save();
         c.ClipPath(sil, antialias: true);
