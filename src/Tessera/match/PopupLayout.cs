@@ -26,6 +26,10 @@ public static class PopupLayout
         public long Points;
         public int Level;
         public readonly List<Vector2> Members = new();
+        /// <summary>The members' positions added up in order, so that a merge does not walk them all again.</summary>
+        public Vector2 Sum;
+        public GameObject? Render;
+        public PopupLabel? Label;
         public Vector2 Centre;
         public float HalfWidth;
         public float HalfHeight;
@@ -52,13 +56,14 @@ public static class PopupLayout
         {
             if (popup.FindChild("Render")?.GetComponent<SpriteRenderer>() is { } own) own.Enabled = false;
             lead.Members.Add(at);
+            lead.Sum += at;
             lead.Points += points;
             lead.Level = Math.Max(lead.Level, level);
             ShowSum(lead);
         }
         else
         {
-            lead = new Shown { Root = popup, Frame = frame, Since = Game.Time.Time, Points = points, Level = level };
+            lead = new Shown { Root = popup, Frame = frame, Since = Game.Time.Time, Points = points, Level = level, Sum = at };
             lead.Members.Add(at);
             _shown.Add(lead);
         }
@@ -67,17 +72,16 @@ public static class PopupLayout
 
     private static bool Touches(Shown s, Vector2 at)
     {
-        foreach (var m in s.Members)
-            if (MathF.Abs(m.X - at.X) <= Touching && MathF.Abs(m.Y - at.Y) <= Touching) return true;
+        // Newest first: a clear grows jewel by jewel, so the jewel it touches is most often a recent one.
+        for (int i = s.Members.Count - 1; i >= 0; i--)
+            if (s.Members[i] is var m && MathF.Abs(m.X - at.X) <= Touching && MathF.Abs(m.Y - at.Y) <= Touching) return true;
         return false;
     }
 
     /// <summary>Puts the lead at the middle of its clear, inside the board, clear of the popups already showing.</summary>
     private static void Settle(Shown lead)
     {
-        var sum = Vector2.Zero;
-        foreach (var m in lead.Members) sum += m;
-        var centre = sum / lead.Members.Count;
+        var centre = lead.Sum / lead.Members.Count;
         float scale = Art.Effects.PopupScale(lead.Level);
         lead.HalfHeight = Height * scale / 2 * 0.8f;
         lead.HalfWidth = lead.Members.Count == 1
@@ -125,9 +129,9 @@ public static class PopupLayout
     /// <summary>Shows the lead's sum in glyphs under its "Render" child instead of its own picture.</summary>
     private static void ShowSum(Shown lead)
     {
-        if (lead.Root.FindChild("Render") is not { } render) return;
+        if ((lead.Render ??= lead.Root.FindChild("Render")) is not { } render) return;
         if (render.GetComponent<SpriteRenderer>() is { } own) own.Enabled = false;
-        var label = lead.Root.GetComponent<PopupLabel>() ?? lead.Root.AddComponent<PopupLabel>();
+        var label = lead.Label ??= lead.Root.GetComponent<PopupLabel>() ?? lead.Root.AddComponent<PopupLabel>();
         // "+" then the digits, as glyph numbers (0 is "+", 1 to 10 the digits 0 to 9).
         Span<int> glyphs = stackalloc int[MaxGlyphs];
         int n = Math.Min(Digits(lead.Points) + 1, MaxGlyphs);
