@@ -78,18 +78,18 @@ internal static class BenchBoard
         template.GetRequiredComponent<Jewel>().Hud = Game.Find("top")!.GetComponent<Hud>();
         var parent = Game.Find("Jewels")!;
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-        {
-            CellScript.map[x, y] = 1;
-            var p = piece(x, y);
-            var o = Game.Instantiate(template, parent);
-            o.LocalPosition = new Vector3(x, y, -1);
-            var j = o.GetComponent<Jewel>()!;
-            j.PosMap = new Vector2(x, y);
-            j.type = p.Type;
-            j.PowerUp = p.PowerUp;
-            JewelSpawn.JewelList[x, y] = o;
-        }
+            for (int y = 0; y < CellScript.Height; y++)
+            {
+                CellScript.map[x, y] = 1;
+                var p = piece(x, y);
+                var o = Game.Instantiate(template, parent);
+                o.LocalPosition = new Vector3(x, y, -1);
+                var j = o.GetComponent<Jewel>()!;
+                j.PosMap = new Vector2(x, y);
+                j.type = p.Type;
+                j.PowerUp = p.PowerUp;
+                JewelSpawn.JewelList[x, y] = o;
+            }
         return host;
     }
 }

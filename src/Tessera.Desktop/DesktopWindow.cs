@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Tessera.Engine;
 using Tessera.Art;
+using Tessera.Engine;
 using Pictures = Tessera.Art.Art;
 
 namespace Tessera.Desktop;

@@ -400,8 +400,11 @@ internal sealed unsafe class FrameLoop
         {
             Raylib.SetWindowIcon(new Image
             {
-                Data = p, Width = DesktopWindow.IconSize, Height = DesktopWindow.IconSize,
-                Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                Data = p,
+                Width = DesktopWindow.IconSize,
+                Height = DesktopWindow.IconSize,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
             });
         }
     }

@@ -127,8 +127,11 @@ internal sealed unsafe class PictureTextures : IDisposable
             {
                 var image = new Image
                 {
-                    Data = kept ? read : own, Width = width, Height = height,
-                    Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                    Data = kept ? read : own,
+                    Width = width,
+                    Height = height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 entry.Texture = Raylib.LoadTextureFromImage(image);
             }

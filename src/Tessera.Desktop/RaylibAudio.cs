@@ -131,8 +131,11 @@ internal sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         {
             var wave = new Wave
             {
-                SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16, Channels = 1, Data = p,
+                SampleCount = (uint)pcm.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = p,
             };
             return Raylib.LoadSoundFromWave(wave);
         }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Tessera.Engine;
-using Pictures = Tessera.Art.Art;
 using Color = Tessera.Engine.Color;
+using Pictures = Tessera.Art.Art;
 using RColor = Raylib_cs.Color;
 
 namespace Tessera.Desktop;

@@ -76,39 +76,55 @@ public sealed class DrawList
             switch (c)
             {
                 case SpriteRenderer s when s.Picture != null && s.Tint.A > 0 && s.IsActiveAndEnabled:
-                {
-                    var o = s.GameObject;
-                    var scale = o.LossyScale;
-                    var p = o.Position;
-                    var tint = s.Tint;
-                    if (s.Brightness != 1f) tint = new Color(tint.R * s.Brightness, tint.G * s.Brightness, tint.B * s.Brightness, tint.A);
-                    Add(s.Order, p.Z, o.Id, new DrawCommand
                     {
-                        Kind = DrawKind.Sprite, Picture = s.Picture, Position = new Vector2(p.X, p.Y),
-                        Size = new Vector2(s.Picture.Width * s.Size.X * scale.X, s.Picture.Height * s.Size.Y * scale.Y),
-                        Pivot = s.Pivot, Rotation = o.Rotation, Color = tint,
-                    });
-                    break;
-                }
+                        var o = s.GameObject;
+                        var scale = o.LossyScale;
+                        var p = o.Position;
+                        var tint = s.Tint;
+                        if (s.Brightness != 1f) tint = new Color(tint.R * s.Brightness, tint.G * s.Brightness, tint.B * s.Brightness, tint.A);
+                        Add(s.Order, p.Z, o.Id, new DrawCommand
+                        {
+                            Kind = DrawKind.Sprite,
+                            Picture = s.Picture,
+                            Position = new Vector2(p.X, p.Y),
+                            Size = new Vector2(s.Picture.Width * s.Size.X * scale.X, s.Picture.Height * s.Size.Y * scale.Y),
+                            Pivot = s.Pivot,
+                            Rotation = o.Rotation,
+                            Color = tint,
+                        });
+                        break;
+                    }
                 case TextRenderer t when t.Color.A > 0 && t.Text.Length > 0 && t.IsActiveAndEnabled:
-                {
-                    var o = t.GameObject;
-                    var p = o.Position;
-                    Add(t.Order, p.Z, o.Id, new DrawCommand
                     {
-                        Kind = DrawKind.Text, Text = t.Text, Position = new Vector2(p.X, p.Y),
-                        Size = new Vector2(t.Size * o.LossyScale.Y, t.Size * o.LossyScale.Y), Color = t.Color,
-                        Align = t.Align, Bold = t.Bold, Outline = t.Outline, Style = t.Style, Bottom = t.Bottom, Edge = t.Edge,
-                        BoxWidth = t.BoxWidth * MathF.Abs(o.LossyScale.X), MaxLines = t.MaxLines,
-                        BoxHeight = t.BoxHeight * MathF.Abs(o.LossyScale.Y), MinScale = t.MinScale,
-                    });
-                    break;
-                }
+                        var o = t.GameObject;
+                        var p = o.Position;
+                        Add(t.Order, p.Z, o.Id, new DrawCommand
+                        {
+                            Kind = DrawKind.Text,
+                            Text = t.Text,
+                            Position = new Vector2(p.X, p.Y),
+                            Size = new Vector2(t.Size * o.LossyScale.Y, t.Size * o.LossyScale.Y),
+                            Color = t.Color,
+                            Align = t.Align,
+                            Bold = t.Bold,
+                            Outline = t.Outline,
+                            Style = t.Style,
+                            Bottom = t.Bottom,
+                            Edge = t.Edge,
+                            BoxWidth = t.BoxWidth * MathF.Abs(o.LossyScale.X),
+                            MaxLines = t.MaxLines,
+                            BoxHeight = t.BoxHeight * MathF.Abs(o.LossyScale.Y),
+                            MinScale = t.MinScale,
+                        });
+                        break;
+                    }
                 case ScreenOverlay f when f.Color.A > 0 && f.IsActiveAndEnabled:
                     // Overlays go over every sprite; a smaller depth is in front of a larger one.
                     Add(int.MaxValue - 1000 - f.Depth, 0, f.GameObject.Id, new DrawCommand
                     {
-                        Kind = DrawKind.Overlay, Picture = f.Texture, Color = f.Color,
+                        Kind = DrawKind.Overlay,
+                        Picture = f.Texture,
+                        Color = f.Color,
                     });
                     break;
             }

@@ -54,55 +54,55 @@ internal static class Gems
         switch (kind)
         {
             case 0:
-            {
-                // Ruby: flat-topped hexagon, step cut.
-                var g = Regular(6, 0.425f, 30);
-                return new Cut(g, RoundedPolygon(g, 0.04f), P(0, 0),
-                    [(Band.Step, 0.8f, 0.78f), (Band.Step, 0.58f, 0.5f)]);
-            }
+                {
+                    // Ruby: flat-topped hexagon, step cut.
+                    var g = Regular(6, 0.425f, 30);
+                    return new Cut(g, RoundedPolygon(g, 0.04f), P(0, 0),
+                        [(Band.Step, 0.8f, 0.78f), (Band.Step, 0.58f, 0.5f)]);
+                }
             case 1:
-            {
-                // Emerald: tall rectangle with cut corners, three steps.
-                float w = 0.33f, h = 0.43f, k = 0.12f;
-                SKPoint[] g = [P(-w + k, -h), P(w - k, -h), P(w, -h + k), P(w, h - k), P(w - k, h), P(-w + k, h), P(-w, h - k), P(-w, -h + k)];
-                return new Cut(g, RoundedPolygon(g, 0.02f), P(0, 0),
-                    [(Band.Step, 0.84f, 0.8f), (Band.Step, 0.68f, 0.62f), (Band.Step, 0.52f, 0.42f)]);
-            }
+                {
+                    // Emerald: tall rectangle with cut corners, three steps.
+                    float w = 0.33f, h = 0.43f, k = 0.12f;
+                    SKPoint[] g = [P(-w + k, -h), P(w - k, -h), P(w, -h + k), P(w, h - k), P(w - k, h), P(-w + k, h), P(-w, h - k), P(-w, -h + k)];
+                    return new Cut(g, RoundedPolygon(g, 0.02f), P(0, 0),
+                        [(Band.Step, 0.84f, 0.8f), (Band.Step, 0.68f, 0.62f), (Band.Step, 0.52f, 0.42f)]);
+                }
             case 2:
-            {
-                // Sapphire: round brilliant.
-                var g = Regular(16, 0.425f, 11.25f);
-                return new Cut(g, Circle(0, 0, 0.425f), P(0, 0),
-                    [(Band.Zigzag, 0.84f, 0.8f), (Band.Halve, 0.56f, 0.5f)]);
-            }
+                {
+                    // Sapphire: round brilliant.
+                    var g = Regular(16, 0.425f, 11.25f);
+                    return new Cut(g, Circle(0, 0, 0.425f), P(0, 0),
+                        [(Band.Zigzag, 0.84f, 0.8f), (Band.Halve, 0.56f, 0.5f)]);
+                }
             case 3:
-            {
-                // Topaz: a kite, widest above its middle.
-                SKPoint[] corners = [P(0, -0.46f), P(0.37f, -0.07f), P(0, 0.46f), P(-0.37f, -0.07f)];
-                return new Cut(Subdivide(corners), RoundedPolygon(corners, 0.035f), P(0, -0.04f),
-                    [(Band.Zigzag, 0.78f, 0.78f), (Band.Step, 0.5f, 0.45f)]);
-            }
+                {
+                    // Topaz: a kite, widest above its middle.
+                    SKPoint[] corners = [P(0, -0.46f), P(0.37f, -0.07f), P(0, 0.46f), P(-0.37f, -0.07f)];
+                    return new Cut(Subdivide(corners), RoundedPolygon(corners, 0.035f), P(0, -0.04f),
+                        [(Band.Zigzag, 0.78f, 0.78f), (Band.Step, 0.5f, 0.45f)]);
+                }
             case 4:
-            {
-                // Amethyst: triangle, point up, set a little low so that it looks centred.
-                var corners = Regular(3, 0.52f, 0, 0, 0.075f);
-                return new Cut(Subdivide(corners), RoundedPolygon(corners, 0.06f), P(0, 0.075f),
-                    [(Band.Zigzag, 0.76f, 0.8f), (Band.Step, 0.5f, 0.45f)]);
-            }
+                {
+                    // Amethyst: triangle, point up, set a little low so that it looks centred.
+                    var corners = Regular(3, 0.52f, 0, 0, 0.075f);
+                    return new Cut(Subdivide(corners), RoundedPolygon(corners, 0.06f), P(0, 0.075f),
+                        [(Band.Zigzag, 0.76f, 0.8f), (Band.Step, 0.5f, 0.45f)]);
+                }
             case 5:
-            {
-                // Aquamarine: teardrop, point up.
-                var facets = Teardrop(0.9f, 0.7f, 16);
-                return new Cut(facets, Polygon(Teardrop(0.9f, 0.7f, 96)), P(0, 0.1f),
-                    [(Band.Zigzag, 0.82f, 0.8f), (Band.Step, 0.52f, 0.48f)]);
-            }
+                {
+                    // Aquamarine: teardrop, point up.
+                    var facets = Teardrop(0.9f, 0.7f, 16);
+                    return new Cut(facets, Polygon(Teardrop(0.9f, 0.7f, 96)), P(0, 0.1f),
+                        [(Band.Zigzag, 0.82f, 0.8f), (Band.Step, 0.52f, 0.48f)]);
+                }
             default:
-            {
-                // Amber: octagon, cushion-cut with a square table turned on its corner.
-                var g = Regular(8, 0.43f, 22.5f);
-                return new Cut(g, RoundedPolygon(g, 0.03f), P(0, 0),
-                    [(Band.Zigzag, 0.86f, 0.82f), (Band.Halve, 0.56f, 0.52f)]);
-            }
+                {
+                    // Amber: octagon, cushion-cut with a square table turned on its corner.
+                    var g = Regular(8, 0.43f, 22.5f);
+                    return new Cut(g, RoundedPolygon(g, 0.03f), P(0, 0),
+                        [(Band.Zigzag, 0.86f, 0.82f), (Band.Halve, 0.56f, 0.52f)]);
+                }
         }
     }
 

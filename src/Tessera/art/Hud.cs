@@ -49,11 +49,11 @@ internal static class Hud
     {
         using var tiles = Ink.Stroke(Ink.A(SKColors.White, 0.035f), 0.02f);
         for (float y = top + 0.3f; y < bottom; y += 0.6f)
-        for (float x = left + ((int)((y - top) / 0.6f) % 2) * 0.3f; x < right + 0.3f; x += 0.6f)
-        {
-            using var diamond = Polygon([P(x, y - 0.3f), P(x + 0.3f, y), P(x, y + 0.3f), P(x - 0.3f, y)]);
-            c.DrawPath(diamond, tiles);
-        }
+            for (float x = left + ((int)((y - top) / 0.6f) % 2) * 0.3f; x < right + 0.3f; x += 0.6f)
+            {
+                using var diamond = Polygon([P(x, y - 0.3f), P(x + 0.3f, y), P(x, y + 0.3f), P(x - 0.3f, y)]);
+                c.DrawPath(diamond, tiles);
+            }
     }
 
     /// <summary>A sunken well under a label and its number.</summary>

@@ -38,7 +38,8 @@ internal static class Menus
     {
         float left = -w / 2 + h * 1.05f, right = w / 2 - h * 0.2f;
         return Words.Title(label, (left + right) / 2, Screens.FaceY(h, pressed), h * 0.34f, SKColors.White, Ink.Cream, right - left,
-            Ink.Darker(colour, 0.6f)) with { MaxLines = 2, BoxHeight = h * 0.7f };
+            Ink.Darker(colour, 0.6f)) with
+        { MaxLines = 2, BoxHeight = h * 0.7f };
     }
 
     public enum Switch { Sound, Music }
@@ -236,7 +237,8 @@ internal static class Menus
     /// <summary>A world's name on its title plate.</summary>
     public static PictureText WorldName(float w, float h, int world) =>
         Words.Title(Words.Say(Messages.WorldNames[world]), 0, 0, h * 0.36f, SKColors.White, Ink.Lighter(Backdrops.Worlds[world].Accent, 0.4f), w * 0.84f)
-            with { MaxLines = 2, BoxHeight = h * 0.7f };
+            with
+        { MaxLines = 2, BoxHeight = h * 0.7f };
 
     public static void PageDot(SKCanvas c, float w, float h, bool on)
     {

@@ -133,7 +133,8 @@ internal static class Screens
         float textLeft = -w / 2 + h * 0.95f, textRight = w / 2 - h * 0.16f;
         // Every labelled button sets its words at the one size at which the longest of them fits.
         return Words.Label(label, (textLeft + textRight) / 2, FaceY(h, pressed), h * 0.34f, SKColors.White, textRight - textLeft)
-            with { MaxLines = 2, BoxHeight = h * 0.7f, SameSizeAs = Words.SayAll(Messages.ButtonLabels) };
+            with
+        { MaxLines = 2, BoxHeight = h * 0.7f, SameSizeAs = Words.SayAll(Messages.ButtonLabels) };
     }
 
     public static void DrawGlyph(SKCanvas c, Glyph glyph, float x, float y, float s)
@@ -153,22 +154,22 @@ internal static class Screens
                 path.AddPath(RoundedPolygon([P(x - s * 0.6f, y - s * 0.85f), P(x + s * 0.85f, y), P(x - s * 0.6f, y + s * 0.85f)], s * 0.15f));
                 break;
             case Glyph.Restart:
-            {
-                // Most of a circle, clockwise, with the arrowhead at its end pointing on round.
-                const float start = -30, sweep = 280;
-                using var arc = new SKPath();
-                arc.AddArc(SKRect.Create(x - s * 0.7f, y - s * 0.7f, s * 1.4f, s * 1.4f), start, sweep);
-                Ink.Shadow(c, arc, 0, s * 0.12f, s * 0.06f, 0.35f);
-                c.DrawPath(arc, stroke);
-                double a = (start + sweep) * Math.PI / 180;
-                float ca = (float)Math.Cos(a), sa = (float)Math.Sin(a);
-                var end = P(x + s * 0.7f * ca, y + s * 0.7f * sa);
-                var along = P(-sa, ca);
-                path.AddPoly([P(end.X + along.X * s * 0.5f, end.Y + along.Y * s * 0.5f),
+                {
+                    // Most of a circle, clockwise, with the arrowhead at its end pointing on round.
+                    const float start = -30, sweep = 280;
+                    using var arc = new SKPath();
+                    arc.AddArc(SKRect.Create(x - s * 0.7f, y - s * 0.7f, s * 1.4f, s * 1.4f), start, sweep);
+                    Ink.Shadow(c, arc, 0, s * 0.12f, s * 0.06f, 0.35f);
+                    c.DrawPath(arc, stroke);
+                    double a = (start + sweep) * Math.PI / 180;
+                    float ca = (float)Math.Cos(a), sa = (float)Math.Sin(a);
+                    var end = P(x + s * 0.7f * ca, y + s * 0.7f * sa);
+                    var along = P(-sa, ca);
+                    path.AddPoly([P(end.X + along.X * s * 0.5f, end.Y + along.Y * s * 0.5f),
                     P(end.X + ca * s * 0.42f - along.X * s * 0.12f, end.Y + sa * s * 0.42f - along.Y * s * 0.12f),
                     P(end.X - ca * s * 0.42f - along.X * s * 0.12f, end.Y - sa * s * 0.42f - along.Y * s * 0.12f)]);
-                break;
-            }
+                    break;
+                }
             case Glyph.Next:
                 path.AddPath(RoundedPolygon([P(x - s * 0.8f, y - s * 0.8f), P(x + s * 0.1f, y), P(x - s * 0.8f, y + s * 0.8f)], s * 0.12f));
                 path.AddPath(RoundedPolygon([P(x - s * 0.05f, y - s * 0.8f), P(x + s * 0.85f, y), P(x - s * 0.05f, y + s * 0.8f)], s * 0.12f));

@@ -18,8 +18,8 @@ public static class Board
     {
         var all = new GridPos[Width * Height];
         for (int x = 0; x < Width; x++)
-        for (int y = 0; y < Height; y++)
-            all[x * Height + y] = new GridPos(x, y);
+            for (int y = 0; y < Height; y++)
+                all[x * Height + y] = new GridPos(x, y);
         return all;
     }
 

@@ -58,27 +58,27 @@ public sealed class CellScript : Component
             MapLoader.CellNotEmpty = 0;
             int w = Math.Min((int)Size.X, Width), h = Math.Min((int)Size.Y, Height);
             for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                int c = map[x, y];
-                if (!Layout.HasCell(c)) continue;
-                int index = Layout.PictureIndex(c);
-                if (index >= cell.cellsprite.Length)
+                for (int x = 0; x < w; x++)
                 {
-                    BoardLog.Warn($"layout \"{MapLoader.MapPlayer?.Name}\": code {c} at ({x}, {y}) has no cell picture");
-                    return;
+                    int c = map[x, y];
+                    if (!Layout.HasCell(c)) continue;
+                    int index = Layout.PictureIndex(c);
+                    if (index >= cell.cellsprite.Length)
+                    {
+                        BoardLog.Warn($"layout \"{MapLoader.MapPlayer?.Name}\": code {c} at ({x}, {y}) has no cell picture");
+                        return;
+                    }
+                    picture.Picture = cell.cellsprite[index];
+                    Place(template, x, y, c);
+                    MapLoader.CellNotEmpty++;
                 }
-                picture.Picture = cell.cellsprite[index];
-                Place(template, x, y, c);
-                MapLoader.CellNotEmpty++;
-            }
         }
         else
         {
             picture.Picture = cell.cellsprite.Length > 0 ? cell.cellsprite[0] : null;
             for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-                Place(template, x, y, map[x, y]);
+                for (int x = 0; x < Width; x++)
+                    Place(template, x, y, map[x, y]);
         }
     }
 

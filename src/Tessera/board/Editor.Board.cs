@@ -7,9 +7,9 @@ public static partial class Editor
     public static void DropAll()
     {
         for (int y = 0; y < CellScript.Height; y++)
-        for (int x = 0; x < CellScript.Width; x++)
-        {
-            if (Board.JewelAt(x, y) is { isDestroy: false } j) j.drop();
-        }
+            for (int x = 0; x < CellScript.Width; x++)
+            {
+                if (Board.JewelAt(x, y) is { isDestroy: false } j) j.drop();
+            }
     }
 }

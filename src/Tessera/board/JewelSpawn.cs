@@ -69,11 +69,11 @@ public sealed class JewelSpawn : Component
     private static void RemoveAll()
     {
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-        {
-            Game.Destroy(JewelList[x, y]);
-            JewelList[x, y] = null;
-        }
+            for (int y = 0; y < CellScript.Height; y++)
+            {
+                Game.Destroy(JewelList[x, y]);
+                JewelList[x, y] = null;
+            }
     }
 
     /// <summary>One deal of the whole board; false when the layout has no place for a jewel.</summary>
@@ -81,30 +81,30 @@ public sealed class JewelSpawn : Component
     {
         bool any = false;
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = CellScript.Height - 1; y >= 0; y--)
-        {
-            int code = map[x, y];
-            if (!Layout.HasCell(code)) continue;
-            int k = RandomJewel();
-            bool isStar = _starPos == (x, y);
-            var o = NewJewel(isStar ? null : JewelSprites[k]);
-            o.LocalPosition = new Vector3(x, y + EntryHeight, -1);
-            var j = o.GetRequiredComponent<Jewel>();
-            j.type = k;
-            j.PosMap = new Vector2(x, y);
-            j.baseY = y;
-            if (isStar)
+            for (int y = CellScript.Height - 1; y >= 0; y--)
             {
-                j.type = JewelType.Star;
-                j.PowerUp = PowerUpCode.Star;
-                var marker = star != null ? Effect.SpawnStarWin(o, star, true) : null;
-                if (marker != null && marker.ChildCount > 0 && marker.GetChild(0).GetComponent<Animator>() is { } glow) glow.Enabled = true;
-                MapLoader.starwin = o;
+                int code = map[x, y];
+                if (!Layout.HasCell(code)) continue;
+                int k = RandomJewel();
+                bool isStar = _starPos == (x, y);
+                var o = NewJewel(isStar ? null : JewelSprites[k]);
+                o.LocalPosition = new Vector3(x, y + EntryHeight, -1);
+                var j = o.GetRequiredComponent<Jewel>();
+                j.type = k;
+                j.PosMap = new Vector2(x, y);
+                j.baseY = y;
+                if (isStar)
+                {
+                    j.type = JewelType.Star;
+                    j.PowerUp = PowerUpCode.Star;
+                    var marker = star != null ? Effect.SpawnStarWin(o, star, true) : null;
+                    if (marker != null && marker.ChildCount > 0 && marker.GetChild(0).GetComponent<Animator>() is { } glow) glow.Enabled = true;
+                    MapLoader.starwin = o;
+                }
+                JewelList[x, y] = o;
+                any = true;
+                if (Layout.IsStartFillBarrier(code)) break;
             }
-            JewelList[x, y] = o;
-            any = true;
-            if (Layout.IsStartFillBarrier(code)) break;
-        }
         return any;
     }
 

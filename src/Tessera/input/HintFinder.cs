@@ -13,17 +13,17 @@ public sealed class HintFinder
     public void SetVirtualJewel()
     {
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-        {
-            virtualjewel[x, y] = Layout.TakesPartInLines(Board.Code(x, y)) && Board.JewelAt(x, y) is { } j ? j.type : -1;
-        }
+            for (int y = 0; y < CellScript.Height; y++)
+            {
+                virtualjewel[x, y] = Layout.TakesPartInLines(Board.Code(x, y)) && Board.JewelAt(x, y) is { } j ? j.type : -1;
+            }
     }
 
     public void setDefaut()
     {
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-            virtualjewel[x, y] = -1;
+            for (int y = 0; y < CellScript.Height; y++)
+                virtualjewel[x, y] = -1;
     }
 
     /// <summary>A pair of jewels that make a move, or a pair whose first entry is empty.</summary>
@@ -129,12 +129,12 @@ public sealed class HintFinder
     {
         var d = sameJump(x, y);
         for (int i = 0; i < d.Count; i++)
-        for (int j = i + 1; j < d.Count; j++)
-        {
-            if (d[i].X + d[j].X == 2 * x && d[i].Y + d[j].Y == 2 * y) continue;
-            int mx = (d[i].X + d[j].X) / 2, my = (d[i].Y + d[j].Y) / 2;
-            if (At(mx, my) >= 0) return Pair(x, y, mx, my);
-        }
+            for (int j = i + 1; j < d.Count; j++)
+            {
+                if (d[i].X + d[j].X == 2 * x && d[i].Y + d[j].Y == 2 * y) continue;
+                int mx = (d[i].X + d[j].X) / 2, my = (d[i].Y + d[j].Y) / 2;
+                if (At(mx, my) >= 0) return Pair(x, y, mx, my);
+            }
         return NotFound();
     }
 

@@ -19,8 +19,8 @@ public static partial class Editor
     {
         int x = (int)PosMap.X, y = (int)PosMap.Y;
         for (int i = x - 1; i <= x + 1; i++)
-        for (int j = y - 1; j <= y + 1; j++)
-            if (Board.Inside(i, j)) ClearOrBreak(i, j);
+            for (int j = y - 1; j <= y + 1; j++)
+                if (Board.Inside(i, j)) ClearOrBreak(i, j);
     }
 
     /// <summary>The row lightning: its whole row, and the overlays next to it.</summary>
@@ -59,15 +59,15 @@ public static partial class Editor
         down = true;
         if (MapLoader.Mode == GameMode.Level) Hud.isRun = false;
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-        {
-            var j = Board.JewelAt(x, y);
-            if (j == null || j.type != t || j.isMove) continue;
-            if (!Layout.HasOverlay(Board.Code(x, y))) j.Destroying();
-            else Board.CellAt(x, y)?.RemoveCellEffect();
-            Effect.LightingPoint(j.GameObject.Position, j.Slot(EffectSlot.Strike));
-            yield return new WaitForSeconds(TypeClearStep);
-        }
+            for (int y = 0; y < CellScript.Height; y++)
+            {
+                var j = Board.JewelAt(x, y);
+                if (j == null || j.type != t || j.isMove) continue;
+                if (!Layout.HasOverlay(Board.Code(x, y))) j.Destroying();
+                else Board.CellAt(x, y)?.RemoveCellEffect();
+                Effect.LightingPoint(j.GameObject.Position, j.Slot(EffectSlot.Strike));
+                yield return new WaitForSeconds(TypeClearStep);
+            }
         MoveAnswers.SweepFlash();
         down = false;
         // A game that has ended keeps its clock stopped.
@@ -107,19 +107,19 @@ public static partial class Editor
     {
         int count = 0;
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-            if (IsClassicTarget(x, y)) count++;
+            for (int y = 0; y < CellScript.Height; y++)
+                if (IsClassicTarget(x, y)) count++;
         if (count == 0) return;
         int pick = Game.Random.Range(0, count);
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-        {
-            if (!IsClassicTarget(x, y) || pick-- > 0) continue;
-            var j = Board.JewelAt(x, y)!;
-            j.Destroying();
-            Effect.LightingPoint(j.GameObject.Position, j.Slot(EffectSlot.Strike));
-            return;
-        }
+            for (int y = 0; y < CellScript.Height; y++)
+            {
+                if (!IsClassicTarget(x, y) || pick-- > 0) continue;
+                var j = Board.JewelAt(x, y)!;
+                j.Destroying();
+                Effect.LightingPoint(j.GameObject.Position, j.Slot(EffectSlot.Strike));
+                return;
+            }
     }
 
     private static bool IsClassicTarget(int x, int y)

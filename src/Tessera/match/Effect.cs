@@ -97,9 +97,9 @@ public static partial class Effect
     private static float BoardMiddleY()
     {
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-            if (CellScript.Cells[x, y] is { IsAlive: true, Parent: { } grid })
-                return grid.TransformPoint(new Vector3(0, (CellScript.Height - 1) / 2f, 0)).Y;
+            for (int y = 0; y < CellScript.Height; y++)
+                if (CellScript.Cells[x, y] is { IsAlive: true, Parent: { } grid })
+                    return grid.TransformPoint(new Vector3(0, (CellScript.Height - 1) / 2f, 0)).Y;
         return 0;
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tessera.Engine;
 using Tessera.Art;
+using Tessera.Engine;
 
 namespace Tessera;
 
@@ -60,9 +60,9 @@ public static class MoveAnswers
     private static Vector3? BoardMiddle()
     {
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-            if (CellScript.Cells[x, y] is { IsAlive: true, Parent: { } grid })
-                return grid.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0));
+            for (int y = 0; y < CellScript.Height; y++)
+                if (CellScript.Cells[x, y] is { IsAlive: true, Parent: { } grid })
+                    return grid.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0));
         return null;
     }
 }

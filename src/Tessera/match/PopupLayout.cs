@@ -120,9 +120,9 @@ public static class PopupLayout
     private static (float Left, float Right)? BoardSides()
     {
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-            if (CellScript.Cells[x, y] is { IsAlive: true, Parent: { } grid })
-                return (grid.TransformPoint(new Vector3(-0.5f, 0, 0)).X, grid.TransformPoint(new Vector3(CellScript.Width - 0.5f, 0, 0)).X);
+            for (int y = 0; y < CellScript.Height; y++)
+                if (CellScript.Cells[x, y] is { IsAlive: true, Parent: { } grid })
+                    return (grid.TransformPoint(new Vector3(-0.5f, 0, 0)).X, grid.TransformPoint(new Vector3(CellScript.Width - 0.5f, 0, 0)).X);
         return null;
     }
 

@@ -147,8 +147,8 @@ public sealed class Hud : Component
         JewelSpawn.spawnStart = false;
         Touch.supportTimeRp = Touch.LongSearchWait;
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-            Board.JewelAt(x, y)?.Destroying();
+            for (int y = 0; y < CellScript.Height; y++)
+                Board.JewelAt(x, y)?.Destroying();
         yield return new WaitForSeconds(1.5);
         MapLoader.MapPlayer = ClassicMode.NewRecord((MapLoader.MapPlayer?.Level ?? 0) + 1);
         MapLoader.Mode = GameMode.Classic;

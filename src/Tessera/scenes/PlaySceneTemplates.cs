@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tessera.Engine;
 using Tessera.Art;
+using Tessera.Engine;
 
 namespace Tessera;
 

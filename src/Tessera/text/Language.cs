@@ -22,8 +22,13 @@ public static class Language
     /// <summary>Each language's name in itself, for the options and the help text.</summary>
     public static readonly IReadOnlyDictionary<string, string> Names = new Dictionary<string, string>
     {
-        ["en"] = "English", ["de"] = "Deutsch", ["fr"] = "Français", ["es"] = "Español",
-        ["pt_BR"] = "Português (Brasil)", ["ru"] = "Русский", [Pseudo] = "Pseudo",
+        ["en"] = "English",
+        ["de"] = "Deutsch",
+        ["fr"] = "Français",
+        ["es"] = "Español",
+        ["pt_BR"] = "Português (Brasil)",
+        ["ru"] = "Русский",
+        [Pseudo] = "Pseudo",
     };
 
     /// <summary>The language in use, named in itself (its code when it is none of ours).</summary>

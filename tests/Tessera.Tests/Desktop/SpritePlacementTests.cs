@@ -30,8 +30,11 @@ public class SpritePlacementTests
         var world = new World(new EngineServices { ScreenWidth = View.Width, ScreenHeight = View.Height });
         var cmd = new DrawCommand
         {
-            Kind = DrawKind.Sprite, Position = new Vector2(x, y), Size = new Vector2(w, h),
-            Pivot = new Vector2(pivotX, pivotY), Rotation = rotation,
+            Kind = DrawKind.Sprite,
+            Position = new Vector2(x, y),
+            Size = new Vector2(w, h),
+            Pivot = new Vector2(pivotX, pivotY),
+            Rotation = rotation,
         };
         var p = Renderer.Place(cmd, world.Camera, View, 64, 32)!.Value;
         float pw = MathF.Abs(w) * Ppu, ph = MathF.Abs(h) * Ppu;
@@ -67,7 +70,10 @@ public class SpritePlacementTests
         var world = new World(new EngineServices { ScreenWidth = View.Width, ScreenHeight = View.Height });
         var cmd = new DrawCommand
         {
-            Kind = DrawKind.Sprite, Size = new Vector2(5.5f, 1.1f), Pivot = new Vector2(pivotX, 0.5f), Rotation = rotation,
+            Kind = DrawKind.Sprite,
+            Size = new Vector2(5.5f, 1.1f),
+            Pivot = new Vector2(pivotX, 0.5f),
+            Rotation = rotation,
         };
         var box = Damage.Bounds(cmd, world.Camera, View);
         Assert.Equal(370f + x * Ppu - 2, box.X, 0.1f);

@@ -25,14 +25,16 @@ public sealed class WindowPlaceTests
         Assert.Equal(new WindowPlace.Kept(10, 20, 540, 960),
             WindowPlace.Read(new Dictionary<string, object>
             {
-                [SettingsKeys.WindowX] = 10, [SettingsKeys.WindowY] = 20,
-                [SettingsKeys.WindowWidth] = 540, [SettingsKeys.WindowHeight] = 960,
+                [SettingsKeys.WindowX] = 10,
+                [SettingsKeys.WindowY] = 20,
+                [SettingsKeys.WindowWidth] = 540,
+                [SettingsKeys.WindowHeight] = 960,
             }));
         Assert.Null(WindowPlace.Read(new Dictionary<string, object> { [SettingsKeys.WindowWidth] = 540 }));
         Assert.Null(WindowPlace.Read(new Dictionary<string, object> { [SettingsKeys.WindowWidth] = 5, [SettingsKeys.WindowHeight] = 9 }));
         Assert.Null(WindowPlace.Read(new Dictionary<string, object> { [SettingsKeys.WindowWidth] = "540", [SettingsKeys.WindowHeight] = 960 }));
         Assert.Equal(int.MinValue, WindowPlace.Read(new Dictionary<string, object>
-            { [SettingsKeys.WindowWidth] = 540, [SettingsKeys.WindowHeight] = 960 })!.Value.X);
+        { [SettingsKeys.WindowWidth] = 540, [SettingsKeys.WindowHeight] = 960 })!.Value.X);
     }
 
     [Theory]

@@ -45,11 +45,11 @@ public sealed class PartnerTests
         Assert.Equal(new System.Numerics.Vector2(1, 1), selected.PosMap);
         h.Host.StepUntil(PlayHarness.BoardStill, 120);
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-            if (Boards.JewelAt(x, y) is { } j)
-            {
-                Assert.Equal(new System.Numerics.Vector2(x, y), j.PosMap);
-                Assert.Equal(new System.Numerics.Vector2(x, y), new System.Numerics.Vector2(j.GameObject.LocalPosition.X, j.GameObject.LocalPosition.Y));
-            }
+            for (int y = 0; y < CellScript.Height; y++)
+                if (Boards.JewelAt(x, y) is { } j)
+                {
+                    Assert.Equal(new System.Numerics.Vector2(x, y), j.PosMap);
+                    Assert.Equal(new System.Numerics.Vector2(x, y), new System.Numerics.Vector2(j.GameObject.LocalPosition.X, j.GameObject.LocalPosition.Y));
+                }
     }
 }

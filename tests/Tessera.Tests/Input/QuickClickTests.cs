@@ -1,6 +1,6 @@
 using Tessera.Engine;
-using Tessera.Tests.Match;
 using Tessera.Engine.Headless;
+using Tessera.Tests.Match;
 using Tessera.Tests.Navigation;
 
 namespace Tessera.Tests.Input;

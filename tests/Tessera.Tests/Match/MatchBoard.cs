@@ -60,16 +60,16 @@ internal sealed class MatchBoard : IDisposable
         var cellTemplate = PlaySceneTemplates.Cell();
         var jewelTemplate = PlaySceneTemplates.Jewel();
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-        {
-            if (codes[x, y] < 1) continue;
-            var cell = Game.Instantiate(cellTemplate, cells);
-            cell.LocalPosition = new Vector3(x, y, -0.2f);
-            cell.GetRequiredComponent<Cell>().Type = codes[x, y];
-            CellScript.Cells[x, y] = cell;
-            if (jewels[x, y] is '.' or '#') continue;
-            JewelSpawn.JewelList[x, y] = MakeJewel(jewelTemplate, jewelParent, jewels[x, y], x, y);
-        }
+            for (int y = 0; y < CellScript.Height; y++)
+            {
+                if (codes[x, y] < 1) continue;
+                var cell = Game.Instantiate(cellTemplate, cells);
+                cell.LocalPosition = new Vector3(x, y, -0.2f);
+                cell.GetRequiredComponent<Cell>().Type = codes[x, y];
+                CellScript.Cells[x, y] = cell;
+                if (jewels[x, y] is '.' or '#') continue;
+                JewelSpawn.JewelList[x, y] = MakeJewel(jewelTemplate, jewelParent, jewels[x, y], x, y);
+            }
         var top = Game.Create("top");
         Menu = top.AddComponent<Hud>();
         // Wired as the play scene's builder wires them: the template for jewels made later, and those made already.
@@ -145,17 +145,17 @@ internal sealed class MatchBoard : IDisposable
         var picture = codes == null ? null : Parse(codes);
         var map = new int[CellScript.Width, CellScript.Height];
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-        {
-            char c = picture?[x, y] ?? '-';
-            map[x, y] = jewels[x, y] == '#' || c == '#' ? 0 : c switch
+            for (int y = 0; y < CellScript.Height; y++)
             {
-                'L' => 14,
-                'I' => 15,
-                >= '1' and <= '9' => c - '0',
-                _ => 1,
-            };
-        }
+                char c = picture?[x, y] ?? '-';
+                map[x, y] = jewels[x, y] == '#' || c == '#' ? 0 : c switch
+                {
+                    'L' => 14,
+                    'I' => 15,
+                    >= '1' and <= '9' => c - '0',
+                    _ => 1,
+                };
+            }
         return map;
     }
 

@@ -386,7 +386,8 @@ public sealed class StoredProgressTable
                     else Assert.Equal((true, 2, 61000L + level), (r.UnLocked, r.Stars, r.HightScore));
                 }
             },
-            fromDefault == null ? (f, c) => { } : KeptUnder("DATA.unusable", stored),
+            fromDefault == null ? (f, c) => { }
+        : KeptUnder("DATA.unusable", stored),
             WinFiftyOne,
             f =>
             {

@@ -13,8 +13,8 @@ public sealed class SoakCheckTests
     private static GameObject FirstJewel(out int x, out int y)
     {
         for (x = 0; x < CellScript.Width; x++)
-        for (y = 0; y < CellScript.Height; y++)
-            if (Game.Alive(JewelSpawn.JewelList[x, y])) return JewelSpawn.JewelList[x, y]!;
+            for (y = 0; y < CellScript.Height; y++)
+                if (Game.Alive(JewelSpawn.JewelList[x, y])) return JewelSpawn.JewelList[x, y]!;
         throw new InvalidOperationException("no jewel on the board");
     }
 

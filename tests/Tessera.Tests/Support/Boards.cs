@@ -69,26 +69,26 @@ public static class Boards
         var grid = Parse(picture);
         var spawn = Game.Find("Screen")!.GetComponent<JewelSpawn>()!;
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-        {
-            Game.Destroy(JewelSpawn.JewelList[x, y]);
-            JewelSpawn.JewelList[x, y] = null;
-            int type = grid[x, y];
-            if (type < 0) continue;
-            var o = Game.Instantiate(spawn.JewelPrefab!, spawn.parent);
-            o.LocalPosition = new Vector3(x, y, -1);
-            var j = o.GetComponent<Jewel>()!;
-            j.type = type;
-            j.PosMap = new Vector2(x, y);
-            var sprite = o.FindChild("Render")!.GetComponent<SpriteRenderer>()!;
-            sprite.Picture = type < spawn.JewelSprites.Length ? spawn.JewelSprites[type] : null;
-            if (type == 99)
+            for (int y = 0; y < CellScript.Height; y++)
             {
-                j.PowerUp = 99;
-                MapLoader.starwin = o;
+                Game.Destroy(JewelSpawn.JewelList[x, y]);
+                JewelSpawn.JewelList[x, y] = null;
+                int type = grid[x, y];
+                if (type < 0) continue;
+                var o = Game.Instantiate(spawn.JewelPrefab!, spawn.parent);
+                o.LocalPosition = new Vector3(x, y, -1);
+                var j = o.GetComponent<Jewel>()!;
+                j.type = type;
+                j.PosMap = new Vector2(x, y);
+                var sprite = o.FindChild("Render")!.GetComponent<SpriteRenderer>()!;
+                sprite.Picture = type < spawn.JewelSprites.Length ? spawn.JewelSprites[type] : null;
+                if (type == 99)
+                {
+                    j.PowerUp = 99;
+                    MapLoader.starwin = o;
+                }
+                JewelSpawn.JewelList[x, y] = o;
             }
-            JewelSpawn.JewelList[x, y] = o;
-        }
     }
 
     /// <summary>The jewel grid as a picture, for comparing with an expected one.</summary>

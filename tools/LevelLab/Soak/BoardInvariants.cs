@@ -46,15 +46,15 @@ public sealed class BoardInvariants
         _idleNow.Clear();
         var grid = JewelSpawn.JewelList;
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-        {
-            if (!Game.Alive(grid[x, y]) || grid[x, y]!.GetComponent<Jewel>() is not { isMove: true } j) continue;
-            var p = j.GameObject.LocalPosition;
-            bool going = j.baseY != -1 || (j.X != -1 && j.X != p.X) || (j.Y != -1 && j.Y != p.Y);
-            if (going) continue;
-            if (_idleMovers.Contains(j)) return $"the jewel in cell ({x},{y}) is marked moving but stands on its target";
-            _idleNow.Add(j);
-        }
+            for (int y = 0; y < CellScript.Height; y++)
+            {
+                if (!Game.Alive(grid[x, y]) || grid[x, y]!.GetComponent<Jewel>() is not { isMove: true } j) continue;
+                var p = j.GameObject.LocalPosition;
+                bool going = j.baseY != -1 || (j.X != -1 && j.X != p.X) || (j.Y != -1 && j.Y != p.Y);
+                if (going) continue;
+                if (_idleMovers.Contains(j)) return $"the jewel in cell ({x},{y}) is marked moving but stands on its target";
+                _idleNow.Add(j);
+            }
         _idleMovers.Clear();
         foreach (var j in _idleNow) _idleMovers.Add(j);
         return null;
@@ -66,17 +66,17 @@ public sealed class BoardInvariants
         var grid = JewelSpawn.JewelList;
         // Sharing first: a jewel in two cells also has the wrong PosMap in one of them, which says less.
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-            if (Game.Alive(grid[x, y]) && !_seen.Add(grid[x, y]!)) return $"the jewel in cell ({x},{y}) is also in another cell";
+            for (int y = 0; y < CellScript.Height; y++)
+                if (Game.Alive(grid[x, y]) && !_seen.Add(grid[x, y]!)) return $"the jewel in cell ({x},{y}) is also in another cell";
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-        {
-            var o = grid[x, y];
-            if (!Game.Alive(o)) continue;
-            var j = o.GetComponent<Jewel>();
-            if (j == null) return $"cell ({x},{y}) holds \"{o.Name}\", which is not a jewel";
-            if (j.PosMap != new System.Numerics.Vector2(x, y)) return $"the jewel in cell ({x},{y}) has PosMap ({j.PosMap.X},{j.PosMap.Y})";
-        }
+            for (int y = 0; y < CellScript.Height; y++)
+            {
+                var o = grid[x, y];
+                if (!Game.Alive(o)) continue;
+                var j = o.GetComponent<Jewel>();
+                if (j == null) return $"cell ({x},{y}) holds \"{o.Name}\", which is not a jewel";
+                if (j.PosMap != new System.Numerics.Vector2(x, y)) return $"the jewel in cell ({x},{y}) has PosMap ({j.PosMap.X},{j.PosMap.Y})";
+            }
         return null;
     }
 
@@ -130,13 +130,13 @@ public sealed class BoardInvariants
         bool any = false;
         var grid = JewelSpawn.JewelList;
         for (int x = 0; x < CellScript.Width; x++)
-        for (int y = 0; y < CellScript.Height; y++)
-        {
-            var o = grid[x, y];
-            if (!Game.Alive(o)) continue;
-            any = true;
-            if (o.GetComponent<Jewel>() is { isMove: true } or { isDestroy: true }) return false;
-        }
+            for (int y = 0; y < CellScript.Height; y++)
+            {
+                var o = grid[x, y];
+                if (!Game.Alive(o)) continue;
+                any = true;
+                if (o.GetComponent<Jewel>() is { isMove: true } or { isDestroy: true }) return false;
+            }
         return any && Game.Find("Screen")?.GetComponent<Process>() is not { isdroped: false };
     }
 }
