@@ -85,7 +85,7 @@ internal static class BenchBoard
                 var o = Game.Instantiate(template, parent);
                 o.LocalPosition = new Vector3(x, y, -1);
                 var j = o.GetComponent<Jewel>()!;
-                j.PosMap = new Vector2(x, y);
+                j.PosMap = new GridPos(x, y);
                 j.type = p.Type;
                 j.PowerUp = p.PowerUp;
                 JewelSpawn.JewelList[x, y] = o;

@@ -51,6 +51,17 @@ public static class Board
 
     public static Cell? CellAt(GridPos p) => CellAt(p.X, p.Y);
 
+    /// <summary>The star jewel while it is on the board, or null.</summary>
+    public static Jewel? Star => MapLoader.starwin?.GetComponent<Jewel>() is { IsAlive: true } s ? s : null;
+
+    /// <summary>The container the cells stand in (one board unit a cell), or null before they are laid.</summary>
+    public static GameObject? CellContainer()
+    {
+        foreach (var p in AllPositions)
+            if (CellScript.Cells[p.X, p.Y] is { IsAlive: true, Parent: { } grid }) return grid;
+        return null;
+    }
+
     /// <summary>The lowest row of column x that has a cell, or -1.</summary>
     public static int LowestCell(int x)
     {

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tessera;
 
 /// <summary>A board position: column X from the left, row Y from the bottom. <see cref="None"/> is no position.</summary>
@@ -13,11 +11,6 @@ public readonly record struct GridPos(int X, int Y)
     public GridPos Down => new(X, Y - 1);
     public GridPos Left => new(X - 1, Y);
     public GridPos Right => new(X + 1, Y);
-
-    /// <summary>The position a jewel's board coordinates name (they are whole numbers stored as floats).</summary>
-    public static GridPos Of(Vector2 p) => new((int)p.X, (int)p.Y);
-
-    public Vector2 ToVector2() => new(X, Y);
 
     public override string ToString() => $"({X}, {Y})";
 }

@@ -12,9 +12,9 @@ public sealed partial class Jewel : Component
     /// <summary>Closer than this to its target a moving jewel snaps onto it.</summary>
     public const float Snap = 0.15f;
 
-    public Vector2 PosMap;
-    public List<Vector2> listX = new();
-    public List<Vector2> listY = new();
+    public GridPos PosMap;
+    public List<GridPos> listX = new();
+    public List<GridPos> listY = new();
     public int type;
     public float X = -1;
     public float Y = -1;
@@ -91,7 +91,7 @@ public sealed partial class Jewel : Component
         baseY = -1;
         isMove = false;
         x = (int)MathF.Round(p.X);
-        if (!Layout.IsLocked(CellScript.map[(int)PosMap.X, (int)PosMap.Y])) JewelProcessing();
+        if (!Layout.IsLocked(Board.Code(PosMap))) JewelProcessing();
         if (type == JewelType.Star && WinChecker()) ReportWin();
         SetState(RenderState.Landed);
         SetCollider(true);
@@ -142,32 +142,32 @@ public sealed partial class Jewel : Component
     /// <summary>The row the jewel at (x, y) would fall to, or -1 when it is held by a lock.</summary>
     public static int PosChecker(int x, int y)
     {
-        var map = CellScript.map;
-        if (Layout.IsLocked(map[x, y])) return -1;
+        if (Layout.IsLocked(Board.Code(x, y))) return -1;
         int result = y;
         for (int r = y - 1; r >= 0; r--)
         {
-            if (Layout.IsLocked(map[x, r])) break;
-            if (!Game.Alive(JewelSpawn.JewelList[x, r]) && Layout.HasCell(map[x, r])) result = r;
+            int code = Board.Code(x, r);
+            if (Layout.IsLocked(code)) break;
+            if (Board.JewelAt(x, r) == null && Layout.HasCell(code)) result = r;
         }
         return result;
     }
 
     public void drop()
     {
-        int gx = (int)PosMap.X, y0 = (int)PosMap.Y;
+        var (gx, y0) = PosMap;
         int r = PosChecker(gx, y0);
-        if (r == -1 || r == PosMap.Y) return;
+        if (r == -1 || r == y0) return;
         isMove = true;
         JewelSpawn.JewelList[gx, y0] = null;
         JewelSpawn.JewelList[gx, r] = GameObject;
-        PosMap = new Vector2(gx, r);
+        PosMap = new GridPos(gx, r);
         baseY = r;
     }
 
-    public void PlayMoveAnimation(Vector2 posmap2) => StartRoutine(MoveAnimation(posmap2));
+    public void PlayMoveAnimation(GridPos posmap2) => StartRoutine(MoveAnimation(posmap2));
 
-    private IEnumerator MoveAnimation(Vector2 posmap2)
+    private IEnumerator MoveAnimation(GridPos posmap2)
     {
         int state = PosMap.X < posmap2.X ? RenderState.NudgeRight
             : PosMap.X > posmap2.X ? RenderState.NudgeLeft

@@ -23,7 +23,7 @@ public sealed class JewelSpawn : Component
     public GameObject? star;
 
     private HintFinder _sp = new();
-    private (int X, int Y)? _starPos;
+    private GridPos _starPos = GridPos.None;
 
     protected override void Awake()
     {
@@ -44,8 +44,7 @@ public sealed class JewelSpawn : Component
 
     public void Respawn()
     {
-        _starPos = null;
-        if (MapLoader.starwin?.GetComponent<Jewel>() is { IsAlive: true } s) _starPos = ((int)s.PosMap.X, (int)s.PosMap.Y);
+        _starPos = Board.Star?.PosMap ?? GridPos.None;
         StartGameSpawn(CellScript.map);
     }
 
@@ -86,12 +85,12 @@ public sealed class JewelSpawn : Component
                 int code = map[x, y];
                 if (!Layout.HasCell(code)) continue;
                 int k = RandomJewel();
-                bool isStar = _starPos == (x, y);
+                bool isStar = _starPos == new GridPos(x, y);
                 var o = NewJewel(isStar ? null : JewelSprites[k]);
                 o.LocalPosition = new Vector3(x, y + EntryHeight, -1);
                 var j = o.GetRequiredComponent<Jewel>();
                 j.type = k;
-                j.PosMap = new Vector2(x, y);
+                j.PosMap = new GridPos(x, y);
                 j.baseY = y;
                 if (isStar)
                 {
@@ -132,7 +131,7 @@ public sealed class JewelSpawn : Component
             j.PowerUp = PowerUpCode.Clock;
         }
         posX[x]++;
-        j.PosMap = new Vector2(x, y);
+        j.PosMap = new GridPos(x, y);
         j.baseY = y;
     }
 
@@ -149,8 +148,7 @@ public sealed class JewelSpawn : Component
             for (int y = b + 1; y < CellScript.Height; y++)
             {
                 if (!Layout.HasCell(map[x, y])) continue;
-                var o = JewelList[x, y];
-                if (!Game.Alive(o) || o.GetComponent<Jewel>() is { isDestroy: true }) Spawn(x, y);
+                if (Board.JewelAt(x, y) is null or { isDestroy: true }) Spawn(x, y);
             }
         }
     }

@@ -138,6 +138,5 @@ public sealed class HintFinder
         return NotFound();
     }
 
-    public GameObject?[] ObjFinder(GridPos[] r) =>
-        [JewelSpawn.JewelList[r[0].X, r[0].Y], JewelSpawn.JewelList[r[1].X, r[1].Y]];
+    public GameObject?[] ObjFinder(GridPos[] r) => [Board.JewelAt(r[0])?.GameObject, Board.JewelAt(r[1])?.GameObject];
 }

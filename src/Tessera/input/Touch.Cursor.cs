@@ -115,7 +115,7 @@ public sealed partial class Touch
         JewelMatch = partner;
         WaitToBack(picked, partner);
         // The cursor goes with the jewel when the swap is taken, and stays when it is refused.
-        if (Game.Alive(picked) && picked.GetComponent<Jewel>() is { } j && (int)j.PosMap.X == x && (int)j.PosMap.Y == y)
+        if (Game.Alive(picked) && picked.GetComponent<Jewel>() is { } j && j.PosMap == new GridPos(x, y))
         {
             cursorX = x;
             cursorY = y;

@@ -148,15 +148,15 @@ public sealed partial class Touch : Component
     public void addSelectEffect(GameObject? jewel)
     {
         if (jewel == null || selectionFrame == null || jewel.GetComponent<Jewel>() is not { } j) return;
-        var cell = CellScript.Cells[(int)j.PosMap.X, (int)j.PosMap.Y];
-        if (!Game.Alive(cell)) return;
+        if (Board.CellAt(j.PosMap) is not { } c) return;
+        var cell = c.GameObject;
         RemoveSelectEffect(jewel);
         var frame = Game.Instantiate(selectionFrame);
         frame.Name = selectionFrame.Name;
         frame.SetParent(cell, keepWorld: true);
         frame.LocalPosition = new Vector3(0, 0, -1.1f);
         _selectFrame = frame;
-        if (cell.GetComponent<Cell>() is { } c) c.SelectFrame = frame;
+        c.SelectFrame = frame;
     }
 
     /// <summary>Removes the selection frame made for the current selection.</summary>
@@ -229,8 +229,8 @@ public sealed partial class Touch : Component
         var pm = jm.PosMap;
         var pt = t.GetRequiredComponent<Jewel>().PosMap;
         int k = jm.type;
-        var r = LineFinder.RowChecker(k, (int)pt.Y, (int)pt.X);
-        var c = LineFinder.ColumnChecker(k, (int)pt.X, (int)pt.Y);
+        var r = LineFinder.RowChecker(k, pt.Y, pt.X);
+        var c = LineFinder.ColumnChecker(k, pt.X, pt.Y);
         // The grid is not swapped yet: take out both swap cells, then what is left must still touch.
         r.Remove(pt);
         c.Remove(pt);
@@ -242,8 +242,8 @@ public sealed partial class Touch : Component
     }
 
     /// <summary>True when the first two points are at most two cells apart on both axes.</summary>
-    public static bool d_cheker(List<Vector2> list) =>
-        MathF.Abs(list[0].X - list[1].X) <= 2.0f && MathF.Abs(list[0].Y - list[1].Y) <= 2.0f;
+    public static bool d_cheker(List<GridPos> list) =>
+        Math.Abs(list[0].X - list[1].X) <= 2 && Math.Abs(list[0].Y - list[1].Y) <= 2;
 
     /// <summary>Gives each jewel the other's current place as its motion target.</summary>
     public void JewelSwap(GameObject a, GameObject b)
@@ -270,10 +270,10 @@ public sealed partial class Touch : Component
         var pa = ja.PosMap;
         var pb = jb.PosMap;
         var grid = JewelSpawn.JewelList;
-        grid[(int)pa.X, (int)pa.Y] = null;
-        grid[(int)pb.X, (int)pb.Y] = null;
-        grid[(int)pa.X, (int)pa.Y] = b;
-        grid[(int)pb.X, (int)pb.Y] = a;
+        grid[pa.X, pa.Y] = null;
+        grid[pb.X, pb.Y] = null;
+        grid[pa.X, pa.Y] = b;
+        grid[pb.X, pb.Y] = a;
         ja.PosMap = pb;
         jb.PosMap = pa;
     }

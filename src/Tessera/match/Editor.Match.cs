@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tessera;
 
 /// <summary>Where a match's power-up goes, and the overlays a clear breaks next to it.</summary>
@@ -9,28 +7,28 @@ public static partial class Editor
     public static bool down;
 
     /// <summary>For a line of four: the second entry of the line, unless a crossing point lies on it.</summary>
-    public static GridPos powerUp1(List<Vector2> r, List<Vector2> c)
+    public static GridPos powerUp1(List<GridPos> r, List<GridPos> c)
     {
-        if (r.Count == 4 && NeiChecker(r)) return GridPos.Of(r[1]);
-        if (c.Count == 4 && NeiChecker(c)) return GridPos.Of(c[1]);
+        if (r.Count == 4 && NeiChecker(r)) return r[1];
+        if (c.Count == 4 && NeiChecker(c)) return c[1];
         return GridPos.None;
     }
 
     /// <summary>For five or more: the crossing of both lines, or the third entry of the one line.</summary>
-    public static GridPos PowerUpType(List<Vector2> r, List<Vector2> c)
+    public static GridPos PowerUpType(List<GridPos> r, List<GridPos> c)
     {
-        if (r.Count > 0 && c.Count > 0) return new GridPos((int)c[0].X, (int)r[0].Y);
-        if (r.Count > 0) return NeiChecker(r) ? GridPos.Of(r[2]) : GridPos.None;
-        if (c.Count > 0) return NeiChecker(c) ? GridPos.Of(c[2]) : GridPos.None;
+        if (r.Count > 0 && c.Count > 0) return new GridPos(c[0].X, r[0].Y);
+        if (r.Count > 0) return NeiChecker(r) ? r[2] : GridPos.None;
+        if (c.Count > 0) return NeiChecker(c) ? c[2] : GridPos.None;
         return GridPos.None;
     }
 
     /// <summary>True when no jewel of the line is itself the crossing of a row line and a column line.</summary>
-    public static bool NeiChecker(List<Vector2> l)
+    public static bool NeiChecker(List<GridPos> l)
     {
         foreach (var p in l)
         {
-            if (Board.JewelAt(GridPos.Of(p)) is { } j && j.listX.Count > 0 && j.listY.Count > 0) return false;
+            if (Board.JewelAt(p) is { } j && j.listX.Count > 0 && j.listY.Count > 0) return false;
         }
         return true;
     }

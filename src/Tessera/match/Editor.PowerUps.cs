@@ -15,18 +15,18 @@ public static partial class Editor
     private const int LightingAttempts = 63;
 
     /// <summary>The bomb: the 3 × 3 square around it.</summary>
-    public static void DestroyAround(Vector2 PosMap)
+    public static void DestroyAround(GridPos PosMap)
     {
-        int x = (int)PosMap.X, y = (int)PosMap.Y;
+        var (x, y) = PosMap;
         for (int i = x - 1; i <= x + 1; i++)
             for (int j = y - 1; j <= y + 1; j++)
                 if (Board.Inside(i, j)) ClearOrBreak(i, j);
     }
 
     /// <summary>The row lightning: its whole row, and the overlays next to it.</summary>
-    public static void RowLighting(Vector2 PosMap)
+    public static void RowLighting(GridPos PosMap)
     {
-        int y = (int)PosMap.Y;
+        int y = PosMap.Y;
         for (int i = 0; i < CellScript.Width; i++)
         {
             ClearOrBreak(i, y);
@@ -35,9 +35,9 @@ public static partial class Editor
     }
 
     /// <summary>The column lightning: its whole column, and the overlays next to it.</summary>
-    public static void ColumnLighting(Vector2 PosMap)
+    public static void ColumnLighting(GridPos PosMap)
     {
-        int x = (int)PosMap.X;
+        int x = PosMap.X;
         for (int j = 0; j < CellScript.Height; j++)
         {
             ClearOrBreak(x, j);

@@ -96,10 +96,6 @@ public static partial class Effect
     // column bolt is centred on the board's middle row rather than on the screen.
     private static float BoardMiddleY()
     {
-        for (int x = 0; x < CellScript.Width; x++)
-            for (int y = 0; y < CellScript.Height; y++)
-                if (CellScript.Cells[x, y] is { IsAlive: true, Parent: { } grid })
-                    return grid.TransformPoint(new Vector3(0, (CellScript.Height - 1) / 2f, 0)).Y;
-        return 0;
+        return Board.CellContainer() is { } grid ? grid.TransformPoint(new Vector3(0, (CellScript.Height - 1) / 2f, 0)).Y : 0;
     }
 }

@@ -25,8 +25,7 @@ public sealed partial class Jewel
         // the rest of its lines, but is never promoted: a bomb or type-9 jewel made of a jewel on its
         // way out would fire or strike without having been earned.
         bool leaving = isDestroy;
-        x = (int)PosMap.X;
-        y = (int)PosMap.Y;
+        (x, y) = PosMap;
         listX = LineFinder.RowChecker(type, y, x);
         listY = LineFinder.ColumnChecker(type, x, y);
         int n = listX.Count + listY.Count;
@@ -76,7 +75,7 @@ public sealed partial class Jewel
     /// <summary>Clears this jewel's match except the jewel at <paramref name="UnDestroyPosition"/>, which is promoted.</summary>
     public void CallDestroy(GridPos UnDestroyPosition)
     {
-        var own = new Vector2(x, y);
+        var own = new GridPos(x, y);
         var first = listX.Count > 0 ? listX[0] : own;
         // Own row line, own position, own column line: the order the sound and the credits follow.
         for (int i = 0; i < listX.Count; i++) ClearOrPromote(listX[i], UnDestroyPosition, first);
@@ -84,10 +83,10 @@ public sealed partial class Jewel
         for (int i = 0; i < listY.Count; i++) ClearOrPromote(listY[i], UnDestroyPosition, first);
     }
 
-    private void ClearOrPromote(Vector2 v, GridPos promoted, Vector2 first)
+    private void ClearOrPromote(GridPos v, GridPos promoted, GridPos first)
     {
-        var j = Board.JewelAt(GridPos.Of(v));
-        if (GridPos.Of(v) == promoted)
+        var j = Board.JewelAt(v);
+        if (v == promoted)
         {
             if (j != null && !j.isDestroy && j.type == type) j.DoPowerUp(PowerUpCode.Bomb);
             return;
@@ -105,7 +104,7 @@ public sealed partial class Jewel
         PowerUp = PowerUpCode.Bomb;
         if (Slot(EffectSlot.BombMarker) is { } marker) Effect.SpawnEnchan(marker, GameObject);
         Editor.LightingRandomPoint();
-        Board.CellAt(GridPos.Of(PosMap))?.CountClear();
+        Board.CellAt(PosMap)?.CountClear();
     }
 
     private IEnumerator destroy()
@@ -119,7 +118,7 @@ public sealed partial class Jewel
         }
         if (GetComponent<BoxCollider>() is { } box) box.Enabled = false;
         Process.DropTimer = droptime;
-        int gx = (int)PosMap.X, gy = (int)PosMap.Y;
+        var (gx, gy) = PosMap;
         if (JewelSpawn.JewelList[gx, gy] == GameObject) JewelSpawn.JewelList[gx, gy] = null;
         isDestroy = true;
         Board.CellAt(gx, gy)?.CountClear();

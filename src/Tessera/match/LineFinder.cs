@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -11,60 +10,60 @@ namespace Tessera;
 public static class LineFinder
 {
     /// <summary>The horizontal line through (x, y) in ascending x, or an empty list.</summary>
-    public static List<Vector2> RowChecker(int type, int y, int x)
+    public static List<GridPos> RowChecker(int type, int y, int x)
     {
         int left = LeftRun(type, y, x);
         int right = RightRun(type, y, x);
-        if (left + right < 2) return new List<Vector2>(0);
-        var line = new List<Vector2>(left + right + 1);
-        for (int i = x - left; i <= x + right; i++) line.Add(new Vector2(i, y));
+        if (left + right < 2) return new List<GridPos>(0);
+        var line = new List<GridPos>(left + right + 1);
+        for (int i = x - left; i <= x + right; i++) line.Add(new GridPos(i, y));
         return line;
     }
 
     /// <summary>The vertical line through (x, y) in ascending y, or an empty list.</summary>
-    public static List<Vector2> ColumnChecker(int type, int x, int y)
+    public static List<GridPos> ColumnChecker(int type, int x, int y)
     {
         int below = DownRun(type, x, y);
         int above = UpRun(type, x, y);
-        if (below + above < 2) return new List<Vector2>(0);
-        var line = new List<Vector2>(below + above + 1);
-        for (int j = y - below; j <= y + above; j++) line.Add(new Vector2(x, j));
+        if (below + above < 2) return new List<GridPos>(0);
+        var line = new List<GridPos>(below + above + 1);
+        for (int j = y - below; j <= y + above; j++) line.Add(new GridPos(x, j));
         return line;
     }
 
     /// <summary>The matching run left of (x, y), farthest first.</summary>
-    public static List<Vector2> LeftChecker(int type, int y, int x)
+    public static List<GridPos> LeftChecker(int type, int y, int x)
     {
         int n = LeftRun(type, y, x);
-        var run = new List<Vector2>(n);
-        for (int i = x - n; i < x; i++) run.Add(new Vector2(i, y));
+        var run = new List<GridPos>(n);
+        for (int i = x - n; i < x; i++) run.Add(new GridPos(i, y));
         return run;
     }
 
     /// <summary>The matching run right of (x, y), nearest first.</summary>
-    public static List<Vector2> RightChecker(int type, int y, int x)
+    public static List<GridPos> RightChecker(int type, int y, int x)
     {
         int n = RightRun(type, y, x);
-        var run = new List<Vector2>(n);
-        for (int i = x + 1; i <= x + n; i++) run.Add(new Vector2(i, y));
+        var run = new List<GridPos>(n);
+        for (int i = x + 1; i <= x + n; i++) run.Add(new GridPos(i, y));
         return run;
     }
 
     /// <summary>The matching run below (x, y), lowest first.</summary>
-    public static List<Vector2> DownChecker(int type, int x, int y)
+    public static List<GridPos> DownChecker(int type, int x, int y)
     {
         int n = DownRun(type, x, y);
-        var run = new List<Vector2>(n);
-        for (int j = y - n; j < y; j++) run.Add(new Vector2(x, j));
+        var run = new List<GridPos>(n);
+        for (int j = y - n; j < y; j++) run.Add(new GridPos(x, j));
         return run;
     }
 
     /// <summary>The matching run above (x, y), nearest first.</summary>
-    public static List<Vector2> UpChecker(int type, int x, int y)
+    public static List<GridPos> UpChecker(int type, int x, int y)
     {
         int n = UpRun(type, x, y);
-        var run = new List<Vector2>(n);
-        for (int j = y + 1; j <= y + n; j++) run.Add(new Vector2(x, j));
+        var run = new List<GridPos>(n);
+        for (int j = y + 1; j <= y + n; j++) run.Add(new GridPos(x, j));
         return run;
     }
 
@@ -104,6 +103,6 @@ public static class LineFinder
             && jewel.type == type
             && !jewel.isDestroy
             && !jewel.isMove
-            && Layout.TakesPartInLines(CellScript.map[i, j]);
+            && Layout.TakesPartInLines(Board.Code(i, j));
     }
 }

@@ -59,11 +59,7 @@ public static class MoveAnswers
 
     private static Vector3? BoardMiddle()
     {
-        for (int x = 0; x < CellScript.Width; x++)
-            for (int y = 0; y < CellScript.Height; y++)
-                if (CellScript.Cells[x, y] is { IsAlive: true, Parent: { } grid })
-                    return grid.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0));
-        return null;
+        return Board.CellContainer() is { } grid ? grid.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0)) : null;
     }
 }
 

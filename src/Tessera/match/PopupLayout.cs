@@ -119,11 +119,8 @@ public static class PopupLayout
     /// <summary>The board's left and right edges in world units, or null without a board.</summary>
     private static (float Left, float Right)? BoardSides()
     {
-        for (int x = 0; x < CellScript.Width; x++)
-            for (int y = 0; y < CellScript.Height; y++)
-                if (CellScript.Cells[x, y] is { IsAlive: true, Parent: { } grid })
-                    return (grid.TransformPoint(new Vector3(-0.5f, 0, 0)).X, grid.TransformPoint(new Vector3(CellScript.Width - 0.5f, 0, 0)).X);
-        return null;
+        if (Board.CellContainer() is not { } grid) return null;
+        return (grid.TransformPoint(new Vector3(-0.5f, 0, 0)).X, grid.TransformPoint(new Vector3(CellScript.Width - 0.5f, 0, 0)).X);
     }
 
     /// <summary>Shows the lead's sum in glyphs under its "Render" child instead of its own picture.</summary>

@@ -8,9 +8,9 @@ public static partial class Editor
     /// <summary>A random board position below the star in its column, or none.</summary>
     public static GridPos RandomStarWinPosLower()
     {
-        if (MapLoader.starwin?.GetComponent<Jewel>() is not { IsAlive: true } star) return GridPos.None;
+        if (Board.Star is not { } star) return GridPos.None;
         var s = star.PosMap;
-        int sx = (int)s.X;
+        int sx = s.X;
         if (sx < 0 || sx >= CellScript.Width) return GridPos.None;
         var below = new List<GridPos>();
         for (int y = 0; y < s.Y && y < CellScript.Height; y++)

@@ -34,8 +34,8 @@ public sealed partial class Process
 
     private bool TryPlaceStar(int c, int r)
     {
-        var o = JewelSpawn.JewelList[c, r];
-        if (!Game.Alive(o) || o.GetComponent<Jewel>() is not { } j) return false;
+        if (Board.JewelAt(c, r) is not { } j) return false;
+        var o = j.GameObject;
         j.type = JewelType.Star;
         j.PowerUp = PowerUpCode.Star;
         if (star != null) Effect.SpawnStarWin(o, star, false);

@@ -18,9 +18,9 @@ public sealed class StarTargetLook : Component
     protected override void Update()
     {
         int column = -1, row = -1;
-        if (Game.Alive(MapLoader.starwin) && !Hud.IsWin && MapLoader.starwin.GetComponent<Jewel>() is { } star)
+        if (!Hud.IsWin && Board.Star is { } star)
         {
-            column = (int)star.PosMap.X;
+            column = star.PosMap.X;
             row = column is >= 0 and < CellScript.Width ? Board.LowestCell(column) : -1;
         }
         if (row < 0) column = -1;

@@ -39,16 +39,16 @@ public sealed class PartnerTests
         h.Host.Step();
         h.Host.Move(PlayHarness.WorldOf(0, 1));
         h.Host.Step();
-        Assert.Equal(new System.Numerics.Vector2(0, 0), falling.PosMap);
+        Assert.Equal(new GridPos(0, 0), falling.PosMap);
         Assert.Same(falling.GameObject, JewelSpawn.JewelList[0, 0]);
         Assert.Same(selected.GameObject, JewelSpawn.JewelList[1, 1]);
-        Assert.Equal(new System.Numerics.Vector2(1, 1), selected.PosMap);
+        Assert.Equal(new GridPos(1, 1), selected.PosMap);
         h.Host.StepUntil(PlayHarness.BoardStill, 120);
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
                 if (Boards.JewelAt(x, y) is { } j)
                 {
-                    Assert.Equal(new System.Numerics.Vector2(x, y), j.PosMap);
+                    Assert.Equal(new GridPos(x, y), j.PosMap);
                     Assert.Equal(new System.Numerics.Vector2(x, y), new System.Numerics.Vector2(j.GameObject.LocalPosition.X, j.GameObject.LocalPosition.Y));
                 }
     }

@@ -33,8 +33,8 @@ public sealed class TouchTests
         Assert.True(FrameShown());
         Press(b, 3, 0);
         Assert.Equal("RRRGBYP", MatchBoard.Bottom(1));
-        Assert.Equal(new System.Numerics.Vector2(2, 0), red.PosMap);
-        Assert.Equal(new System.Numerics.Vector2(3, 0), green.PosMap);
+        Assert.Equal(new GridPos(2, 0), red.PosMap);
+        Assert.Equal(new GridPos(3, 0), green.PosMap);
         Assert.Equal((3f, 2f), (green.X, red.X));
         Assert.Null(b.Touch.JewelSelected);
         Assert.False(FrameShown());
@@ -150,7 +150,7 @@ public sealed class TouchTests
         Press(b, 1, 0);
         Assert.True(nine.isDestroy);
         Assert.True(partner.isDestroy);
-        Assert.Equal(new System.Numerics.Vector2(0, 0), nine.PosMap);
+        Assert.Equal(new GridPos(0, 0), nine.PosMap);
         Assert.True(Editor.down);
         b.Step(60);
         Assert.False(Editor.down);
@@ -193,7 +193,7 @@ public sealed class TouchTests
         var star = MatchBoard.Required(2, row);
         b.Tap(2, row);
         b.Tap(3, row);
-        Assert.Equal(new System.Numerics.Vector2(3, row), star.PosMap);
+        Assert.Equal(new GridPos(3, row), star.PosMap);
         Assert.False(Hud.IsWin);
         b.Step(10);
         Assert.Equal(-1, star.X);

@@ -5,8 +5,8 @@ namespace Tessera.Tests.Match;
 [Collection("Game")]
 public sealed class LineFinderTests
 {
-    private static int[] Xs(List<Vector2> line) => line.Select(p => (int)p.X).ToArray();
-    private static int[] Ys(List<Vector2> line) => line.Select(p => (int)p.Y).ToArray();
+    private static int[] Xs(List<GridPos> line) => line.Select(p => p.X).ToArray();
+    private static int[] Ys(List<GridPos> line) => line.Select(p => p.Y).ToArray();
 
     // Row 4 of each board; type R, the asked column in the second field.
     [Theory]

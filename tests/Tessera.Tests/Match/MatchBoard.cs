@@ -98,7 +98,7 @@ internal sealed class MatchBoard : IDisposable
         var o = Game.Instantiate(template, parent);
         o.LocalPosition = new Vector3(x, y, -1);
         var j = o.GetRequiredComponent<Jewel>();
-        j.PosMap = new Vector2(x, y);
+        j.PosMap = new GridPos(x, y);
         switch (kind)
         {
             case 'N':

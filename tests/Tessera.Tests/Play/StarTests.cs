@@ -78,7 +78,7 @@ public sealed class StarTests
         Process.showstar = true;
         h.Process.ShowStar();
         Assert.True(h.Host.StepUntil(() => Game.Alive(MapLoader.starwin), 600));
-        Assert.Equal(new Vector2(2, 8), MapLoader.starwin!.GetComponent<Jewel>()!.PosMap);
+        Assert.Equal(new GridPos(2, 8), MapLoader.starwin!.GetComponent<Jewel>()!.PosMap);
         Assert.False(Editor.down);
     }
 
@@ -143,7 +143,7 @@ public sealed class StarTests
             var star = Boards.JewelAt(2, 0)!;
             star.type = star.PowerUp = 99;
             Hud.IsLose = lost;
-            star.PosMap = new Vector2(3, 0);
+            star.PosMap = new GridPos(3, 0);
             star.X = 3;
             h.Host.Step();
             Assert.False(Hud.IsWin);

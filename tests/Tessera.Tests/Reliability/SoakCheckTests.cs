@@ -24,9 +24,13 @@ public sealed class SoakCheckTests
             {
                 var o = FirstJewel(out int x, out int y);
                 JewelSpawn.JewelList[x, y == 0 ? 1 : 0] = o;
-                o.GetComponent<Jewel>()!.PosMap = new Vector2(x, y == 0 ? 1 : 0);
+                o.GetComponent<Jewel>()!.PosMap = new GridPos(x, y == 0 ? 1 : 0);
             } },
-        { "has PosMap", () => FirstJewel(out _, out _).GetComponent<Jewel>()!.PosMap = new Vector2(6.5f, 8) },
+        { "has PosMap", () =>
+            {
+                var o = FirstJewel(out int x, out int y);
+                o.GetComponent<Jewel>()!.PosMap = new GridPos(x, y + 1);
+            } },
         { "neither in the grid nor being cleared", () =>
             {
                 FirstJewel(out int x, out int y);

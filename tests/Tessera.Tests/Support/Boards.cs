@@ -79,7 +79,7 @@ public static class Boards
                 o.LocalPosition = new Vector3(x, y, -1);
                 var j = o.GetComponent<Jewel>()!;
                 j.type = type;
-                j.PosMap = new Vector2(x, y);
+                j.PosMap = new GridPos(x, y);
                 var sprite = o.FindChild("Render")!.GetComponent<SpriteRenderer>()!;
                 sprite.Picture = type < spawn.JewelSprites.Length ? spawn.JewelSprites[type] : null;
                 if (type == 99)

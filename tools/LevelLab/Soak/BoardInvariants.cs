@@ -44,11 +44,10 @@ public sealed class BoardInvariants
     private string? CheckMotion()
     {
         _idleNow.Clear();
-        var grid = JewelSpawn.JewelList;
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
             {
-                if (!Game.Alive(grid[x, y]) || grid[x, y]!.GetComponent<Jewel>() is not { isMove: true } j) continue;
+                if (Tessera.Board.JewelAt(x, y) is not { isMove: true } j) continue;
                 var p = j.GameObject.LocalPosition;
                 bool going = j.baseY != -1 || (j.X != -1 && j.X != p.X) || (j.Y != -1 && j.Y != p.Y);
                 if (going) continue;
@@ -75,7 +74,7 @@ public sealed class BoardInvariants
                 if (!Game.Alive(o)) continue;
                 var j = o.GetComponent<Jewel>();
                 if (j == null) return $"cell ({x},{y}) holds \"{o.Name}\", which is not a jewel";
-                if (j.PosMap != new System.Numerics.Vector2(x, y)) return $"the jewel in cell ({x},{y}) has PosMap ({j.PosMap.X},{j.PosMap.Y})";
+                if (j.PosMap != new GridPos(x, y)) return $"the jewel in cell ({x},{y}) has PosMap ({j.PosMap.X},{j.PosMap.Y})";
             }
         return null;
     }
@@ -126,17 +125,9 @@ public sealed class BoardInvariants
     /// <summary>Dealt, settled and not being dealt anew: nothing falls, slides or is cleared, and the board is not held.</summary>
     private static bool IsStill()
     {
-        if (Editor.down || JewelSpawn.isRespawn || !JewelSpawn.spawnStart || Process.DropTimer > 0) return false;
+        if (JewelSpawn.isRespawn || !JewelSpawn.spawnStart) return false;
         bool any = false;
-        var grid = JewelSpawn.JewelList;
-        for (int x = 0; x < CellScript.Width; x++)
-            for (int y = 0; y < CellScript.Height; y++)
-            {
-                var o = grid[x, y];
-                if (!Game.Alive(o)) continue;
-                any = true;
-                if (o.GetComponent<Jewel>() is { isMove: true } or { isDestroy: true }) return false;
-            }
-        return any && Game.Find("Screen")?.GetComponent<Process>() is not { isdroped: false };
+        foreach (var p in Tessera.Board.Positions()) any |= Tessera.Board.JewelAt(p) != null;
+        return any && Tessera.Board.IsStill(Game.Find("Screen")?.GetComponent<Process>());
     }
 }
