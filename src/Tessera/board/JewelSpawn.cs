@@ -10,6 +10,8 @@ public sealed class JewelSpawn : Component
     public const int MaxDeals = 1000;
     /// <summary>New jewels enter this many rows above their cells.</summary>
     public const int EntryHeight = 11;
+    /// <summary>A refilled jewel is a clock jewel when a draw of 0 to <see cref="ClockDraws"/> - 1 gives <see cref="ClockDraw"/>: one in a hundred.</summary>
+    public const int ClockDraws = 100, ClockDraw = 83;
 
     public static GameObject?[,] JewelList = new GameObject?[CellScript.Width, CellScript.Height];
     public static int[] posX = new int[CellScript.Width];
@@ -125,7 +127,7 @@ public sealed class JewelSpawn : Component
         JewelList[x, y] = o;
         o.LocalPosition = new Vector3(x, posX[x] + EntryHeight, -1);
         j.type = k;
-        if (Game.Random.Range(0, 100) == 83 && MapLoader.Mode == GameMode.Level && clock != null)
+        if (Game.Random.Range(0, ClockDraws) == ClockDraw && MapLoader.Mode == GameMode.Level && clock != null)
         {
             Effect.SpawnClock(clock, o, Vector3.Zero);
             j.PowerUp = PowerUpCode.Clock;

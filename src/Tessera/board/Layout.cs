@@ -9,10 +9,14 @@ namespace Tessera;
 public static class Layout
 {
     public const int NoCell = 0;
+    /// <summary>A cell with a lock digit and no overlay: it holds its jewel and is never refilled.</summary>
+    public const int BareLock = LockDigit;
+    /// <summary>The most clears a cell picture shows.</summary>
+    public const int MostPictured = 9;
     public const int TenClears = 10;
     private const int FirstOverlay = 11;
-    private const int LockDigit = 4;
-    private const int IceDigit = 5;
+    public const int LockDigit = 4;
+    public const int IceDigit = 5;
 
     public static bool HasCell(int code) => code >= 1;
 
@@ -29,17 +33,20 @@ public static class Layout
     public static int PictureIndex(int code) => code < TenClears ? code : code / 10;
 
     /// <summary>A lock holds its jewel, floors the jewels above and stops refill below it (a bare 4 too).</summary>
-    public static bool IsLocked(int code) => code % 10 == LockDigit;
+    public static bool IsLocked(int code) => OverlayDigit(code) == LockDigit;
 
     /// <summary>The narrower test the first deal uses: only a real lock overlay stops the column.</summary>
-    public static bool IsStartFillBarrier(int code) => code >= FirstOverlay && code % 10 == LockDigit;
+    public static bool IsStartFillBarrier(int code) => code >= FirstOverlay && OverlayDigit(code) == LockDigit;
 
     public static bool HasOverlay(int code) => code >= FirstOverlay;
 
-    public static bool IsIce(int code) => code % 10 == IceDigit;
+    public static bool IsIce(int code) => OverlayDigit(code) == IceDigit;
+
+    /// <summary>The units digit, which names a code's overlay (4 lock, 5 ice).</summary>
+    public static int OverlayDigit(int code) => code % 10;
 
     /// <summary>The overlay's place in the cell template's overlay list: 0 the lock, 1 the ice; other digits name none.</summary>
-    public static int OverlaySlot(int code) => code % 10 - LockDigit;
+    public static int OverlaySlot(int code) => OverlayDigit(code) - LockDigit;
 
     /// <summary>The code the cell keeps once its overlay is broken.</summary>
     public static int WithoutOverlay(int code) => HasOverlay(code) ? code / 10 : code;

@@ -5,7 +5,10 @@ namespace Tessera;
 /// <summary>The hint finder's move search over a copy of the board.</summary>
 public sealed class HintFinder
 {
-    /// <summary>The jewel types by position; -1 where there is no jewel or the cell's overlay keeps it out of play.</summary>
+    /// <summary>What the copy holds where there is no jewel, or the cell keeps its jewel out of play.</summary>
+    public const int Empty = -1;
+
+    /// <summary>The jewel types by position; <see cref="Empty"/> where there is no jewel or the cell's overlay keeps it out of play.</summary>
     public int[,] virtualjewel = new int[CellScript.Width, CellScript.Height];
     public GridPos[] Result = [GridPos.None, GridPos.None];
 
@@ -15,7 +18,7 @@ public sealed class HintFinder
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
             {
-                virtualjewel[x, y] = Layout.TakesPartInLines(Board.Code(x, y)) && Board.JewelAt(x, y) is { } j ? j.type : -1;
+                virtualjewel[x, y] = Layout.TakesPartInLines(Board.Code(x, y)) && Board.JewelAt(x, y) is { } j ? j.type : Empty;
             }
     }
 
@@ -23,7 +26,7 @@ public sealed class HintFinder
     {
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
-                virtualjewel[x, y] = -1;
+                virtualjewel[x, y] = Empty;
     }
 
     /// <summary>A pair of jewels that make a move, or a pair whose first entry is empty.</summary>
@@ -36,7 +39,7 @@ public sealed class HintFinder
             bool found = false;
             for (int y = 0; y < CellScript.Height; y++)
             {
-                if (virtualjewel[x, y] < 0) continue;
+                if (virtualjewel[x, y] == Empty) continue;
                 r = positionChecker(x, y);
                 if (!r[0].IsNone) { found = true; break; }
             }
@@ -61,7 +64,7 @@ public sealed class HintFinder
     private int At(int x, int y) => virtualjewel[x, y];
 
     /// <summary>A partner for a type-9 jewel: any jewel but the star, which a type-9 swap refuses.</summary>
-    private bool Type9Partner(int x, int y) => Board.Inside(x, y) && At(x, y) >= 0 && At(x, y) != JewelType.Star;
+    private bool Type9Partner(int x, int y) => Board.Inside(x, y) && At(x, y) != Empty && At(x, y) != JewelType.Star;
 
     public List<GridPos> same(int x, int y)
     {
@@ -80,7 +83,7 @@ public sealed class HintFinder
     public GridPos[] YChecker(GridPos v, int x, int y)
     {
         int t = At(x, y);
-        if (t == 9)
+        if (t == JewelType.Prism)
         {
             if (Type9Partner(x + 1, y)) return Pair(x, y, x + 1, y);
             if (Type9Partner(x - 1, y)) return Pair(x, y, x - 1, y);
@@ -89,7 +92,7 @@ public sealed class HintFinder
         if (vx == x) return NotFound();
         int dir = vx > x ? 1 : -1;
         int gx = x + 2 * dir;
-        if (!Board.Inside(gx, y) || At(gx, y) < 0) return NotFound();
+        if (!Board.Inside(gx, y) || At(gx, y) == Empty) return NotFound();
         if (Board.Inside(gx, y - 1) && At(gx, y - 1) == t) return Pair(gx, y, gx, y - 1);
         if (Board.Inside(gx, y + 1) && At(gx, y + 1) == t) return Pair(gx, y, gx, y + 1);
         if (Board.Inside(gx + dir, y) && At(gx + dir, y) == t) return Pair(gx, y, gx + dir, y);
@@ -99,7 +102,7 @@ public sealed class HintFinder
     public GridPos[] XChecker(GridPos v, int x, int y)
     {
         int t = At(x, y);
-        if (t == 9)
+        if (t == JewelType.Prism)
         {
             if (Type9Partner(x, y + 1)) return Pair(x, y, x, y + 1);
             if (Type9Partner(x, y - 1)) return Pair(x, y, x, y - 1);
@@ -108,7 +111,7 @@ public sealed class HintFinder
         if (vy == y) return NotFound();
         int dir = vy > y ? 1 : -1;
         int gy = y + 2 * dir;
-        if (!Board.Inside(x, gy) || At(x, gy) < 0) return NotFound();
+        if (!Board.Inside(x, gy) || At(x, gy) == Empty) return NotFound();
         if (Board.Inside(x - 1, gy) && At(x - 1, gy) == t) return Pair(x, gy, x - 1, gy);
         if (Board.Inside(x + 1, gy) && At(x + 1, gy) == t) return Pair(x, gy, x + 1, gy);
         if (Board.Inside(x, gy + dir) && At(x, gy + dir) == t) return Pair(x, gy, x, gy + dir);
@@ -133,7 +136,7 @@ public sealed class HintFinder
             {
                 if (d[i].X + d[j].X == 2 * x && d[i].Y + d[j].Y == 2 * y) continue;
                 int mx = (d[i].X + d[j].X) / 2, my = (d[i].Y + d[j].Y) / 2;
-                if (At(mx, my) >= 0) return Pair(x, y, mx, my);
+                if (At(mx, my) != Empty) return Pair(x, y, mx, my);
             }
         return NotFound();
     }

@@ -21,7 +21,8 @@ public static class MoveAnswers
     /// <summary>A jewel of <paramref name="type"/> bursting at <paramref name="at"/>: a flash and its shards.</summary>
     public static void Burst(Vector3 at, int type)
     {
-        int kind = type is >= 0 and < 7 ? type : 7;
+        // One set of shards for each ordinary kind, and one more for anything else.
+        int kind = type is >= 0 and < JewelType.ClassicKinds ? type : JewelType.ClassicKinds;
         // The play scene makes its pool with the board; a scene without one gets it at its first clear.
         var pool = Game.Alive(BurstPool.Current?.GameObject) ? BurstPool.Current! : Game.Create("BurstPool").AddComponent<BurstPool>();
         pool.Burst(at, Art.Art.Shards[kind]);

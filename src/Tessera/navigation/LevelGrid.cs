@@ -6,7 +6,7 @@ namespace Tessera;
 /// <summary>The level select: builds the 99 level buttons of the world being browsed on five pages.</summary>
 public sealed class LevelGrid : Component
 {
-    public const int LevelsPerWorld = 99;
+    public const int LevelsPerWorld = ProgressRecords.LevelsPerWorld;
     public const int Pages = 5;
     public const int Rows = 5;
     public const float RowStep = 1.15f;

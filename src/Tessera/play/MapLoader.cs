@@ -87,7 +87,8 @@ public sealed class MapLoader : Component
     }
 
     /// <summary>A level's number within its world, 1 to 99; past the last world the count simply runs on.</summary>
-    public static int ShownLevel(int level) => level <= 99 ? level : level <= 198 ? level - 99 : level - 198;
+    public static int ShownLevel(int level) =>
+        level - Math.Clamp(ProgressRecords.WorldOf(level), 0, ProgressRecords.WorldCount - 1) * ProgressRecords.LevelsPerWorld;
 
     public void setLvlabel()
     {

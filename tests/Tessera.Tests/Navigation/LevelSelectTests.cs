@@ -38,6 +38,19 @@ public class LevelSelectTests
         Assert.Equal("99", Number(297));
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(99, 99)]
+    [InlineData(100, 1)]
+    [InlineData(198, 99)]
+    [InlineData(199, 1)]
+    [InlineData(297, 99)]
+    // Past the last world the count runs on in the third; before the first it is the number itself.
+    [InlineData(298, 100)]
+    [InlineData(0, 0)]
+    public void A_levels_shown_number_counts_within_its_world(int level, int shown) =>
+        Assert.Equal(shown, MapLoader.ShownLevel(level));
+
     [Fact]
     public void Buttons_show_their_number_within_the_world_and_their_stars_or_the_locked_look()
     {

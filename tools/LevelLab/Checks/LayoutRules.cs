@@ -81,34 +81,34 @@ public static class LayoutRules
         {
             return $"{code} is not a layout code";
         }
-        if (code == 4)
+        if (code == global::Tessera.Layout.BareLock)
         {
             return "a bare lock 4 is never refilled, so the cell can be cleared once at most";
         }
-        if (code == 10)
+        if (global::Tessera.Layout.CountsSilently(code))
         {
             return "10 needs ten clears, but a jewel on it never joins a line";
         }
-        if (code < 11)
+        if (!global::Tessera.Layout.HasOverlay(code))
         {
             return null;
         }
 
-        var overlay = code % 10;
-        var tens = code / 10;
-        if (overlay < 4)
+        var overlay = global::Tessera.Layout.OverlayDigit(code);
+        var tens = global::Tessera.Layout.WithoutOverlay(code);
+        if (overlay < global::Tessera.Layout.LockDigit)
         {
             return $"{code} has no overlay: its units digit must be 4 (lock) or 5 (ice)";
         }
-        if (overlay > 5)
+        if (overlay > global::Tessera.Layout.IceDigit)
         {
             return $"{code}: overlay digit {overlay} has no template, the cells carry only locks (4) and ice (5)";
         }
-        if (tens == 4)
+        if (tens == global::Tessera.Layout.BareLock)
         {
             return $"{code} becomes a bare lock 4 once its overlay breaks, and a bare lock is never refilled";
         }
-        if (tens > 9)
+        if (tens > global::Tessera.Layout.MostPictured)
         {
             return $"{code} has no cell picture: {tens} is beyond 9";
         }
