@@ -22,9 +22,9 @@ public class CascadeBench
     {
         _host?.Dispose();
         _host = BenchBoard.Start(Piece, refill: true);
-        var trigger = JewelSpawn.JewelList[0, 4]!.GetComponent<Jewel>()!;
-        var typeNine = JewelSpawn.JewelList[6, 8]!.GetComponent<Jewel>()!;
-        typeNine.StartRoutine(Editor.DestroyAllType(JewelSpawn.JewelList[1, 0]!));
+        var trigger = GameState.Current.JewelList[0, 4]!.GetComponent<Jewel>()!;
+        var typeNine = GameState.Current.JewelList[6, 8]!.GetComponent<Jewel>()!;
+        typeNine.StartRoutine(Editor.DestroyAllType(GameState.Current.JewelList[1, 0]!));
         trigger.Destroying();
         _host.Step(FramesBeforePeak - 1);
     }

@@ -24,11 +24,11 @@ public class LevelBench
     [Benchmark]
     public double WholeLevel()
     {
-        GameStatics.ResetAll();
-        GameOptions.Autoplay = true;
+        Session.Start();
+        Session.Current.Options.Autoplay = true;
         bool ended = false;
-        GameOptions.GameEnded = _ => ended = true;
-        using var host = new HeadlessHost(resources: typeof(GameStatics).Assembly, seed: 1);
+        Session.Current.Options.GameEnded = _ => ended = true;
+        using var host = new HeadlessHost(resources: typeof(Session).Assembly, seed: 1);
         SceneCatalog.Register(host.World);
         LevelStart.Prepare(Level);
         host.Start(GlobalConsts.SCENE_PLAY);

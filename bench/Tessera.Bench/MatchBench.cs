@@ -48,9 +48,9 @@ internal static class BenchBoard
     /// <summary>Builds a full 7 × 9 board; with <paramref name="refill"/> the drop timer and spawner run as in play.</summary>
     public static HeadlessHost Start(Func<int, int, Piece> piece, bool refill = false)
     {
-        GameStatics.ResetAll();
-        MapLoader.Mode = 1;
-        var host = new HeadlessHost(resources: typeof(GameStatics).Assembly, seed: 1);
+        Session.Start();
+        GameState.Current.Mode = 1;
+        var host = new HeadlessHost(resources: typeof(Session).Assembly, seed: 1);
         host.World.Scenes.Register("Bench", () =>
         {
             Game.Create("Main Camera").LocalPosition = new Vector3(0, 0, 10);
@@ -60,7 +60,7 @@ internal static class BenchBoard
             JewelSpawn? spawn = null;
             if (refill)
             {
-                screen.AddComponent<Process>();
+                screen.AddComponent<DropTimer>();
                 spawn = screen.AddComponent<JewelSpawn>();
                 spawn.JewelSprites = Art.Art.Jewels;
                 spawn.JewelPrefab = PlaySceneTemplates.Jewel();
@@ -71,16 +71,16 @@ internal static class BenchBoard
             Game.Create("EffectTimer").AddComponent<EffectTimer>();
         });
         host.Start("Bench");
-        CellScript.map = new int[CellScript.Width, CellScript.Height];
-        CellScript.Cells = new GameObject?[CellScript.Width, CellScript.Height];
-        JewelSpawn.JewelList = new GameObject?[CellScript.Width, CellScript.Height];
+        GameState.Current.map = new int[CellScript.Width, CellScript.Height];
+        GameState.Current.Cells = new GameObject?[CellScript.Width, CellScript.Height];
+        GameState.Current.JewelList = new GameObject?[CellScript.Width, CellScript.Height];
         var template = PlaySceneTemplates.Jewel();
         template.GetRequiredComponent<Jewel>().Hud = Game.Find("top")!.GetComponent<Hud>();
         var parent = Game.Find("Jewels")!;
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
             {
-                CellScript.map[x, y] = 1;
+                GameState.Current.map[x, y] = 1;
                 var p = piece(x, y);
                 var o = Game.Instantiate(template, parent);
                 o.LocalPosition = new Vector3(x, y, -1);
@@ -88,7 +88,7 @@ internal static class BenchBoard
                 j.PosMap = new GridPos(x, y);
                 j.type = p.Type;
                 j.PowerUp = p.PowerUp;
-                JewelSpawn.JewelList[x, y] = o;
+                GameState.Current.JewelList[x, y] = o;
             }
         return host;
     }

@@ -15,10 +15,10 @@ public class PlayFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        GameStatics.ResetAll();
-        _host = new HeadlessHost(resources: typeof(GameStatics).Assembly, seed: 1);
+        Session.Start();
+        _host = new HeadlessHost(resources: typeof(Session).Assembly, seed: 1);
         SceneCatalog.Register(_host.World);
-        MapLoader.MapPlayer = new Player { Level = 1, Name = MapLoader.FirstLevelName, UnLocked = true };
+        GameState.Current.MapPlayer = new Player { Level = 1, Name = MapLoader.FirstLevelName, UnLocked = true };
         _host.Start(GlobalConsts.SCENE_PLAY);
         // Past the deal and its first cascades, with the clock running; the hint then holds still.
         _host.StepSeconds(12);

@@ -17,8 +17,8 @@ public class ProgressBench
     [GlobalSetup]
     public void Setup()
     {
-        GameStatics.ResetAll();
-        _host = new HeadlessHost(resources: typeof(GameStatics).Assembly);
+        Session.Start();
+        _host = new HeadlessHost(resources: typeof(Session).Assembly);
         DataLoader.LoadProgress();
         _document = _host.World.Settings.GetString(SettingsKeys.DATA);
     }
@@ -30,19 +30,19 @@ public class ProgressBench
     public int ReadDocument() => ProgressDocument.Read(_document).Maps.Count;
 
     [Benchmark]
-    public int WriteDocument() => ProgressDocument.Write(DataLoader.DataPlayer, SettingsKeys.DATA).Length;
+    public int WriteDocument() => ProgressDocument.Write(Session.Current.DataPlayer, SettingsKeys.DATA).Length;
 
     [Benchmark]
     public int WorldSelectLoading()
     {
         DataLoader.LoadProgress();
-        return DataLoader.DataPlayer.Count;
+        return Session.Current.DataPlayer.Count;
     }
 
     [Benchmark]
     public int SaveWin()
     {
-        WinRecord.Save(DataLoader.DataPlayer[40], 70000);
-        return DataLoader.DataPlayer[41].Stars;
+        WinRecord.Save(Session.Current.DataPlayer[40], 70000);
+        return Session.Current.DataPlayer[41].Stars;
     }
 }

@@ -95,7 +95,7 @@ internal static class DesktopWindow
             Audio = audio,
             Ads = ads,
             Display = place,
-            ResourceAssembly = typeof(GameStatics).Assembly,
+            ResourceAssembly = typeof(Session).Assembly,
             Seed = options.Seed ?? Environment.TickCount,
             Replays = Program.ReplayStore(options),
             ScreenWidth = view.Width,
@@ -218,7 +218,7 @@ internal static class DesktopWindow
     /// <summary>Makes the sounds on another thread; without a device the track, which nobody would hear, is not made.</summary>
     private static void StartSounds(bool audible)
     {
-        SoundCache.MadeElsewhere = true;
+        Session.Current.SoundsMadeElsewhere = true;
         Background("make the sounds", () =>
         {
             _ = SoundCache.Effects;

@@ -76,9 +76,9 @@ internal sealed class GameSession
     public static GameSession? Start(Options options, EngineServices services, TextWriter output, out string? error)
     {
         error = null;
-        GameOptions.Autoplay = options.Autoplay;
-        GameOptions.AdsGameId = options.AdsGameId;
-        GameOptions.AdsWinGameId = options.AdsWinGameId;
+        Session.Current.Options.Autoplay = options.Autoplay;
+        Session.Current.Options.AdsGameId = options.AdsGameId;
+        Session.Current.Options.AdsWinGameId = options.AdsWinGameId;
 
         var world = new World(services);
         var session = new GameSession(world);
@@ -87,7 +87,7 @@ internal sealed class GameSession
 
         if (options.QuitOnEnd)
         {
-            GameOptions.GameEnded = result =>
+            Session.Current.Options.GameEnded = result =>
             {
                 if (session.EndLine != null) return;
                 session.EndLine = result.ToString();
@@ -113,8 +113,8 @@ internal sealed class GameSession
         }
         else if (options.Daily is DateOnly date)
         {
-            DailyBoard.FixedToday = date;
-            DailyBoard.SeedOverride = options.Seed;
+            Session.Current.Daily.FixedToday = date;
+            Session.Current.Daily.SeedOverride = options.Seed;
             DailyBoard.Prepare(date);
             first = GlobalConsts.SCENE_PLAY;
         }

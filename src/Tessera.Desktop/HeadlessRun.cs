@@ -27,7 +27,7 @@ internal static class HeadlessRun
     {
         Language.Use(LanguageChoice.Choose(options, settings, Environment.GetEnvironmentVariable));
         // Nothing will ever be heard, so the track is never made.
-        SoundCache.MadeElsewhere = true;
+        Session.Current.SoundsMadeElsewhere = true;
         // The card's clock runs on while game time stands still under it.
         double clock = 0;
         var ads = new HouseAds(() => clock, options.AdsLog ? Console.Error : null) { CardsAllowed = () => StoredSwitches.TipCardsOn };
@@ -36,7 +36,7 @@ internal static class HeadlessRun
             Settings = settings,
             Audio = new SilentAudioDevice(),
             Ads = ads,
-            ResourceAssembly = typeof(GameStatics).Assembly,
+            ResourceAssembly = typeof(Session).Assembly,
             Seed = options.Seed ?? Environment.TickCount,
             Replays = Program.ReplayStore(options),
         }, Console.Out, out var error);

@@ -34,7 +34,7 @@ public static class Program
             return 2;
         }
         // One game per process: the game's start-up values need no keeping for a reset.
-        StaticState.PlayOnce(typeof(GameStatics).Assembly);
+        StaticState.PlayOnce(typeof(Session).Assembly);
 
         var settings = new LoadOnce(SettingsStore(options));
         try

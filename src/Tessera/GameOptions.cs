@@ -10,13 +10,13 @@ public readonly record struct GameResult(bool Won, bool Classic, int Level, long
 }
 
 /// <summary>Options the host passes to the game (command line), and the game's report of a finished game.</summary>
-public static class GameOptions
+public sealed class GameOptions
 {
     /// <summary>Make the stored hint's move whenever the board is still.</summary>
-    public static bool Autoplay;
+    public bool Autoplay { get; set; }
     /// <summary>Raised once when a game ends (won or lost); the host may quit on it.</summary>
-    public static Action<GameResult>? GameEnded;
+    public Action<GameResult>? GameEnded { get; set; }
     /// <summary>The advertising service's game identifiers (seven digits each).</summary>
-    public static string AdsGameId = "1000001";
-    public static string AdsWinGameId = "1000002";
+    public string AdsGameId { get; set; } = "1000001";
+    public string AdsWinGameId { get; set; } = "1000002";
 }

@@ -10,9 +10,9 @@ public static class GameStatics
     [ModuleInitializer]
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255",
         Justification = "The snapshot must be taken before any game type runs, which only a module initialiser guarantees.")]
-    internal static void CaptureAtLoad() => StaticState.Capture(typeof(GameStatics).Assembly);
+    internal static void CaptureAtLoad() => StaticState.Capture(typeof(Session).Assembly);
 
     /// <summary>Puts every static of the game back to its value at process start, as a fresh process has it.</summary>
     [System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode("Puts the statics back by reflection; a trimmed build plays one game and never resets.")]
-    public static void ResetAll() => StaticState.Reset(typeof(GameStatics).Assembly);
+    public static void ResetAll() => StaticState.Reset(typeof(Session).Assembly);
 }

@@ -21,13 +21,11 @@ public sealed class Ads : Component
     /// <summary>The game never asks the service for its test mode.</summary>
     public const bool TestMode = false;
 
-    private static Ads? _instance;
-
     /// <summary>The banner placement; the scene may change it.</summary>
     public string placementId = BannerPlacement;
 
     /// <summary>The "ads" component that started last: the current scene's.</summary>
-    public static Ads? Instance => _instance;
+    public static Ads? Instance => Session.Current.Ads;
 
     /// <summary>True unless the network is not reachable.</summary>
     public static bool Reachable => Game.Reachability != NetworkReachability.NotReachable;
@@ -37,8 +35,8 @@ public sealed class Ads : Component
 
     protected override void Start()
     {
-        _instance = this;
-        Initialize(GameOptions.AdsGameId);
+        Session.Current.Ads = this;
+        Initialize(Session.Current.Options.AdsGameId);
         Game.Ads.SetBannerPosition(BannerPosition.BottomCenter);
         StartRoutine(Banner());
     }

@@ -5,25 +5,24 @@ namespace Tessera;
 /// <summary>The persistent music player: the track runs from the first scene on and is never restarted.</summary>
 public sealed class Music : Component
 {
-    public static Music? music;
 
     private AudioSource? _source;
 
     protected override void Awake()
     {
-        if (music == null)
+        if (Session.Current.music == null)
         {
             GameObject.DontDestroyOnLoad();
-            music = this;
+            Session.Current.music = this;
         }
-        else if (music != this)
+        else if (Session.Current.music != this)
         {
             Game.Destroy(GameObject);
             return;
         }
         _source = GetComponent<AudioSource>();
         // The stored switch holds from the first note, whichever scene the game starts in.
-        if (music == this && _source != null)
+        if (Session.Current.music == this && _source != null)
         {
             _source.Mute = !StoredSwitches.MusicOn;
             _source.SetVolume(StoredSwitches.Volume(SettingsKeys.MusicVolume));
@@ -42,7 +41,7 @@ public sealed class Music : Component
 
     protected override void OnDestroy()
     {
-        if (music == this) music = null;
+        if (Session.Current.music == this) Session.Current.music = null;
     }
 
     public void SetVolume(float volume) => _source?.SetVolume(volume);

@@ -5,8 +5,6 @@ namespace Tessera;
 /// <summary>The persistent sound-effect player.</summary>
 public sealed class Sound : Component
 {
-    public static Sound? sound;
-    public static bool isSound;
 
     /// <summary>The eleven effects: clear, blast, strike, lightning, refused swap, ice, lock, click, win, loss, and the clock's tick.</summary>
     public AudioClip[] aclip = [];
@@ -15,32 +13,32 @@ public sealed class Sound : Component
 
     protected override void Awake()
     {
-        if (sound == null)
+        if (Session.Current.sound == null)
         {
             GameObject.DontDestroyOnLoad();
-            sound = this;
+            Session.Current.sound = this;
             // The stored switch holds from the first effect, whichever scene the game starts in.
-            isSound = StoredSwitches.SoundOn;
+            Session.Current.isSound = StoredSwitches.SoundOn;
         }
-        else if (sound != this)
+        else if (Session.Current.sound != this)
         {
             Game.Destroy(GameObject);
             return;
         }
         _source = GetComponent<AudioSource>();
-        if (sound == this) _source?.SetVolume(StoredSwitches.Volume(SettingsKeys.SoundVolume));
+        if (Session.Current.sound == this) _source?.SetVolume(StoredSwitches.Volume(SettingsKeys.SoundVolume));
     }
 
     public void SetVolume(float volume) => _source?.SetVolume(volume);
 
     protected override void OnDestroy()
     {
-        if (sound == this) sound = null;
+        if (Session.Current.sound == this) Session.Current.sound = null;
     }
 
     private void Play(int index)
     {
-        if (!isSound || _source == null || index >= aclip.Length) return;
+        if (!Session.Current.isSound || _source == null || index >= aclip.Length) return;
         _source.PlayOneShot(aclip[index]);
     }
 

@@ -31,13 +31,13 @@ public static class Board
     public static bool Inside(GridPos p) => Inside(p.X, p.Y);
 
     /// <summary>The layout code at (x, y) as it stands now (an overlay, once broken, leaves its cell's code).</summary>
-    public static int Code(int x, int y) => CellScript.map[x, y];
+    public static int Code(int x, int y) => GameState.Current.map[x, y];
 
-    public static int Code(GridPos p) => CellScript.map[p.X, p.Y];
+    public static int Code(GridPos p) => GameState.Current.map[p.X, p.Y];
 
     public static Jewel? JewelAt(int x, int y)
     {
-        var o = JewelSpawn.JewelList[x, y];
+        var o = GameState.Current.JewelList[x, y];
         return Game.Alive(o) ? o.GetComponent<Jewel>() : null;
     }
 
@@ -45,20 +45,20 @@ public static class Board
 
     public static Cell? CellAt(int x, int y)
     {
-        var o = CellScript.Cells[x, y];
+        var o = GameState.Current.Cells[x, y];
         return Game.Alive(o) ? o.GetComponent<Cell>() : null;
     }
 
     public static Cell? CellAt(GridPos p) => CellAt(p.X, p.Y);
 
     /// <summary>The star jewel while it is on the board, or null.</summary>
-    public static Jewel? Star => MapLoader.starwin?.GetComponent<Jewel>() is { IsAlive: true } s ? s : null;
+    public static Jewel? Star => GameState.Current.StarJewel?.GetComponent<Jewel>() is { IsAlive: true } s ? s : null;
 
     /// <summary>The container the cells stand in (one board unit a cell), or null before they are laid.</summary>
     public static GameObject? CellContainer()
     {
         foreach (var p in AllPositions)
-            if (CellScript.Cells[p.X, p.Y] is { IsAlive: true, Parent: { } grid }) return grid;
+            if (GameState.Current.Cells[p.X, p.Y] is { IsAlive: true, Parent: { } grid }) return grid;
         return null;
     }
 
@@ -84,9 +84,9 @@ public static class Board
     /// Nothing is about to change by itself: the board is not held, no drop pass is waiting (on the
     /// timer, or on <paramref name="drops"/> when given), and no jewel falls, slides or is being cleared.
     /// </summary>
-    public static bool IsStill(Process? drops)
+    public static bool IsStill(DropTimer? drops)
     {
-        if (Editor.down || Process.DropTimer > 0) return false;
+        if (GameState.Current.down || GameState.Current.DropTimer > 0) return false;
         if (drops is { isdroped: false }) return false;
         foreach (var p in AllPositions)
             if (JewelAt(p) is { isMove: true } or { isDestroy: true }) return false;

@@ -40,7 +40,7 @@ public sealed class Cell : Component
     /// </summary>
     private void ShowPips()
     {
-        int count = MapLoader.Mode == GameMode.Level && !_silent && !Layout.HasOverlay(Type) ? Type : 0;
+        int count = GameState.Current.Mode == GameMode.Level && !_silent && !Layout.HasOverlay(Type) ? Type : 0;
         if (count < 2 || count >= Art.Art.CellPips.Length)
         {
             if (_pips != null) _pips.Enabled = false;
@@ -65,7 +65,7 @@ public sealed class Cell : Component
         int slot = Layout.OverlaySlot(Type);
         if (slot < 0 || slot >= CellEffect.Length)
         {
-            BoardLog.Warn($"layout \"{MapLoader.MapPlayer?.Name}\": code {Type} at ({x}, {y}) names no overlay");
+            BoardLog.Warn($"layout \"{GameState.Current.MapPlayer?.Name}\": code {Type} at ({x}, {y}) names no overlay");
             return;
         }
         _overlay = Game.Instantiate(CellEffect[slot], GameObject);
@@ -80,7 +80,7 @@ public sealed class Cell : Component
         SelectFrame = null;
         // An overlay cell counts its clears only once the overlay is broken.
         if (Layout.HasOverlay(Type)) return;
-        if (MapLoader.Mode != GameMode.Level) return;
+        if (GameState.Current.Mode != GameMode.Level) return;
         if (Type < 0) Type = 0;
         else if (Type != 0)
         {
@@ -91,11 +91,11 @@ public sealed class Cell : Component
         }
         if (isEmpty) return;
         isEmpty = true;
-        MapLoader.CellNotEmpty--;
-        if (MapLoader.CellNotEmpty <= 0 && !MapLoader.Starwin)
+        GameState.Current.CellNotEmpty--;
+        if (GameState.Current.CellNotEmpty <= 0 && !GameState.Current.StarReleased)
         {
-            MapLoader.Starwin = true;
-            Process.showstar = true;
+            GameState.Current.StarReleased = true;
+            GameState.Current.showstar = true;
         }
     }
 
@@ -116,14 +116,14 @@ public sealed class Cell : Component
         int t = Type;
         if (!Layout.HasOverlay(t)) return;
         Type = Layout.WithoutOverlay(t);
-        CellScript.map[x, y] = Type;
+        GameState.Current.map[x, y] = Type;
         ShowPips();
         Board.JewelAt(x, y)?.JewelProcessing();
         if (!Game.Alive(_overlay)) return;
         var breaking = _overlay.GetComponentInChildren<Animator>();
         if (breaking != null) breaking.Enabled = true;
-        if (Layout.IsLocked(t)) Sound.sound?.lockcash();
-        else Sound.sound?.icecash();
+        if (Layout.IsLocked(t)) Session.Current.sound?.lockcash();
+        else Session.Current.sound?.icecash();
         Game.Destroy(_overlay, 0.5);
         _overlay = null;
     }

@@ -15,9 +15,6 @@ public sealed class CellScript : Component
     public const float CellScaleX = 1.98f, CellScaleY = 1.945f;
     public const float IceScaleX = 0.4f, IceScaleY = 0.41f;
 
-    public static int[,] map = new int[Width, Height];
-    public static GameObject?[,] Cells = new GameObject?[Width, Height];
-    public static bool movedone = true;
 
     public GameObject? CellPrefab;
     public Vector2 Size = new(Width, Height);
@@ -25,25 +22,25 @@ public sealed class CellScript : Component
 
     protected override void Awake()
     {
-        Cells = new GameObject?[Width, Height];
-        map = new int[Width, Height];
-        var record = MapLoader.MapPlayer;
+        GameState.Current.Cells = new GameObject?[Width, Height];
+        GameState.Current.map = new int[Width, Height];
+        var record = GameState.Current.MapPlayer;
         if (record?.Name == null) return;
         try
         {
-            map = mapReader(record.Name);
+            GameState.Current.map = mapReader(record.Name);
         }
         catch (LayoutException e)
         {
             BoardLog.Warn($"layout \"{record.Name}\" cannot be read: {e.Message}");
             return;
         }
-        GribCreate(map);
+        GribCreate(GameState.Current.map);
     }
 
     protected override void Update()
     {
-        if (!movedone) GribMove();
+        if (!GameState.Current.movedone) GribMove();
     }
 
     public static int[,] mapReader(string mapname) => LayoutReader.Read(mapname);
@@ -53,9 +50,9 @@ public sealed class CellScript : Component
         var template = CellPrefab ?? throw new InvalidOperationException("CellScript has no cell template");
         var cell = template.GetRequiredComponent<Cell>();
         var picture = template.GetRequiredComponent<SpriteRenderer>();
-        if (MapLoader.Mode == GameMode.Level)
+        if (GameState.Current.Mode == GameMode.Level)
         {
-            MapLoader.CellNotEmpty = 0;
+            GameState.Current.CellNotEmpty = 0;
             int w = Math.Min((int)Size.X, Width), h = Math.Min((int)Size.Y, Height);
             for (int y = 0; y < h; y++)
                 for (int x = 0; x < w; x++)
@@ -65,12 +62,12 @@ public sealed class CellScript : Component
                     int index = Layout.PictureIndex(c);
                     if (index >= cell.cellsprite.Length)
                     {
-                        BoardLog.Warn($"layout \"{MapLoader.MapPlayer?.Name}\": code {c} at ({x}, {y}) has no cell picture");
+                        BoardLog.Warn($"layout \"{GameState.Current.MapPlayer?.Name}\": code {c} at ({x}, {y}) has no cell picture");
                         return;
                     }
                     picture.Picture = cell.cellsprite[index];
                     Place(template, x, y, c);
-                    MapLoader.CellNotEmpty++;
+                    GameState.Current.CellNotEmpty++;
                 }
         }
         else
@@ -88,7 +85,7 @@ public sealed class CellScript : Component
         o.LocalPosition = new Vector3(x, y, -0.2f);
         o.LocalScale = new Vector3(CellScaleX, CellScaleY, 1);
         o.GetRequiredComponent<Cell>().Type = code;
-        Cells[x, y] = o;
+        GameState.Current.Cells[x, y] = o;
     }
 
     public void GribMove()
@@ -99,7 +96,7 @@ public sealed class CellScript : Component
         else
         {
             parent.LocalPosition = p with { X = SlideEnd };
-            movedone = true;
+            GameState.Current.movedone = true;
         }
     }
 }

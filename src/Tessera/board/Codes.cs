@@ -50,7 +50,7 @@ public static class EffectSlot
     public const int LightningMarker = 6;
 }
 
-/// <summary>The values of <c>MapLoader.Mode</c>.</summary>
+/// <summary>The values of <c>GameState.Current.Mode</c>.</summary>
 public static class GameMode
 {
     public const byte Classic = 0;

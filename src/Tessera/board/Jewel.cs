@@ -159,8 +159,8 @@ public sealed partial class Jewel : Component
         int r = PosChecker(gx, y0);
         if (r == -1 || r == y0) return;
         isMove = true;
-        JewelSpawn.JewelList[gx, y0] = null;
-        JewelSpawn.JewelList[gx, r] = GameObject;
+        GameState.Current.JewelList[gx, y0] = null;
+        GameState.Current.JewelList[gx, r] = GameObject;
         PosMap = new GridPos(gx, r);
         baseY = r;
     }

@@ -13,11 +13,6 @@ public sealed class JewelSpawn : Component
     /// <summary>A refilled jewel is a clock jewel when a draw of 0 to <see cref="ClockDraws"/> - 1 gives <see cref="ClockDraw"/>: one in a hundred.</summary>
     public const int ClockDraws = 100, ClockDraw = 83;
 
-    public static GameObject?[,] JewelList = new GameObject?[CellScript.Width, CellScript.Height];
-    public static int[] posX = new int[CellScript.Width];
-    public static bool spawnStart = true;
-    public static bool isRespawn;
-
     public Picture[] JewelSprites = [];
     public GameObject? JewelPrefab;
     public GameObject? parent;
@@ -29,25 +24,25 @@ public sealed class JewelSpawn : Component
 
     protected override void Awake()
     {
-        spawnStart = true;
-        JewelList = new GameObject?[CellScript.Width, CellScript.Height];
-        posX = new int[CellScript.Width];
+        GameState.Current.spawnStart = true;
+        GameState.Current.JewelList = new GameObject?[CellScript.Width, CellScript.Height];
+        GameState.Current.posX = new int[CellScript.Width];
         _sp = new HintFinder();
     }
 
     protected override void Update()
     {
-        if (!isRespawn) return;
-        isRespawn = false;
+        if (!GameState.Current.isRespawn) return;
+        GameState.Current.isRespawn = false;
         Respawn();
     }
 
-    public int RandomJewel() => MapLoader.Mode == GameMode.Level ? Game.Random.Range(0, JewelType.LevelKinds) : Game.Random.Range(0, JewelType.ClassicKinds);
+    public int RandomJewel() => GameState.Current.Mode == GameMode.Level ? Game.Random.Range(0, JewelType.LevelKinds) : Game.Random.Range(0, JewelType.ClassicKinds);
 
     public void Respawn()
     {
         _starPos = Board.Star?.PosMap ?? GridPos.None;
-        StartGameSpawn(CellScript.map);
+        StartGameSpawn(GameState.Current.map);
     }
 
     /// <summary>Deals until the board offers a move; a layout that never does keeps its last deal.</summary>
@@ -61,7 +56,7 @@ public sealed class JewelSpawn : Component
             if (Game.Alive(_sp.MoveSupportObjects()[0])) return;
             if (attempt >= MaxDeals)
             {
-                BoardLog.Warn($"layout \"{MapLoader.MapPlayer?.Name}\" offered no move in {MaxDeals} deals; playing the last one");
+                BoardLog.Warn($"layout \"{GameState.Current.MapPlayer?.Name}\" offered no move in {MaxDeals} deals; playing the last one");
                 return;
             }
         }
@@ -72,8 +67,8 @@ public sealed class JewelSpawn : Component
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
             {
-                Game.Destroy(JewelList[x, y]);
-                JewelList[x, y] = null;
+                Game.Destroy(GameState.Current.JewelList[x, y]);
+                GameState.Current.JewelList[x, y] = null;
             }
     }
 
@@ -100,9 +95,9 @@ public sealed class JewelSpawn : Component
                     j.PowerUp = PowerUpCode.Star;
                     var marker = star != null ? Effect.SpawnStarWin(o, star, true) : null;
                     if (marker != null && marker.ChildCount > 0 && marker.GetChild(0).GetComponent<Animator>() is { } glow) glow.Enabled = true;
-                    MapLoader.starwin = o;
+                    GameState.Current.StarJewel = o;
                 }
-                JewelList[x, y] = o;
+                GameState.Current.JewelList[x, y] = o;
                 any = true;
                 if (Layout.IsStartFillBarrier(code)) break;
             }
@@ -124,26 +119,26 @@ public sealed class JewelSpawn : Component
         var o = NewJewel(JewelSprites[k]);
         var j = o.GetRequiredComponent<Jewel>();
         j.isMove = true;
-        JewelList[x, y] = o;
-        o.LocalPosition = new Vector3(x, posX[x] + EntryHeight, -1);
+        GameState.Current.JewelList[x, y] = o;
+        o.LocalPosition = new Vector3(x, GameState.Current.posX[x] + EntryHeight, -1);
         j.type = k;
-        if (Game.Random.Range(0, ClockDraws) == ClockDraw && MapLoader.Mode == GameMode.Level && clock != null)
+        if (Game.Random.Range(0, ClockDraws) == ClockDraw && GameState.Current.Mode == GameMode.Level && clock != null)
         {
             Effect.SpawnClock(clock, o, Vector3.Zero);
             j.PowerUp = PowerUpCode.Clock;
         }
-        posX[x]++;
+        GameState.Current.posX[x]++;
         j.PosMap = new GridPos(x, y);
         j.baseY = y;
     }
 
     public void SpawnJe()
     {
-        if (!spawnStart) return;
-        var map = CellScript.map;
+        if (!GameState.Current.spawnStart) return;
+        var map = GameState.Current.map;
         for (int x = 0; x < CellScript.Width; x++)
         {
-            posX[x] = 0;
+            GameState.Current.posX[x] = 0;
             int b = -1;
             for (int y = CellScript.Height - 1; y >= 0; y--)
                 if (Layout.IsLocked(map[x, y])) { b = y; break; }

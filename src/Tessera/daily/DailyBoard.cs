@@ -15,20 +15,12 @@ public static class DailyBoard
     public const string LayoutFolder = "daily/";
     public const int CalendarDays = 366;
 
-    /// <summary>The game being played is a daily board.</summary>
-    public static bool Playing;
-    public static DateOnly Date;
-    /// <summary>A development seed that replaces the date's (the level lab's runs).</summary>
-    public static int? SeedOverride;
-    /// <summary>The date the daily screen shows; a development option may fix it.</summary>
-    public static DateOnly? FixedToday;
-
     /// <summary>Today by the local calendar, read when the daily screen opens.</summary>
-    public static DateOnly Today() => FixedToday ?? DateOnly.FromDateTime(DateTime.Now);
+    public static DateOnly Today() => Session.Current.Daily.FixedToday ?? DateOnly.FromDateTime(DateTime.Now);
 
     public static int SeedFor(DateOnly date) => date.Year * 10000 + date.Month * 100 + date.Day;
 
-    public static int Seed => SeedOverride ?? SeedFor(Date);
+    public static int Seed => Session.Current.Daily.SeedOverride ?? SeedFor(Session.Current.Daily.Date);
 
     public static string LayoutName(DateOnly date) =>
         LayoutFolder + date.DayOfYear.ToString("000", CultureInfo.InvariantCulture);
@@ -44,9 +36,9 @@ public static class DailyBoard
     /// <summary>Makes the board of <paramref name="date"/> the game played, without switching scenes.</summary>
     public static void Prepare(DateOnly date)
     {
-        Playing = true;
-        Date = date;
-        MapLoader.MapPlayer = new Player
+        Session.Current.Daily.Playing = true;
+        Session.Current.Daily.Date = date;
+        GameState.Current.MapPlayer = new Player
         {
             Level = date.Day,
             Name = LayoutName(date),
@@ -54,8 +46,8 @@ public static class DailyBoard
             Stars = 0,
             HightScore = DailyRecords.Best(date).Score,
         };
-        MapLoader.Mode = GameMode.Level;
-        MapLoader.score = 0;
+        GameState.Current.Mode = GameMode.Level;
+        GameState.Current.score = 0;
     }
 
     /// <summary>Prepares the board of <paramref name="date"/> and switches to the play scene.</summary>
@@ -71,6 +63,6 @@ public static class DailyBoard
     /// <summary>Any menu of the other modes ends daily play.</summary>
     public static void Follow(World world) => world.SceneSwitched += name =>
     {
-        if (name is GlobalConsts.SCENE_HOME or GlobalConsts.SCENE_WORD_SELECT or GlobalConsts.SCENE_MAP_SELECT) Playing = false;
+        if (name is GlobalConsts.SCENE_HOME or GlobalConsts.SCENE_WORD_SELECT or GlobalConsts.SCENE_MAP_SELECT) Session.Current.Daily.Playing = false;
     };
 }

@@ -64,7 +64,7 @@ public sealed class DailyShortcut : Component
 
     protected override void Update()
     {
-        bool stopped = !InGame || Touch.isPause || Hud.IsWin || Hud.IsLose;
+        bool stopped = !InGame || GameState.Current.isPause || GameState.Current.IsWin || GameState.Current.IsLose;
         bool mayLeave = !InGame || _stoppedBefore;
         _stoppedBefore = stopped;
         if (!mayLeave || !Game.Input.Pressed(InputAction.Daily)) return;

@@ -41,7 +41,7 @@ public static class PlaySceneInput
     public static Touch Build(PlaySceneParts parts)
     {
         var touch = Game.Create("Touch").AddComponent<Touch>();
-        touch.Drops = parts.Screen.GetComponent<Process>();
+        touch.Drops = parts.Screen.GetComponent<DropTimer>();
         touch.pausebutton = PauseButton(parts.PlayingUI);
         touch.pausesprite = [Art.Art.PauseButton, Art.Art.PauseButtonPressed];
         touch.PlayingUI = parts.PlayingUI;

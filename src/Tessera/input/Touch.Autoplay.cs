@@ -9,13 +9,13 @@ public sealed partial class Touch
 
     private float _stillFor;
     /// <summary>The play scene's drop timer, wired by the builder: a pass about to run is not a still board.</summary>
-    public Process? Drops;
+    public DropTimer? Drops;
 
     // H makes the stored hint's move once; the autoplay option makes it whenever the board is still.
     private void AutoplayStep()
     {
         if (Game.Input.Pressed(InputAction.Hint)) autoplay();
-        if (!GameOptions.Autoplay) return;
+        if (!Session.Current.Options.Autoplay) return;
         if (!CanMove() || !Game.Alive(SupportObj[0]) || !BoardIsStill())
         {
             _stillFor = 0;
@@ -41,7 +41,7 @@ public sealed partial class Touch
         WaitToBack(first, second);
     }
 
-    private bool CanMove() => !Editor.down && !isMove && !isPause && !Hud.IsWin && !Hud.IsLose;
+    private bool CanMove() => !GameState.Current.down && !isMove && !GameState.Current.isPause && !GameState.Current.IsWin && !GameState.Current.IsLose;
 
     private static bool IsMovable(GameObject? o) =>
         Game.Alive(o) && o.GetComponent<Jewel>() is { isMove: false, isDestroy: false };

@@ -30,17 +30,17 @@ public sealed partial class Touch
         // The middle of a board with a hole there (or one not yet laid) is no place to stand.
         if (!Layout.HasCell(Board.Code(cursorX, cursorY))) OntoNearestCell();
         var input = Game.Input;
-        if (input.PointerMoved && !input.AnyAction) KeyFocus.KeysInUse = false;
+        if (input.PointerMoved && !input.AnyAction) Session.Current.KeysInUse = false;
         // A press of the mouse takes over from a pick made with the keys.
         if (input.PointerDown && keyPick) DropKeyPick();
-        if (isPause || Hud.IsWin || Hud.IsLose) return;
+        if (GameState.Current.isPause || GameState.Current.IsWin || GameState.Current.IsLose) return;
         var way = ArrowWay(input);
         bool confirm = input.Pressed(InputAction.Confirm);
         if (way == null && !confirm && !(keyPick && input.BackPressed)) return;
-        if (!KeyFocus.KeysInUse)
+        if (!Session.Current.KeysInUse)
         {
             // The first press only shows the cursor where it is.
-            KeyFocus.KeysInUse = true;
+            Session.Current.KeysInUse = true;
             return;
         }
         if (keyPick && (input.BackPressed || confirm))
@@ -88,7 +88,7 @@ public sealed partial class Touch
         }
     }
 
-    private bool CanTakeMove() => !Editor.down && !isMove && !ishold && !Game.Alive(JewelSelected);
+    private bool CanTakeMove() => !GameState.Current.down && !isMove && !ishold && !Game.Alive(JewelSelected);
 
     private void PickUnderCursor()
     {
@@ -99,13 +99,13 @@ public sealed partial class Touch
         addSelectEffect(jewel);
         keyPick = true;
         isCheck = false;
-        supportTime = HintWait;
+        GameState.Current.supportTime = HintWait;
         removeSupportEffect(SupportObj);
     }
 
     private void SwapPickToward((int X, int Y) way)
     {
-        if (Editor.down || isMove) return;
+        if (GameState.Current.down || isMove) return;
         int x = cursorX + way.X, y = cursorY + way.Y;
         if (!Board.Inside(x, y) || Board.JewelAt(x, y) is not { isMove: false, isDestroy: false } partnerJewel) return;
         var partner = partnerJewel.GameObject;
@@ -131,7 +131,7 @@ public sealed partial class Touch
     private void PlaceCursor()
     {
         if (!Game.Alive(cursor)) return;
-        bool show = KeyFocus.KeysInUse && !isPause && !Hud.IsWin && !Hud.IsLose && Game.Alive(board);
+        bool show = Session.Current.KeysInUse && !GameState.Current.isPause && !GameState.Current.IsWin && !GameState.Current.IsLose && Game.Alive(board);
         cursor.SetActive(show);
         if (!show) return;
         var at = board!.TransformPoint(new Vector3(cursorX, cursorY, 0));

@@ -14,15 +14,15 @@ public sealed partial class Touch
     public void SupposterTimeCountdown()
     {
         float dt = Game.Time.DeltaTime;
-        if (Hud.isRun && supportTimeRp <= 0 && JewelSpawn.spawnStart) Supposter();
-        else if (Hud.isRun) supportTimeRp -= dt;
-        if (supportTime > 0 && Hud.isRun)
+        if (GameState.Current.isRun && GameState.Current.supportTimeRp <= 0 && GameState.Current.spawnStart) Supposter();
+        else if (GameState.Current.isRun) GameState.Current.supportTimeRp -= dt;
+        if (GameState.Current.supportTime > 0 && GameState.Current.isRun)
         {
             isSP = false;
-            supportTime -= dt;
+            GameState.Current.supportTime -= dt;
             return;
         }
-        if (isSP || !Hud.isRun) return;
+        if (isSP || !GameState.Current.isRun) return;
         isSP = true;
         foreach (var o in SupportObj)
             if (Game.Alive(o)) o.GetComponent<Jewel>()?.SetState(HintState);
@@ -36,17 +36,17 @@ public sealed partial class Touch
         sp.SetVirtualJewel();
         SupportObj = sp.MoveSupportObjects();
         if (Game.Alive(SupportObj[0])) return;
-        if (MapLoader.Mode == GameMode.Level)
+        if (GameState.Current.Mode == GameMode.Level)
         {
             StartRoutine(waitnomove());
-            supportTimeRp = LongSearchWait;
+            GameState.Current.supportTimeRp = LongSearchWait;
             return;
         }
-        Hud.isRun = false;
-        Hud.IsLose = true;
+        GameState.Current.isRun = false;
+        GameState.Current.IsLose = true;
         LoseUI?.SetActive(true);
         PlayingUI?.SetActive(false);
-        Sound.sound?.fail();
+        Session.Current.sound?.fail();
         Hud.ReportResult(false);
     }
 
@@ -65,8 +65,8 @@ public sealed partial class Touch
     public IEnumerator waitnomove()
     {
         RemoveSelectEffect(JewelSelected);
-        Editor.down = true;
-        Hud.isRun = false;
+        GameState.Current.down = true;
+        GameState.Current.isRun = false;
         if (nomove != null)
         {
             var message = Game.Instantiate(nomove);
@@ -74,18 +74,18 @@ public sealed partial class Touch
             Game.Destroy(message, NoMoveMessageTime);
         }
         yield return new WaitForSeconds(NoMoveMessageTime);
-        JewelSpawn.isRespawn = true;
+        GameState.Current.isRespawn = true;
         yield return new WaitForSeconds(AfterRespawnWait);
-        if (!Hud.IsWin && !Hud.IsLose) Hud.isRun = true;
-        Editor.down = false;
+        if (!GameState.Current.IsWin && !GameState.Current.IsLose) GameState.Current.isRun = true;
+        GameState.Current.down = false;
     }
 
     /// <summary>The classic loss without its flags: keeps the best score, shows the lose screen.</summary>
     public void classiclose()
     {
-        ClassicMode.UpdateBest(MapLoader.score);
+        ClassicMode.UpdateBest(GameState.Current.score);
         LoseUI?.SetActive(true);
         PlayingUI?.SetActive(false);
-        Sound.sound?.fail();
+        Session.Current.sound?.fail();
     }
 }

@@ -16,11 +16,11 @@ public sealed partial class Touch
     // the board is busy; a game that has ended cannot be paused.
     private void PauseChecks()
     {
-        if (isPause || Hud.IsLose || Hud.IsWin) return;
+        if (GameState.Current.isPause || GameState.Current.IsLose || GameState.Current.IsWin) return;
         var input = Game.Input;
         if (input.PointerDown && CheckTouch(input.PointerPosition) is { Name: PauseButtonName })
         {
-            isPause = true;
+            GameState.Current.isPause = true;
             ForgetPointer();
             StartRoutine(waittodopause(1, 0));
             return;
@@ -28,10 +28,10 @@ public sealed partial class Touch
         // The banner's PLAY in a running game pauses it first: leaving takes a second press.
         if ((input.BackPressed && !_backTaken) || input.Pressed(InputAction.Pause) || input.FocusLost || input.Pressed(InputAction.Daily))
         {
-            isPause = true;
+            GameState.Current.isPause = true;
             ForgetPointer();
             // Paused with a key or a pad button: the pause screen shows its focus at once.
-            if (input.BackPressed || input.Pressed(InputAction.Pause)) KeyFocus.KeysInUse = true;
+            if (input.BackPressed || input.Pressed(InputAction.Pause)) Session.Current.KeysInUse = true;
             OpenPauseScreen();
         }
     }
@@ -43,7 +43,7 @@ public sealed partial class Touch
     /// </summary>
     private bool PointerIsFresh()
     {
-        if (isPause)
+        if (GameState.Current.isPause)
         {
             ForgetPointer();
             return false;
@@ -64,14 +64,14 @@ public sealed partial class Touch
     /// <summary>The pause button: click, pressed look for a moment, then the pause screen.</summary>
     public IEnumerator waittodopause(int pressed, int normal)
     {
-        Sound.sound?.click();
+        Session.Current.sound?.click();
         SetPauseLook(pressed);
         yield return new WaitForSeconds(PausePressTime);
         SetPauseLook(normal);
         // The game may have ended while the button was down.
-        if (Hud.IsWin || Hud.IsLose)
+        if (GameState.Current.IsWin || GameState.Current.IsLose)
         {
-            isPause = false;
+            GameState.Current.isPause = false;
             yield break;
         }
         OpenPauseScreen();

@@ -21,16 +21,13 @@ public sealed partial class Touch : Component
     /// <summary>At a start, after a new deal and at a classic level-up the search waits longer.</summary>
     public const float LongSearchWait = 5.0f;
 
-    public static float supportTime = HintWait;
-    public static float supportTimeRp = SearchWait;
 
     /// <summary>Something moved on the board: the hint and the move search both start their waits again.</summary>
     public static void RestartHintTimers()
     {
-        supportTime = HintWait;
-        supportTimeRp = SearchWait;
+        GameState.Current.supportTime = HintWait;
+        GameState.Current.supportTimeRp = SearchWait;
     }
-    public static bool isPause;
 
     public GameObject? Pointer;
     public GameObject? ObjPointer;
@@ -61,8 +58,8 @@ public sealed partial class Touch : Component
     protected override void Start()
     {
         sp = new HintFinder();
-        Editor.down = false;
-        supportTimeRp = LongSearchWait;
+        GameState.Current.down = false;
+        GameState.Current.supportTimeRp = LongSearchWait;
     }
 
     protected override void Update()
@@ -79,7 +76,7 @@ public sealed partial class Touch : Component
         LetGoOfUnusableSelection();
         CursorStep();
         // A paused or finished game takes no move.
-        if (PointerIsFresh() && !Editor.down && !isMove && !Hud.IsWin && !Hud.IsLose) SelectAndSwap();
+        if (PointerIsFresh() && !GameState.Current.down && !isMove && !GameState.Current.IsWin && !GameState.Current.IsLose) SelectAndSwap();
         PauseChecks();
         AutoplayStep();
         SupposterTimeCountdown();
@@ -102,7 +99,7 @@ public sealed partial class Touch : Component
             isCheck = false;
         }
         if (!ishold) return;
-        supportTime = HintWait;
+        GameState.Current.supportTime = HintWait;
         removeSupportEffect(SupportObj);
         ObjPointer = CheckTouch(input.PointerPosition);
         if (ObjPointer == null || !ObjPointer.Name.Contains("Jewel") || ObjPointer == JewelSelected || isCheck) return;
@@ -121,7 +118,7 @@ public sealed partial class Touch : Component
     private void LetGoOfUnusableSelection()
     {
         if (!ishold && JewelSelected == null) return;
-        if (keyPick && Game.Alive(JewelSelected) && (isPause || Hud.IsWin || Hud.IsLose))
+        if (keyPick && Game.Alive(JewelSelected) && (GameState.Current.isPause || GameState.Current.IsWin || GameState.Current.IsLose))
         {
             // A pick made with the keys does not outlive a pause or the game's end.
             DropSelection();
@@ -181,7 +178,7 @@ public sealed partial class Touch : Component
     public void WaitToBack(GameObject? a, GameObject? b)
     {
         RemoveSelectEffect(a);
-        supportTimeRp = SearchWait;
+        GameState.Current.supportTimeRp = SearchWait;
         isMove = true;
         var ja = a?.GetComponent<Jewel>();
         var jb = b?.GetComponent<Jewel>();
@@ -219,7 +216,7 @@ public sealed partial class Touch : Component
         var pa = a.PosMap;
         a.PlayMoveAnimation(b.PosMap);
         b.PlayMoveAnimation(pa);
-        Sound.sound?.unSwap();
+        Session.Current.sound?.unSwap();
     }
 
     /// <summary>Would jewel <paramref name="m"/>, standing at <paramref name="t"/>'s cell, complete a line of its type?</summary>
@@ -269,7 +266,7 @@ public sealed partial class Touch : Component
         var jb = b.GetRequiredComponent<Jewel>();
         var pa = ja.PosMap;
         var pb = jb.PosMap;
-        var grid = JewelSpawn.JewelList;
+        var grid = GameState.Current.JewelList;
         grid[pa.X, pa.Y] = null;
         grid[pb.X, pb.Y] = null;
         grid[pa.X, pa.Y] = b;

@@ -17,7 +17,7 @@ public sealed class BoardGlints : Component
     /// <summary>Where on a jewel the glint sits: its upper facet, off the centre.</summary>
     public Vector2 Offset = new(-0.2f, 0.2f);
     /// <summary>The play scene's drop timer: a pass about to run is not quiet.</summary>
-    public Process? Drops;
+    public DropTimer? Drops;
 
     /// <summary>Kept in the frame while idle, too faint to show.</summary>
     private const float Idle = 1e-3f;
@@ -48,7 +48,7 @@ public sealed class BoardGlints : Component
     protected override void Update()
     {
         Animate();
-        if (!Hud.isRun || Hud.IsWin || Hud.IsLose || !Board.IsStill(Drops))
+        if (!GameState.Current.isRun || GameState.Current.IsWin || GameState.Current.IsLose || !Board.IsStill(Drops))
         {
             _quiet = 0;
             _step = -1;

@@ -15,9 +15,6 @@ public sealed class BurstPool : Component
     public const float FlashTime = 0.3f, ShardsTime = 0.45f;
     private const float Idle = 1e-3f;
 
-    /// <summary>The pool of the play scene now running, if any.</summary>
-    public static BurstPool? Current;
-
     private readonly SpriteRenderer[] _flashes = new SpriteRenderer[Size];
     private readonly SpriteRenderer[] _shards = new SpriteRenderer[Size];
     private readonly double[] _began = new double[Size];
@@ -26,7 +23,7 @@ public sealed class BurstPool : Component
 
     protected override void Awake()
     {
-        Current = this;
+        GameState.Current.Bursts = this;
         for (int i = 0; i < Size; i++)
         {
             _flashes[i] = Sprite("ClearFlash", Art.Art.ClearFlash);
@@ -48,7 +45,7 @@ public sealed class BurstPool : Component
 
     protected override void OnDestroy()
     {
-        if (Current == this) Current = null;
+        if (GameState.Current.Bursts == this) GameState.Current.Bursts = null;
     }
 
     /// <summary>A flash and the shards of picture <paramref name="shards"/> at <paramref name="at"/>.</summary>

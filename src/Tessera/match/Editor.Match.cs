@@ -4,7 +4,6 @@ namespace Tessera;
 public static partial class Editor
 {
     /// <summary>The board input lock: while true no jewel is selected or swapped.</summary>
-    public static bool down;
 
     /// <summary>For a line of four: the second entry of the line, unless a crossing point lies on it.</summary>
     public static GridPos powerUp1(List<GridPos> r, List<GridPos> c)

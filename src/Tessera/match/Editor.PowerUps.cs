@@ -56,8 +56,8 @@ public static partial class Editor
     public static IEnumerator DestroyAllType(GameObject obj)
     {
         int t = obj.GetComponent<Jewel>()?.type ?? -1;
-        down = true;
-        if (MapLoader.Mode == GameMode.Level) Hud.isRun = false;
+        GameState.Current.down = true;
+        if (GameState.Current.Mode == GameMode.Level) GameState.Current.isRun = false;
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
             {
@@ -69,20 +69,20 @@ public static partial class Editor
                 yield return new WaitForSeconds(TypeClearStep);
             }
         MoveAnswers.SweepFlash();
-        down = false;
+        GameState.Current.down = false;
         // A game that has ended keeps its clock stopped.
-        if (!Hud.IsWin && !Hud.IsLose) Hud.isRun = true;
+        if (!GameState.Current.IsWin && !GameState.Current.IsLose) GameState.Current.isRun = true;
     }
 
     /// <summary>One lightning strike: an overlay or an uncleared cell first, then below the star; in classic play any resting jewel.</summary>
     public static void LightingRandomPoint()
     {
-        if (MapLoader.Mode != GameMode.Level)
+        if (GameState.Current.Mode != GameMode.Level)
         {
             ClassicStrike();
             return;
         }
-        if (MapLoader.CellNotEmpty >= 1)
+        if (GameState.Current.CellNotEmpty >= 1)
         {
             var p = RandomPoint();
             if (p.IsNone) return;

@@ -14,21 +14,19 @@ public static partial class Effect
     private const float StrikeTime = 0.5f;
 
     /// <summary>Cleared jewels since the last bonus row or column lightning.</summary>
-    public static int SetCount;
     /// <summary>Cleared jewels since the last bonus strike.</summary>
-    public static int bonusLighting;
 
     /// <summary>The combo level a jewel cleared now is credited at: one level per three jewels, up to 12.</summary>
-    public static int ComboLevel => Math.Min(EffectTimer.Combo / 3, MaxComboLevel);
+    public static int ComboLevel => Math.Min(GameState.Current.Combo / 3, MaxComboLevel);
 
     /// <summary>One cleared jewel's popup: credits the score by combo level and advances the combo and both bonus counters.</summary>
     public static void SpawnNumber(Vector2 pos, GameObject? obj, Picture[] s, float time, Hud hud, MapLoader? loader)
     {
-        EffectTimer.isResetCombo = false;
+        GameState.Current.isResetCombo = false;
         var popup = obj != null ? Game.Instantiate(obj) : null;
         int level = ComboLevel;
-        if (!Hud.IsLose && !Hud.IsWin) MapLoader.score += 10L * level + 10;
-        if (MapLoader.Mode == GameMode.Classic) hud.StartRoutine(hud.incscorepersecond(5L * level + 5));
+        if (!GameState.Current.IsLose && !GameState.Current.IsWin) GameState.Current.score += 10L * level + 10;
+        if (GameState.Current.Mode == GameMode.Classic) hud.StartRoutine(hud.incscorepersecond(5L * level + 5));
         if (popup != null)
         {
             if (level < s.Length && popup.FindChild("Render")?.GetComponent<SpriteRenderer>() is { } picture)
@@ -37,17 +35,17 @@ public static partial class Effect
             PopupLayout.Place(popup, 10L * level + 10, level);
         }
         loader?.Scoreupdate();
-        EffectTimer.Combo++;
-        bonusLighting++;
-        SetCount++;
-        if (bonusLighting == StrikeEvery)
+        GameState.Current.Combo++;
+        GameState.Current.bonusLighting++;
+        GameState.Current.SetCount++;
+        if (GameState.Current.bonusLighting == StrikeEvery)
         {
             Editor.LightingRandomPoint();
-            bonusLighting = 0;
+            GameState.Current.bonusLighting = 0;
         }
-        if (SetCount == LightningEvery)
+        if (GameState.Current.SetCount == LightningEvery)
         {
-            SetCount = 0;
+            GameState.Current.SetCount = 0;
             Editor.addLighting();
         }
         Game.Destroy(popup, time);
@@ -56,7 +54,7 @@ public static partial class Effect
     /// <summary>The bomb's burst.</summary>
     public static void SpawnBoom(Vector2 pos, GameObject? obj, float time)
     {
-        Sound.sound?.boom();
+        Session.Current.sound?.boom();
         Show(obj, new Vector3(pos.X, pos.Y, EffectDepth), time);
         MoveAnswers.Shake(MoveAnswers.BombShake);
     }
@@ -64,7 +62,7 @@ public static partial class Effect
     /// <summary>The row lightning's bolt across the board at height <paramref name="y"/>.</summary>
     public static void RowLighting(float y, GameObject? obj)
     {
-        Sound.sound?.elec();
+        Session.Current.sound?.elec();
         Show(obj, new Vector3(0, y, EffectDepth), BoltTime);
         MoveAnswers.Shake(MoveAnswers.BoltShake);
     }
@@ -72,7 +70,7 @@ public static partial class Effect
     /// <summary>The column lightning's bolt down the board at <paramref name="x"/>.</summary>
     public static void ColumnLighting(float x, GameObject? obj)
     {
-        Sound.sound?.elec();
+        Session.Current.sound?.elec();
         Show(obj, new Vector3(x, BoardMiddleY(), EffectDepth), BoltTime);
         MoveAnswers.Shake(MoveAnswers.BoltShake);
     }
@@ -80,7 +78,7 @@ public static partial class Effect
     /// <summary>One strike landing at <paramref name="pos"/>; its depth is the effects' own.</summary>
     public static void LightingPoint(Vector3 pos, GameObject? obj)
     {
-        Sound.sound?.bliz();
+        Session.Current.sound?.bliz();
         Show(obj, new Vector3(pos.X, pos.Y, EffectDepth), StrikeTime);
     }
 

@@ -10,15 +10,13 @@ namespace Tessera;
 public sealed class EffectTimer : Component
 {
     /// <summary>Jewels cleared in the current combo.</summary>
-    public static int Combo;
     /// <summary>False when a jewel was cleared since the last tick.</summary>
-    public static bool isResetCombo = true;
 
     public float ComboResetTime = 1.2f;
 
     protected override void Start()
     {
-        Combo = 0;
+        GameState.Current.Combo = 0;
         StartRoutine(Tick());
     }
 
@@ -27,8 +25,8 @@ public sealed class EffectTimer : Component
         while (true)
         {
             yield return new WaitForSeconds(ComboResetTime);
-            if (isResetCombo) Combo = 0;
-            isResetCombo = true;
+            if (GameState.Current.isResetCombo) GameState.Current.Combo = 0;
+            GameState.Current.isResetCombo = true;
         }
     }
 }

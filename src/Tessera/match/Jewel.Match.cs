@@ -117,9 +117,9 @@ public sealed partial class Jewel
             yield break;
         }
         if (GetComponent<BoxCollider>() is { } box) box.Enabled = false;
-        Process.DropTimer = droptime;
+        GameState.Current.DropTimer = droptime;
         var (gx, gy) = PosMap;
-        if (JewelSpawn.JewelList[gx, gy] == GameObject) JewelSpawn.JewelList[gx, gy] = null;
+        if (GameState.Current.JewelList[gx, gy] == GameObject) GameState.Current.JewelList[gx, gy] = null;
         isDestroy = true;
         Board.CellAt(gx, gy)?.CountClear();
         yield return new WaitForSeconds(BurstDelay);
@@ -130,7 +130,7 @@ public sealed partial class Jewel
         PowerProcess(PowerUp);
         var world = GameObject.Position;
         Effect.SpawnNumber(new Vector2(world.X, world.Y), Number, NumberSprite, PopupTime, RequiredHud, Loader);
-        if (isSound) Sound.sound?.jewelclr();
+        if (isSound) Session.Current.sound?.jewelclr();
         Game.Destroy(GameObject, RemoveDelay);
         yield return null;
     }

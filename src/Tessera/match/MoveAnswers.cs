@@ -24,7 +24,7 @@ public static class MoveAnswers
         // One set of shards for each ordinary kind, and one more for anything else.
         int kind = type is >= 0 and < JewelType.ClassicKinds ? type : JewelType.ClassicKinds;
         // The play scene makes its pool with the board; a scene without one gets it at its first clear.
-        var pool = Game.Alive(BurstPool.Current?.GameObject) ? BurstPool.Current! : Game.Create("BurstPool").AddComponent<BurstPool>();
+        var pool = Game.Alive(GameState.Current.Bursts?.GameObject) ? GameState.Current.Bursts! : Game.Create("BurstPool").AddComponent<BurstPool>();
         pool.Burst(at, Art.Art.Shards[kind]);
     }
 

@@ -18,7 +18,7 @@ public static class PopupLayout
     private const double Showing = 0.5;
     private const int MaxGlyphs = 6;
 
-    private sealed class Shown
+    internal sealed class Shown
     {
         public required GameObject Root;
         public long Frame;
@@ -35,11 +35,10 @@ public static class PopupLayout
         public float HalfHeight;
     }
 
-    private static List<Shown> _shown = new();
-
     /// <summary>Places a popup just put at its jewel; <paramref name="points"/> is what its picture reads.</summary>
     public static void Place(GameObject popup, long points, int level)
     {
+        var _shown = GameState.Current.Popups;
         double now = Game.Time.Time;
         for (int i = _shown.Count - 1; i >= 0; i--)
             if (!Game.Alive(_shown[i].Root) || now - _shown[i].Since > Showing + GameTime.Tolerance) _shown.RemoveAt(i);
@@ -92,7 +91,7 @@ public static class PopupLayout
         for (int tries = 0; tries < 4; tries++)
         {
             Shown? other = null;
-            foreach (var s in _shown)
+            foreach (var s in GameState.Current.Popups)
                 if (s != lead && Overlap(s, lead, centre))
                 {
                     other = s;

@@ -19,7 +19,7 @@ public sealed class GroupMove : Component
     {
         if (!StripSlide.Step(GameObject, x, ref left)) return;
         X = None;
-        if (left && SelectMapTouch.GroupIndex <= 4) SelectMapTouch.GroupIndex++;
-        if (!left && SelectMapTouch.GroupIndex >= 1) SelectMapTouch.GroupIndex--;
+        if (left && Session.Current.GroupIndex <= 4) Session.Current.GroupIndex++;
+        if (!left && Session.Current.GroupIndex >= 1) Session.Current.GroupIndex--;
     }
 }

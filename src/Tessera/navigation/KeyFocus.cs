@@ -27,14 +27,13 @@ public sealed class KeyFocus : Component
     public int index;
 
     /// <summary>The player is driving with keys or a gamepad: foci and the board cursor show.</summary>
-    public static bool KeysInUse;
 
-    public GameObject? Focused => KeysInUse && index >= 0 && index < Targets.Length && Usable(Targets[index]) ? Targets[index] : null;
+    public GameObject? Focused => Session.Current.KeysInUse && index >= 0 && index < Targets.Length && Usable(Targets[index]) ? Targets[index] : null;
 
     protected override void Update()
     {
         var input = Game.Input;
-        if (input.PointerMoved && !input.AnyAction) KeysInUse = false;
+        if (input.PointerMoved && !input.AnyAction) Session.Current.KeysInUse = false;
         if (!Usable(Targets.ElementAtOrDefault(index))) index = NextUsable(index, 1);
         if (index >= 0) Act(input);
         Place();
@@ -46,10 +45,10 @@ public sealed class KeyFocus : Component
             || input.Pressed(InputAction.Right) || input.Pressed(InputAction.FocusNext)
             || input.Pressed(InputAction.FocusPrevious) || input.Pressed(InputAction.Confirm);
         if (!any) return;
-        if (!KeysInUse)
+        if (!Session.Current.KeysInUse)
         {
             // The first press only shows where the focus is.
-            KeysInUse = true;
+            Session.Current.KeysInUse = true;
             return;
         }
         int before = index;

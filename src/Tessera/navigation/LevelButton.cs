@@ -40,7 +40,7 @@ public sealed class LevelButton : Component
     private static bool IsNextToPlay(Player p)
     {
         if (p.Stars > 0) return false;
-        foreach (var record in DataLoader.DataPlayer)
+        foreach (var record in Session.Current.DataPlayer)
             if (record.UnLocked && record.Stars == 0) return ReferenceEquals(record, p);
         return false;
     }

@@ -12,9 +12,7 @@ public sealed class LevelGrid : Component
     public const float RowStep = 1.15f;
 
     /// <summary>The world 0..2 to show.</summary>
-    public static int world;
     /// <summary>The records of that world: the very objects of the loaded level list.</summary>
-    public static List<Player> Maps = new();
 
     public GameObject? levelprefeb;
     public GameObject[] groupparent = [];
@@ -22,10 +20,10 @@ public sealed class LevelGrid : Component
 
     protected override void Awake()
     {
-        var all = DataLoader.DataPlayer;
-        int w = Math.Clamp(world, 0, 2);
-        Maps = new List<Player>(LevelsPerWorld);
-        for (int i = 0; i < LevelsPerWorld && LevelsPerWorld * w + i < all.Count; i++) Maps.Add(all[LevelsPerWorld * w + i]);
+        var all = Session.Current.DataPlayer;
+        int w = Math.Clamp(Session.Current.world, 0, 2);
+        Session.Current.Maps = new List<Player>(LevelsPerWorld);
+        for (int i = 0; i < LevelsPerWorld && LevelsPerWorld * w + i < all.Count; i++) Session.Current.Maps.Add(all[LevelsPerWorld * w + i]);
         dem = 0;
         for (int g = 0; g < Pages && g < groupparent.Length; g++) LoadLevelToGroup(g);
     }
@@ -40,12 +38,12 @@ public sealed class LevelGrid : Component
     /// <returns>False once every record has its button.</returns>
     private bool InsLevel(int g, int r, int c)
     {
-        if (levelprefeb == null || dem >= Maps.Count) return false;
+        if (levelprefeb == null || dem >= Session.Current.Maps.Count) return false;
         var copy = Game.Instantiate(levelprefeb, groupparent[g]);
         copy.Name = levelprefeb.Name;
-        if (copy.GetComponent<LevelButton>() is { } button) button.map = Maps[dem];
+        if (copy.GetComponent<LevelButton>() is { } button) button.map = Session.Current.Maps[dem];
         copy.LocalPosition = new Vector3(c, -RowStep * r, 0);
         dem++;
-        return dem < Maps.Count;
+        return dem < Session.Current.Maps.Count;
     }
 }

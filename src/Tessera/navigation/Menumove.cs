@@ -47,15 +47,15 @@ public sealed class Menumove : SpriteButtons
     {
         bool on = IsOn(SettingsKeys.Music);
         SetLook(MusicButton, on ? MusicOnSprite : MusicOffSprite);
-        if (on) Music.music?.MusicON();
-        else Music.music?.MusicOFF();
+        if (on) Session.Current.music?.MusicON();
+        else Session.Current.music?.MusicOFF();
     }
 
     public void OnStartSound()
     {
         bool on = IsOn(SettingsKeys.Sound);
         SetLook(SoundButton, on ? SoundOnSprite : SoundOffSprite);
-        Sound.isSound = on;
+        Session.Current.isSound = on;
     }
 
     /// <summary>The pressed look; a switch shows the state it would switch to.</summary>
@@ -113,8 +113,8 @@ public sealed class Menumove : SpriteButtons
                 bool musicOn = !IsOn(SettingsKeys.Music);
                 Game.Settings.SetString(SettingsKeys.Music, musicOn ? SettingsKeys.On : SettingsKeys.Off);
                 SetLook(MusicButton, musicOn ? MusicOnSprite : MusicOffSprite);
-                if (musicOn) Music.music?.MusicON();
-                else Music.music?.MusicOFF();
+                if (musicOn) Session.Current.music?.MusicON();
+                else Session.Current.music?.MusicOFF();
                 break;
             case "sound":
                 // The click goes first, so it is heard only when sound was on.
@@ -122,7 +122,7 @@ public sealed class Menumove : SpriteButtons
                 bool soundOn = !IsOn(SettingsKeys.Sound);
                 Game.Settings.SetString(SettingsKeys.Sound, soundOn ? SettingsKeys.On : SettingsKeys.Off);
                 SetLook(SoundButton, soundOn ? SoundOnSprite : SoundOffSprite);
-                Sound.isSound = soundOn;
+                Session.Current.isSound = soundOn;
                 break;
         }
     }

@@ -48,7 +48,7 @@ public abstract class PageSwipe : Component
     private void TurnTo(int page)
     {
         if (page == CurrentPage) return;
-        Sound.sound?.click();
+        Session.Current.sound?.click();
         SwipeTo(page);
     }
 

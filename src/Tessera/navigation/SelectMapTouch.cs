@@ -11,32 +11,27 @@ public sealed class SelectMapTouch : PageSwipe
     public const float StripY = 0.09f;
     public const float StripZ = -1f;
 
-    public static int GroupIndex;
-    /// <summary>The world number 1..3 of the world shown, as the stored page keys name it.</summary>
-    public static int world;
-
-    protected override int CurrentPage => GroupIndex;
+    protected override int CurrentPage => Session.Current.GroupIndex;
     protected override int PageCount => 5;
     protected override string BackScene => GlobalConsts.SCENE_WORD_SELECT;
 
     protected override void Awake()
     {
-        world = LevelGrid.world + 1;
-        GroupIndex = StoredPage(SettingsKeys.GroupMap(world), PageCount);
+        Session.Current.GroupIndex = StoredPage(SettingsKeys.GroupMap(Session.Current.WorldNumber), PageCount);
         worldsetposistion();
-        ButtonBotSetting(GroupIndex);
+        ButtonBotSetting(Session.Current.GroupIndex);
     }
 
     public void worldsetposistion()
     {
-        if (Game.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-GroupIndex * PageWidth, StripY, StripZ);
+        if (Game.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-Session.Current.GroupIndex * PageWidth, StripY, StripZ);
     }
 
     protected override void SwipeTo(int p)
     {
         if (worldparent?.GetComponent<GroupMove>() is { } move) move.X = p * -PageWidth;
         ButtonBotSetting(p);
-        Game.Settings.SetInt(SettingsKeys.GroupMap(world), p);
+        Game.Settings.SetInt(SettingsKeys.GroupMap(Session.Current.WorldNumber), p);
     }
 
     protected override GameObject[] FocusTargets()
@@ -66,8 +61,8 @@ public sealed class SelectMapTouch : PageSwipe
         if (obj.GetComponent<Animator>() is { } press) press.Enabled = true;
         yield return new WaitForSeconds(0.15);
         if (obj.GetComponent<LevelButton>() is not { } button) yield break;
-        MapLoader.MapPlayer = button.map;
-        MapLoader.Mode = GameMode.Level;
+        GameState.Current.MapPlayer = button.map;
+        GameState.Current.Mode = GameMode.Level;
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 

@@ -19,7 +19,7 @@ public sealed class WorldMove : Component
     {
         if (!StripSlide.Step(GameObject, x, ref left)) return;
         X = None;
-        if (left && WorldTouch.WorldIndex <= 2) WorldTouch.WorldIndex++;
-        if (!left && WorldTouch.WorldIndex >= 1) WorldTouch.WorldIndex--;
+        if (left && Session.Current.WorldIndex <= 2) Session.Current.WorldIndex++;
+        if (!left && Session.Current.WorldIndex >= 1) Session.Current.WorldIndex--;
     }
 }

@@ -10,25 +10,24 @@ public sealed class WorldTouch : PageSwipe
     public const float PageWidth = 5f;
     public const float StripY = -0.8f;
 
-    public static int WorldIndex;
 
     public GameObject? title;
     public Picture[] titlesprite = [];
 
-    protected override int CurrentPage => WorldIndex;
+    protected override int CurrentPage => Session.Current.WorldIndex;
     protected override int PageCount => 3;
     protected override string BackScene => GlobalConsts.SCENE_HOME;
 
     protected override void Awake()
     {
-        WorldIndex = StoredPage(SettingsKeys.WORLD, PageCount);
+        Session.Current.WorldIndex = StoredPage(SettingsKeys.WORLD, PageCount);
         worldsetposistion();
-        ButtonBotSetting(WorldIndex);
+        ButtonBotSetting(Session.Current.WorldIndex);
     }
 
     public void worldsetposistion()
     {
-        if (Game.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-WorldIndex * PageWidth, StripY, 0);
+        if (Game.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-Session.Current.WorldIndex * PageWidth, StripY, 0);
     }
 
     public override void ButtonBotSetting(int i)
@@ -69,8 +68,7 @@ public sealed class WorldTouch : PageSwipe
 
     private static void OpenWorld(int w)
     {
-        LevelGrid.world = w;
-        SelectMapTouch.world = w + 1;
+        Session.Current.world = w;
         Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
     }
 

@@ -13,13 +13,6 @@ public sealed class Hud : Component
     public const long ClassicBarCap = 5001;
     public const float StartWait = 5.0f;
 
-    public static bool isRun;
-    public static bool IsWin;
-    public static bool IsLose;
-    public static long scorebar;
-    /// <summary>This game's end has been reported to the host.</summary>
-    public static bool resultReported;
-
     public GameObject[] TimeBar = [];
     public float value;
     public float time;
@@ -32,12 +25,12 @@ public sealed class Hud : Component
     protected override void Start()
     {
         onetime = false;
-        if (MapLoader.Mode == GameMode.Level) value = FullBar / MapLoader.time;
+        if (GameState.Current.Mode == GameMode.Level) value = FullBar / GameState.Current.time;
         else
         {
             SetBar(0);
             value = ClassicValue;
-            scorebar = 0;
+            GameState.Current.scorebar = 0;
         }
         StartRoutine(wait());
     }
@@ -46,7 +39,7 @@ public sealed class Hud : Component
     {
         yield return new WaitForSeconds(StartWait);
         // A game that has already ended never starts its clock again.
-        if (!IsWin && !IsLose) isRun = true;
+        if (!GameState.Current.IsWin && !GameState.Current.IsLose) GameState.Current.isRun = true;
     }
 
     private void SetBar(float s)
@@ -56,27 +49,27 @@ public sealed class Hud : Component
 
     protected override void Update()
     {
-        if (!isRun) return;
-        if (MapLoader.Mode == GameMode.Level) Countdown();
+        if (!GameState.Current.isRun) return;
+        if (GameState.Current.Mode == GameMode.Level) Countdown();
         else ScoreBarUpdate();
     }
 
     private void Countdown()
     {
-        SetBar(value * MapLoader.time);
-        MapLoader.time -= Game.Time.DeltaTime;
-        time = MapLoader.time;
-        if (MapLoader.time > 0 || IsWin) return;
-        isRun = false;
+        SetBar(value * GameState.Current.time);
+        GameState.Current.time -= Game.Time.DeltaTime;
+        time = GameState.Current.time;
+        if (GameState.Current.time > 0 || GameState.Current.IsWin) return;
+        GameState.Current.isRun = false;
         LoseUI?.SetActive(true);
-        IsLose = true;
-        Sound.sound?.fail();
+        GameState.Current.IsLose = true;
+        Session.Current.sound?.fail();
         ReportResult(false);
     }
 
     private void ScoreBarUpdate()
     {
-        if (scorebar <= 5000) SetBar(value * scorebar);
+        if (GameState.Current.scorebar <= 5000) SetBar(value * GameState.Current.scorebar);
         else if (!onetime)
         {
             onetime = true;
@@ -86,35 +79,35 @@ public sealed class Hud : Component
 
     public void Win()
     {
-        if (IsLose) return;
-        Sound.sound?.pass();
-        isRun = false;
+        if (GameState.Current.IsLose) return;
+        Session.Current.sound?.pass();
+        GameState.Current.isRun = false;
         WinUI?.SetActive(true);
-        IsWin = true;
+        GameState.Current.IsWin = true;
         ReportResult(true);
     }
 
     /// <summary>Tells the host, once per game, how the game ended.</summary>
     public static void ReportResult(bool won)
     {
-        if (resultReported) return;
-        resultReported = true;
-        var record = MapLoader.MapPlayer;
-        bool classic = MapLoader.Mode != GameMode.Level;
-        float left = Math.Max(0, MapLoader.time);
-        long total = MapLoader.score + (won && !classic ? Tessera.WinUI.TimeBonus(left) : 0);
+        if (GameState.Current.resultReported) return;
+        GameState.Current.resultReported = true;
+        var record = GameState.Current.MapPlayer;
+        bool classic = GameState.Current.Mode != GameMode.Level;
+        float left = Math.Max(0, GameState.Current.time);
+        long total = GameState.Current.score + (won && !classic ? Tessera.WinUI.TimeBonus(left) : 0);
         int stars = won && !classic ? WinRecord.StarsFor(total) : 0;
-        string? daily = DailyBoard.Playing ? DailyBoard.DateText(DailyBoard.Date) : null;
-        var result = new GameResult(won, classic, record?.Level ?? 0, MapLoader.score, classic ? 0 : left, stars, daily);
+        string? daily = Session.Current.Daily.Playing ? DailyBoard.DateText(Session.Current.Daily.Date) : null;
+        var result = new GameResult(won, classic, record?.Level ?? 0, GameState.Current.score, classic ? 0 : left, stars, daily);
         // The day's record is kept when the game ends, so its best replay is known at once.
-        bool dailyBest = DailyBoard.Playing && DailyRecords.Save(DailyBoard.Date, total, stars);
+        bool dailyBest = Session.Current.Daily.Playing && DailyRecords.Save(Session.Current.Daily.Date, total, stars);
         GameReplay.Ended(result, dailyBest ? DailyBoard.LayoutFolder + daily : null);
-        GameOptions.GameEnded?.Invoke(result);
+        Session.Current.Options.GameEnded?.Invoke(result);
     }
 
     public void timeinc(float seconds)
     {
-        if (!IsLose) StartRoutine(inctimepersecond(seconds));
+        if (!GameState.Current.IsLose) StartRoutine(inctimepersecond(seconds));
     }
 
     public IEnumerator inctimepersecond(float seconds)
@@ -124,7 +117,7 @@ public sealed class Hud : Component
         while (remaining > 0)
         {
             yield return new WaitForSeconds(0.01);
-            if (MapLoader.time < MapLoader.TIMEPLAYER) MapLoader.time += step;
+            if (GameState.Current.time < GameState.Current.TIMEPLAYER) GameState.Current.time += step;
             remaining -= step;
         }
     }
@@ -137,22 +130,22 @@ public sealed class Hud : Component
         while (remaining >= 1)
         {
             yield return new WaitForSeconds(0.02);
-            if (scorebar < ClassicBarCap) scorebar++;
+            if (GameState.Current.scorebar < ClassicBarCap) GameState.Current.scorebar++;
             remaining--;
         }
     }
 
     public IEnumerator ClassicUplevel()
     {
-        JewelSpawn.spawnStart = false;
-        Touch.supportTimeRp = Touch.LongSearchWait;
+        GameState.Current.spawnStart = false;
+        GameState.Current.supportTimeRp = Touch.LongSearchWait;
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
                 Board.JewelAt(x, y)?.Destroying();
         yield return new WaitForSeconds(1.5);
-        MapLoader.MapPlayer = ClassicMode.NewRecord((MapLoader.MapPlayer?.Level ?? 0) + 1);
-        MapLoader.Mode = GameMode.Classic;
-        GameReplay.LevellingUp = true;
+        GameState.Current.MapPlayer = ClassicMode.NewRecord((GameState.Current.MapPlayer?.Level ?? 0) + 1);
+        GameState.Current.Mode = GameMode.Classic;
+        GameState.Current.LevellingUp = true;
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 }

@@ -34,12 +34,10 @@ public sealed class HudFigures : Component, IHudReadout
     /// <summary>The time bar's look; none in classic play.</summary>
     public TimeBarLook? Time;
 
-    private static HudFigures? _current;
-
     /// <summary>The display of the play scene on screen, or null when none is.</summary>
-    public static IHudReadout? Showing => _current is { } c && c.IsActiveAndEnabled ? c : null;
+    public static IHudReadout? Showing => GameState.Current.Figures is { } c && c.IsActiveAndEnabled ? c : null;
 
-    protected override void Start() => _current = this;
+    protected override void Start() => GameState.Current.Figures = this;
 
     public string ScoreLabel => ScoreLabelText?.Text ?? "";
     public string Score => ScoreText?.Text ?? "";

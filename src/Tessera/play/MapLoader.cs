@@ -11,15 +11,6 @@ public sealed class MapLoader : Component
     /// <summary>The layout played when the play scene is opened without a chosen level.</summary>
     public const string FirstLevelName = "1001";
 
-    public static byte Mode = GameMode.Level;
-    public static Player? MapPlayer;
-    public static float TIMEPLAYER = 200f;
-    public static float time = 200f;
-    public static long score;
-    public static int CellNotEmpty;
-    public static bool Starwin;
-    public static GameObject? starwin;
-
     public SpriteRenderer? BackGround;
     public Picture[] BackGroundSprite = [];
     public TextRenderer[] TextMenu = [];
@@ -32,8 +23,8 @@ public sealed class MapLoader : Component
 
     protected override void Awake()
     {
-        time = TIMEPLAYER;
-        MapPlayer ??= Mode == GameMode.Level
+        GameState.Current.time = GameState.Current.TIMEPLAYER;
+        GameState.Current.MapPlayer ??= GameState.Current.Mode == GameMode.Level
             ? new Player { Level = 1, Name = FirstLevelName, UnLocked = true }
             : new Player { Level = 1, Name = "classic", UnLocked = true };
     }
@@ -43,44 +34,44 @@ public sealed class MapLoader : Component
     private IEnumerator StartUp()
     {
         Game.Time.TimeScale = 1;
-        Touch.supportTime = Touch.FirstHintWait;
-        if (Mode == GameMode.Level)
+        GameState.Current.supportTime = Touch.FirstHintWait;
+        if (GameState.Current.Mode == GameMode.Level)
         {
-            starwin = null;
-            score = 0;
-            Starwin = false;
+            GameState.Current.StarJewel = null;
+            GameState.Current.score = 0;
+            GameState.Current.StarReleased = false;
         }
         // A release raised in a game that ended before its refill must not reach this board.
-        Process.showstar = false;
-        Hud.IsWin = false;
-        Touch.isPause = false;
-        Hud.IsLose = false;
-        Hud.resultReported = false;
-        Effect.SetCount = 0;
-        Effect.bonusLighting = 0;
+        GameState.Current.showstar = false;
+        GameState.Current.IsWin = false;
+        GameState.Current.isPause = false;
+        GameState.Current.IsLose = false;
+        GameState.Current.resultReported = false;
+        GameState.Current.SetCount = 0;
+        GameState.Current.bonusLighting = 0;
         setbackground();
         setLvlabel();
         Scoreupdate();
         yield return new WaitForSeconds(1.5);
-        CellScript.movedone = false;
+        GameState.Current.movedone = false;
         yield return new WaitForSeconds(1.8);
-        JewelSpawn.isRespawn = true;
-        if (GetComponent<Process>() is { } process) process.Enabled = true;
+        GameState.Current.isRespawn = true;
+        if (GetComponent<DropTimer>() is { } drops) drops.Enabled = true;
     }
 
     public void setbackground()
     {
         int n;
-        if (DailyBoard.Playing) n = DailyBoard.Background(DailyBoard.Date);
-        else if (Mode == GameMode.Level)
+        if (Session.Current.Daily.Playing) n = DailyBoard.Background(Session.Current.Daily.Date);
+        else if (GameState.Current.Mode == GameMode.Level)
         {
-            var name = MapPlayer?.Name ?? "";
+            var name = GameState.Current.MapPlayer?.Name ?? "";
             n = name.Length > 0 && char.IsAsciiDigit(name[0]) ? name[0] - '0' : 0;
         }
         else n = Game.Random.Range(1, 4);
         if (n < 1 || n > BackGroundSprite.Length)
         {
-            BoardLog.Warn($"layout \"{MapPlayer?.Name}\" names no background; showing the first");
+            BoardLog.Warn($"layout \"{GameState.Current.MapPlayer?.Name}\" names no background; showing the first");
             n = 1;
         }
         if (BackGround != null && BackGroundSprite.Length > 0) BackGround.Picture = BackGroundSprite[n - 1];
@@ -92,7 +83,7 @@ public sealed class MapLoader : Component
 
     public void setLvlabel()
     {
-        var record = MapPlayer;
+        var record = GameState.Current.MapPlayer;
         if (record == null) return;
         int n = ShownLevel(record.Level);
         if (TextMenu.Length > 1) TextMenu[1].Text = record.HightScore.ToString(CultureInfo.InvariantCulture);
@@ -153,6 +144,6 @@ public sealed class MapLoader : Component
     /// <summary>Shows the current score.</summary>
     public void Scoreupdate()
     {
-        if (TextMenu.Length > 0) TextMenu[0].Text = score.ToString(CultureInfo.InvariantCulture);
+        if (TextMenu.Length > 0) TextMenu[0].Text = GameState.Current.score.ToString(CultureInfo.InvariantCulture);
     }
 }

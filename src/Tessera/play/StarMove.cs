@@ -28,9 +28,9 @@ public sealed class StarMove : Component
 
     protected override void Update()
     {
-        if (Game.Alive(MapLoader.starwin))
+        if (Game.Alive(GameState.Current.StarJewel))
         {
-            var target = MapLoader.starwin.Position;
+            var target = GameState.Current.StarJewel.Position;
             X = target.X;
             Y = target.Y;
         }

@@ -18,7 +18,7 @@ public sealed class StarTargetLook : Component
     protected override void Update()
     {
         int column = -1, row = -1;
-        if (!Hud.IsWin && Board.Star is { } star)
+        if (!GameState.Current.IsWin && Board.Star is { } star)
         {
             column = star.PosMap.X;
             row = column is >= 0 and < CellScript.Width ? Board.LowestCell(column) : -1;

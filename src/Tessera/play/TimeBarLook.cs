@@ -36,13 +36,13 @@ public sealed class TimeBarLook : Component
 
     protected override void Update()
     {
-        if (MapLoader.Mode != GameMode.Level) return;
-        float left = Math.Max(0f, MapLoader.time);
+        if (GameState.Current.Mode != GameMode.Level) return;
+        float left = Math.Max(0f, GameState.Current.time);
         // Whole seconds rounded up: the bar reads 1 until the very end, and 0 only when time is up.
         int whole = Math.Clamp((int)MathF.Ceiling(left), 0, Numbers.Length - 1);
         if (whole == _shown) return;
-        if (Hud.isRun && !Hud.IsWin && !Hud.IsLose && _shown > whole && whole is >= 1 and <= (int)RedFrom)
-            Sound.sound?.tick();
+        if (GameState.Current.isRun && !GameState.Current.IsWin && !GameState.Current.IsLose && _shown > whole && whole is >= 1 and <= (int)RedFrom)
+            Session.Current.sound?.tick();
         _shown = whole;
         ShowDigits(Numbers[whole]);
         Stage = left <= RedFrom ? 2 : left <= AmberFrom ? 1 : 0;

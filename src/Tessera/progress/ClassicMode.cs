@@ -18,10 +18,10 @@ public static class ClassicMode
     /// <summary>Sets the play state for a new classic game without switching scenes.</summary>
     public static void Prepare()
     {
-        DailyBoard.Playing = false;
-        MapLoader.MapPlayer = NewRecord(1);
-        MapLoader.Mode = GameMode.Classic;
-        MapLoader.score = 0;
+        Session.Current.Daily.Playing = false;
+        GameState.Current.MapPlayer = NewRecord(1);
+        GameState.Current.Mode = GameMode.Classic;
+        GameState.Current.score = 0;
     }
 
     /// <summary>The stand-alone record of classic level <paramref name="level"/>; it is never written to "DATA".</summary>

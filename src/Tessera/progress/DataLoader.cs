@@ -6,7 +6,6 @@ namespace Tessera;
 /// <summary>Loads the 297 level records when the world select opens, and shows the worlds' lock state.</summary>
 public sealed class DataLoader : Component
 {
-    public static List<Player> DataPlayer = new();
 
     /// <summary>The three world buttons: child 0 the lock overlay, child 1 the counter text.</summary>
     public GameObject[] worlds = [];
@@ -25,7 +24,7 @@ public sealed class DataLoader : Component
     /// </summary>
     public static void LoadProgress()
     {
-        DataPlayer = new List<Player>();
+        Session.Current.DataPlayer = new List<Player>();
         var problems = new List<string>();
         var notes = new List<string>();
         Game.Settings.Refresh();
@@ -101,7 +100,7 @@ public sealed class DataLoader : Component
                 defaults ??= ProgressRecords.ReadDefault();
                 r = (i < defaults.Count ? defaults[i] : null) ?? new Player { Level = i + 1 };
             }
-            DataPlayer.Add(r);
+            Session.Current.DataPlayer.Add(r);
         }
         if (!mended) return;
         if (raw != null)
@@ -109,7 +108,7 @@ public sealed class DataLoader : Component
             string aside = StoredValues.KeepAside(SettingsKeys.DATA, raw);
             problems.Add($"the old value is kept under \"{aside}\"");
         }
-        new SettingsSerializer { Maps = new List<Player>(DataPlayer) }.SavePref();
+        new SettingsSerializer { Maps = new List<Player>(Session.Current.DataPlayer) }.SavePref();
     }
 
     /// <summary>How many of the 99 levels of world <paramref name="worldindex"/> are unlocked.</summary>
@@ -128,7 +127,7 @@ public sealed class DataLoader : Component
         for (int w = 0; w < worlds.Length && w < ProgressRecords.WorldCount; w++)
         {
             var button = worlds[w];
-            var first = DataPlayer[w * ProgressRecords.LevelsPerWorld];
+            var first = Session.Current.DataPlayer[w * ProgressRecords.LevelsPerWorld];
             if (!first.UnLocked)
             {
                 var box = button.GetComponent<BoxCollider>();
@@ -139,7 +138,7 @@ public sealed class DataLoader : Component
             if (button.ChildCount > 0) button.GetChild(0).SetActive(false);
             var counter = button.ChildCount > 1 ? button.GetChild(1).GetComponent<TextRenderer>() : null;
             if (counter != null)
-                counter.Text = UnlockCount(DataPlayer, w).ToString(CultureInfo.InvariantCulture) + "/" +
+                counter.Text = UnlockCount(Session.Current.DataPlayer, w).ToString(CultureInfo.InvariantCulture) + "/" +
                     ProgressRecords.LevelsPerWorld.ToString(CultureInfo.InvariantCulture);
         }
     }

@@ -16,11 +16,11 @@ public static class LevelStart
         if (level < 1 || level > ProgressRecords.LevelCount)
             throw new ArgumentOutOfRangeException(nameof(level), level, $"a level is 1 to {ProgressRecords.LevelCount}");
         DataLoader.LoadProgress();
-        DailyBoard.Playing = false;
-        MapLoader.MapPlayer = DataLoader.DataPlayer[level - 1];
-        MapLoader.Mode = GameMode.Level;
-        MapLoader.score = 0;
-        LevelGrid.world = ProgressRecords.WorldOf(level);
+        Session.Current.Daily.Playing = false;
+        GameState.Current.MapPlayer = Session.Current.DataPlayer[level - 1];
+        GameState.Current.Mode = GameMode.Level;
+        GameState.Current.score = 0;
+        Session.Current.world = ProgressRecords.WorldOf(level);
     }
 
     /// <summary>A new classic game, as the main menu starts it.</summary>

@@ -23,13 +23,13 @@ public static class WinRecord
         if (cur.Stars < stars) cur.Stars = stars;
         // A level started while locked (from the command line) is open once it is won.
         cur.UnLocked = true;
-        if (DataLoader.DataPlayer.Count < ProgressRecords.LevelCount) DataLoader.LoadProgress();
+        if (Session.Current.DataPlayer.Count < ProgressRecords.LevelCount) DataLoader.LoadProgress();
         int level = cur.Level;
         if (level < 1 || level > ProgressRecords.LevelCount) return;
-        DataLoader.DataPlayer[level - 1] = cur;
-        if (level < ProgressRecords.LevelCount) DataLoader.DataPlayer[level].UnLocked = true;
+        Session.Current.DataPlayer[level - 1] = cur;
+        if (level < ProgressRecords.LevelCount) Session.Current.DataPlayer[level].UnLocked = true;
         // The list in memory is the stored one as loaded and mended, by level; what another copy
         // stored meanwhile is merged in by the settings, never written over.
-        new SettingsSerializer { Maps = new List<Player>(DataLoader.DataPlayer) }.SavePref();
+        new SettingsSerializer { Maps = new List<Player>(Session.Current.DataPlayer) }.SavePref();
     }
 }

@@ -15,9 +15,6 @@ public static class GameReplay
     /// <summary>The game's version as replays carry it: the release, without the build's source revision.</summary>
     public static string Version { get; } = ReadVersion();
 
-    /// <summary>Set by the classic level-up just before it reloads the play scene: the game goes on.</summary>
-    public static bool LevellingUp;
-
     /// <summary>Follows the scene switches of <paramref name="world"/>: leaving the play scene leaves the game.</summary>
     public static void Follow(World world) => world.SceneSwitched += name =>
     {
@@ -27,12 +24,12 @@ public static class GameReplay
     /// <summary>Called first thing in the play scene's build.</summary>
     public static void PlaySceneBuilding()
     {
-        if (LevellingUp)
+        if (GameState.Current.LevellingUp)
         {
-            LevellingUp = false;
+            GameState.Current.LevellingUp = false;
             return;
         }
-        Game.Replays.BeginGame(Fields(), DailyBoard.Playing ? DailyBoard.Seed : null);
+        Game.Replays.BeginGame(Fields(), Session.Current.Daily.Playing ? DailyBoard.Seed : null);
     }
 
     /// <summary>The game ended with <paramref name="result"/>: its replay is finished and kept.</summary>
@@ -41,20 +38,20 @@ public static class GameReplay
     private static List<KeyValuePair<string, string>> Fields()
     {
         var fields = new List<KeyValuePair<string, string>> { new("game", Version) };
-        int level = MapLoader.MapPlayer?.Level ?? 1;
-        if (DailyBoard.Playing)
+        int level = GameState.Current.MapPlayer?.Level ?? 1;
+        if (Session.Current.Daily.Playing)
         {
             fields.Add(new("mode", "daily"));
-            fields.Add(new("date", DailyBoard.DateText(DailyBoard.Date)));
+            fields.Add(new("date", DailyBoard.DateText(Session.Current.Daily.Date)));
         }
         else
         {
-            fields.Add(new("mode", MapLoader.Mode == GameMode.Level ? "level" : "classic"));
+            fields.Add(new("mode", GameState.Current.Mode == GameMode.Level ? "level" : "classic"));
             fields.Add(new("level", level.ToString(CultureInfo.InvariantCulture)));
         }
-        fields.Add(new("autoplay", GameOptions.Autoplay ? "1" : "0"));
+        fields.Add(new("autoplay", Session.Current.Options.Autoplay ? "1" : "0"));
         // Shown on the board and the result screens: a replay shows the best the player had then.
-        fields.Add(new("best", (MapLoader.MapPlayer?.HightScore ?? 0).ToString(CultureInfo.InvariantCulture)));
+        fields.Add(new("best", (GameState.Current.MapPlayer?.HightScore ?? 0).ToString(CultureInfo.InvariantCulture)));
         return fields;
     }
 
@@ -64,7 +61,7 @@ public static class GameReplay
     /// </summary>
     public static string? Prepare(ReplayHeader header)
     {
-        GameOptions.Autoplay = header.Field("autoplay") == "1";
+        Session.Current.Options.Autoplay = header.Field("autoplay") == "1";
         long best = long.TryParse(header.Field("best"), NumberStyles.None, CultureInfo.InvariantCulture, out long b) ? b : 0;
         switch (header.Field("mode"))
         {
@@ -86,7 +83,7 @@ public static class GameReplay
             default:
                 return "names no game mode of this game";
         }
-        if (MapLoader.MapPlayer != null) MapLoader.MapPlayer.HightScore = best;
+        if (GameState.Current.MapPlayer != null) GameState.Current.MapPlayer.HightScore = best;
         return null;
     }
 

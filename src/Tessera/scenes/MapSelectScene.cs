@@ -17,8 +17,8 @@ public static class MapSelectScene
     public static void Build()
     {
         // Straight from the command line the world select has not loaded the records yet.
-        if (DataLoader.DataPlayer.Count < ProgressRecords.LevelCount) DataLoader.LoadProgress();
-        int world = Math.Clamp(LevelGrid.world, 0, 2);
+        if (Session.Current.DataPlayer.Count < ProgressRecords.LevelCount) DataLoader.LoadProgress();
+        int world = Math.Clamp(Session.Current.world, 0, 2);
 
         Camera();
         Sprite("background", Pictures.Backgrounds[world], new Vector3(0, 0, BackgroundZ));
@@ -97,7 +97,7 @@ public static class MapSelectScene
     private static string StarsText(int world)
     {
         int stars = 0;
-        var all = DataLoader.DataPlayer;
+        var all = Session.Current.DataPlayer;
         for (int i = world * LevelGrid.LevelsPerWorld; i < (world + 1) * LevelGrid.LevelsPerWorld && i < all.Count; i++)
             stars += Math.Clamp(all[i].Stars, 0, 3);
         return Language.N(Messages.StarsWon, stars, stars.ToString(CultureInfo.InvariantCulture),

@@ -30,8 +30,8 @@ public static class PlayScene
         // "Screen" is built first so that the loader's wake (the play state reset) comes before anything else's.
         var screen = Game.Create("Screen");
         var loader = screen.AddComponent<MapLoader>();
-        var process = screen.AddComponent<Process>();
-        process.Enabled = false;
+        var drops = screen.AddComponent<DropTimer>();
+        drops.Enabled = false;
         var spawn = screen.AddComponent<JewelSpawn>();
 
         var boardRoot = Game.Create("Board");
@@ -43,7 +43,7 @@ public static class PlayScene
         var cellScript = boardRoot.AddComponent<CellScript>();
         cellScript.CellPrefab = PlaySceneTemplates.Cell();
         cellScript.parent = cells;
-        boardRoot.AddComponent<BoardGlints>().Drops = process;
+        boardRoot.AddComponent<BoardGlints>().Drops = drops;
         boardRoot.AddComponent<BurstPool>();
         var target = Game.Create("StarTarget", boardRoot);
         var targetSprite = target.AddComponent<SpriteRenderer>();
@@ -60,8 +60,8 @@ public static class PlayScene
         spawn.parent = jewels;
         spawn.clock = Clock();
         spawn.star = star;
-        process.star = star;
-        process.stareff = StarEffect(new Vector3(0, HudValueY, -3));
+        drops.star = star;
+        drops.stareff = StarEffect(new Vector3(0, HudValueY, -3));
 
         var background = Game.Create("BackGround");
         background.LocalPosition = new Vector3(0, 0, 5);
@@ -146,7 +146,7 @@ public static class PlayScene
         var figures = top.AddComponent<HudFigures>();
         figures.ScoreLabelText = Text("ScoreLabel", Language.T(Messages.Score), at[0], HudLabelY, 0.3f, label, box: 2.1f);
         // A daily board shows its day of the month where a level shows its number.
-        figures.LevelLabelText = Text("LevelLabel", Language.T(DailyBoard.Playing ? Messages.DailyDay : Messages.Level), at[1], HudLabelY, 0.3f, label, box: 1.1f);
+        figures.LevelLabelText = Text("LevelLabel", Language.T(Session.Current.Daily.Playing ? Messages.DailyDay : Messages.Level), at[1], HudLabelY, 0.3f, label, box: 1.1f);
         figures.BestLabelText = Text("BestLabel", Language.T(Messages.Best), at[2], HudLabelY, 0.3f, label, box: 1.55f);
         var values = new[]
         {
@@ -156,7 +156,7 @@ public static class PlayScene
         };
         (figures.ScoreText, figures.BestText, figures.LevelText) = (values[0], values[1], values[2]);
 
-        bool classic = MapLoader.Mode != GameMode.Level;
+        bool classic = GameState.Current.Mode != GameMode.Level;
         var frame = Game.Create("BarFrame", top);
         frame.LocalPosition = new Vector3(0, BarY, 0);
         var frameSprite = frame.AddComponent<SpriteRenderer>();

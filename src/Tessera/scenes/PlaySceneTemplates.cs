@@ -143,7 +143,7 @@ internal static class PlaySceneTemplates
     {
         var banner = GameObject.Template("lv");
         banner.LocalPosition = at;
-        Sprite(banner, DailyBoard.Playing ? Art.Art.DailyBanner : Art.Art.LevelBanner, BannerOrder);
+        Sprite(banner, Session.Current.Daily.Playing ? Art.Art.DailyBanner : Art.Art.LevelBanner, BannerOrder);
         var number = GameObject.Template("lvnumber");
         number.LocalPosition = at + new Vector3(1.35f, 0, -0.1f);
         foreach (var digit in new[] { "tens", "units", "hundreds" })

@@ -20,12 +20,12 @@ public sealed class LoseUI : ScreenButtons
     {
         adsObj = Game.Find(Ads.ObjectName);
         adsScripts = adsObj?.GetComponent<Ads>();
-        Editor.down = true;
-        long best = MapLoader.Mode == GameMode.Level
-            ? MapLoader.MapPlayer?.HightScore ?? 0
-            : ClassicMode.UpdateBest(MapLoader.score);
-        if (reason != null) reason.Text = MapLoader.Mode == GameMode.Level ? Language.T(Messages.TimeUp) : Language.T(Messages.NoMoves);
-        if (text.Length > 0) CountUp.Show(text[0], MapLoader.score);
+        GameState.Current.down = true;
+        long best = GameState.Current.Mode == GameMode.Level
+            ? GameState.Current.MapPlayer?.HightScore ?? 0
+            : ClassicMode.UpdateBest(GameState.Current.score);
+        if (reason != null) reason.Text = GameState.Current.Mode == GameMode.Level ? Language.T(Messages.TimeUp) : Language.T(Messages.NoMoves);
+        if (text.Length > 0) CountUp.Show(text[0], GameState.Current.score);
         if (text.Length > 1) CountUp.Show(text[1], best);
     }
 
@@ -50,7 +50,7 @@ public sealed class LoseUI : ScreenButtons
                 Game.Time.TimeScale = 1;
                 ShowVideo();
                 StartLook(1, 3, 2);
-                if (MapLoader.Mode == GameMode.Level) Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+                if (GameState.Current.Mode == GameMode.Level) Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
                 else classicmode();
                 break;
         }

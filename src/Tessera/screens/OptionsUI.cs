@@ -122,8 +122,8 @@ public sealed class OptionsUI : SpriteButtons
         int v = Math.Clamp(StoredSwitches.VolumeSteps(key) + step, 0, SettingsKeys.VolumeSteps);
         Game.Settings.SetInt(key, v);
         float volume = v / (float)SettingsKeys.VolumeSteps;
-        if (key == SettingsKeys.MusicVolume) Music.music?.SetVolume(volume);
-        else Sound.sound?.SetVolume(volume);
+        if (key == SettingsKeys.MusicVolume) Session.Current.music?.SetVolume(volume);
+        else Session.Current.sound?.SetVolume(volume);
         // The click is heard at the new effects volume: the player hears what was chosen.
         Click();
     }

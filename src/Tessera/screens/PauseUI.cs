@@ -21,14 +21,10 @@ public sealed class PauseUI : SpriteButtons
     public GameObject? adsObj;
     public Ads? adsScripts;
 
-    /// <summary>Whether the level clock ran when the pause opened.</summary>
-    public static bool isRunAtPause;
-    private static bool _opening;
-
     /// <summary>
     /// Opens the pause screen <paramref name="screen"/>: stops the level clock, remembering whether
     /// it ran, shows the screen and stops game time. The touch controller calls it for the pause
-    /// button and the back key; <see cref="Touch.isPause"/> is the caller's to set.
+    /// button and the back key; <see cref="GameState.isPause"/> is the caller's to set.
     /// </summary>
     public static void Open(GameObject screen)
     {
@@ -39,10 +35,10 @@ public sealed class PauseUI : SpriteButtons
 
     private static void Remember()
     {
-        if (_opening) return;
-        _opening = true;
-        isRunAtPause = Hud.isRun;
-        Hud.isRun = false;
+        if (GameState.Current.PauseOpening) return;
+        GameState.Current.PauseOpening = true;
+        GameState.Current.isRunAtPause = GameState.Current.isRun;
+        GameState.Current.isRun = false;
     }
 
     protected override void Start()
@@ -51,7 +47,7 @@ public sealed class PauseUI : SpriteButtons
         adsScripts = adsObj?.GetComponent<Ads>();
         Game.Time.TimeScale = 0;
         Remember();
-        if (MapLoader.Mode == GameMode.Classic && Button.Length > 2) Button[2].SetActive(false);
+        if (GameState.Current.Mode == GameMode.Classic && Button.Length > 2) Button[2].SetActive(false);
     }
 
     protected override void Update()
@@ -59,7 +55,7 @@ public sealed class PauseUI : SpriteButtons
         // A screen shown without Open still gives the clock back as it found it.
         Remember();
         ButtonPattern();
-        if ((Game.Input.BackPressed || Game.Input.Pressed(InputAction.Pause)) && Touch.isPause)
+        if ((Game.Input.BackPressed || Game.Input.Pressed(InputAction.Pause)) && GameState.Current.isPause)
         {
             Click();
             Resume();
@@ -68,13 +64,13 @@ public sealed class PauseUI : SpriteButtons
     }
 
     // Leaving the scene paused ("menu", "restart") closes this opening too.
-    protected override void OnDestroy() => _opening = false;
+    protected override void OnDestroy() => GameState.Current.PauseOpening = false;
 
     private void Resume()
     {
-        Touch.isPause = false;
-        Hud.isRun = isRunAtPause;
-        _opening = false;
+        GameState.Current.isPause = false;
+        GameState.Current.isRun = GameState.Current.isRunAtPause;
+        GameState.Current.PauseOpening = false;
         Game.Time.TimeScale = 1;
         pauseUI?.SetActive(false);
     }

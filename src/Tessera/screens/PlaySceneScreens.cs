@@ -189,7 +189,7 @@ public static class PlaySceneScreens
         br.AddComponent<Hover>();
 
         // Without "restart" (classic mode) the two buttons close up.
-        bool classic = MapLoader.Mode == GameMode.Classic;
+        bool classic = GameState.Current.Mode == GameMode.Classic;
         var resume = Button(panel, ScreenNames.Resume, ArtPictures.ButtonResume, 0f, classic ? 0.2f : 0.5f, 1.25f);
         var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 0f, -0.85f, 1.25f);
         var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, 0f, classic ? -1.5f : -2.2f, 1.25f);

@@ -13,14 +13,14 @@ public static class ScreenNames
     /// <summary>"menu": the level select of the level's world in the level mode, the main menu in the classic mode.</summary>
     public static void BackToMenu()
     {
-        var record = MapLoader.MapPlayer;
-        if (DailyBoard.Playing)
+        var record = GameState.Current.MapPlayer;
+        if (Session.Current.Daily.Playing)
         {
             Game.Scenes.Load(DailyBoard.SceneName);
         }
-        else if (MapLoader.Mode == GameMode.Level && record != null)
+        else if (GameState.Current.Mode == GameMode.Level && record != null)
         {
-            LevelGrid.world = ProgressRecords.WorldOf(record.Level);
+            Session.Current.world = ProgressRecords.WorldOf(record.Level);
             Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
         }
         else

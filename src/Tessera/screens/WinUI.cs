@@ -37,23 +37,23 @@ public sealed class WinUI : SpriteButtons
 
     protected override void Start()
     {
-        Ads.Initialize(GameOptions.AdsWinGameId);
+        Ads.Initialize(Session.Current.Options.AdsWinGameId);
         adsObj = Game.Find(Ads.ObjectName);
         adsScripts = adsObj?.GetComponent<Ads>();
-        Editor.down = true;
-        int bonus = TimeBonus(MapLoader.time);
-        score = MapLoader.score + bonus;
-        var record = MapLoader.MapPlayer;
+        GameState.Current.down = true;
+        int bonus = TimeBonus(GameState.Current.time);
+        score = GameState.Current.score + bonus;
+        var record = GameState.Current.MapPlayer;
         long best = record != null && score <= record.HightScore ? record.HightScore : score;
         // Read top to bottom: the score as played, the bonus added to it, their total; the best is
         // a record, not an amount being earned, so it is there at once.
-        if (points != null) CountUp.Show(points, MapLoader.score);
+        if (points != null) CountUp.Show(points, GameState.Current.score);
         if (text.Length > 2) CountUp.Show(text[2], bonus, 0f, "+");
         if (text.Length > 0) CountUp.Show(text[0], score, TotalDelay);
         ShowNumber(1, best);
         setStar(score);
         // A daily board's record was kept when the game ended; level records never see daily play.
-        if (MapLoader.Mode == GameMode.Level && record != null && !DailyBoard.Playing) WinRecord.Save(record, score);
+        if (GameState.Current.Mode == GameMode.Level && record != null && !Session.Current.Daily.Playing) WinRecord.Save(record, score);
     }
 
     private void ShowNumber(int i, long value)
@@ -126,19 +126,19 @@ public sealed class WinUI : SpriteButtons
     /// </summary>
     public void StartNextLevel()
     {
-        var cur = MapLoader.MapPlayer;
-        if (DailyBoard.Playing)
+        var cur = GameState.Current.MapPlayer;
+        if (Session.Current.Daily.Playing)
         {
             Game.Scenes.Load(DailyBoard.SceneName);
             return;
         }
-        if (MapLoader.Mode != GameMode.Level || cur == null || cur.Level < 1 || cur.Level >= ProgressRecords.LevelCount
-            || DataLoader.DataPlayer.Count <= cur.Level)
+        if (GameState.Current.Mode != GameMode.Level || cur == null || cur.Level < 1 || cur.Level >= ProgressRecords.LevelCount
+            || Session.Current.DataPlayer.Count <= cur.Level)
         {
             Game.Scenes.Load(GlobalConsts.SCENE_HOME);
             return;
         }
-        MapLoader.MapPlayer = DataLoader.DataPlayer[cur.Level];
+        GameState.Current.MapPlayer = Session.Current.DataPlayer[cur.Level];
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 }

@@ -19,13 +19,13 @@ public sealed class CellTests
     {
         using var h = new PlayHarness(LayoutWith(0, 3, 24, 35, 10, 0, 2));
         h.Host.Step();
-        Assert.Null(CellScript.Cells[0, 0]);
-        Assert.Null(CellScript.Cells[5, 0]);
-        Assert.Equal(61, MapLoader.CellNotEmpty);
+        Assert.Null(GameState.Current.Cells[0, 0]);
+        Assert.Null(GameState.Current.Cells[5, 0]);
+        Assert.Equal(61, GameState.Current.CellNotEmpty);
         Assert.Equal(24, Boards.CellAt(2, 0)!.Type);
-        var sprite = CellScript.Cells[2, 0]!.GetComponent<SpriteRenderer>()!;
+        var sprite = GameState.Current.Cells[2, 0]!.GetComponent<SpriteRenderer>()!;
         Assert.Same(Art.Art.CellSprites[2], sprite.Picture);
-        Assert.Same(Art.Art.CellSprites[1], CellScript.Cells[4, 0]!.GetComponent<SpriteRenderer>()!.Picture);
+        Assert.Same(Art.Art.CellSprites[1], GameState.Current.Cells[4, 0]!.GetComponent<SpriteRenderer>()!.Picture);
         Assert.Equal((1, 0), (Boards.CellAt(1, 0)!.x, Boards.CellAt(1, 0)!.y));
     }
 
@@ -34,12 +34,12 @@ public sealed class CellTests
     {
         using var h = new PlayHarness(LayoutWith(0, 3, 24), mode: 0);
         h.Host.Step();
-        Assert.All(CellScript.Cells.Cast<GameObject?>(), c => Assert.Same(Art.Art.CellSprites[0], c!.GetComponent<SpriteRenderer>()!.Picture));
+        Assert.All(GameState.Current.Cells.Cast<GameObject?>(), c => Assert.Same(Art.Art.CellSprites[0], c!.GetComponent<SpriteRenderer>()!.Picture));
         Assert.Equal(0, Boards.CellAt(0, 0)!.Type);
-        Assert.Equal(0, MapLoader.CellNotEmpty);
+        Assert.Equal(0, GameState.Current.CellNotEmpty);
         Boards.CellAt(1, 0)!.CountClear();
         Assert.Equal(3, Boards.CellAt(1, 0)!.Type);
-        Assert.Equal(0, MapLoader.CellNotEmpty);
+        Assert.Equal(0, GameState.Current.CellNotEmpty);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class CellTests
         Assert.Equal(new[] { "redtoblue", "bluetogray", "graytotranf", "graytotranf" }, clips);
         Assert.Equal(0, cell.Type);
         Assert.True(cell.isEmpty);
-        Assert.Equal(62, MapLoader.CellNotEmpty);
+        Assert.Equal(62, GameState.Current.CellNotEmpty);
     }
 
     [Fact]
@@ -66,15 +66,15 @@ public sealed class CellTests
     {
         using var h = new PlayHarness(LayoutWith());
         h.Host.Step();
-        MapLoader.CellNotEmpty = 2;
+        GameState.Current.CellNotEmpty = 2;
         Boards.CellAt(0, 0)!.CountClear();
-        Assert.False(MapLoader.Starwin);
+        Assert.False(GameState.Current.StarReleased);
         Boards.CellAt(1, 0)!.CountClear();
-        Assert.True(MapLoader.Starwin);
-        Assert.True(Process.showstar);
-        Process.showstar = false;
+        Assert.True(GameState.Current.StarReleased);
+        Assert.True(GameState.Current.showstar);
+        GameState.Current.showstar = false;
         Boards.CellAt(2, 0)!.CountClear();
-        Assert.False(Process.showstar);
+        Assert.False(GameState.Current.showstar);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class CellTests
     {
         using var h = new PlayHarness(LayoutWith(code));
         h.Host.Step();
-        var cellObject = CellScript.Cells[0, 0]!;
+        var cellObject = GameState.Current.Cells[0, 0]!;
         var cell = cellObject.GetComponent<Cell>()!;
         var o = cellObject.FindChild(overlay + "(Clone)")!;
         Assert.Equal(scaleX, o.LocalScale.X);
@@ -107,7 +107,7 @@ public sealed class CellTests
 
         cell.RemoveCellEffect();
         Assert.Equal(after, cell.Type);
-        Assert.Equal(after, CellScript.map[0, 0]);
+        Assert.Equal(after, GameState.Current.map[0, 0]);
         Assert.Equal(new[] { sound }, h.SoundsPlayed);
         Assert.True(o.GetComponent<Animator>()!.Enabled);
         h.Host.StepSeconds(0.45);
@@ -124,7 +124,7 @@ public sealed class CellTests
     {
         using var h = new PlayHarness(LayoutWith(15));
         h.Host.Step();
-        var cellObject = CellScript.Cells[0, 0]!;
+        var cellObject = GameState.Current.Cells[0, 0]!;
         var cell = cellObject.GetComponent<Cell>()!;
         var frame = Game.Create("frame", cellObject);
         cell.SelectFrame = frame;

@@ -13,7 +13,7 @@ public sealed class HintSearchTests
         var sp = new HintFinder();
         var objects = sp.MoveSupportObjects();
         if (objects[0] == null) return "none";
-        Assert.Same(JewelSpawn.JewelList[(int)sp.Result[0].X, (int)sp.Result[0].Y], objects[0]);
+        Assert.Same(GameState.Current.JewelList[(int)sp.Result[0].X, (int)sp.Result[0].Y], objects[0]);
         return $"({sp.Result[0].X},{sp.Result[0].Y})-({sp.Result[1].X},{sp.Result[1].Y})";
     }
 

@@ -27,7 +27,7 @@ public sealed class SpawnTests
     }
 
     private static int[] Column0Rows() =>
-        Enumerable.Range(0, 9).Where(y => Game.Alive(JewelSpawn.JewelList[0, y])).ToArray();
+        Enumerable.Range(0, 9).Where(y => Game.Alive(GameState.Current.JewelList[0, y])).ToArray();
 
     [Fact]
     public void Gravity_settles_each_column_bottom_up_and_refill_stacks_new_jewels_above_the_board()
@@ -35,13 +35,13 @@ public sealed class SpawnTests
         using var h = new PlayHarness(PlayHarness.FullLayout);
         h.Host.Step();
         Boards.Place(Gappy);
-        var moved = new[] { 4, 5, 7, 8 }.Select(y => JewelSpawn.JewelList[0, y]).ToArray();
+        var moved = new[] { 4, 5, 7, 8 }.Select(y => GameState.Current.JewelList[0, y]).ToArray();
         Editor.DropAll();
-        Assert.Equal(moved, new[] { 2, 3, 4, 5 }.Select(y => JewelSpawn.JewelList[0, y]).ToArray());
+        Assert.Equal(moved, new[] { 2, 3, 4, 5 }.Select(y => GameState.Current.JewelList[0, y]).ToArray());
         Assert.Equal(new float[] { 2, 3, 4, 5 }, moved.Select(o => o!.GetComponent<Jewel>()!.baseY));
         h.Spawn.SpawnJe();
-        Assert.Equal(new float[] { 11, 12, 13 }, new[] { 6, 7, 8 }.Select(y => JewelSpawn.JewelList[0, y]!.LocalPosition.Y));
-        Assert.Equal(63, JewelSpawn.JewelList.Cast<GameObject?>().Count(Game.Alive));
+        Assert.Equal(new float[] { 11, 12, 13 }, new[] { 6, 7, 8 }.Select(y => GameState.Current.JewelList[0, y]!.LocalPosition.Y));
+        Assert.Equal(63, GameState.Current.JewelList.Cast<GameObject?>().Count(Game.Alive));
     }
 
     [Theory]
@@ -54,7 +54,7 @@ public sealed class SpawnTests
         int clocks = 0, eightyThrees = 0;
         for (int seed = 0; seed < 1000; seed++)
         {
-            Game.Destroy(JewelSpawn.JewelList[0, 8]);
+            Game.Destroy(GameState.Current.JewelList[0, 8]);
             Game.Random.Seed(seed);
             var twin = new GameRandom(seed);
             twin.Range(0, mode == 1 ? 6 : 7);
@@ -79,7 +79,7 @@ public sealed class SpawnTests
         using var h = new PlayHarness(PlayHarness.FullLayout);
         h.Host.Step();
         Boards.Place(Gappy);
-        JewelSpawn.spawnStart = false;
+        GameState.Current.spawnStart = false;
         Editor.DropAll();
         h.Spawn.SpawnJe();
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, Column0Rows());
@@ -92,12 +92,12 @@ public sealed class SpawnTests
     {
         using var h = new PlayHarness(LayoutWithColumn0((5, code)));
         h.Host.Step();
-        h.Spawn.StartGameSpawn(CellScript.map);
+        h.Spawn.StartGameSpawn(GameState.Current.map);
         Assert.Equal(dealt, Column0Rows());
         for (int y = 0; y < 9; y++)
         {
-            Game.Destroy(JewelSpawn.JewelList[0, y]);
-            JewelSpawn.JewelList[0, y] = null;
+            Game.Destroy(GameState.Current.JewelList[0, y]);
+            GameState.Current.JewelList[0, y] = null;
         }
         h.Spawn.SpawnJe();
         Assert.Equal(refilled, Column0Rows());
@@ -108,7 +108,7 @@ public sealed class SpawnTests
     {
         using var h = new PlayHarness(LayoutWithColumn0((5, 14), (0, 14)));
         h.Host.Step();
-        h.Spawn.StartGameSpawn(CellScript.map);
+        h.Spawn.StartGameSpawn(GameState.Current.map);
         Assert.Equal(new[] { 5, 6, 7, 8 }, Column0Rows());
         Assert.Equal(-1, Jewel.PosChecker(0, 5));
         Boards.CellAt(0, 5)!.RemoveCellEffect();
@@ -142,11 +142,11 @@ public sealed class SpawnTests
     public void The_whole_deal_lands_in_one_frame_and_never_on_a_position_without_a_cell()
     {
         using var h = new PlayHarness(LayoutWithColumn0((0, 0), (4, 0)));
-        h.Host.StepUntil(() => Game.Alive(JewelSpawn.JewelList[1, 0]), 60 * 5);
-        var jewels = JewelSpawn.JewelList.Cast<GameObject?>().Where(Game.Alive).Select(o => o!.GetComponent<Jewel>()!).ToList();
+        h.Host.StepUntil(() => Game.Alive(GameState.Current.JewelList[1, 0]), 60 * 5);
+        var jewels = GameState.Current.JewelList.Cast<GameObject?>().Where(Game.Alive).Select(o => o!.GetComponent<Jewel>()!).ToList();
         Assert.Equal(61, jewels.Count);
-        Assert.Null(JewelSpawn.JewelList[0, 0]);
-        Assert.Null(JewelSpawn.JewelList[0, 4]);
+        Assert.Null(GameState.Current.JewelList[0, 0]);
+        Assert.Null(GameState.Current.JewelList[0, 4]);
         Assert.All(jewels, j => Assert.Equal(j.PosMap.Y + JewelSpawn.EntryHeight, j.GameObject.LocalPosition.Y));
         h.Host.StepUntil(() => jewels.Any(j => j.baseY == -1), 200);
         Assert.All(jewels, j => Assert.Equal(-1, j.baseY));
@@ -159,17 +159,17 @@ public sealed class SpawnTests
         using var h = new PlayHarness(PlayHarness.FullLayout);
         h.Host.Step();
         Boards.Place(Gappy.Replace("PARGBYP\nBYPARGB\n.GB", "PARGBYP\nBYPARGB\n.G*"));
-        var old = MapLoader.starwin;
+        var old = GameState.Current.StarJewel;
         h.Spawn.Respawn();
         var star = Boards.JewelAt(2, 6)!;
         Assert.NotSame(old, star.GameObject);
-        Assert.Same(MapLoader.starwin, star.GameObject);
+        Assert.Same(GameState.Current.StarJewel, star.GameObject);
         Assert.Equal((99, 99), (star.type, star.PowerUp));
         Assert.Null(star.RenderObject!.GetComponent<SpriteRenderer>()!.Picture);
         var marker = Game.Find("StarWin(Clone)")!;
         Assert.Same(star.RenderObject, marker.Parent);
         Assert.True(marker.GetChild(0).GetComponent<Animator>()!.Enabled);
-        Assert.Single(JewelSpawn.JewelList.Cast<GameObject?>(), o => o?.GetComponent<Jewel>()?.type == 99);
+        Assert.Single(GameState.Current.JewelList.Cast<GameObject?>(), o => o?.GetComponent<Jewel>()?.type == 99);
     }
 
     [Fact]
@@ -178,9 +178,9 @@ public sealed class SpawnTests
         var layout = string.Join('\n', Enumerable.Range(0, 9).Select(r => r == 8 ? "1\t1\t0\t0\t0\t0\t0" : "0\t0\t0\t0\t0\t0\t0")) + "\n";
         using var h = new PlayHarness(layout);
         h.StepToDealtBoard();
-        Assert.Equal(2, JewelSpawn.JewelList.Cast<GameObject?>().Count(Game.Alive));
-        Assert.Single(BoardLog.Reported, m => m.Contains($"offered no move in {JewelSpawn.MaxDeals} deals"));
-        Assert.Contains(BoardLog.Reported, m => m.Contains(PlayHarness.TestLayoutName));
+        Assert.Equal(2, GameState.Current.JewelList.Cast<GameObject?>().Count(Game.Alive));
+        Assert.Single(Session.Current.BoardWarnings, m => m.Contains($"offered no move in {JewelSpawn.MaxDeals} deals"));
+        Assert.Contains(Session.Current.BoardWarnings, m => m.Contains(PlayHarness.TestLayoutName));
     }
 
     [Theory]
@@ -192,9 +192,9 @@ public sealed class SpawnTests
         if (layout == null) h.World.Resources.Override("Maps/" + PlayHarness.TestLayoutName, null);
         h.Start();
         h.Host.StepSeconds(6);
-        Assert.Contains(BoardLog.Reported, m => m.Contains(PlayHarness.TestLayoutName) && m.Contains(why));
-        Assert.All(CellScript.Cells.Cast<GameObject?>(), c => Assert.Null(c));
-        Assert.All(JewelSpawn.JewelList.Cast<GameObject?>(), o => Assert.Null(o));
+        Assert.Contains(Session.Current.BoardWarnings, m => m.Contains(PlayHarness.TestLayoutName) && m.Contains(why));
+        Assert.All(GameState.Current.Cells.Cast<GameObject?>(), c => Assert.Null(c));
+        Assert.All(GameState.Current.JewelList.Cast<GameObject?>(), o => Assert.Null(o));
     }
 
     // A row of four cells offers a move in few deals (x x y x or x y x x), so the first deal is
@@ -207,11 +207,11 @@ public sealed class SpawnTests
     {
         var layout = string.Join('\n', Enumerable.Range(0, 9).Select(r => r == 8 ? "1\t1\t1\t1\t0\t0\t0" : "0\t0\t0\t0\t0\t0\t0")) + "\n";
         using var h = new PlayHarness(layout, seed: seed);
-        Assert.True(h.Host.StepUntil(() => Game.Alive(JewelSpawn.JewelList[0, 0]), 60 * 5));
-        Assert.Equal(4, JewelSpawn.JewelList.Cast<GameObject?>().Count(Game.Alive));
+        Assert.True(h.Host.StepUntil(() => Game.Alive(GameState.Current.JewelList[0, 0]), 60 * 5));
+        Assert.Equal(4, GameState.Current.JewelList.Cast<GameObject?>().Count(Game.Alive));
         Assert.True(Game.Alive(new HintFinder().MoveSupportObjects()[0]));
-        Assert.Empty(BoardLog.Reported);
-        Assert.False(JewelSpawn.isRespawn);
+        Assert.Empty(Session.Current.BoardWarnings);
+        Assert.False(GameState.Current.isRespawn);
     }
 
     [Theory]

@@ -8,14 +8,14 @@ public class HeadlessRunTests
 {
     private static (string? Line, MemorySettingsStore Store) PlayLevel(int level, int seed)
     {
-        GameStatics.ResetAll();
+        Session.Start();
         var store = new MemorySettingsStore();
         var options = CommandLine.Parse(["--headless", "--autoplay", "--quit-on-end", "--level", $"{level}", "--seed", $"{seed}"]).Options!;
         var output = new StringWriter();
         var session = GameSession.Start(options, new EngineServices
         {
             Settings = store,
-            ResourceAssembly = typeof(GameStatics).Assembly,
+            ResourceAssembly = typeof(Session).Assembly,
             Seed = seed,
         }, output, out var error);
         Assert.Null(error);
@@ -29,7 +29,7 @@ public class HeadlessRunTests
         finally
         {
             Game.SetCurrent(null);
-            GameStatics.ResetAll();
+            Session.Start();
         }
     }
 
@@ -66,12 +66,12 @@ public class HeadlessRunTests
     [Fact]
     public void An_unknown_first_scene_is_refused_before_anything_runs()
     {
-        GameStatics.ResetAll();
+        Session.Start();
         var options = CommandLine.Parse(["--headless", "--scene", "Nowhere"]).Options!;
         var session = GameSession.Start(options, new EngineServices(), TextWriter.Null, out var error);
         Assert.Null(session);
         Assert.Contains("no scene \"Nowhere\"", error);
         Assert.False(Game.IsRunning);
-        GameStatics.ResetAll();
+        Session.Start();
     }
 }

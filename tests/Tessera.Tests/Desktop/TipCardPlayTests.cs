@@ -17,9 +17,9 @@ public sealed class TipCardPlayTests
         now = HouseAds.ReadyDelay;
         const double frame = 1.0 / 60;
         for (int i = 0; i < 60 * 6; i++) ads.StepGame(h.World, frame);
-        Assert.True(Hud.isRun);
+        Assert.True(GameState.Current.isRun);
         double time = h.World.Time.Time;
-        float left = MapLoader.time;
+        float left = GameState.Current.time;
         long frames = h.World.Time.FrameCount;
 
         // Five minutes of play have passed by now in the card's eyes; the player leaves for a menu.
@@ -38,10 +38,10 @@ public sealed class TipCardPlayTests
         Assert.InRange(stood, 60 * HouseAds.CardLength - 2, 60 * HouseAds.CardLength + 1);
         Assert.Equal(time, h.World.Time.Time);
         Assert.Equal(frames, h.World.Time.FrameCount);
-        Assert.Equal(left, MapLoader.time);
+        Assert.Equal(left, GameState.Current.time);
 
         Assert.True(ads.StepGame(h.World, frame));
         Assert.Equal(time + frame, h.World.Time.Time, 9);
-        Assert.Equal(left - (float)frame, MapLoader.time, 4);
+        Assert.Equal(left - (float)frame, GameState.Current.time, 4);
     }
 }

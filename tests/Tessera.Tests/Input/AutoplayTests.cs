@@ -9,8 +9,8 @@ public sealed class AutoplayTests
     private static MatchBoard WithHint(string text)
     {
         var b = MatchBoard.Create(text, input: true);
-        Hud.isRun = true;
-        Touch.supportTimeRp = 0;
+        GameState.Current.isRun = true;
+        GameState.Current.supportTimeRp = 0;
         b.Step();
         Assert.NotNull(b.Touch!.SupportObj[0]);
         return b;
@@ -20,7 +20,7 @@ public sealed class AutoplayTests
     public void AutoplayMakesTheHintedMoveWhenTheBoardHasBeenStillAMoment()
     {
         using var b = WithHint("RRGRBYP");
-        GameOptions.Autoplay = true;
+        Session.Current.Options.Autoplay = true;
         b.Step(17);
         Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
         b.Step();
@@ -44,10 +44,10 @@ public sealed class AutoplayTests
     public void AutoplayTakesNoMoveWhilePausedOrWhileTheBoardIsHeld()
     {
         using var b = WithHint("RRGRBYP");
-        GameOptions.Autoplay = true;
-        Editor.down = true;
+        Session.Current.Options.Autoplay = true;
+        GameState.Current.down = true;
         b.Step(30);
-        Editor.down = false;
+        GameState.Current.down = false;
         b.Host.Back();
         b.Step(30);
         b.Host.Action(InputAction.Hint);
@@ -61,7 +61,7 @@ public sealed class AutoplayTests
         using var b = WithHint("NR.R...");
         b.Host.Action(InputAction.Hint);
         b.Step();
-        Assert.True(Editor.down);
+        Assert.True(GameState.Current.down);
         Assert.Null(MatchBoard.At(0, 0));
         b.Step(60);
         Assert.Equal("", MatchBoard.Remaining());

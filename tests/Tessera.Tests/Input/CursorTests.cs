@@ -34,7 +34,7 @@ public sealed class CursorTests
         using var b = Board("RGBYPAO");
         var t = b.Touch!;
         Act(b, InputAction.Left);
-        Assert.True(KeyFocus.KeysInUse);
+        Assert.True(Session.Current.KeysInUse);
         // The board's one row: from the middle of the grid the cursor stands on the nearest cell, and the first arrow only shows it.
         Assert.Equal((3, 0), (t.cursorX, t.cursorY));
         Assert.True(t.cursor!.ActiveInHierarchy);
@@ -126,9 +126,9 @@ public sealed class CursorTests
         Act(b, drop);
         Assert.Null(b.Touch.JewelSelected);
         Assert.Null(Game.Find("vienxanh"));
-        Assert.False(Touch.isPause);
+        Assert.False(GameState.Current.isPause);
         Act(b, InputAction.Back);
-        Assert.True(Touch.isPause);
+        Assert.True(GameState.Current.isPause);
     }
 
     [Fact]
@@ -152,11 +152,11 @@ public sealed class CursorTests
         Act(b, InputAction.Confirm);
         b.Host.LoseFocus();
         b.Step(2);
-        Assert.True(Touch.isPause);
+        Assert.True(GameState.Current.isPause);
         Assert.Null(b.Touch!.JewelSelected);
         Act(b, InputAction.Right, InputAction.Confirm, InputAction.Right);
         Act(b, InputAction.Back);
-        Assert.False(Touch.isPause);
+        Assert.False(GameState.Current.isPause);
         b.Step(5);
         Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
         Assert.Null(b.Touch.JewelSelected);

@@ -12,8 +12,8 @@ public sealed class HintTests
     private static MatchBoard Running(string text, byte mode = 1)
     {
         var b = MatchBoard.Create(text, mode: mode, input: true);
-        Hud.isRun = true;
-        Touch.supportTimeRp = 0;
+        GameState.Current.isRun = true;
+        GameState.Current.supportTimeRp = 0;
         return b;
     }
 
@@ -21,7 +21,7 @@ public sealed class HintTests
     public void TheStoredHintIsShownWhenItsTimeRunsOutAndASelectionPutsItBack()
     {
         using var b = Running(OneMove);
-        Touch.supportTime = 0.5f;
+        GameState.Current.supportTime = 0.5f;
         b.Step();
         var pair = b.Touch!.SupportObj;
         Assert.Equal(new GameObject?[] { MatchBoard.Required(2, 0).GameObject, MatchBoard.Required(3, 0).GameObject }.ToHashSet(), pair.ToHashSet());
@@ -33,18 +33,18 @@ public sealed class HintTests
         b.Tap(0, 0);
         Assert.Equal(100, first.State);
         // Held at 3 s every frame of the selection, less this frame's countdown.
-        Assert.InRange(Touch.supportTime, 2.98f, 3f);
+        Assert.InRange(GameState.Current.supportTime, 2.98f, 3f);
     }
 
     [Fact]
     public void TheHintTimersStandStillWhileTheClockIsStopped()
     {
         using var b = Running(OneMove);
-        Hud.isRun = false;
-        Touch.supportTime = 1f;
+        GameState.Current.isRun = false;
+        GameState.Current.supportTime = 1f;
         b.Step(120);
         Assert.Null(b.Touch!.SupportObj[0]);
-        Assert.Equal(1f, Touch.supportTime);
+        Assert.Equal(1f, GameState.Current.supportTime);
     }
 
     [Fact]
@@ -52,21 +52,21 @@ public sealed class HintTests
     {
         using var b = Running(NoMove);
         b.Step();
-        Assert.True(Editor.down);
-        Assert.False(Hud.isRun);
-        Assert.Equal(5f, Touch.supportTimeRp);
+        Assert.True(GameState.Current.down);
+        Assert.False(GameState.Current.isRun);
+        Assert.Equal(5f, GameState.Current.supportTimeRp);
         var message = Game.Find("nomove(Clone)")!;
         Assert.Equal(new System.Numerics.Vector3(MatchBoard.World(3, 4), -4), message.Position);
         b.Step(149);
-        Assert.False(JewelSpawn.isRespawn);
+        Assert.False(GameState.Current.isRespawn);
         b.Step();
-        Assert.True(JewelSpawn.isRespawn);
+        Assert.True(GameState.Current.isRespawn);
         Assert.Null(Game.Find("nomove(Clone)"));
         b.Step(59);
-        Assert.True(Editor.down);
+        Assert.True(GameState.Current.down);
         b.Step();
-        Assert.False(Editor.down);
-        Assert.True(Hud.isRun);
+        Assert.False(GameState.Current.down);
+        Assert.True(GameState.Current.isRun);
         Assert.Empty(b.Results);
     }
 
@@ -75,20 +75,20 @@ public sealed class HintTests
     {
         using var b = Running(NoMove);
         b.Step();
-        Hud.IsLose = true;
+        GameState.Current.IsLose = true;
         b.Step(240);
-        Assert.False(Editor.down);
-        Assert.False(Hud.isRun);
+        Assert.False(GameState.Current.down);
+        Assert.False(GameState.Current.isRun);
     }
 
     [Fact]
     public void WithoutAMoveAClassicGameIsLostOnce()
     {
         using var b = Running(NoMove, mode: 0);
-        MapLoader.score = 1234;
+        GameState.Current.score = 1234;
         b.Step();
-        Assert.True(Hud.IsLose);
-        Assert.False(Hud.isRun);
+        Assert.True(GameState.Current.IsLose);
+        Assert.False(GameState.Current.isRun);
         Assert.True(b.LoseScreen!.ActiveSelf);
         Assert.False(b.PlayingUI!.ActiveSelf);
         b.Step(120);
@@ -102,7 +102,7 @@ public sealed class HintTests
     {
         using var b = Running(OneMove, mode: 0);
         Game.Settings.SetString("ClassicHightScore", "100");
-        MapLoader.score = 250;
+        GameState.Current.score = 250;
         b.Touch!.classiclose();
         Assert.Equal("250", Game.Settings.GetString("ClassicHightScore", "0"));
         Assert.True(b.LoseScreen!.ActiveSelf);

@@ -27,21 +27,21 @@ public sealed class PartnerTests
             GRPARGB
             .RRYPAB
             """);
-        h.Process.Enabled = true;
-        Hud.isRun = true;
+        h.DropTimer.Enabled = true;
+        GameState.Current.isRun = true;
         var selected = Boards.JewelAt(1, 1)!;
         var falling = Boards.JewelAt(0, 1)!;
         h.Host.Press(PlayHarness.WorldOf(1, 1));
         h.Host.Step();
         var touch = Game.Find("Touch")!.GetComponent<Touch>()!;
         Assert.Same(selected.GameObject, touch.JewelSelected);
-        Process.DropTimer = 0.001f;
+        GameState.Current.DropTimer = 0.001f;
         h.Host.Step();
         h.Host.Move(PlayHarness.WorldOf(0, 1));
         h.Host.Step();
         Assert.Equal(new GridPos(0, 0), falling.PosMap);
-        Assert.Same(falling.GameObject, JewelSpawn.JewelList[0, 0]);
-        Assert.Same(selected.GameObject, JewelSpawn.JewelList[1, 1]);
+        Assert.Same(falling.GameObject, GameState.Current.JewelList[0, 0]);
+        Assert.Same(selected.GameObject, GameState.Current.JewelList[1, 1]);
         Assert.Equal(new GridPos(1, 1), selected.PosMap);
         h.Host.StepUntil(PlayHarness.BoardStill, 120);
         for (int x = 0; x < CellScript.Width; x++)

@@ -16,12 +16,12 @@ public sealed class PauseTests
         using var b = Board();
         for (int pause = 0; pause < 2; pause++)
         {
-            Hud.isRun = clockRan;
+            GameState.Current.isRun = clockRan;
             b.Host.Back();
             b.Step();
-            Assert.True(Touch.isPause);
+            Assert.True(GameState.Current.isPause);
             Assert.True(b.PauseScreen!.ActiveSelf);
-            Assert.False(Hud.isRun);
+            Assert.False(GameState.Current.isRun);
             b.Step();
             Assert.Equal(0f, Game.Time.TimeScale);
             b.Tap(2, 0);
@@ -30,10 +30,10 @@ public sealed class PauseTests
             Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
             b.Host.Back();
             b.Step();
-            Assert.False(Touch.isPause);
+            Assert.False(GameState.Current.isPause);
             Assert.False(b.PauseScreen.ActiveSelf);
-            Assert.Equal(clockRan, Hud.isRun);
-            Assert.False(Editor.down);
+            Assert.Equal(clockRan, GameState.Current.isRun);
+            Assert.False(GameState.Current.down);
         }
         b.Step();
         b.Tap(2, 0);
@@ -63,7 +63,7 @@ public sealed class PauseTests
         b.Step();
         b.Host.Back();
         b.Step(3);
-        Assert.False(Touch.isPause);
+        Assert.False(GameState.Current.isPause);
         Assert.Null(b.Touch.JewelSelected);
         Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
         if (heldThrough)
@@ -80,21 +80,21 @@ public sealed class PauseTests
     public void AResumeInTheMiddleOfABoardWideClearLeavesTheBoardHeldUntilTheClearEnds()
     {
         using var b = Board("R......\nNRGR...");
-        Hud.isRun = true;
+        GameState.Current.isRun = true;
         b.Tap(0, 0);
         b.Tap(1, 0);
-        Assert.True(Editor.down);
-        Assert.False(Hud.isRun);
+        Assert.True(GameState.Current.down);
+        Assert.False(GameState.Current.isRun);
         b.Host.Back();
         b.Step(30);
         b.Host.Back();
         b.Step();
-        Assert.True(Editor.down);
-        Assert.False(Hud.isRun);
+        Assert.True(GameState.Current.down);
+        Assert.False(GameState.Current.isRun);
         Assert.NotNull(MatchBoard.At(3, 0));
         b.Step(60);
-        Assert.False(Editor.down);
-        Assert.True(Hud.isRun);
+        Assert.False(GameState.Current.down);
+        Assert.True(GameState.Current.isRun);
         Assert.Null(MatchBoard.At(3, 0));
     }
 
@@ -120,10 +120,10 @@ public sealed class PauseTests
         using var b = Board();
         b.Host.LoseFocus();
         b.Step();
-        Assert.True(Touch.isPause);
+        Assert.True(GameState.Current.isPause);
         b.Host.LoseFocus();
         b.Step(3);
-        Assert.True(Touch.isPause);
+        Assert.True(GameState.Current.isPause);
         Assert.True(b.PauseScreen!.ActiveSelf);
         Assert.Equal(0f, Game.Time.TimeScale);
     }
@@ -134,12 +134,12 @@ public sealed class PauseTests
     public void AFinishedGameCannotBePaused(bool won)
     {
         using var b = Board();
-        Hud.IsWin = won;
-        Hud.IsLose = !won;
+        GameState.Current.IsWin = won;
+        GameState.Current.IsLose = !won;
         b.Host.Back();
         b.Host.LoseFocus();
         b.Step(2);
-        Assert.False(Touch.isPause);
+        Assert.False(GameState.Current.isPause);
         Assert.False(b.PauseScreen!.ActiveSelf);
     }
 }

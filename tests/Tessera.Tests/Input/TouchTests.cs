@@ -127,7 +127,7 @@ public sealed class TouchTests
     {
         using var b = Board("RG.....", codes: "I------");
         b.Tap(0, 0);
-        var ice = CellScript.Cells[0, 0]!;
+        var ice = GameState.Current.Cells[0, 0]!;
         Assert.Equal(2, ice.ChildCount);
         MatchBoard.Required(0, 0).Destroying();
         b.Step();
@@ -151,11 +151,11 @@ public sealed class TouchTests
         Assert.True(nine.isDestroy);
         Assert.True(partner.isDestroy);
         Assert.Equal(new GridPos(0, 0), nine.PosMap);
-        Assert.True(Editor.down);
+        Assert.True(GameState.Current.down);
         b.Step(60);
-        Assert.False(Editor.down);
+        Assert.False(GameState.Current.down);
         Assert.Equal("G", MatchBoard.Remaining());
-        Assert.Equal(4, Effect.SetCount);
+        Assert.Equal(4, GameState.Current.SetCount);
     }
 
     [Fact]
@@ -174,11 +174,11 @@ public sealed class TouchTests
     {
         using var b = Board("RRGRBYP");
         b.Tap(2, 0);
-        Editor.down = true;
+        GameState.Current.down = true;
         Press(b, 3, 0);
         Release(b, 3, 0);
         Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
-        Editor.down = false;
+        GameState.Current.down = false;
         b.Tap(3, 0);
         Assert.Equal("...GBYP", MatchBoard.Bottom(1));
     }
@@ -194,10 +194,10 @@ public sealed class TouchTests
         b.Tap(2, row);
         b.Tap(3, row);
         Assert.Equal(new GridPos(3, row), star.PosMap);
-        Assert.False(Hud.IsWin);
+        Assert.False(GameState.Current.IsWin);
         b.Step(10);
         Assert.Equal(-1, star.X);
-        Assert.Equal(wins, Hud.IsWin);
+        Assert.Equal(wins, GameState.Current.IsWin);
         Assert.Equal(wins ? 1 : 0, b.SoundCount("pass"));
     }
 }

@@ -53,7 +53,6 @@ public sealed class LevelLabRunner : IDisposable
         {
             start.ArgumentList.Add(arg);
         }
-        // Named in full: the game has a Process component of its own.
         using var process = System.Diagnostics.Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();

@@ -52,10 +52,10 @@ public sealed class LineFinderTests
     {
         { "moving", () => MatchBoard.Required(2, 0).isMove = true },
         { "being cleared", () => MatchBoard.Required(2, 0).isDestroy = true },
-        { "empty entry", () => JewelSpawn.JewelList[2, 0] = null },
-        { "locked cell", () => CellScript.map[2, 0] = 14 },
-        { "ice cell", () => CellScript.map[2, 0] = 15 },
-        { "ten-clear cell", () => CellScript.map[2, 0] = 10 },
+        { "empty entry", () => GameState.Current.JewelList[2, 0] = null },
+        { "locked cell", () => GameState.Current.map[2, 0] = 14 },
+        { "ice cell", () => GameState.Current.map[2, 0] = 15 },
+        { "ten-clear cell", () => GameState.Current.map[2, 0] = 10 },
     };
 
     [Theory]
@@ -76,7 +76,7 @@ public sealed class LineFinderTests
     public void JewelsOnCellsThatNeedUpToNineClearsJoinLines(int code)
     {
         using var board = MatchBoard.Create("YYYY...");
-        CellScript.map[2, 0] = code;
+        GameState.Current.map[2, 0] = code;
         Assert.Equal(new[] { 0, 1, 2, 3 }, Xs(LineFinder.RowChecker(3, 0, 0)));
     }
 

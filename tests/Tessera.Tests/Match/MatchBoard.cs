@@ -10,7 +10,7 @@ namespace Tessera.Tests.Match;
 /// lower case a bomb of that kind, N a type-9 jewel, * the star; '.' a cell without a jewel, '#' no cell. An optional second
 /// picture gives layout codes: 'L' a lock (14), 'I' ice (15), a digit a plain code, '-' code 1.
 /// No level cell counts as uncleared, so strikes do nothing unless a test sets
-/// <see cref="MapLoader.CellNotEmpty"/>. The jewels' container is placed so that board position (x, y) is world point (x - 3, y - 4).
+/// <see cref="GameState.CellNotEmpty"/>. The jewels' container is placed so that board position (x, y) is world point (x - 3, y - 4).
 /// </summary>
 internal sealed class MatchBoard : IDisposable
 {
@@ -30,13 +30,13 @@ internal sealed class MatchBoard : IDisposable
     /// <summary>Builds the board; <paramref name="input"/> adds the touch controller, the display and the screens.</summary>
     public static MatchBoard Create(string board, string? codes = null, byte mode = 1, bool input = false)
     {
-        GameStatics.ResetAll();
-        MapLoader.Mode = mode;
-        MapLoader.MapPlayer = new Player { Level = 3, Name = "1001", UnLocked = true };
-        Sound.isSound = true;
-        var host = new HeadlessHost(resources: typeof(GameStatics).Assembly, seed: 1);
+        Session.Start();
+        GameState.Current.Mode = mode;
+        GameState.Current.MapPlayer = new Player { Level = 3, Name = "1001", UnLocked = true };
+        Session.Current.isSound = true;
+        var host = new HeadlessHost(resources: typeof(Session).Assembly, seed: 1);
         var fixture = new MatchBoard(host);
-        GameOptions.GameEnded = fixture.Results.Add;
+        Session.Current.Options.GameEnded = fixture.Results.Add;
         host.World.Scenes.Register("MatchTest", () => fixture.Build(Parse(board), ParseCodes(board, codes), input));
         host.Start("MatchTest");
         return fixture;
@@ -53,10 +53,10 @@ internal sealed class MatchBoard : IDisposable
         board.LocalPosition = Origin;
         var cells = Game.Create("Cells", board);
         var jewelParent = Game.Create("Jewels", board);
-        JewelSpawn.JewelList = new GameObject?[CellScript.Width, CellScript.Height];
-        CellScript.Cells = new GameObject?[CellScript.Width, CellScript.Height];
-        CellScript.map = codes;
-        MapLoader.CellNotEmpty = 0;
+        GameState.Current.JewelList = new GameObject?[CellScript.Width, CellScript.Height];
+        GameState.Current.Cells = new GameObject?[CellScript.Width, CellScript.Height];
+        GameState.Current.map = codes;
+        GameState.Current.CellNotEmpty = 0;
         var cellTemplate = PlaySceneTemplates.Cell();
         var jewelTemplate = PlaySceneTemplates.Jewel();
         for (int x = 0; x < CellScript.Width; x++)
@@ -66,15 +66,15 @@ internal sealed class MatchBoard : IDisposable
                 var cell = Game.Instantiate(cellTemplate, cells);
                 cell.LocalPosition = new Vector3(x, y, -0.2f);
                 cell.GetRequiredComponent<Cell>().Type = codes[x, y];
-                CellScript.Cells[x, y] = cell;
+                GameState.Current.Cells[x, y] = cell;
                 if (jewels[x, y] is '.' or '#') continue;
-                JewelSpawn.JewelList[x, y] = MakeJewel(jewelTemplate, jewelParent, jewels[x, y], x, y);
+                GameState.Current.JewelList[x, y] = MakeJewel(jewelTemplate, jewelParent, jewels[x, y], x, y);
             }
         var top = Game.Create("top");
         Menu = top.AddComponent<Hud>();
         // Wired as the play scene's builder wires them: the template for jewels made later, and those made already.
         jewelTemplate.GetRequiredComponent<Jewel>().Hud = Menu;
-        foreach (var o in JewelSpawn.JewelList)
+        foreach (var o in GameState.Current.JewelList)
             if (o != null) o.GetRequiredComponent<Jewel>().Hud = Menu;
         var bar = Game.Create("Bar", top);
         Menu.TimeBar = [bar, bar];
@@ -108,7 +108,7 @@ internal sealed class MatchBoard : IDisposable
             case '*':
                 j.type = 99;
                 j.PowerUp = 99;
-                MapLoader.starwin = o;
+                GameState.Current.StarJewel = o;
                 break;
             default:
                 j.type = Kinds.IndexOf(char.ToUpperInvariant(kind));
@@ -162,7 +162,7 @@ internal sealed class MatchBoard : IDisposable
     // ---- reading the board ----
 
     public static Jewel? At(int x, int y) =>
-        Game.Alive(JewelSpawn.JewelList[x, y]) ? JewelSpawn.JewelList[x, y]!.GetComponent<Jewel>() : null;
+        Game.Alive(GameState.Current.JewelList[x, y]) ? GameState.Current.JewelList[x, y]!.GetComponent<Jewel>() : null;
 
     public static Jewel Required(int x, int y) => At(x, y) ?? throw new InvalidOperationException($"no jewel at ({x}, {y})");
 
@@ -176,7 +176,7 @@ internal sealed class MatchBoard : IDisposable
             for (int x = 0; x < CellScript.Width; x++)
             {
                 var j = At(x, y);
-                row[x] = CellScript.map[x, y] < 1 ? '#' : j == null ? '.' : j.type switch
+                row[x] = GameState.Current.map[x, y] < 1 ? '#' : j == null ? '.' : j.type switch
                 {
                     9 => 'N',
                     99 => '*',
@@ -205,7 +205,7 @@ internal sealed class MatchBoard : IDisposable
 
     public void Dispose()
     {
-        GameOptions.GameEnded = null;
+        Session.Current.Options.GameEnded = null;
         Host.Dispose();
     }
 }

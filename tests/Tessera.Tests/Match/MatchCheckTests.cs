@@ -23,12 +23,12 @@ public sealed class MatchCheckTests
         Assert.Equal("...B...", MatchBoard.Bottom(1));
         Assert.All(jewels, j => Assert.True(j.isDestroy));
         Assert.All(jewels, j => Assert.False(j.GetComponent<BoxCollider>()!.Enabled));
-        Assert.Equal(0.45f, Process.DropTimer);
+        Assert.Equal(0.45f, GameState.Current.DropTimer);
         board.Step(11);
         Assert.All(jewels, j => Assert.NotEqual(1, j.State));
         board.Step();
         Assert.All(jewels, j => Assert.Equal(1, j.State));
-        Assert.Equal(30, MapLoader.score);
+        Assert.Equal(30, GameState.Current.score);
         Assert.Equal(1, board.SoundCount("jewelclr"));
         board.Step(29);
         Assert.All(jewels, j => Assert.True(j.IsAlive));
@@ -197,14 +197,14 @@ public sealed class MatchCheckTests
     public void TheStarIsNeverClearedButRestartsTheHintTimers()
     {
         using var board = MatchBoard.Create("*......");
-        Touch.supportTime = 0;
-        Touch.supportTimeRp = 0;
+        GameState.Current.supportTime = 0;
+        GameState.Current.supportTimeRp = 0;
         var star = MatchBoard.Required(0, 0);
         star.Destroying();
         board.Step(60);
         Assert.False(star.isDestroy);
         Assert.Same(star, MatchBoard.At(0, 0));
-        Assert.Equal(3f, Touch.supportTime);
-        Assert.Equal(1.5f, Touch.supportTimeRp);
+        Assert.Equal(3f, GameState.Current.supportTime);
+        Assert.Equal(1.5f, GameState.Current.supportTimeRp);
     }
 }

@@ -31,9 +31,9 @@ public sealed class MoveAnswersTests
         using var board = MatchBoard.Create("BBB....");
         MatchBoard.Required(0, 0).Destroying();
         board.Step(14);
-        Assert.Equal([Art.Art.Shards[2]], BurstPool.Current!.Showing());
+        Assert.Equal([Art.Art.Shards[2]], GameState.Current.Bursts!.Showing());
         board.Step(40);
-        Assert.Empty(BurstPool.Current.Showing());
+        Assert.Empty(GameState.Current.Bursts.Showing());
     }
 
     [Fact]
@@ -42,8 +42,8 @@ public sealed class MoveAnswersTests
         using var h = new Tessera.Tests.Support.PlayHarness(Tessera.Tests.Support.PlayHarness.FullLayout);
         h.StepToDealtBoard();
         h.Host.StepUntil(Tessera.Tests.Support.PlayHarness.BoardStill, 600);
-        var pool = BurstPool.Current!;
-        var jewel = JewelSpawn.JewelList[3, 4]!.GetComponent<Jewel>()!;
+        var pool = GameState.Current.Bursts!;
+        var jewel = GameState.Current.JewelList[3, 4]!.GetComponent<Jewel>()!;
         int objects = Game.World.AllObjects.Count(o => o.Name is "Shards" or "ClearFlash");
         jewel.Destroying();
         h.Host.Step(14);

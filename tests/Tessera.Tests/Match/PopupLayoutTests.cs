@@ -25,7 +25,7 @@ public sealed class PopupLayoutTests
             .Where(s => s.Enabled).Select(s => s.Picture!.Name);
         Assert.Equal(["popupglyph+", "popupglyph3", "popupglyph0"], glyphs);
         Assert.Equal(3, Popups().Count);
-        Assert.Equal(30, MapLoader.score);
+        Assert.Equal(30, GameState.Current.score);
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public sealed class PopupLayoutTests
     {
         using var board = MatchBoard.Create("R.....R\nR.....R\nR.....R");
         var template = MatchBoard.Required(0, 0).Number!;
-        EffectTimer.Combo = 36;
+        GameState.Current.Combo = 36;
         Effect.SpawnNumber(MatchBoard.World(0, 1), template, Art.Art.Popups, 0.5f, board.Menu!, null);
         board.Step();
         Effect.SpawnNumber(MatchBoard.World(0, 1), template, Art.Art.Popups, 0.5f, board.Menu!, null);

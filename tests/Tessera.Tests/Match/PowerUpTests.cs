@@ -60,8 +60,8 @@ public sealed class PowerUpTests
         MatchBoard.Required(1, 1).Destroying();
         board.Step(Burst);
         Assert.Equal("*.Y....\n.......\nY......", MatchBoard.Bottom(3));
-        Assert.Equal(1, CellScript.map[2, 2]);
-        Assert.Equal(1, CellScript.map[0, 0]);
+        Assert.Equal(1, GameState.Current.map[2, 2]);
+        Assert.Equal(1, GameState.Current.map[0, 0]);
         Assert.Equal(1, board.SoundCount("icecash"));
         Assert.Equal(1, board.SoundCount("lockcash"));
     }
@@ -85,8 +85,8 @@ public sealed class PowerUpTests
         board.Step(Burst);
         Assert.Equal(".GY....\n.......\n..B...R", MatchBoard.Bottom(3));
         Assert.True(typeNine.isDestroy);
-        Assert.Equal(1, CellScript.map[2, 2]);
-        Assert.Equal(1, CellScript.map[2, 0]);
+        Assert.Equal(1, GameState.Current.map[2, 2]);
+        Assert.Equal(1, GameState.Current.map[2, 0]);
         Assert.Equal(1, board.SoundCount("elec"));
         board.Step(Burst);
         // The type-9 jewel fired nothing; the bomb at (5, 1) took (6, 0) with it.
@@ -119,19 +119,19 @@ public sealed class PowerUpTests
             GRG....
             R.B....
             """, mode: mode);
-        Hud.isRun = true;
+        GameState.Current.isRun = true;
         var reds = new[] { (0, 0), (0, 2), (1, 1), (2, 2) }.Select(p => MatchBoard.Required(p.Item1, p.Item2)).ToArray();
         board.Menu!.StartRoutine(Editor.DestroyAllType(reds[0].GameObject));
-        Assert.True(Editor.down);
-        Assert.Equal(mode == 0, Hud.isRun);
+        Assert.True(GameState.Current.down);
+        Assert.Equal(mode == 0, GameState.Current.isRun);
         for (int visited = 1; visited <= 4; visited++)
         {
             Assert.Equal(visited, reds.Count(r => r.isDestroy));
-            Assert.True(Editor.down);
+            Assert.True(GameState.Current.down);
             board.Step(18);
         }
-        Assert.False(Editor.down);
-        Assert.True(Hud.isRun);
+        Assert.False(GameState.Current.down);
+        Assert.True(GameState.Current.isRun);
         Assert.Equal(".G.....\nG.G....\n..B....", MatchBoard.Bottom(3));
         Assert.Equal(4, board.SoundCount("bliz"));
     }
@@ -143,11 +143,11 @@ public sealed class PowerUpTests
     {
         using var board = MatchBoard.Create("RGR....");
         board.Menu!.StartRoutine(Editor.DestroyAllType(MatchBoard.Required(0, 0).GameObject));
-        Hud.IsWin = won;
-        Hud.IsLose = lost;
+        GameState.Current.IsWin = won;
+        GameState.Current.IsLose = lost;
         board.Step(40);
-        Assert.False(Editor.down);
-        Assert.False(Hud.isRun);
+        Assert.False(GameState.Current.down);
+        Assert.False(GameState.Current.isRun);
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class PowerUpTests
         var red = MatchBoard.Required(0, 0);
         red.isMove = true;
         board.Menu!.StartRoutine(Editor.DestroyAllType(red.GameObject));
-        Assert.False(Editor.down);
+        Assert.False(GameState.Current.down);
         Assert.False(red.isDestroy);
     }
 
@@ -165,9 +165,9 @@ public sealed class PowerUpTests
     public void StrikesBreakOverlaysFirstThenClearJewelsOnCellsStillToClear()
     {
         using var board = MatchBoard.Create("RGB....", codes: "-I-----");
-        MapLoader.CellNotEmpty = 3;
+        GameState.Current.CellNotEmpty = 3;
         Editor.LightingRandomPoint();
-        Assert.Equal(1, CellScript.map[1, 0]);
+        Assert.Equal(1, GameState.Current.map[1, 0]);
         Assert.Equal("RGB....", MatchBoard.Bottom(1));
         Editor.LightingRandomPoint();
         Assert.Equal(2, MatchBoard.Bottom(1).Count(c => c != '.'));
@@ -193,7 +193,7 @@ public sealed class PowerUpTests
     public void AClassicStrikeHitsARestingJewelOnAPlainCell()
     {
         using var board = MatchBoard.Create("RGB....", codes: "L------", mode: 0);
-        MapLoader.CellNotEmpty = 0;
+        GameState.Current.CellNotEmpty = 0;
         MatchBoard.Required(1, 0).isMove = true;
         Editor.LightingRandomPoint();
         Assert.Equal("RG.....", MatchBoard.Bottom(1));

@@ -23,24 +23,24 @@ public sealed class ScoreTests
     public void AClearIsCreditedByTheComboLevelBeforeIt(int combo, long points)
     {
         using var board = MatchBoard.Create("R......");
-        EffectTimer.Combo = combo;
+        GameState.Current.Combo = combo;
         Credit(board);
-        Assert.Equal(points, MapLoader.score);
-        Assert.Equal(combo + 1, EffectTimer.Combo);
+        Assert.Equal(points, GameState.Current.score);
+        Assert.Equal(combo + 1, GameState.Current.Combo);
     }
 
     [Fact]
     public void AfterAResultClearsStillShowPopupsAndCountButScoreNothing()
     {
         using var board = MatchBoard.Create("R......");
-        MapLoader.score = 500;
-        Hud.IsWin = true;
+        GameState.Current.score = 500;
+        GameState.Current.IsWin = true;
         var popup = MatchBoard.Required(0, 0).Number!;
         Effect.SpawnNumber(new Vector2(1, 2), popup, Art.Art.Popups, 0.5f, board.Menu!, null);
-        Assert.Equal(500, MapLoader.score);
-        Assert.Equal(1, EffectTimer.Combo);
-        Assert.Equal(1, Effect.bonusLighting);
-        Assert.Equal(1, Effect.SetCount);
+        Assert.Equal(500, GameState.Current.score);
+        Assert.Equal(1, GameState.Current.Combo);
+        Assert.Equal(1, GameState.Current.bonusLighting);
+        Assert.Equal(1, GameState.Current.SetCount);
         var shown = Game.Find("Number(Clone)")!;
         Assert.Equal(new Vector3(1, 2, -1.2f), shown.Position);
         board.Step(30);
@@ -51,12 +51,12 @@ public sealed class ScoreTests
     public void InClassicPlayEveryClearFeedsTheScoreBarEvenAfterTheLoss()
     {
         using var board = MatchBoard.Create("R......", mode: 0);
-        Hud.IsLose = true;
-        EffectTimer.Combo = 3;
+        GameState.Current.IsLose = true;
+        GameState.Current.Combo = 3;
         Credit(board);
-        Assert.Equal(0, MapLoader.score);
+        Assert.Equal(0, GameState.Current.score);
         board.Step(60);
-        Assert.Equal(10, Hud.scorebar);
+        Assert.Equal(10, GameState.Current.scorebar);
     }
 
     [Fact]
@@ -66,12 +66,12 @@ public sealed class ScoreTests
         board.Step(6);
         Credit(board);
         board.Step(114);
-        Assert.Equal(1, EffectTimer.Combo);
+        Assert.Equal(1, GameState.Current.Combo);
         Credit(board);
         board.Step(80);
-        Assert.Equal(2, EffectTimer.Combo);
+        Assert.Equal(2, GameState.Current.Combo);
         board.Step(20);
-        Assert.Equal(0, EffectTimer.Combo);
+        Assert.Equal(0, GameState.Current.Combo);
     }
 
     [Fact]
@@ -82,9 +82,9 @@ public sealed class ScoreTests
         Assert.Equal(0, board.SoundCount("bliz"));
         Credit(board);
         Assert.Equal(1, board.SoundCount("bliz"));
-        Assert.Equal(0, Effect.bonusLighting);
+        Assert.Equal(0, GameState.Current.bonusLighting);
         board.Step(12);
-        Assert.Equal(1, Effect.bonusLighting);
+        Assert.Equal(1, GameState.Current.bonusLighting);
         Credit(board, 20);
         Assert.Equal(2, board.SoundCount("bliz"));
     }
@@ -103,7 +103,7 @@ public sealed class ScoreTests
         Assert.Equal(0, Lightnings());
         Credit(board);
         Assert.Equal(1, Lightnings());
-        Assert.Equal(0, Effect.SetCount);
+        Assert.Equal(0, GameState.Current.SetCount);
         Credit(board, 30);
         Assert.Equal(2, Lightnings());
     }

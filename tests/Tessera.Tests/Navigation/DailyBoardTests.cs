@@ -13,13 +13,13 @@ public class DailyBoardTests
     /// <summary>Plays the daily board of <paramref name="date"/> headless with autoplay, on <paramref name="store"/>.</summary>
     private static string PlayDaily(DateOnly date, MemorySettingsStore store, int seed)
     {
-        GameStatics.ResetAll();
+        Session.Start();
         var output = new StringWriter();
         var options = CommandLine.Parse(["--headless", "--autoplay", "--quit-on-end", "--daily", DailyBoard.DateText(date)]).Options!;
         var session = GameSession.Start(options, new EngineServices
         {
             Settings = store,
-            ResourceAssembly = typeof(GameStatics).Assembly,
+            ResourceAssembly = typeof(Session).Assembly,
             Seed = seed,
         }, output, out var error);
         Assert.Null(error);
@@ -31,7 +31,7 @@ public class DailyBoardTests
         finally
         {
             Game.SetCurrent(null);
-            GameStatics.ResetAll();
+            Session.Start();
         }
     }
 
@@ -56,8 +56,8 @@ public class DailyBoardTests
         {
             ["DAILY"] = "2026-12-29 70000 2;2026-12-30 50000 1;2026-12-31 0 0;not a record",
         });
-        GameStatics.ResetAll();
-        using var host = new HeadlessHost(resources: typeof(GameStatics).Assembly, store: store);
+        Session.Start();
+        using var host = new HeadlessHost(resources: typeof(Session).Assembly, store: store);
         SceneCatalog.Register(host.World);
         var today = new DateOnly(2026, 12, 31);
         Assert.Equal(2, DailyRecords.Streak(today));
@@ -74,43 +74,43 @@ public class DailyBoardTests
 
         // A restart reads the same records: the screen shows the streak and the calendar.
         Game.SetCurrent(null);
-        GameStatics.ResetAll();
-        DailyBoard.FixedToday = today;
-        using var again = new HeadlessHost(resources: typeof(GameStatics).Assembly, store: store);
+        Session.Start();
+        Session.Current.Daily.FixedToday = today;
+        using var again = new HeadlessHost(resources: typeof(Session).Assembly, store: store);
         SceneCatalog.Register(again.World);
         again.Start(DailyBoard.SceneName);
         again.Step();
         Assert.Equal("3 DAYS WON IN A ROW", Game.Find("streak")!.GetComponent<TextRenderer>()!.Text);
         Assert.Same(Art.Art.DayWon, Game.Find("day30")!.GetComponent<SpriteRenderer>()!.Picture);
         Assert.Same(Art.Art.DayMissed, Game.Find("day1")!.GetComponent<SpriteRenderer>()!.Picture);
-        GameStatics.ResetAll();
+        Session.Start();
     }
 
     [Fact]
     public void A_new_day_while_the_game_runs_shows_only_when_the_daily_screen_is_next_opened()
     {
         using var nav = new NavHost(GlobalConsts.SCENE_HOME);
-        DailyBoard.FixedToday = new DateOnly(2027, 3, 1);
+        Session.Current.Daily.FixedToday = new DateOnly(2027, 3, 1);
         nav.Host.World.Input.QueueAction(InputAction.Daily);
         nav.WaitFor(DailyBoard.SceneName);
         Assert.Equal("TODAY, 2027-03-01", Game.Find("date")!.GetComponent<TextRenderer>()!.Text);
         // Midnight passes on the daily screen: PLAY still starts the day it shows.
-        DailyBoard.FixedToday = new DateOnly(2027, 3, 2);
+        Session.Current.Daily.FixedToday = new DateOnly(2027, 3, 2);
         nav.Tap("play");
         nav.WaitFor(GlobalConsts.SCENE_PLAY);
-        Assert.Equal("daily/060", MapLoader.MapPlayer!.Name);
-        Assert.True(DailyBoard.Playing);
+        Assert.Equal("daily/060", GameState.Current.MapPlayer!.Name);
+        Assert.True(Session.Current.Daily.Playing);
         // Paused and left, the next opening shows the new day.
         nav.Host.World.Input.QueueAction(InputAction.Daily);
         nav.Host.Step(2);
-        Assert.True(Touch.isPause, "the banner's PLAY pauses a running game first");
+        Assert.True(GameState.Current.isPause, "the banner's PLAY pauses a running game first");
         Assert.Equal(GlobalConsts.SCENE_PLAY, nav.Scene);
         nav.Host.World.Input.QueueAction(InputAction.Daily);
         nav.WaitFor(DailyBoard.SceneName);
         Assert.Equal("TODAY, 2027-03-02", Game.Find("date")!.GetComponent<TextRenderer>()!.Text);
         nav.Tap("btn_back");
         nav.WaitFor(GlobalConsts.SCENE_HOME);
-        Assert.False(DailyBoard.Playing);
+        Assert.False(Session.Current.Daily.Playing);
     }
 
     [Fact]

@@ -127,7 +127,7 @@ public sealed class FocusTests
         h.Host.Step(60);
         h.Host.Back();
         h.Host.Step(2);
-        Assert.True(Touch.isPause);
+        Assert.True(GameState.Current.isPause);
         // Paused by a key: the focus is there at once.
         Assert.Equal("resume", Focus().Focused?.Name);
         h.Host.Action(InputAction.Down);
@@ -137,7 +137,7 @@ public sealed class FocusTests
         h.Host.Step();
         h.Host.Action(InputAction.Confirm);
         h.Host.Step();
-        Assert.False(Touch.isPause);
+        Assert.False(GameState.Current.isPause);
         Assert.Equal(1f, h.World.Time.TimeScale);
     }
 }

@@ -12,8 +12,8 @@ public class LevelSelectTests
     private static NavHost Open(int world, Dictionary<string, object>? settings = null, Action<List<Player>>? prepare = null)
     {
         var nav = new NavHost(GlobalConsts.SCENE_WORD_SELECT, settings);
-        prepare?.Invoke(DataLoader.DataPlayer);
-        LevelGrid.world = world;
+        prepare?.Invoke(Session.Current.DataPlayer);
+        Session.Current.world = world;
         Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
         nav.Host.Step();
         return nav;
@@ -32,7 +32,7 @@ public class LevelSelectTests
         using var nav = Open(2, prepare: all => all.ForEach(p => p.UnLocked = true));
         var pages = Enumerable.Range(1, 5).Select(g => nav.Object("page" + g)).ToArray();
         Assert.Equal([20, 20, 20, 20, 19], pages.Select(p => p.ChildCount));
-        Assert.Same(DataLoader.DataPlayer[198], pages[0].GetChild(0).GetComponent<LevelButton>()!.map);
+        Assert.Same(Session.Current.DataPlayer[198], pages[0].GetChild(0).GetComponent<LevelButton>()!.map);
         Assert.Equal(new Vector3(1, -1.15f * 4, 0), pages[4].GetChild(18).LocalPosition);
         Assert.Equal("1", Number(199));
         Assert.Equal("99", Number(297));
@@ -88,8 +88,8 @@ public class LevelSelectTests
         nav.Drag(ScreenOf(nav.Host, Button(1)), dx);
         nav.Host.StepSeconds(0.7);
         Assert.Equal(starts ? GlobalConsts.SCENE_PLAY : GlobalConsts.SCENE_MAP_SELECT, nav.Scene);
-        if (starts) Assert.Same(DataLoader.DataPlayer[0], MapLoader.MapPlayer);
-        else Assert.Equal(page, SelectMapTouch.GroupIndex);
+        if (starts) Assert.Same(Session.Current.DataPlayer[0], GameState.Current.MapPlayer);
+        else Assert.Equal(page, Session.Current.GroupIndex);
     }
 
     [Fact]
@@ -101,18 +101,18 @@ public class LevelSelectTests
             nav.Drag(new Vector2(540, 1000), -60);
             nav.Host.StepSeconds(0.7);
         }
-        Assert.Equal(3, SelectMapTouch.GroupIndex);
+        Assert.Equal(3, Session.Current.GroupIndex);
         Assert.Equal(3, Game.Settings.GetInt("WORLD2GROUPMAP"));
 
-        LevelGrid.world = 0;
+        Session.Current.world = 0;
         Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
         nav.Host.Step();
-        Assert.Equal(0, SelectMapTouch.GroupIndex);
+        Assert.Equal(0, Session.Current.GroupIndex);
 
-        LevelGrid.world = 1;
+        Session.Current.world = 1;
         Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
         nav.Host.Step();
-        Assert.Equal(3, SelectMapTouch.GroupIndex);
+        Assert.Equal(3, Session.Current.GroupIndex);
         Assert.Equal(new Vector3(-16.5f, 0.09f, -1), nav.Object("strip").LocalPosition);
         Assert.Same(Pictures.PageDotOn, nav.PictureOf("dot4"));
         Assert.Same(Pictures.PageDotOff, nav.PictureOf("dot1"));
@@ -129,7 +129,7 @@ public class LevelSelectTests
         using var nav = Open(0, new() { ["WORLD1GROUPMAP"] = stored });
         if (dx != 0) nav.Drag(new Vector2(540, 1000), dx);
         nav.Host.StepSeconds(1);
-        Assert.Equal(expected, SelectMapTouch.GroupIndex);
+        Assert.Equal(expected, Session.Current.GroupIndex);
         Assert.Equal(-5.5f * expected, nav.Object("strip").LocalPosition.X, 4);
     }
 

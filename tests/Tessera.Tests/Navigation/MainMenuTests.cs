@@ -15,7 +15,7 @@ public class MainMenuTests
         using var nav = new NavHost(GlobalConsts.SCENE_HOME);
         Assert.Same(Pictures.SoundOn, nav.PictureOf("sound"));
         Assert.Same(Pictures.MusicOn, nav.PictureOf("music"));
-        Assert.True(Sound.isSound);
+        Assert.True(Session.Current.isSound);
         Assert.Contains(nav.Host.Sounds, s => s.Loop && !s.Muted);
         Assert.False(nav.Object("Music").GetComponent<AudioSource>()!.Mute);
     }
@@ -28,7 +28,7 @@ public class MainMenuTests
         using var nav = new NavHost(GlobalConsts.SCENE_HOME, new() { ["music"] = music, ["sound"] = sound });
         Assert.Same(Pictures.SoundOff, nav.PictureOf("sound"));
         Assert.Same(Pictures.MusicOff, nav.PictureOf("music"));
-        Assert.False(Sound.isSound);
+        Assert.False(Session.Current.isSound);
         Assert.True(nav.Object("Music").GetComponent<AudioSource>()!.Mute);
     }
 
@@ -38,13 +38,13 @@ public class MainMenuTests
         using var nav = new NavHost(GlobalConsts.SCENE_HOME);
         nav.Tap("sound");
         Assert.Equal(1, Clicks(nav));
-        Assert.False(Sound.isSound);
+        Assert.False(Session.Current.isSound);
         Assert.Equal("OFF", Game.Settings.GetString("sound"));
         Assert.Same(Pictures.SoundOff, nav.PictureOf("sound"));
 
         nav.Tap("sound");
         Assert.Equal(1, Clicks(nav));
-        Assert.True(Sound.isSound);
+        Assert.True(Session.Current.isSound);
         Assert.Equal("ON", Game.Settings.GetString("sound"));
         Assert.Same(Pictures.SoundOn, nav.PictureOf("sound"));
     }
@@ -93,7 +93,7 @@ public class MainMenuTests
         nav.Host.Step(2);
         Assert.Same(Pictures.MusicOff, nav.PictureOf("music"));
         Assert.Same(Pictures.SoundOff, nav.PictureOf("sound"));
-        Assert.False(Sound.isSound);
+        Assert.False(Session.Current.isSound);
 
         nav.Host.Action(InputAction.Quit);
         nav.Host.Step();
@@ -105,7 +105,7 @@ public class MainMenuTests
         nav.Host.Step();
         nav.Host.Action(InputAction.Classic);
         nav.WaitFor(GlobalConsts.SCENE_PLAY, 0.1);
-        Assert.Equal(0, MapLoader.Mode);
+        Assert.Equal(0, GameState.Current.Mode);
     }
 
     [Theory]
@@ -117,8 +117,8 @@ public class MainMenuTests
     [InlineData(1536, 2048, 1.4815f, 1f)]
     public void The_background_stretches_to_the_screen_shape(int width, int height, float scaleX, float scaleY)
     {
-        GameStatics.ResetAll();
-        using var host = new Tessera.Engine.Headless.HeadlessHost(resources: typeof(GameStatics).Assembly);
+        Session.Start();
+        using var host = new Tessera.Engine.Headless.HeadlessHost(resources: typeof(Session).Assembly);
         SceneCatalog.Register(host.World);
         host.World.Screen.Width = width;
         host.World.Screen.Height = height;

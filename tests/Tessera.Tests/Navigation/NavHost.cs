@@ -9,8 +9,8 @@ internal sealed class NavHost : IDisposable
 {
     public NavHost(string scene, Dictionary<string, object>? settings = null, ISettingsStore? store = null)
     {
-        GameStatics.ResetAll();
-        Host = new HeadlessHost(resources: typeof(GameStatics).Assembly, settings: settings, seed: 1, store: store);
+        Session.Start();
+        Host = new HeadlessHost(resources: typeof(Session).Assembly, settings: settings, seed: 1, store: store);
         SceneCatalog.Register(Host.World);
         Host.Start(scene);
         Host.Step();

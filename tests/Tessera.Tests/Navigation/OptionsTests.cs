@@ -39,8 +39,8 @@ public sealed class OptionsTests
             Tap(nav, OptionsUI.TipCardsButton);
             Tap(nav, OptionsUI.FullscreenButton);
             Tap(nav, OptionsUI.MotionButton);
-            Assert.Equal(0.8f, Music.music!.GetComponent<AudioSource>()!.Volume, 3);
-            Assert.Equal(0.9f, Sound.sound!.GetComponent<AudioSource>()!.Volume, 3);
+            Assert.Equal(0.8f, Session.Current.music!.GetComponent<AudioSource>()!.Volume, 3);
+            Assert.Equal(0.9f, Session.Current.sound!.GetComponent<AudioSource>()!.Volume, 3);
             Assert.True(Game.Display.Fullscreen);
             // The back key closes the options, not the game.
             Act(nav, InputAction.Back);
@@ -57,8 +57,8 @@ public sealed class OptionsTests
 
         using var again = new NavHost(GlobalConsts.SCENE_LOADING, store: store);
         again.Host.Step(2);
-        Assert.Equal(0.8f, Music.music!.GetComponent<AudioSource>()!.Volume, 3);
-        Assert.Equal(0.9f, Sound.sound!.GetComponent<AudioSource>()!.Volume, 3);
+        Assert.Equal(0.8f, Session.Current.music!.GetComponent<AudioSource>()!.Volume, 3);
+        Assert.Equal(0.9f, Session.Current.sound!.GetComponent<AudioSource>()!.Volume, 3);
         Assert.False(StoredSwitches.TipCardsOn);
         Assert.True(StoredSwitches.ReducedMotionOn);
     }
@@ -77,12 +77,12 @@ public sealed class OptionsTests
         var options = Game.Find("OptionsUI")!;
         Assert.True(options.ActiveInHierarchy);
         Assert.False(pause.ActiveInHierarchy);
-        Assert.True(Touch.isPause);
+        Assert.True(GameState.Current.isPause);
         h.Host.Back();
         h.Host.Step(2);
         Assert.False(options.ActiveInHierarchy);
         Assert.True(pause.ActiveInHierarchy);
-        Assert.True(Touch.isPause);
+        Assert.True(GameState.Current.isPause);
         Assert.Equal(0f, h.World.Time.TimeScale);
     }
 }

@@ -18,22 +18,22 @@ public class SceneFlowTests
         Assert.Equal(GlobalConsts.SCENE_WORD_SELECT, nav.Scene);
         nav.Tap("World1");
         Assert.Equal(GlobalConsts.SCENE_MAP_SELECT, nav.Scene);
-        Assert.Equal(0, LevelGrid.world);
-        Assert.Equal(1, SelectMapTouch.world);
+        Assert.Equal(0, Session.Current.world);
+        Assert.Equal(1, Session.Current.WorldNumber);
 
         var first = nav.Host.World.AllObjects.First(o => o.Name == "level1" && o.GetComponent<LevelButton>()!.map.Level == 1);
         nav.Host.Tap(new(first.Position.X, first.Position.Y));
         Assert.True(first.GetComponent<Animator>()!.Enabled);
         nav.WaitFor(GlobalConsts.SCENE_PLAY);
-        Assert.Same(DataLoader.DataPlayer[0], MapLoader.MapPlayer);
-        Assert.Equal(1, MapLoader.Mode);
+        Assert.Same(Session.Current.DataPlayer[0], GameState.Current.MapPlayer);
+        Assert.Equal(1, GameState.Current.Mode);
 
         nav.Host.StepSeconds(1);
         Game.Find("top")!.GetComponent<Hud>()!.Win();
         nav.Host.StepSeconds(1);
         nav.Tap("menu");
         nav.WaitFor(GlobalConsts.SCENE_MAP_SELECT);
-        Assert.Equal(0, LevelGrid.world);
+        Assert.Equal(0, Session.Current.world);
         nav.Host.Back();
         nav.WaitFor(GlobalConsts.SCENE_WORD_SELECT, 0.1);
         nav.Host.Back();
@@ -54,9 +54,9 @@ public class SceneFlowTests
         using var nav = new NavHost(GlobalConsts.SCENE_HOME, new() { ["ClassicHightScore"] = "4200" });
         nav.Tap("classic");
         nav.WaitFor(GlobalConsts.SCENE_PLAY);
-        Assert.Equal(0, MapLoader.Mode);
-        Assert.Equal("classic", MapLoader.MapPlayer!.Name);
-        Assert.Equal(4200, MapLoader.MapPlayer.HightScore);
+        Assert.Equal(0, GameState.Current.Mode);
+        Assert.Equal("classic", GameState.Current.MapPlayer!.Name);
+        Assert.Equal(4200, GameState.Current.MapPlayer.HightScore);
 
         nav.Host.StepSeconds(1);
         Game.Find("top")!.GetComponent<Hud>()!.LoseUI!.SetActive(true);
@@ -85,12 +85,12 @@ public class SceneFlowTests
     public void Music_starts_once_and_survives_every_switch()
     {
         using var nav = new NavHost(GlobalConsts.SCENE_LOADING);
-        var player = Music.music;
+        var player = Session.Current.music;
         nav.WaitFor(GlobalConsts.SCENE_HOME, 4);
         nav.Tap("Arcade");
         nav.Tap("back");
         nav.WaitFor(GlobalConsts.SCENE_HOME, 0.3);
-        Assert.Same(player, Music.music);
+        Assert.Same(player, Session.Current.music);
         Assert.Single(nav.Host.Sounds, s => s.Loop);
         Assert.Single(nav.Host.World.AllObjects, o => o.Name == "Music" && o.IsAlive);
     }
@@ -99,8 +99,8 @@ public class SceneFlowTests
     public void Neither_play_scene_nor_a_second_main_menu_restarts_the_track()
     {
         using var nav = new NavHost(GlobalConsts.SCENE_LOADING);
-        var player = Music.music;
-        var effects = Sound.sound;
+        var player = Session.Current.music;
+        var effects = Session.Current.sound;
         nav.WaitFor(GlobalConsts.SCENE_HOME, 4);
         nav.Tap("Arcade");
         nav.Tap("World1");
@@ -116,8 +116,8 @@ public class SceneFlowTests
         Game.Scenes.Load(GlobalConsts.SCENE_HOME);
         nav.Host.Step();
 
-        Assert.Same(player, Music.music);
-        Assert.Same(effects, Sound.sound);
+        Assert.Same(player, Session.Current.music);
+        Assert.Same(effects, Session.Current.sound);
         Assert.True(player!.GetComponent<AudioSource>()!.IsPlaying);
         Assert.Single(nav.Host.Sounds, s => s.Loop);
         Assert.Single(nav.Host.World.AllObjects, o => o.Name == "Music" && o.IsAlive);
@@ -185,19 +185,19 @@ public class DamagedSettingsFlowTests
             Assert.Equal(GlobalConsts.SCENE_WORD_SELECT, nav.Scene);
             Assert.Equal("1/99", nav.Object("World1").GetChild(1).GetComponent<TextRenderer>()!.Text);
             nav.Tap("World1");
-            Assert.Equal((GlobalConsts.SCENE_MAP_SELECT, 0), (nav.Scene, SelectMapTouch.GroupIndex));
+            Assert.Equal((GlobalConsts.SCENE_MAP_SELECT, 0), (nav.Scene, Session.Current.GroupIndex));
 
             var first = nav.Host.World.AllObjects.First(o => o.IsAlive && o.Name == "level1" && o.GetComponent<LevelButton>()!.map.Level == 1);
             nav.Host.Tap(new(first.Position.X, first.Position.Y));
             nav.WaitFor(GlobalConsts.SCENE_PLAY);
-            Assert.Same(DataLoader.DataPlayer[0], MapLoader.MapPlayer);
+            Assert.Same(Session.Current.DataPlayer[0], GameState.Current.MapPlayer);
             nav.Host.StepSeconds(1);
 
             Game.Scenes.Load(GlobalConsts.SCENE_HOME);
             nav.Host.Step();
             nav.Tap("classic");
             nav.WaitFor(GlobalConsts.SCENE_PLAY);
-            Assert.Equal((0, 0L), (MapLoader.Mode, MapLoader.MapPlayer!.HightScore));
+            Assert.Equal((0, 0L), (GameState.Current.Mode, GameState.Current.MapPlayer!.HightScore));
             nav.Host.StepSeconds(1);
 
             // What could not be used is kept where the player can find it.

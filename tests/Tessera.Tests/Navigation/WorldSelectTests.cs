@@ -21,7 +21,7 @@ public class WorldSelectTests
         // World 2 is the next page: swipe to it, then touch it.
         nav.Drag("World1", -60);
         nav.Host.StepSeconds(1);
-        Assert.Equal(1, WorldTouch.WorldIndex);
+        Assert.Equal(1, Session.Current.WorldIndex);
         nav.Tap("World2");
         nav.Host.Step(2);
         Assert.Equal(GlobalConsts.SCENE_WORD_SELECT, nav.Scene);
@@ -34,11 +34,11 @@ public class WorldSelectTests
         var strip = nav.Object("strip");
         nav.Drag("World1", -40);
         Assert.Equal(1, Game.Settings.GetInt("WORLD"));
-        Assert.Equal(0, WorldTouch.WorldIndex);
+        Assert.Equal(0, Session.Current.WorldIndex);
         Assert.Same(Pictures.PageDotOn, nav.PictureOf("dot2"));
         Assert.Same(Pictures.WorldTitles[1], nav.PictureOf("title"));
         nav.Host.StepSeconds(0.6);
-        Assert.Equal(1, WorldTouch.WorldIndex);
+        Assert.Equal(1, Session.Current.WorldIndex);
         Assert.Equal(-5f, strip.LocalPosition.X);
         Assert.Equal(GlobalConsts.SCENE_WORD_SELECT, nav.Scene);
     }
@@ -53,7 +53,7 @@ public class WorldSelectTests
         Assert.Equal(-5f * stored, nav.Object("strip").LocalPosition.X);
         nav.Drag(new Vector2(540, 900), dx);
         nav.Host.StepSeconds(1);
-        Assert.Equal(expected, WorldTouch.WorldIndex);
+        Assert.Equal(expected, Session.Current.WorldIndex);
         Assert.Equal(-5f * expected, nav.Object("strip").LocalPosition.X);
     }
 
@@ -64,7 +64,7 @@ public class WorldSelectTests
     public void A_damaged_stored_page_opens_the_first_world(int stored)
     {
         using var nav = new NavHost(GlobalConsts.SCENE_WORD_SELECT, new() { ["WORLD"] = stored });
-        Assert.Equal(0, WorldTouch.WorldIndex);
+        Assert.Equal(0, Session.Current.WorldIndex);
         Assert.Same(Pictures.PageDotOn, nav.PictureOf("dot1"));
         Assert.Same(Pictures.WorldTitles[0], nav.PictureOf("title"));
     }

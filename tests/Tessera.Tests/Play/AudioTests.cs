@@ -10,13 +10,13 @@ public sealed class AudioTests
     public void One_music_and_one_sound_player_live_on_across_scene_switches_and_the_track_never_restarts()
     {
         using var h = new PlayHarness(PlayHarness.FullLayout);
-        var music = Music.music!;
-        var sound = Sound.sound!;
+        var music = Session.Current.music!;
+        var sound = Session.Current.sound!;
         h.Host.Step();
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
         h.Host.Step(3);
-        Assert.Same(music, Music.music);
-        Assert.Same(sound, Sound.sound);
+        Assert.Same(music, Session.Current.music);
+        Assert.Same(sound, Session.Current.sound);
         Assert.True(music.IsAlive);
         Assert.Single(h.World.AllObjects, o => o.IsAlive && o.GetComponent<Music>() != null);
         Assert.Single(h.World.AllObjects, o => o.IsAlive && o.GetComponent<Sound>() != null);
@@ -28,18 +28,18 @@ public sealed class AudioTests
     {
         using var h = new PlayHarness(PlayHarness.FullLayout, sound: false);
         h.Host.Step();
-        var track = Music.music!.GetComponent<AudioSource>()!;
-        Music.music.MusicOFF();
+        var track = Session.Current.music!.GetComponent<AudioSource>()!;
+        Session.Current.music.MusicOFF();
         Assert.True(track.Mute);
         Assert.True(track.IsPlaying);
-        Music.music.MusicON();
+        Session.Current.music.MusicON();
         Assert.False(track.Mute);
-        Sound.sound!.click();
+        Session.Current.sound!.click();
         Assert.Empty(h.SoundsPlayed);
-        Sound.isSound = true;
-        Sound.sound.click();
-        Sound.sound.click();
-        Sound.sound.fail();
+        Session.Current.isSound = true;
+        Session.Current.sound.click();
+        Session.Current.sound.click();
+        Session.Current.sound.fail();
         Assert.Equal(new[] { "click", "click", "fail" }, h.SoundsPlayed);
     }
 
@@ -51,8 +51,8 @@ public sealed class AudioTests
         using var h = new PlayHarness(PlayHarness.FullLayout,
             settings: new Dictionary<string, object> { [SettingsKeys.Music] = music, [SettingsKeys.Sound] = sound });
         h.Host.Step();
-        Assert.Equal(music == "OFF", Music.music!.GetComponent<AudioSource>()!.Mute);
-        Assert.Equal(sound == "ON", Sound.isSound);
+        Assert.Equal(music == "OFF", Session.Current.music!.GetComponent<AudioSource>()!.Mute);
+        Assert.Equal(sound == "ON", Session.Current.isSound);
         Assert.All(h.Host.Sounds.Where(s => s.Clip == "music"), s => Assert.Equal(music == "OFF", s.Muted));
     }
 }

@@ -13,8 +13,8 @@ public sealed class HudFiguresTests
     {
         using var h = new PlayHarness(PlayHarness.FullLayout);
         h.StepToDealtBoard();
-        h.Host.StepUntil(() => Hud.isRun, 60 * 5);
-        MapLoader.score = 1234;
+        h.Host.StepUntil(() => GameState.Current.isRun, 60 * 5);
+        GameState.Current.score = 1234;
         h.Loader.Scoreupdate();
         h.Host.Step(2);
         var hud = HudFigures.Showing!;
@@ -26,7 +26,7 @@ public sealed class HudFiguresTests
 
         foreach (var (left, seconds, stage) in new[] { (30.2f, "31", 0), (29.6f, "30", 1), (9.4f, "10", 2) })
         {
-            MapLoader.time = left;
+            GameState.Current.time = left;
             h.Host.Step(1);
             Assert.Equal((seconds, stage), (hud.Seconds, hud.TimeStage));
         }

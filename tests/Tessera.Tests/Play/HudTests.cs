@@ -11,13 +11,13 @@ public sealed class HudTests
         using var h = new PlayHarness(PlayHarness.FullLayout);
         var bar = h.Menu.TimeBar[1];
         h.Host.StepSeconds(4.95);
-        Assert.False(Hud.isRun);
+        Assert.False(GameState.Current.isRun);
         Assert.Equal(Hud.FullBar, bar.LocalScale.X);
         h.Host.StepSeconds(0.05);
-        Assert.True(Hud.isRun);
+        Assert.True(GameState.Current.isRun);
         h.Host.StepSeconds(10);
-        Assert.InRange(MapLoader.time, 189.9f, 190.1f);
-        Assert.Equal(0.141f * MapLoader.time, bar.LocalScale.X, 0.01f);
+        Assert.InRange(GameState.Current.time, 189.9f, 190.1f);
+        Assert.Equal(0.141f * GameState.Current.time, bar.LocalScale.X, 0.01f);
     }
 
     [Fact]
@@ -25,17 +25,17 @@ public sealed class HudTests
     {
         var results = new List<GameResult>();
         using var h = new PlayHarness(PlayHarness.FullLayout);
-        GameOptions.GameEnded = results.Add;
+        Session.Current.Options.GameEnded = results.Add;
         h.Host.StepSeconds(5.0);
-        MapLoader.time = 0.5f;
+        GameState.Current.time = 0.5f;
         h.Host.StepSeconds(2);
-        Assert.True(Hud.IsLose);
-        Assert.False(Hud.isRun);
+        Assert.True(GameState.Current.IsLose);
+        Assert.False(GameState.Current.isRun);
         Assert.True(h.Menu.LoseUI!.ActiveSelf);
         Assert.Single(h.SoundsPlayed, s => s == "fail");
-        Assert.Equal(new GameResult(false, false, 1, MapLoader.score, 0, 0), Assert.Single(results));
+        Assert.Equal(new GameResult(false, false, 1, GameState.Current.score, 0, 0), Assert.Single(results));
         h.Menu.Win();
-        Assert.False(Hud.IsWin);
+        Assert.False(GameState.Current.IsWin);
         Assert.False(h.Menu.WinUI!.ActiveSelf);
         Assert.DoesNotContain("pass", h.SoundsPlayed);
     }
@@ -45,11 +45,11 @@ public sealed class HudTests
     {
         var results = new List<GameResult>();
         using var h = new PlayHarness(PlayHarness.FullLayout);
-        GameOptions.GameEnded = results.Add;
+        Session.Current.Options.GameEnded = results.Add;
         h.Host.Step();
         h.Menu.Win();
         h.Menu.Win();
-        Assert.True(Hud.IsWin);
+        Assert.True(GameState.Current.IsWin);
         Assert.True(h.Menu.WinUI!.ActiveSelf);
         Assert.Equal(2, h.SoundsPlayed.Count(s => s == "pass"));
         var result = Assert.Single(results);
@@ -57,8 +57,8 @@ public sealed class HudTests
         Assert.Equal(200f, result.TimeLeft);
         Assert.Equal(3, result.Stars);
         h.Host.StepSeconds(6);
-        Assert.False(Hud.isRun);
-        Assert.Equal(200f, MapLoader.time);
+        Assert.False(GameState.Current.isRun);
+        Assert.Equal(200f, GameState.Current.time);
     }
 
     [Theory]
@@ -69,30 +69,30 @@ public sealed class HudTests
     public void Bonus_time_arrives_in_steps_of_four_tenths(float start, float bonus, float expected)
     {
         using var h = new PlayHarness(PlayHarness.FullLayout);
-        MapLoader.time = start;
+        GameState.Current.time = start;
         h.Menu.timeinc(bonus);
         h.Host.StepSeconds(1.5);
-        Assert.Equal(expected, MapLoader.time, 0.001f);
+        Assert.Equal(expected, GameState.Current.time, 0.001f);
     }
 
     [Fact]
     public void Bonus_time_stops_at_the_full_time_and_after_a_loss()
     {
         using var h = new PlayHarness(PlayHarness.FullLayout);
-        MapLoader.time = 198f;
+        GameState.Current.time = 198f;
         h.Menu.timeinc(5f);
         h.Host.StepSeconds(0.5);
-        Assert.InRange(MapLoader.time, 200f, 200.4f);
-        MapLoader.time = 200f;
+        Assert.InRange(GameState.Current.time, 200f, 200.4f);
+        GameState.Current.time = 200f;
         h.Menu.timeinc(22f);
         h.Menu.timeinc(1f);
         h.Host.StepSeconds(1.5);
-        Assert.Equal(200f, MapLoader.time);
-        MapLoader.time = 50f;
-        Hud.IsLose = true;
+        Assert.Equal(200f, GameState.Current.time);
+        GameState.Current.time = 50f;
+        GameState.Current.IsLose = true;
         h.Menu.timeinc(5f);
         h.Host.StepSeconds(0.5);
-        Assert.Equal(50f, MapLoader.time);
+        Assert.Equal(50f, GameState.Current.time);
     }
 
     [Fact]
@@ -103,13 +103,13 @@ public sealed class HudTests
         Assert.Equal(0, bar.LocalScale.X);
         h.Menu.scoreinc(3);
         h.Host.Step(2);
-        Assert.Equal(1, Hud.scorebar);
+        Assert.Equal(1, GameState.Current.scorebar);
         h.Host.Step(4);
-        Assert.Equal(3, Hud.scorebar);
-        Hud.scorebar = 5000;
+        Assert.Equal(3, GameState.Current.scorebar);
+        GameState.Current.scorebar = 5000;
         h.Menu.scoreinc(5);
         h.Host.StepSeconds(0.2);
-        Assert.Equal(Hud.ClassicBarCap, Hud.scorebar);
+        Assert.Equal(Hud.ClassicBarCap, GameState.Current.scorebar);
     }
 
     [Fact]
@@ -117,26 +117,26 @@ public sealed class HudTests
     {
         using var h = new PlayHarness(PlayHarness.FullLayout, mode: 0, settings: new Dictionary<string, object> { ["ClassicHightScore"] = "777" });
         h.StepToDealtBoard();
-        h.Host.StepUntil(() => Hud.isRun, 600);
-        MapLoader.score = 4321;
+        h.Host.StepUntil(() => GameState.Current.isRun, 600);
+        GameState.Current.score = 4321;
         // Points still on their way from the deal's own lines would top the bar up.
         h.Menu.StopAllRoutines();
-        Hud.scorebar = 5000;
+        GameState.Current.scorebar = 5000;
         h.Host.Step(3);
         Assert.False(h.Menu.onetime);
         Assert.Equal(Hud.FullBar, h.Menu.TimeBar[1].LocalScale.X, 0.001f);
-        Hud.scorebar = 5001;
+        GameState.Current.scorebar = 5001;
         h.Host.Step();
         Assert.True(h.Menu.onetime);
-        Assert.False(JewelSpawn.spawnStart);
+        Assert.False(GameState.Current.spawnStart);
         h.Host.StepSeconds(1.6);
         Assert.Equal(GlobalConsts.SCENE_PLAY, h.Host.SceneSwitches[^1]);
         Assert.Equal(2, h.Host.SceneSwitches.Count);
-        Assert.Equal((2, "classic", 777L), (MapLoader.MapPlayer!.Level, MapLoader.MapPlayer.Name, MapLoader.MapPlayer.HightScore));
-        Assert.True(MapLoader.score > 4321);
-        Assert.Equal(MapLoader.score.ToString(), h.Loader.TextMenu[0].Text);
+        Assert.Equal((2, "classic", 777L), (GameState.Current.MapPlayer!.Level, GameState.Current.MapPlayer.Name, GameState.Current.MapPlayer.HightScore));
+        Assert.True(GameState.Current.score > 4321);
+        Assert.Equal(GameState.Current.score.ToString(), h.Loader.TextMenu[0].Text);
         Assert.Equal("2", h.Loader.TextMenu[2].Text);
-        Assert.Equal(0, MapLoader.Mode);
+        Assert.Equal(0, GameState.Current.Mode);
     }
 
     [Fact]
@@ -146,16 +146,16 @@ public sealed class HudTests
         h.Host.StepSeconds(2);
         h.Host.Back();
         h.Host.Step();
-        Assert.True(Touch.isPause);
+        Assert.True(GameState.Current.isPause);
         h.Host.StepSeconds(10);
-        Assert.False(Hud.isRun);
+        Assert.False(GameState.Current.isRun);
         h.Host.Back();
         h.Host.Step();
-        Assert.False(Touch.isPause);
-        Assert.False(Hud.isRun);
-        Assert.True(h.Host.StepUntil(() => Hud.isRun, 60 * 10));
+        Assert.False(GameState.Current.isPause);
+        Assert.False(GameState.Current.isRun);
+        Assert.True(h.Host.StepUntil(() => GameState.Current.isRun, 60 * 10));
         Assert.InRange(h.World.Time.Time, 4.99, 5.05);
-        Assert.Equal(MapLoader.TIMEPLAYER, MapLoader.time, 0.05f);
+        Assert.Equal(GameState.Current.TIMEPLAYER, GameState.Current.time, 0.05f);
     }
 
     [Fact]
@@ -163,13 +163,13 @@ public sealed class HudTests
     {
         var results = new List<GameResult>();
         using var h = new PlayHarness(PlayHarness.FullLayout);
-        GameOptions.GameEnded = results.Add;
+        Session.Current.Options.GameEnded = results.Add;
         h.Host.StepSeconds(5.0);
         h.Menu.Win();
-        Hud.isRun = true;
-        MapLoader.time = 0.2f;
+        GameState.Current.isRun = true;
+        GameState.Current.time = 0.2f;
         h.Host.StepSeconds(1);
-        Assert.False(Hud.IsLose);
+        Assert.False(GameState.Current.IsLose);
         Assert.False(h.Menu.LoseUI!.ActiveSelf);
         Assert.DoesNotContain("fail", h.SoundsPlayed);
         Assert.True(Assert.Single(results).Won);

@@ -19,7 +19,7 @@ public sealed class KeyboardGameTests
     /// <summary>Brings the cursor to (x, y) with the arrows alone.</summary>
     private static void CursorTo(Touch t, PlayHarness h, int x, int y)
     {
-        if (!KeyFocus.KeysInUse) Press(h, InputAction.Up);
+        if (!Session.Current.KeysInUse) Press(h, InputAction.Up);
         while (t.cursorX < x) Press(h, InputAction.Right);
         while (t.cursorX > x) Press(h, InputAction.Left);
         while (t.cursorY < y) Press(h, InputAction.Up);
@@ -30,35 +30,35 @@ public sealed class KeyboardGameTests
     public void A_level_is_won_with_the_arrows_and_confirm_alone_and_next_starts_the_following_one()
     {
         using var h = new PlayHarness(Small, start: false);
-        MapLoader.MapPlayer = new Player { Level = 1, Name = PlayHarness.TestLayoutName, UnLocked = true };
+        GameState.Current.MapPlayer = new Player { Level = 1, Name = PlayHarness.TestLayoutName, UnLocked = true };
         h.Start();
         var touch = Game.Find("Touch")!.GetComponent<Touch>()!;
-        for (int moves = 0; moves < 400 && !Hud.IsWin && !Hud.IsLose; moves++)
+        for (int moves = 0; moves < 400 && !GameState.Current.IsWin && !GameState.Current.IsLose; moves++)
         {
             // The player looks for a move the way the hint does, then makes it with the keys.
-            if (!h.Host.StepUntil(() => Hud.IsWin || Hud.IsLose
-                    || (Game.Alive(touch.SupportObj[0]) && Game.Alive(touch.SupportObj[1]) && !Editor.down && !touch.isMove), 60 * 20)) break;
-            if (Hud.IsWin || Hud.IsLose) break;
+            if (!h.Host.StepUntil(() => GameState.Current.IsWin || GameState.Current.IsLose
+                    || (Game.Alive(touch.SupportObj[0]) && Game.Alive(touch.SupportObj[1]) && !GameState.Current.down && !touch.isMove), 60 * 20)) break;
+            if (GameState.Current.IsWin || GameState.Current.IsLose) break;
             var from = touch.SupportObj[0]!.GetComponent<Jewel>()!.PosMap;
             var to = touch.SupportObj[1]!.GetComponent<Jewel>()!.PosMap;
             CursorTo(touch, h, (int)from.X, (int)from.Y);
             Press(h, InputAction.Confirm);
             Press(h, to.X > from.X ? InputAction.Right : to.X < from.X ? InputAction.Left : to.Y > from.Y ? InputAction.Up : InputAction.Down);
         }
-        Assert.True(Hud.IsWin);
+        Assert.True(GameState.Current.IsWin);
         h.Host.Step(90);
         // The keys were in use on the board, so the win screen shows its focus at once, on "next".
         var focus = Game.World.AllObjects.Select(o => o.GetComponent<KeyFocus>()).First(f => f != null && f.GameObject.ActiveInHierarchy)!;
         Assert.Equal(ScreenNames.Next, focus.Focused?.Name);
         Press(h, InputAction.Confirm);
-        Assert.True(h.Host.StepUntil(() => MapLoader.MapPlayer.Level == 2 && Game.Scenes.ActiveScene == GlobalConsts.SCENE_PLAY, 120));
+        Assert.True(h.Host.StepUntil(() => GameState.Current.MapPlayer.Level == 2 && Game.Scenes.ActiveScene == GlobalConsts.SCENE_PLAY, 120));
     }
 
     [Fact]
     public void The_lose_screen_focus_starts_on_restart_and_confirm_restarts()
     {
         using var h = new PlayHarness(Small);
-        Assert.True(h.Host.StepUntil(() => Hud.IsLose, 60 * 210));
+        Assert.True(h.Host.StepUntil(() => GameState.Current.IsLose, 60 * 210));
         h.Host.Step(30);
         Press(h, InputAction.Down);
         var focus = Game.World.AllObjects.Select(o => o.GetComponent<KeyFocus>()).First(f => f != null && f.GameObject.ActiveInHierarchy)!;

@@ -54,19 +54,19 @@ public sealed class LoaderTests
     public void A_level_game_starts_from_a_clean_state_whatever_the_last_game_left()
     {
         using var h = new PlayHarness(PlayHarness.FullLayout, start: false);
-        MapLoader.score = 900;
-        MapLoader.Starwin = true;
-        MapLoader.time = 3;
-        Hud.IsWin = true;
-        Hud.IsLose = true;
-        Touch.isPause = true;
-        Process.showstar = true;
-        Effect.SetCount = 7;
+        GameState.Current.score = 900;
+        GameState.Current.StarReleased = true;
+        GameState.Current.time = 3;
+        GameState.Current.IsWin = true;
+        GameState.Current.IsLose = true;
+        GameState.Current.isPause = true;
+        GameState.Current.showstar = true;
+        GameState.Current.SetCount = 7;
         h.World.Time.TimeScale = 0;
         h.Start();
-        Assert.Equal((0L, false, 200f), (MapLoader.score, MapLoader.Starwin, MapLoader.time));
-        Assert.Equal((false, false, false, false), (Hud.IsWin, Hud.IsLose, Touch.isPause, Process.showstar));
-        Assert.Equal(0, Effect.SetCount);
+        Assert.Equal((0L, false, 200f), (GameState.Current.score, GameState.Current.StarReleased, GameState.Current.time));
+        Assert.Equal((false, false, false, false), (GameState.Current.IsWin, GameState.Current.IsLose, GameState.Current.isPause, GameState.Current.showstar));
+        Assert.Equal(0, GameState.Current.SetCount);
         Assert.Equal(1, h.World.Time.TimeScale);
         Assert.Equal("0", h.Loader.TextMenu[0].Text);
     }
@@ -74,12 +74,12 @@ public sealed class LoaderTests
     [Fact]
     public void Without_a_chosen_level_the_scene_plays_the_first_one()
     {
-        GameStatics.ResetAll();
-        using var host = new Tessera.Engine.Headless.HeadlessHost(resources: typeof(GameStatics).Assembly);
+        Session.Start();
+        using var host = new Tessera.Engine.Headless.HeadlessHost(resources: typeof(Session).Assembly);
         SceneCatalog.Register(host.World);
         host.Start(GlobalConsts.SCENE_PLAY);
-        Assert.Equal(MapLoader.FirstLevelName, MapLoader.MapPlayer!.Name);
-        Assert.True(MapLoader.CellNotEmpty > 0);
-        Assert.Empty(BoardLog.Reported);
+        Assert.Equal(MapLoader.FirstLevelName, GameState.Current.MapPlayer!.Name);
+        Assert.True(GameState.Current.CellNotEmpty > 0);
+        Assert.Empty(Session.Current.BoardWarnings);
     }
 }

@@ -29,45 +29,45 @@ public sealed class StarTests
         var h = new PlayHarness(layout);
         h.Host.Step();
         Boards.Place(picture);
-        h.Process.Enabled = true;
+        h.DropTimer.Enabled = true;
         return h;
     }
 
     private static void Clear(int x, int y)
     {
-        Game.Destroy(JewelSpawn.JewelList[x, y]);
-        JewelSpawn.JewelList[x, y] = null;
+        Game.Destroy(GameState.Current.JewelList[x, y]);
+        GameState.Current.JewelList[x, y] = null;
     }
 
     [Fact]
     public void The_star_waits_for_the_next_refill_pass_then_goes_on_a_top_cell_with_its_flying_effect()
     {
         using var h = Ready(PlayHarness.FullLayout, Quiet);
-        Process.showstar = true;
+        GameState.Current.showstar = true;
         h.Host.Step(10);
-        Assert.Null(MapLoader.starwin);
-        Process.DropTimer = 0.45f;
-        Assert.True(h.Host.StepUntil(() => Editor.down, 60));
+        Assert.Null(GameState.Current.StarJewel);
+        GameState.Current.DropTimer = 0.45f;
+        Assert.True(h.Host.StepUntil(() => GameState.Current.down, 60));
         h.Host.Step();
-        var star = MapLoader.starwin!.GetComponent<Jewel>()!;
+        var star = GameState.Current.StarJewel!.GetComponent<Jewel>()!;
         Assert.Equal(8, star.PosMap.Y);
         Assert.Equal((99, 99), (star.type, star.PowerUp));
         Assert.False(star.RenderObject!.GetComponent<SpriteRenderer>()!.Enabled);
-        Assert.False(Editor.down);
+        Assert.False(GameState.Current.down);
         var marker = Game.Find("StarWin(Clone)")!;
         Assert.Same(star.RenderObject, marker.Parent);
         Assert.False(marker.GetChild(0).GetComponent<Animator>()!.Enabled);
         var effect = Game.Find("stareff(Clone)")!;
         h.Host.StepSeconds(2.2);
         Assert.True(effect.IsAlive);
-        var target = MapLoader.starwin.Position;
+        var target = GameState.Current.StarJewel.Position;
         Assert.Equal(new Vector2(target.X, target.Y), new Vector2(effect.Position.X, effect.Position.Y));
         h.Host.StepSeconds(0.1);
         Assert.False(effect.IsAlive);
         Assert.True(marker.GetChild(0).GetComponent<Animator>()!.Enabled);
-        Process.showstar = true;
-        h.Process.ShowStar();
-        Assert.Single(JewelSpawn.JewelList.Cast<GameObject?>(), o => o?.GetComponent<Jewel>()?.type == 99);
+        GameState.Current.showstar = true;
+        h.DropTimer.ShowStar();
+        Assert.Single(GameState.Current.JewelList.Cast<GameObject?>(), o => o?.GetComponent<Jewel>()?.type == 99);
     }
 
     [Fact]
@@ -75,11 +75,11 @@ public sealed class StarTests
     {
         using var h = Ready(Layout((x, y) => x is 2 or 5 ? 1 : 0), Quiet);
         Clear(5, 8);
-        Process.showstar = true;
-        h.Process.ShowStar();
-        Assert.True(h.Host.StepUntil(() => Game.Alive(MapLoader.starwin), 600));
-        Assert.Equal(new GridPos(2, 8), MapLoader.starwin!.GetComponent<Jewel>()!.PosMap);
-        Assert.False(Editor.down);
+        GameState.Current.showstar = true;
+        h.DropTimer.ShowStar();
+        Assert.True(h.Host.StepUntil(() => Game.Alive(GameState.Current.StarJewel), 600));
+        Assert.Equal(new GridPos(2, 8), GameState.Current.StarJewel!.GetComponent<Jewel>()!.PosMap);
+        Assert.False(GameState.Current.down);
     }
 
     [Fact]
@@ -91,9 +91,9 @@ public sealed class StarTests
         h.Host.Step();
         Assert.False(mark.ActiveSelf);
         Clear(5, 8);
-        Process.showstar = true;
-        h.Process.ShowStar();
-        Assert.True(h.Host.StepUntil(() => Game.Alive(MapLoader.starwin), 600));
+        GameState.Current.showstar = true;
+        h.DropTimer.ShowStar();
+        Assert.True(h.Host.StepUntil(() => Game.Alive(GameState.Current.StarJewel), 600));
         h.Host.Step();
         var cells = Game.Find("Cells")!;
         Assert.True(mark.ActiveSelf);
@@ -107,15 +107,15 @@ public sealed class StarTests
     public void The_star_wins_when_its_fall_ends_in_the_lowest_cell_of_its_column(int jewelsBelow, bool wins)
     {
         using var h = Ready(PlayHarness.FullLayout, Quiet);
-        var star = JewelSpawn.JewelList[3, 5]!.GetComponent<Jewel>()!;
+        var star = GameState.Current.JewelList[3, 5]!.GetComponent<Jewel>()!;
         star.type = star.PowerUp = 99;
-        MapLoader.starwin = star.GameObject;
+        GameState.Current.StarJewel = star.GameObject;
         for (int y = jewelsBelow; y < 5; y++) Clear(3, y);
-        JewelSpawn.spawnStart = false;
+        GameState.Current.spawnStart = false;
         Editor.DropAll();
         Assert.True(h.Host.StepUntil(() => star.baseY == -1, 120));
         Assert.Equal(jewelsBelow, star.PosMap.Y);
-        Assert.Equal(wins, Hud.IsWin);
+        Assert.Equal(wins, GameState.Current.IsWin);
         Assert.Equal(wins, h.Menu.WinUI!.ActiveSelf);
     }
 
@@ -125,13 +125,13 @@ public sealed class StarTests
         using var h = Ready(Layout((x, y) => x == 3 && y < 2 ? 0 : 1), Quiet.Replace("\nRGBYPAR\nPARGBYP\nBYPARGB\nRGBYPAR", "\nRGBYPAR\nPARGBYP\nBYP#RGB\nRGB#PAR"));
         var star = Boards.JewelAt(3, 6)!;
         star.type = star.PowerUp = 99;
-        MapLoader.starwin = star.GameObject;
+        GameState.Current.StarJewel = star.GameObject;
         for (int y = 2; y < 6; y++) Clear(3, y);
-        JewelSpawn.spawnStart = false;
+        GameState.Current.spawnStart = false;
         Editor.DropAll();
         Assert.True(h.Host.StepUntil(() => star.baseY == -1, 120));
         Assert.Equal(2, star.PosMap.Y);
-        Assert.True(Hud.IsWin);
+        Assert.True(GameState.Current.IsWin);
     }
 
     [Fact]
@@ -142,13 +142,13 @@ public sealed class StarTests
             using var h = Ready(PlayHarness.FullLayout, Quiet);
             var star = Boards.JewelAt(2, 0)!;
             star.type = star.PowerUp = 99;
-            Hud.IsLose = lost;
+            GameState.Current.IsLose = lost;
             star.PosMap = new GridPos(3, 0);
             star.X = 3;
             h.Host.Step();
-            Assert.False(Hud.IsWin);
+            Assert.False(GameState.Current.IsWin);
             Assert.True(h.Host.StepUntil(() => star.X == -1, 60));
-            Assert.Equal(!lost, Hud.IsWin);
+            Assert.Equal(!lost, GameState.Current.IsWin);
             Assert.Equal(lost ? 0 : 1, h.SoundsPlayed.Count(s => s == "pass"));
         }
     }
@@ -158,9 +158,9 @@ public sealed class StarTests
     {
         using var h = Ready(PlayHarness.FullLayout, Quiet);
         Assert.Equal(GridPos.None, Editor.RandomStarWinPosLower());
-        MapLoader.starwin = JewelSpawn.JewelList[4, 0];
+        GameState.Current.StarJewel = GameState.Current.JewelList[4, 0];
         Assert.Equal(GridPos.None, Editor.RandomStarWinPosLower());
-        MapLoader.starwin = JewelSpawn.JewelList[4, 4];
+        GameState.Current.StarJewel = GameState.Current.JewelList[4, 4];
         var picks = Enumerable.Range(0, 200).Select(_ => Editor.RandomStarWinPosLower()).ToHashSet();
         Assert.Equal(Enumerable.Range(0, 4).Select(y => new GridPos(4, y)).ToHashSet(), picks);
     }
@@ -171,15 +171,15 @@ public sealed class StarTests
         foreach (var mode in new byte[] { 1, 0 })
         {
             using var h = new PlayHarness(PlayHarness.FullLayout, mode: mode, start: false);
-            Process.showstar = true;
+            GameState.Current.showstar = true;
             h.Start();
             h.StepToDealtBoard();
             h.Host.StepSeconds(1);
-            Assert.False(Game.Alive(MapLoader.starwin));
-            Process.showstar = true;
-            h.Process.ShowStar();
+            Assert.False(Game.Alive(GameState.Current.StarJewel));
+            GameState.Current.showstar = true;
+            h.DropTimer.ShowStar();
             h.Host.Step(2);
-            Assert.Equal(mode == 1, Game.Alive(MapLoader.starwin));
+            Assert.Equal(mode == 1, Game.Alive(GameState.Current.StarJewel));
         }
     }
 
@@ -187,19 +187,19 @@ public sealed class StarTests
     public void The_last_cell_cleared_by_a_line_releases_the_star_only_at_the_refill_pass_after_the_cascade()
     {
         using var h = Ready(PlayHarness.FullLayout, Quiet[..^7] + "RRRYPAB");
-        MapLoader.CellNotEmpty = 3;
+        GameState.Current.CellNotEmpty = 3;
         Boards.JewelAt(1, 0)!.JewelProcessing();
         h.Host.Step(2);
-        Assert.True(Process.showstar);
-        Assert.Equal(0, MapLoader.CellNotEmpty);
+        Assert.True(GameState.Current.showstar);
+        Assert.Equal(0, GameState.Current.CellNotEmpty);
         // Nothing is placed while the cleared jewels burst and the drop timer runs.
-        Assert.False(h.Host.StepUntil(() => Editor.down || Game.Alive(MapLoader.starwin), 20));
-        Assert.True(h.Host.StepUntil(() => Editor.down, 20));
-        Assert.False(Process.showstar);
+        Assert.False(h.Host.StepUntil(() => GameState.Current.down || Game.Alive(GameState.Current.StarJewel), 20));
+        Assert.True(h.Host.StepUntil(() => GameState.Current.down, 20));
+        Assert.False(GameState.Current.showstar);
         h.Host.Step();
-        var star = MapLoader.starwin!.GetComponent<Jewel>()!;
+        var star = GameState.Current.StarJewel!.GetComponent<Jewel>()!;
         Assert.Equal(8, star.PosMap.Y);
-        Assert.False(Editor.down);
+        Assert.False(GameState.Current.down);
     }
 
     [Fact]
@@ -217,32 +217,32 @@ public sealed class StarTests
             ...B...
             """);
         Clear(3, 8);
-        Process.showstar = true;
-        h.Process.ShowStar();
+        GameState.Current.showstar = true;
+        h.DropTimer.ShowStar();
         h.Host.Step(10);
-        Assert.True(Editor.down);
-        Assert.False(Game.Alive(MapLoader.starwin));
+        Assert.True(GameState.Current.down);
+        Assert.False(Game.Alive(GameState.Current.StarJewel));
         h.Spawn.Spawn(3, 8);
         h.Host.Step();
-        Assert.Same(JewelSpawn.JewelList[3, 8], MapLoader.starwin);
-        Assert.False(Editor.down);
-        Assert.Single(JewelSpawn.JewelList.Cast<GameObject?>(), o => o?.GetComponent<Jewel>()?.type == 99);
+        Assert.Same(GameState.Current.JewelList[3, 8], GameState.Current.StarJewel);
+        Assert.False(GameState.Current.down);
+        Assert.Single(GameState.Current.JewelList.Cast<GameObject?>(), o => o?.GetComponent<Jewel>()?.type == 99);
     }
 
     [Fact]
     public void The_flying_star_follows_a_star_that_falls_while_it_flies()
     {
         using var h = Ready(PlayHarness.FullLayout, Quiet);
-        Process.showstar = true;
-        h.Process.ShowStar();
+        GameState.Current.showstar = true;
+        h.DropTimer.ShowStar();
         h.Host.Step();
-        var star = MapLoader.starwin!.GetComponent<Jewel>()!;
+        var star = GameState.Current.StarJewel!.GetComponent<Jewel>()!;
         var effect = Game.Find("stareff(Clone)")!;
         double born = h.World.Time.Time;
         h.Host.StepSeconds(0.5);
         int column = (int)star.PosMap.X;
         for (int y = 0; y < 8; y++) Clear(column, y);
-        JewelSpawn.spawnStart = false;
+        GameState.Current.spawnStart = false;
         Editor.DropAll();
         Assert.True(h.Host.StepUntil(() => star.baseY == -1, 120));
         Assert.Equal(0, star.PosMap.Y);
@@ -264,18 +264,18 @@ public sealed class StarTests
     {
         using var h = new PlayHarness(PlayHarness.FullLayout);
         h.Host.StepSeconds(1);
-        if (raisedInTheGameBefore) Process.showstar = true;
+        if (raisedInTheGameBefore) GameState.Current.showstar = true;
         if (mode == 0)
         {
-            MapLoader.Mode = 0;
-            MapLoader.MapPlayer = new Player { Level = 1, Name = "classic", UnLocked = true };
+            GameState.Current.Mode = 0;
+            GameState.Current.MapPlayer = new Player { Level = 1, Name = "classic", UnLocked = true };
         }
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
         h.Host.Step();
         h.StepToDealtBoard();
-        if (!raisedInTheGameBefore) Process.showstar = true;
-        Process.DropTimer = 0.1f;
+        if (!raisedInTheGameBefore) GameState.Current.showstar = true;
+        GameState.Current.DropTimer = 0.1f;
         h.Host.StepSeconds(0.5);
-        Assert.Equal(placed, Game.Alive(MapLoader.starwin));
+        Assert.Equal(placed, Game.Alive(GameState.Current.StarJewel));
     }
 }

@@ -12,18 +12,18 @@ public sealed class StartUpTests
         using var h = new PlayHarness(PlayHarness.FullLayout);
         var cells = Game.Find("Cells")!;
         h.Host.StepSeconds(1.45);
-        Assert.True(CellScript.movedone);
+        Assert.True(GameState.Current.movedone);
         Assert.Equal(PlayScene.CellsStartX, cells.LocalPosition.X);
         h.Host.StepSeconds(0.1);
-        Assert.False(CellScript.movedone);
-        Assert.True(h.Host.StepUntil(() => CellScript.movedone, 120));
+        Assert.False(GameState.Current.movedone);
+        Assert.True(h.Host.StepUntil(() => GameState.Current.movedone, 120));
         Assert.Equal(CellScript.SlideEnd, cells.LocalPosition.X);
         Assert.Equal(0, cells.LocalPosition.Y);
-        Assert.All(JewelSpawn.JewelList.Cast<GameObject?>(), o => Assert.Null(o));
+        Assert.All(GameState.Current.JewelList.Cast<GameObject?>(), o => Assert.Null(o));
         h.StepToDealtBoard();
         Assert.InRange(h.World.Time.Time, 3.3, 3.3 + 11 / 10.0 + 0.2);
-        Assert.True(h.Process.Enabled);
-        Assert.False(Hud.isRun);
+        Assert.True(h.DropTimer.Enabled);
+        Assert.False(GameState.Current.isRun);
     }
 
     /// <summary>Game time of the first frame in which the condition holds.</summary>
@@ -38,9 +38,9 @@ public sealed class StartUpTests
     {
         using var h = new PlayHarness(PlayHarness.FullLayout);
         const double frame = 1 / 60.0;
-        Assert.InRange(TimeWhen(h, () => !CellScript.movedone), 1.5 - 1e-6, 1.5 + frame);
-        Assert.InRange(TimeWhen(h, () => h.Process.Enabled), PlayHarness.DealTime - 1e-6, PlayHarness.DealTime + frame);
-        Assert.True(JewelSpawn.isRespawn || Game.Alive(JewelSpawn.JewelList[0, 0]));
-        Assert.InRange(TimeWhen(h, () => Hud.isRun), Hud.StartWait - 1e-6, Hud.StartWait + frame);
+        Assert.InRange(TimeWhen(h, () => !GameState.Current.movedone), 1.5 - 1e-6, 1.5 + frame);
+        Assert.InRange(TimeWhen(h, () => h.DropTimer.Enabled), PlayHarness.DealTime - 1e-6, PlayHarness.DealTime + frame);
+        Assert.True(GameState.Current.isRespawn || Game.Alive(GameState.Current.JewelList[0, 0]));
+        Assert.InRange(TimeWhen(h, () => GameState.Current.isRun), Hud.StartWait - 1e-6, Hud.StartWait + frame);
     }
 }

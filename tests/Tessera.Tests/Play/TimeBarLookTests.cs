@@ -11,25 +11,25 @@ public sealed class TimeBarLookTests
     {
         using var h = new PlayHarness(PlayHarness.FullLayout);
         h.StepToDealtBoard();
-        h.Host.StepUntil(() => Hud.isRun, 60 * 5);
+        h.Host.StepUntil(() => GameState.Current.isRun, 60 * 5);
         var look = Game.Find("top")!.GetComponent<TimeBarLook>()!;
         string Picture() => look.Bar!.Picture!.Name;
 
         h.Host.Step(2);
         Assert.Equal("timebar", Picture());
-        Assert.Equal(((int)MathF.Ceiling(MapLoader.time)).ToString(System.Globalization.CultureInfo.InvariantCulture), look.Seconds);
+        Assert.Equal(((int)MathF.Ceiling(GameState.Current.time)).ToString(System.Globalization.CultureInfo.InvariantCulture), look.Seconds);
 
-        MapLoader.time = 30.2f;
+        GameState.Current.time = 30.2f;
         h.Host.StepSeconds(0.5);
         Assert.Equal(("timebar-amber", "30"), (Picture(), look.Seconds));
         Assert.DoesNotContain("tick", h.SoundsPlayed);
 
-        MapLoader.time = 12.5f;
-        h.Host.StepUntil(() => MapLoader.time <= 7.5f, 60 * 10);
+        GameState.Current.time = 12.5f;
+        h.Host.StepUntil(() => GameState.Current.time <= 7.5f, 60 * 10);
         Assert.Equal(("timebar-red", "8"), (Picture(), look.Seconds));
         Assert.Equal(3, h.SoundsPlayed.Count(s => s == "tick"));
 
-        h.Host.StepUntil(() => Hud.IsLose, 60 * 10);
+        h.Host.StepUntil(() => GameState.Current.IsLose, 60 * 10);
         h.Host.Step(2);
         Assert.Equal(("0", 10), (look.Seconds, h.SoundsPlayed.Count(s => s == "tick")));
         Assert.Contains("fail", h.SoundsPlayed);

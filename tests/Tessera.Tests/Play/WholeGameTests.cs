@@ -14,13 +14,13 @@ public sealed class WholeGameTests
     {
         var results = new List<GameResult>();
         using var h = new PlayHarness(Small, start: false);
-        GameOptions.Autoplay = true;
-        GameOptions.GameEnded = results.Add;
+        Session.Current.Options.Autoplay = true;
+        Session.Current.Options.GameEnded = results.Add;
         h.Start();
-        Assert.True(h.Host.StepUntil(() => Hud.IsWin || Hud.IsLose, 60 * 210));
-        Assert.True(Hud.IsWin);
-        Assert.Equal(0, MapLoader.CellNotEmpty);
-        var star = MapLoader.starwin!.GetComponent<Jewel>()!;
+        Assert.True(h.Host.StepUntil(() => GameState.Current.IsWin || GameState.Current.IsLose, 60 * 210));
+        Assert.True(GameState.Current.IsWin);
+        Assert.Equal(0, GameState.Current.CellNotEmpty);
+        var star = GameState.Current.StarJewel!.GetComponent<Jewel>()!;
         Assert.Equal(0, star.PosMap.Y);
         Assert.True(Assert.Single(results).Won);
     }
@@ -30,10 +30,10 @@ public sealed class WholeGameTests
     {
         var results = new List<GameResult>();
         using var h = new PlayHarness(Small, start: false);
-        GameOptions.GameEnded = results.Add;
+        Session.Current.Options.GameEnded = results.Add;
         h.Start();
-        Assert.True(h.Host.StepUntil(() => Hud.IsWin || Hud.IsLose, 60 * 210));
-        Assert.True(Hud.IsLose);
+        Assert.True(h.Host.StepUntil(() => GameState.Current.IsWin || GameState.Current.IsLose, 60 * 210));
+        Assert.True(GameState.Current.IsLose);
         Assert.InRange(h.World.Time.Time, 204.9, 205.2);
         Assert.False(Assert.Single(results).Won);
     }

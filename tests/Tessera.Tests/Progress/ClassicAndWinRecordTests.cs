@@ -10,14 +10,14 @@ public sealed class ClassicAndWinRecordTests
     {
         using var h = new ProgressHost(stored == null ? null : new() { ["ClassicHightScore"] = stored });
         h.Host.Start("HomeScene");
-        MapLoader.score = 777;
+        GameState.Current.score = 777;
 
         ClassicMode.classicmode();
         h.Host.Step();
 
-        var record = MapLoader.MapPlayer!;
+        var record = GameState.Current.MapPlayer!;
         Assert.Equal((1, "classic", true, 0, best), (record.Level, record.Name, record.UnLocked, record.Stars, record.HightScore));
-        Assert.Equal((0, 0L), (MapLoader.Mode, MapLoader.score));
+        Assert.Equal((0, 0L), (GameState.Current.Mode, GameState.Current.score));
         Assert.Equal("PlayScene", h.Host.SceneSwitches.Last());
         Assert.False(h.Settings.HasKey("DATA"));
     }
@@ -32,7 +32,7 @@ public sealed class ClassicAndWinRecordTests
         h.StepToDealtBoard();
         h.Menu.StartRoutine(h.Menu.ClassicUplevel());
         h.Host.StepSeconds(1.6);
-        var record = MapLoader.MapPlayer!;
+        var record = GameState.Current.MapPlayer!;
         Assert.Equal((2, "classic", true, 0, best), (record.Level, record.Name, record.UnLocked, record.Stars, record.HightScore));
         Assert.Equal(keptAside ?? "", h.World.Settings.GetString("ClassicHightScore.unusable"));
     }
@@ -93,21 +93,21 @@ public sealed class ClassicAndWinRecordTests
         string progress = ProgressHost.DefaultWith(r => { r[98].UnLocked = true; r[98].Stars = 3; r[98].HightScore = 90000; });
         using var h = new ProgressHost(ProgressHost.Stored(progress));
         DataLoader.LoadProgress();
-        var level99 = DataLoader.DataPlayer[98];
+        var level99 = Session.Current.DataPlayer[98];
 
         WinRecord.Save(level99, 70000);
 
         Assert.Equal((3, 90000L), (level99.Stars, level99.HightScore));
         Assert.Equal((3, 90000L, true), (Stored()[98].Stars, Stored()[98].HightScore, Stored()[99].UnLocked));
-        Assert.True(DataLoader.DataPlayer[99].UnLocked);
+        Assert.True(Session.Current.DataPlayer[99].UnLocked);
 
         WinRecord.Save(level99, 95000);
         Assert.Equal(95000, Stored()[98].HightScore);
 
         // The next world-select start-up shows world 2 open.
         DataLoader.LoadProgress();
-        Assert.True(DataLoader.DataPlayer[99].UnLocked);
-        Assert.Equal(1, DataLoader.UnlockCount(DataLoader.DataPlayer, 1));
+        Assert.True(Session.Current.DataPlayer[99].UnLocked);
+        Assert.Equal(1, DataLoader.UnlockCount(Session.Current.DataPlayer, 1));
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class ClassicAndWinRecordTests
         using var h = new ProgressHost(ProgressHost.Stored(progress));
         DataLoader.LoadProgress();
 
-        WinRecord.Save(DataLoader.DataPlayer[296], 61000);
+        WinRecord.Save(Session.Current.DataPlayer[296], 61000);
 
         Assert.Equal((2, 61000L), (Stored()[296].Stars, Stored()[296].HightScore));
         Assert.Equal(297, Stored().Count);
@@ -131,12 +131,12 @@ public sealed class ClassicAndWinRecordTests
         LevelStart.Prepare(150);
 
         Assert.Equal("False", h.Settings.GetString("FIRSTTIME"));
-        Assert.Same(DataLoader.DataPlayer[149], MapLoader.MapPlayer);
-        Assert.Equal((1, 1), (MapLoader.Mode, LevelGrid.world));
+        Assert.Same(Session.Current.DataPlayer[149], GameState.Current.MapPlayer);
+        Assert.Equal((1, 1), (GameState.Current.Mode, Session.Current.world));
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelStart.Prepare(298));
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelStart.Prepare(0));
 
         LevelStart.PrepareClassic();
-        Assert.Equal((0, "classic"), (MapLoader.Mode, MapLoader.MapPlayer!.Name));
+        Assert.Equal((0, "classic"), (GameState.Current.Mode, GameState.Current.MapPlayer!.Name));
     }
 }

@@ -15,9 +15,9 @@ public sealed class DataLoaderTests
 
             Assert.Equal(h.DefaultText, h.Settings.GetString("DATA"));
             Assert.Equal("False", h.Settings.GetString("FIRSTTIME"));
-            Assert.Equal(297, DataLoader.DataPlayer.Count);
-            Assert.True(DataLoader.DataPlayer[0].UnLocked);
-            Assert.False(DataLoader.DataPlayer[1].UnLocked);
+            Assert.Equal(297, Session.Current.DataPlayer.Count);
+            Assert.True(Session.Current.DataPlayer[0].UnLocked);
+            Assert.False(Session.Current.DataPlayer[1].UnLocked);
             Assert.Empty(h.Errors);
         }
 
@@ -27,7 +27,7 @@ public sealed class DataLoaderTests
             h.Host.World.Resources.Override("WorldData", null);
             DataLoader.LoadProgress();
 
-            Assert.True(DataLoader.DataPlayer[1].UnLocked);
+            Assert.True(Session.Current.DataPlayer[1].UnLocked);
             Assert.Equal(progress, h.Settings.GetString("DATA"));
             Assert.Empty(h.Errors);
         }
@@ -59,9 +59,9 @@ public sealed class DataLoaderTests
 
         h.Host.Start("Worlds");
 
-        Assert.Equal(1, DataLoader.UnlockCount(DataLoader.DataPlayer, 0));
-        Assert.Equal(99, DataLoader.UnlockCount(DataLoader.DataPlayer, 1));
-        Assert.Equal(10, DataLoader.UnlockCount(DataLoader.DataPlayer, 2));
+        Assert.Equal(1, DataLoader.UnlockCount(Session.Current.DataPlayer, 0));
+        Assert.Equal(99, DataLoader.UnlockCount(Session.Current.DataPlayer, 1));
+        Assert.Equal(10, DataLoader.UnlockCount(Session.Current.DataPlayer, 2));
         Assert.Equal(["1/99", "99/99"], worlds.Take(2).Select(w => w.GetChild(1).GetComponent<TextRenderer>()!.Text));
         Assert.All(worlds.Take(2), w => Assert.False(w.GetChild(0).ActiveSelf));
         Assert.All(worlds.Take(2), w => Assert.True(w.GetComponent<BoxCollider>()!.Enabled));
@@ -101,16 +101,16 @@ public sealed class DataLoaderTests
 
         DataLoader.LoadProgress();
 
-        Assert.True(DataLoader.DataPlayer.Count == 297, why);
-        Assert.Equal(Enumerable.Range(1, 297), DataLoader.DataPlayer.Select(r => r.Level));
+        Assert.True(Session.Current.DataPlayer.Count == 297, why);
+        Assert.Equal(Enumerable.Range(1, 297), Session.Current.DataPlayer.Select(r => r.Level));
         if (asideKey.Length > 0)
             Assert.Equal(settings[asideKey], h.Settings.GetString(asideKey + ".unusable"));
         foreach (int level in survivingLevels)
-            Assert.Equal((true, 2, 64000L), (DataLoader.DataPlayer[level - 1].UnLocked, DataLoader.DataPlayer[level - 1].Stars, DataLoader.DataPlayer[level - 1].HightScore));
+            Assert.Equal((true, 2, 64000L), (Session.Current.DataPlayer[level - 1].UnLocked, Session.Current.DataPlayer[level - 1].Stars, Session.Current.DataPlayer[level - 1].HightScore));
         // The places that could not be used hold the default's records.
-        Assert.Equal(defaults[4].Name, DataLoader.DataPlayer[4].Name);
-        Assert.Equal(defaults[4].Stars, DataLoader.DataPlayer[4].Stars);
-        Assert.Equal(defaults[200].Name, DataLoader.DataPlayer[200].Name);
+        Assert.Equal(defaults[4].Name, Session.Current.DataPlayer[4].Name);
+        Assert.Equal(defaults[4].Stars, Session.Current.DataPlayer[4].Stars);
+        Assert.Equal(defaults[200].Name, Session.Current.DataPlayer[200].Name);
         Assert.Single(h.Errors);
         Assert.Equal("False", h.Settings.GetString("FIRSTTIME"));
 
@@ -130,7 +130,7 @@ public sealed class DataLoaderTests
 
         DataLoader.LoadProgress();
 
-        Assert.Equal((true, 2), (DataLoader.DataPlayer[1].UnLocked, DataLoader.DataPlayer[1].Stars));
+        Assert.Equal((true, 2), (Session.Current.DataPlayer[1].UnLocked, Session.Current.DataPlayer[1].Stars));
         Assert.Equal(progress, h.Settings.GetString("DATA"));
         Assert.Equal(aside, h.Settings.GetString("FIRSTTIME.unusable"));
         Assert.Equal("False", h.Settings.GetString("FIRSTTIME"));
@@ -158,8 +158,8 @@ public sealed class DataLoaderTests
 
         DataLoader.LoadProgress();
 
-        Assert.Equal(297, DataLoader.DataPlayer.Count);
-        Assert.All(DataLoader.DataPlayer, r => Assert.False(r.UnLocked));
+        Assert.Equal(297, Session.Current.DataPlayer.Count);
+        Assert.All(Session.Current.DataPlayer, r => Assert.False(r.UnLocked));
         Assert.Single(h.Errors);
     }
 }

@@ -11,8 +11,8 @@ internal sealed class ProgressHost : IDisposable
 
     public ProgressHost(Dictionary<string, object>? settings = null)
     {
-        GameStatics.ResetAll();
-        Host = new HeadlessHost(resources: typeof(GameStatics).Assembly, settings: settings);
+        Session.Start();
+        Host = new HeadlessHost(resources: typeof(Session).Assembly, settings: settings);
         SceneCatalog.Register(Host.World);
         Console.SetError(_captured);
     }
@@ -46,7 +46,7 @@ internal sealed class ProgressHost : IDisposable
 
     public static string ReadDefault()
     {
-        using var stream = typeof(GameStatics).Assembly.GetManifestResourceStream("WorldData")!;
+        using var stream = typeof(Session).Assembly.GetManifestResourceStream("WorldData")!;
         return new StreamReader(stream).ReadToEnd();
     }
 }

@@ -69,10 +69,10 @@ public sealed class StoredProgressTable
         /// <param name="second">A second copy in this process: the first one's game state is left as it is.</param>
         public Copy(string folder, bool second = false)
         {
-            if (!second) GameStatics.ResetAll();
+            if (!second) Session.Start();
             Store = new SettingsFile(folder, Messages) { AfterTempWritten = _ => Writes++ };
             // The store as the program wraps it.
-            Host = new HeadlessHost(resources: typeof(GameStatics).Assembly, store: new LoadOnce(Store));
+            Host = new HeadlessHost(resources: typeof(Session).Assembly, store: new LoadOnce(Store));
             SceneCatalog.Register(Host.World);
             var stderr = Console.Error;
             Console.SetError(Messages);
@@ -99,7 +99,7 @@ public sealed class StoredProgressTable
         {
             MakeCurrent();
             LevelStart.Prepare(level);
-            WinRecord.Save(MapLoader.MapPlayer!, score);
+            WinRecord.Save(GameState.Current.MapPlayer!, score);
         }
 
         public void Dispose() => Host.Dispose();
@@ -140,10 +140,10 @@ public sealed class StoredProgressTable
 
     private static void FiftyRead(Copy c)
     {
-        Assert.Equal(Enumerable.Range(1, 297), DataLoader.DataPlayer.Select(r => r.Level));
+        Assert.Equal(Enumerable.Range(1, 297), Session.Current.DataPlayer.Select(r => r.Level));
         for (int level = 1; level <= 50; level++)
-            Assert.Equal((true, 2, 61000L + level), (DataLoader.DataPlayer[level - 1].UnLocked, DataLoader.DataPlayer[level - 1].Stars, DataLoader.DataPlayer[level - 1].HightScore));
-        Assert.True(DataLoader.DataPlayer[50].UnLocked, "level 51 is open");
+            Assert.Equal((true, 2, 61000L + level), (Session.Current.DataPlayer[level - 1].UnLocked, Session.Current.DataPlayer[level - 1].Stars, Session.Current.DataPlayer[level - 1].HightScore));
+        Assert.True(Session.Current.DataPlayer[50].UnLocked, "level 51 is open");
     }
 
     private static void WinFiftyOne(Copy c) => c.Win(51);
@@ -171,9 +171,9 @@ public sealed class StoredProgressTable
 
     private static void DefaultsRead(Copy c)
     {
-        Assert.Equal(Enumerable.Range(1, 297), DataLoader.DataPlayer.Select(r => r.Level));
-        Assert.True(DataLoader.DataPlayer[0].UnLocked);
-        Assert.False(DataLoader.DataPlayer[1].UnLocked);
+        Assert.Equal(Enumerable.Range(1, 297), Session.Current.DataPlayer.Select(r => r.Level));
+        Assert.True(Session.Current.DataPlayer[0].UnLocked);
+        Assert.False(Session.Current.DataPlayer[1].UnLocked);
     }
 
     private static void TellsOnce(Copy c, string words)
@@ -283,13 +283,13 @@ public sealed class StoredProgressTable
             }),
         new Row("two copies: B wins level 1, then A wins level 2 from its older list",
             f => f.Keys((SettingsKeys.FIRSTTIME, "False"), (SettingsKeys.DATA, Doc(DefaultRecords.Select(r => Record(r.Level, r.Level <= 2 || r.UnLocked, 0, 0, r.Name!)).ToList()))),
-            c => Assert.True(DataLoader.DataPlayer[1].UnLocked), NothingAside,
+            c => Assert.True(Session.Current.DataPlayer[1].UnLocked), NothingAside,
             a =>
             {
-                var older = DataLoader.DataPlayer;
+                var older = Session.Current.DataPlayer;
                 using (var b = new Copy(a.Store.Folder, second: true)) b.Win(1, 81000);
                 a.MakeCurrent();
-                DataLoader.DataPlayer = older;
+                Session.Current.DataPlayer = older;
                 WinRecord.Save(older[1], 65000);
             },
             f =>
@@ -303,7 +303,7 @@ public sealed class StoredProgressTable
         // 8. A win is one write: the record, the next level and the next world together.
         new Row("a win of level 99 opens level 100 and world 2 in one write",
             f => f.Keys((SettingsKeys.FIRSTTIME, "False"), (SettingsKeys.DATA, Doc(DefaultRecords.Select(r => Record(r.Level, r.Level <= 99 || r.UnLocked, 0, 0, r.Name!)).ToList()))),
-            c => Assert.False(DataLoader.DataPlayer[99].UnLocked), NothingAside,
+            c => Assert.False(Session.Current.DataPlayer[99].UnLocked), NothingAside,
             c => { c.Writes = 0; c.Win(99); Assert.Equal(1, c.Writes); },
             f => Assert.Equal((2, true), (f.DiskRecords()[99].Stars, f.DiskRecords()[100].UnLocked))),
 
@@ -358,7 +358,7 @@ public sealed class StoredProgressTable
                 }
                 c.Host.ReleaseScreen(at - new Vector2(120, 0));
                 c.Host.StepSeconds(1);
-                Assert.Equal(1, WorldTouch.WorldIndex);
+                Assert.Equal(1, Session.Current.WorldIndex);
                 Assert.Equal(1, c.Writes);
             },
             f => { Assert.Equal(1, f.Disk()[SettingsKeys.WORLD].GetInt32()); Assert.Equal(2, f.DiskRecords()[50].Stars); })
@@ -378,10 +378,10 @@ public sealed class StoredProgressTable
             f => f.Keys((SettingsKeys.FIRSTTIME, "False"), (SettingsKeys.DATA, stored)),
             c =>
             {
-                Assert.Equal(Enumerable.Range(1, 297), DataLoader.DataPlayer.Select(r => r.Level));
+                Assert.Equal(Enumerable.Range(1, 297), Session.Current.DataPlayer.Select(r => r.Level));
                 for (int level = 1; level <= 50; level++)
                 {
-                    var r = DataLoader.DataPlayer[level - 1];
+                    var r = Session.Current.DataPlayer[level - 1];
                     if (level == fromDefault) Assert.Equal((DefaultRecords[level - 1].UnLocked, 0), (r.UnLocked, r.Stars));
                     else Assert.Equal((true, 2, 61000L + level), (r.UnLocked, r.Stars, r.HightScore));
                 }
@@ -399,7 +399,7 @@ public sealed class StoredProgressTable
 
     private static Row LockedWin(int level) => new($"--level {level} won while locked",
         f => f.Keys((SettingsKeys.FIRSTTIME, "False"), (SettingsKeys.DATA, ProgressHost.ReadDefault())),
-        c => Assert.False(DataLoader.DataPlayer[level - 1].UnLocked), NothingAside,
+        c => Assert.False(Session.Current.DataPlayer[level - 1].UnLocked), NothingAside,
         c => c.Win(level),
         f =>
         {

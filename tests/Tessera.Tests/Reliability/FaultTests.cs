@@ -35,11 +35,11 @@ public sealed class FaultTests : IDisposable
     /// </summary>
     private GameResult? PlayLevelOne(Action fault)
     {
-        GameStatics.ResetAll();
-        GameOptions.Autoplay = true;
+        Session.Start();
+        Session.Current.Options.Autoplay = true;
         GameResult? result = null;
-        GameOptions.GameEnded = r => result ??= r;
-        using var host = new HeadlessHost(resources: typeof(GameStatics).Assembly, store: new SettingsFile(_folder, _messages));
+        Session.Current.Options.GameEnded = r => result ??= r;
+        using var host = new HeadlessHost(resources: typeof(Session).Assembly, store: new SettingsFile(_folder, _messages));
         SceneCatalog.Register(host.World);
         LevelStart.Prepare(1);
         host.Start(GlobalConsts.SCENE_PLAY);
@@ -119,12 +119,12 @@ public sealed class FaultTests : IDisposable
     [Fact]
     public void Without_a_sound_device_a_level_plays_to_its_end()
     {
-        GameStatics.ResetAll();
-        GameOptions.Autoplay = true;
+        Session.Start();
+        Session.Current.Options.Autoplay = true;
         GameResult? result = null;
-        GameOptions.GameEnded = r => result ??= r;
+        Session.Current.Options.GameEnded = r => result ??= r;
         // What the desktop's audio opening hands the game when no device answers.
-        var world = new World(new EngineServices { Audio = new SilentAudioDevice(), ResourceAssembly = typeof(GameStatics).Assembly, Seed = 4 })
+        var world = new World(new EngineServices { Audio = new SilentAudioDevice(), ResourceAssembly = typeof(Session).Assembly, Seed = 4 })
         {
             LogSounds = true,
         };
@@ -186,8 +186,8 @@ public sealed class FaultTests : IDisposable
 
         DataLoader.LoadProgress();
 
-        Assert.Equal(Enumerable.Range(1, ProgressRecords.LevelCount), DataLoader.DataPlayer.Select(r => r.Level));
-        Assert.Equal("1001", DataLoader.DataPlayer[0].Name);
+        Assert.Equal(Enumerable.Range(1, ProgressRecords.LevelCount), Session.Current.DataPlayer.Select(r => r.Level));
+        Assert.Equal("1001", Session.Current.DataPlayer[0].Name);
         Assert.Equal(stored, h.Settings.GetString(SettingsKeys.DATA + ".unusable"));
         Assert.Single(h.Errors);
         Assert.Equal(ProgressRecords.LevelCount, new SettingsSerializer().LoadPref().Count);

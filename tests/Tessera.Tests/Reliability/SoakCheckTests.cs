@@ -14,7 +14,7 @@ public sealed class SoakCheckTests
     {
         for (x = 0; x < CellScript.Width; x++)
             for (y = 0; y < CellScript.Height; y++)
-                if (Game.Alive(JewelSpawn.JewelList[x, y])) return JewelSpawn.JewelList[x, y]!;
+                if (Game.Alive(GameState.Current.JewelList[x, y])) return GameState.Current.JewelList[x, y]!;
         throw new InvalidOperationException("no jewel on the board");
     }
 
@@ -23,7 +23,7 @@ public sealed class SoakCheckTests
         { "is also in another cell", () =>
             {
                 var o = FirstJewel(out int x, out int y);
-                JewelSpawn.JewelList[x, y == 0 ? 1 : 0] = o;
+                GameState.Current.JewelList[x, y == 0 ? 1 : 0] = o;
                 o.GetComponent<Jewel>()!.PosMap = new GridPos(x, y == 0 ? 1 : 0);
             } },
         { "has PosMap", () =>
@@ -34,9 +34,9 @@ public sealed class SoakCheckTests
         { "neither in the grid nor being cleared", () =>
             {
                 FirstJewel(out int x, out int y);
-                JewelSpawn.JewelList[x, y] = null;
+                GameState.Current.JewelList[x, y] = null;
             } },
-        { "the score fell", () => MapLoader.score = -1 },
+        { "the score fell", () => GameState.Current.score = -1 },
     };
 
     [Theory]
@@ -60,10 +60,10 @@ public sealed class SoakCheckTests
     {
         var violation = Assert.Throws<SoakViolation>(() => SoakRunner.Play(SoakGame.For(0, 11), host =>
         {
-            if (host.Frame >= FaultFrame) Editor.down = true;
+            if (host.Frame >= FaultFrame) GameState.Current.down = true;
         }));
 
-        Assert.Contains("Editor.down held", violation.What);
+        Assert.Contains("GameState.Current.down held", violation.What);
         Assert.InRange(violation.FrameNumber, FaultFrame + BoardInvariants.MaxHold * 60, FaultFrame + BoardInvariants.MaxHold * 60 + 2);
     }
 
@@ -74,7 +74,7 @@ public sealed class SoakCheckTests
         var violation = Assert.Throws<SoakViolation>(() => SoakRunner.Play(SoakGame.For(0, 11), host =>
         {
             if (host.Frame < FaultFrame) return;
-            stuck ??= JewelSpawn.JewelList.Cast<GameObject?>()
+            stuck ??= GameState.Current.JewelList.Cast<GameObject?>()
                 .Select(o => Game.Alive(o) ? o.GetComponent<Jewel>() : null)
                 .First(j => j is { isMove: false, baseY: -1f, isDestroy: false });
             stuck!.isMove = true;

@@ -70,7 +70,7 @@ public sealed class StormTests
         // What is still queued plays out, and the board settles playable.
         while (play.World.Input.Pending > 0) StepChecked(play, invariants, 1);
         StepChecked(play, invariants, 60 * 3);
-        Assert.False(Hud.IsLose && MapLoader.time > 0, "the storm must not end the game");
+        Assert.False(GameState.Current.IsLose && GameState.Current.time > 0, "the storm must not end the game");
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class StormTests
         using var play = new PlayHarness(layout: PlayHarness.FullLayout);
         play.StepToDealtBoard();
         Boards.Place(NineBoard);
-        var greens = JewelSpawn.JewelList.Cast<GameObject?>().Where(o => o?.GetComponent<Jewel>() is { type: 1 }).ToList();
+        var greens = GameState.Current.JewelList.Cast<GameObject?>().Where(o => o?.GetComponent<Jewel>() is { type: 1 }).ToList();
         var invariants = new BoardInvariants();
         var origin = PlayHarness.WorldOf(0, 0);
         var random = new Random(3);
@@ -87,16 +87,16 @@ public sealed class StormTests
         play.Host.Press(PlayHarness.WorldOf(0, 0));
         play.Host.Step();
         play.Host.Move(PlayHarness.WorldOf(1, 0));
-        Assert.True(play.Host.StepUntil(() => Editor.down, 30), "the type-9 swap starts the clear");
+        Assert.True(play.Host.StepUntil(() => GameState.Current.down, 30), "the type-9 swap starts the clear");
 
         // Through the clear: presses everywhere, and the back key pausing and resuming it. While
         // paused, presses would land on the pause screen's buttons and leave the scene, so none are queued.
         int frames = 0;
-        while (Editor.down || Touch.isPause)
+        while (GameState.Current.down || GameState.Current.isPause)
         {
             StepChecked(play, invariants, 1, f =>
             {
-                if (!Touch.isPause && play.World.Input.Pending == 0) PressStorm(play, origin, random, 2);
+                if (!GameState.Current.isPause && play.World.Input.Pending == 0) PressStorm(play, origin, random, 2);
                 if (frames % 20 == 0) play.Host.Back();
             });
             Assert.True(++frames < 60 * 60, "the clear lets go of the board");
@@ -107,7 +107,7 @@ public sealed class StormTests
         // Back keys queued behind the presses still arrive; after the last, one more resumes.
         while (play.World.Input.Pending > 0) StepChecked(play, invariants, 1);
         StepChecked(play, invariants, 30);
-        if (Touch.isPause)
+        if (GameState.Current.isPause)
         {
             play.Host.Back();
             StepChecked(play, invariants, 2);
@@ -115,7 +115,7 @@ public sealed class StormTests
         play.Host.StepUntil(PlayHarness.BoardStill, 60 * 10);
         StepChecked(play, invariants, 60);
         Assert.Empty(play.Host.SceneSwitches.Skip(1));
-        Assert.False(Touch.isPause);
+        Assert.False(GameState.Current.isPause);
         Assert.Equal(1, Game.Time.TimeScale);
     }
 
@@ -125,7 +125,7 @@ public sealed class StormTests
         using var play = new PlayHarness();
         play.StepToDealtBoard();
         play.Host.StepSeconds(Hud.StartWait);
-        Assert.True(Hud.isRun);
+        Assert.True(GameState.Current.isRun);
         var invariants = new BoardInvariants();
         var touch = Game.Find("Touch")!.GetComponent<Touch>()!;
         var pauseButton = new Vector2(PlaySceneInput.PauseButtonAt.X, PlaySceneInput.PauseButtonAt.Y);
@@ -146,18 +146,18 @@ public sealed class StormTests
         // Let the queue run dry, then resume if the storm left the game paused.
         play.Host.StepUntil(() => play.World.Input.Pending == 0, 600);
         play.Host.StepSeconds(Touch.PausePressTime * 2);
-        if (Touch.isPause)
+        if (GameState.Current.isPause)
         {
             play.Host.Back();
             play.Host.Step(2);
         }
 
-        Assert.False(Touch.isPause);
+        Assert.False(GameState.Current.isPause);
         Assert.False(touch.PauseUI!.ActiveSelf);
         Assert.Equal(1, Game.Time.TimeScale);
-        Assert.True(Hud.isRun, "the level clock runs again after the last resume");
-        float before = MapLoader.time;
+        Assert.True(GameState.Current.isRun, "the level clock runs again after the last resume");
+        float before = GameState.Current.time;
         StepChecked(play, invariants, 60);
-        Assert.True(MapLoader.time < before, "the clock counts down");
+        Assert.True(GameState.Current.time < before, "the clock counts down");
     }
 }

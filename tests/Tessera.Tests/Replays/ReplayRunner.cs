@@ -15,14 +15,14 @@ internal static class ReplayRunner
         File.WriteAllText(path, text);
         try
         {
-            GameStatics.ResetAll();
+            Session.Start();
             var options = CommandLine.Parse(["--headless", "--quit-on-end", "--replay", path, .. extra]).Options!;
             var output = new StringWriter();
             var errors = new StringWriter();
             var ads = new HouseAds(() => Game.IsRunning ? Game.Time.UnscaledTime : 0);
             var session = GameSession.Start(options, new EngineServices
             {
-                ResourceAssembly = typeof(GameStatics).Assembly,
+                ResourceAssembly = typeof(Session).Assembly,
                 Ads = ads,
             }, output, out var error);
             if (session == null) return new Outcome(2, error, "", "");
@@ -33,20 +33,20 @@ internal static class ReplayRunner
         {
             File.Delete(path);
             Game.SetCurrent(null);
-            GameStatics.ResetAll();
+            Session.Start();
         }
     }
 
     /// <summary>Starts a session as the command line would, with replays kept in memory.</summary>
     public static (GameSession Session, MemoryReplayStore Replays, StringWriter Output) Start(int seed, params string[] args)
     {
-        GameStatics.ResetAll();
+        Session.Start();
         var replays = new MemoryReplayStore();
         var output = new StringWriter();
         var options = CommandLine.Parse([.. args]).Options!;
         var session = GameSession.Start(options, new EngineServices
         {
-            ResourceAssembly = typeof(GameStatics).Assembly,
+            ResourceAssembly = typeof(Session).Assembly,
             Seed = seed,
             Replays = replays,
         }, output, out var error);

@@ -38,8 +38,8 @@ public sealed class AdsTests
     [Fact]
     public void Start_up_initialises_with_the_configured_identifier_and_shows_the_banner_once_ready()
     {
-        GameStatics.ResetAll();
-        GameOptions.AdsGameId = "7654321";
+        Session.Start();
+        Session.Current.Options.AdsGameId = "7654321";
         using var host = new HeadlessHost();
         host.Ads.ReadyPlacements = [];
         host.World.Scenes.Register("Ads", () => AdsObject.Create());
@@ -62,7 +62,7 @@ public sealed class AdsTests
     [Fact]
     public void Without_the_network_the_service_is_still_started_and_asked_as_usual()
     {
-        GameStatics.ResetAll();
+        Session.Start();
         using var host = new HeadlessHost();
         host.World.Reachability = NetworkReachability.NotReachable;
         host.World.Scenes.Register("Ads", () => AdsObject.Create());

@@ -14,10 +14,10 @@ public sealed class PauseLoseTests
     public void Both_resumes_give_back_the_clock_and_leave_the_board_lock_alone(bool running, bool byBackKey)
     {
         using var h = new ScreensHost();
-        Hud.isRun = running;
-        Editor.down = !running;
+        GameState.Current.isRun = running;
+        GameState.Current.down = !running;
         h.OpenPause();
-        Assert.Equal((0f, false, true), (Game.Time.TimeScale, Hud.isRun, h.Screens.PauseUI.ActiveSelf));
+        Assert.Equal((0f, false, true), (Game.Time.TimeScale, GameState.Current.isRun, h.Screens.PauseUI.ActiveSelf));
         var br = h.Pause.br!;
         h.Host.Step(20);
         Assert.NotEqual(Vector3.Zero, br.LocalPosition);
@@ -27,7 +27,7 @@ public sealed class PauseLoseTests
         else h.PressRelease(h.At(h.Screens.PauseUI, "resume"), h.At(h.Screens.PauseUI, "resume"));
         h.Host.Step();
 
-        Assert.Equal((running, !running, false, 1f), (Hud.isRun, Editor.down, Touch.isPause, Game.Time.TimeScale));
+        Assert.Equal((running, !running, false, 1f), (GameState.Current.isRun, GameState.Current.down, GameState.Current.isPause, Game.Time.TimeScale));
         Assert.False(h.Screens.PauseUI.ActiveSelf);
         var left = br.LocalPosition;
         Assert.Equal(byBackKey, left == Vector3.Zero);
@@ -41,16 +41,16 @@ public sealed class PauseLoseTests
     public void Every_later_pause_remembers_the_clock_again_and_the_back_key_needs_a_pause()
     {
         using var h = new ScreensHost();
-        Hud.isRun = true;
+        GameState.Current.isRun = true;
         h.OpenPause();
         h.Host.Back();
         h.Host.Step();
 
         h.OpenPause();
-        Assert.False(Hud.isRun);
+        Assert.False(GameState.Current.isRun);
         h.Host.Back();
         h.Host.Step();
-        Assert.True(Hud.isRun);
+        Assert.True(GameState.Current.isRun);
 
         // Shown while no pause is in force, the back key does nothing here.
         h.Screens.PauseUI.SetActive(true);
@@ -82,7 +82,7 @@ public sealed class PauseLoseTests
         h.Host.Step(3);
         Assert.Equal(clicks, h.Clicks);
         Assert.True(h.Screens.PauseUI.ActiveSelf);
-        Assert.True(Touch.isPause);
+        Assert.True(GameState.Current.isPause);
     }
 
     [Theory]
@@ -92,7 +92,7 @@ public sealed class PauseLoseTests
     public void Pause_menu_and_restart_click_twice_ask_for_a_video_and_switch(byte mode, int level, string button, string scene)
     {
         using var h = new ScreensHost(mode: mode, level: level);
-        var played = MapLoader.MapPlayer;
+        var played = GameState.Current.MapPlayer;
         h.OpenPause();
         int clicks = h.Clicks;
 
@@ -102,8 +102,8 @@ public sealed class PauseLoseTests
         Assert.Equal(2, h.Clicks - clicks);
         Assert.Equal(["Show video"], h.VideoShows);
         Assert.Equal(1f, Game.Time.TimeScale);
-        Assert.Same(played, MapLoader.MapPlayer);
-        Assert.Equal(mode == 1 ? 1 : 0, LevelGrid.world);
+        Assert.Same(played, GameState.Current.MapPlayer);
+        Assert.Equal(mode == 1 ? 1 : 0, Session.Current.world);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class PauseLoseTests
     public void Classic_loss_updates_the_stored_best(string stored, long score, string after, string shown)
     {
         using var h = new ScreensHost(mode: 0, settings: new() { ["ClassicHightScore"] = stored });
-        MapLoader.score = score;
+        GameState.Current.score = score;
 
         h.Show(h.Screens.LoseUI);
         h.Host.StepSeconds(2);
@@ -135,16 +135,16 @@ public sealed class PauseLoseTests
         Assert.Equal(after, h.Settings.GetString("ClassicHightScore"));
         Assert.Equal($"{score} {shown}", h.Texts(h.Lose.text));
         Assert.Equal("No moves left", h.Lose.reason!.Text);
-        Assert.True(Editor.down);
+        Assert.True(GameState.Current.down);
     }
 
     [Fact]
     public void Level_loss_shows_the_level_best_and_changes_nothing_stored()
     {
         using var h = new ScreensHost(level: 7);
-        MapLoader.MapPlayer!.HightScore = 45000;
+        GameState.Current.MapPlayer!.HightScore = 45000;
         string data = h.Settings.GetString("DATA");
-        MapLoader.score = 3000;
+        GameState.Current.score = 3000;
 
         h.Show(h.Screens.LoseUI);
         h.Host.StepSeconds(2);
@@ -162,8 +162,8 @@ public sealed class PauseLoseTests
     public void Lose_buttons_act_on_press(byte mode, string button, string scene)
     {
         using var h = new ScreensHost(mode: mode, level: 7);
-        var played = MapLoader.MapPlayer;
-        MapLoader.score = 4200;
+        var played = GameState.Current.MapPlayer;
+        GameState.Current.score = 4200;
         h.Show(h.Screens.LoseUI);
         int clicks = h.Clicks;
 
@@ -174,7 +174,7 @@ public sealed class PauseLoseTests
         Assert.Equal(0, h.Clicks - clicks);
         Assert.Equal(["Show video"], h.VideoShows);
         bool newClassicGame = mode == 0 && button == "restart";
-        Assert.Equal(newClassicGame, !ReferenceEquals(played, MapLoader.MapPlayer));
-        if (newClassicGame) Assert.Equal((1, 0L, (byte)0), (MapLoader.MapPlayer!.Level, MapLoader.score, MapLoader.Mode));
+        Assert.Equal(newClassicGame, !ReferenceEquals(played, GameState.Current.MapPlayer));
+        if (newClassicGame) Assert.Equal((1, 0L, (byte)0), (GameState.Current.MapPlayer!.Level, GameState.Current.score, GameState.Current.Mode));
     }
 }

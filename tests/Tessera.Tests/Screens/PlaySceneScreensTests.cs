@@ -23,7 +23,7 @@ public sealed class PlaySceneScreensTests
         h.StepToDealtBoard();
         h.Host.StepSeconds(2);
         var touch = Game.Find("Touch")!.GetComponent<Touch>()!;
-        Assert.True(Hud.isRun);
+        Assert.True(GameState.Current.isRun);
 
         for (int pause = 0; pause < 3; pause++)
         {
@@ -31,7 +31,7 @@ public sealed class PlaySceneScreensTests
             else h.Host.Tap(PauseButton);
             h.Host.Step(15);
             Assert.True(Game.Find("PauseUI")!.ActiveSelf);
-            Assert.Equal((0f, false), (Game.Time.TimeScale, Hud.isRun));
+            Assert.Equal((0f, false), (Game.Time.TimeScale, GameState.Current.isRun));
 
             // A jewel below the panel: the press reaches the board only if the pause lets it.
             h.Host.Press(PlayHarness.WorldOf(3, 0));
@@ -43,7 +43,7 @@ public sealed class PlaySceneScreensTests
             if (pause != 1) h.Host.Tap(At("PauseUI", "resume"));
             else h.Host.Back();
             h.Host.Step();
-            Assert.Equal((1f, true, false), (Game.Time.TimeScale, Hud.isRun, Touch.isPause));
+            Assert.Equal((1f, true, false), (Game.Time.TimeScale, GameState.Current.isRun, GameState.Current.isPause));
         }
 
         Assert.Single(h.Host.SceneSwitches);
@@ -57,8 +57,8 @@ public sealed class PlaySceneScreensTests
     {
         using var h = new PlayHarness(PlayHarness.FullLayout, level: 120);
         h.StepToDealtBoard();
-        MapLoader.score = 64000;
-        MapLoader.time = 31.4f;
+        GameState.Current.score = 64000;
+        GameState.Current.time = 31.4f;
 
         h.Menu.Win();
         h.Host.StepSeconds(2.5);
@@ -71,27 +71,27 @@ public sealed class PlaySceneScreensTests
 
         h.Host.Tap(At("WinUI", "menu"));
         Assert.Equal("MapSelect", h.Host.SceneSwitches.Last());
-        Assert.Equal(1, LevelGrid.world);
+        Assert.Equal(1, Session.Current.world);
     }
 
     [Fact]
     public void A_time_out_opens_the_lose_screen_whose_restart_replays_the_level()
     {
         using var h = new PlayHarness(PlayHarness.FullLayout);
-        var played = MapLoader.MapPlayer;
+        var played = GameState.Current.MapPlayer;
         h.StepToDealtBoard();
-        MapLoader.time = 0.05f;
-        h.Host.StepUntil(() => Hud.IsLose, 60 * 10);
+        GameState.Current.time = 0.05f;
+        h.Host.StepUntil(() => GameState.Current.IsLose, 60 * 10);
         h.Host.StepSeconds(2);
 
         var lose = Game.Find("LoseUI")!.GetComponent<LoseUI>()!;
-        Assert.Equal(MapLoader.score.ToString(System.Globalization.CultureInfo.InvariantCulture), lose.text[0].Text);
+        Assert.Equal(GameState.Current.score.ToString(System.Globalization.CultureInfo.InvariantCulture), lose.text[0].Text);
         Assert.Equal("0", lose.text[1].Text);
         Assert.Equal("Time's up", lose.reason!.Text);
         h.Host.Press(At("LoseUI", "restart"));
         h.Host.Step();
 
         Assert.Equal("PlayScene", h.Host.SceneSwitches.Last());
-        Assert.Same(played, MapLoader.MapPlayer);
+        Assert.Same(played, GameState.Current.MapPlayer);
     }
 }

@@ -14,8 +14,8 @@ internal sealed class ScreensHost : IDisposable
 
     public ScreensHost(byte mode = 1, int level = 5, Dictionary<string, object>? settings = null, ISettingsStore? store = null)
     {
-        GameStatics.ResetAll();
-        Host = new HeadlessHost(resources: typeof(GameStatics).Assembly, settings: settings, store: store);
+        Session.Start();
+        Host = new HeadlessHost(resources: typeof(Session).Assembly, settings: settings, store: store);
         SceneCatalog.Register(Host.World);
         PlayScreens? screens = null;
         Host.World.Scenes.Register(SceneName, () =>
@@ -28,7 +28,7 @@ internal sealed class ScreensHost : IDisposable
         });
         if (mode == 1) LevelStart.Prepare(level);
         else LevelStart.PrepareClassic();
-        Sound.isSound = true;
+        Session.Current.isSound = true;
         Host.Start(SceneName);
         Screens = screens!;
         Host.Ads.Calls.Clear();
@@ -53,7 +53,7 @@ internal sealed class ScreensHost : IDisposable
     /// <summary>Opens the pause screen as the touch controller does.</summary>
     public void OpenPause()
     {
-        Touch.isPause = true;
+        GameState.Current.isPause = true;
         PauseUI.Open(Screens.PauseUI);
         Host.Step();
     }

@@ -11,10 +11,10 @@ public sealed class WinScreenTests
     private static ScreensHost WonLevel(int level, long score, float time, long storedBest = 0, int storedStars = 0, ISettingsStore? store = null)
     {
         var h = new ScreensHost(level: level, store: store);
-        MapLoader.MapPlayer!.HightScore = storedBest;
-        MapLoader.MapPlayer.Stars = storedStars;
-        MapLoader.score = score;
-        MapLoader.time = time;
+        GameState.Current.MapPlayer!.HightScore = storedBest;
+        GameState.Current.MapPlayer.Stars = storedStars;
+        GameState.Current.score = score;
+        GameState.Current.time = time;
         h.Show(h.Screens.WinUI);
         return h;
     }
@@ -35,7 +35,7 @@ public sealed class WinScreenTests
 
         Assert.Equal(texts, h.Texts(h.Win.text));
         Assert.Equal(goldStars, h.Win.StarParent!.Children.Count(c => c.Name == "goldStar(Clone)"));
-        Assert.True(Editor.down);
+        Assert.True(GameState.Current.down);
         Assert.Equal((savedStars, savedBest), (Stored()[4].Stars, Stored()[4].HightScore));
         Assert.True(Stored()[5].UnLocked);
         Assert.Contains("Initialize 1000002 False", h.Ads.Calls);
@@ -92,8 +92,8 @@ public sealed class WinScreenTests
         Assert.Equal(scene, h.Host.SceneSwitches.Last());
         Assert.Equal(["Show video"], h.VideoShows);
         Assert.Equal(1f, Game.Time.TimeScale);
-        if (played is int p) Assert.Same(DataLoader.DataPlayer[p - 1], MapLoader.MapPlayer);
-        Assert.Equal((level - 1) / 99, LevelGrid.world);
+        if (played is int p) Assert.Same(Session.Current.DataPlayer[p - 1], GameState.Current.MapPlayer);
+        Assert.Equal((level - 1) / 99, Session.Current.world);
         // The result was saved when the screen opened, whatever was pressed after.
         Assert.Equal(40000 + 20 * 500, Stored()[level - 1].HightScore);
         if (level < 297) Assert.True(Stored()[level].UnLocked);
@@ -108,8 +108,8 @@ public sealed class WinScreenTests
         }
 
         using var next = new ScreensHost(level: 1, store: new MemorySettingsStore(store.Values));
-        Assert.Equal((2, 61000L), (DataLoader.DataPlayer[11].Stars, DataLoader.DataPlayer[11].HightScore));
-        Assert.True(DataLoader.DataPlayer[12].UnLocked);
+        Assert.Equal((2, 61000L), (Session.Current.DataPlayer[11].Stars, Session.Current.DataPlayer[11].HightScore));
+        Assert.True(Session.Current.DataPlayer[12].UnLocked);
     }
 
     [Fact]
@@ -142,10 +142,10 @@ public sealed class WinScreenTests
     public void A_win_over_a_stored_list_damaged_since_it_was_loaded_writes_the_whole_list_known_in_memory(string damaged)
     {
         using var h = new ScreensHost(level: 5);
-        DataLoader.DataPlayer[40].UnLocked = true;
+        Session.Current.DataPlayer[40].UnLocked = true;
         h.Settings.SetString("DATA", damaged);
-        MapLoader.score = 61000;
-        MapLoader.time = 0f;
+        GameState.Current.score = 61000;
+        GameState.Current.time = 0f;
 
         h.Show(h.Screens.WinUI);
 
@@ -160,7 +160,7 @@ public sealed class WinScreenTests
     {
         using var h = new ScreensHost(mode: 0);
         string before = h.Settings.GetString("DATA");
-        MapLoader.score = 90000;
+        GameState.Current.score = 90000;
 
         h.Show(h.Screens.WinUI);
 

@@ -71,8 +71,8 @@ public static class Boards
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
             {
-                Game.Destroy(JewelSpawn.JewelList[x, y]);
-                JewelSpawn.JewelList[x, y] = null;
+                Game.Destroy(GameState.Current.JewelList[x, y]);
+                GameState.Current.JewelList[x, y] = null;
                 int type = grid[x, y];
                 if (type < 0) continue;
                 var o = Game.Instantiate(spawn.JewelPrefab!, spawn.parent);
@@ -85,9 +85,9 @@ public static class Boards
                 if (type == 99)
                 {
                     j.PowerUp = 99;
-                    MapLoader.starwin = o;
+                    GameState.Current.StarJewel = o;
                 }
-                JewelSpawn.JewelList[x, y] = o;
+                GameState.Current.JewelList[x, y] = o;
             }
     }
 
@@ -100,8 +100,8 @@ public static class Boards
             var chars = new char[CellScript.Width];
             for (int x = 0; x < CellScript.Width; x++)
             {
-                var o = JewelSpawn.JewelList[x, y];
-                chars[x] = !Layout.HasCell(CellScript.map[x, y]) && !Game.Alive(o) ? '#'
+                var o = GameState.Current.JewelList[x, y];
+                chars[x] = !Layout.HasCell(GameState.Current.map[x, y]) && !Game.Alive(o) ? '#'
                     : Game.Alive(o) ? Char(o.GetComponent<Jewel>()!.type) : '.';
             }
             lines.Add(new string(chars));
@@ -114,8 +114,8 @@ public static class Boards
         string.Join('\n', picture.Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0));
 
     public static Jewel? JewelAt(int x, int y) =>
-        Game.Alive(JewelSpawn.JewelList[x, y]) ? JewelSpawn.JewelList[x, y]!.GetComponent<Jewel>() : null;
+        Game.Alive(GameState.Current.JewelList[x, y]) ? GameState.Current.JewelList[x, y]!.GetComponent<Jewel>() : null;
 
     public static Cell? CellAt(int x, int y) =>
-        Game.Alive(CellScript.Cells[x, y]) ? CellScript.Cells[x, y]!.GetComponent<Cell>() : null;
+        Game.Alive(GameState.Current.Cells[x, y]) ? GameState.Current.Cells[x, y]!.GetComponent<Cell>() : null;
 }

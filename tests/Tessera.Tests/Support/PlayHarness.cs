@@ -21,17 +21,17 @@ public sealed class PlayHarness : IDisposable
     public PlayHarness(string? layout = null, byte mode = 1, int level = 1, int seed = 1,
         IReadOnlyDictionary<string, object>? settings = null, bool sound = true, bool start = true)
     {
-        GameStatics.ResetAll();
+        Session.Start();
         // The sound player takes the stored switch when it is made.
         if (!sound) settings = new Dictionary<string, object>(settings ?? new Dictionary<string, object>()) { [SettingsKeys.Sound] = SettingsKeys.Off };
-        Host = new HeadlessHost(resources: typeof(GameStatics).Assembly, settings: settings, seed: seed);
+        Host = new HeadlessHost(resources: typeof(Session).Assembly, settings: settings, seed: seed);
         SceneCatalog.Register(Host.World);
         // A level layout's name begins with its background's number.
         string name = mode != 1 ? "classic" : layout != null ? TestLayoutName : MapLoader.FirstLevelName;
         if (layout != null) Host.World.Resources.Override("Maps/" + name, layout);
-        MapLoader.Mode = mode;
-        MapLoader.MapPlayer = new Player { Level = level, Name = name, UnLocked = true };
-        Sound.isSound = sound;
+        GameState.Current.Mode = mode;
+        GameState.Current.MapPlayer = new Player { Level = level, Name = name, UnLocked = true };
+        Session.Current.isSound = sound;
         if (start) Start();
     }
 
@@ -49,7 +49,7 @@ public sealed class PlayHarness : IDisposable
 
     private static GameObject? FirstJewel()
     {
-        foreach (var o in JewelSpawn.JewelList)
+        foreach (var o in GameState.Current.JewelList)
             if (Game.Alive(o)) return o;
         return null;
     }
@@ -57,9 +57,9 @@ public sealed class PlayHarness : IDisposable
     /// <summary>No jewel moving and no gravity pass waiting.</summary>
     public static bool BoardStill()
     {
-        foreach (var o in JewelSpawn.JewelList)
+        foreach (var o in GameState.Current.JewelList)
             if (Game.Alive(o) && o.GetComponent<Jewel>() is { } j && (j.isMove || j.baseY != -1)) return false;
-        return Process.DropTimer <= 0;
+        return GameState.Current.DropTimer <= 0;
     }
 
     /// <summary>The world point of board position (x, y), for pressing and tapping.</summary>
@@ -73,7 +73,7 @@ public sealed class PlayHarness : IDisposable
     public Hud Menu => Game.Find("top")!.GetComponent<Hud>()!;
     public MapLoader Loader => Game.Find("Screen")!.GetComponent<MapLoader>()!;
     public JewelSpawn Spawn => Game.Find("Screen")!.GetComponent<JewelSpawn>()!;
-    public Process Process => Game.Find("Screen")!.GetComponent<Process>()!;
+    public DropTimer DropTimer => Game.Find("Screen")!.GetComponent<DropTimer>()!;
 
     public IEnumerable<string> SoundsPlayed => Host.Sounds.Where(s => !s.Muted && s.Source == "Sound").Select(s => s.Clip);
 

@@ -66,8 +66,8 @@ internal static class TextRoom
     /// <summary>Builds a scene, lets it settle, opens its hidden screens, and checks every text with words in it.</summary>
     private static void Scene(List<string> problems, string scene, Dictionary<string, object> settings, Action? prepare)
     {
-        GameStatics.ResetAll();
-        using var host = new HeadlessHost(resources: typeof(GameStatics).Assembly, settings: settings, seed: 1);
+        Session.Start();
+        using var host = new HeadlessHost(resources: typeof(Session).Assembly, settings: settings, seed: 1);
         SceneCatalog.Register(host.World);
         prepare?.Invoke();
         host.Start(prepare == null ? scene : GlobalConsts.SCENE_PLAY);

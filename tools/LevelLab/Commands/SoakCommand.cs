@@ -72,7 +72,7 @@ public static class SoakCommand
             frames += outcome.Frames;
             played++;
 
-            Tessera.GameStatics.ResetAll();
+            Tessera.Session.Start();
             long heap = GC.GetTotalMemory(forceFullCollection: true);
             peakHeap = Math.Max(peakHeap, heap);
             if (played <= WarmUpGames) baseline = Math.Max(baseline, heap);

@@ -62,7 +62,7 @@ public sealed class BoardInvariants
     private string? CheckGrid()
     {
         _seen.Clear();
-        var grid = JewelSpawn.JewelList;
+        var grid = GameState.Current.JewelList;
         // Sharing first: a jewel in two cells also has the wrong PosMap in one of them, which says less.
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
@@ -92,18 +92,18 @@ public sealed class BoardInvariants
     private string? CheckHold(double now, bool ended)
     {
         // The win and lose screens hold the board for good; a game with a result is over.
-        if (!Editor.down || ended || Hud.IsWin || Hud.IsLose)
+        if (!GameState.Current.down || ended || GameState.Current.IsWin || GameState.Current.IsLose)
         {
             _heldSince = -1;
             return null;
         }
         if (_heldSince < 0) _heldSince = now;
-        return now - _heldSince > MaxHold ? $"Editor.down held for {now - _heldSince:0.00} s (at most {MaxHold:0.00} s)" : null;
+        return now - _heldSince > MaxHold ? $"GameState.Current.down held for {now - _heldSince:0.00} s (at most {MaxHold:0.00} s)" : null;
     }
 
     private string? CheckScore()
     {
-        long score = MapLoader.score;
+        long score = GameState.Current.score;
         if (score < _lastScore) return $"the score fell from {_lastScore} to {score}";
         _lastScore = score;
         return null;
@@ -111,7 +111,7 @@ public sealed class BoardInvariants
 
     private string? CheckMoveOffered(double now, bool ended)
     {
-        if (ended || Hud.IsWin || Hud.IsLose || !IsStill() || _finder.MoveSupportObjects()[0] != null)
+        if (ended || GameState.Current.IsWin || GameState.Current.IsLose || !IsStill() || _finder.MoveSupportObjects()[0] != null)
         {
             _stuckSince = -1;
             return null;
@@ -125,9 +125,9 @@ public sealed class BoardInvariants
     /// <summary>Dealt, settled and not being dealt anew: nothing falls, slides or is cleared, and the board is not held.</summary>
     private static bool IsStill()
     {
-        if (JewelSpawn.isRespawn || !JewelSpawn.spawnStart) return false;
+        if (GameState.Current.isRespawn || !GameState.Current.spawnStart) return false;
         bool any = false;
         foreach (var p in Tessera.Board.Positions()) any |= Tessera.Board.JewelAt(p) != null;
-        return any && Tessera.Board.IsStill(Game.Find("Screen")?.GetComponent<Process>());
+        return any && Tessera.Board.IsStill(Game.Find("Screen")?.GetComponent<DropTimer>());
     }
 }

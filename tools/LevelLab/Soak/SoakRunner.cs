@@ -17,11 +17,11 @@ public static class SoakRunner
     /// <exception cref="SoakViolation">An invariant broke; the game stops there.</exception>
     public static SoakOutcome Play(SoakGame game, Action<HeadlessHost>? afterFrame = null)
     {
-        GameStatics.ResetAll();
-        GameOptions.Autoplay = true;
+        Session.Start();
+        Session.Current.Options.Autoplay = true;
         GameResult? result = null;
-        GameOptions.GameEnded = r => result ??= r;
-        using var host = new HeadlessHost(resources: typeof(GameStatics).Assembly, seed: game.Seed);
+        Session.Current.Options.GameEnded = r => result ??= r;
+        using var host = new HeadlessHost(resources: typeof(Session).Assembly, seed: game.Seed);
         SceneCatalog.Register(host.World);
         if (game.Classic) LevelStart.PrepareClassic();
         else LevelStart.Prepare(game.Level);
@@ -39,8 +39,8 @@ public static class SoakRunner
             string? broken = invariants.Check(host.World, result != null);
             if (broken != null) throw new SoakViolation(game, frame, broken);
             if (result is { } r) return new SoakOutcome(game, frame, $"{(r.Won ? "won" : "lost")} at level {r.Level}", r.Score);
-            if (game.Classic && (MapLoader.MapPlayer?.Level ?? 1) > ClassicLevelUps)
-                return new SoakOutcome(game, frame, $"reached classic level {MapLoader.MapPlayer?.Level}", MapLoader.score);
+            if (game.Classic && (GameState.Current.MapPlayer?.Level ?? 1) > ClassicLevelUps)
+                return new SoakOutcome(game, frame, $"reached classic level {GameState.Current.MapPlayer?.Level}", GameState.Current.score);
             if (frame >= MaxFrames) throw new SoakViolation(game, frame, $"the game did not end within {MaxFrames} frames");
         }
     }

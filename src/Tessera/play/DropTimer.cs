@@ -3,19 +3,16 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>The drop timer: one gravity, refill and star pass a while after the last clear began.</summary>
-public sealed partial class Process : Component
+public sealed partial class DropTimer : Component
 {
-    public static float DropTimer;
-    public static bool showstar;
-
     public bool isdroped = true;
 
     protected override void Update()
     {
-        if (DropTimer > 0)
+        if (GameState.Current.DropTimer > 0)
         {
             isdroped = false;
-            DropTimer -= Game.Time.SmoothDeltaTime;
+            GameState.Current.DropTimer -= Game.Time.SmoothDeltaTime;
         }
         else if (!isdroped)
         {

@@ -3,7 +3,7 @@ using Tessera.Engine;
 
 namespace Tessera;
 
-public sealed partial class Process
+public sealed partial class DropTimer
 {
     public bool one;
     public GameObject? stareff;
@@ -12,9 +12,9 @@ public sealed partial class Process
     /// <summary>Takes a release request; the star is placed at most once per play scene, and only in the level mode.</summary>
     public void ShowStar()
     {
-        if (!showstar || one || MapLoader.Mode != GameMode.Level) return;
+        if (!GameState.Current.showstar || one || GameState.Current.Mode != GameMode.Level) return;
         one = true;
-        showstar = false;
+        GameState.Current.showstar = false;
         StartRoutine(AddStarWin());
     }
 
@@ -23,7 +23,7 @@ public sealed partial class Process
         // The top cell of the drawn column may still be waiting for its jewel: draw again a frame later.
         while (true)
         {
-            Editor.down = true;
+            GameState.Current.down = true;
             int c = Game.Random.Range(0, CellScript.Width);
             while (Board.ColumnHasNoCell(c)) c = Game.Random.Range(0, CellScript.Width);
             int r = Board.HighestCell(c);
@@ -40,9 +40,9 @@ public sealed partial class Process
         j.PowerUp = PowerUpCode.Star;
         if (star != null) Effect.SpawnStarWin(o, star, false);
         if (j.RenderObject?.GetComponent<SpriteRenderer>() is { } picture) picture.Enabled = false;
-        MapLoader.starwin = o;
+        GameState.Current.StarJewel = o;
         if (stareff != null) Game.Instantiate(stareff);
-        Editor.down = false;
+        GameState.Current.down = false;
         return true;
     }
 }

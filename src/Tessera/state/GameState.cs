@@ -1,0 +1,73 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// The state of one game: what is played, the clock and the score, the board's grids and the
+/// flags and timers the play scene's parts share. The members keep the names the game's documents
+/// give them, grouped by the part that mainly writes them.
+/// </summary>
+public sealed class GameState
+{
+    /// <summary>The game of the current session.</summary>
+    public static GameState Current => Session.Current.Play;
+
+    // The game being played and its figures (the loader's).
+    public byte Mode { get; set; } = GameMode.Level;
+    public Player? MapPlayer { get; set; }
+    public float TIMEPLAYER { get; set; } = 200f;
+    public float time { get; set; } = 200f;
+    public long score { get; set; }
+    /// <summary>Level mode: board cells not cleared yet.</summary>
+    public int CellNotEmpty { get; set; }
+    /// <summary>Level mode: every cell is cleared and the star has been released.</summary>
+    public bool StarReleased { get; set; }
+    /// <summary>Level mode: the jewel that carries the star, once it is placed.</summary>
+    public GameObject? StarJewel { get; set; }
+    /// <summary>Set by the classic level-up just before it reloads the play scene: the game goes on.</summary>
+    public bool LevellingUp { get; set; }
+
+    // The head-up display's.
+    public bool isRun { get; set; }
+    public bool IsWin { get; set; }
+    public bool IsLose { get; set; }
+    public long scorebar { get; set; }
+    /// <summary>This game's end has been reported to the host.</summary>
+    public bool resultReported { get; set; }
+    /// <summary>The display of the play scene now running, for a host that shows its figures again.</summary>
+    public HudFigures? Figures { get; set; }
+
+    // The drop timer's.
+    /// <summary>Seconds until the next gravity and refill pass.</summary>
+    public float DropTimer { get; set; }
+    /// <summary>Release request: place the star at the next check.</summary>
+    public bool showstar { get; set; }
+
+    // The board's.
+    public GameObject?[,] JewelList { get; set; } = new GameObject?[CellScript.Width, CellScript.Height];
+    public int[] posX { get; set; } = new int[CellScript.Width];
+    public bool spawnStart { get; set; } = true;
+    public bool isRespawn { get; set; }
+    public int[,] map { get; set; } = new int[CellScript.Width, CellScript.Height];
+    public GameObject?[,] Cells { get; set; } = new GameObject?[CellScript.Width, CellScript.Height];
+    public bool movedone { get; set; } = true;
+
+    // The touch controller's.
+    public float supportTime { get; set; } = Touch.HintWait;
+    public float supportTimeRp { get; set; } = Touch.SearchWait;
+    public bool isPause { get; set; }
+    /// <summary>No jewel may be selected or swapped while an effect, the star or a screen holds the board.</summary>
+    public bool down { get; set; }
+    /// <summary>The pause screen: the clock ran when it opened, and it is opening now.</summary>
+    public bool isRunAtPause { get; set; }
+    public bool PauseOpening { get; set; }
+
+    // The clears'.
+    public int Combo { get; set; }
+    public bool isResetCombo { get; set; } = true;
+    public int SetCount { get; set; }
+    public int bonusLighting { get; set; }
+    /// <summary>The flashes and shards of the play scene now running.</summary>
+    public BurstPool? Bursts { get; set; }
+    internal List<PopupLayout.Shown> Popups { get; } = new();
+}

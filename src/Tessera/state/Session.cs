@@ -1,0 +1,69 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// What lasts from the game's start to its end, across games: the host's options, the chosen world
+/// and page, the loaded level records, the daily board's choice, the live music and sound players.
+/// A host starts one when it boots the game, a test's harness one for each test.
+/// </summary>
+public sealed class Session
+{
+    /// <summary>The session of this process; a fresh one until a host starts its own.</summary>
+    public static Session Current { get; private set; } = new();
+
+    /// <summary>Starts a fresh session, with a fresh game in it, as a newly started process has them.</summary>
+    public static Session Start() => Current = new Session();
+
+    /// <summary>The game being played, or about to be.</summary>
+    public GameState Play { get; private set; } = new();
+
+    public GameOptions Options { get; } = new();
+
+    /// <summary>The world 0..2 browsed and chosen on the world select; the level select opens on it.</summary>
+    public int world { get; set; }
+    /// <summary>The world's number 1..3, as the stored page keys name it.</summary>
+    public int WorldNumber => world + 1;
+    /// <summary>The world select's page now shown.</summary>
+    public int WorldIndex { get; set; }
+    /// <summary>The level select's page now shown.</summary>
+    public int GroupIndex { get; set; }
+
+    /// <summary>All the level records, loaded when the world select opens.</summary>
+    public List<Player> DataPlayer { get; set; } = new();
+    /// <summary>The records of the world being browsed: the very objects of <see cref="DataPlayer"/>.</summary>
+    public List<Player> Maps { get; set; } = new();
+
+    public DailyChoice Daily { get; } = new();
+
+    /// <summary>The one live music player, or none.</summary>
+    public Music? music { get; set; }
+    /// <summary>The one live sound player, or none.</summary>
+    public Sound? sound { get; set; }
+    /// <summary>The sound switch; on once the main menu reads it so.</summary>
+    public bool isSound { get; set; }
+    /// <summary>
+    /// Set by a host that makes the sounds on another thread: until the track is done, the music
+    /// player waits for it instead of holding up the scene that is being built.
+    /// </summary>
+    public bool SoundsMadeElsewhere { get; set; }
+
+    /// <summary>The player has used the keys: the focus ring shows.</summary>
+    public bool KeysInUse { get; set; }
+    /// <summary>The "ads" component that started last: the current scene's.</summary>
+    public Ads? Ads { get; set; }
+    /// <summary>Every distinct fault in the level data said so far.</summary>
+    public HashSet<string> BoardWarnings { get; } = new();
+}
+
+/// <summary>Which daily board is played, and the development options that fix its day and seed.</summary>
+public sealed class DailyChoice
+{
+    /// <summary>The game being played is a daily board.</summary>
+    public bool Playing { get; set; }
+    public DateOnly Date { get; set; }
+    /// <summary>A development seed that replaces the date's (the level lab's runs).</summary>
+    public int? SeedOverride { get; set; }
+    /// <summary>The date the daily screen shows; a development option may fix it.</summary>
+    public DateOnly? FixedToday { get; set; }
+}
