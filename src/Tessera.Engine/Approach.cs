@@ -23,4 +23,20 @@ public static class Approach
         value = target < value ? value - step : value + step;
         return false;
     }
+
+    /// <summary>
+    /// The same rule for a motion that only ever goes down toward <paramref name="target"/> (a fall,
+    /// a slide in from one side): a step of <paramref name="speed"/> while more than
+    /// <paramref name="snap"/> above it, and a landing exactly on it once within the window or past it.
+    /// </summary>
+    public static bool StepDown(ref float value, float target, float speed, double snap)
+    {
+        if ((double)(value - target) <= snap)
+        {
+            value = target;
+            return true;
+        }
+        value -= speed * Game.Time.SmoothDeltaTime;
+        return false;
+    }
 }

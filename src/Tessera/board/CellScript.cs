@@ -92,11 +92,9 @@ public sealed class CellScript : Component
     {
         if (parent == null) return;
         var p = parent.LocalPosition;
-        if (p.X > SlideEnd) parent.LocalPosition = p with { X = p.X - SlideSpeed * Game.Time.SmoothDeltaTime };
-        else
-        {
-            parent.LocalPosition = p with { X = SlideEnd };
-            GameState.Current.movedone = true;
-        }
+        float x = p.X;
+        // No window: the grid stops where it first reaches or passes its place.
+        if (Approach.StepDown(ref x, SlideEnd, SlideSpeed, snap: 0)) GameState.Current.movedone = true;
+        parent.LocalPosition = p with { X = x };
     }
 }

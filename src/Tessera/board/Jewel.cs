@@ -81,13 +81,14 @@ public sealed partial class Jewel : Component
         _slidingY = false;
         Touch.RestartHintTimers();
         var p = GameObject.LocalPosition;
-        if (p.Y - baseY > Snap)
+        float y = p.Y;
+        bool landed = Approach.StepDown(ref y, baseY, FallSpeed, Snap);
+        GameObject.LocalPosition = p with { Y = y };
+        if (!landed)
         {
             SetCollider(false);
-            GameObject.LocalPosition = p with { Y = p.Y - FallSpeed * Game.Time.SmoothDeltaTime };
             return;
         }
-        GameObject.LocalPosition = p with { Y = baseY };
         baseY = -1;
         isMove = false;
         x = (int)MathF.Round(p.X);

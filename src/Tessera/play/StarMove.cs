@@ -35,24 +35,8 @@ public sealed class StarMove : Component
             Y = target.Y;
         }
         var p = GameObject.LocalPosition;
-        if (X != -1 && p.X != X)
-        {
-            if (MathF.Abs(X - p.X) <= Jewel.Snap)
-            {
-                p.X = X;
-                X = -1;
-            }
-            else p.X += MathF.Sign(X - p.X) * SpeedX * Game.Time.SmoothDeltaTime;
-        }
-        if (Y != -1 && p.Y != Y)
-        {
-            if (MathF.Abs(Y - p.Y) <= Jewel.Snap)
-            {
-                p.Y = Y;
-                Y = -1;
-            }
-            else p.Y += MathF.Sign(Y - p.Y) * SpeedY * Game.Time.SmoothDeltaTime;
-        }
+        if (X != -1 && p.X != X && Approach.Step(ref p.X, X, SpeedX, Jewel.Snap)) X = -1;
+        if (Y != -1 && p.Y != Y && Approach.Step(ref p.Y, Y, SpeedY, Jewel.Snap)) Y = -1;
         GameObject.LocalPosition = p;
     }
 }

@@ -21,6 +21,22 @@ public sealed class ApproachTests
         Assert.Equal(after, value, 5);
     }
 
+    // A fall or a one-sided slide: it steps down, lands within the window, and lands on a target it has passed.
+    [Theory]
+    [InlineData(1f, 0f, 0.15, 0.9f, false)]
+    [InlineData(0.1f, 0f, 0.15, 0f, true)]
+    [InlineData(-0.5f, 0f, 0.15, 0f, true)]
+    [InlineData(0.05f, 0f, 0.0, -0.05f, false)]
+    [InlineData(-0.05f, 0f, 0.0, 0f, true)]
+    public void A_downward_step_never_climbs_and_lands_once_within_the_window_or_past_the_target(float from, float target, double snap, float after, bool landed)
+    {
+        using var f = new EngineFixture();
+        f.Step();
+        float value = from;
+        Assert.Equal(landed, Approach.StepDown(ref value, target, 6f, snap));
+        Assert.Equal(after, value, 5);
+    }
+
     [Fact]
     public void The_window_keeps_its_exact_edge_whether_given_as_a_float_or_a_double()
     {
