@@ -99,7 +99,7 @@ public sealed partial class Touch
         addSelectEffect(jewel);
         keyPick = true;
         isCheck = false;
-        GameState.Current.supportTime = HintWait;
+        PutOffHint();
         removeSupportEffect(SupportObj);
     }
 

@@ -39,7 +39,7 @@ public sealed partial class Touch
         if (GameState.Current.Mode == GameMode.Level)
         {
             StartRoutine(waitnomove());
-            GameState.Current.supportTimeRp = LongSearchWait;
+            SearchOnceSettled();
             return;
         }
         GameState.Current.isRun = false;

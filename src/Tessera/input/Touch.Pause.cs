@@ -18,7 +18,7 @@ public sealed partial class Touch
     {
         if (GameState.Current.isPause || GameState.Current.IsLose || GameState.Current.IsWin) return;
         var input = Game.Input;
-        if (input.PointerDown && CheckTouch(input.PointerPosition) is { Name: PauseButtonName })
+        if (input.PointerDown && ScreenButtons.TouchChecker(input.PointerPosition) is { Name: PauseButtonName })
         {
             GameState.Current.isPause = true;
             ForgetPointer();

@@ -29,6 +29,12 @@ public sealed partial class Touch : Component
         GameState.Current.supportTimeRp = SearchWait;
     }
 
+    /// <summary>The player is at the board: the stored hint waits its full time again.</summary>
+    public static void PutOffHint() => GameState.Current.supportTime = HintWait;
+
+    /// <summary>A start, a new deal or a classic level-up: the move search waits for the board to settle.</summary>
+    public static void SearchOnceSettled() => GameState.Current.supportTimeRp = LongSearchWait;
+
     public GameObject? Pointer;
     public GameObject? ObjPointer;
     public GameObject? JewelSelected;
@@ -59,7 +65,7 @@ public sealed partial class Touch : Component
     {
         sp = new HintFinder();
         GameState.Current.down = false;
-        GameState.Current.supportTimeRp = LongSearchWait;
+        SearchOnceSettled();
     }
 
     protected override void Update()
@@ -88,7 +94,7 @@ public sealed partial class Touch : Component
         var input = Game.Input;
         if (input.PointerDown && !ishold && !Game.Alive(JewelSelected))
         {
-            Pointer = CheckTouch(input.PointerPosition);
+            Pointer = ScreenButtons.TouchChecker(input.PointerPosition);
             if (Pointer != null && Pointer.Name.Contains("Jewel") && Pointer.GetComponent<Jewel>() is { isMove: false, isDestroy: false })
             {
                 JewelSelected = Pointer;
@@ -99,9 +105,9 @@ public sealed partial class Touch : Component
             isCheck = false;
         }
         if (!ishold) return;
-        GameState.Current.supportTime = HintWait;
+        PutOffHint();
         removeSupportEffect(SupportObj);
-        ObjPointer = CheckTouch(input.PointerPosition);
+        ObjPointer = ScreenButtons.TouchChecker(input.PointerPosition);
         if (ObjPointer == null || !ObjPointer.Name.Contains("Jewel") || ObjPointer == JewelSelected || isCheck) return;
         // A neighbour sent falling in this frame still has its collider until its own step runs;
         // swapping with it would leave a jewel standing in another row than its grid entry.
@@ -137,9 +143,6 @@ public sealed partial class Touch : Component
         JewelSelected = null;
         JewelMatch = null;
     }
-
-    /// <summary>The object whose box is under a screen point, or none.</summary>
-    public static GameObject? CheckTouch(Vector2 screen) => Game.ObjectAtScreen(screen);
 
     /// <summary>Puts the selection frame on the cell under the jewel.</summary>
     public void addSelectEffect(GameObject? jewel)

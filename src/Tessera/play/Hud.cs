@@ -138,7 +138,7 @@ public sealed class Hud : Component
     public IEnumerator ClassicUplevel()
     {
         GameState.Current.spawnStart = false;
-        GameState.Current.supportTimeRp = Touch.LongSearchWait;
+        Touch.SearchOnceSettled();
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
                 Board.JewelAt(x, y)?.Destroying();
