@@ -20,6 +20,7 @@ public sealed partial class Touch
     public int cursorY = CellScript.Height / 2;
     /// <summary>The selection was made with the cursor, not the pointer.</summary>
     public bool keyPick;
+    private FocusBreath _cursorBreath;
 
     /// <summary>Set in a frame whose back press the cursor used up, so it does not also pause.</summary>
     private bool _backTaken;
@@ -136,7 +137,7 @@ public sealed partial class Touch
         if (!show) return;
         var at = board!.TransformPoint(new Vector3(cursorX, cursorY, 0));
         var scale = board.LossyScale;
-        float m = KeyFocus.Margin + KeyFocus.Breath * (0.5f + 0.5f * MathF.Sin((float)Game.Time.UnscaledTime * 5f));
+        float m = _cursorBreath.Margin(cursorY * CellScript.Width + cursorX);
         float hw = MathF.Abs(scale.X) * 0.5f + m - 0.06f, hh = MathF.Abs(scale.Y) * 0.5f + m - 0.06f;
         cursor.Position = at with { Z = at.Z - 3 };
         cursor.GetChild(0).LocalPosition = new Vector3(-hw, hh, 0);

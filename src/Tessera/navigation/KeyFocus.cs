@@ -5,6 +5,35 @@ using Pictures = Tessera.Art.Art;
 namespace Tessera;
 
 /// <summary>
+/// How far a focus ring stands off what it marks: it takes a few slow breaths when it shows or moves,
+/// drawing the eye there, then holds still at its closest. A screen left alone then stops changing,
+/// and the window stops drawing. Unscaled time: it breathes on the paused game's screen too.
+/// </summary>
+public struct FocusBreath
+{
+    public const int Breaths = 3;
+    /// <summary>Radians a second: a breath takes about 1.26 s.</summary>
+    private const float Rate = 5f;
+    private static readonly double BreathingTime = Breaths * 2 * Math.PI / Rate;
+
+    private long _on;
+    private long _lastFrame;
+    private double _since;
+
+    /// <summary>The margin this frame of a ring on <paramref name="on"/>; a new place, or a ring not shown last frame, breathes afresh.</summary>
+    public float Margin(long on)
+    {
+        var time = Game.Time;
+        if (on != _on || time.FrameCount != _lastFrame + 1) _since = time.UnscaledTime;
+        _on = on;
+        _lastFrame = time.FrameCount;
+        double t = time.UnscaledTime - _since;
+        if (t >= BreathingTime) return KeyFocus.Margin;
+        return KeyFocus.Margin + KeyFocus.Breath * (0.5f - 0.5f * MathF.Cos((float)t * Rate));
+    }
+}
+
+/// <summary>
 /// Keyboard and gamepad focus on a screen's buttons: hidden until the first action, then a ring of
 /// four golden corners around the focused button. Once the player uses keys, every screen that
 /// opens shows its focus at once and takes the next press, until the mouse moves again. The arrows move to the nearest button that way,
@@ -25,6 +54,7 @@ public sealed class KeyFocus : Component
     /// <summary>The ring: an object with four corner children, made by <see cref="CreateRing"/>.</summary>
     public GameObject? ring;
     public int index;
+    private FocusBreath _breath;
 
     /// <summary>The player is driving with keys or a gamepad: foci and the board cursor show.</summary>
 
@@ -114,8 +144,7 @@ public sealed class KeyFocus : Component
         if (target == null) return;
         var box = target.GetComponent<BoxCollider>()?.Size ?? Vector2.One;
         var scale = target.LossyScale;
-        // The ring breathes on unscaled time: it must still move on the paused game's screen.
-        float m = Margin + Breath * (0.5f + 0.5f * MathF.Sin((float)Game.Time.UnscaledTime * 5f));
+        float m = _breath.Margin(index);
         float hw = MathF.Abs(box.X * scale.X) / 2 + m, hh = MathF.Abs(box.Y * scale.Y) / 2 + m;
         var p = target.Position;
         ring.Position = new Vector3(p.X, p.Y, p.Z - 0.5f);

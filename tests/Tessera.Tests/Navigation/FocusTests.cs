@@ -47,6 +47,43 @@ public sealed class FocusTests
         Assert.Null(Focused());
     }
 
+    /// <summary>How far the ring's corners stand off the focused button now, in world units.</summary>
+    private static float RingMargin()
+    {
+        var focus = Focus();
+        var button = focus.Focused!;
+        return focus.ring!.GetChild(1).LocalPosition.X - MathF.Abs(button.GetComponent<BoxCollider>()!.Size.X * button.LossyScale.X) / 2;
+    }
+
+    private static (float Least, float Most) MarginsOver(NavHost nav, int frames)
+    {
+        float least = float.MaxValue, most = float.MinValue;
+        for (int i = 0; i < frames; i++)
+        {
+            nav.Host.Step();
+            least = Math.Min(least, RingMargin());
+            most = Math.Max(most, RingMargin());
+        }
+        return (least, most);
+    }
+
+    [Fact]
+    public void The_ring_breathes_when_it_shows_or_moves_then_holds_still_so_a_screen_left_alone_stops_changing()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME);
+        nav.Host.Step(90);
+        Act(nav, InputAction.Down);
+        var shown = MarginsOver(nav, 60);
+        Assert.True(shown.Most - shown.Least > KeyFocus.Breath / 2, "the ring swells as it shows");
+        nav.Host.Step(4 * 60);
+        var rest = MarginsOver(nav, 120);
+        Assert.Equal(KeyFocus.Margin, rest.Least, 4);
+        Assert.Equal(KeyFocus.Margin, rest.Most, 4);
+        Act(nav, InputAction.Down);
+        var moved = MarginsOver(nav, 60);
+        Assert.True(moved.Most - moved.Least > KeyFocus.Breath / 2, "the ring breathes again on its new button");
+    }
+
     [Fact]
     public void Confirm_presses_the_focused_button_as_a_click_does()
     {
