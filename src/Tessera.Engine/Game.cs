@@ -31,6 +31,8 @@ public static class Game
 
     public static GameObject Create(string name, GameObject? parent = null) => World.Create(name, parent);
     public static GameObject Instantiate(GameObject template, GameObject? parent = null) => World.Instantiate(template, parent);
+    /// <summary>Runs <paramref name="step"/> once late in this frame, before it is drawn.</summary>
+    public static void AtFrameEnd(Action step) => World.AtFrameEnd(step);
     public static GameObject? Find(string name) => World.Find(name);
     public static void Destroy(GameObject? obj) => World.Destroy(obj);
     public static void Destroy(GameObject? obj, double seconds) => World.Destroy(obj, seconds);

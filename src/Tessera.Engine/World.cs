@@ -246,6 +246,7 @@ public sealed class World
         UpdatePass();
         AnimationPhase();
         Routines.ResumeDue();
+        FrameEndPhase();
         DelayedRemovals();
         if (Scenes.Requested != null) ApplySceneSwitch();
         Compact();
@@ -308,6 +309,22 @@ public sealed class World
             var a = _animators[i];
             if (a.Started && a.IsActiveAndEnabled) a.Advance(dt);
         }
+    }
+
+    private readonly List<Action> _atFrameEnd = new();
+
+    /// <summary>
+    /// Runs <paramref name="step"/> once late in this frame, after its routines and before it is
+    /// drawn (outside a frame: late in the next). Work that many objects of one frame would each
+    /// redo, such as laying out what they show together, is done once there.
+    /// </summary>
+    public void AtFrameEnd(Action step) => _atFrameEnd.Add(step);
+
+    private void FrameEndPhase()
+    {
+        // A step may ask for another: the list grows while it is walked.
+        for (int i = 0; i < _atFrameEnd.Count; i++) _atFrameEnd[i]();
+        _atFrameEnd.Clear();
     }
 
     private void DelayedRemovals()

@@ -7,7 +7,8 @@ namespace Tessera;
 /// Keeps score popups readable: the popups of one clear (touching jewels credited in the same
 /// frame) show once, as their sum at their middle; a popup never covers another one still showing
 /// and never hangs over the board's sides. Drawing only: every jewel is still credited by its own
-/// popup, and each popup object lives and goes as it always did.
+/// popup, and each popup object lives and goes as it always did. A clear's sum is lettered and
+/// placed once, when the frame's jewels are all in: a cascade's clears grow jewel by jewel.
 /// </summary>
 public static class PopupLayout
 {
@@ -33,7 +34,11 @@ public static class PopupLayout
         public Vector2 Centre;
         public float HalfWidth;
         public float HalfHeight;
+        /// <summary>Waiting among the state's grown popups for the frame's end.</summary>
+        public bool Grown;
     }
+
+    private static readonly Action Finish = FinishGrown;
 
     /// <summary>Places a popup just put at its jewel; <paramref name="points"/> is what its picture reads.</summary>
     public static void Place(GameObject popup, long points, int level)
@@ -58,15 +63,40 @@ public static class PopupLayout
             lead.Sum += at;
             lead.Points += points;
             lead.Level = Math.Max(lead.Level, level);
-            ShowSum(lead);
+            if (!lead.Grown)
+            {
+                var state = GameState.Current;
+                // A world left before its frame ended (a test's, say) took its late step with it.
+                if (state.GrownPopups.Count == 0 || state.GrownPopupsIn != Game.World)
+                {
+                    foreach (var stale in state.GrownPopups) stale.Grown = false;
+                    state.GrownPopups.Clear();
+                    state.GrownPopupsIn = Game.World;
+                    Game.AtFrameEnd(Finish);
+                }
+                lead.Grown = true;
+                state.GrownPopups.Add(lead);
+            }
+            return;
         }
-        else
-        {
-            lead = new Shown { Root = popup, Frame = frame, Since = Game.Time.Time, Points = points, Level = level, Sum = at };
-            lead.Members.Add(at);
-            _shown.Add(lead);
-        }
+        lead = new Shown { Root = popup, Frame = frame, Since = Game.Time.Time, Points = points, Level = level, Sum = at };
+        lead.Members.Add(at);
+        _shown.Add(lead);
         Settle(lead);
+    }
+
+    /// <summary>Each clear that grew this frame shows its sum, placed for all its jewels.</summary>
+    private static void FinishGrown()
+    {
+        var grown = GameState.Current.GrownPopups;
+        foreach (var lead in grown)
+        {
+            lead.Grown = false;
+            if (!Game.Alive(lead.Root)) continue;
+            ShowSum(lead);
+            Settle(lead);
+        }
+        grown.Clear();
     }
 
     private static bool Touches(Shown s, Vector2 at)

@@ -70,4 +70,7 @@ public sealed class GameState
     /// <summary>The flashes and shards of the play scene now running.</summary>
     public BurstPool? Bursts { get; set; }
     internal List<PopupLayout.Shown> Popups { get; } = new();
+    /// <summary>This frame's clears that have grown since they were placed, in the order they began, and the world whose frame that is.</summary>
+    internal List<PopupLayout.Shown> GrownPopups { get; } = new();
+    internal World? GrownPopupsIn { get; set; }
 }

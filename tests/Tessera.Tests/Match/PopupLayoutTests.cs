@@ -18,6 +18,8 @@ public sealed class PopupLayoutTests
         var template = MatchBoard.Required(0, 0).Number!;
         foreach (int x in new[] { 2, 3, 4 })
             Effect.SpawnNumber(MatchBoard.World(x, 0), template, Art.Art.Popups, 0.5f, board.Menu!, null);
+        // The sum is lettered once the frame's clears are all in, before the frame is drawn.
+        board.Step();
         var shown = Popups().Where(Shows).ToList();
         var only = Assert.Single(shown);
         Assert.Equal(MatchBoard.World(3, 0).X, only.Position.X, 3);
