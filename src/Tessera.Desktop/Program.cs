@@ -33,9 +33,8 @@ public static class Program
             Console.Error.WriteLine("tessera: " + problem);
             return 2;
         }
-        // One game per process: the game's start-up values need no keeping for a reset.
-        StaticState.PlayOnce(typeof(Session).Assembly);
-
+        // The game boots: its session holds the options given here and everything that outlasts one game.
+        Session.Start();
         var settings = new LoadOnce(SettingsStore(options));
         try
         {

@@ -1,5 +1,3 @@
-using Tessera.Engine;
-
 namespace Tessera;
 
 /// <summary>

@@ -5,7 +5,7 @@ namespace LevelLab.Soak;
 
 /// <summary>
 /// Plays one game headless with autoplay, as the desktop's --level and --classic start it, and
-/// checks the board after every frame. The game's state is static: one game per process at a time.
+/// checks the board after every frame, in a session of its own: one game at a time.
 /// </summary>
 public static class SoakRunner
 {
