@@ -6,8 +6,8 @@ using Pictures = Tessera.Art.Art;
 namespace Tessera.Desktop;
 
 /// <summary>
-/// The game in a window: opens it at 9 : 16, starts the engine, and runs the loop — input, one
-/// engine frame, draw — until the window closes, the game quits, or a screenshot is taken.
+/// The game in a window: opens it at 9 : 16, starts the engine, runs the frame loop until the
+/// window closes, the game quits, or a screenshot is taken, and closes the window.
 /// The pictures, the icon and the sounds are made on other threads after the first frame, so the
 /// loading scene is on screen at once.
 /// </summary>
@@ -26,10 +26,39 @@ internal static class DesktopWindow
 
     public static int Run(Options options, ISettingsStore settings)
     {
+        if (OpenWindow(options) is not WindowWakeup wakeup) return 1;
+        // Looked up once the window is up: asking fontconfig first would only make the window later.
+        var boldFont = Task.Run(() => FontLookup.Find(bold: true));
+        var (place, framesPerSecond) = Arrange(options, settings);
+        float picturePixelsPerUnit = PicturePixelsPerUnit(Raylib.GetScreenHeight());
+        using var textures = new PictureTextures();
+        using var text = new TextPainter(boldFont.Result, () => FontLookup.Find(bold: false), picturePixelsPerUnit, Language.Texts);
+        // On screen before SkiaSharp loads, the sounds are made or the sound device opens: those
+        // run meanwhile, the pictures and sounds on other threads.
+        ShowFirstFrame(text, options);
+        StartBackgroundWork(picturePixelsPerUnit, textures, DataFolder.Cache(options.DataDir));
+        IAudioDevice audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudio.Open(Console.Error);
+        StartSounds(audio.Available);
+
+        int exit = Play(options, settings, place, audio, new Renderer(textures, text), textures, framesPerSecond, wakeup);
+
+        (audio as IDisposable)?.Dispose();
+        Game.SetCurrent(null);
+        Raylib.CloseWindow();
+        return exit;
+    }
+
+    /// <summary>
+    /// Opens the window and shows the night violet in it at once; null, said why, when there is no
+    /// window to be had. Returns the wait for the window's input: its connection is found as the
+    /// socket opened while the window was made.
+    /// </summary>
+    private static WindowWakeup? OpenWindow(Options options)
+    {
         if (DisplayCheck.Problem() is string noWindow)
         {
             Console.Error.WriteLine($"tessera: cannot open a window: {noWindow}; --headless runs the game without one");
-            return 1;
+            return null;
         }
         NativeMemory.KeepLargeBlocksSeparate();
         WindowEnvironment.Prepare();
@@ -44,15 +73,22 @@ internal static class DesktopWindow
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("tessera: cannot open a window (no display?); --headless runs the game without one");
-            return 1;
+            return null;
         }
         // The night violet at once, rather than an empty window while the fonts are found and read.
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Renderer.EmptyMargin);
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
-        // Looked up once the window is up: asking fontconfig first would only make the window later.
-        var boldFont = Task.Run(() => FontLookup.Find(bold: true));
+        return wakeup;
+    }
+
+    /// <summary>
+    /// The language, and the window's size and place as kept or asked for; returns the place, which
+    /// keeps them at the end, and the display's frame rate.
+    /// </summary>
+    private static (WindowPlace Place, int FramesPerSecond) Arrange(Options options, ISettingsStore settings)
+    {
         var stored = settings.Load();
         // Chosen once the window shows, and before the first word is drawn.
         Language.Use(LanguageChoice.Choose(options, settings, Environment.GetEnvironmentVariable));
@@ -69,17 +105,13 @@ internal static class DesktopWindow
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // The loop paces itself; Raylib's limiter would spin.
         Raylib.SetTargetFPS(0);
-        float picturePixelsPerUnit = PicturePixelsPerUnit(Raylib.GetScreenHeight());
+        return (place, refresh is >= 30 and <= 240 ? refresh : 60);
+    }
 
-        using var textures = new PictureTextures();
-        using var text = new TextPainter(boldFont.Result, () => FontLookup.Find(bold: false), picturePixelsPerUnit, Language.Texts);
-        // On screen before SkiaSharp loads, the sounds are made or the sound device opens: those
-        // run meanwhile, the pictures and sounds on other threads.
-        ShowFirstFrame(text, options);
-        StartBackgroundWork(picturePixelsPerUnit, textures, DataFolder.Cache(options.DataDir));
-
-        IAudioDevice audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudio.Open(Console.Error);
-        StartSounds(audio.Available);
+    /// <summary>Starts the game and runs the frame loop until the window closes or the game ends; returns the exit code.</summary>
+    private static int Play(Options options, ISettingsStore settings, WindowPlace place, IAudioDevice audio, Renderer renderer,
+        PictureTextures textures, int framesPerSecond, WindowWakeup wakeup)
+    {
         // The card's clock runs on while game time stands still under it.
         var adsClock = System.Diagnostics.Stopwatch.StartNew();
         var ads = new HouseAds(() => adsClock.Elapsed.TotalSeconds, options.AdsLog ? Console.Error : null)
@@ -101,28 +133,19 @@ internal static class DesktopWindow
             ScreenWidth = view.Width,
             ScreenHeight = view.Height,
         }, Console.Out, out var error);
-
-        int exit = 0;
         if (session == null)
         {
             Console.Error.WriteLine("tessera: " + error);
-            exit = 2;
+            return 2;
         }
-        else
-        {
-            session.World.SceneSwitched += name => ads.SceneOpened(play: name == GlobalConsts.SCENE_PLAY);
-            if (options.TipCard) ads.ShowCardNow();
-            using var watch = WindowWatch.Open();
-            var loop = new FrameLoop(session, ads, new Renderer(textures, text), textures, options,
-                refresh is >= 30 and <= 240 ? refresh : 60, watch == null ? wakeup : wakeup.With(watch.Socket), watch);
-            exit = loop.Run();
-            place.Keep(session.World.Settings);
-            // A game the window closed on is left, not cut short: its replay gets its end line.
-            session.World.Replays.EndGame(Engine.Replays.ReplayFormat.Left);
-        }
-        (audio as IDisposable)?.Dispose();
-        Game.SetCurrent(null);
-        Raylib.CloseWindow();
+        session.World.SceneSwitched += name => ads.SceneOpened(play: name == GlobalConsts.SCENE_PLAY);
+        if (options.TipCard) ads.ShowCardNow();
+        using var watch = WindowWatch.Open();
+        int exit = new FrameLoop(session, ads, renderer, textures, options, framesPerSecond,
+            watch == null ? wakeup : wakeup.With(watch.Socket), watch).Run();
+        place.Keep(session.World.Settings);
+        // A game the window closed on is left, not cut short: its replay gets its end line.
+        session.World.Replays.EndGame(Engine.Replays.ReplayFormat.Left);
         return exit;
     }
 

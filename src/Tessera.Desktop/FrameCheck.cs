@@ -57,13 +57,13 @@ internal sealed class FrameCheck
     /// Compares the window (<paramref name="window"/>: B, G, R, unused) with the redraw
     /// (<paramref name="redraw"/>: R, G, B, A), both rows top to bottom.
     /// </summary>
-    public unsafe void Compare(int frame, string scene, ScreenContent.Plan plan, IReadOnlyList<Rectangle> parts, in ShownState state,
+    public unsafe void Compare(int frame, string scene, Drawing plan, IReadOnlyList<Rectangle> parts, in ShownState state,
         bool paused, bool lost, byte[] window, Image redraw)
     {
         int w = state.WindowWidth, h = state.WindowHeight;
         _checked++;
-        if (plan == ScreenContent.Plan.Whole) _whole++;
-        else if (plan == ScreenContent.Plan.Parts) _parts++;
+        if (plan == Drawing.Whole) _whole++;
+        else if (plan == Drawing.Parts) _parts++;
         else _unchanged++;
         if (paused && !_wasPaused) Console.WriteLine("frame check: paused");
         _wasPaused = paused;
@@ -93,8 +93,8 @@ internal sealed class FrameCheck
                 window, redraw, w, h);
     }
 
-    private static string Parts(ScreenContent.Plan plan, IReadOnlyList<Rectangle> parts) =>
-        plan != ScreenContent.Plan.Parts ? "" : " " + string.Join(" ", parts.Select(r => $"{r.Width}x{r.Height}+{r.X}+{r.Y}"));
+    private static string Parts(Drawing plan, IReadOnlyList<Rectangle> parts) =>
+        plan != Drawing.Parts ? "" : " " + string.Join(" ", parts.Select(r => $"{r.Width}x{r.Height}+{r.X}+{r.Y}"));
 
     private void Count(string scene, in ShownState state, bool lost)
     {

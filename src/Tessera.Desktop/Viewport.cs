@@ -42,3 +42,11 @@ internal readonly record struct Viewport(int X, int Y, int Width, int Height)
     /// <summary>A window point in the viewport's own pixels, the game's screen coordinates.</summary>
     public Vector2 FromWindow(Vector2 window) => new(window.X - X, window.Y - Y);
 }
+
+/// <summary>The window's size in pixels as a frame begins, and the game's viewport in it.</summary>
+internal readonly record struct WindowSize(int Width, int Height, Viewport View)
+{
+    public static WindowSize Of(int width, int height) => new(width, height, Viewport.Fit(width, height));
+
+    public static WindowSize Now() => Of(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+}

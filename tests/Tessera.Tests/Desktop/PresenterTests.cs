@@ -1,0 +1,218 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessera.Desktop;
+using Tessera.Engine;
+using Tessera.Engine.Headless;
+
+namespace Tessera.Tests.Desktop;
+
+/// <summary>
+/// Which frames the window draws, and how much of them: anything that changes the picture draws,
+/// including what the host draws outside the game's draw list (the advertising card, the side
+/// panel); a screen at rest draws nothing, and so lets the loop go quiet.
+/// </summary>
+[Collection("Game")]
+public class PresenterTests
+{
+    private static readonly Picture Gem = new("gem", 8, 8, 1f, 1f);
+    private static readonly Picture Other = new("other", 8, 8, 1f, 1f);
+    private static readonly Viewport View = Viewport.Fit(540, 960);
+    private static readonly VideoCard Card = new("video", "a tip", 0, false, null);
+
+    public enum Change
+    {
+        None, MoveGem, GrowGem, OpenCard, CloseCard, CloseCardAndMoveGem, Resize, ShakeCamera,
+        Screenshot, NewBuffers, Caption, ContentLost, PicturesArrived,
+        SideFigure, SideFigureAndMoveGem, FiveSecondsAtRest, FiveSecondsAndMoveGem,
+    }
+
+    /// <summary>
+    /// Two frames are on screen, then one changes as the case says. The plan reads: what of the game
+    /// area is drawn, "+side" when the side panel alone is drawn again, "+again" when the back buffer
+    /// is shown again without drawing. <paramref name="partial"/>: whether the back buffer can show a
+    /// part over the last frame (a software renderer's), or every frame drawn is swapped whole.
+    /// </summary>
+    [Theory]
+    [InlineData(Change.None, true, "Nothing")]
+    [InlineData(Change.None, false, "Nothing")]
+    [InlineData(Change.MoveGem, true, "Parts")]
+    [InlineData(Change.MoveGem, false, "Whole")]
+    // Most of the view changed: drawn whole, and only once, not again part by part.
+    [InlineData(Change.GrowGem, true, "Whole")]
+    [InlineData(Change.OpenCard, true, "Whole")]
+    // The card covered the whole window: once it is gone, nothing of it may stay, however little the game changed.
+    [InlineData(Change.CloseCard, true, "Whole")]
+    [InlineData(Change.CloseCardAndMoveGem, true, "Whole")]
+    [InlineData(Change.Resize, true, "Whole")]
+    // The draw list is in world units: a camera that moves moves every picture, though no list entry changed.
+    [InlineData(Change.ShakeCamera, true, "Whole")]
+    // Whatever the draw list says, these draw the frame whole.
+    [InlineData(Change.Screenshot, true, "Whole")]
+    [InlineData(Change.NewBuffers, true, "Whole")]
+    [InlineData(Change.Caption, true, "Whole")]
+    [InlineData(Change.ContentLost, true, "Whole")]
+    [InlineData(Change.PicturesArrived, true, "Whole")]
+    // The panel lies in the margin, outside the game's area: alone, it is drawn over the last frame on its own.
+    [InlineData(Change.SideFigure, true, "Nothing+side")]
+    [InlineData(Change.SideFigure, false, "Whole")]
+    [InlineData(Change.SideFigureAndMoveGem, true, "Parts+side")]
+    [InlineData(Change.SideFigureAndMoveGem, false, "Whole")]
+    // An unchanged screen is put up again every few seconds, in case the window system lost it:
+    // from the back buffer where it holds the whole last frame, else drawn.
+    [InlineData(Change.FiveSecondsAtRest, true, "Nothing+again")]
+    [InlineData(Change.FiveSecondsAtRest, false, "Whole")]
+    [InlineData(Change.FiveSecondsAndMoveGem, true, "Parts+again")]
+    public void A_frame_draws_what_changed_since_the_one_on_screen(Change change, bool partial, string expected)
+    {
+        using var scene = new Scene(partial);
+        var before = State(View, change is Change.CloseCard or Change.CloseCardAndMoveGem ? Card : null);
+        scene.Show(before, 0);
+        // At rest: nothing drawn (but under the card, whose frames are all whole).
+        Assert.Equal(before.Card == null ? "Nothing" : "Whole", scene.Show(before, 0.1));
+
+        if (change is Change.MoveGem or Change.CloseCardAndMoveGem or Change.SideFigureAndMoveGem or Change.FiveSecondsAndMoveGem)
+            scene.Gem.LocalPosition = new Vector3(1, 0, 0);
+        if (change is Change.GrowGem) scene.Gem.LocalScale = new Vector3(9, 9, 1);
+        if (change is Change.SideFigure or Change.SideFigureAndMoveGem) scene.Seconds = "29";
+        var after = change switch
+        {
+            Change.OpenCard => State(View, Card),
+            Change.CloseCard or Change.CloseCardAndMoveGem => State(View, null),
+            Change.Resize => State(Viewport.Fit(700, 960), null) with { WindowWidth = 700 },
+            Change.ShakeCamera => before with { CameraAt = new Vector2(0.05f, -0.03f) },
+            _ => before,
+        };
+        var whole = change switch
+        {
+            Change.Screenshot => WholeBecause.Screenshot,
+            Change.NewBuffers => WholeBecause.NewBuffers,
+            Change.Caption => WholeBecause.Caption,
+            Change.ContentLost => WholeBecause.ContentLost,
+            Change.PicturesArrived => WholeBecause.PicturesArrived,
+            _ => WholeBecause.None,
+        };
+        double now = change is Change.FiveSecondsAtRest or Change.FiveSecondsAndMoveGem ? 0.1 + ScreenContent.RefreshSeconds : 0.2;
+        Assert.Equal(expected, scene.Show(after, now, whole));
+        Assert.Equal(expected.StartsWith("Parts", StringComparison.Ordinal), scene.Parts.Count > 0);
+        // Only a frame that draws nothing counts toward the quiet screen.
+        Assert.Equal(expected is "Nothing" or "Nothing+again", !scene.Last.Draws);
+    }
+
+    [Fact]
+    public void After_a_frame_is_put_up_again_the_screen_is_at_rest_for_another_while()
+    {
+        using var scene = new Scene(partial: true);
+        var state = State(View, null);
+        scene.Show(state, 0);
+        Assert.Equal("Nothing+again", scene.Show(state, ScreenContent.RefreshSeconds));
+        Assert.Equal("Nothing", scene.Show(state, ScreenContent.RefreshSeconds + 1));
+        Assert.Equal("Nothing+again", scene.Show(state, 2 * ScreenContent.RefreshSeconds));
+    }
+
+    [Fact]
+    public void The_side_panel_drawn_once_is_not_drawn_again_until_a_figure_changes()
+    {
+        using var scene = new Scene(partial: true);
+        var state = State(View, null);
+        scene.Show(state, 0);
+        scene.Seconds = "29";
+        Assert.Equal("Nothing+side", scene.Show(state, 0.1));
+        Assert.Equal("Nothing", scene.Show(state, 0.2));
+        // The panel goes (no play scene, or no room): where it was is drawn again.
+        scene.Seconds = null;
+        Assert.Equal("Nothing+side", scene.Show(state, 0.3));
+        Assert.Null(scene.Last.Side);
+    }
+
+    /// <summary>
+    /// Drawn part by part, everything under a part is drawn again: a picture there that moved by
+    /// less than a pixel is drawn where the screen shows it, not cut at the part's edge between two places.
+    /// </summary>
+    [Fact]
+    public void Under_a_part_what_moved_less_than_a_pixel_is_drawn_where_it_was()
+    {
+        using var scene = new Scene(partial: true);
+        var world = scene.World;
+        var moving = world.Create("moving");
+        moving.AddComponent<SpriteRenderer>().Picture = Other;
+        moving.LocalPosition = new Vector3(0.3f, 0, 0);
+        float ppu = world.Camera.PixelsPerUnit;
+        var state = State(View, null);
+        scene.Show(state, 0);
+
+        scene.Gem.LocalPosition = new Vector3(0.3f / ppu, 0, 0);
+        moving.LocalPosition = new Vector3(0.3f + 5 / ppu, 0, 0);
+        Assert.Equal("Parts", scene.Show(state, 0.1));
+        var drawn = scene.Screen.ShownList.Items.ToArray();
+        Assert.Equal(Vector2.Zero, drawn.Single(c => c.Picture == Gem).Position);
+        Assert.Equal(0.3f + 5 / ppu, drawn.Single(c => c.Picture == Other).Position.X, 5);
+    }
+
+    [Fact]
+    public void While_the_card_is_up_every_frame_is_whole()
+    {
+        using var scene = new Scene(partial: true);
+        var state = State(View, Card);
+        for (int i = 0; i < 3; i++) Assert.Equal("Whole", scene.Show(state, i));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 540, 960, 0, 0, 540, 960)]
+    // A window grown since its buffers were made: only the part the buffers hold is copied.
+    [InlineData(0, 0, 700, 960, 0, 0, 540, 960)]
+    [InlineData(500, 900, 100, 100, 500, 900, 40, 60)]
+    [InlineData(-5, -5, 20, 20, 0, 0, 15, 15)]
+    public void A_copy_to_the_window_stays_inside_the_buffers(int x, int y, int w, int h, int cx, int cy, int cw, int ch)
+    {
+        var buffer = new BufferSize();
+        Assert.True(buffer.Resize(540, 960));
+        Assert.False(buffer.Resize(540, 960));
+        Assert.Equal((cx, cy, cw, ch), buffer.Clip(x, y, w, h));
+        Assert.Null(buffer.Clip(540, 0, 10, 10));
+    }
+
+    private static ShownState State(Viewport view, VideoCard? card) =>
+        new(540, 960, view, Banner: false, BannerPosition.BottomCenter, card);
+
+    /// <summary>A scene of one gem, shown frame after frame as the presenter shows it, with a side panel whose time left can change.</summary>
+    private sealed class Scene : IDisposable
+    {
+        private readonly HeadlessHost _host = new();
+        private readonly bool _partial;
+        private DrawList _list = new();
+
+        public Scene(bool partial)
+        {
+            _partial = partial;
+            _host.World.Scenes.Register("Test", () => { });
+            _host.Start("Test");
+            World.Screen.Width = View.Width;
+            World.Screen.Height = View.Height;
+            Gem = World.Create("gem");
+            Gem.AddComponent<SpriteRenderer>().Picture = PresenterTests.Gem;
+        }
+
+        public World World => _host.World;
+        public GameObject Gem { get; }
+        public ScreenContent Screen { get; } = new();
+        public List<Rectangle> Parts { get; } = new();
+        /// <summary>The panel's time left; null: no panel.</summary>
+        public string? Seconds { get; set; } = "30";
+        public FramePlan Last { get; private set; }
+
+        /// <summary>Plans the frame as it now is and puts it on screen; returns the plan in short.</summary>
+        public string Show(in ShownState state, double now, WholeBecause whole = WholeBecause.None)
+        {
+            _list.Build(World);
+            Last = Presenter.Plan(Screen, _list, state, World.Camera, now, whole, _partial, Side, Parts);
+            _list = Screen.Shown(Last, _list, state, now);
+            return Last.Content + (Last.DrawSide ? "+side" : "") + (Last.ShowAgain ? "+again" : "");
+        }
+
+        private SideFigures? Side(Viewport view, DrawList list) => Seconds is string s
+            ? new SideFigures(10, 300, 100, 200, 0, "SCORE", "180", "LEVEL", "1", "BEST", "0", "TIME", s, 0)
+            : null;
+
+        public void Dispose() => _host.Dispose();
+    }
+}
