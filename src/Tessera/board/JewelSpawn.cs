@@ -18,6 +18,12 @@ public sealed class JewelSpawn : Component
     public GameObject? parent;
     public GameObject? clock;
     public GameObject? star;
+    /// <summary>
+    /// When set, the next deal puts these jewels (type and power-up at [x, y], null for none) at
+    /// rest on their cells instead of dropping random ones, and keeps them even without a move or
+    /// with a line: a board drawn for a test, as it was drawn.
+    /// </summary>
+    public (int Type, int PowerUp)?[,]? GivenDeal;
 
     private HintFinder _sp = new();
     private GridPos _starPos = GridPos.None;
@@ -48,6 +54,13 @@ public sealed class JewelSpawn : Component
     /// <summary>Deals until the board offers a move; a layout that never does keeps its last deal.</summary>
     public void StartGameSpawn(int[,] map)
     {
+        if (GivenDeal is { } given)
+        {
+            GivenDeal = null;
+            RemoveAll();
+            DealGiven(map, given);
+            return;
+        }
         for (int attempt = 1; ; attempt++)
         {
             RemoveAll();
@@ -83,25 +96,41 @@ public sealed class JewelSpawn : Component
                 if (!Layout.HasCell(code)) continue;
                 int k = RandomJewel();
                 bool isStar = _starPos == new GridPos(x, y);
-                var o = NewJewel(isStar ? null : JewelSprites[k]);
-                o.LocalPosition = new Vector3(x, y + EntryHeight, -1);
-                var j = o.GetRequiredComponent<Jewel>();
-                j.type = k;
-                j.PosMap = new GridPos(x, y);
-                j.baseY = y;
-                if (isStar)
-                {
-                    j.type = JewelType.Star;
-                    j.PowerUp = PowerUpCode.Star;
-                    var marker = star != null ? Effect.SpawnStarWin(o, star, true) : null;
-                    if (marker != null && marker.ChildCount > 0 && marker.GetChild(0).GetComponent<Animator>() is { } glow) glow.Enabled = true;
-                    GameState.Current.StarJewel = o;
-                }
-                GameState.Current.JewelList[x, y] = o;
+                DealJewel(x, y, isStar ? JewelType.Star : k, isStar ? PowerUpCode.Star : PowerUpCode.None, EntryHeight);
                 any = true;
                 if (Layout.IsStartFillBarrier(code)) break;
             }
         return any;
+    }
+
+    private void DealGiven(int[,] map, (int Type, int PowerUp)?[,] given)
+    {
+        for (int x = 0; x < CellScript.Width; x++)
+            for (int y = CellScript.Height - 1; y >= 0; y--)
+                if (Layout.HasCell(map[x, y]) && given[x, y] is { } jewel)
+                    DealJewel(x, y, jewel.Type, jewel.PowerUp, 0);
+    }
+
+    /// <summary>
+    /// One dealt jewel, <paramref name="above"/> rows over its cell and falling to it, or at rest
+    /// there when 0; a type without a picture (the star, a type-9) is drawn by its marker.
+    /// </summary>
+    private void DealJewel(int x, int y, int type, int powerUp, int above)
+    {
+        var o = NewJewel(type < JewelSprites.Length ? JewelSprites[type] : null);
+        o.LocalPosition = new Vector3(x, y + above, -1);
+        var j = o.GetRequiredComponent<Jewel>();
+        j.type = type;
+        j.PowerUp = powerUp;
+        j.PosMap = new GridPos(x, y);
+        j.baseY = above > 0 ? y : -1;
+        if (type == JewelType.Star)
+        {
+            var marker = star != null ? Effect.SpawnStarWin(o, star, true) : null;
+            if (marker != null && marker.ChildCount > 0 && marker.GetChild(0).GetComponent<Animator>() is { } glow) glow.Enabled = true;
+            GameState.Current.StarJewel = o;
+        }
+        GameState.Current.JewelList[x, y] = o;
     }
 
     private GameObject NewJewel(Picture? picture)
