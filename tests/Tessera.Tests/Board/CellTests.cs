@@ -6,48 +6,43 @@ namespace Tessera.Tests.Board;
 [Collection("Game")]
 public sealed class CellTests
 {
-    /// <summary>A layout of plain 1-cells with the given codes at the bottom-left positions (0, 0), (1, 0), ...</summary>
-    private static string LayoutWith(params int[] bottomRow)
-    {
-        var rows = Enumerable.Range(0, 9).Select(_ => Enumerable.Repeat(1, 7).ToArray()).ToArray();
-        for (int i = 0; i < bottomRow.Length; i++) rows[8][i] = bottomRow[i];
-        return string.Join('\n', rows.Select(r => string.Join('\t', r))) + "\n";
-    }
+    /// <summary>A layout picture of plain one-clear cells over the given bottom row.</summary>
+    private static string LayoutWith(string bottomRow) => string.Concat(Enumerable.Repeat("-------\n", 8)) + bottomRow;
 
     [Fact]
     public void Level_mode_builds_cells_only_where_the_layout_has_them_and_counts_them()
     {
-        using var h = new PlayHarness(LayoutWith(0, 3, 24, 35, 10, 0, 2));
+        using var h = new PlayHarness(LayoutWith("#3[24][35]X#2"));
         h.Host.Step();
         Assert.Null(GameState.Current.Cells[0, 0]);
         Assert.Null(GameState.Current.Cells[5, 0]);
         Assert.Equal(61, GameState.Current.CellNotEmpty);
-        Assert.Equal(24, Boards.CellAt(2, 0)!.Type);
+        Assert.Equal(24, PlayHarness.CellAt(2, 0).Type);
         var sprite = GameState.Current.Cells[2, 0]!.GetComponent<SpriteRenderer>()!;
         Assert.Same(Art.Art.CellSprites[2], sprite.Picture);
         Assert.Same(Art.Art.CellSprites[1], GameState.Current.Cells[4, 0]!.GetComponent<SpriteRenderer>()!.Picture);
-        Assert.Equal((1, 0), (Boards.CellAt(1, 0)!.x, Boards.CellAt(1, 0)!.y));
+        Assert.Equal((1, 0), (PlayHarness.CellAt(1, 0).x, PlayHarness.CellAt(1, 0).y));
     }
 
     [Fact]
     public void Classic_mode_builds_all_63_cells_with_picture_0_and_counts_nothing()
     {
-        using var h = new PlayHarness(LayoutWith(0, 3, 24), mode: 0);
+        using var h = new PlayHarness(LayoutWith("#3[24]----"), mode: 0);
         h.Host.Step();
         Assert.All(GameState.Current.Cells.Cast<GameObject?>(), c => Assert.Same(Art.Art.CellSprites[0], c!.GetComponent<SpriteRenderer>()!.Picture));
-        Assert.Equal(0, Boards.CellAt(0, 0)!.Type);
+        Assert.Equal(0, PlayHarness.CellAt(0, 0).Type);
         Assert.Equal(0, GameState.Current.CellNotEmpty);
-        Boards.CellAt(1, 0)!.CountClear();
-        Assert.Equal(3, Boards.CellAt(1, 0)!.Type);
+        PlayHarness.CellAt(1, 0).CountClear();
+        Assert.Equal(3, PlayHarness.CellAt(1, 0).Type);
         Assert.Equal(0, GameState.Current.CellNotEmpty);
     }
 
     [Fact]
     public void A_three_clear_cell_plays_its_colour_changes_in_turn_and_is_counted_off_once()
     {
-        using var h = new PlayHarness(LayoutWith(3));
+        using var h = new PlayHarness(LayoutWith("3------"));
         h.Host.Step();
-        var cell = Boards.CellAt(0, 0)!;
+        var cell = PlayHarness.CellAt(0, 0);
         var clips = new List<string?>();
         for (int i = 0; i < 4; i++)
         {
@@ -64,25 +59,25 @@ public sealed class CellTests
     [Fact]
     public void The_last_cell_counted_off_releases_the_star_once()
     {
-        using var h = new PlayHarness(LayoutWith());
+        using var h = new PlayHarness(PlayHarness.FullLayout);
         h.Host.Step();
         GameState.Current.CellNotEmpty = 2;
-        Boards.CellAt(0, 0)!.CountClear();
+        PlayHarness.CellAt(0, 0).CountClear();
         Assert.False(GameState.Current.StarReleased);
-        Boards.CellAt(1, 0)!.CountClear();
+        PlayHarness.CellAt(1, 0).CountClear();
         Assert.True(GameState.Current.StarReleased);
         Assert.True(GameState.Current.showstar);
         GameState.Current.showstar = false;
-        Boards.CellAt(2, 0)!.CountClear();
+        PlayHarness.CellAt(2, 0).CountClear();
         Assert.False(GameState.Current.showstar);
     }
 
     [Fact]
     public void A_bare_10_needs_ten_clears_none_of_which_plays_a_clip()
     {
-        using var h = new PlayHarness(LayoutWith(10));
+        using var h = new PlayHarness(LayoutWith("X------"));
         h.Host.Step();
-        var cell = Boards.CellAt(0, 0)!;
+        var cell = PlayHarness.CellAt(0, 0);
         for (int i = 0; i < 9; i++) cell.CountClear();
         Assert.False(cell.isEmpty);
         cell.CountClear();
@@ -91,12 +86,12 @@ public sealed class CellTests
     }
 
     [Theory]
-    [InlineData(24, "Lock", "lockcash", 2, 1f)]
-    [InlineData(15, "Ice", "icecash", 1, 0.4f)]
+    [InlineData("[24]------", "Lock", "lockcash", 2, 1f)]
+    [InlineData("I------", "Ice", "icecash", 1, 0.4f)]
     public void Breaking_an_overlay_turns_the_cell_plain_with_its_sound_and_removes_the_overlay_later(
-        int code, string overlay, string sound, int after, float scaleX)
+        string bottomRow, string overlay, string sound, int after, float scaleX)
     {
-        using var h = new PlayHarness(LayoutWith(code));
+        using var h = new PlayHarness(LayoutWith(bottomRow));
         h.Host.Step();
         var cellObject = GameState.Current.Cells[0, 0]!;
         var cell = cellObject.GetComponent<Cell>()!;
@@ -122,7 +117,7 @@ public sealed class CellTests
     [Fact]
     public void A_clear_on_an_overlay_cell_takes_only_the_selection_frame_and_counts_nothing()
     {
-        using var h = new PlayHarness(LayoutWith(15));
+        using var h = new PlayHarness(LayoutWith("I------"));
         h.Host.Step();
         var cellObject = GameState.Current.Cells[0, 0]!;
         var cell = cellObject.GetComponent<Cell>()!;

@@ -7,9 +7,7 @@ public sealed class HintSearchTests
 {
     private static string Search(string picture, string? layout = null)
     {
-        using var h = new PlayHarness(layout ?? Boards.LayoutFor(picture));
-        h.Host.Step();
-        Boards.Place(picture);
+        using var h = PlayHarness.Board(picture, layout);
         var sp = new HintFinder();
         var objects = sp.MoveSupportObjects();
         if (objects[0] == null) return "none";
@@ -30,10 +28,10 @@ public sealed class HintSearchTests
         // Two moves: the one in the lower-numbered column is hinted.
         { ".......\n.......\n.......\n.......\n.......\n.......\n.......\n..B...R\nBBY.RRG", "(2,0)-(2,1)" },
         // A type-9 jewel pairs with the jewel to its right, else with the one above.
-        { ".......\n.......\n.......\n.......\n.......\n.......\n.......\n.......\n..9G...", "(2,0)-(3,0)" },
-        { ".......\n.......\n.......\n.......\n.......\n.......\n.......\n..G....\n..9....", "(2,0)-(2,1)" },
+        { ".......\n.......\n.......\n.......\n.......\n.......\n.......\n.......\n..NG...", "(2,0)-(3,0)" },
+        { ".......\n.......\n.......\n.......\n.......\n.......\n.......\n..G....\n..N....", "(2,0)-(2,1)" },
         // A type-9 jewel never pairs with the star: the swap would be refused.
-        { ".......\n.......\n.......\n.......\n.......\n.......\n.......\n.......\n..9*...", "none" },
+        { ".......\n.......\n.......\n.......\n.......\n.......\n.......\n.......\n..N*...", "none" },
         { ".......\n.......\n.......\n.......\n.......\n.......\n.......\n.......\nRRGY...", "none" },
     };
 
@@ -46,9 +44,7 @@ public sealed class HintSearchTests
     public void A_jewel_on_an_overlay_cell_takes_no_part_in_a_hint()
     {
         const string picture = ".......\n.......\n.......\n.......\n.......\n.......\n.......\n..R....\nRRG....";
-        var rows = Enumerable.Range(0, 9).Select(_ => Enumerable.Repeat("1", 7).ToArray()).ToArray();
-        rows[7][2] = "15";
-        var layout = string.Join('\n', rows.Select(r => string.Join('\t', r))) + "\n";
+        const string layout = "-------\n-------\n-------\n-------\n-------\n-------\n-------\n--I----\n-------";
         Assert.Equal("none", Search(picture, layout));
     }
 }

@@ -32,8 +32,8 @@ public sealed class JewelMotionTests
     [Fact]
     public void A_fall_that_cuts_a_vertical_slide_short_leaves_the_next_sideways_slide_moving()
     {
-        using var board = Tessera.Tests.Match.MatchBoard.Create(".G.....\n.......");
-        var jewel = Tessera.Tests.Match.MatchBoard.Required(1, 1);
+        using var board = PlayHarness.Board(".G.....\n.......");
+        var jewel = PlayHarness.JewelAt(1, 1);
         var o = jewel.GameObject;
         o.LocalPosition = o.LocalPosition with { Y = 1.5f };
         jewel.Y = 1;

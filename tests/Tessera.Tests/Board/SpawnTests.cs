@@ -19,11 +19,12 @@ public sealed class SpawnTests
         RGBYPAR
         """;
 
-    private static string LayoutWithColumn0(params (int Row, int Code)[] codes)
+    /// <summary>A layout picture of plain cells with the given codes in column 0.</summary>
+    private static string LayoutWithColumn0(params (int Row, char Code)[] codes)
     {
-        var rows = Enumerable.Range(0, 9).Select(_ => Enumerable.Repeat(1, 7).ToArray()).ToArray();
+        var rows = Enumerable.Range(0, 9).Select(_ => "-------".ToCharArray()).ToArray();
         foreach (var (row, code) in codes) rows[8 - row][0] = code;
-        return string.Join('\n', rows.Select(r => string.Join('\t', r))) + "\n";
+        return string.Join('\n', rows.Select(r => new string(r)));
     }
 
     private static int[] Column0Rows() =>
@@ -32,9 +33,7 @@ public sealed class SpawnTests
     [Fact]
     public void Gravity_settles_each_column_bottom_up_and_refill_stacks_new_jewels_above_the_board()
     {
-        using var h = new PlayHarness(PlayHarness.FullLayout);
-        h.Host.Step();
-        Boards.Place(Gappy);
+        using var h = PlayHarness.Board(Gappy);
         var moved = new[] { 4, 5, 7, 8 }.Select(y => GameState.Current.JewelList[0, y]).ToArray();
         Editor.DropAll();
         Assert.Equal(moved, new[] { 2, 3, 4, 5 }.Select(y => GameState.Current.JewelList[0, y]).ToArray());
@@ -60,7 +59,7 @@ public sealed class SpawnTests
             twin.Range(0, mode == 1 ? 6 : 7);
             bool drew83 = twin.Range(0, 100) == 83;
             h.Spawn.Spawn(0, 8);
-            var jewel = Boards.JewelAt(0, 8)!;
+            var jewel = PlayHarness.JewelAt(0, 8);
             bool clock = jewel.PowerUp == 4;
             Assert.True(clock == (drew83 && mode == 1), $"seed {seed}");
             Assert.Equal(clock, jewel.GameObject.FindChild("Render")!.ChildCount > 0);
@@ -76,9 +75,7 @@ public sealed class SpawnTests
     [Fact]
     public void Without_spawnStart_gravity_still_runs_but_nothing_new_appears()
     {
-        using var h = new PlayHarness(PlayHarness.FullLayout);
-        h.Host.Step();
-        Boards.Place(Gappy);
+        using var h = PlayHarness.Board(Gappy);
         GameState.Current.spawnStart = false;
         Editor.DropAll();
         h.Spawn.SpawnJe();
@@ -86,9 +83,9 @@ public sealed class SpawnTests
     }
 
     [Theory]
-    [InlineData(14, new[] { 5, 6, 7, 8 }, new[] { 6, 7, 8 })]
-    [InlineData(4, new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8 }, new[] { 6, 7, 8 })]
-    public void A_lock_stops_the_deal_and_the_refill_below_it_a_bare_4_only_the_refill(int code, int[] dealt, int[] refilled)
+    [InlineData('L', new[] { 5, 6, 7, 8 }, new[] { 6, 7, 8 })]
+    [InlineData('4', new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8 }, new[] { 6, 7, 8 })]
+    public void A_lock_stops_the_deal_and_the_refill_below_it_a_bare_4_only_the_refill(char code, int[] dealt, int[] refilled)
     {
         using var h = new PlayHarness(LayoutWithColumn0((5, code)));
         h.Host.Step();
@@ -106,12 +103,12 @@ public sealed class SpawnTests
     [Fact]
     public void A_broken_lock_lets_gravity_and_refill_reach_the_rows_below()
     {
-        using var h = new PlayHarness(LayoutWithColumn0((5, 14), (0, 14)));
+        using var h = new PlayHarness(LayoutWithColumn0((5, 'L'), (0, 'L')));
         h.Host.Step();
         h.Spawn.StartGameSpawn(GameState.Current.map);
         Assert.Equal(new[] { 5, 6, 7, 8 }, Column0Rows());
         Assert.Equal(-1, Jewel.PosChecker(0, 5));
-        Boards.CellAt(0, 5)!.RemoveCellEffect();
+        PlayHarness.CellAt(0, 5).RemoveCellEffect();
         Editor.DropAll();
         Assert.Equal(new[] { 1, 2, 3, 4 }, Column0Rows());
         h.Spawn.SpawnJe();
@@ -121,9 +118,7 @@ public sealed class SpawnTests
     [Fact]
     public void Jewels_fall_through_positions_without_a_cell()
     {
-        using var h = new PlayHarness(LayoutWithColumn0((1, 0)));
-        h.Host.Step();
-        Boards.Place("""
+        using var h = PlayHarness.Board("""
             .......
             .......
             .......
@@ -141,7 +136,7 @@ public sealed class SpawnTests
     [Fact]
     public void The_whole_deal_lands_in_one_frame_and_never_on_a_position_without_a_cell()
     {
-        using var h = new PlayHarness(LayoutWithColumn0((0, 0), (4, 0)));
+        using var h = new PlayHarness(LayoutWithColumn0((0, '#'), (4, '#')));
         h.Host.StepUntil(() => Game.Alive(GameState.Current.JewelList[1, 0]), 60 * 5);
         var jewels = GameState.Current.JewelList.Cast<GameObject?>().Where(Game.Alive).Select(o => o!.GetComponent<Jewel>()!).ToList();
         Assert.Equal(61, jewels.Count);
@@ -156,12 +151,20 @@ public sealed class SpawnTests
     [Fact]
     public void A_new_deal_keeps_the_star_where_it_was()
     {
-        using var h = new PlayHarness(PlayHarness.FullLayout);
-        h.Host.Step();
-        Boards.Place(Gappy.Replace("PARGBYP\nBYPARGB\n.GB", "PARGBYP\nBYPARGB\n.G*"));
+        using var h = PlayHarness.Board("""
+            PARGBYP
+            BYPARGB
+            .G*YPAR
+            PARGBYP
+            BYPARGB
+            .GBYPAR
+            .ARGBYP
+            BYPARGB
+            RGBYPAR
+            """);
         var old = GameState.Current.StarJewel;
         h.Spawn.Respawn();
-        var star = Boards.JewelAt(2, 6)!;
+        var star = PlayHarness.JewelAt(2, 6);
         Assert.NotSame(old, star.GameObject);
         Assert.Same(GameState.Current.StarJewel, star.GameObject);
         Assert.Equal((99, 99), (star.type, star.PowerUp));
@@ -175,8 +178,7 @@ public sealed class SpawnTests
     [Fact]
     public void A_layout_that_never_offers_a_move_is_dealt_a_bounded_number_of_times_and_reported_once()
     {
-        var layout = string.Join('\n', Enumerable.Range(0, 9).Select(r => r == 8 ? "1\t1\t0\t0\t0\t0\t0" : "0\t0\t0\t0\t0\t0\t0")) + "\n";
-        using var h = new PlayHarness(layout);
+        using var h = new PlayHarness("--#####");
         h.StepToDealtBoard();
         Assert.Equal(2, GameState.Current.JewelList.Cast<GameObject?>().Count(Game.Alive));
         Assert.Single(Session.Current.BoardWarnings, m => m.Contains($"offered no move in {JewelSpawn.MaxDeals} deals"));
@@ -186,10 +188,10 @@ public sealed class SpawnTests
     [Theory]
     [InlineData("1\t1", "only 2 codes")]
     [InlineData(null, "no such layout")]
-    public void An_unreadable_layout_is_reported_and_the_scene_carries_on_without_a_board(string? layout, string why)
+    public void An_unreadable_layout_is_reported_and_the_scene_carries_on_without_a_board(string? levelFile, string why)
     {
-        using var h = new PlayHarness(layout ?? PlayHarness.FullLayout, start: false);
-        if (layout == null) h.World.Resources.Override("Maps/" + PlayHarness.TestLayoutName, null);
+        using var h = new PlayHarness(PlayHarness.FullLayout, start: false);
+        h.World.Resources.Override("Maps/" + PlayHarness.TestLayoutName, levelFile);
         h.Start();
         h.Host.StepSeconds(6);
         Assert.Contains(Session.Current.BoardWarnings, m => m.Contains(PlayHarness.TestLayoutName) && m.Contains(why));
@@ -205,8 +207,7 @@ public sealed class SpawnTests
     [InlineData(3)]
     public void A_deal_without_a_move_is_dealt_again_within_the_same_frame_until_one_offers_a_move(int seed)
     {
-        var layout = string.Join('\n', Enumerable.Range(0, 9).Select(r => r == 8 ? "1\t1\t1\t1\t0\t0\t0" : "0\t0\t0\t0\t0\t0\t0")) + "\n";
-        using var h = new PlayHarness(layout, seed: seed);
+        using var h = new PlayHarness("----###", seed: seed);
         Assert.True(h.Host.StepUntil(() => Game.Alive(GameState.Current.JewelList[0, 0]), 60 * 5));
         Assert.Equal(4, GameState.Current.JewelList.Cast<GameObject?>().Count(Game.Alive));
         Assert.True(Game.Alive(new HintFinder().MoveSupportObjects()[0]));
@@ -215,13 +216,11 @@ public sealed class SpawnTests
     }
 
     [Theory]
-    [InlineData(14)]
-    [InlineData(4)]
-    public void A_jewel_on_a_lock_or_a_bare_4_never_falls_and_the_jewels_above_land_on_it(int code)
+    [InlineData('L')]
+    [InlineData('4')]
+    public void A_jewel_on_a_lock_or_a_bare_4_never_falls_and_the_jewels_above_land_on_it(char code)
     {
-        using var h = new PlayHarness(LayoutWithColumn0((2, code)));
-        h.Host.Step();
-        Boards.Place("""
+        using var h = PlayHarness.Board("""
             .......
             .......
             .......
@@ -231,10 +230,10 @@ public sealed class SpawnTests
             G......
             .......
             .......
-            """);
+            """, LayoutWithColumn0((2, code)));
         Assert.Equal(-1, Jewel.PosChecker(0, 2));
         Editor.DropAll();
         Assert.Equal(new[] { 2, 3 }, Column0Rows());
-        Assert.Equal(-1, Boards.JewelAt(0, 2)!.baseY);
+        Assert.Equal(-1, PlayHarness.JewelAt(0, 2).baseY);
     }
 }

@@ -1,14 +1,14 @@
 using Tessera.Engine;
-using Tessera.Tests.Match;
+using Tessera.Tests.Support;
 
 namespace Tessera.Tests.Input;
 
 [Collection("Game")]
 public sealed class AutoplayTests
 {
-    private static MatchBoard WithHint(string text)
+    private static PlayHarness WithHint(string text)
     {
-        var b = MatchBoard.Create(text, input: true);
+        var b = PlayHarness.Board(text);
         GameState.Current.isRun = true;
         GameState.Current.supportTimeRp = 0;
         b.Step();
@@ -22,12 +22,12 @@ public sealed class AutoplayTests
         using var b = WithHint("RRGRBYP");
         Session.Current.Options.Autoplay = true;
         b.Step(17);
-        Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
+        Assert.Equal("RRGRBYP", BoardPicture.Bottom(1));
         b.Step();
-        Assert.Equal("RRRGBYP", MatchBoard.Bottom(1));
+        Assert.Equal("RRRGBYP", BoardPicture.Bottom(1));
         Assert.True(b.Touch!.isMove);
         b.Step();
-        Assert.Equal("...GBYP", MatchBoard.Bottom(1));
+        Assert.Equal("...GBYP", BoardPicture.Bottom(1));
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public sealed class AutoplayTests
         using var b = WithHint("RRGRBYP");
         b.Host.Action(InputAction.Hint);
         b.Step();
-        Assert.Equal("RRRGBYP", MatchBoard.Bottom(1));
+        Assert.Equal("RRRGBYP", BoardPicture.Bottom(1));
         Assert.Null(b.Touch!.SupportObj[0]);
     }
 
@@ -52,7 +52,7 @@ public sealed class AutoplayTests
         b.Step(30);
         b.Host.Action(InputAction.Hint);
         b.Step();
-        Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
+        Assert.Equal("RRGRBYP", BoardPicture.Bottom(1));
     }
 
     [Fact]
@@ -62,8 +62,8 @@ public sealed class AutoplayTests
         b.Host.Action(InputAction.Hint);
         b.Step();
         Assert.True(GameState.Current.down);
-        Assert.Null(MatchBoard.At(0, 0));
+        Assert.Null(PlayHarness.At(0, 0));
         b.Step(60);
-        Assert.Equal("", MatchBoard.Remaining());
+        Assert.Equal("", BoardPicture.Remaining());
     }
 }

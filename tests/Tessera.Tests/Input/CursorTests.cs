@@ -1,14 +1,14 @@
 using Tessera.Engine;
-using Tessera.Tests.Match;
+using Tessera.Tests.Support;
 
 namespace Tessera.Tests.Input;
 
 [Collection("Game")]
 public sealed class CursorTests
 {
-    private static MatchBoard Board(string text) => MatchBoard.Create(text, input: true);
+    private static PlayHarness Board(string text) => PlayHarness.Board(text);
 
-    private static void Act(MatchBoard b, params InputAction[] actions)
+    private static void Act(PlayHarness b, params InputAction[] actions)
     {
         foreach (var a in actions)
         {
@@ -18,7 +18,7 @@ public sealed class CursorTests
     }
 
     /// <summary>Shows the cursor and brings it from the middle of the board to (x, y).</summary>
-    private static void CursorTo(MatchBoard b, int x, int y)
+    private static void CursorTo(PlayHarness b, int x, int y)
     {
         Act(b, InputAction.Left);
         var t = b.Touch!;
@@ -79,11 +79,11 @@ public sealed class CursorTests
         using var b = Board("RRGRBYP");
         CursorTo(b, 2, 0);
         Act(b, InputAction.Confirm);
-        var green = MatchBoard.Required(2, 0);
+        var green = PlayHarness.JewelAt(2, 0);
         Assert.Same(green.GameObject, b.Touch!.JewelSelected);
         Assert.NotNull(Game.Find("vienxanh"));
         Act(b, InputAction.Right);
-        Assert.Equal("RRRGBYP", MatchBoard.Bottom(1));
+        Assert.Equal("RRRGBYP", BoardPicture.Bottom(1));
         Assert.Null(b.Touch.JewelSelected);
         Assert.Null(Game.Find("vienxanh"));
         Assert.Equal((3, 0), (b.Touch.cursorX, b.Touch.cursorY));
@@ -95,8 +95,8 @@ public sealed class CursorTests
         using var b = Board("RGBYPAO");
         CursorTo(b, 0, 0);
         Act(b, InputAction.Confirm, InputAction.Right);
-        Assert.Equal("RGBYPAO", MatchBoard.Bottom(1));
-        Assert.Equal((13, 12), (MatchBoard.Required(0, 0).State, MatchBoard.Required(1, 0).State));
+        Assert.Equal("RGBYPAO", BoardPicture.Bottom(1));
+        Assert.Equal((13, 12), (PlayHarness.JewelAt(0, 0).State, PlayHarness.JewelAt(1, 0).State));
         Assert.Equal(1, b.SoundCount("unSwap"));
         Assert.Equal((0, 0), (b.Touch!.cursorX, b.Touch.cursorY));
     }
@@ -111,7 +111,7 @@ public sealed class CursorTests
         CursorTo(b, 0, 0);
         Act(b, InputAction.Confirm, InputAction.Right);
         b.Step(60);
-        Assert.DoesNotContain('R', MatchBoard.Remaining());
+        Assert.DoesNotContain('R', BoardPicture.Remaining());
     }
 
     [Theory]
@@ -138,10 +138,10 @@ public sealed class CursorTests
         CursorTo(b, 5, 0);
         Act(b, InputAction.Confirm);
         b.Tap(2, 0);
-        Assert.Same(MatchBoard.Required(2, 0).GameObject, b.Touch!.JewelSelected);
-        b.Host.Press(MatchBoard.World(3, 0));
+        Assert.Same(PlayHarness.JewelAt(2, 0).GameObject, b.Touch!.JewelSelected);
+        b.Host.Press(PlayHarness.WorldOf(3, 0));
         b.Step();
-        Assert.Equal("RRRGBYP", MatchBoard.Bottom(1));
+        Assert.Equal("RRRGBYP", BoardPicture.Bottom(1));
     }
 
     [Fact]
@@ -154,11 +154,13 @@ public sealed class CursorTests
         b.Step(2);
         Assert.True(GameState.Current.isPause);
         Assert.Null(b.Touch!.JewelSelected);
-        Act(b, InputAction.Right, InputAction.Confirm, InputAction.Right);
+        // The pause screen takes the arrows for its own focus (a confirm there would press its button).
+        Act(b, InputAction.Right, InputAction.Left, InputAction.Right);
         Act(b, InputAction.Back);
         Assert.False(GameState.Current.isPause);
         b.Step(5);
-        Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
+        Assert.Equal("RRGRBYP", BoardPicture.Bottom(1));
         Assert.Null(b.Touch.JewelSelected);
+        Assert.Equal((2, 0), (b.Touch.cursorX, b.Touch.cursorY));
     }
 }

@@ -1,5 +1,5 @@
 using Tessera.Engine;
-using Tessera.Tests.Match;
+using Tessera.Tests.Support;
 
 namespace Tessera.Tests.Input;
 
@@ -9,9 +9,9 @@ public sealed class HintTests
     private const string OneMove = "RRGRBYP";
     private const string NoMove = "RGBYPAO";
 
-    private static MatchBoard Running(string text, byte mode = 1)
+    private static PlayHarness Running(string text, byte mode = 1)
     {
-        var b = MatchBoard.Create(text, mode: mode, input: true);
+        var b = PlayHarness.Board(text, mode: mode, level: 3);
         GameState.Current.isRun = true;
         GameState.Current.supportTimeRp = 0;
         return b;
@@ -24,7 +24,7 @@ public sealed class HintTests
         GameState.Current.supportTime = 0.5f;
         b.Step();
         var pair = b.Touch!.SupportObj;
-        Assert.Equal(new GameObject?[] { MatchBoard.Required(2, 0).GameObject, MatchBoard.Required(3, 0).GameObject }.ToHashSet(), pair.ToHashSet());
+        Assert.Equal(new GameObject?[] { PlayHarness.JewelAt(2, 0).GameObject, PlayHarness.JewelAt(3, 0).GameObject }.ToHashSet(), pair.ToHashSet());
         b.Step(29);
         Assert.All(pair, o => Assert.NotEqual(101, o!.GetComponent<Jewel>()!.State));
         b.Step(2);
@@ -56,7 +56,7 @@ public sealed class HintTests
         Assert.False(GameState.Current.isRun);
         Assert.Equal(5f, GameState.Current.supportTimeRp);
         var message = Game.Find("nomove(Clone)")!;
-        Assert.Equal(new System.Numerics.Vector3(MatchBoard.World(3, 4), -4), message.Position);
+        Assert.Equal(new System.Numerics.Vector3(PlayHarness.WorldOf(3, 4), -4), message.Position);
         b.Step(149);
         Assert.False(GameState.Current.isRespawn);
         b.Step();

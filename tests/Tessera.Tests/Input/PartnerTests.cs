@@ -14,9 +14,7 @@ public sealed class PartnerTests
     [Fact]
     public void A_neighbour_sent_falling_in_this_frame_is_no_swap_partner_and_the_grid_stays_whole()
     {
-        using var h = new PlayHarness(PlayHarness.FullLayout);
-        h.Host.Step();
-        Boards.Place("""
+        using var h = PlayHarness.Board("""
             PARGBYP
             BYPARGB
             RGBYPAR
@@ -26,11 +24,10 @@ public sealed class PartnerTests
             PARGBYP
             GRPARGB
             .RRYPAB
-            """);
-        h.DropTimer.Enabled = true;
+            """, held: false);
         GameState.Current.isRun = true;
-        var selected = Boards.JewelAt(1, 1)!;
-        var falling = Boards.JewelAt(0, 1)!;
+        var selected = PlayHarness.JewelAt(1, 1);
+        var falling = PlayHarness.JewelAt(0, 1);
         h.Host.Press(PlayHarness.WorldOf(1, 1));
         h.Host.Step();
         var touch = Game.Find("Touch")!.GetComponent<Touch>()!;
@@ -46,7 +43,7 @@ public sealed class PartnerTests
         h.Host.StepUntil(PlayHarness.BoardStill, 120);
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
-                if (Boards.JewelAt(x, y) is { } j)
+                if (PlayHarness.At(x, y) is { } j)
                 {
                     Assert.Equal(new GridPos(x, y), j.PosMap);
                     Assert.Equal(new System.Numerics.Vector2(x, y), new System.Numerics.Vector2(j.GameObject.LocalPosition.X, j.GameObject.LocalPosition.Y));

@@ -1,12 +1,12 @@
 using Tessera.Engine;
-using Tessera.Tests.Match;
+using Tessera.Tests.Support;
 
 namespace Tessera.Tests.Input;
 
 [Collection("Game")]
 public sealed class PauseTests
 {
-    private static MatchBoard Board(string text = "RRGRBYP") => MatchBoard.Create(text, input: true);
+    private static PlayHarness Board(string text = "RRGRBYP") => PlayHarness.Board(text);
 
     [Theory]
     [InlineData(true)]
@@ -27,7 +27,7 @@ public sealed class PauseTests
             b.Tap(2, 0);
             b.Tap(3, 0);
             Assert.Null(b.Touch!.JewelSelected);
-            Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
+            Assert.Equal("RRGRBYP", BoardPicture.Bottom(1));
             b.Host.Back();
             b.Step();
             Assert.False(GameState.Current.isPause);
@@ -38,7 +38,7 @@ public sealed class PauseTests
         b.Step();
         b.Tap(2, 0);
         b.Tap(3, 0);
-        Assert.Equal("...GBYP", MatchBoard.Bottom(1));
+        Assert.Equal("...GBYP", BoardPicture.Bottom(1));
     }
 
     // Moving the green at (2, 0) onto (3, 0) makes a line of reds: any gesture
@@ -51,29 +51,29 @@ public sealed class PauseTests
         using var b = Board();
         if (heldThrough)
         {
-            b.Host.Press(MatchBoard.World(2, 0));
+            b.Host.Press(PlayHarness.WorldOf(2, 0));
             b.Step();
         }
         else b.Tap(2, 0);
         Assert.NotNull(b.Touch!.JewelSelected);
         b.Host.Back();
         b.Step();
-        if (heldThrough) b.Host.Move(MatchBoard.World(3, 0));
+        if (heldThrough) b.Host.Move(PlayHarness.WorldOf(3, 0));
         else b.Tap(3, 0);
         b.Step();
         b.Host.Back();
         b.Step(3);
         Assert.False(GameState.Current.isPause);
         Assert.Null(b.Touch.JewelSelected);
-        Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
+        Assert.Equal("RRGRBYP", BoardPicture.Bottom(1));
         if (heldThrough)
         {
-            b.Host.Release(MatchBoard.World(3, 0));
+            b.Host.Release(PlayHarness.WorldOf(3, 0));
             b.Step();
         }
         b.Tap(2, 0);
         b.Tap(3, 0);
-        Assert.Equal("...GBYP", MatchBoard.Bottom(1));
+        Assert.Equal("...GBYP", BoardPicture.Bottom(1));
     }
 
     [Fact]
@@ -91,11 +91,11 @@ public sealed class PauseTests
         b.Step();
         Assert.True(GameState.Current.down);
         Assert.False(GameState.Current.isRun);
-        Assert.NotNull(MatchBoard.At(3, 0));
+        Assert.NotNull(PlayHarness.At(3, 0));
         b.Step(60);
         Assert.False(GameState.Current.down);
         Assert.True(GameState.Current.isRun);
-        Assert.Null(MatchBoard.At(3, 0));
+        Assert.Null(PlayHarness.At(3, 0));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using Tessera.Engine;
 using Tessera.Engine.Headless;
-using Tessera.Tests.Match;
 using Tessera.Tests.Navigation;
+using Tessera.Tests.Support;
 
 namespace Tessera.Tests.Input;
 
@@ -29,11 +29,11 @@ public sealed class QuickClickTests
     [Fact]
     public void Two_quick_clicks_swap_two_jewels()
     {
-        using var b = MatchBoard.Create("RRGRBYP", input: true);
-        QuickClick(b.Host, MatchBoard.World(2, 0));
+        using var b = PlayHarness.Board("RRGRBYP");
+        QuickClick(b.Host, PlayHarness.WorldOf(2, 0));
         b.Step();
         Assert.NotNull(b.Touch!.JewelSelected);
-        QuickClick(b.Host, MatchBoard.World(3, 0));
-        Assert.Equal("RRRGBYP", MatchBoard.Bottom(1));
+        QuickClick(b.Host, PlayHarness.WorldOf(3, 0));
+        Assert.Equal("RRRGBYP", BoardPicture.Bottom(1));
     }
 }

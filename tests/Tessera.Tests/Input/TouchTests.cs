@@ -1,22 +1,22 @@
 using Tessera.Engine;
-using Tessera.Tests.Match;
+using Tessera.Tests.Support;
 
 namespace Tessera.Tests.Input;
 
 [Collection("Game")]
 public sealed class TouchTests
 {
-    private static MatchBoard Board(string text, string? codes = null, byte mode = 1) => MatchBoard.Create(text, codes, mode, input: true);
+    private static PlayHarness Board(string text, string? layout = null, byte mode = 1) => PlayHarness.Board(text, layout, mode);
 
-    private static void Press(MatchBoard b, int x, int y)
+    private static void Press(PlayHarness b, int x, int y)
     {
-        b.Host.Press(MatchBoard.World(x, y));
+        b.Host.Press(PlayHarness.WorldOf(x, y));
         b.Step();
     }
 
-    private static void Release(MatchBoard b, int x, int y)
+    private static void Release(PlayHarness b, int x, int y)
     {
-        b.Host.Release(MatchBoard.World(x, y));
+        b.Host.Release(PlayHarness.WorldOf(x, y));
         b.Step();
     }
 
@@ -26,13 +26,13 @@ public sealed class TouchTests
     public void TapThenTapANeighbourThatMakesALineSwapsAtOnceAndBlocksInputForAFifth()
     {
         using var b = Board("RRGRBYP");
-        var green = MatchBoard.Required(2, 0);
-        var red = MatchBoard.Required(3, 0);
+        var green = PlayHarness.JewelAt(2, 0);
+        var red = PlayHarness.JewelAt(3, 0);
         b.Tap(2, 0);
         Assert.Same(green.GameObject, b.Touch!.JewelSelected);
         Assert.True(FrameShown());
         Press(b, 3, 0);
-        Assert.Equal("RRRGBYP", MatchBoard.Bottom(1));
+        Assert.Equal("RRRGBYP", BoardPicture.Bottom(1));
         Assert.Equal(new GridPos(2, 0), red.PosMap);
         Assert.Equal(new GridPos(3, 0), green.PosMap);
         Assert.Equal((3f, 2f), (green.X, red.X));
@@ -40,7 +40,7 @@ public sealed class TouchTests
         Assert.False(FrameShown());
         Assert.True(b.Touch.isMove);
         Release(b, 3, 0);
-        Assert.Equal("...GBYP", MatchBoard.Bottom(1));
+        Assert.Equal("...GBYP", BoardPicture.Bottom(1));
         b.Tap(5, 0);
         Assert.Null(b.Touch.JewelSelected);
         b.Step(12);
@@ -52,17 +52,17 @@ public sealed class TouchTests
     public void ARefusedSwapNudgesBothJewelsAndChangesNothing()
     {
         using var b = Board("RGBYPAO");
-        var red = MatchBoard.Required(0, 0);
-        var green = MatchBoard.Required(1, 0);
+        var red = PlayHarness.JewelAt(0, 0);
+        var green = PlayHarness.JewelAt(1, 0);
         b.Tap(0, 0);
         Press(b, 1, 0);
-        Assert.Equal("RGBYPAO", MatchBoard.Bottom(1));
+        Assert.Equal("RGBYPAO", BoardPicture.Bottom(1));
         Assert.Equal((13, 12), (red.State, green.State));
         Assert.Equal(1, b.SoundCount("unSwap"));
         Assert.False(FrameShown());
         b.Step(12);
         Assert.Equal((100, 100), (red.State, green.State));
-        Assert.Equal("RGBYPAO", MatchBoard.Bottom(1));
+        Assert.Equal("RGBYPAO", BoardPicture.Bottom(1));
     }
 
     // Row 0 is X A B X with A and both X red, B green; A is swapped with B.
@@ -73,8 +73,8 @@ public sealed class TouchTests
     public void TheLineTestTakesBothSwapCellsOutAndNeedsTheRestToTouch(string text, bool aMakesLine, bool bMakesLine)
     {
         using var b = Board(text);
-        var a = MatchBoard.Required(1, 0).GameObject;
-        var bJewel = MatchBoard.Required(2, 0).GameObject;
+        var a = PlayHarness.JewelAt(1, 0).GameObject;
+        var bJewel = PlayHarness.JewelAt(2, 0).GameObject;
         Assert.Equal(aMakesLine, Touch.BackChecker(a, bJewel));
         Assert.Equal(bMakesLine, Touch.BackChecker(bJewel, a));
     }
@@ -84,9 +84,9 @@ public sealed class TouchTests
     {
         using var b = Board("RRGRBYP");
         Press(b, 2, 0);
-        b.Host.Move(MatchBoard.World(3, 0));
+        b.Host.Move(PlayHarness.WorldOf(3, 0));
         b.Step();
-        Assert.Equal("RRRGBYP", MatchBoard.Bottom(1));
+        Assert.Equal("RRRGBYP", BoardPicture.Bottom(1));
     }
 
     [Fact]
@@ -95,17 +95,17 @@ public sealed class TouchTests
         using var b = Board(".......\nRRGRBYP");
         for (int x = 0; x < 7; x++)
         {
-            b.Host.Move(MatchBoard.World(x, 0));
+            b.Host.Move(PlayHarness.WorldOf(x, 0));
             b.Step();
         }
         Press(b, 2, 1);
         for (int x = 2; x < 5; x++)
         {
-            b.Host.Move(MatchBoard.World(x, 0));
+            b.Host.Move(PlayHarness.WorldOf(x, 0));
             b.Step();
         }
         Release(b, 4, 0);
-        Assert.Equal(".......\nRRGRBYP", MatchBoard.Bottom(2));
+        Assert.Equal(".......\nRRGRBYP", BoardPicture.Bottom(2));
         Assert.Null(b.Touch!.JewelSelected);
     }
 
@@ -117,19 +117,19 @@ public sealed class TouchTests
         b.Tap(1, 1);
         Assert.Null(b.Touch!.JewelSelected);
         Assert.False(FrameShown());
-        Assert.Equal("RG.....\nBY.....", MatchBoard.Bottom(2));
+        Assert.Equal("RG.....\nBY.....", BoardPicture.Bottom(2));
         b.Tap(1, 1);
-        Assert.Same(MatchBoard.Required(1, 1).GameObject, b.Touch.JewelSelected);
+        Assert.Same(PlayHarness.JewelAt(1, 1).GameObject, b.Touch.JewelSelected);
     }
 
     [Fact]
     public void ASelectedJewelThatIsClearedIsLetGoAndAnOverlayIsLeftAlone()
     {
-        using var b = Board("RG.....", codes: "I------");
+        using var b = Board("RG.....", layout: "I------");
         b.Tap(0, 0);
         var ice = GameState.Current.Cells[0, 0]!;
         Assert.Equal(2, ice.ChildCount);
-        MatchBoard.Required(0, 0).Destroying();
+        PlayHarness.JewelAt(0, 0).Destroying();
         b.Step();
         Assert.Null(b.Touch!.JewelSelected);
         Assert.False(b.Touch.ishold);
@@ -144,8 +144,8 @@ public sealed class TouchTests
     public void ATypeNineSwapClearsThePartnersTypeAndBothSwappedJewelsEachOnce()
     {
         using var b = Board("R......\nNRGR...");
-        var nine = MatchBoard.Required(0, 0);
-        var partner = MatchBoard.Required(1, 0);
+        var nine = PlayHarness.JewelAt(0, 0);
+        var partner = PlayHarness.JewelAt(1, 0);
         b.Tap(0, 0);
         Press(b, 1, 0);
         Assert.True(nine.isDestroy);
@@ -154,7 +154,7 @@ public sealed class TouchTests
         Assert.True(GameState.Current.down);
         b.Step(60);
         Assert.False(GameState.Current.down);
-        Assert.Equal("G", MatchBoard.Remaining());
+        Assert.Equal("G", BoardPicture.Remaining());
         Assert.Equal(4, GameState.Current.SetCount);
     }
 
@@ -164,8 +164,8 @@ public sealed class TouchTests
         using var b = Board("N*.....");
         b.Tap(0, 0);
         Press(b, 1, 0);
-        Assert.Equal("N*.....", MatchBoard.Bottom(1));
-        Assert.False(MatchBoard.Required(0, 0).isDestroy);
+        Assert.Equal("N*.....", BoardPicture.Bottom(1));
+        Assert.False(PlayHarness.JewelAt(0, 0).isDestroy);
         Assert.Equal(1, b.SoundCount("unSwap"));
     }
 
@@ -177,10 +177,10 @@ public sealed class TouchTests
         GameState.Current.down = true;
         Press(b, 3, 0);
         Release(b, 3, 0);
-        Assert.Equal("RRGRBYP", MatchBoard.Bottom(1));
+        Assert.Equal("RRGRBYP", BoardPicture.Bottom(1));
         GameState.Current.down = false;
         b.Tap(3, 0);
-        Assert.Equal("...GBYP", MatchBoard.Bottom(1));
+        Assert.Equal("...GBYP", BoardPicture.Bottom(1));
     }
 
     [Theory]
@@ -190,7 +190,7 @@ public sealed class TouchTests
     {
         using var b = Board(text);
         int row = wins ? 0 : 1;
-        var star = MatchBoard.Required(2, row);
+        var star = PlayHarness.JewelAt(2, row);
         b.Tap(2, row);
         b.Tap(3, row);
         Assert.Equal(new GridPos(3, row), star.PosMap);

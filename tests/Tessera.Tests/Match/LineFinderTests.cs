@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessera.Tests.Support;
 
 namespace Tessera.Tests.Match;
 
@@ -19,7 +20,7 @@ public sealed class LineFinderTests
     [InlineData("....RR.", 6, new[] { 4, 5, 6 })]
     public void RowCheckerFollowsTheWorkedTable(string row4, int x, int[] expected)
     {
-        using var board = MatchBoard.Create($"{row4}\n.......\n.......\n.......\n.......");
+        using var board = PlayHarness.Board($"{row4}\n.......\n.......\n.......\n.......");
         var line = LineFinder.RowChecker(0, 4, x);
         Assert.Equal(expected, Xs(line));
         Assert.All(line, p => Assert.Equal(4, p.Y));
@@ -28,7 +29,7 @@ public sealed class LineFinderTests
     [Fact]
     public void ColumnLinesRunFromTheBottomAndNeverMixWithTheRow()
     {
-        using var board = MatchBoard.Create("""
+        using var board = PlayHarness.Board("""
             .B.....
             .B.....
             .......
@@ -50,8 +51,8 @@ public sealed class LineFinderTests
 
     public static TheoryData<string, Action> RunBreakers => new()
     {
-        { "moving", () => MatchBoard.Required(2, 0).isMove = true },
-        { "being cleared", () => MatchBoard.Required(2, 0).isDestroy = true },
+        { "moving", () => PlayHarness.JewelAt(2, 0).isMove = true },
+        { "being cleared", () => PlayHarness.JewelAt(2, 0).isDestroy = true },
         { "empty entry", () => GameState.Current.JewelList[2, 0] = null },
         { "locked cell", () => GameState.Current.map[2, 0] = 14 },
         { "ice cell", () => GameState.Current.map[2, 0] = 15 },
@@ -62,7 +63,7 @@ public sealed class LineFinderTests
     [MemberData(nameof(RunBreakers))]
     public void AJewelThatCannotTakePartEndsTheRun(string why, Action breakIt)
     {
-        using var board = MatchBoard.Create("YYYY...");
+        using var board = PlayHarness.Board("YYYY...");
         Assert.Equal(new[] { 0, 1, 2, 3 }, Xs(LineFinder.RowChecker(3, 0, 0)));
         breakIt();
         Assert.True(LineFinder.RowChecker(3, 0, 0).Count == 0, why);
@@ -70,20 +71,19 @@ public sealed class LineFinderTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(9)]
-    public void JewelsOnCellsThatNeedUpToNineClearsJoinLines(int code)
+    [InlineData('-')]
+    [InlineData('2')]
+    [InlineData('9')]
+    public void JewelsOnCellsThatNeedUpToNineClearsJoinLines(char code)
     {
-        using var board = MatchBoard.Create("YYYY...");
-        GameState.Current.map[2, 0] = code;
+        using var board = PlayHarness.Board("YYYY...", layout: $"--{code}----");
         Assert.Equal(new[] { 0, 1, 2, 3 }, Xs(LineFinder.RowChecker(3, 0, 0)));
     }
 
     [Fact]
     public void TheAskedPositionIsNeverExamined()
     {
-        using var board = MatchBoard.Create("PPGPP..");
+        using var board = PlayHarness.Board("PPGPP..");
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, Xs(LineFinder.RowChecker(4, 0, 2)));
         Assert.Empty(LineFinder.RowChecker(1, 0, 2));
     }

@@ -1,4 +1,5 @@
 using Tessera.Engine;
+using Tessera.Tests.Support;
 
 namespace Tessera.Tests.Match;
 
@@ -6,21 +7,21 @@ namespace Tessera.Tests.Match;
 public sealed class MatchCheckTests
 {
     /// <summary>Runs the match check of the jewel at (x, y) and lets it act.</summary>
-    private static void Check(MatchBoard board, int x, int y)
+    private static void Check(PlayHarness board, int x, int y)
     {
-        MatchBoard.Required(x, y).JewelProcessing();
+        PlayHarness.JewelAt(x, y).JewelProcessing();
         board.Step();
     }
 
     [Fact]
     public void ALineOfThreeLeavesTheGridAtOnceBurstsAfterAFifthAndIsGoneAfterSevenTenths()
     {
-        using var board = MatchBoard.Create("GGGB...");
-        var jewels = Enumerable.Range(0, 3).Select(x => MatchBoard.Required(x, 0)).ToArray();
-        MatchBoard.Required(1, 0).JewelProcessing();
-        Assert.Equal("GGGB...", MatchBoard.Bottom(1));
+        using var board = PlayHarness.Board("GGGB...");
+        var jewels = Enumerable.Range(0, 3).Select(x => PlayHarness.JewelAt(x, 0)).ToArray();
+        PlayHarness.JewelAt(1, 0).JewelProcessing();
+        Assert.Equal("GGGB...", BoardPicture.Bottom(1));
         board.Step();
-        Assert.Equal("...B...", MatchBoard.Bottom(1));
+        Assert.Equal("...B...", BoardPicture.Bottom(1));
         Assert.All(jewels, j => Assert.True(j.isDestroy));
         Assert.All(jewels, j => Assert.False(j.GetComponent<BoxCollider>()!.Enabled));
         Assert.Equal(0.45f, GameState.Current.DropTimer);
@@ -46,9 +47,9 @@ public sealed class MatchCheckTests
     [InlineData("..GRRRR", 3, "..G.r..")]
     public void ALineOfFourLeavesABombOnItsSecondEntry(string row, int checking, string after)
     {
-        using var board = MatchBoard.Create(row);
+        using var board = PlayHarness.Board(row);
         Check(board, checking, 0);
-        Assert.Equal(after, MatchBoard.Bottom(1));
+        Assert.Equal(after, BoardPicture.Bottom(1));
         board.Step(12);
         Assert.Equal(1, board.SoundCount("jewelclr"));
     }
@@ -56,15 +57,15 @@ public sealed class MatchCheckTests
     [Fact]
     public void AVerticalFourWhoseFirstEntryIsTheBombPlaysNoClearSound()
     {
-        using var board = MatchBoard.Create("""
+        using var board = PlayHarness.Board("""
             Y......
             Y......
             Y......
             Y......
             """);
         Check(board, 0, 1);
-        Assert.Equal("y", MatchBoard.Remaining());
-        Assert.Equal(1, MatchBoard.Required(0, 1).PowerUp);
+        Assert.Equal("y", BoardPicture.Remaining());
+        Assert.Equal(1, PlayHarness.JewelAt(0, 1).PowerUp);
         board.Step(12);
         Assert.Equal(0, board.SoundCount("jewelclr"));
     }
@@ -72,10 +73,10 @@ public sealed class MatchCheckTests
     [Fact]
     public void AMatchWhoseFirstJewelCarriesAPowerUpPlaysNoClearSound()
     {
-        using var board = MatchBoard.Create("GGGB...");
-        MatchBoard.Required(0, 0).PowerUp = 3;
+        using var board = PlayHarness.Board("GGGB...");
+        PlayHarness.JewelAt(0, 0).PowerUp = 3;
         Check(board, 2, 0);
-        Assert.Equal("...B...", MatchBoard.Bottom(1));
+        Assert.Equal("...B...", BoardPicture.Bottom(1));
         board.Step(12);
         Assert.Equal(0, board.SoundCount("jewelclr"));
         Assert.Equal(1, board.SoundCount("elec"));
@@ -84,25 +85,25 @@ public sealed class MatchCheckTests
     [Fact]
     public void ACheckingJewelThatAlreadyCarriesAPowerUpFiresItInsteadOfBecomingABomb()
     {
-        using var board = MatchBoard.Create("RRRRGBY");
-        var lightning = MatchBoard.Required(1, 0);
+        using var board = PlayHarness.Board("RRRRGBY");
+        var lightning = PlayHarness.JewelAt(1, 0);
         lightning.PowerUp = 2;
         Check(board, 1, 0);
-        Assert.Equal("....GBY", MatchBoard.Bottom(1));
+        Assert.Equal("....GBY", BoardPicture.Bottom(1));
         Assert.True(lightning.isDestroy);
         Assert.Equal(2, lightning.PowerUp);
         board.Step(12);
-        Assert.Equal(".......", MatchBoard.Bottom(1));
+        Assert.Equal(".......", BoardPicture.Bottom(1));
     }
 
     [Fact]
     public void AChosenJewelWithAPowerUpIsLeftAsItIs()
     {
-        using var board = MatchBoard.Create("RRRRG..");
-        var lightning = MatchBoard.Required(1, 0);
+        using var board = PlayHarness.Board("RRRRG..");
+        var lightning = PlayHarness.JewelAt(1, 0);
         lightning.PowerUp = 3;
         Check(board, 0, 0);
-        Assert.Equal(".R..G..", MatchBoard.Bottom(1));
+        Assert.Equal(".R..G..", BoardPicture.Bottom(1));
         Assert.False(lightning.isDestroy);
         Assert.Equal(3, lightning.PowerUp);
     }
@@ -112,9 +113,9 @@ public sealed class MatchCheckTests
     [InlineData(0, ".RRRR..")]
     public void ALineOfFiveMakesATypeNineInItsMiddleAndOtherwiseClearsOnlyTheChecker(int checking, string after)
     {
-        using var board = MatchBoard.Create("RRRRR..");
+        using var board = PlayHarness.Board("RRRRR..");
         Check(board, checking, 0);
-        Assert.Equal(after, MatchBoard.Bottom(1));
+        Assert.Equal(after, BoardPicture.Bottom(1));
     }
 
     // The clear sound goes with the first entry of the row line, unless that entry is the crossing itself.
@@ -129,10 +130,10 @@ public sealed class MatchCheckTests
     [MemberData(nameof(Crossings))]
     public void ACrossingOfTwoLinesBecomesATypeNineAndClearsTheRest(string shape, int x, int y, int clearSounds)
     {
-        using var board = MatchBoard.Create(shape);
-        var crossing = MatchBoard.Required(x, y);
+        using var board = PlayHarness.Board(shape);
+        var crossing = PlayHarness.JewelAt(x, y);
         Check(board, x, y);
-        Assert.Equal("N", MatchBoard.Remaining());
+        Assert.Equal("N", BoardPicture.Remaining());
         Assert.Equal(9, crossing.type);
         Assert.Equal(9, crossing.PowerUp);
         Assert.False(crossing.RenderObject!.GetComponent<SpriteRenderer>()!.Enabled);
@@ -145,20 +146,20 @@ public sealed class MatchCheckTests
     [Fact]
     public void AJewelAtTheEndOfAnArmSeesOnlyItsOwnLine()
     {
-        using var board = MatchBoard.Create("R......\nR......\nRRR....");
+        using var board = PlayHarness.Board("R......\nR......\nRRR....");
         Check(board, 0, 2);
-        Assert.Equal(".......\n.......\n.RR....", MatchBoard.Bottom(3));
+        Assert.Equal(".......\n.......\n.RR....", BoardPicture.Bottom(3));
     }
 
     [Fact]
     public void AJewelClearedDuringItsChecksWaitStillClearsItsLine()
     {
-        using var board = MatchBoard.Create("GGGB...");
-        var checking = MatchBoard.Required(0, 0);
+        using var board = PlayHarness.Board("GGGB...");
+        var checking = PlayHarness.JewelAt(0, 0);
         checking.JewelProcessing();
         checking.Destroying();
         board.Step();
-        Assert.Equal("...B...", MatchBoard.Bottom(1));
+        Assert.Equal("...B...", BoardPicture.Bottom(1));
     }
 
     // The column's checks run top down: the top one clears the corner before the corner's own
@@ -166,12 +167,12 @@ public sealed class MatchCheckTests
     [Fact]
     public void AnLWhoseCornerIsClearedByOneArmLosesNeitherArm()
     {
-        using var board = MatchBoard.Create("R......\nR......\nRRR....");
-        MatchBoard.Required(0, 2).JewelProcessing();
-        MatchBoard.Required(0, 1).JewelProcessing();
-        MatchBoard.Required(0, 0).JewelProcessing();
+        using var board = PlayHarness.Board("R......\nR......\nRRR....");
+        PlayHarness.JewelAt(0, 2).JewelProcessing();
+        PlayHarness.JewelAt(0, 1).JewelProcessing();
+        PlayHarness.JewelAt(0, 0).JewelProcessing();
         board.Step();
-        Assert.Equal("", MatchBoard.Remaining());
+        Assert.Equal("", BoardPicture.Remaining());
     }
 
     // What a jewel on its way out must not do: become the bomb of its line of four, or the type-9
@@ -181,12 +182,12 @@ public sealed class MatchCheckTests
     [InlineData("GBYA...\nRRRRR..", 2, "GBYA")]
     public void AJewelClearedDuringItsWaitClearsItsLineWithoutBeingPromoted(string shape, int x, string left)
     {
-        using var board = MatchBoard.Create(shape);
-        var leaving = MatchBoard.Required(x, 0);
+        using var board = PlayHarness.Board(shape);
+        var leaving = PlayHarness.JewelAt(x, 0);
         leaving.JewelProcessing();
         leaving.Destroying();
         board.Step(20);
-        Assert.Equal(left, MatchBoard.Remaining());
+        Assert.Equal(left, BoardPicture.Remaining());
         Assert.Equal(0, leaving.type);
         Assert.Equal(0, leaving.PowerUp);
         Assert.Equal(0, board.SoundCount("boom"));
@@ -196,14 +197,14 @@ public sealed class MatchCheckTests
     [Fact]
     public void TheStarIsNeverClearedButRestartsTheHintTimers()
     {
-        using var board = MatchBoard.Create("*......");
+        using var board = PlayHarness.Board("*......");
         GameState.Current.supportTime = 0;
         GameState.Current.supportTimeRp = 0;
-        var star = MatchBoard.Required(0, 0);
+        var star = PlayHarness.JewelAt(0, 0);
         star.Destroying();
         board.Step(60);
         Assert.False(star.isDestroy);
-        Assert.Same(star, MatchBoard.At(0, 0));
+        Assert.Same(star, PlayHarness.At(0, 0));
         Assert.Equal(3f, GameState.Current.supportTime);
         Assert.Equal(1.5f, GameState.Current.supportTimeRp);
     }

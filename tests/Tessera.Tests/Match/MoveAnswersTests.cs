@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Tests.Support;
 
 namespace Tessera.Tests.Match;
 
@@ -11,7 +12,7 @@ public sealed class MoveAnswersTests
     [InlineData("ON", false)]
     public void ABlastShakesTheViewAndItComesBackToRestUnlessMotionIsReduced(string reduced, bool shakes)
     {
-        using var board = MatchBoard.Create("R......");
+        using var board = PlayHarness.Board("R......");
         Game.Settings.SetString(SettingsKeys.ReducedMotion, reduced);
         Effect.SpawnBoom(Vector2.Zero, null, 0.5f);
         bool moved = false;
@@ -28,8 +29,8 @@ public sealed class MoveAnswersTests
     [Fact]
     public void AClearFlashesAndThrowsShardsOfItsKindThatAreGoneWithIt()
     {
-        using var board = MatchBoard.Create("BBB....");
-        MatchBoard.Required(0, 0).Destroying();
+        using var board = PlayHarness.Board("BBB....");
+        PlayHarness.JewelAt(0, 0).Destroying();
         board.Step(14);
         Assert.Equal([Art.Art.Shards[2]], GameState.Current.Bursts!.Showing());
         board.Step(40);
@@ -39,9 +40,9 @@ public sealed class MoveAnswersTests
     [Fact]
     public void In_the_play_scene_a_clear_borrows_a_kept_flash_and_shards_and_gives_them_back()
     {
-        using var h = new Tessera.Tests.Support.PlayHarness(Tessera.Tests.Support.PlayHarness.FullLayout);
+        using var h = new PlayHarness(PlayHarness.FullLayout);
         h.StepToDealtBoard();
-        h.Host.StepUntil(Tessera.Tests.Support.PlayHarness.BoardStill, 600);
+        h.Host.StepUntil(PlayHarness.BoardStill, 600);
         var pool = GameState.Current.Bursts!;
         var jewel = GameState.Current.JewelList[3, 4]!.GetComponent<Jewel>()!;
         int objects = Game.World.AllObjects.Count(o => o.Name is "Shards" or "ClearFlash");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Tests.Support;
 
 namespace Tessera.Tests.Match;
 
@@ -14,15 +15,15 @@ public sealed class PopupLayoutTests
     [Fact]
     public void TheJewelsOfOneClearShowTheirSumOnceAtTheirMiddle()
     {
-        using var board = MatchBoard.Create("RRR....");
-        var template = MatchBoard.Required(0, 0).Number!;
+        using var board = PlayHarness.Board("RRR....");
+        var template = PlayHarness.JewelAt(0, 0).Number!;
         foreach (int x in new[] { 2, 3, 4 })
-            Effect.SpawnNumber(MatchBoard.World(x, 0), template, Art.Art.Popups, 0.5f, board.Menu!, null);
+            Effect.SpawnNumber(PlayHarness.WorldOf(x, 0), template, Art.Art.Popups, 0.5f, board.Menu!, null);
         // The sum is lettered once the frame's clears are all in, before the frame is drawn.
         board.Step();
         var shown = Popups().Where(Shows).ToList();
         var only = Assert.Single(shown);
-        Assert.Equal(MatchBoard.World(3, 0).X, only.Position.X, 3);
+        Assert.Equal(PlayHarness.WorldOf(3, 0).X, only.Position.X, 3);
         var glyphs = only.FindChild("Render")!.Children.Where(c => c.Name == "Glyph").Select(c => c.GetComponent<SpriteRenderer>()!)
             .Where(s => s.Enabled).Select(s => s.Picture!.Name);
         Assert.Equal(["popupglyph+", "popupglyph3", "popupglyph0"], glyphs);
@@ -33,17 +34,17 @@ public sealed class PopupLayoutTests
     [Fact]
     public void PopupsStayInsideTheBoardAndClearOfEachOther()
     {
-        using var board = MatchBoard.Create("R.....R\nR.....R\nR.....R");
-        var template = MatchBoard.Required(0, 0).Number!;
+        using var board = PlayHarness.Board("R.....R\nR.....R\nR.....R");
+        var template = PlayHarness.JewelAt(0, 0).Number!;
         GameState.Current.Combo = 36;
-        Effect.SpawnNumber(MatchBoard.World(0, 1), template, Art.Art.Popups, 0.5f, board.Menu!, null);
+        Effect.SpawnNumber(PlayHarness.WorldOf(0, 1), template, Art.Art.Popups, 0.5f, board.Menu!, null);
         board.Step();
-        Effect.SpawnNumber(MatchBoard.World(0, 1), template, Art.Art.Popups, 0.5f, board.Menu!, null);
+        Effect.SpawnNumber(PlayHarness.WorldOf(0, 1), template, Art.Art.Popups, 0.5f, board.Menu!, null);
         board.Step();
-        Effect.SpawnNumber(MatchBoard.World(6, 2), template, Art.Art.Popups, 0.5f, board.Menu!, null);
+        Effect.SpawnNumber(PlayHarness.WorldOf(6, 2), template, Art.Art.Popups, 0.5f, board.Menu!, null);
         var popups = Popups();
         Assert.Equal(3, popups.Count);
-        float left = MatchBoard.World(0, 0).X - 0.5f, right = MatchBoard.World(6, 0).X + 0.5f;
+        float left = PlayHarness.WorldOf(0, 0).X - 0.5f, right = PlayHarness.WorldOf(6, 0).X + 0.5f;
         float halfWidth = 1.5f * Art.Effects.PopupScale(12) / 2 * 0.8f;
         foreach (var p in popups)
             Assert.InRange(p.Position.X, left + halfWidth - 1e-3f, right - halfWidth + 1e-3f);

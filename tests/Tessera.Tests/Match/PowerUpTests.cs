@@ -1,4 +1,5 @@
 using Tessera.Engine;
+using Tessera.Tests.Support;
 
 namespace Tessera.Tests.Match;
 
@@ -10,22 +11,22 @@ public sealed class PowerUpTests
     [Fact]
     public void ABombInACornerClearsOnlyItsTwoByTwoSquare()
     {
-        using var board = MatchBoard.Create("""
+        using var board = PlayHarness.Board("""
             GBY....
             BYG....
             rGB....
             """);
-        MatchBoard.Required(0, 0).Destroying();
+        PlayHarness.JewelAt(0, 0).Destroying();
         board.Step(Burst);
-        Assert.Equal("GBY....\n..G....\n..B....", MatchBoard.Bottom(3));
+        Assert.Equal("GBY....\n..G....\n..B....", BoardPicture.Bottom(3));
         Assert.Equal(1, board.SoundCount("boom"));
     }
 
     [Fact]
     public void AJewelWhoseTemplateWasNotWiredToTheDisplayFailsLoudlyInsteadOfLosingTheClockBonus()
     {
-        using var board = MatchBoard.Create("R......");
-        var jewel = MatchBoard.Required(0, 0);
+        using var board = PlayHarness.Board("R......");
+        var jewel = PlayHarness.JewelAt(0, 0);
         jewel.Hud = null;
         var e = Assert.Throws<InvalidOperationException>(() => jewel.PowerProcess(PowerUpCode.Clock));
         Assert.Contains("Jewel.Hud", e.Message);
@@ -38,9 +39,9 @@ public sealed class PowerUpTests
     [InlineData(3, "elec")]
     public void APowerUpBurstSoundsOnce(int powerUp, string clip)
     {
-        using var board = MatchBoard.Create("GBY....\nBYG....\nRGB....");
-        MatchBoard.Required(1, 1).PowerUp = powerUp;
-        MatchBoard.Required(1, 1).Destroying();
+        using var board = PlayHarness.Board("GBY....\nBYG....\nRGB....");
+        PlayHarness.JewelAt(1, 1).PowerUp = powerUp;
+        PlayHarness.JewelAt(1, 1).Destroying();
         board.Step(Burst + 30);
         Assert.Equal(1, board.SoundCount(clip));
     }
@@ -48,18 +49,18 @@ public sealed class PowerUpTests
     [Fact]
     public void ABombLeavesTheStarAndBreaksOverlaysInsteadOfClearingTheirJewels()
     {
-        using var board = MatchBoard.Create("""
+        using var board = PlayHarness.Board("""
             *GY....
             BrG....
             YGB....
-            """, codes: """
+            """, layout: """
             --I----
             -------
             L------
             """);
-        MatchBoard.Required(1, 1).Destroying();
+        PlayHarness.JewelAt(1, 1).Destroying();
         board.Step(Burst);
-        Assert.Equal("*.Y....\n.......\nY......", MatchBoard.Bottom(3));
+        Assert.Equal("*.Y....\n.......\nY......", BoardPicture.Bottom(3));
         Assert.Equal(1, GameState.Current.map[2, 2]);
         Assert.Equal(1, GameState.Current.map[0, 0]);
         Assert.Equal(1, board.SoundCount("icecash"));
@@ -69,44 +70,44 @@ public sealed class PowerUpTests
     [Fact]
     public void ARowLightningClearsItsRowBreaksOverlaysBesideItAndSetsOffABombAFifthLater()
     {
-        using var board = MatchBoard.Create("""
+        using var board = PlayHarness.Board("""
             .GY....
             RNBYAg.
             ..B...R
-            """, codes: """
+            """, layout: """
             --I----
             -------
             --L----
             """);
-        var lightning = MatchBoard.Required(0, 1);
+        var lightning = PlayHarness.JewelAt(0, 1);
         lightning.PowerUp = 2;
-        var typeNine = MatchBoard.Required(1, 1);
+        var typeNine = PlayHarness.JewelAt(1, 1);
         lightning.Destroying();
         board.Step(Burst);
-        Assert.Equal(".GY....\n.......\n..B...R", MatchBoard.Bottom(3));
+        Assert.Equal(".GY....\n.......\n..B...R", BoardPicture.Bottom(3));
         Assert.True(typeNine.isDestroy);
         Assert.Equal(1, GameState.Current.map[2, 2]);
         Assert.Equal(1, GameState.Current.map[2, 0]);
         Assert.Equal(1, board.SoundCount("elec"));
         board.Step(Burst);
         // The type-9 jewel fired nothing; the bomb at (5, 1) took (6, 0) with it.
-        Assert.Equal(".GY....\n.......\n..B....", MatchBoard.Bottom(3));
+        Assert.Equal(".GY....\n.......\n..B....", BoardPicture.Bottom(3));
         Assert.Equal(1, board.SoundCount("boom"));
     }
 
     [Fact]
     public void AColumnLightningClearsItsColumn()
     {
-        using var board = MatchBoard.Create("""
+        using var board = PlayHarness.Board("""
             .G.....
             RBY....
             .A.....
             """);
-        var lightning = MatchBoard.Required(1, 1);
+        var lightning = PlayHarness.JewelAt(1, 1);
         lightning.PowerUp = 3;
         lightning.Destroying();
         board.Step(Burst);
-        Assert.Equal(".......\nR.Y....\n.......", MatchBoard.Bottom(3));
+        Assert.Equal(".......\nR.Y....\n.......", BoardPicture.Bottom(3));
     }
 
     [Theory]
@@ -114,13 +115,13 @@ public sealed class PowerUpTests
     [InlineData(0)]
     public void ABoardWideClearVisitsOnlyItsTypeAStrikeEveryThreeTenthsHoldingTheBoard(byte mode)
     {
-        using var board = MatchBoard.Create("""
+        using var board = PlayHarness.Board("""
             RGR....
             GRG....
             R.B....
             """, mode: mode);
         GameState.Current.isRun = true;
-        var reds = new[] { (0, 0), (0, 2), (1, 1), (2, 2) }.Select(p => MatchBoard.Required(p.Item1, p.Item2)).ToArray();
+        var reds = new[] { (0, 0), (0, 2), (1, 1), (2, 2) }.Select(p => PlayHarness.JewelAt(p.Item1, p.Item2)).ToArray();
         board.Menu!.StartRoutine(Editor.DestroyAllType(reds[0].GameObject));
         Assert.True(GameState.Current.down);
         Assert.Equal(mode == 0, GameState.Current.isRun);
@@ -132,7 +133,7 @@ public sealed class PowerUpTests
         }
         Assert.False(GameState.Current.down);
         Assert.True(GameState.Current.isRun);
-        Assert.Equal(".G.....\nG.G....\n..B....", MatchBoard.Bottom(3));
+        Assert.Equal(".G.....\nG.G....\n..B....", BoardPicture.Bottom(3));
         Assert.Equal(4, board.SoundCount("bliz"));
     }
 
@@ -141,8 +142,8 @@ public sealed class PowerUpTests
     [InlineData(false, true)]
     public void ABoardWideClearEndingAfterTheGameEndedLeavesTheClockStopped(bool won, bool lost)
     {
-        using var board = MatchBoard.Create("RGR....");
-        board.Menu!.StartRoutine(Editor.DestroyAllType(MatchBoard.Required(0, 0).GameObject));
+        using var board = PlayHarness.Board("RGR....");
+        board.Menu!.StartRoutine(Editor.DestroyAllType(PlayHarness.JewelAt(0, 0).GameObject));
         GameState.Current.IsWin = won;
         GameState.Current.IsLose = lost;
         board.Step(40);
@@ -153,8 +154,8 @@ public sealed class PowerUpTests
     [Fact]
     public void ABoardWideClearThatFindsNothingReleasesTheBoardAtOnce()
     {
-        using var board = MatchBoard.Create("RG.....");
-        var red = MatchBoard.Required(0, 0);
+        using var board = PlayHarness.Board("RG.....");
+        var red = PlayHarness.JewelAt(0, 0);
         red.isMove = true;
         board.Menu!.StartRoutine(Editor.DestroyAllType(red.GameObject));
         Assert.False(GameState.Current.down);
@@ -164,65 +165,65 @@ public sealed class PowerUpTests
     [Fact]
     public void StrikesBreakOverlaysFirstThenClearJewelsOnCellsStillToClear()
     {
-        using var board = MatchBoard.Create("RGB....", codes: "-I-----");
+        using var board = PlayHarness.Board("RGB....", layout: "-I-----");
         GameState.Current.CellNotEmpty = 3;
         Editor.LightingRandomPoint();
         Assert.Equal(1, GameState.Current.map[1, 0]);
-        Assert.Equal("RGB....", MatchBoard.Bottom(1));
+        Assert.Equal("RGB....", BoardPicture.Bottom(1));
         Editor.LightingRandomPoint();
-        Assert.Equal(2, MatchBoard.Bottom(1).Count(c => c != '.'));
+        Assert.Equal(2, BoardPicture.Bottom(1).Count(c => c != '.'));
         Assert.Equal(2, board.SoundCount("bliz"));
     }
 
     [Fact]
     public void OnceEveryCellIsClearedAStrikeHitsBelowTheStar()
     {
-        using var board = MatchBoard.Create("""
+        using var board = PlayHarness.Board("""
             *G.....
             R......
             YB.....
             """);
         Editor.LightingRandomPoint();
-        Assert.Single(new[] { MatchBoard.At(0, 1), MatchBoard.At(0, 0) }, j => j == null);
-        Assert.NotNull(MatchBoard.At(0, 2));
-        Assert.NotNull(MatchBoard.At(1, 2));
-        Assert.NotNull(MatchBoard.At(1, 0));
+        Assert.Single(new[] { PlayHarness.At(0, 1), PlayHarness.At(0, 0) }, j => j == null);
+        Assert.NotNull(PlayHarness.At(0, 2));
+        Assert.NotNull(PlayHarness.At(1, 2));
+        Assert.NotNull(PlayHarness.At(1, 0));
     }
 
     [Fact]
     public void AClassicStrikeHitsARestingJewelOnAPlainCell()
     {
-        using var board = MatchBoard.Create("RGB....", codes: "L------", mode: 0);
+        using var board = PlayHarness.Board("RGB....", layout: "L------", mode: 0);
         GameState.Current.CellNotEmpty = 0;
-        MatchBoard.Required(1, 0).isMove = true;
+        PlayHarness.JewelAt(1, 0).isMove = true;
         Editor.LightingRandomPoint();
-        Assert.Equal("RG.....", MatchBoard.Bottom(1));
+        Assert.Equal("RG.....", BoardPicture.Bottom(1));
         Assert.Equal(1, board.SoundCount("bliz"));
     }
 
     [Fact]
     public void TheBonusLightningGoesOnlyToAPlainJewel()
     {
-        using var board = MatchBoard.Create("""
+        using var board = PlayHarness.Board("""
             rgbyprg
             NNNNNNN
             rgbyp*g
             RGBYPAR
             """);
         Editor.addLighting();
-        var row0 = Enumerable.Range(0, 7).Select(x => MatchBoard.Required(x, 0)).ToArray();
+        var row0 = Enumerable.Range(0, 7).Select(x => PlayHarness.JewelAt(x, 0)).ToArray();
         var lit = Assert.Single(row0, j => j.PowerUp != 0);
         Assert.Contains(lit.PowerUp, new[] { 2, 3 });
         Assert.Equal("Set(Clone)", lit.RenderObject!.Children.Single().Name);
-        Assert.All(Enumerable.Range(0, 7), x => Assert.Equal(1, MatchBoard.Required(x, 3).PowerUp));
-        Assert.All(Enumerable.Range(0, 7), x => Assert.Equal(9, MatchBoard.Required(x, 2).PowerUp));
+        Assert.All(Enumerable.Range(0, 7), x => Assert.Equal(1, PlayHarness.JewelAt(x, 3).PowerUp));
+        Assert.All(Enumerable.Range(0, 7), x => Assert.Equal(9, PlayHarness.JewelAt(x, 2).PowerUp));
     }
 
     [Fact]
     public void TheBonusLightningGivesUpOnABoardOfSpecialJewels()
     {
-        using var board = MatchBoard.Create("rNg*...");
+        using var board = PlayHarness.Board("rNg*...");
         Editor.addLighting();
-        Assert.Equal(new[] { 1, 9, 1, 99 }, Enumerable.Range(0, 4).Select(x => MatchBoard.Required(x, 0).PowerUp));
+        Assert.Equal(new[] { 1, 9, 1, 99 }, Enumerable.Range(0, 4).Select(x => PlayHarness.JewelAt(x, 0).PowerUp));
     }
 }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Tests.Support;
 
 namespace Tessera.Tests.Match;
 
 [Collection("Game")]
 public sealed class ScoreTests
 {
-    private static void Credit(MatchBoard board, int times = 1)
+    private static void Credit(PlayHarness board, int times = 1)
     {
         for (int i = 0; i < times; i++) Effect.SpawnNumber(Vector2.Zero, null, [], 0.5f, board.Menu!, null);
     }
@@ -22,7 +23,7 @@ public sealed class ScoreTests
     [InlineData(500, 130)]
     public void AClearIsCreditedByTheComboLevelBeforeIt(int combo, long points)
     {
-        using var board = MatchBoard.Create("R......");
+        using var board = PlayHarness.Board("R......");
         GameState.Current.Combo = combo;
         Credit(board);
         Assert.Equal(points, GameState.Current.score);
@@ -32,10 +33,10 @@ public sealed class ScoreTests
     [Fact]
     public void AfterAResultClearsStillShowPopupsAndCountButScoreNothing()
     {
-        using var board = MatchBoard.Create("R......");
+        using var board = PlayHarness.Board("R......");
         GameState.Current.score = 500;
         GameState.Current.IsWin = true;
-        var popup = MatchBoard.Required(0, 0).Number!;
+        var popup = PlayHarness.JewelAt(0, 0).Number!;
         Effect.SpawnNumber(new Vector2(1, 2), popup, Art.Art.Popups, 0.5f, board.Menu!, null);
         Assert.Equal(500, GameState.Current.score);
         Assert.Equal(1, GameState.Current.Combo);
@@ -50,7 +51,7 @@ public sealed class ScoreTests
     [Fact]
     public void InClassicPlayEveryClearFeedsTheScoreBarEvenAfterTheLoss()
     {
-        using var board = MatchBoard.Create("R......", mode: 0);
+        using var board = PlayHarness.Board("R......", mode: 0);
         GameState.Current.IsLose = true;
         GameState.Current.Combo = 3;
         Credit(board);
@@ -62,7 +63,10 @@ public sealed class ScoreTests
     [Fact]
     public void TheComboLastsWhileAClearComesBetweenEveryTwoTicksAndEndsAfterAQuietPeriod()
     {
-        using var board = MatchBoard.Create("R......", input: true);
+        using var board = PlayHarness.Board("R......");
+        // Start from one of the ticker's ticks: a lone clear's combo ends at the second tick after it.
+        Credit(board);
+        Assert.True(board.Host.StepUntil(() => GameState.Current.Combo == 0, 200));
         board.Step(6);
         Credit(board);
         board.Step(114);
@@ -77,7 +81,7 @@ public sealed class ScoreTests
     [Fact]
     public void Every21stClearStrikesAndTheStrikesOwnClearCountsAFifthLater()
     {
-        using var board = MatchBoard.Create("RGBYPAR", mode: 0);
+        using var board = PlayHarness.Board("RGBYPAR", mode: 0);
         Credit(board, 20);
         Assert.Equal(0, board.SoundCount("bliz"));
         Credit(board);
@@ -92,12 +96,12 @@ public sealed class ScoreTests
     [Fact]
     public void Every30thClearTurnsAPlainJewelIntoALightning()
     {
-        using var board = MatchBoard.Create("""
+        using var board = PlayHarness.Board("""
             RGBYPAR
             GBYPARG
             BYPARGB
             """);
-        int Lightnings() => Enumerable.Range(0, 7).SelectMany(x => Enumerable.Range(0, 3).Select(y => MatchBoard.Required(x, y)))
+        int Lightnings() => Enumerable.Range(0, 7).SelectMany(x => Enumerable.Range(0, 3).Select(y => PlayHarness.JewelAt(x, y)))
             .Count(j => j.PowerUp is 2 or 3);
         Credit(board, 29);
         Assert.Equal(0, Lightnings());

@@ -8,7 +8,7 @@ public sealed class KeyboardGameTests
 {
     /// <summary>Four full rows at the bottom: small enough to clear in a couple of minutes of play.</summary>
     private static readonly string Small =
-        string.Join('\n', Enumerable.Range(0, 9).Select(r => string.Join('\t', Enumerable.Repeat(r >= 5 ? "1" : "0", 7)))) + "\n";
+        "-------\n-------\n-------\n-------";
 
     private static void Press(PlayHarness h, InputAction action)
     {

@@ -20,18 +20,8 @@ public sealed class StarTests
         RGBYPAR
         """;
 
-    private static string Layout(Func<int, int, int> code) =>
-        string.Join('\n', Enumerable.Range(0, 9).Select(r => string.Join('\t', Enumerable.Range(0, 7).Select(x => code(x, 8 - r))))) + "\n";
-
     /// <summary>The board at rest with the drop timer running, as the start-up leaves it once dealt.</summary>
-    private static PlayHarness Ready(string layout, string picture)
-    {
-        var h = new PlayHarness(layout);
-        h.Host.Step();
-        Boards.Place(picture);
-        h.DropTimer.Enabled = true;
-        return h;
-    }
+    private static PlayHarness Ready(string picture) => PlayHarness.Board(picture, held: false);
 
     private static void Clear(int x, int y)
     {
@@ -42,7 +32,7 @@ public sealed class StarTests
     [Fact]
     public void The_star_waits_for_the_next_refill_pass_then_goes_on_a_top_cell_with_its_flying_effect()
     {
-        using var h = Ready(PlayHarness.FullLayout, Quiet);
+        using var h = Ready(Quiet);
         GameState.Current.showstar = true;
         h.Host.Step(10);
         Assert.Null(GameState.Current.StarJewel);
@@ -73,7 +63,17 @@ public sealed class StarTests
     [Fact]
     public void The_star_never_goes_to_a_column_without_cells_and_a_top_cell_without_a_jewel_is_drawn_again()
     {
-        using var h = Ready(Layout((x, y) => x is 2 or 5 ? 1 : 0), Quiet);
+        using var h = Ready("""
+            ##R##Y#
+            ##P##G#
+            ##B##A#
+            ##R##Y#
+            ##P##G#
+            ##B##A#
+            ##R##Y#
+            ##P##G#
+            ##B##A#
+            """);
         Clear(5, 8);
         GameState.Current.showstar = true;
         h.DropTimer.ShowStar();
@@ -86,7 +86,17 @@ public sealed class StarTests
     public void Once_the_star_is_out_the_lowest_cell_of_its_column_is_marked_and_the_mark_follows_it()
     {
         // Column 2 has cells only from row 3 up: its lowest cell is (2, 3).
-        using var h = Ready(Layout((x, y) => x == 2 ? (y >= 3 ? 1 : 0) : x == 5 ? 1 : 0), Quiet);
+        using var h = Ready("""
+            ##R##Y#
+            ##P##G#
+            ##B##A#
+            ##R##Y#
+            ##P##G#
+            ##B##A#
+            #####Y#
+            #####G#
+            #####A#
+            """);
         var mark = Game.Find("Board")!.FindChild("StarTarget")!;
         h.Host.Step();
         Assert.False(mark.ActiveSelf);
@@ -106,7 +116,7 @@ public sealed class StarTests
     [InlineData(2, false)]
     public void The_star_wins_when_its_fall_ends_in_the_lowest_cell_of_its_column(int jewelsBelow, bool wins)
     {
-        using var h = Ready(PlayHarness.FullLayout, Quiet);
+        using var h = Ready(Quiet);
         var star = GameState.Current.JewelList[3, 5]!.GetComponent<Jewel>()!;
         star.type = star.PowerUp = 99;
         GameState.Current.StarJewel = star.GameObject;
@@ -122,8 +132,18 @@ public sealed class StarTests
     [Fact]
     public void In_a_column_whose_lowest_rows_have_no_cell_the_star_wins_at_the_lowest_cell()
     {
-        using var h = Ready(Layout((x, y) => x == 3 && y < 2 ? 0 : 1), Quiet.Replace("\nRGBYPAR\nPARGBYP\nBYPARGB\nRGBYPAR", "\nRGBYPAR\nPARGBYP\nBYP#RGB\nRGB#PAR"));
-        var star = Boards.JewelAt(3, 6)!;
+        using var h = Ready("""
+            PARGBYP
+            BYPARGB
+            RGBYPAR
+            PARGBYP
+            BYPARGB
+            RGBYPAR
+            PARGBYP
+            BYP#RGB
+            RGB#PAR
+            """);
+        var star = PlayHarness.JewelAt(3, 6);
         star.type = star.PowerUp = 99;
         GameState.Current.StarJewel = star.GameObject;
         for (int y = 2; y < 6; y++) Clear(3, y);
@@ -139,8 +159,8 @@ public sealed class StarTests
     {
         foreach (var lost in new[] { false, true })
         {
-            using var h = Ready(PlayHarness.FullLayout, Quiet);
-            var star = Boards.JewelAt(2, 0)!;
+            using var h = Ready(Quiet);
+            var star = PlayHarness.JewelAt(2, 0);
             star.type = star.PowerUp = 99;
             GameState.Current.IsLose = lost;
             star.PosMap = new GridPos(3, 0);
@@ -156,7 +176,7 @@ public sealed class StarTests
     [Fact]
     public void The_random_cell_below_the_star_is_a_cell_strictly_below_it_or_none()
     {
-        using var h = Ready(PlayHarness.FullLayout, Quiet);
+        using var h = Ready(Quiet);
         Assert.Equal(GridPos.None, Editor.RandomStarWinPosLower());
         GameState.Current.StarJewel = GameState.Current.JewelList[4, 0];
         Assert.Equal(GridPos.None, Editor.RandomStarWinPosLower());
@@ -186,9 +206,9 @@ public sealed class StarTests
     [Fact]
     public void The_last_cell_cleared_by_a_line_releases_the_star_only_at_the_refill_pass_after_the_cascade()
     {
-        using var h = Ready(PlayHarness.FullLayout, Quiet[..^7] + "RRRYPAB");
+        using var h = Ready(Quiet[..^7] + "RRRYPAB");
         GameState.Current.CellNotEmpty = 3;
-        Boards.JewelAt(1, 0)!.JewelProcessing();
+        PlayHarness.JewelAt(1, 0).JewelProcessing();
         h.Host.Step(2);
         Assert.True(GameState.Current.showstar);
         Assert.Equal(0, GameState.Current.CellNotEmpty);
@@ -205,16 +225,16 @@ public sealed class StarTests
     [Fact]
     public void While_the_only_column_has_no_jewel_in_its_top_cell_the_board_stays_held_and_the_draw_is_made_again()
     {
-        using var h = Ready(Layout((x, y) => x == 3 ? 1 : 0), """
-            ...R...
-            ...G...
-            ...B...
-            ...Y...
-            ...P...
-            ...A...
-            ...R...
-            ...G...
-            ...B...
+        using var h = Ready("""
+            ###R###
+            ###G###
+            ###B###
+            ###Y###
+            ###P###
+            ###A###
+            ###R###
+            ###G###
+            ###B###
             """);
         Clear(3, 8);
         GameState.Current.showstar = true;
@@ -232,7 +252,7 @@ public sealed class StarTests
     [Fact]
     public void The_flying_star_follows_a_star_that_falls_while_it_flies()
     {
-        using var h = Ready(PlayHarness.FullLayout, Quiet);
+        using var h = Ready(Quiet);
         GameState.Current.showstar = true;
         h.DropTimer.ShowStar();
         h.Host.Step();

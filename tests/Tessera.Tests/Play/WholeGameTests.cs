@@ -7,7 +7,7 @@ public sealed class WholeGameTests
 {
     /// <summary>Four full rows at the bottom: small enough to clear in a couple of minutes of play.</summary>
     private static readonly string Small =
-        string.Join('\n', Enumerable.Range(0, 9).Select(r => string.Join('\t', Enumerable.Repeat(r >= 5 ? "1" : "0", 7)))) + "\n";
+        "-------\n-------\n-------\n-------";
 
     [Fact]
     public void A_small_level_played_by_the_hint_is_won_with_the_star_in_its_lowest_cell()

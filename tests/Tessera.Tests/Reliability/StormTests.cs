@@ -22,7 +22,7 @@ public sealed class StormTests
         RGBRGBR
         BRGBRGB
         GBRGBRG
-        9GBRGBR
+        NGBRGBR
         """;
 
     /// <summary>Steps one frame at a time, failing at the first broken invariant.</summary>
@@ -76,9 +76,7 @@ public sealed class StormTests
     [Fact]
     public void Presses_and_back_keys_during_a_board_wide_clear_neither_break_nor_stop_it()
     {
-        using var play = new PlayHarness(layout: PlayHarness.FullLayout);
-        play.StepToDealtBoard();
-        Boards.Place(NineBoard);
+        using var play = PlayHarness.Board(NineBoard, held: false);
         var greens = GameState.Current.JewelList.Cast<GameObject?>().Where(o => o?.GetComponent<Jewel>() is { type: 1 }).ToList();
         var invariants = new BoardInvariants();
         var origin = PlayHarness.WorldOf(0, 0);
