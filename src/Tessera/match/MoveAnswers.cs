@@ -40,8 +40,10 @@ public static class MoveAnswers
     public static void Shake(float strength)
     {
         if (ReducedMotion) return;
-        var holder = Game.Find(ViewShake.ObjectName) ?? Game.Create(ViewShake.ObjectName);
-        (holder.GetComponent<ViewShake>() ?? holder.AddComponent<ViewShake>()).Begin(strength, ShakeTime);
+        // Made at the scene's first blast, then kept: no search for it at every blast.
+        if (GameState.Current.Shake is not { IsAlive: true } shake)
+            GameState.Current.Shake = shake = Game.Create(ViewShake.ObjectName).AddComponent<ViewShake>();
+        shake.Begin(strength, ShakeTime);
     }
 
     /// <summary>A short-lived picture with its clip, starting as the clip's first key so no frame shows it otherwise.</summary>
@@ -107,6 +109,7 @@ public sealed class ViewShake : Component
 
     protected override void OnDestroy()
     {
+        if (GameState.Current.Shake == this) GameState.Current.Shake = null;
         if (_shaking && Game.IsRunning) Game.Camera.Position = Vector2.Zero;
     }
 }

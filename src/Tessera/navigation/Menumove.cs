@@ -18,6 +18,7 @@ public sealed class Menumove : SpriteButtons
     /// <summary>The options screen this menu opens; it hides the menu's input while it is up.</summary>
     public GameObject? options;
 
+    /// <summary>The scene's "ads" object and its player, wired by the scene's builder.</summary>
     public GameObject? adsObj;
     public Ads? adsScripts;
 
@@ -30,8 +31,6 @@ public sealed class Menumove : SpriteButtons
 
     protected override void Start()
     {
-        adsObj = Game.Find(Ads.ObjectName);
-        adsScripts = adsObj?.GetComponent<Ads>();
         isHold = false;
         isSelect = false;
         _name = null;

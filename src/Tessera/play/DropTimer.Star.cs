@@ -38,10 +38,10 @@ public sealed partial class DropTimer
         var o = j.GameObject;
         j.type = JewelType.Star;
         j.PowerUp = PowerUpCode.Star;
-        if (star != null) Effect.SpawnStarWin(o, star, false);
+        var marker = star != null ? Effect.SpawnStarWin(o, star, false) : null;
         if (j.RenderObject?.GetComponent<SpriteRenderer>() is { } picture) picture.Enabled = false;
         GameState.Current.StarJewel = o;
-        if (stareff != null) Game.Instantiate(stareff);
+        if (stareff != null && Game.Instantiate(stareff).GetComponent<StarMove>() is { } flight) flight.Marker = marker;
         GameState.Current.down = false;
         return true;
     }

@@ -11,6 +11,8 @@ public sealed class StarMove : Component
 
     public float X = -1;
     public float Y = -1;
+    /// <summary>The star's marker on its jewel, whose glow starts when the star arrives; none on a jewel without a picture.</summary>
+    public GameObject? Marker;
 
     protected override void Start() => StartRoutine(Fly());
 
@@ -20,8 +22,7 @@ public sealed class StarMove : Component
         Y = 0;
         yield return new WaitForSeconds(0.74);
         yield return new WaitForSeconds(1.5);
-        var marker = Game.Find("StarWin(Clone)");
-        var glow = marker?.GetComponentInChildren<Animator>();
+        var glow = Game.Alive(Marker) ? Marker.GetComponentInChildren<Animator>() : null;
         if (glow != null) glow.Enabled = true;
         Game.Destroy(GameObject);
     }

@@ -33,9 +33,11 @@ public static class HomeScene
         Caption("optionscaption", Messages.Options, options);
 
         AudioPlayers.Create();
-        AdsObject.Create();
+        var ads = AdsObject.Create();
         var menuObject = Game.Create("menu");
         var menu = menuObject.AddComponent<Menumove>();
+        menu.adsObj = ads;
+        menu.adsScripts = ads.GetRequiredComponent<Ads>();
         menu.Movebutton = [sound, soundCaption, music, musicCaption, arcade, classic, exit, daily];
         // Slots 2, 3, 6 and 7 are never shown by this menu; they repeat the switch looks.
         menu.ButtonSprite =

@@ -82,16 +82,14 @@ public static class PlayScene
         AudioPlayers.Create();
 
         // The touch controller is made before the pause screen, so that it updates first: one back-key
-        // press pauses and the next resumes. The screens are wired into it once they exist.
-        var placeholders = new[] { Placeholder("WinUI"), Placeholder("PauseUI"), Placeholder("LoseUI") };
+        // press pauses and the next resumes. It is wired with the screens' objects, which are built after it.
+        var screens = PlaySceneScreens.Roots();
         var touch = PlaySceneInput.Build(new PlaySceneParts(screen, boardRoot, jewels, cells, camera, top, playingUI,
-            placeholders[0], placeholders[1], placeholders[2]));
-        var screens = PlaySceneScreens.Build();
+            screens.WinUI, screens.PauseUI, screens.LoseUI));
+        PlaySceneScreens.Build(screens);
         menu.WinUI = screens.WinUI;
         menu.LoseUI = screens.LoseUI;
-        touch.PauseUI = screens.PauseUI;
-        touch.LoseUI = screens.LoseUI;
-        foreach (var p in placeholders) Game.Destroy(p);
+        CheckWiring(menu, touch, spawn, drops, cellScript, loader, targetLook);
         DailyShortcut.Add(inGame: true);
         HoverLooks.Add();
         Fading.Create(Art.Art.Fade, 2f);
@@ -109,11 +107,32 @@ public static class PlayScene
         return s;
     }
 
-    private static GameObject Placeholder(string name)
+    /// <summary>
+    /// Every reference the play scene's parts are wired with and use without asking: one missing is a
+    /// fault of the builder, reported when the scene is built rather than as a game that quietly
+    /// cannot be won, lost or paused.
+    /// </summary>
+    internal static void CheckWiring(Hud hud, Touch touch, JewelSpawn spawn, DropTimer drops, CellScript cells, MapLoader loader, StarTargetLook target)
     {
-        var o = Game.Create(name);
-        o.SetActive(false);
-        return o;
+        var jewel = spawn.JewelPrefab?.GetComponent<Jewel>();
+        Require(
+            ("Hud.WinUI", hud.WinUI), ("Hud.LoseUI", hud.LoseUI),
+            ("Touch.PlayingUI", touch.PlayingUI), ("Touch.PauseUI", touch.PauseUI), ("Touch.LoseUI", touch.LoseUI),
+            ("Touch.pausebutton", touch.pausebutton), ("Touch.selectionFrame", touch.selectionFrame), ("Touch.nomove", touch.nomove),
+            ("Touch.board", touch.board), ("Touch.cursor", touch.cursor), ("Touch.Drops", touch.Drops),
+            ("JewelSpawn.JewelPrefab", jewel), ("JewelSpawn.parent", spawn.parent), ("JewelSpawn.clock", spawn.clock), ("JewelSpawn.star", spawn.star),
+            ("Jewel.Hud", jewel?.Hud), ("Jewel.Loader", jewel?.Loader),
+            ("DropTimer.star", drops.star), ("DropTimer.stareff", drops.stareff),
+            ("CellScript.CellPrefab", cells.CellPrefab), ("CellScript.parent", cells.parent),
+            ("MapLoader.BackGround", loader.BackGround),
+            ("StarTargetLook.Mark", target.Mark), ("StarTargetLook.Cells", target.Cells));
+    }
+
+    private static void Require(params (string Name, object? Value)[] wires)
+    {
+        foreach (var (name, value) in wires)
+            if (value is null or GameObject { IsAlive: false })
+                throw new InvalidOperationException($"the play scene is built without {name}");
     }
 
     /// <summary>Score, level and best along the top, the bar under them; returns the three value texts.</summary>

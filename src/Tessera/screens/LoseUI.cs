@@ -13,13 +13,12 @@ public sealed class LoseUI : ScreenButtons
     /// <summary>Why the game ended: the clock in the level mode, the board in the classic mode.</summary>
     public TextRenderer? reason;
 
+    /// <summary>The scene's "ads" object and its player, wired by the scene's builder.</summary>
     public GameObject? adsObj;
     public Ads? adsScripts;
 
     protected override void Start()
     {
-        adsObj = Game.Find(Ads.ObjectName);
-        adsScripts = adsObj?.GetComponent<Ads>();
         GameState.Current.down = true;
         long best = GameState.Current.Mode == GameMode.Level
             ? GameState.Current.MapPlayer?.HightScore ?? 0

@@ -18,6 +18,7 @@ public sealed class PauseUI : SpriteButtons
     /// <summary>The options screen, opened over the paused game.</summary>
     public GameObject? options;
 
+    /// <summary>The scene's "ads" object and its player, wired by the scene's builder.</summary>
     public GameObject? adsObj;
     public Ads? adsScripts;
 
@@ -43,8 +44,6 @@ public sealed class PauseUI : SpriteButtons
 
     protected override void Start()
     {
-        adsObj = Game.Find(Ads.ObjectName);
-        adsScripts = adsObj?.GetComponent<Ads>();
         Game.Time.TimeScale = 0;
         Remember();
         if (GameState.Current.Mode == GameMode.Classic && Button.Length > 2) Button[2].SetActive(false);

@@ -23,11 +23,31 @@ public static class PlaySceneScreens
     private const int StarOrder = 304;
     private const int TextOrder = 310;
 
-    /// <summary>Builds the screens into objects of their own ("WinUI", "PauseUI", "LoseUI"), and adds the scene's "ads" object.</summary>
-    public static PlayScreens Build()
+    /// <summary>The screens' objects ("WinUI", "PauseUI", "LoseUI"), inactive and still empty, for the scene to wire before the screens are built into them.</summary>
+    public static PlayScreens Roots() => new(Inactive("WinUI"), Inactive("PauseUI"), Inactive("LoseUI"));
+
+    private static GameObject Inactive(string name)
     {
-        AdsObject.Create();
-        return new(BuildWin(Root(Game.Create("WinUI"))), BuildPause(Root(Game.Create("PauseUI"), PauseShade)), BuildLose(Root(Game.Create("LoseUI"))));
+        var o = Game.Create(name);
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>Builds the screens into objects of their own, and adds the scene's "ads" object.</summary>
+    public static PlayScreens Build() => Build(Roots());
+
+    /// <summary>Builds the screens into <paramref name="into"/>, and adds the scene's "ads" object, which each of them is wired with.</summary>
+    public static PlayScreens Build(PlayScreens into)
+    {
+        var ads = AdsObject.Create();
+        var player = ads.GetRequiredComponent<Ads>();
+        var win = BuildWin(Root(into.WinUI)).GetRequiredComponent<WinUI>();
+        var pause = BuildPause(Root(into.PauseUI, PauseShade)).GetRequiredComponent<PauseUI>();
+        var lose = BuildLose(Root(into.LoseUI)).GetRequiredComponent<LoseUI>();
+        (win.adsObj, win.adsScripts) = (ads, player);
+        (pause.adsObj, pause.adsScripts) = (ads, player);
+        (lose.adsObj, lose.adsScripts) = (ads, player);
+        return into;
     }
 
     /// <summary>The result screens let the board show through; the pause screen hides it, so a pause is no time to plan.</summary>

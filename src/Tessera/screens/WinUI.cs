@@ -27,6 +27,7 @@ public sealed class WinUI : SpriteButtons
     public GameObject? StarParent;
 
     public long score;
+    /// <summary>The scene's "ads" object and its player, wired by the scene's builder.</summary>
     public GameObject? adsObj;
     public Ads? adsScripts;
 
@@ -38,8 +39,6 @@ public sealed class WinUI : SpriteButtons
     protected override void Start()
     {
         Ads.Initialize(Session.Current.Options.AdsWinGameId);
-        adsObj = Game.Find(Ads.ObjectName);
-        adsScripts = adsObj?.GetComponent<Ads>();
         GameState.Current.down = true;
         int bonus = TimeBonus(GameState.Current.time);
         score = GameState.Current.score + bonus;

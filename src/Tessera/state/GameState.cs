@@ -69,6 +69,8 @@ public sealed class GameState
     public int bonusLighting { get; set; }
     /// <summary>The flashes and shards of the play scene now running.</summary>
     public BurstPool? Bursts { get; set; }
+    /// <summary>The view's shake of the play scene now running, once a blast has made it.</summary>
+    public ViewShake? Shake { get; set; }
     internal List<PopupLayout.Shown> Popups { get; } = new();
     /// <summary>This frame's clears that have grown since they were placed, in the order they began, and the world whose frame that is.</summary>
     internal List<PopupLayout.Shown> GrownPopups { get; } = new();

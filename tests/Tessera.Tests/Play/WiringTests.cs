@@ -1,0 +1,46 @@
+using Tessera.Tests.Support;
+
+namespace Tessera.Tests.Play;
+
+/// <summary>The play scene checks its wiring when it is built: a reference left out names itself there, not in play.</summary>
+[Collection("Game")]
+public sealed class WiringTests
+{
+    public sealed record Parts(Hud Hud, Touch Touch, JewelSpawn Spawn, DropTimer Drops, CellScript Cells, MapLoader Loader, StarTargetLook Target)
+    {
+        public void Check() => PlayScene.CheckWiring(Hud, Touch, Spawn, Drops, Cells, Loader, Target);
+    }
+
+    private static Parts Built(PlayHarness h)
+    {
+        T One<T>() => h.World.AllComponents.OfType<T>().Single();
+        return new(One<Hud>(), One<Touch>(), One<JewelSpawn>(), One<DropTimer>(), One<CellScript>(), One<MapLoader>(), One<StarTargetLook>());
+    }
+
+    public static TheoryData<string, Action<Parts>> Unwired() => new()
+    {
+        // Without it a win would show nothing and the game would wait for ever.
+        { "Hud.WinUI", p => p.Hud.WinUI = null },
+        { "Hud.LoseUI", p => p.Hud.LoseUI = null },
+        { "Touch.PauseUI", p => p.Touch.PauseUI = null },
+        { "Touch.LoseUI", p => p.Touch.LoseUI = null },
+        { "Touch.Drops", p => p.Touch.Drops = null },
+        { "Jewel.Hud", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.Hud = null },
+        { "Jewel.Loader", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.Loader = null },
+        { "JewelSpawn.clock", p => p.Spawn.clock = null },
+        { "DropTimer.stareff", p => p.Drops.stareff = null },
+        { "CellScript.CellPrefab", p => p.Cells.CellPrefab = null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unwired))]
+    public void A_missing_reference_fails_the_scene_and_names_itself(string wire, Action<Parts> unwire)
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        var parts = Built(h);
+        parts.Check();
+        unwire(parts);
+        var e = Assert.Throws<InvalidOperationException>(parts.Check);
+        Assert.Contains(wire, e.Message);
+    }
+}
