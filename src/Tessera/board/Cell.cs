@@ -6,6 +6,9 @@ namespace Tessera;
 /// <summary>The tile under a board position: clears still needed, and a lock or ice overlay.</summary>
 public sealed class Cell : Component
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     public int Type;
     public Picture[] cellsprite = [];
     public GameObject[] CellEffect = [];
@@ -40,7 +43,7 @@ public sealed class Cell : Component
     /// </summary>
     private void ShowPips()
     {
-        int count = GameState.Current.Mode == GameMode.Level && !_silent && !Layout.HasOverlay(Type) ? Type : 0;
+        int count = Play.Mode == GameMode.Level && !_silent && !Layout.HasOverlay(Type) ? Type : 0;
         if (count < 2 || count >= Art.Art.CellPips.Length)
         {
             if (_pips != null) _pips.Enabled = false;
@@ -65,7 +68,7 @@ public sealed class Cell : Component
         int slot = Layout.OverlaySlot(Type);
         if (slot < 0 || slot >= CellEffect.Length)
         {
-            BoardLog.Warn($"layout \"{GameState.Current.MapPlayer?.Name}\": code {Type} at ({x}, {y}) names no overlay");
+            BoardLog.Warn($"layout \"{Play.MapPlayer?.Name}\": code {Type} at ({x}, {y}) names no overlay");
             return;
         }
         _overlay = Game.Instantiate(CellEffect[slot], GameObject);
@@ -80,7 +83,7 @@ public sealed class Cell : Component
         SelectFrame = null;
         // An overlay cell counts its clears only once the overlay is broken.
         if (Layout.HasOverlay(Type)) return;
-        if (GameState.Current.Mode != GameMode.Level) return;
+        if (Play.Mode != GameMode.Level) return;
         if (Type < 0) Type = 0;
         else if (Type != 0)
         {
@@ -91,11 +94,11 @@ public sealed class Cell : Component
         }
         if (isEmpty) return;
         isEmpty = true;
-        GameState.Current.CellNotEmpty--;
-        if (GameState.Current.CellNotEmpty <= 0 && !GameState.Current.StarReleased)
+        Play.CellNotEmpty--;
+        if (Play.CellNotEmpty <= 0 && !Play.StarReleased)
         {
-            GameState.Current.StarReleased = true;
-            GameState.Current.showstar = true;
+            Play.StarReleased = true;
+            Play.showstar = true;
         }
     }
 
@@ -116,7 +119,7 @@ public sealed class Cell : Component
         int t = Type;
         if (!Layout.HasOverlay(t)) return;
         Type = Layout.WithoutOverlay(t);
-        GameState.Current.map[x, y] = Type;
+        Play.map[x, y] = Type;
         ShowPips();
         Board.JewelAt(x, y)?.JewelProcessing();
         if (!Game.Alive(_overlay)) return;

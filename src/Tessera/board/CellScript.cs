@@ -6,6 +6,9 @@ namespace Tessera;
 /// <summary>Reads the level's layout, builds the cells and slides the cell grid into view.</summary>
 public sealed class CellScript : Component
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     public const int Width = 7;
     public const int Height = 9;
     /// <summary>Where the cell container comes to rest after the slide.</summary>
@@ -22,25 +25,25 @@ public sealed class CellScript : Component
 
     protected override void Awake()
     {
-        GameState.Current.Cells = new GameObject?[Width, Height];
-        GameState.Current.map = new int[Width, Height];
-        var record = GameState.Current.MapPlayer;
+        Play.Cells = new GameObject?[Width, Height];
+        Play.map = new int[Width, Height];
+        var record = Play.MapPlayer;
         if (record?.Name == null) return;
         try
         {
-            GameState.Current.map = mapReader(record.Name);
+            Play.map = mapReader(record.Name);
         }
         catch (LayoutException e)
         {
             BoardLog.Warn($"layout \"{record.Name}\" cannot be read: {e.Message}");
             return;
         }
-        GribCreate(GameState.Current.map);
+        GribCreate(Play.map);
     }
 
     protected override void Update()
     {
-        if (!GameState.Current.movedone) GribMove();
+        if (!Play.movedone) GribMove();
     }
 
     public static int[,] mapReader(string mapname) => LayoutReader.Read(mapname);
@@ -50,9 +53,9 @@ public sealed class CellScript : Component
         var template = CellPrefab ?? throw new InvalidOperationException("CellScript has no cell template");
         var cell = template.GetRequiredComponent<Cell>();
         var picture = template.GetRequiredComponent<SpriteRenderer>();
-        if (GameState.Current.Mode == GameMode.Level)
+        if (Play.Mode == GameMode.Level)
         {
-            GameState.Current.CellNotEmpty = 0;
+            Play.CellNotEmpty = 0;
             int w = Math.Min((int)Size.X, Width), h = Math.Min((int)Size.Y, Height);
             for (int y = 0; y < h; y++)
                 for (int x = 0; x < w; x++)
@@ -62,12 +65,12 @@ public sealed class CellScript : Component
                     int index = Layout.PictureIndex(c);
                     if (index >= cell.cellsprite.Length)
                     {
-                        BoardLog.Warn($"layout \"{GameState.Current.MapPlayer?.Name}\": code {c} at ({x}, {y}) has no cell picture");
+                        BoardLog.Warn($"layout \"{Play.MapPlayer?.Name}\": code {c} at ({x}, {y}) has no cell picture");
                         return;
                     }
                     picture.Picture = cell.cellsprite[index];
                     Place(template, x, y, c);
-                    GameState.Current.CellNotEmpty++;
+                    Play.CellNotEmpty++;
                 }
         }
         else
@@ -85,7 +88,7 @@ public sealed class CellScript : Component
         o.LocalPosition = new Vector3(x, y, -0.2f);
         o.LocalScale = new Vector3(CellScaleX, CellScaleY, 1);
         o.GetRequiredComponent<Cell>().Type = code;
-        GameState.Current.Cells[x, y] = o;
+        Play.Cells[x, y] = o;
     }
 
     public void GribMove()
@@ -94,7 +97,7 @@ public sealed class CellScript : Component
         var p = parent.LocalPosition;
         float x = p.X;
         // No window: the grid stops where it first reaches or passes its place.
-        if (Approach.StepDown(ref x, SlideEnd, SlideSpeed, snap: 0)) GameState.Current.movedone = true;
+        if (Approach.StepDown(ref x, SlideEnd, SlideSpeed, snap: 0)) Play.movedone = true;
         parent.LocalPosition = p with { X = x };
     }
 }

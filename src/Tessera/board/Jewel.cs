@@ -7,6 +7,9 @@ namespace Tessera;
 /// <summary>One playing piece: its place on the board, its motion and its kind.</summary>
 public sealed partial class Jewel : Component
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     public const float FallSpeed = 10f;
     public const float SwapSpeed = 8f;
     /// <summary>Closer than this to its target a moving jewel snaps onto it.</summary>
@@ -160,8 +163,8 @@ public sealed partial class Jewel : Component
         int r = PosChecker(gx, y0);
         if (r == -1 || r == y0) return;
         isMove = true;
-        GameState.Current.JewelList[gx, y0] = null;
-        GameState.Current.JewelList[gx, r] = GameObject;
+        Play.JewelList[gx, y0] = null;
+        Play.JewelList[gx, r] = GameObject;
         PosMap = new GridPos(gx, r);
         baseY = r;
     }

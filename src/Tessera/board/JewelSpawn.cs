@@ -6,6 +6,9 @@ namespace Tessera;
 /// <summary>Owns the jewel grid; deals the board and drops new jewels in from above.</summary>
 public sealed class JewelSpawn : Component
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     /// <summary>A layout that never offers a move keeps its last deal after this many.</summary>
     public const int MaxDeals = 1000;
     /// <summary>New jewels enter this many rows above their cells.</summary>
@@ -30,25 +33,25 @@ public sealed class JewelSpawn : Component
 
     protected override void Awake()
     {
-        GameState.Current.spawnStart = true;
-        GameState.Current.JewelList = new GameObject?[CellScript.Width, CellScript.Height];
-        GameState.Current.posX = new int[CellScript.Width];
+        Play.spawnStart = true;
+        Play.JewelList = new GameObject?[CellScript.Width, CellScript.Height];
+        Play.posX = new int[CellScript.Width];
         _sp = new HintFinder();
     }
 
     protected override void Update()
     {
-        if (!GameState.Current.isRespawn) return;
-        GameState.Current.isRespawn = false;
+        if (!Play.isRespawn) return;
+        Play.isRespawn = false;
         Respawn();
     }
 
-    public int RandomJewel() => GameState.Current.Mode == GameMode.Level ? Game.Random.Range(0, JewelType.LevelKinds) : Game.Random.Range(0, JewelType.ClassicKinds);
+    public int RandomJewel() => Play.Mode == GameMode.Level ? Game.Random.Range(0, JewelType.LevelKinds) : Game.Random.Range(0, JewelType.ClassicKinds);
 
     public void Respawn()
     {
         _starPos = Board.Star?.PosMap ?? GridPos.None;
-        StartGameSpawn(GameState.Current.map);
+        StartGameSpawn(Play.map);
     }
 
     /// <summary>Deals until the board offers a move; a layout that never does keeps its last deal.</summary>
@@ -69,7 +72,7 @@ public sealed class JewelSpawn : Component
             if (Game.Alive(_sp.MoveSupportObjects()[0])) return;
             if (attempt >= MaxDeals)
             {
-                BoardLog.Warn($"layout \"{GameState.Current.MapPlayer?.Name}\" offered no move in {MaxDeals} deals; playing the last one");
+                BoardLog.Warn($"layout \"{Play.MapPlayer?.Name}\" offered no move in {MaxDeals} deals; playing the last one");
                 return;
             }
         }
@@ -128,9 +131,9 @@ public sealed class JewelSpawn : Component
         {
             var marker = star != null ? Effect.SpawnStarWin(o, star, true) : null;
             if (marker != null && marker.ChildCount > 0 && marker.GetChild(0).GetComponent<Animator>() is { } glow) glow.Enabled = true;
-            GameState.Current.StarJewel = o;
+            Play.StarJewel = o;
         }
-        GameState.Current.JewelList[x, y] = o;
+        Play.JewelList[x, y] = o;
     }
 
     private GameObject NewJewel(Picture? picture)
@@ -148,26 +151,26 @@ public sealed class JewelSpawn : Component
         var o = NewJewel(JewelSprites[k]);
         var j = o.GetRequiredComponent<Jewel>();
         j.isMove = true;
-        GameState.Current.JewelList[x, y] = o;
-        o.LocalPosition = new Vector3(x, GameState.Current.posX[x] + EntryHeight, -1);
+        Play.JewelList[x, y] = o;
+        o.LocalPosition = new Vector3(x, Play.posX[x] + EntryHeight, -1);
         j.type = k;
-        if (Game.Random.Range(0, ClockDraws) == ClockDraw && GameState.Current.Mode == GameMode.Level && clock != null)
+        if (Game.Random.Range(0, ClockDraws) == ClockDraw && Play.Mode == GameMode.Level && clock != null)
         {
             Effect.SpawnClock(clock, o, Vector3.Zero);
             j.PowerUp = PowerUpCode.Clock;
         }
-        GameState.Current.posX[x]++;
+        Play.posX[x]++;
         j.PosMap = new GridPos(x, y);
         j.baseY = y;
     }
 
     public void SpawnJe()
     {
-        if (!GameState.Current.spawnStart) return;
-        var map = GameState.Current.map;
+        if (!Play.spawnStart) return;
+        var map = Play.map;
         for (int x = 0; x < CellScript.Width; x++)
         {
-            GameState.Current.posX[x] = 0;
+            Play.posX[x] = 0;
             int b = -1;
             for (int y = CellScript.Height - 1; y >= 0; y--)
                 if (Layout.IsLocked(map[x, y])) { b = y; break; }

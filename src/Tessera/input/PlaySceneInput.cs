@@ -54,7 +54,7 @@ public static class PlaySceneInput
         // The message lies over the middle of the board, in front of everything on it.
         var middle = parts.Jewels.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0));
         touch.nomove.LocalPosition = middle with { Z = MessageDepth };
-        Game.Create("EffectTimer").AddComponent<EffectTimer>();
+        Game.Create("EffectTimer").AddComponent<EffectTimer>().Play = touch.Play;
         return touch;
     }
 

@@ -41,7 +41,7 @@ public sealed partial class Touch
         WaitToBack(first, second);
     }
 
-    private bool CanMove() => !GameState.Current.down && !isMove && !GameState.Current.isPause && !GameState.Current.IsWin && !GameState.Current.IsLose;
+    private bool CanMove() => !Play.down && !isMove && !Play.isPause && !Play.IsWin && !Play.IsLose;
 
     private static bool IsMovable(GameObject? o) =>
         Game.Alive(o) && o.GetComponent<Jewel>() is { isMove: false, isDestroy: false };

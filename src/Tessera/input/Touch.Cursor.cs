@@ -34,7 +34,7 @@ public sealed partial class Touch
         if (input.PointerMoved && !input.AnyAction) Session.Current.KeysInUse = false;
         // A press of the mouse takes over from a pick made with the keys.
         if (input.PointerDown && keyPick) DropKeyPick();
-        if (GameState.Current.isPause || GameState.Current.IsWin || GameState.Current.IsLose) return;
+        if (Play.isPause || Play.IsWin || Play.IsLose) return;
         var way = ArrowWay(input);
         bool confirm = input.Pressed(InputAction.Confirm);
         if (way == null && !confirm && !(keyPick && input.BackPressed)) return;
@@ -89,7 +89,7 @@ public sealed partial class Touch
         }
     }
 
-    private bool CanTakeMove() => !GameState.Current.down && !isMove && !ishold && !Game.Alive(JewelSelected);
+    private bool CanTakeMove() => !Play.down && !isMove && !ishold && !Game.Alive(JewelSelected);
 
     private void PickUnderCursor()
     {
@@ -106,7 +106,7 @@ public sealed partial class Touch
 
     private void SwapPickToward((int X, int Y) way)
     {
-        if (GameState.Current.down || isMove) return;
+        if (Play.down || isMove) return;
         int x = cursorX + way.X, y = cursorY + way.Y;
         if (!Board.Inside(x, y) || Board.JewelAt(x, y) is not { isMove: false, isDestroy: false } partnerJewel) return;
         var partner = partnerJewel.GameObject;
@@ -132,7 +132,7 @@ public sealed partial class Touch
     private void PlaceCursor()
     {
         if (!Game.Alive(cursor)) return;
-        bool show = Session.Current.KeysInUse && !GameState.Current.isPause && !GameState.Current.IsWin && !GameState.Current.IsLose && Game.Alive(board);
+        bool show = Session.Current.KeysInUse && !Play.isPause && !Play.IsWin && !Play.IsLose && Game.Alive(board);
         cursor.SetActive(show);
         if (!show) return;
         var at = board!.TransformPoint(new Vector3(cursorX, cursorY, 0));

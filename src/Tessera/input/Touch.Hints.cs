@@ -14,15 +14,15 @@ public sealed partial class Touch
     public void SupposterTimeCountdown()
     {
         float dt = Game.Time.DeltaTime;
-        if (GameState.Current.isRun && GameState.Current.supportTimeRp <= 0 && GameState.Current.spawnStart) Supposter();
-        else if (GameState.Current.isRun) GameState.Current.supportTimeRp -= dt;
-        if (GameState.Current.supportTime > 0 && GameState.Current.isRun)
+        if (Play.isRun && Play.supportTimeRp <= 0 && Play.spawnStart) Supposter();
+        else if (Play.isRun) Play.supportTimeRp -= dt;
+        if (Play.supportTime > 0 && Play.isRun)
         {
             isSP = false;
-            GameState.Current.supportTime -= dt;
+            Play.supportTime -= dt;
             return;
         }
-        if (isSP || !GameState.Current.isRun) return;
+        if (isSP || !Play.isRun) return;
         isSP = true;
         foreach (var o in SupportObj)
             if (Game.Alive(o)) o.GetComponent<Jewel>()?.SetState(HintState);
@@ -36,14 +36,14 @@ public sealed partial class Touch
         sp.SetVirtualJewel();
         SupportObj = sp.MoveSupportObjects();
         if (Game.Alive(SupportObj[0])) return;
-        if (GameState.Current.Mode == GameMode.Level)
+        if (Play.Mode == GameMode.Level)
         {
             StartRoutine(waitnomove());
             SearchOnceSettled();
             return;
         }
-        GameState.Current.isRun = false;
-        GameState.Current.IsLose = true;
+        Play.isRun = false;
+        Play.IsLose = true;
         LoseUI?.SetActive(true);
         PlayingUI?.SetActive(false);
         Session.Current.sound?.fail();
@@ -65,8 +65,8 @@ public sealed partial class Touch
     public IEnumerator waitnomove()
     {
         RemoveSelectEffect(JewelSelected);
-        GameState.Current.down = true;
-        GameState.Current.isRun = false;
+        Play.down = true;
+        Play.isRun = false;
         if (nomove != null)
         {
             var message = Game.Instantiate(nomove);
@@ -74,16 +74,16 @@ public sealed partial class Touch
             Game.Destroy(message, NoMoveMessageTime);
         }
         yield return new WaitForSeconds(NoMoveMessageTime);
-        GameState.Current.isRespawn = true;
+        Play.isRespawn = true;
         yield return new WaitForSeconds(AfterRespawnWait);
-        if (!GameState.Current.IsWin && !GameState.Current.IsLose) GameState.Current.isRun = true;
-        GameState.Current.down = false;
+        if (!Play.IsWin && !Play.IsLose) Play.isRun = true;
+        Play.down = false;
     }
 
     /// <summary>The classic loss without its flags: keeps the best score, shows the lose screen.</summary>
     public void classiclose()
     {
-        ClassicMode.UpdateBest(GameState.Current.score);
+        ClassicMode.UpdateBest(Play.score);
         LoseUI?.SetActive(true);
         PlayingUI?.SetActive(false);
         Session.Current.sound?.fail();

@@ -16,11 +16,11 @@ public sealed partial class Touch
     // the board is busy; a game that has ended cannot be paused.
     private void PauseChecks()
     {
-        if (GameState.Current.isPause || GameState.Current.IsLose || GameState.Current.IsWin) return;
+        if (Play.isPause || Play.IsLose || Play.IsWin) return;
         var input = Game.Input;
         if (input.PointerDown && ScreenButtons.TouchChecker(input.PointerPosition) is { Name: PauseButtonName })
         {
-            GameState.Current.isPause = true;
+            Play.isPause = true;
             ForgetPointer();
             StartRoutine(waittodopause(1, 0));
             return;
@@ -28,7 +28,7 @@ public sealed partial class Touch
         // The banner's PLAY in a running game pauses it first: leaving takes a second press.
         if ((input.BackPressed && !_backTaken) || input.Pressed(InputAction.Pause) || input.FocusLost || input.Pressed(InputAction.Daily))
         {
-            GameState.Current.isPause = true;
+            Play.isPause = true;
             ForgetPointer();
             // Paused with a key or a pad button: the pause screen shows its focus at once.
             if (input.BackPressed || input.Pressed(InputAction.Pause)) Session.Current.KeysInUse = true;
@@ -43,7 +43,7 @@ public sealed partial class Touch
     /// </summary>
     private bool PointerIsFresh()
     {
-        if (GameState.Current.isPause)
+        if (Play.isPause)
         {
             ForgetPointer();
             return false;
@@ -69,9 +69,9 @@ public sealed partial class Touch
         yield return new WaitForSeconds(PausePressTime);
         SetPauseLook(normal);
         // The game may have ended while the button was down.
-        if (GameState.Current.IsWin || GameState.Current.IsLose)
+        if (Play.IsWin || Play.IsLose)
         {
-            GameState.Current.isPause = false;
+            Play.isPause = false;
             yield break;
         }
         OpenPauseScreen();

@@ -10,6 +10,9 @@ namespace Tessera;
 /// </summary>
 public sealed partial class Touch : Component
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     public const float ClickCooldown = 0.2f;
 
     /// <summary>A quiet spell this long shows the stored hint.</summary>
@@ -64,7 +67,7 @@ public sealed partial class Touch : Component
     protected override void Start()
     {
         sp = new HintFinder();
-        GameState.Current.down = false;
+        Play.down = false;
         SearchOnceSettled();
     }
 
@@ -82,7 +85,7 @@ public sealed partial class Touch : Component
         LetGoOfUnusableSelection();
         CursorStep();
         // A paused or finished game takes no move.
-        if (PointerIsFresh() && !GameState.Current.down && !isMove && !GameState.Current.IsWin && !GameState.Current.IsLose) SelectAndSwap();
+        if (PointerIsFresh() && !Play.down && !isMove && !Play.IsWin && !Play.IsLose) SelectAndSwap();
         PauseChecks();
         AutoplayStep();
         SupposterTimeCountdown();
@@ -124,7 +127,7 @@ public sealed partial class Touch : Component
     private void LetGoOfUnusableSelection()
     {
         if (!ishold && JewelSelected == null) return;
-        if (keyPick && Game.Alive(JewelSelected) && (GameState.Current.isPause || GameState.Current.IsWin || GameState.Current.IsLose))
+        if (keyPick && Game.Alive(JewelSelected) && (Play.isPause || Play.IsWin || Play.IsLose))
         {
             // A pick made with the keys does not outlive a pause or the game's end.
             DropSelection();
@@ -181,7 +184,7 @@ public sealed partial class Touch : Component
     public void WaitToBack(GameObject? a, GameObject? b)
     {
         RemoveSelectEffect(a);
-        GameState.Current.supportTimeRp = SearchWait;
+        Play.supportTimeRp = SearchWait;
         isMove = true;
         var ja = a?.GetComponent<Jewel>();
         var jb = b?.GetComponent<Jewel>();

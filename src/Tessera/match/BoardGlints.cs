@@ -11,6 +11,9 @@ namespace Tessera;
 /// </summary>
 public sealed class BoardGlints : Component
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     public float QuietBefore = 7f;
     public float StepTime = 0.16f;
     public float GlintTime = 0.45f;
@@ -48,7 +51,7 @@ public sealed class BoardGlints : Component
     protected override void Update()
     {
         Animate();
-        if (!GameState.Current.isRun || GameState.Current.IsWin || GameState.Current.IsLose || !Board.IsStill(Drops))
+        if (!Play.isRun || Play.IsWin || Play.IsLose || !Board.IsStill(Drops))
         {
             _quiet = 0;
             _step = -1;

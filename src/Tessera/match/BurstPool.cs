@@ -10,6 +10,9 @@ namespace Tessera;
 /// </summary>
 public sealed class BurstPool : Component
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     /// <summary>More than the most jewels one cascade bursts at once; past it the oldest is taken.</summary>
     public const int Size = 64;
     public const float FlashTime = 0.3f, ShardsTime = 0.45f;
@@ -23,7 +26,7 @@ public sealed class BurstPool : Component
 
     protected override void Awake()
     {
-        GameState.Current.Bursts = this;
+        Play.Bursts = this;
         for (int i = 0; i < Size; i++)
         {
             _flashes[i] = Sprite("ClearFlash", Art.Art.ClearFlash);
@@ -45,7 +48,7 @@ public sealed class BurstPool : Component
 
     protected override void OnDestroy()
     {
-        if (GameState.Current.Bursts == this) GameState.Current.Bursts = null;
+        if (Play.Bursts == this) Play.Bursts = null;
     }
 
     /// <summary>A flash and the shards of picture <paramref name="shards"/> at <paramref name="at"/>.</summary>

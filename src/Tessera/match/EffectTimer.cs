@@ -9,6 +9,9 @@ namespace Tessera;
 /// </summary>
 public sealed class EffectTimer : Component
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     /// <summary>Jewels cleared in the current combo.</summary>
     /// <summary>False when a jewel was cleared since the last tick.</summary>
 
@@ -16,7 +19,7 @@ public sealed class EffectTimer : Component
 
     protected override void Start()
     {
-        GameState.Current.Combo = 0;
+        Play.Combo = 0;
         StartRoutine(Tick());
     }
 
@@ -25,8 +28,8 @@ public sealed class EffectTimer : Component
         while (true)
         {
             yield return new WaitForSeconds(ComboResetTime);
-            if (GameState.Current.isResetCombo) GameState.Current.Combo = 0;
-            GameState.Current.isResetCombo = true;
+            if (Play.isResetCombo) Play.Combo = 0;
+            Play.isResetCombo = true;
         }
     }
 }

@@ -117,9 +117,9 @@ public sealed partial class Jewel
             yield break;
         }
         if (GetComponent<BoxCollider>() is { } box) box.Enabled = false;
-        GameState.Current.DropTimer = droptime;
+        Play.DropTimer = droptime;
         var (gx, gy) = PosMap;
-        if (GameState.Current.JewelList[gx, gy] == GameObject) GameState.Current.JewelList[gx, gy] = null;
+        if (Play.JewelList[gx, gy] == GameObject) Play.JewelList[gx, gy] = null;
         isDestroy = true;
         Board.CellAt(gx, gy)?.CountClear();
         yield return new WaitForSeconds(BurstDelay);

@@ -12,9 +12,9 @@ public sealed partial class DropTimer
     /// <summary>Takes a release request; the star is placed at most once per play scene, and only in the level mode.</summary>
     public void ShowStar()
     {
-        if (!GameState.Current.showstar || one || GameState.Current.Mode != GameMode.Level) return;
+        if (!Play.showstar || one || Play.Mode != GameMode.Level) return;
         one = true;
-        GameState.Current.showstar = false;
+        Play.showstar = false;
         StartRoutine(AddStarWin());
     }
 
@@ -23,7 +23,7 @@ public sealed partial class DropTimer
         // The top cell of the drawn column may still be waiting for its jewel: draw again a frame later.
         while (true)
         {
-            GameState.Current.down = true;
+            Play.down = true;
             int c = Game.Random.Range(0, CellScript.Width);
             while (Board.ColumnHasNoCell(c)) c = Game.Random.Range(0, CellScript.Width);
             int r = Board.HighestCell(c);
@@ -40,9 +40,9 @@ public sealed partial class DropTimer
         j.PowerUp = PowerUpCode.Star;
         var marker = star != null ? Effect.SpawnStarWin(o, star, false) : null;
         if (j.RenderObject?.GetComponent<SpriteRenderer>() is { } picture) picture.Enabled = false;
-        GameState.Current.StarJewel = o;
+        Play.StarJewel = o;
         if (stareff != null && Game.Instantiate(stareff).GetComponent<StarMove>() is { } flight) flight.Marker = marker;
-        GameState.Current.down = false;
+        Play.down = false;
         return true;
     }
 }

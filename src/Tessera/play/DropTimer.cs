@@ -5,14 +5,17 @@ namespace Tessera;
 /// <summary>The drop timer: one gravity, refill and star pass a while after the last clear began.</summary>
 public sealed partial class DropTimer : Component
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     public bool isdroped = true;
 
     protected override void Update()
     {
-        if (GameState.Current.DropTimer > 0)
+        if (Play.DropTimer > 0)
         {
             isdroped = false;
-            GameState.Current.DropTimer -= Game.Time.SmoothDeltaTime;
+            Play.DropTimer -= Game.Time.SmoothDeltaTime;
         }
         else if (!isdroped)
         {

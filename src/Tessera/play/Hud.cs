@@ -7,6 +7,9 @@ namespace Tessera;
 /// <summary>The play scene's head-up display: the level clock, the result flags and the bar.</summary>
 public sealed class Hud : Component
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     /// <summary>The bar's horizontal scale when full.</summary>
     public const float FullBar = 28.2f;
     public const float ClassicValue = 0.00564f;
@@ -25,12 +28,12 @@ public sealed class Hud : Component
     protected override void Start()
     {
         onetime = false;
-        if (GameState.Current.Mode == GameMode.Level) value = FullBar / GameState.Current.time;
+        if (Play.Mode == GameMode.Level) value = FullBar / Play.time;
         else
         {
             SetBar(0);
             value = ClassicValue;
-            GameState.Current.scorebar = 0;
+            Play.scorebar = 0;
         }
         StartRoutine(wait());
     }
@@ -39,7 +42,7 @@ public sealed class Hud : Component
     {
         yield return new WaitForSeconds(StartWait);
         // A game that has already ended never starts its clock again.
-        if (!GameState.Current.IsWin && !GameState.Current.IsLose) GameState.Current.isRun = true;
+        if (!Play.IsWin && !Play.IsLose) Play.isRun = true;
     }
 
     private void SetBar(float s)
@@ -49,27 +52,27 @@ public sealed class Hud : Component
 
     protected override void Update()
     {
-        if (!GameState.Current.isRun) return;
-        if (GameState.Current.Mode == GameMode.Level) Countdown();
+        if (!Play.isRun) return;
+        if (Play.Mode == GameMode.Level) Countdown();
         else ScoreBarUpdate();
     }
 
     private void Countdown()
     {
-        SetBar(value * GameState.Current.time);
-        GameState.Current.time -= Game.Time.DeltaTime;
-        time = GameState.Current.time;
-        if (GameState.Current.time > 0 || GameState.Current.IsWin) return;
-        GameState.Current.isRun = false;
+        SetBar(value * Play.time);
+        Play.time -= Game.Time.DeltaTime;
+        time = Play.time;
+        if (Play.time > 0 || Play.IsWin) return;
+        Play.isRun = false;
         LoseUI?.SetActive(true);
-        GameState.Current.IsLose = true;
+        Play.IsLose = true;
         Session.Current.sound?.fail();
         ReportResult(false);
     }
 
     private void ScoreBarUpdate()
     {
-        if (GameState.Current.scorebar <= 5000) SetBar(value * GameState.Current.scorebar);
+        if (Play.scorebar <= 5000) SetBar(value * Play.scorebar);
         else if (!onetime)
         {
             onetime = true;
@@ -79,11 +82,11 @@ public sealed class Hud : Component
 
     public void Win()
     {
-        if (GameState.Current.IsLose) return;
+        if (Play.IsLose) return;
         Session.Current.sound?.pass();
-        GameState.Current.isRun = false;
+        Play.isRun = false;
         WinUI?.SetActive(true);
-        GameState.Current.IsWin = true;
+        Play.IsWin = true;
         ReportResult(true);
     }
 
@@ -107,7 +110,7 @@ public sealed class Hud : Component
 
     public void timeinc(float seconds)
     {
-        if (!GameState.Current.IsLose) StartRoutine(inctimepersecond(seconds));
+        if (!Play.IsLose) StartRoutine(inctimepersecond(seconds));
     }
 
     public IEnumerator inctimepersecond(float seconds)
@@ -117,7 +120,7 @@ public sealed class Hud : Component
         while (remaining > 0)
         {
             yield return new WaitForSeconds(0.01);
-            if (GameState.Current.time < GameState.Current.TIMEPLAYER) GameState.Current.time += step;
+            if (Play.time < Play.TIMEPLAYER) Play.time += step;
             remaining -= step;
         }
     }
@@ -130,22 +133,22 @@ public sealed class Hud : Component
         while (remaining >= 1)
         {
             yield return new WaitForSeconds(0.02);
-            if (GameState.Current.scorebar < ClassicBarCap) GameState.Current.scorebar++;
+            if (Play.scorebar < ClassicBarCap) Play.scorebar++;
             remaining--;
         }
     }
 
     public IEnumerator ClassicUplevel()
     {
-        GameState.Current.spawnStart = false;
+        Play.spawnStart = false;
         Touch.SearchOnceSettled();
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
                 Board.JewelAt(x, y)?.Destroying();
         yield return new WaitForSeconds(1.5);
-        GameState.Current.MapPlayer = ClassicMode.NewRecord((GameState.Current.MapPlayer?.Level ?? 0) + 1);
-        GameState.Current.Mode = GameMode.Classic;
-        GameState.Current.LevellingUp = true;
+        Play.MapPlayer = ClassicMode.NewRecord((Play.MapPlayer?.Level ?? 0) + 1);
+        Play.Mode = GameMode.Classic;
+        Play.LevellingUp = true;
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 }

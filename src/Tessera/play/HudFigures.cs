@@ -25,6 +25,9 @@ public interface IHudReadout
 /// <summary>The play scene's <see cref="IHudReadout"/>: the display's own texts and its time bar, as they are.</summary>
 public sealed class HudFigures : Component, IHudReadout
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     public TextRenderer? ScoreLabelText;
     public TextRenderer? ScoreText;
     public TextRenderer? LevelLabelText;
@@ -37,7 +40,7 @@ public sealed class HudFigures : Component, IHudReadout
     /// <summary>The display of the play scene on screen, or null when none is.</summary>
     public static IHudReadout? Showing => GameState.Current.Figures is { } c && c.IsActiveAndEnabled ? c : null;
 
-    protected override void Start() => GameState.Current.Figures = this;
+    protected override void Start() => Play.Figures = this;
 
     public string ScoreLabel => ScoreLabelText?.Text ?? "";
     public string Score => ScoreText?.Text ?? "";

@@ -8,6 +8,9 @@ namespace Tessera;
 /// <summary>The state of the game being played, and the play scene's start-up.</summary>
 public sealed class MapLoader : Component
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     /// <summary>The layout played when the play scene is opened without a chosen level.</summary>
     public const string FirstLevelName = "1001";
 
@@ -23,8 +26,8 @@ public sealed class MapLoader : Component
 
     protected override void Awake()
     {
-        GameState.Current.time = GameState.Current.TIMEPLAYER;
-        GameState.Current.MapPlayer ??= GameState.Current.Mode == GameMode.Level
+        Play.time = Play.TIMEPLAYER;
+        Play.MapPlayer ??= Play.Mode == GameMode.Level
             ? new Player { Level = 1, Name = FirstLevelName, UnLocked = true }
             : new Player { Level = 1, Name = "classic", UnLocked = true };
     }
@@ -34,28 +37,28 @@ public sealed class MapLoader : Component
     private IEnumerator StartUp()
     {
         Game.Time.TimeScale = 1;
-        GameState.Current.supportTime = Touch.FirstHintWait;
-        if (GameState.Current.Mode == GameMode.Level)
+        Play.supportTime = Touch.FirstHintWait;
+        if (Play.Mode == GameMode.Level)
         {
-            GameState.Current.StarJewel = null;
-            GameState.Current.score = 0;
-            GameState.Current.StarReleased = false;
+            Play.StarJewel = null;
+            Play.score = 0;
+            Play.StarReleased = false;
         }
         // A release raised in a game that ended before its refill must not reach this board.
-        GameState.Current.showstar = false;
-        GameState.Current.IsWin = false;
-        GameState.Current.isPause = false;
-        GameState.Current.IsLose = false;
-        GameState.Current.resultReported = false;
-        GameState.Current.SetCount = 0;
-        GameState.Current.bonusLighting = 0;
+        Play.showstar = false;
+        Play.IsWin = false;
+        Play.isPause = false;
+        Play.IsLose = false;
+        Play.resultReported = false;
+        Play.SetCount = 0;
+        Play.bonusLighting = 0;
         setbackground();
         setLvlabel();
         Scoreupdate();
         yield return new WaitForSeconds(1.5);
-        GameState.Current.movedone = false;
+        Play.movedone = false;
         yield return new WaitForSeconds(1.8);
-        GameState.Current.isRespawn = true;
+        Play.isRespawn = true;
         if (GetComponent<DropTimer>() is { } drops) drops.Enabled = true;
     }
 
@@ -63,15 +66,15 @@ public sealed class MapLoader : Component
     {
         int n;
         if (Session.Current.Daily.Playing) n = DailyBoard.Background(Session.Current.Daily.Date);
-        else if (GameState.Current.Mode == GameMode.Level)
+        else if (Play.Mode == GameMode.Level)
         {
-            var name = GameState.Current.MapPlayer?.Name ?? "";
+            var name = Play.MapPlayer?.Name ?? "";
             n = name.Length > 0 && char.IsAsciiDigit(name[0]) ? name[0] - '0' : 0;
         }
         else n = Game.Random.Range(1, 4);
         if (n < 1 || n > BackGroundSprite.Length)
         {
-            BoardLog.Warn($"layout \"{GameState.Current.MapPlayer?.Name}\" names no background; showing the first");
+            BoardLog.Warn($"layout \"{Play.MapPlayer?.Name}\" names no background; showing the first");
             n = 1;
         }
         if (BackGround != null && BackGroundSprite.Length > 0) BackGround.Picture = BackGroundSprite[n - 1];
@@ -83,7 +86,7 @@ public sealed class MapLoader : Component
 
     public void setLvlabel()
     {
-        var record = GameState.Current.MapPlayer;
+        var record = Play.MapPlayer;
         if (record == null) return;
         int n = ShownLevel(record.Level);
         if (TextMenu.Length > 1) TextMenu[1].Text = record.HightScore.ToString(CultureInfo.InvariantCulture);
@@ -144,6 +147,6 @@ public sealed class MapLoader : Component
     /// <summary>Shows the current score.</summary>
     public void Scoreupdate()
     {
-        if (TextMenu.Length > 0) TextMenu[0].Text = GameState.Current.score.ToString(CultureInfo.InvariantCulture);
+        if (TextMenu.Length > 0) TextMenu[0].Text = Play.score.ToString(CultureInfo.InvariantCulture);
     }
 }

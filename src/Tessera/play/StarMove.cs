@@ -6,6 +6,9 @@ namespace Tessera;
 /// <summary>The flying star that travels to the star jewel when it is placed, then starts the marker's glow.</summary>
 public sealed class StarMove : Component
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     public const float SpeedX = 6f;
     public const float SpeedY = 8f;
 
@@ -29,9 +32,9 @@ public sealed class StarMove : Component
 
     protected override void Update()
     {
-        if (Game.Alive(GameState.Current.StarJewel))
+        if (Game.Alive(Play.StarJewel))
         {
-            var target = GameState.Current.StarJewel.Position;
+            var target = Play.StarJewel.Position;
             X = target.X;
             Y = target.Y;
         }

@@ -9,6 +9,9 @@ namespace Tessera;
 /// </summary>
 public sealed class StarTargetLook : Component
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     public GameObject? Mark;
     /// <summary>The cell container the mark sits in, so that it is placed in board rows and columns.</summary>
     public GameObject? Cells;
@@ -18,7 +21,7 @@ public sealed class StarTargetLook : Component
     protected override void Update()
     {
         int column = -1, row = -1;
-        if (!GameState.Current.IsWin && Board.Star is { } star)
+        if (!Play.IsWin && Board.Star is { } star)
         {
             column = star.PosMap.X;
             row = column is >= 0 and < CellScript.Width ? Board.LowestCell(column) : -1;

@@ -9,6 +9,9 @@ namespace Tessera;
 /// </summary>
 public sealed class TimeBarLook : Component
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     public const float AmberFrom = 30f;
     public const float RedFrom = 10f;
 
@@ -36,12 +39,12 @@ public sealed class TimeBarLook : Component
 
     protected override void Update()
     {
-        if (GameState.Current.Mode != GameMode.Level) return;
-        float left = Math.Max(0f, GameState.Current.time);
+        if (Play.Mode != GameMode.Level) return;
+        float left = Math.Max(0f, Play.time);
         // Whole seconds rounded up: the bar reads 1 until the very end, and 0 only when time is up.
         int whole = Math.Clamp((int)MathF.Ceiling(left), 0, Numbers.Length - 1);
         if (whole == _shown) return;
-        if (GameState.Current.isRun && !GameState.Current.IsWin && !GameState.Current.IsLose && _shown > whole && whole is >= 1 and <= (int)RedFrom)
+        if (Play.isRun && !Play.IsWin && !Play.IsLose && _shown > whole && whole is >= 1 and <= (int)RedFrom)
             Session.Current.sound?.tick();
         _shown = whole;
         ShowDigits(Numbers[whole]);

@@ -24,15 +24,20 @@ public static class PlayScene
     public static void Build()
     {
         GameReplay.PlaySceneBuilding();
+        // Every part of the scene that plays is handed the game it plays in.
+        var game = GameState.Current;
         var camera = Game.Create("Main Camera");
         camera.LocalPosition = new Vector3(0, 0, 10);
 
         // "Screen" is built first so that the loader's wake (the play state reset) comes before anything else's.
         var screen = Game.Create("Screen");
         var loader = screen.AddComponent<MapLoader>();
+        loader.Play = game;
         var drops = screen.AddComponent<DropTimer>();
+        drops.Play = game;
         drops.Enabled = false;
         var spawn = screen.AddComponent<JewelSpawn>();
+        spawn.Play = game;
 
         var boardRoot = Game.Create("Board");
         boardRoot.LocalPosition = BoardOrigin;
@@ -41,16 +46,21 @@ public static class PlayScene
         var jewels = Game.Create("Jewels", boardRoot);
         jewels.LocalPosition = new Vector3(CellScript.SlideEnd, 0, 0);
         var cellScript = boardRoot.AddComponent<CellScript>();
+        cellScript.Play = game;
         cellScript.CellPrefab = PlaySceneTemplates.Cell();
+        cellScript.CellPrefab.GetRequiredComponent<Cell>().Play = game;
         cellScript.parent = cells;
-        boardRoot.AddComponent<BoardGlints>().Drops = drops;
-        boardRoot.AddComponent<BurstPool>();
+        var glints = boardRoot.AddComponent<BoardGlints>();
+        glints.Play = game;
+        glints.Drops = drops;
+        boardRoot.AddComponent<BurstPool>().Play = game;
         var target = Game.Create("StarTarget", boardRoot);
         var targetSprite = target.AddComponent<SpriteRenderer>();
         targetSprite.Picture = Art.Art.StarTarget;
         targetSprite.Order = EffectOrder - 1;
         target.SetActive(false);
         var targetLook = boardRoot.AddComponent<StarTargetLook>();
+        targetLook.Play = game;
         targetLook.Mark = target;
         targetLook.Cells = cells;
 
@@ -62,6 +72,7 @@ public static class PlayScene
         spawn.star = star;
         drops.star = star;
         drops.stareff = StarEffect(new Vector3(0, HudValueY, -3));
+        drops.stareff.GetRequiredComponent<StarMove>().Play = game;
 
         var background = Game.Create("BackGround");
         background.LocalPosition = new Vector3(0, 0, 5);
@@ -73,10 +84,12 @@ public static class PlayScene
 
         var top = Game.Create("top");
         var menu = top.AddComponent<Hud>();
+        menu.Play = game;
         var jewelTemplate = spawn.JewelPrefab.GetRequiredComponent<Jewel>();
+        jewelTemplate.Play = game;
         jewelTemplate.Hud = menu;
         jewelTemplate.Loader = loader;
-        loader.TextMenu = BuildHud(top, menu);
+        loader.TextMenu = BuildHud(top, menu, game);
         var playingUI = Game.Create("PlayingUI");
 
         AudioPlayers.Create();
@@ -86,7 +99,11 @@ public static class PlayScene
         var screens = PlaySceneScreens.Roots();
         var touch = PlaySceneInput.Build(new PlaySceneParts(screen, boardRoot, jewels, cells, camera, top, playingUI,
             screens.WinUI, screens.PauseUI, screens.LoseUI));
+        touch.Play = game;
         PlaySceneScreens.Build(screens);
+        screens.WinUI.GetRequiredComponent<WinUI>().Play = game;
+        screens.PauseUI.GetRequiredComponent<PauseUI>().Play = game;
+        screens.LoseUI.GetRequiredComponent<LoseUI>().Play = game;
         menu.WinUI = screens.WinUI;
         menu.LoseUI = screens.LoseUI;
         CheckWiring(menu, touch, spawn, drops, cellScript, loader, targetLook);
@@ -136,7 +153,7 @@ public static class PlayScene
     }
 
     /// <summary>Score, level and best along the top, the bar under them; returns the three value texts.</summary>
-    private static TextRenderer[] BuildHud(GameObject top, Hud menu)
+    private static TextRenderer[] BuildHud(GameObject top, Hud menu, GameState game)
     {
         // The display's plate covers the space above the board, so new jewels come out from under it.
         const float plateBottom = 3.3f, plateTop = 7f;
@@ -163,6 +180,7 @@ public static class PlayScene
         // Each label and number sits in its well of the panel; best keeps clear of the pause button.
         float[] at = Art.Art.HudColumns;
         var figures = top.AddComponent<HudFigures>();
+        figures.Play = game;
         figures.ScoreLabelText = Text("ScoreLabel", Language.T(Messages.Score), at[0], HudLabelY, 0.3f, label, box: 2.1f);
         // A daily board shows its day of the month where a level shows its number.
         figures.LevelLabelText = Text("LevelLabel", Language.T(Session.Current.Daily.Playing ? Messages.DailyDay : Messages.Level), at[1], HudLabelY, 0.3f, label, box: 1.1f);
@@ -175,7 +193,7 @@ public static class PlayScene
         };
         (figures.ScoreText, figures.BestText, figures.LevelText) = (values[0], values[1], values[2]);
 
-        bool classic = GameState.Current.Mode != GameMode.Level;
+        bool classic = game.Mode != GameMode.Level;
         var frame = Game.Create("BarFrame", top);
         frame.LocalPosition = new Vector3(0, BarY, 0);
         var frameSprite = frame.AddComponent<SpriteRenderer>();
@@ -195,6 +213,7 @@ public static class PlayScene
         if (!classic)
         {
             var look = top.AddComponent<TimeBarLook>();
+            look.Play = game;
             figures.Time = look;
             look.Bar = barSprite;
             look.Looks = [Art.Art.TimeBar, Art.Art.TimeBarAmber, Art.Art.TimeBarRed];

@@ -8,6 +8,9 @@ namespace Tessera;
 /// </summary>
 public sealed class LoseUI : ScreenButtons
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     /// <summary>[0] the score of this game, [1] the best score.</summary>
     public TextRenderer[] text = [];
     /// <summary>Why the game ended: the clock in the level mode, the board in the classic mode.</summary>
@@ -19,12 +22,12 @@ public sealed class LoseUI : ScreenButtons
 
     protected override void Start()
     {
-        GameState.Current.down = true;
-        long best = GameState.Current.Mode == GameMode.Level
-            ? GameState.Current.MapPlayer?.HightScore ?? 0
-            : ClassicMode.UpdateBest(GameState.Current.score);
-        if (reason != null) reason.Text = GameState.Current.Mode == GameMode.Level ? Language.T(Messages.TimeUp) : Language.T(Messages.NoMoves);
-        if (text.Length > 0) CountUp.Show(text[0], GameState.Current.score);
+        Play.down = true;
+        long best = Play.Mode == GameMode.Level
+            ? Play.MapPlayer?.HightScore ?? 0
+            : ClassicMode.UpdateBest(Play.score);
+        if (reason != null) reason.Text = Play.Mode == GameMode.Level ? Language.T(Messages.TimeUp) : Language.T(Messages.NoMoves);
+        if (text.Length > 0) CountUp.Show(text[0], Play.score);
         if (text.Length > 1) CountUp.Show(text[1], best);
     }
 
@@ -49,7 +52,7 @@ public sealed class LoseUI : ScreenButtons
                 Game.Time.TimeScale = 1;
                 ShowVideo();
                 StartLook(1, 3, 2);
-                if (GameState.Current.Mode == GameMode.Level) Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+                if (Play.Mode == GameMode.Level) Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
                 else classicmode();
                 break;
         }

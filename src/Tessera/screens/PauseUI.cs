@@ -10,6 +10,9 @@ namespace Tessera;
 /// </summary>
 public sealed class PauseUI : SpriteButtons
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     /// <summary>The pause screen object, hidden on resume.</summary>
     public GameObject? pauseUI;
     /// <summary>Put back at its resting place (local origin) when the game resumes by the back key.</summary>
@@ -46,7 +49,7 @@ public sealed class PauseUI : SpriteButtons
     {
         Game.Time.TimeScale = 0;
         Remember();
-        if (GameState.Current.Mode == GameMode.Classic && Button.Length > 2) Button[2].SetActive(false);
+        if (Play.Mode == GameMode.Classic && Button.Length > 2) Button[2].SetActive(false);
     }
 
     protected override void Update()
@@ -54,7 +57,7 @@ public sealed class PauseUI : SpriteButtons
         // A screen shown without Open still gives the clock back as it found it.
         Remember();
         ButtonPattern();
-        if ((Game.Input.BackPressed || Game.Input.Pressed(InputAction.Pause)) && GameState.Current.isPause)
+        if ((Game.Input.BackPressed || Game.Input.Pressed(InputAction.Pause)) && Play.isPause)
         {
             Click();
             Resume();
@@ -63,13 +66,13 @@ public sealed class PauseUI : SpriteButtons
     }
 
     // Leaving the scene paused ("menu", "restart") closes this opening too.
-    protected override void OnDestroy() => GameState.Current.PauseOpening = false;
+    protected override void OnDestroy() => Play.PauseOpening = false;
 
     private void Resume()
     {
-        GameState.Current.isPause = false;
-        GameState.Current.isRun = GameState.Current.isRunAtPause;
-        GameState.Current.PauseOpening = false;
+        Play.isPause = false;
+        Play.isRun = Play.isRunAtPause;
+        Play.PauseOpening = false;
         Game.Time.TimeScale = 1;
         pauseUI?.SetActive(false);
     }

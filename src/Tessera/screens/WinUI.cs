@@ -9,6 +9,9 @@ namespace Tessera;
 /// </summary>
 public sealed class WinUI : SpriteButtons
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play = GameState.Current;
+
     public const int BonusPerSecond = 500;
     public const float StarZ = -0.2f;
     /// <summary>The gold stars arrive one after another, after the numbers have started counting.</summary>
@@ -39,20 +42,20 @@ public sealed class WinUI : SpriteButtons
     protected override void Start()
     {
         Ads.Initialize(Session.Current.Options.AdsWinGameId);
-        GameState.Current.down = true;
-        int bonus = TimeBonus(GameState.Current.time);
-        score = GameState.Current.score + bonus;
-        var record = GameState.Current.MapPlayer;
+        Play.down = true;
+        int bonus = TimeBonus(Play.time);
+        score = Play.score + bonus;
+        var record = Play.MapPlayer;
         long best = record != null && score <= record.HightScore ? record.HightScore : score;
         // Read top to bottom: the score as played, the bonus added to it, their total; the best is
         // a record, not an amount being earned, so it is there at once.
-        if (points != null) CountUp.Show(points, GameState.Current.score);
+        if (points != null) CountUp.Show(points, Play.score);
         if (text.Length > 2) CountUp.Show(text[2], bonus, 0f, "+");
         if (text.Length > 0) CountUp.Show(text[0], score, TotalDelay);
         ShowNumber(1, best);
         setStar(score);
         // A daily board's record was kept when the game ended; level records never see daily play.
-        if (GameState.Current.Mode == GameMode.Level && record != null && !Session.Current.Daily.Playing) WinRecord.Save(record, score);
+        if (Play.Mode == GameMode.Level && record != null && !Session.Current.Daily.Playing) WinRecord.Save(record, score);
     }
 
     private void ShowNumber(int i, long value)
@@ -125,19 +128,19 @@ public sealed class WinUI : SpriteButtons
     /// </summary>
     public void StartNextLevel()
     {
-        var cur = GameState.Current.MapPlayer;
+        var cur = Play.MapPlayer;
         if (Session.Current.Daily.Playing)
         {
             Game.Scenes.Load(DailyBoard.SceneName);
             return;
         }
-        if (GameState.Current.Mode != GameMode.Level || cur == null || cur.Level < 1 || cur.Level >= ProgressRecords.LevelCount
+        if (Play.Mode != GameMode.Level || cur == null || cur.Level < 1 || cur.Level >= ProgressRecords.LevelCount
             || Session.Current.DataPlayer.Count <= cur.Level)
         {
             Game.Scenes.Load(GlobalConsts.SCENE_HOME);
             return;
         }
-        GameState.Current.MapPlayer = Session.Current.DataPlayer[cur.Level];
+        Play.MapPlayer = Session.Current.DataPlayer[cur.Level];
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 }
