@@ -48,6 +48,7 @@ public static class EffectSlot
     public const int ColumnLightning = 4;
     public const int Strike = 5;
     public const int LightningMarker = 6;
+    public const int Count = 7;
 }
 
 /// <summary>The values of <c>GameState.Current.Mode</c>.</summary>

@@ -132,6 +132,7 @@ public static class PlayScene
     internal static void CheckWiring(Hud hud, Touch touch, JewelSpawn spawn, DropTimer drops, CellScript cells, MapLoader loader, StarTargetLook target)
     {
         var jewel = spawn.JewelPrefab?.GetComponent<Jewel>();
+        var cell = cells.CellPrefab?.GetComponent<Cell>();
         Require(
             ("Hud.WinUI", hud.WinUI), ("Hud.LoseUI", hud.LoseUI),
             ("Touch.PlayingUI", touch.PlayingUI), ("Touch.PauseUI", touch.PauseUI), ("Touch.LoseUI", touch.LoseUI),
@@ -142,8 +143,19 @@ public static class PlayScene
             ("DropTimer.star", drops.star), ("DropTimer.stareff", drops.stareff),
             ("CellScript.CellPrefab", cells.CellPrefab), ("CellScript.parent", cells.parent),
             ("MapLoader.BackGround", loader.BackGround),
-            ("StarTargetLook.Mark", target.Mark), ("StarTargetLook.Cells", target.Cells));
+            ("StarTargetLook.Mark", target.Mark), ("StarTargetLook.Cells", target.Cells),
+            ("Jewel.effect", Full(jewel?.effect, EffectSlot.Count)), ("Jewel.Number", jewel?.Number),
+            ("JewelSpawn.JewelSprites", Full(spawn.JewelSprites, JewelType.ClassicKinds)),
+            // The lock and the ice; the pictures of a cell from no clears to the most a picture shows.
+            ("Cell.CellEffect", Full(cell?.CellEffect, 2)), ("Cell.cellsprite", Full(cell?.cellsprite, Layout.MostPictured + 1)),
+            ("MapLoader.TextMenu", Full(loader.TextMenu, 3)), ("MapLoader.lv", Full(loader.lv, 2)),
+            ("MapLoader.numbersprite", Full(loader.numbersprite, 10)), ("MapLoader.BackGroundSprite", Full(loader.BackGroundSprite, ProgressRecords.BackgroundCount)),
+            ("Hud.TimeBar", Full(hud.TimeBar, 2)), ("Touch.pausesprite", Full(touch.pausesprite, 2)));
     }
+
+    /// <summary>The list when its first <paramref name="count"/> entries are all there, else nothing.</summary>
+    private static object? Full<T>(T[]? items, int count) where T : class =>
+        items != null && items.Length >= count && items.Take(count).All(i => i is not null and not GameObject { IsAlive: false }) ? items : null;
 
     private static void Require(params (string Name, object? Value)[] wires)
     {

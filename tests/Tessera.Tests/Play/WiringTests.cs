@@ -30,6 +30,9 @@ public sealed class WiringTests
         { "JewelSpawn.clock", p => p.Spawn.clock = null },
         { "DropTimer.stareff", p => p.Drops.stareff = null },
         { "CellScript.CellPrefab", p => p.Cells.CellPrefab = null },
+        // A list cut short: a bomb would fire without its blast, a lightning jewel show no marker.
+        { "Jewel.effect", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.effect = p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.effect[..EffectSlot.LightningMarker] },
+        { "MapLoader.TextMenu", p => p.Loader.TextMenu = [] },
     };
 
     [Theory]
