@@ -17,6 +17,8 @@ public abstract class PageSwipe : Component
 
     public GameObject? worldparent;
     public GameObject[] botButton = [];
+    /// <summary>The screen's back button, last in the keyboard's order; wired by the scene's builder.</summary>
+    public GameObject? backButton;
     public Picture[] botButtonSprite = [];
 
     public bool isHold;

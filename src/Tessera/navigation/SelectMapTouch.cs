@@ -43,7 +43,7 @@ public sealed class SelectMapTouch : PageSwipe
                 var page = worldparent.GetChild(p);
                 for (int i = 0; i < page.ChildCount; i++) targets.Add(page.GetChild(i));
             }
-        if (Game.Find("btn_back") is { } back) targets.Add(back);
+        if (Game.Alive(backButton)) targets.Add(backButton);
         return [.. targets];
     }
 

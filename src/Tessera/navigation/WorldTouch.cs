@@ -48,7 +48,7 @@ public sealed class WorldTouch : PageSwipe
         var targets = new List<GameObject>();
         if (Game.Alive(worldparent))
             for (int i = 0; i < worldparent.ChildCount; i++) targets.Add(worldparent.GetChild(i));
-        if (Game.Find("back") is { } back) targets.Add(back);
+        if (Game.Alive(backButton)) targets.Add(backButton);
         return [.. targets];
     }
 

@@ -23,7 +23,7 @@ public static class MapSelectScene
         Camera();
         Sprite("background", Pictures.Backgrounds[world], new Vector3(0, 0, BackgroundZ));
         PopIn(Sprite("title", Pictures.WorldTitles[world], new Vector3(0, 5.1f, 0), scale: 1.1f));
-        Button("btn_back", Pictures.BackButton, new Vector3(-3.2f, 6.35f, -0.5f));
+        var back = Button("btn_back", Pictures.BackButton, new Vector3(-3.2f, 6.35f, -0.5f));
         Label("stars", StarsText(world), new Vector3(0, 4.0f, 0), 0.32f, Color.Hex("#FFE7A8"), box: 6.4f);
 
         var frame = Game.Create("levels");
@@ -47,6 +47,7 @@ public static class MapSelectScene
         data.groupparent = pages;
         var touch = Game.Create("touch").AddComponent<SelectMapTouch>();
         touch.worldparent = strip;
+        touch.backButton = back;
         touch.botButton = dots;
         touch.botButtonSprite = [Pictures.PageDotOff, Pictures.PageDotOn];
         touch.focus = KeyFocus.Add(touch.GameObject, [], touch.ClickProcess);

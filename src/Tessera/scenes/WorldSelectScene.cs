@@ -18,7 +18,7 @@ public static class WorldSelectScene
         Camera();
         Sprite("background", Pictures.MenuBackground, new Vector3(0, 0, BackgroundZ));
         var title = PopIn(Sprite("title", Pictures.WorldTitles[0], new Vector3(0, 5.1f, 0), scale: 1.1f));
-        Button("back", Pictures.BackButton, new Vector3(-3.2f, 6.35f, -0.5f));
+        var back = Button("back", Pictures.BackButton, new Vector3(-3.2f, 6.35f, -0.5f));
 
         var frame = Game.Create("worlds");
         frame.LocalPosition = new Vector3(0, 0.6f, 0);
@@ -34,6 +34,7 @@ public static class WorldSelectScene
         Game.Create("loader").AddComponent<DataLoader>().worlds = worlds;
         var touch = Game.Create("touch").AddComponent<WorldTouch>();
         touch.worldparent = strip;
+        touch.backButton = back;
         touch.botButton = dots;
         touch.botButtonSprite = [Pictures.PageDotOff, Pictures.PageDotOn];
         touch.title = title;
