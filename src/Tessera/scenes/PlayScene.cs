@@ -23,9 +23,10 @@ public static class PlayScene
 
     public static void Build()
     {
+        // A classic level-up goes on with the game it levels up; anything else starts a new game, on
+        // what the screen that chose it handed over. Every part of the scene that plays is handed it.
+        var game = GameState.Current.LevellingUp ? GameState.Current : Session.Current.NewGame();
         GameReplay.PlaySceneBuilding();
-        // Every part of the scene that plays is handed the game it plays in.
-        var game = GameState.Current;
         var camera = Game.Create("Main Camera");
         camera.LocalPosition = new Vector3(0, 0, 10);
 

@@ -16,6 +16,17 @@ public sealed class Session
     /// <summary>The game being played, or about to be.</summary>
     public GameState Play { get; private set; } = new();
 
+    /// <summary>
+    /// Starts the next game on a fresh state, taking over what the screen that chose it wrote into the
+    /// last one: the mode, the level record and the score, the three that a screen hands over.
+    /// </summary>
+    public GameState NewGame()
+    {
+        var last = Play;
+        Play = new GameState { Mode = last.Mode, MapPlayer = last.MapPlayer, score = last.score };
+        return Play;
+    }
+
     public GameOptions Options { get; } = new();
 
     /// <summary>The world 0..2 browsed and chosen on the world select; the level select opens on it.</summary>

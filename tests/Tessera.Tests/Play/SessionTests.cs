@@ -1,3 +1,6 @@
+using Tessera.Engine;
+using Tessera.Tests.Support;
+
 namespace Tessera.Tests.Play;
 
 [Collection("Game")]
@@ -30,5 +33,32 @@ public sealed class SessionTests
         // The old session's objects are its own: changing them reaches nothing of the new one.
         old.DataPlayer.Add(new Player { Level = 2 });
         Assert.Empty(fresh.DataPlayer);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_play_scene_starts_a_new_game_unless_a_classic_game_levels_up(bool levellingUp)
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout, mode: levellingUp ? GameMode.Classic : GameMode.Level);
+        h.StepToDealtBoard();
+        var last = GameState.Current;
+        var record = last.MapPlayer;
+        // Left over from the game before: a drop pass still pending, a combo running, a score.
+        last.DropTimer = 0.3f;
+        last.Combo = 7;
+        last.score = 1200;
+        last.LevellingUp = levellingUp;
+        Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+        h.Step(2);
+
+        var now = GameState.Current;
+        Assert.Equal(levellingUp, ReferenceEquals(last, now));
+        Assert.Same(record, now.MapPlayer);
+        Assert.Equal(last.Mode, now.Mode);
+        Assert.Same(now, h.Loader.Play);
+        Assert.Same(now, h.Touch.Play);
+        if (levellingUp) Assert.Equal(1200, now.score);
+        else Assert.Equal((0f, 0, 0L), (now.DropTimer, now.Combo, now.score));
     }
 }
