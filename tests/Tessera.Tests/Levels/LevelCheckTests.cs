@@ -1,9 +1,11 @@
+using Tessera.Tests.Support;
+
 namespace Tessera.Tests.Levels;
 
 /// <summary>
 /// The level checker passes the shipped level data and, on a broken copy, names the file and the
-/// token at fault; the shipped files are exactly what the generator writes. Boards are written top
-/// row first, one code per field, as in the layout files.
+/// token at fault; the shipped files are exactly what the generator writes. Layouts are drawn as
+/// pictures; a file that is no layout is written out token by token.
 /// </summary>
 public sealed class LevelCheckTests
 {
@@ -26,7 +28,7 @@ public sealed class LevelCheckTests
             File.Copy(lab.MapPath("1001"), Path.Combine(daily, $"{day:000}.txt"));
         }
         File.Delete(Path.Combine(daily, "200.txt"));
-        File.WriteAllText(Path.Combine(daily, "017.txt"), Board(Row(14), Row(1), Row(1), Row(1), Row(1), Row(1), Row(1), Row(1), Row(1)));
+        File.WriteAllText(Path.Combine(daily, "017.txt"), Layout("LLLLLLL\n-------\n-------\n-------\n-------\n-------\n-------\n-------\n-------"));
 
         var (exitCode, output) = lab.Check();
 
@@ -51,28 +53,118 @@ public sealed class LevelCheckTests
 
     public static TheoryData<string, string, string> BrokenLayouts => new()
     {
-        { "two tabs in a row", Board(Row(1), "1 1 1 1 1  1 1", Row(1), Row(1), Row(1), Row(1), Row(1), Row(1), Row(1)), "1001.txt: token 13 (line 2, cell x 5 y 7): \"\" is not an integer" },
-        { "a word for a code", Board(Row(1), Row(1), "1 1 x 1 1 1 1", Row(1), Row(1), Row(1), Row(1), Row(1), Row(1)), "1001.txt: token 17 (line 3, cell x 2 y 6): \"x\" is not an integer" },
+        { "two tabs in a row", Broken(Row(1), "1 1 1 1 1  1 1", Row(1), Row(1), Row(1), Row(1), Row(1), Row(1), Row(1)), "1001.txt: token 13 (line 2, cell x 5 y 7): \"\" is not an integer" },
+        { "a word for a code", Broken(Row(1), Row(1), "1 1 x 1 1 1 1", Row(1), Row(1), Row(1), Row(1), Row(1), Row(1)), "1001.txt: token 17 (line 3, cell x 2 y 6): \"x\" is not an integer" },
         { "too few tokens", string.Join('\n', Enumerable.Repeat(Row(1).Replace(' ', '\t'), 5)), "1001.txt: only 35 tokens, 63 needed" },
-        { "a bare lock", Board(Row(1), Row(1), Row(1), Row(1), Row(1), Row(1), Row(1), "1 1 1 1 4 1 1", Row(1)), "1001.txt: token 54 (line 8, cell x 4 y 1): a bare lock 4 is never refilled" },
-        { "ice that leaves a bare lock", Board(Row(1), "1 45 1 1 1 1 1", Row(1), Row(1), Row(1), Row(1), Row(1), Row(1), Row(1)), "1001.txt: token 9 (line 2, cell x 1 y 7): 45 becomes a bare lock 4" },
-        { "an overlay the cells lack", Board(Row(1), Row(1), Row(1), "1 1 1 16 1 1 1", Row(1), Row(1), Row(1), Row(1), Row(1)), "1001.txt: token 25 (line 4, cell x 3 y 5): 16: overlay digit 6 has no template" },
-        { "no overlay digit", Board(Row(1), Row(1), Row(1), Row(1), Row(1), Row(1), Row(1), Row(1), "31 1 1 1 1 1 1"), "1001.txt: token 57 (line 9, cell x 0 y 0): 31 has no overlay" },
-        { "ten clears that no line makes", Board(Row(1), Row(1), Row(1), Row(1), "1 1 1 1 1 1 10", Row(1), Row(1), Row(1), Row(1)), "1001.txt: token 35 (line 5, cell x 6 y 4): 10 needs ten clears" },
-        { "locks across the top row deal no move", Board(Row(14), Row(1), Row(1), Row(1), Row(1), Row(1), Row(1), Row(1), Row(1)), "1001.txt: the dealt board can never offer a move" },
+        { "a bare lock", Layout("""
+            -------
+            -------
+            -------
+            -------
+            -------
+            -------
+            -------
+            ----4--
+            -------
+            """), "1001.txt: token 54 (line 8, cell x 4 y 1): a bare lock 4 is never refilled" },
+        { "ice that leaves a bare lock", Layout("""
+            -------
+            -[45]-----
+            -------
+            -------
+            -------
+            -------
+            -------
+            -------
+            -------
+            """), "1001.txt: token 9 (line 2, cell x 1 y 7): 45 becomes a bare lock 4" },
+        { "an overlay the cells lack", Layout("""
+            -------
+            -------
+            -------
+            ---[16]---
+            -------
+            -------
+            -------
+            -------
+            -------
+            """), "1001.txt: token 25 (line 4, cell x 3 y 5): 16: overlay digit 6 has no template" },
+        { "no overlay digit", Layout("""
+            -------
+            -------
+            -------
+            -------
+            -------
+            -------
+            -------
+            -------
+            [31]------
+            """), "1001.txt: token 57 (line 9, cell x 0 y 0): 31 has no overlay" },
+        { "ten clears that no line makes", Layout("""
+            -------
+            -------
+            -------
+            -------
+            ------X
+            -------
+            -------
+            -------
+            -------
+            """), "1001.txt: token 35 (line 5, cell x 6 y 4): 10 needs ten clears" },
+        { "locks across the top row deal no move", Layout("""
+            LLLLLLL
+            -------
+            -------
+            -------
+            -------
+            -------
+            -------
+            -------
+            -------
+            """), "1001.txt: the dealt board can never offer a move" },
         {
             "ice walled in by holes",
-            Board("0 0 0 0 0 0 0", "0 15 0 1 1 1 0", "0 0 0 1 1 1 0", "0 0 0 1 1 1 0", Row(0), Row(0), Row(0), Row(0), Row(0)),
+            Layout("""
+            #######
+            #I#---#
+            ###---#
+            ###---#
+            #######
+            #######
+            #######
+            #######
+            #######
+            """),
             "1001.txt: token 9 (line 2, cell x 1 y 7): ice 15 can never break"
         },
         {
             "a one-cell column",
-            Board(Row(0), Row(0), Row(0), Row(0), Row(0), "0 0 0 0 0 0 1", "1 1 1 1 0 0 0", "1 1 1 1 0 0 0", "1 1 1 1 0 0 0"),
+            Layout("""
+            #######
+            #######
+            #######
+            #######
+            #######
+            ######-
+            ----###
+            ----###
+            ----###
+            """),
             "1001.txt: token 42 (line 6, cell x 6 y 3): column 6 has a single cell"
         },
         {
             "a star held up by a lone cell",
-            Board(Row(1), Row(1), Row(1), Row(1), Row(1), Row(1), "1 1 0 1 0 1 1", "1 1 1 0 1 1 1", Row(1)),
+            Layout("""
+            -------
+            -------
+            -------
+            -------
+            -------
+            -------
+            --#-#--
+            ---#---
+            -------
+            """),
             "1001.txt: token 46 (line 7, cell x 3 y 2): the star cannot fall past this cell"
         },
     };
@@ -148,6 +240,9 @@ public sealed class LevelCheckTests
 
     private static string Row(int code) => string.Join(' ', Enumerable.Repeat(code, 7));
 
-    /// <summary>A layout file from nine rows of space-separated codes, top row first.</summary>
-    private static string Board(params string[] rows) => string.Join('\n', rows.Select(r => r.Replace(' ', '\t'))) + "\n";
+    /// <summary>A file that is no layout: nine rows of space-separated tokens, top row first.</summary>
+    private static string Broken(params string[] rows) => string.Join('\n', rows.Select(r => r.Replace(' ', '\t'))) + "\n";
+
+    /// <summary>The layout file of a layout picture.</summary>
+    private static string Layout(string picture) => BoardPicture.LayoutText(null, picture);
 }
