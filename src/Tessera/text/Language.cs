@@ -6,7 +6,7 @@ namespace Tessera;
 /// <summary>
 /// The language the game speaks: its catalogue, chosen once at start (or from the options), and the
 /// helpers that put a message into words. The choice is a setting of the player's, not game state,
-/// so it survives the reset of the game's statics between games.
+/// so it lasts beyond any one session or game.
 /// </summary>
 public static class Language
 {

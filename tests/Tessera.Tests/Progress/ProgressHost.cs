@@ -3,7 +3,7 @@ using Tessera.Engine.Headless;
 
 namespace Tessera.Tests.Progress;
 
-/// <summary>The game's statics reset and a headless engine with the game's resources and the given stored settings.</summary>
+/// <summary>A fresh session and a headless engine with the game's resources and the given stored settings.</summary>
 internal sealed class ProgressHost : IDisposable
 {
     private readonly TextWriter _stderr = Console.Error;

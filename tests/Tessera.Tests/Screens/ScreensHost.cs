@@ -6,7 +6,7 @@ namespace Tessera.Tests.Screens;
 
 /// <summary>
 /// The play scene's three screens on their own (with the "ads" object and the sound player), the
-/// play state set as a level or classic game sets it. Resets the game's statics first.
+/// play state set as a level or classic game sets it, in a fresh session.
 /// </summary>
 internal sealed class ScreensHost : IDisposable
 {
