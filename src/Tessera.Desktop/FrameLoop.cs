@@ -50,7 +50,7 @@ internal sealed unsafe class FrameLoop
         _options = options;
         _pacer = new FramePacer(framesPerSecond);
         _wakeup = wakeup;
-        if (session.Player != null) _replay = new ReplayPace(session.Player);
+        if (session.Player != null) _replay = new ReplayPace(session.Player, session);
         _shots = new Screenshots(options, _world.Time);
         _shotDue = () => _shots.Due;
         var check = options.CheckFrames is double seconds ? new FrameCheck(seconds) : null;

@@ -19,9 +19,14 @@ internal sealed class ReplayPace
     private const double MaxOwedSeconds = 0.5;
 
     private readonly ReplayPlayer _player;
+    private readonly GameSession _session;
     private double _owed;
 
-    public ReplayPace(ReplayPlayer player) => _player = player;
+    public ReplayPace(ReplayPlayer player, GameSession session)
+    {
+        _player = player;
+        _session = session;
+    }
 
     public double Speed { get; private set; } = 1;
     public bool Paused { get; private set; }
@@ -57,7 +62,12 @@ internal sealed class ReplayPace
     /// </summary>
     public void Advance(double realSeconds, Func<bool> stopHere)
     {
-        if (Paused || Ended) return;
+        if (Paused) return;
+        if (Ended)
+        {
+            RunOutEndedGame();
+            return;
+        }
         _owed = Math.Min(_owed + realSeconds * Speed, MaxOwedSeconds);
         while (!_player.Done && _owed >= _player.NextInterval - 1e-9)
         {
@@ -69,6 +79,18 @@ internal sealed class ReplayPace
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// Under --quit-on-end a game that ended with the recording runs its two frames more, a frame at
+    /// a time at the last recorded interval, as the headless playback does: the recording stops
+    /// before them, and without them the game would never finish and the window never close.
+    /// </summary>
+    private void RunOutEndedGame()
+    {
+        if (_session.EndLine == null || _session.Finished) return;
+        var frames = _player.Replay.Frames;
+        _session.World.Step(frames.Count > 0 ? frames[^1].Interval : HeadlessRun.FrameInterval);
     }
 
     /// <summary>The corner line over the game: the playback's state.</summary>
