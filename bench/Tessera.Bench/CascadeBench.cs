@@ -22,8 +22,8 @@ public class CascadeBench
     {
         _host?.Dispose();
         _host = BenchBoard.Start(Piece, refill: true);
-        var trigger = GameState.Current.JewelList[0, 4]!.GetComponent<Jewel>()!;
-        var typeNine = GameState.Current.JewelList[6, 8]!.GetComponent<Jewel>()!;
+        var trigger = Board.JewelAt(0, 4)!;
+        var typeNine = Board.JewelAt(6, 8)!;
         typeNine.StartRoutine(Editor.DestroyAllType(GameState.Current.JewelList[1, 0]!));
         trigger.Destroying();
         _host.Step(FramesBeforePeak - 1);

@@ -60,8 +60,9 @@ internal static class BenchBoard
             JewelSpawn? spawn = null;
             if (refill)
             {
-                screen.AddComponent<DropTimer>();
+                var drops = screen.AddComponent<DropTimer>();
                 spawn = screen.AddComponent<JewelSpawn>();
+                drops.Spawner = spawn;
                 spawn.JewelSprites = Art.Art.Jewels;
                 spawn.JewelPrefab = PlaySceneTemplates.Jewel();
                 spawn.parent = jewels;

@@ -9,6 +9,8 @@ public sealed partial class DropTimer : Component
     public GameState Play = GameState.Current;
 
     public bool isdroped = true;
+    /// <summary>The refill after each gravity pass; wired by the scene's builder.</summary>
+    public JewelSpawn? Spawner;
 
     protected override void Update()
     {
@@ -21,7 +23,7 @@ public sealed partial class DropTimer : Component
         {
             isdroped = true;
             Editor.DropAll();
-            GetComponent<JewelSpawn>()?.SpawnJe();
+            Spawner?.SpawnJe();
             ShowStar();
         }
     }

@@ -38,6 +38,7 @@ public static class PlayScene
         drops.Play = game;
         drops.Enabled = false;
         var spawn = screen.AddComponent<JewelSpawn>();
+        drops.Spawner = spawn;
         spawn.Play = game;
 
         var boardRoot = Game.Create("Board");
@@ -141,7 +142,7 @@ public static class PlayScene
             ("Touch.board", touch.board), ("Touch.cursor", touch.cursor), ("Touch.Drops", touch.Drops),
             ("JewelSpawn.JewelPrefab", jewel), ("JewelSpawn.parent", spawn.parent), ("JewelSpawn.clock", spawn.clock), ("JewelSpawn.star", spawn.star),
             ("Jewel.Hud", jewel?.Hud), ("Jewel.Loader", jewel?.Loader),
-            ("DropTimer.star", drops.star), ("DropTimer.stareff", drops.stareff),
+            ("DropTimer.Spawner", drops.Spawner), ("DropTimer.star", drops.star), ("DropTimer.stareff", drops.stareff),
             ("CellScript.CellPrefab", cells.CellPrefab), ("CellScript.parent", cells.parent),
             ("MapLoader.BackGround", loader.BackGround),
             ("StarTargetLook.Mark", target.Mark), ("StarTargetLook.Cells", target.Cells),

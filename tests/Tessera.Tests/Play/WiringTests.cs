@@ -29,6 +29,8 @@ public sealed class WiringTests
         { "Jewel.Loader", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.Loader = null },
         { "JewelSpawn.clock", p => p.Spawn.clock = null },
         { "DropTimer.stareff", p => p.Drops.stareff = null },
+        // Without it the board would never refill after a clear.
+        { "DropTimer.Spawner", p => p.Drops.Spawner = null },
         { "CellScript.CellPrefab", p => p.Cells.CellPrefab = null },
         // A list cut short: a bomb would fire without its blast, a lightning jewel show no marker.
         { "Jewel.effect", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.effect = p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.effect[..EffectSlot.LightningMarker] },
