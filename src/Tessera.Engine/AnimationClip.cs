@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Tessera.Engine;
 
 /// <summary>What a curve of a clip animates.</summary>
@@ -40,6 +41,7 @@ public sealed class Curve
     public Keyframe[] Keys { get; }
 
     /// <summary>Linear between keys, held before the first and after the last.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Evaluate(float t)
     {
         var keys = Keys;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Tessera.Engine;
 
 /// <summary>
@@ -12,9 +13,23 @@ public sealed class Animator : Component
     /// <summary>False: the animator holds still until enabled (breaking animations wait for this).</summary>
     public bool PlayOnStart = true;
 
-    private readonly Dictionary<string, Action<int>> _bindings = new();
-    private readonly Dictionary<string, int> _parameters = new();
-    private readonly Dictionary<(AnimationClip, string), GameObject?> _targets = new();
+    // Made on first use: a cascade copies dozens of animated popups and bursts in one frame, and most
+    // never bind an operation or set a parameter.
+    private Dictionary<string, Action<int>>? _bindings;
+    private Dictionary<string, int>? _parameters;
+    private Targets? _targets;
+
+    /// <summary>
+    /// Each clip's curve targets, by curve, the clip playing now at hand: found once, not looked up
+    /// by name at every frame of every clip. Of a kind copies leave behind: a copy finds its own.
+    /// </summary>
+    private sealed class Targets
+    {
+        public AnimationClip? Clip;
+        public GameObject?[] Objects = [];
+        /// <summary>The other clips played before; most copies only ever play one.</summary>
+        public Dictionary<AnimationClip, GameObject?[]>? Others;
+    }
     private AnimationClip? _clip;
     private float _clipTime;
     private bool _justStarted;
@@ -24,19 +39,22 @@ public sealed class Animator : Component
     /// <summary>True while a clip plays that has not reached its end (looping clips always).</summary>
     public bool IsPlaying => _clip != null && (_clip.Loop || _clipTime < _clip.Length);
 
-    public void Bind(string function, Action<int> operation) => _bindings[function] = operation;
+    public void Bind(string function, Action<int> operation) => (_bindings ??= new())[function] = operation;
 
-    public int GetInteger(string name) => _parameters.TryGetValue(name, out var v) ? v : 0;
+    public int GetInteger(string name) => _parameters != null && _parameters.TryGetValue(name, out var v) ? v : 0;
 
     /// <summary>Sets a parameter; a new value of "state" that names a clip plays it from the start.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetInteger(string name, int value)
     {
-        bool changed = !_parameters.TryGetValue(name, out var old) || old != value;
-        _parameters[name] = value;
+        var parameters = _parameters ??= new();
+        bool changed = !parameters.TryGetValue(name, out var old) || old != value;
+        parameters[name] = value;
         if (!changed || name != "state" || Controller == null) return;
         if (Controller.StateClips.TryGetValue(value, out var clipName)) Play(clipName);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Play(string clipName)
     {
         if (Controller == null || !Controller.Clips.TryGetValue(clipName, out var clip))
@@ -54,6 +72,7 @@ public sealed class Animator : Component
 
     // A copy made after this frame's start phase (in a routine's resume, say) is drawn before it
     // starts: it must already show its clip's first pose, not the template's.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Awake()
     {
         if (PlayOnStart && Enabled && Controller?.DefaultClip is { } d && Controller.Clips.ContainsKey(d)) Play(d);
@@ -64,6 +83,7 @@ public sealed class Animator : Component
         if (PlayOnStart && _clip == null && Controller?.DefaultClip is { } d && Controller.Clips.ContainsKey(d)) Play(d);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Advance(float dt)
     {
         var clip = _clip;
@@ -97,20 +117,26 @@ public sealed class Animator : Component
             var e = events[i];
             if (e.Time > after && e.Time <= upTo)
             {
-                if (_bindings.TryGetValue(e.Function, out var op)) op(e.Argument);
+                if (_bindings != null && _bindings.TryGetValue(e.Function, out var op)) op(e.Argument);
                 // A callback may have switched clips; the old clip's later events no longer fire.
                 if (_clip != clip || !IsAlive) return;
             }
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Apply()
     {
         var clip = _clip;
         if (clip == null) return;
-        foreach (var curve in clip.Curves)
+        var curves = clip.Curves;
+        var targets = TargetsOf(clip);
+        for (int i = 0; i < curves.Count; i++)
         {
-            var target = Target(clip, curve.Path);
+            var curve = curves[i];
+            var target = targets[i];
+            // Found once, and again only if it went away (or was not there yet).
+            if (!GameObject.Alive(target)) target = targets[i] = Target(curve.Path);
             if (target == null) continue;
             float v = curve.Evaluate(_clipTime);
             switch (curve.Property)
@@ -147,17 +173,29 @@ public sealed class Animator : Component
         }
     }
 
-    private GameObject? Target(AnimationClip clip, string path)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private GameObject?[] TargetsOf(AnimationClip clip)
+    {
+        var cache = _targets ??= new Targets();
+        if (clip == cache.Clip && cache.Objects.Length == clip.Curves.Count) return cache.Objects;
+        if (cache.Clip != null) (cache.Others ??= new(ReferenceEqualityComparer.Instance))[cache.Clip] = cache.Objects;
+        if (cache.Others == null || !cache.Others.TryGetValue(clip, out var targets) || targets.Length != clip.Curves.Count)
+            targets = new GameObject?[clip.Curves.Count];
+        cache.Clip = clip;
+        cache.Objects = targets;
+        return targets;
+    }
+
+    private GameObject? Target(string path)
     {
         if (path.Length == 0) return GameObject;
-        if (_targets.TryGetValue((clip, path), out var cached) && GameObject.Alive(cached)) return cached;
+        if (!path.Contains('/')) return GameObject.FindChild(path);
         GameObject? o = GameObject;
         foreach (var part in path.Split('/'))
         {
             o = o?.FindChild(part);
             if (o == null) break;
         }
-        _targets[(clip, path)] = o;
         return o;
     }
 }

@@ -15,9 +15,12 @@ internal static class Cloner
 
     private sealed record Plan(Func<Component> Create, FieldCopy Copy);
 
-    private static readonly Dictionary<Type, Plan> Plans = new();
+    /// <summary>The plans made so far, read without a lock: a new plan goes into a new copy of the table.</summary>
+    private static Dictionary<Type, Plan> _plans = new();
+    private static readonly object PlansLock = new();
     [ThreadStatic] private static Dictionary<object, object>? _map;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static GameObject Copy(GameObject template, World world, GameObject? parent, List<Component> created, string rootName)
     {
         var map = _map ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -31,6 +34,7 @@ internal static class Cloner
         return root;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static GameObject CopyTree(GameObject src, World world, GameObject? parent, Dictionary<object, object> map,
         List<Component> created, string? name = null)
     {
@@ -53,6 +57,7 @@ internal static class Cloner
         return o;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CopyFieldsOf(GameObject src, Dictionary<object, object> map, List<Component> created, ref int i)
     {
         foreach (var c in src.ComponentList)
@@ -74,18 +79,20 @@ internal static class Cloner
     /// <summary>Forgets the copy plans made so far, so that the next copies are planned afresh.</summary>
     internal static void ForgetPlans()
     {
-        lock (Plans) Plans.Clear();
+        lock (PlansLock) Volatile.Write(ref _plans, new Dictionary<Type, Plan>());
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Plan PlanFor([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
-        lock (Plans)
+        if (Volatile.Read(ref _plans).TryGetValue(type, out var plan)) return plan;
+        lock (PlansLock)
         {
-            if (Plans.TryGetValue(type, out var plan)) return plan;
+            if (_plans.TryGetValue(type, out plan)) return plan;
             plan = CompiledCopies
                 ? new Plan(CompileCreate(type), CompileCopy(type))
                 : new Plan(ReflectedCreate(type), ReflectedCopy(type));
-            Plans[type] = plan;
+            Volatile.Write(ref _plans, new Dictionary<Type, Plan>(_plans) { [type] = plan });
             return plan;
         }
     }

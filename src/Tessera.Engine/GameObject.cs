@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tessera.Engine;
 
@@ -74,6 +75,7 @@ public sealed class GameObject
     public int ChildCount => _children.Count;
     public GameObject GetChild(int index) => _children[index];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public GameObject? FindChild(string name)
     {
         foreach (var c in _children)
@@ -82,6 +84,7 @@ public sealed class GameObject
     }
 
     /// <summary>Sets the parent. With <paramref name="keepWorld"/> the world position, scale and rotation are kept.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetParent(GameObject? parent, bool keepWorld = true)
     {
         if (parent == _parent) return;
@@ -233,6 +236,7 @@ public sealed class GameObject
     }
 
     /// <summary>A point of this object's local space in world space.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 TransformPoint(Vector3 local)
     {
         var p = local * _localScale;
@@ -246,6 +250,7 @@ public sealed class GameObject
         return _parent == null ? p : _parent.TransformPoint(p);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = _parent == null ? world : _parent.InverseTransformPoint(world);

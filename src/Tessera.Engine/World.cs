@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Tessera.Engine.Replays;
 
 namespace Tessera.Engine;
@@ -85,6 +86,7 @@ public sealed class World
 
     // ---- objects ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal GameObject CreateObject(string name)
     {
         var o = new GameObject(name, this, false);
@@ -101,6 +103,9 @@ public sealed class World
     }
 
     /// <summary>Copies a template (or a live object) into the scene; the copy is named name + "(Clone)".</summary>
+    // This and the steps a copy takes are compiled optimised from their first call: a cascade copies
+    // dozens of popups and bursts in one frame, long before the JIT would have optimised them itself.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public GameObject Instantiate(GameObject original, GameObject? parent = null)
     {
         // A creation step may copy templates of its own, so the lists are rented, not shared.
@@ -126,6 +131,7 @@ public sealed class World
         RunAwake([c]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Register(Component c)
     {
         c.CreationOrder = ++_nextOrder;
@@ -140,6 +146,7 @@ public sealed class World
         if (steps.Fixed) _fixedUpdating.Add(c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunAwake(IReadOnlyList<Component> list)
     {
         if (_deferAwakeDepth > 0)
@@ -175,6 +182,7 @@ public sealed class World
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Index(GameObject o, string name)
     {
         if (!_byName.TryGetValue(name, out var list)) _byName[name] = list = new List<GameObject>(1);
@@ -206,6 +214,7 @@ public sealed class World
     }
 
     /// <summary>Removes an object after a delay of game time (standing still while paused).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Destroy(GameObject? obj, double seconds)
     {
         if (obj == null || !obj.IsAlive || obj.IsTemplate) return;
@@ -285,18 +294,25 @@ public sealed class World
 
     private void UpdatePass() => ForEachRunning(_updating, static c => c.RunUpdate());
 
-    private static readonly Dictionary<Type, (bool Update, bool Fixed)> Steps = new();
+    /// <summary>
+    /// Each component type's steps. Read without a lock, since every copy of a template asks: a
+    /// type not seen before is added to a new copy of the table, which then replaces the old.
+    /// </summary>
+    private static Dictionary<Type, (bool Update, bool Fixed)> _steps = new();
+    private static readonly object StepsLock = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (bool Update, bool Fixed) StepsOf([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
-        lock (Steps)
+        if (Volatile.Read(ref _steps).TryGetValue(type, out var steps)) return steps;
+        lock (StepsLock)
         {
-            if (Steps.TryGetValue(type, out var steps)) return steps;
+            if (_steps.TryGetValue(type, out steps)) return steps;
             const System.Reflection.BindingFlags flags =
                 System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
             bool Overrides(string name) => type.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
             steps = (Overrides("Update"), Overrides("FixedUpdate"));
-            Steps[type] = steps;
+            Volatile.Write(ref _steps, new Dictionary<Type, (bool Update, bool Fixed)>(_steps) { [type] = steps });
             return steps;
         }
     }
@@ -364,18 +380,32 @@ public sealed class World
         ApplySceneSwitch();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Compact()
     {
         if (_removedSinceCompact == 0) return;
         _removedSinceCompact = 0;
-        _objects.RemoveAll(static o => !o.IsAlive);
-        _components.RemoveAll(static c => c.Removed);
-        _animators.RemoveAll(static a => a.Removed);
-        _updating.RemoveAll(static c => c.Removed);
-        _fixedUpdating.RemoveAll(static c => c.Removed);
-        _colliders.RemoveAll(static c => c.Removed);
-        _renderers.RemoveAll(static c => c.Removed);
-        _pendingStart.RemoveAll(static c => c.Removed);
+        int kept = 0;
+        for (int i = 0; i < _objects.Count; i++)
+            if (_objects[i].IsAlive) _objects[kept++] = _objects[i];
+        _objects.RemoveRange(kept, _objects.Count - kept);
+        Sweep(_components);
+        Sweep(_animators);
+        Sweep(_updating);
+        Sweep(_fixedUpdating);
+        Sweep(_colliders);
+        Sweep(_renderers);
+        Sweep(_pendingStart);
+    }
+
+    /// <summary>Drops the removed components from <paramref name="list"/>, keeping the order of the rest.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Sweep<T>(List<T> list) where T : Component
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].Removed) list[kept++] = list[i];
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     // ---- queries the game and the host use ----

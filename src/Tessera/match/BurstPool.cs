@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -52,6 +53,7 @@ public sealed class BurstPool : Component
     }
 
     /// <summary>A flash and the shards of picture <paramref name="shards"/> at <paramref name="at"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Burst(Vector3 at, Picture shards)
     {
         int i = _next;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -20,6 +21,9 @@ public static partial class Effect
     public static int ComboLevel => Math.Min(GameState.Current.Combo / 3, MaxComboLevel);
 
     /// <summary>One cleared jewel's popup: credits the score by combo level and advances the combo and both bonus counters.</summary>
+    // Runs for every jewel of a cascade, all in one frame and in the first games before the JIT has
+    // optimised it: compiled optimised from its first call, as are the popups' layout and the bursts.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SpawnNumber(Vector2 pos, GameObject? obj, Picture[] s, float time, Hud hud, MapLoader? loader)
     {
         GameState.Current.isResetCombo = false;
@@ -82,6 +86,7 @@ public static partial class Effect
         Show(obj, new Vector3(pos.X, pos.Y, EffectDepth), StrikeTime);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Show(GameObject? template, Vector3 at, float time)
     {
         if (template == null) return;

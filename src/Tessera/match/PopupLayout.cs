@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -41,6 +42,7 @@ public static class PopupLayout
     private static readonly Action Finish = FinishGrown;
 
     /// <summary>Places a popup just put at its jewel; <paramref name="points"/> is what its picture reads.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Place(GameObject popup, long points, int level)
     {
         var _shown = GameState.Current.Popups;
@@ -86,6 +88,7 @@ public static class PopupLayout
     }
 
     /// <summary>Each clear that grew this frame shows its sum, placed for all its jewels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void FinishGrown()
     {
         var grown = GameState.Current.GrownPopups;
@@ -153,6 +156,7 @@ public static class PopupLayout
     }
 
     /// <summary>Shows the lead's sum in glyphs under its "Render" child instead of its own picture.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ShowSum(Shown lead)
     {
         if ((lead.Render ??= lead.Root.FindChild("Render")) is not { } render) return;
@@ -176,6 +180,7 @@ public sealed class PopupLabel : Component
     private readonly List<SpriteRenderer> _edges = new();
     private SpriteRenderer? _source;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Show(GameObject render, ReadOnlySpan<int> text, Color tint, float scale)
     {
         _source = render.GetComponent<SpriteRenderer>();
