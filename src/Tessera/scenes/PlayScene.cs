@@ -147,6 +147,9 @@ public static class PlayScene
             ("MapLoader.BackGround", loader.BackGround),
             ("StarTargetLook.Mark", target.Mark), ("StarTargetLook.Cells", target.Cells),
             ("Jewel.effect", Full(jewel?.effect, EffectSlot.Count)), ("Jewel.Number", jewel?.Number),
+            // The jewel's picture child, whose animator shows its state, and the cell's clip player.
+            ("the jewel's \"Render\" animator", spawn.JewelPrefab?.FindChild("Render")?.GetComponent<Animator>()),
+            ("the cell's animator", cells.CellPrefab?.GetComponent<Animator>()),
             ("JewelSpawn.JewelSprites", Full(spawn.JewelSprites, JewelType.ClassicKinds)),
             // The lock and the ice; the pictures of a cell from no clears to the most a picture shows.
             ("Cell.CellEffect", Full(cell?.CellEffect, 2)), ("Cell.cellsprite", Full(cell?.cellsprite, Layout.MostPictured + 1)),

@@ -35,6 +35,8 @@ public sealed class WiringTests
         // A list cut short: a bomb would fire without its blast, a lightning jewel show no marker.
         { "Jewel.effect", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.effect = p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.effect[..EffectSlot.LightningMarker] },
         { "MapLoader.TextMenu", p => p.Loader.TextMenu = [] },
+        // A picture child renamed: no jewel would ever show a hint, a nudge or its burst.
+        { "the jewel's \"Render\" animator", p => p.Spawn.JewelPrefab!.FindChild("Render")!.Name = "Picture" },
     };
 
     [Theory]
