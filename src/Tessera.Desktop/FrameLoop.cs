@@ -73,15 +73,17 @@ internal sealed unsafe class FrameLoop
             if (presented.Exit is int code) return code;
             _first = false;
             SetIconWhenReady();
+            if (PlaybackOver) return 0;
 
-            if (_replay is { Leave: true }) return 0;
-            if (_replay is { Ended: true } && _options.QuitOnEnd && _session.EndLine == null) return 0;
             _stillFrames = presented.Drew || _input.Busy || _ads.Card != null ? 0 : _stillFrames + 1;
             WaitForNextFrame();
             Raylib.PollInputEvents();
         }
         return 0;
     }
+
+    /// <summary>Whether the replay's watcher left it (Esc), or under --quit-on-end it ended with no game ended in it.</summary>
+    private bool PlaybackOver => _replay is { Leave: true } || (_replay is { Ended: true } && _options.QuitOnEnd && _session.EndLine == null);
 
     /// <summary>The player's input since the last frame; a replay hears only its own keys, and keeps the viewport it was recorded in.</summary>
     private void ReadInput(Viewport view)
