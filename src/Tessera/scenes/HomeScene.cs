@@ -21,9 +21,9 @@ public static class HomeScene
         Sprite("logo", Pictures.Logo, new Vector3(0, 4.45f, 0), scale: 1.25f);
         var arcade = SlideIn(Button("Arcade", Pictures.ButtonArcade, new Vector3(SlideFromX, 1.75f, 0)));
         var classic = SlideIn(Button("classic", Pictures.ButtonClassic, new Vector3(SlideFromX * 1.4f, 0.3f, 0)));
-        Label("best", BestText(), new Vector3(0, -0.55f, 0), 0.26f, Color.Hex("#FFE7A8"), box: 6.4f);
+        var best = Label("best", BestText(), new Vector3(0, -0.55f, 0), 0.26f, Color.Hex("#FFE7A8"), box: 6.4f);
         var daily = SlideIn(Button("daily", Pictures.ButtonDaily, new Vector3(SlideFromX * 1.8f, -1.45f, 0)));
-        Label("dailystars", DailyText(), new Vector3(0, -2.3f, 0), 0.26f, Color.Hex("#E3D4FF"), box: 6.4f);
+        var dailyStars = Label("dailystars", DailyText(), new Vector3(0, -2.3f, 0), 0.26f, Color.Hex("#E3D4FF"), box: 6.4f);
         var exit = Button("exit", Pictures.ButtonExit, new Vector3(0, -3.25f, 0));
         var sound = Button("sound", Pictures.SoundOn, new Vector3(-1.6f, -4.45f, 0));
         var music = Button("music", Pictures.MusicOn, new Vector3(0f, -4.45f, 0));
@@ -56,15 +56,13 @@ public static class HomeScene
         home.ask.Enabled = false;
         KeyFocus.Add(menuObject, [arcade, classic, daily, exit, sound, music, options], menu.PressByKey, menuObject);
         menu.options = OptionsScreen.Build();
+        menu.options.GetRequiredComponent<OptionsUI>().SayNumbers = () =>
+        {
+            best.Text = BestText();
+            dailyStars.Text = DailyText();
+        };
         HoverLooks.Add();
         Fading.Create(Pictures.Fade);
-    }
-
-    /// <summary>Puts the main menu's texts that hold numbers into the language in use (after a change of it).</summary>
-    public static void SayNumbers()
-    {
-        if (Game.Find("best")?.GetComponent<TextRenderer>() is { } best) best.Text = BestText();
-        if (Game.Find("dailystars")?.GetComponent<TextRenderer>() is { } daily) daily.Text = DailyText();
     }
 
     /// <summary>The word under a switch; as wide as the gap to the next switch allows.</summary>

@@ -25,6 +25,8 @@ public sealed class OptionsUI : SpriteButtons
 
     /// <summary>The screen to show again when the options close.</summary>
     public GameObject? cameFrom;
+    /// <summary>Puts the scene's texts that hold numbers into a newly chosen language; the main menu's builder sets it, other scenes have none.</summary>
+    public Action? SayNumbers;
 
     /// <summary>Opens the options <paramref name="options"/> in place of <paramref name="from"/>.</summary>
     public static void Open(GameObject options, GameObject from)
@@ -108,13 +110,13 @@ public sealed class OptionsUI : SpriteButtons
     }
 
     /// <summary>Speaks the next language at once, on every screen of the scene, and keeps it as the player's choice.</summary>
-    private static void StepLanguage(int step)
+    private void StepLanguage(int step)
     {
         Click();
         string code = Language.Next(step);
         Game.Settings.SetString(Language.SettingsKey, code);
         Language.Switch(code, Game.World.AllComponents.OfType<TextRenderer>());
-        HomeScene.SayNumbers();
+        SayNumbers?.Invoke();
     }
 
     private static void StepVolume(string key, int step)
