@@ -65,7 +65,8 @@ internal sealed class FramePainter
 
     /// <summary>
     /// The frame drawn again whole and read back, never shown, with only what is on the GPU already:
-    /// the frame check's picture of what the window should show. The caller unloads it.
+    /// the frame check's picture of what the window should show, the playback's line included. The
+    /// caller unloads it.
     /// </summary>
     public Image Redraw(in FrameToDraw frame)
     {
@@ -75,6 +76,7 @@ internal sealed class FramePainter
         Raylib.ClearBackground(Renderer.EmptyMargin);
         _renderer.Draw(frame.List, frame.Camera, w.View, w.Width, w.Height, null, frame.Side);
         _adsView.Draw(w.View, null, Renderer.ShadeOver(frame.List, frame.Camera));
+        _replay?.Draw(_renderer, w.View);
         Rlgl.DrawRenderBatchActive();
         _textures.Frozen = false;
         return Raylib.LoadImageFromScreen();
