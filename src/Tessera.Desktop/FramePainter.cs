@@ -91,13 +91,25 @@ internal sealed class FramePainter
         _renderer.Draw(frame.List, frame.Camera, w.View, w.Width, w.Height, part, frame.Side);
         _adsView.Draw(w.View, part, Renderer.ShadeOver(frame.List, frame.Camera));
         // A screenshot is the game's own frame, as it was when recorded: without the playback's line.
-        if (!shoot) _replay?.Draw(_renderer, w.View);
+        if (!shoot && _replay != null) DrawCaption(w.View, part);
         // The batch still holds this frame's last draw calls: flush them before showing or reading the screen.
         Rlgl.DrawRenderBatchActive();
         int? exit = shoot ? _shots.Take(w.View, w.Width) : null;
         // Parts are shown together once all are drawn.
         if (part == null) _buffer.Show(0, 0, w.Width, w.Height);
         return exit;
+    }
+
+    /// <summary>
+    /// The playback's line, only within the part being drawn: drawn again over the last frame
+    /// elsewhere, its soft edges would darken in the back buffer at every part, and the next copy of
+    /// the whole buffer would show them so.
+    /// </summary>
+    private void DrawCaption(Viewport view, Rectangle? part)
+    {
+        if (part is Rectangle p) Raylib.BeginScissorMode((int)p.X, (int)p.Y, (int)p.Width, (int)p.Height);
+        _replay!.Draw(_renderer, view);
+        if (part != null) Raylib.EndScissorMode();
     }
 
     /// <summary>
