@@ -89,7 +89,7 @@ internal sealed class Presenter
     {
         _next.Build(_world);
         var state = new ShownState(window.Width, window.Height, window.View, _ads.BannerVisible, _ads.BannerPosition, _ads.Card,
-            _world.Camera.Position, _world.Camera.OrthographicSize);
+            _world.Camera.Position, _world.Camera.OrthographicSize, _world.Screen.Width, _world.Screen.Height);
         bool shoot = _shots.Due;
         var whole = shoot ? WholeBecause.Screenshot : WholeBecause.None;
         string? caption = _replay?.Caption;

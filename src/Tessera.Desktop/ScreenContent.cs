@@ -2,9 +2,13 @@ using Tessera.Engine;
 
 namespace Tessera.Desktop;
 
-/// <summary>Everything besides the draw list that changes what a frame looks like; the draw list is in world units, so the camera is here too.</summary>
+/// <summary>
+/// Everything besides the draw list that changes what a frame looks like; the draw list is in world
+/// units, so the camera is here too, with the game's screen it maps them onto (a replay keeps the
+/// recorded one, which need not be the window's viewport).
+/// </summary>
 internal readonly record struct ShownState(int WindowWidth, int WindowHeight, Viewport View, bool Banner, BannerPosition BannerAt,
-    VideoCard? Card, System.Numerics.Vector2 CameraAt = default, float CameraSize = 7f);
+    VideoCard? Card, System.Numerics.Vector2 CameraAt = default, float CameraSize = 7f, int GameWidth = 0, int GameHeight = 0);
 
 /// <summary>
 /// What the window shows: the draw list and state of the last frame put on screen, the side panel

@@ -21,7 +21,7 @@ public class PresenterTests
 
     public enum Change
     {
-        None, MoveGem, GrowGem, OpenCard, CloseCard, CloseCardAndMoveGem, Resize, ShakeCamera,
+        None, MoveGem, GrowGem, OpenCard, CloseCard, CloseCardAndMoveGem, Resize, ShakeCamera, RecordedResize,
         Screenshot, NewBuffers, Caption, ContentLost, PicturesArrived,
         SideFigure, SideFigureAndMoveGem, FiveSecondsAtRest, FiveSecondsAndMoveGem,
     }
@@ -46,6 +46,8 @@ public class PresenterTests
     [InlineData(Change.Resize, true, "Whole")]
     // The draw list is in world units: a camera that moves moves every picture, though no list entry changed.
     [InlineData(Change.ShakeCamera, true, "Whole")]
+    // A replay keeps its recorded screen, onto which the camera maps the list: a recorded resize moves every picture.
+    [InlineData(Change.RecordedResize, true, "Whole")]
     // Whatever the draw list says, these draw the frame whole.
     [InlineData(Change.Screenshot, true, "Whole")]
     [InlineData(Change.NewBuffers, true, "Whole")]
@@ -80,6 +82,7 @@ public class PresenterTests
             Change.CloseCard or Change.CloseCardAndMoveGem => State(View, null),
             Change.Resize => State(Viewport.Fit(700, 960), null) with { WindowWidth = 700 },
             Change.ShakeCamera => before with { CameraAt = new Vector2(0.05f, -0.03f) },
+            Change.RecordedResize => before with { GameWidth = 506, GameHeight = 900 },
             _ => before,
         };
         var whole = change switch
