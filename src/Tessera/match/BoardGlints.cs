@@ -128,9 +128,20 @@ public sealed class HintLook : Component
 
     public void Show(bool on)
     {
-        if (_sprite != null) _sprite.Alpha = on ? 1f : Off;
+        if (_sprite != null)
+        {
+            _sprite.Alpha = on ? 1f : Off;
+            if (on) _sprite.Enabled = true;
+        }
         if (Glow != null) Glow.LocalScale = on ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero;
         Enabled = on;
+    }
+
+    /// <summary>The halo, unlit, in the frame or out of it (see <see cref="BurstPool"/>); a lit one stays.</summary>
+    public void ShowIdle(bool shown)
+    {
+        _sprite ??= Glow?.GetComponent<SpriteRenderer>();
+        if (_sprite != null && _sprite.Alpha == Off) _sprite.Enabled = shown;
     }
 
     // Runs only while shown: a hint ends by more roads than one (a landing, a swap, a clear).

@@ -24,6 +24,8 @@ public sealed class BurstPool : Component
     private readonly double[] _began = new double[Size];
     private int _next;
     private int _lit;
+    /// <summary>Game time stood still when last looked: the idle ones are out of the frame.</summary>
+    private bool _stood;
 
     protected override void Awake()
     {
@@ -60,6 +62,7 @@ public sealed class BurstPool : Component
         _next = (_next + 1) % Size;
         _began[i] = Game.Time.Time;
         var place = new Vector3(at.X, at.Y, Effect.EffectDepth + 0.05f);
+        _flashes[i].Enabled = _shards[i].Enabled = true;
         _flashes[i].GameObject.Position = place;
         _shards[i].GameObject.Position = place;
         _shards[i].Picture = shards;
@@ -76,6 +79,12 @@ public sealed class BurstPool : Component
 
     protected override void Update()
     {
+        bool stood = Game.Time.TimeScale == 0;
+        if (stood != _stood)
+        {
+            _stood = stood;
+            ShowIdle(!stood);
+        }
         // Nothing lit: nothing to do, and nothing changes in the frame.
         if (_lit == 0) return;
         _lit = 0;
@@ -114,6 +123,24 @@ public sealed class BurstPool : Component
         shards.GameObject.LocalScale = new Vector3(s, s, 1);
         shards.GameObject.LocalRotation = 35f * u;
         shards.Alpha = t < 0.2f ? 1f : Math.Max(Idle, 1 - (t - 0.2f) / (ShardsTime - 0.2f));
+    }
+
+    /// <summary>
+    /// While game time stands still (the pause screen's shade over the board) the idle flashes and
+    /// shards leave the frame, and so do the jewels' unlit hint halos; they come back with the game.
+    /// They show nothing either way, but a screen at rest compares its frame each time the window
+    /// wakes, and these were more than half of it. Taking them out or back costs one whole redraw,
+    /// which the pause screen's opening and closing make anyway.
+    /// </summary>
+    private void ShowIdle(bool shown)
+    {
+        for (int i = 0; i < Size; i++)
+        {
+            if (_flashes[i].Alpha == Idle) _flashes[i].Enabled = shown;
+            if (_shards[i].Alpha == Idle) _shards[i].Enabled = shown;
+        }
+        foreach (var jewel in GameState.Current.JewelList)
+            if (jewel?.GetComponent<HintLook>() is { } hint) hint.ShowIdle(shown);
     }
 
     private void Hide(int i)
