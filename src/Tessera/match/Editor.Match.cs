@@ -3,8 +3,6 @@ namespace Tessera;
 /// <summary>Where a match's power-up goes, and the overlays a clear breaks next to it.</summary>
 public static partial class Editor
 {
-    /// <summary>The board input lock: while true no jewel is selected or swapped.</summary>
-
     /// <summary>For a line of four: the second entry of the line, unless a crossing point lies on it.</summary>
     public static GridPos powerUp1(List<GridPos> r, List<GridPos> c)
     {

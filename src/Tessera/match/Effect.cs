@@ -14,9 +14,6 @@ public static partial class Effect
     private const float BoltTime = 0.4f;
     private const float StrikeTime = 0.5f;
 
-    /// <summary>Cleared jewels since the last bonus row or column lightning.</summary>
-    /// <summary>Cleared jewels since the last bonus strike.</summary>
-
     /// <summary>The combo level a jewel cleared now is credited at: one level per three jewels, up to 12.</summary>
     public static int ComboLevel => Math.Min(GameState.Current.Combo / 3, MaxComboLevel);
 

@@ -12,9 +12,6 @@ public sealed class EffectTimer : Component
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
     public GameState Play = GameState.Current;
 
-    /// <summary>Jewels cleared in the current combo.</summary>
-    /// <summary>False when a jewel was cleared since the last tick.</summary>
-
     public float ComboResetTime = 1.2f;
 
     protected override void Start()

@@ -56,8 +56,6 @@ public sealed class KeyFocus : Component
     public int index;
     private FocusBreath _breath;
 
-    /// <summary>The player is driving with keys or a gamepad: foci and the board cursor show.</summary>
-
     public GameObject? Focused => Session.Current.KeysInUse && index >= 0 && index < Targets.Length && Usable(Targets[index]) ? Targets[index] : null;
 
     protected override void Update()

@@ -11,9 +11,6 @@ public sealed class LevelGrid : Component
     public const int Rows = 5;
     public const float RowStep = 1.15f;
 
-    /// <summary>The world 0..2 to show.</summary>
-    /// <summary>The records of that world: the very objects of the loaded level list.</summary>
-
     public GameObject? levelprefeb;
     public GameObject[] groupparent = [];
     public int dem;

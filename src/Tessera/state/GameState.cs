@@ -63,9 +63,13 @@ public sealed class GameState
     public bool PauseOpening { get; set; }
 
     // The clears'.
+    /// <summary>Jewels cleared in the current combo.</summary>
     public int Combo { get; set; }
+    /// <summary>False when a jewel was cleared since the combo timer's last tick.</summary>
     public bool isResetCombo { get; set; } = true;
+    /// <summary>Cleared jewels since the last bonus row or column lightning.</summary>
     public int SetCount { get; set; }
+    /// <summary>Cleared jewels since the last bonus strike.</summary>
     public int bonusLighting { get; set; }
     /// <summary>The flashes and shards of the play scene now running.</summary>
     public BurstPool? Bursts { get; set; }
