@@ -1,35 +1,32 @@
-using LevelLab.Board;
-
-namespace LevelLab.Checks;
+namespace Tessera;
 
 /// <summary>
 /// What the start fill, the locks and the line rule make of a layout, reduced to which positions
 /// can hold a jewel that lines up. Jewel kinds are left out: a line of positions that can hold such
 /// jewels is, sooner or later, filled with one kind.
 /// </summary>
-public static class BoardShape
+public static class LayoutShape
 {
+    private const int W = Board.Width, H = Board.Height;
+
+    /// <summary>A cell whose jewel can join a line or a hint: not a hole, not the plain 10, not under an overlay.</summary>
+    public static bool LineCell(int code) => Layout.HasCell(code) && Layout.TakesPartInLines(code);
+
     /// <summary>
     /// Positions that the deal fills and whose jewels join lines: each column is dealt from the top
     /// down to its first lock overlay, which keeps the positions below it empty.
     /// </summary>
-    public static bool[,] DealtLineCells(Layout layout)
+    public static bool[,] DealtLineCells(int[,] codes)
     {
-        var dealt = new bool[Layout.Width, Layout.Height];
-        for (var x = 0; x < Layout.Width; x++)
+        var dealt = new bool[W, H];
+        for (int x = 0; x < W; x++)
         {
-            for (var y = Layout.Height - 1; y >= 0; y--)
+            for (int y = H - 1; y >= 0; y--)
             {
-                var code = layout[x, y];
-                if (!Layout.HasCell(code))
-                {
-                    continue;
-                }
-                dealt[x, y] = Layout.TakesPartInLines(code);
-                if (Layout.HasOverlay(code) && Layout.Locked(code))
-                {
-                    break;
-                }
+                int code = codes[x, y];
+                if (!Layout.HasCell(code)) continue;
+                dealt[x, y] = LineCell(code);
+                if (Layout.IsStartFillBarrier(code)) break;
             }
         }
         return dealt;
@@ -42,18 +39,9 @@ public static class BoardShape
     public static bool HasMove(bool[,] lineCells)
     {
         foreach (var triple in Triples(lineCells))
-        {
             foreach (var (x, y) in triple)
-            {
                 foreach (var (nx, ny) in Neighbours(x, y))
-                {
-                    if (lineCells[nx, ny] && !triple.Contains((nx, ny)))
-                    {
-                        return true;
-                    }
-                }
-            }
-        }
+                    if (lineCells[nx, ny] && !triple.Contains((nx, ny))) return true;
         return false;
     }
 
@@ -61,23 +49,23 @@ public static class BoardShape
     /// Breaks overlays for as long as one has a neighbour that can be cleared by a line. While a lock
     /// stands, its column is refilled only above it and nothing falls past it, so the positions below
     /// the highest lock of a column hold no jewel. Returns the cells with every breakable overlay
-    /// broken; the overlays that can never break are listed.
+    /// broken; the overlays that can never break are listed, top row first.
     /// </summary>
-    public static bool[,] BreakOverlays(Layout layout, out List<(int X, int Y)> unbroken)
+    public static bool[,] BreakOverlays(int[,] layout, out List<(int X, int Y)> unbroken)
     {
-        var codes = layout.ToArray();
+        var codes = (int[,])layout.Clone();
         bool changed;
         do
         {
             changed = false;
             var clearable = ClearableCells(codes);
-            for (var x = 0; x < Layout.Width; x++)
+            for (int x = 0; x < W; x++)
             {
-                for (var y = 0; y < Layout.Height; y++)
+                for (int y = 0; y < H; y++)
                 {
                     if (Layout.HasOverlay(codes[x, y]) && Neighbours(x, y).Any(n => clearable[n.X, n.Y]))
                     {
-                        codes[x, y] /= 10;
+                        codes[x, y] = Layout.WithoutOverlay(codes[x, y]);
                         changed = true;
                     }
                 }
@@ -86,16 +74,13 @@ public static class BoardShape
         while (changed);
 
         unbroken = [];
-        var cells = new bool[Layout.Width, Layout.Height];
-        for (var y = Layout.Height - 1; y >= 0; y--)
+        var cells = new bool[W, H];
+        for (int y = H - 1; y >= 0; y--)
         {
-            for (var x = 0; x < Layout.Width; x++)
+            for (int x = 0; x < W; x++)
             {
                 cells[x, y] = Layout.HasCell(codes[x, y]);
-                if (Layout.HasOverlay(codes[x, y]))
-                {
-                    unbroken.Add((x, y));
-                }
+                if (Layout.HasOverlay(codes[x, y])) unbroken.Add((x, y));
             }
         }
         return cells;
@@ -112,61 +97,40 @@ public static class BoardShape
 
     private static bool[,] ClearableCells(int[,] codes)
     {
-        var lineCells = new bool[Layout.Width, Layout.Height];
-        for (var x = 0; x < Layout.Width; x++)
+        var lineCells = new bool[W, H];
+        for (int x = 0; x < W; x++)
         {
-            var highestLock = -1;
-            for (var y = Layout.Height - 1; y >= 0 && highestLock < 0; y--)
-            {
-                if (Layout.HasCell(codes[x, y]) && Layout.Locked(codes[x, y]))
-                {
-                    highestLock = y;
-                }
-            }
-            for (var y = highestLock + 1; y < Layout.Height; y++)
-            {
-                lineCells[x, y] = Layout.TakesPartInLines(codes[x, y]);
-            }
+            int highestLock = -1;
+            for (int y = H - 1; y >= 0 && highestLock < 0; y--)
+                if (Layout.HasCell(codes[x, y]) && Layout.IsLocked(codes[x, y])) highestLock = y;
+            for (int y = highestLock + 1; y < H; y++) lineCells[x, y] = LineCell(codes[x, y]);
         }
 
-        var clearable = new bool[Layout.Width, Layout.Height];
+        var clearable = new bool[W, H];
         foreach (var triple in Triples(lineCells))
-        {
             foreach (var (x, y) in triple)
-            {
                 clearable[x, y] = true;
-            }
-        }
         return clearable;
     }
 
     private static IEnumerable<(int X, int Y)[]> Triples(bool[,] cells)
     {
-        for (var x = 0; x < Layout.Width; x++)
+        for (int x = 0; x < W; x++)
         {
-            for (var y = 0; y < Layout.Height; y++)
+            for (int y = 0; y < H; y++)
             {
-                if (Run(cells, x, y, 1, 0))
-                {
-                    yield return [(x, y), (x + 1, y), (x + 2, y)];
-                }
-                if (Run(cells, x, y, 0, 1))
-                {
-                    yield return [(x, y), (x, y + 1), (x, y + 2)];
-                }
+                if (Run(cells, x, y, 1, 0)) yield return [(x, y), (x + 1, y), (x + 2, y)];
+                if (Run(cells, x, y, 0, 1)) yield return [(x, y), (x, y + 1), (x, y + 2)];
             }
         }
     }
 
     private static bool Run(bool[,] cells, int x, int y, int dx, int dy)
     {
-        for (var i = 0; i < 3; i++)
+        for (int i = 0; i < 3; i++)
         {
             var (px, py) = (x + i * dx, y + i * dy);
-            if (!Layout.Inside(px, py) || !cells[px, py])
-            {
-                return false;
-            }
+            if (!Board.Inside(px, py) || !cells[px, py]) return false;
         }
         return true;
     }
@@ -174,6 +138,6 @@ public static class BoardShape
     private static IEnumerable<(int X, int Y)> Neighbours(int x, int y)
     {
         (int, int)[] around = [(x - 1, y), (x + 1, y), (x, y - 1), (x, y + 1)];
-        return around.Where(p => Layout.Inside(p.Item1, p.Item2));
+        return around.Where(p => Board.Inside(p.Item1, p.Item2));
     }
 }
