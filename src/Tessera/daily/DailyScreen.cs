@@ -10,7 +10,7 @@ public sealed class DailyScreen : ScreenButtons
 
     /// <summary>The day this screen shows: the board PLAY starts, whatever the clock says by then.</summary>
     public DateOnly Day;
-    /// <summary>The keys' focus on PLAY and back; once it shows, confirm presses the focused button instead of PLAY.</summary>
+    /// <summary>The keys' focus on PLAY and back; confirm presses PLAY until the focus shows, then the focused button.</summary>
     public KeyFocus? focus;
     private bool _leaving;
 
@@ -23,8 +23,8 @@ public sealed class DailyScreen : ScreenButtons
             ButtonAction(BackButton);
             return;
         }
-        bool confirm = input.Pressed(InputAction.Confirm) && focus is not { Focused: not null };
-        if (confirm || input.Pressed(InputAction.Daily))
+        // Confirm is the focus's: PLAY is its default button.
+        if (input.Pressed(InputAction.Daily))
         {
             ButtonAction(PlayButton);
             return;

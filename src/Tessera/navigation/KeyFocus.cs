@@ -34,8 +34,9 @@ public struct FocusBreath
 }
 
 /// <summary>
-/// Keyboard and gamepad focus on a screen's buttons: hidden until the first action, then a ring of
-/// four golden corners around the focused button. Once the player uses keys, every screen that
+/// Keyboard and gamepad focus on a screen's buttons: hidden until the first key, then a ring of
+/// four golden corners around the focused button. A first arrow or Tab only shows the ring; a first
+/// confirm presses the screen's default button at once. Once the player uses keys, every screen that
 /// opens shows its focus at once and takes the next press, until the mouse moves again. The arrows move to the nearest button that way,
 /// Tab and Shift+Tab go through the buttons in order, and confirm presses the focused one as a
 /// click would. Moving the mouse hides the ring again.
@@ -54,6 +55,8 @@ public sealed class KeyFocus : Component
     /// <summary>The ring: an object with four corner children, made by <see cref="CreateRing"/>.</summary>
     public GameObject? ring;
     public int index;
+    /// <summary>The button a confirm presses while the ring is hidden: the screen's usual choice.</summary>
+    public int defaultIndex;
     private FocusBreath _breath;
 
     public GameObject? Focused => Session.Current.KeysInUse && index >= 0 && index < Targets.Length && Usable(Targets[index]) ? Targets[index] : null;
@@ -69,16 +72,33 @@ public sealed class KeyFocus : Component
 
     private void Act(Input input)
     {
-        bool any = input.Pressed(InputAction.Up) || input.Pressed(InputAction.Down) || input.Pressed(InputAction.Left)
+        bool confirm = input.Pressed(InputAction.Confirm);
+        bool move = input.Pressed(InputAction.Up) || input.Pressed(InputAction.Down) || input.Pressed(InputAction.Left)
             || input.Pressed(InputAction.Right) || input.Pressed(InputAction.FocusNext)
-            || input.Pressed(InputAction.FocusPrevious) || input.Pressed(InputAction.Confirm);
-        if (!any) return;
+            || input.Pressed(InputAction.FocusPrevious);
+        if (!move && !confirm) return;
         if (!Session.Current.KeysInUse)
         {
-            // The first press only shows where the focus is.
             Session.Current.KeysInUse = true;
-            return;
+            // A first arrow or Tab only shows where the focus is; a first confirm presses the
+            // screen's default button at once, as the player meant, and the ring shows on it.
+            if (!confirm) return;
+            int start = NextUsable(defaultIndex, 1);
+            if (start >= 0 && start != index)
+            {
+                index = start;
+                Moved?.Invoke(Targets[index]);
+            }
+            move = false;
         }
+        if (move) MoveFocus(input);
+        // A button a click cannot hit (a locked level) cannot be pressed with a key either.
+        if (confirm && Targets[index].GetComponent<BoxCollider>() is not { Enabled: false })
+            Press?.Invoke(Targets[index]);
+    }
+
+    private void MoveFocus(Input input)
+    {
         int before = index;
         if (input.Pressed(InputAction.FocusNext)) index = NextUsable(index + 1, 1);
         else if (input.Pressed(InputAction.FocusPrevious)) index = NextUsable(index - 1, -1);
@@ -87,9 +107,6 @@ public sealed class KeyFocus : Component
         else if (input.Pressed(InputAction.Left)) index = Nearest(new Vector2(-1, 0));
         else if (input.Pressed(InputAction.Right)) index = Nearest(new Vector2(1, 0));
         if (index != before) Moved?.Invoke(Targets[index]);
-        // A button a click cannot hit (a locked level) cannot be pressed with a key either.
-        if (input.Pressed(InputAction.Confirm) && Targets[index].GetComponent<BoxCollider>() is not { Enabled: false })
-            Press?.Invoke(Targets[index]);
     }
 
     /// <summary>The first usable button from <paramref name="start"/> on, going <paramref name="step"/>, wrapping round; -1 if none.</summary>

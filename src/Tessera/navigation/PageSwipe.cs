@@ -64,7 +64,7 @@ public abstract class PageSwipe : Component
     private void GatherFocus(KeyFocus f)
     {
         f.Targets = FocusTargets();
-        f.index = Math.Max(0, Array.FindIndex(f.Targets, t => PageOf(t) == CurrentPage));
+        f.index = f.defaultIndex = Math.Max(0, Array.FindIndex(f.Targets, t => PageOf(t) == CurrentPage));
         f.Press = ClickProcess;
         // Arrows past a page's edge carry on to the next page, and the strip follows.
         f.Moved = button =>

@@ -64,7 +64,8 @@ public static class OptionsScreen
         buttons.Add(Button(panel, OptionsUI.LanguageUp, Pictures.StepUp, 2.55f, -2.45f, 0.8f));
         buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, 0f, -3.25f));
         ui.Button = [.. buttons];
-        KeyFocus.Add(root, ui.Button, ui.PressByKey, root);
+        // Confirm with the ring hidden closes the screen, as its "back" would: it changes no setting.
+        KeyFocus.Add(root, ui.Button, ui.PressByKey, root).defaultIndex = buttons.Count - 1;
         root.SetActive(false);
         return root;
     }

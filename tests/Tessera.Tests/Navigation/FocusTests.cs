@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tessera.Engine;
+using Tessera.Tests.Support;
 
 namespace Tessera.Tests.Navigation;
 
@@ -42,7 +44,7 @@ public sealed class FocusTests
         Assert.Equal("Arcade", Focused());
         Act(nav, InputAction.FocusPrevious);
         Assert.Equal("options", Focused());
-        nav.Host.Hover(new System.Numerics.Vector2(5, 5));
+        nav.Host.Hover(new Vector2(5, 5));
         nav.Host.Step();
         Assert.Null(Focused());
     }
@@ -160,7 +162,7 @@ public sealed class FocusTests
     [Fact]
     public void The_pause_screen_focus_starts_on_resume_and_confirm_resumes()
     {
-        using var h = new Tessera.Tests.Support.PlayHarness(Tessera.Tests.Support.PlayHarness.FullLayout);
+        using var h = new PlayHarness(PlayHarness.FullLayout);
         h.Host.Step(60);
         h.Host.Back();
         h.Host.Step(2);
@@ -176,5 +178,87 @@ public sealed class FocusTests
         h.Host.Step();
         Assert.False(GameState.Current.isPause);
         Assert.Equal(1f, h.World.Time.TimeScale);
+    }
+
+    private static Vector2 At(string screen, string button)
+    {
+        var p = Game.Find(screen)!.GetChild(1).FindChild(button)!.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>
+    /// A screen the mouse opened: the ring is hidden, and the first confirm (Enter, Space, the pad's A)
+    /// presses the screen's default button at once, where an arrow only shows the ring.
+    /// </summary>
+    [Theory]
+    [InlineData("win", "next")]
+    [InlineData("pause", "resume")]
+    [InlineData("lose", "restart")]
+    public void The_first_confirm_on_a_result_or_pause_screen_opened_by_the_mouse_acts_on_its_default_button(string screen, string pressed)
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        h.StepToDealtBoard();
+        h.Host.StepSeconds(2);
+        var touch = Game.Find("Touch")!.GetComponent<Touch>()!;
+        switch (screen)
+        {
+            case "win": h.Menu.Win(); break;
+            case "lose": GameState.Current.time = 0.05f; break;
+            case "pause": h.Host.Tap(new Vector2(PlaySceneInput.PauseButtonAt.X, PlaySceneInput.PauseButtonAt.Y)); break;
+        }
+        h.Host.StepSeconds(2.5);
+        h.Host.Hover(new Vector2(5, 5));
+        h.Host.Step();
+        Assert.Null(Focus().Focused);
+        int switches = h.Host.SceneSwitches.Count;
+
+        h.Host.Action(InputAction.Confirm);
+        h.Host.Step();
+
+        switch (pressed)
+        {
+            case "next":
+                Assert.Equal(GlobalConsts.SCENE_PLAY, h.Host.SceneSwitches.Last());
+                Assert.Equal(2, GameState.Current.MapPlayer!.Level);
+                break;
+            case "restart":
+                Assert.Equal(switches + 1, h.Host.SceneSwitches.Count);
+                Assert.Equal(1, GameState.Current.MapPlayer!.Level);
+                break;
+            case "resume":
+                Assert.False(GameState.Current.isPause);
+                Assert.Equal(1f, h.World.Time.TimeScale);
+                // The same press does not go on to pick a jewel under the board cursor.
+                Assert.Null(touch.JewelSelected);
+                break;
+        }
+    }
+
+    [Fact]
+    public void On_menus_opened_by_the_mouse_confirm_acts_at_once_and_an_arrow_first_shows_the_focus()
+    {
+        using (var nav = new NavHost(GlobalConsts.SCENE_HOME))
+        {
+            nav.Host.Step(90);
+            nav.Tap(Menumove.OptionsName);
+            nav.Host.Step(2);
+            var options = nav.Object("OptionsUI");
+            int music = Game.Settings.GetInt(SettingsKeys.MusicVolume, -1);
+            // Confirm in the options closes them, as their back button does, and changes nothing.
+            Act(nav, InputAction.Confirm);
+            Assert.False(options.ActiveSelf);
+            Assert.Equal(music, Game.Settings.GetInt(SettingsKeys.MusicVolume, -1));
+            nav.Host.Hover(new Vector2(5, 5));
+            nav.Host.Step();
+            Act(nav, InputAction.Confirm);
+            nav.WaitFor(GlobalConsts.SCENE_WORD_SELECT, 0.5);
+        }
+        using (var nav = new NavHost(GlobalConsts.SCENE_HOME))
+        {
+            nav.Host.Step(90);
+            Act(nav, InputAction.Right);
+            Assert.Equal("Arcade", Focused());
+            Assert.Equal(GlobalConsts.SCENE_HOME, nav.Scene);
+        }
     }
 }
