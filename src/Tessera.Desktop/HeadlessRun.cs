@@ -66,12 +66,15 @@ internal static class HeadlessRun
     /// Plays every recorded frame as fast as it can; an ended game then runs its two frames more,
     /// as it did when it was recorded. A result other than the recorded one is a fault, said so.
     /// </summary>
-    internal static int PlayBack(GameSession session, ReplayPlayer player, HouseAds ads, TextWriter output, TextWriter errors)
+    /// <param name="stepped">Called after each recorded frame is played (a test's look at the game).</param>
+    internal static int PlayBack(GameSession session, ReplayPlayer player, HouseAds ads, TextWriter output, TextWriter errors,
+        Action? stepped = null)
     {
         while (!player.Done && !session.Finished)
         {
             ads.Update();
             player.Step();
+            stepped?.Invoke();
         }
         double last = player.Replay.Frames.Count > 0 ? player.Replay.Frames[^1].Interval : FrameInterval;
         while (session.EndLine != null && !session.Finished)

@@ -15,6 +15,10 @@ public static class GameReplay
     /// <summary>The game's version as replays carry it: the release, without the build's source revision.</summary>
     public static string Version { get; } = ReadVersion();
 
+    /// <summary>The header's fields for the keys being in use as the game began, and the view's motion.</summary>
+    public const string KeysField = "keys", MotionField = "motion";
+    public const string ReducedMotion = "reduced", FullMotion = "full";
+
     /// <summary>Follows the scene switches of <paramref name="world"/>: leaving the play scene leaves the game.</summary>
     public static void Follow(World world) => world.SceneSwitched += name =>
     {
@@ -52,6 +56,11 @@ public static class GameReplay
         fields.Add(new("autoplay", Session.Current.Options.Autoplay ? "1" : "0"));
         // Shown on the board and the result screens: a replay shows the best the player had then.
         fields.Add(new("best", (GameState.Current.MapPlayer?.HightScore ?? 0).ToString(CultureInfo.InvariantCulture)));
+        // What the game was left in by the screens before it, that changes how the same input acts:
+        // keys already in use move the cursor with the first arrow instead of showing it, and a
+        // shaking view moves where a click lands. A replay without them was played in neither.
+        fields.Add(new(KeysField, Session.Current.KeysInUse ? "1" : "0"));
+        fields.Add(new(MotionField, StoredSwitches.ReducedMotionOn ? ReducedMotion : FullMotion));
         return fields;
     }
 
@@ -62,6 +71,9 @@ public static class GameReplay
     public static string? Prepare(ReplayHeader header)
     {
         Session.Current.Options.Autoplay = header.Field("autoplay") == "1";
+        Session.Current.KeysInUse = header.Field(KeysField) == "1";
+        // The player's own settings stay theirs: a replay's live in memory only.
+        Game.Settings.SetString(SettingsKeys.ReducedMotion, header.Field(MotionField) == ReducedMotion ? SettingsKeys.On : SettingsKeys.Off);
         long best = long.TryParse(header.Field("best"), NumberStyles.None, CultureInfo.InvariantCulture, out long b) ? b : 0;
         switch (header.Field("mode"))
         {

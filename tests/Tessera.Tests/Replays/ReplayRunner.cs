@@ -9,7 +9,10 @@ internal static class ReplayRunner
 {
     public sealed record Outcome(int Exit, string? Error, string Output, string Errors);
 
-    public static Outcome Play(string text, params string[] extra)
+    public static Outcome Play(string text, params string[] extra) => Play(text, null, extra);
+
+    /// <summary>Plays as <see cref="Play(string, string[])"/>, calling <paramref name="stepped"/> after each recorded frame.</summary>
+    public static Outcome Play(string text, Action<World>? stepped, params string[] extra)
     {
         string path = Path.Combine(Path.GetTempPath(), $"tessera-test-{Guid.NewGuid():N}.replay");
         File.WriteAllText(path, text);
@@ -26,7 +29,8 @@ internal static class ReplayRunner
                 Ads = ads,
             }, output, out var error);
             if (session == null) return new Outcome(2, error, "", "");
-            int exit = HeadlessRun.PlayBack(session, session.Player!, ads, output, errors);
+            var world = session.World;
+            int exit = HeadlessRun.PlayBack(session, session.Player!, ads, output, errors, stepped == null ? null : () => stepped(world));
             return new Outcome(exit, null, output.ToString(), errors.ToString());
         }
         finally
