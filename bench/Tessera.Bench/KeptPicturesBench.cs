@@ -2,7 +2,7 @@ using System.IO.Hashing;
 using System.IO.MemoryMappedFiles;
 using BenchmarkDotNet.Attributes;
 using Tessera.Art;
-using Tessera.Desktop;
+using Tessera.Desktop.Images;
 using Pictures = Tessera.Art.Art;
 
 namespace Tessera.Bench;

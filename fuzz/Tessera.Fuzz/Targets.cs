@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text;
+using Tessera.Desktop.Launch;
 
 namespace Tessera.Fuzz;
 
@@ -136,7 +137,7 @@ public static class Targets
         return text.All(c => c is ' ' or '\t' or '\n') ? "" : text;
     }
 
-    private static readonly Type SettingsFileType = typeof(Tessera.Desktop.Program).Assembly.GetType("Tessera.Desktop.SettingsFile", throwOnError: true)!;
+    private static readonly Type SettingsFileType = typeof(Tessera.Desktop.Program).Assembly.GetType("Tessera.Desktop.Files.SettingsFile", throwOnError: true)!;
     private static readonly MethodInfo SettingsParse = SettingsFileType.GetMethod("ParseFile", BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo SettingsSerialize = SettingsFileType.GetMethod("Serialize", BindingFlags.NonPublic | BindingFlags.Static)!;
 
@@ -179,7 +180,7 @@ public static class Targets
     private static bool Same(Dictionary<string, object> a, Dictionary<string, object> b) =>
         a.Count == b.Count && a.All(kv => b.TryGetValue(kv.Key, out var v) && v.Equals(kv.Value));
 
-    private static readonly Type CommandLineType = typeof(Tessera.Desktop.Program).Assembly.GetType("Tessera.Desktop.CommandLine", throwOnError: true)!;
+    private static readonly Type CommandLineType = typeof(Tessera.Desktop.Program).Assembly.GetType("Tessera.Desktop.Launch.CommandLine", throwOnError: true)!;
     private static readonly MethodInfo CommandLineParse = CommandLineType.GetMethod("Parse", BindingFlags.Public | BindingFlags.Static)!;
 
     /// <summary>Arguments separated by NUL bytes: options or one reason, and a reason never carries control characters.</summary>

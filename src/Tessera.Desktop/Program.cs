@@ -1,3 +1,8 @@
+using Tessera.Desktop.Checks;
+using Tessera.Desktop.Files;
+using Tessera.Desktop.Launch;
+using Tessera.Desktop.Replays;
+using Tessera.Desktop.Windowing;
 using Tessera.Engine;
 
 namespace Tessera.Desktop;

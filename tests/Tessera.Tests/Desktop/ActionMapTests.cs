@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Tessera.Desktop;
+using Tessera.Desktop.Controls;
 using Tessera.Engine;
 
 namespace Tessera.Tests.Desktop;

@@ -1,4 +1,4 @@
-using Tessera.Desktop;
+using Tessera.Desktop.Launch;
 
 namespace Tessera.Tests.Desktop;
 

@@ -1,4 +1,4 @@
-using Tessera.Desktop;
+using Tessera.Desktop.Files;
 
 namespace Tessera.Tests.Desktop;
 

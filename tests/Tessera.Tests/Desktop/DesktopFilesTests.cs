@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Tessera.Desktop;
+using Tessera.Desktop.Launch;
 using Tessera.Tests.Levels;
 
 namespace Tessera.Tests.Desktop;

@@ -1,4 +1,4 @@
-using Tessera.Desktop;
+using Tessera.Desktop.Sound;
 
 namespace Tessera.Tests.Desktop;
 

@@ -1,4 +1,7 @@
 using Tessera.Desktop;
+using Tessera.Desktop.Checks;
+using Tessera.Desktop.Files;
+using Tessera.Desktop.Launch;
 
 namespace Tessera.Tests.Desktop;
 

@@ -1,5 +1,6 @@
 using Tessera.Art;
-using Tessera.Desktop;
+using Tessera.Desktop.Graphics;
+using Tessera.Desktop.Images;
 using Tessera.Engine;
 
 namespace Tessera.Tests.Desktop;

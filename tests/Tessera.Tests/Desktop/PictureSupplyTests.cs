@@ -1,5 +1,5 @@
 using Tessera.Art;
-using Tessera.Desktop;
+using Tessera.Desktop.Images;
 using Tessera.Engine;
 
 namespace Tessera.Tests.Desktop;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Tessera.Desktop;
+using Tessera.Desktop.Ads;
+using Tessera.Desktop.Graphics;
 using Tessera.Engine;
 using Tessera.Engine.Headless;
 

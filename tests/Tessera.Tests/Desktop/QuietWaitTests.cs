@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Net.Sockets;
-using Tessera.Desktop;
+using Tessera.Desktop.Windowing;
 
 namespace Tessera.Tests.Desktop;
 

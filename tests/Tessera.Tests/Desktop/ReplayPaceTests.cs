@@ -1,4 +1,5 @@
-using Tessera.Desktop;
+using Tessera.Desktop.Launch;
+using Tessera.Desktop.Replays;
 using Tessera.Engine;
 using Tessera.Tests.Replays;
 

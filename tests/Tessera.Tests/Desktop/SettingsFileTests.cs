@@ -1,4 +1,4 @@
-using Tessera.Desktop;
+using Tessera.Desktop.Files;
 using Tessera.Engine;
 
 namespace Tessera.Tests.Desktop;

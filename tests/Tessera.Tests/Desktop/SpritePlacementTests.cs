@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tessera.Desktop;
+using Tessera.Desktop.Graphics;
 using Tessera.Engine;
 
 namespace Tessera.Tests.Desktop;

@@ -1,4 +1,4 @@
-using Tessera.Desktop;
+using Tessera.Desktop.Graphics;
 
 namespace Tessera.Tests.Desktop;
 

@@ -1,4 +1,4 @@
-using Tessera.Desktop;
+using Tessera.Desktop.Ads;
 using Tessera.Engine;
 using Tessera.Tests.Support;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tessera.Desktop;
+using Tessera.Desktop.Graphics;
 
 namespace Tessera.Tests.Desktop;
 

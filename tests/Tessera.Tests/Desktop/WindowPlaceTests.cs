@@ -1,4 +1,4 @@
-using Tessera.Desktop;
+using Tessera.Desktop.Windowing;
 
 namespace Tessera.Tests.Desktop;
 

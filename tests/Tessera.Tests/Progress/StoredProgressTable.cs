@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using Tessera.Desktop;
+using Tessera.Desktop.Files;
+using Tessera.Desktop.Launch;
 using Tessera.Engine;
 using Tessera.Engine.Headless;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Tessera.Desktop;
+using Tessera.Desktop.Files;
 using Tessera.Engine;
 using Tessera.Engine.Headless;
 using Tessera.Tests.Progress;

@@ -2,7 +2,7 @@ using System.Text;
 using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
-using Tessera.Desktop;
+using Tessera.Desktop.Files;
 using Tessera.Tests.Progress;
 
 namespace Tessera.Tests.Reliability;

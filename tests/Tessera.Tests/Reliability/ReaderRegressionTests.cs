@@ -1,5 +1,5 @@
 using System.Text;
-using Tessera.Desktop;
+using Tessera.Desktop.Files;
 
 namespace Tessera.Tests.Reliability;
 

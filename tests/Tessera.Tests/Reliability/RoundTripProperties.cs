@@ -1,7 +1,8 @@
 using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
-using Tessera.Desktop;
+using Tessera.Desktop.Files;
+using Tessera.Desktop.Launch;
 using LabLayout = LevelLab.Board.Layout;
 
 namespace Tessera.Tests.Reliability;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tessera.Desktop;
+using Tessera.Desktop.Replays;
 using Tessera.Engine;
 using Tessera.Engine.Replays;
 

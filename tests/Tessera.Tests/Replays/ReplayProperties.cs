@@ -2,7 +2,7 @@ using System.Numerics;
 using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
-using Tessera.Desktop;
+using Tessera.Desktop.Launch;
 using Tessera.Engine;
 using Tessera.Engine.Replays;
 

@@ -1,4 +1,5 @@
-using Tessera.Desktop;
+using Tessera.Desktop.Ads;
+using Tessera.Desktop.Launch;
 using Tessera.Engine;
 using Tessera.Engine.Replays;
 

@@ -1,5 +1,6 @@
 using SkiaSharp;
-using Tessera.Desktop;
+using Tessera.Desktop.Ads;
+using Tessera.Desktop.Graphics;
 using Tessera.Engine;
 using Tessera.Engine.Headless;
 

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessera.Engine;
+
+namespace Tessera.Desktop.Graphics;
+
+/// <summary>
+/// Where two frames differ: window rectangles covering every sprite that moved, turned, changed
+/// colour or picture, where it was and where it is. Redrawing everything inside it, in order, over
+/// the last frame gives the new frame. Anything it cannot bound (text, an overlay, a change in the
+/// number of things drawn) asks for the whole frame.
+/// </summary>
+internal static class Damage
+{
+    /// <summary>Filtering and rounding reach about a pixel past a sprite's rectangle.</summary>
+    private const int Pad = 2;
+    /// <summary>Past this share of the viewport a part costs as much as the whole.</summary>
+    private const float WholeShare = 0.5f;
+
+    /// <summary>Separate rectangles beyond this are merged into one.</summary>
+    public const int MaxParts = 4;
+
+    /// <summary>
+    /// The rectangles to redraw in window pixels (none when nothing shows a change), or false for
+    /// the whole frame. Things changing far apart (a hint on one side, a marker on the other) make
+    /// separate rectangles rather than one spanning the board.
+    /// </summary>
+    public static bool Between(DrawList next, DrawList shown, Camera camera, Viewport view, List<Rectangle> parts)
+    {
+        parts.Clear();
+        if (next.Count != shown.Count) return false;
+        float ppu = view.Height / camera.VisibleHeight;
+        var a = next.Items;
+        var b = shown.Items;
+        for (int i = 0; i < a.Length; i++)
+        {
+            if (DrawList.Alike(a[i], b[i], ppu)) continue;
+            if (a[i].Kind != DrawKind.Sprite || b[i].Kind != DrawKind.Sprite) return false;
+            Add(parts, Bounds(a[i], camera, view));
+            Add(parts, Bounds(b[i], camera, view));
+        }
+        if (parts.Count > MaxParts)
+        {
+            var all = parts[0];
+            foreach (var r in parts) all = Union(all, r);
+            parts.Clear();
+            parts.Add(all);
+        }
+        float area = 0;
+        for (int i = parts.Count - 1; i >= 0; i--)
+        {
+            var r = Clip(parts[i], view);
+            if (r.Width <= 0 || r.Height <= 0) parts.RemoveAt(i);
+            else parts[i] = r;
+            area += r.Width * r.Height;
+        }
+        return area <= WholeShare * view.Width * view.Height;
+    }
+
+    /// <summary>Adds a rectangle, merging it with any it overlaps until none overlap.</summary>
+    private static void Add(List<Rectangle> parts, Rectangle r)
+    {
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (!Overlap(parts[i], r)) continue;
+            r = Union(parts[i], r);
+            parts.RemoveAt(i);
+            i = -1;
+        }
+        parts.Add(r);
+    }
+
+    public static bool Overlap(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    public static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
+        return new Rectangle(x, y, MathF.Max(a.X + a.Width, b.X + b.Width) - x, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y);
+    }
+
+    /// <summary>Whole pixels inside the viewport.</summary>
+    private static Rectangle Clip(Rectangle r, Viewport view)
+    {
+        int x0 = Math.Max(view.X, (int)MathF.Floor(r.X)), y0 = Math.Max(view.Y, (int)MathF.Floor(r.Y));
+        int x1 = Math.Min(view.X + view.Width, (int)MathF.Ceiling(r.X + r.Width));
+        int y1 = Math.Min(view.Y + view.Height, (int)MathF.Ceiling(r.Y + r.Height));
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>
+    /// The sprite's rectangle in window pixels, as the renderer places it, turned by its own turn
+    /// about its pivot: the box of its four corners, padded. Each frame's turn is bounded where that
+    /// frame shows it, so a long level picture bobbing up and down costs a strip, not a square.
+    /// </summary>
+    public static Rectangle Bounds(in DrawCommand cmd, Camera camera, Viewport view)
+    {
+        if (Renderer.Place(cmd, camera, view, 1, 1) is not SpritePlacement p)
+        {
+            var at = camera.WorldToScreen(cmd.Position) + new Vector2(view.X, view.Y);
+            return new Rectangle(at.X - Pad, at.Y - Pad, 2 * Pad, 2 * Pad);
+        }
+        var (sin, cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
+        float x0 = -p.Origin.X, y0 = -p.Origin.Y, x1 = p.Dest.Width - p.Origin.X, y1 = p.Dest.Height - p.Origin.Y;
+        // The turned box's half extents about its turned centre.
+        float cx = (x0 + x1) / 2, cy = (y0 + y1) / 2, hw = (x1 - x0) / 2, hh = (y1 - y0) / 2;
+        float ex = MathF.Abs(cos) * hw + MathF.Abs(sin) * hh, ey = MathF.Abs(sin) * hw + MathF.Abs(cos) * hh;
+        float mx = p.Dest.X + cos * cx - sin * cy, my = p.Dest.Y + sin * cx + cos * cy;
+        return new Rectangle(mx - ex - Pad, my - ey - Pad, 2 * (ex + Pad), 2 * (ey + Pad));
+    }
+}

@@ -1,0 +1,222 @@
+using Raylib_cs;
+using Tessera.Desktop.Ads;
+using Tessera.Desktop.Checks;
+using Tessera.Desktop.Images;
+using Tessera.Desktop.Replays;
+using Tessera.Desktop.Windowing;
+using Tessera.Engine;
+
+namespace Tessera.Desktop.Graphics;
+
+/// <summary>How much of a frame's game area is drawn: none of it, the rectangles that changed, or all of it.</summary>
+internal enum Drawing { Nothing, Parts, Whole }
+
+/// <summary>Why a frame is drawn whole, whatever its draw list says.</summary>
+[Flags]
+internal enum WholeBecause
+{
+    None = 0,
+    /// <summary>Its screenshot is taken.</summary>
+    Screenshot = 1,
+    /// <summary>The window's buffers are made again (a new size, or a refused frame): they hold nothing of the last frame.</summary>
+    NewBuffers = 2,
+    /// <summary>The replay's corner line changed.</summary>
+    Caption = 4,
+    /// <summary>The window is shown again after being unmapped or uncovered: it holds nothing of the frame.</summary>
+    ContentLost = 8,
+    /// <summary>A picture the last frame could not draw can be drawn now.</summary>
+    PicturesArrived = 16,
+}
+
+/// <summary>
+/// What one frame puts on screen: how much of its game area is drawn; the side panel it shows, and
+/// whether that is drawn again over the last frame on its own (a whole frame draws it anyway); and
+/// whether the back buffer, which holds the whole last frame, is shown again without drawing.
+/// </summary>
+internal readonly record struct FramePlan(Drawing Content, SideFigures? Side, bool DrawSide, bool ShowAgain)
+{
+    /// <summary>Whether anything is drawn: frames without are what make the screen quiet.</summary>
+    public bool Draws => Content != Drawing.Nothing || DrawSide;
+}
+
+/// <summary>What presenting a frame came to: whether anything was drawn, and an exit code when the run is over.</summary>
+internal readonly record struct Presented(bool Drew, int? Exit = null);
+
+/// <summary>
+/// Decides, frame by frame, whether and what to draw, and has it drawn and shown. A frame whose
+/// picture would be the same as the one on screen, to the pixel, is not drawn at all; one that
+/// differs in a few sprites is drawn in their rectangles only, over the last frame, where the back
+/// buffer can show a part; anything else is drawn whole. The game steps every frame whatever is
+/// decided here, so its time, routines and input behave the same, and only the GPU's work (on a
+/// software renderer, most of the cost) is saved. Also watches that the window can still be shown,
+/// and runs the frame check (--check-frames).
+/// </summary>
+internal sealed class Presenter
+{
+    /// <summary>Frames in a row the display refused before the game gives up on its window: two seconds.</summary>
+    private const int RefusedFramesToEnd = 120;
+
+    private readonly World _world;
+    private readonly HouseAds _ads;
+    private readonly PictureTextures _textures;
+    private readonly BackBuffer _buffer;
+    private readonly FramePainter _painter;
+    private readonly Screenshots _shots;
+    private readonly ReplayPace? _replay;
+    private readonly WindowWatch? _watch;
+    private readonly FrameCheck? _check;
+    private readonly ScreenContent _screen = new();
+    private readonly List<Rectangle> _parts = new(Damage.MaxParts * 2);
+    private readonly Func<Viewport, DrawList, SideFigures?> _readSide;
+    private DrawList _next = new();
+    private string? _caption;
+    private int _refusedFrames;
+    private bool _trimmedAfterCatalogue;
+
+    /// <summary>The presenter of the window's GL context; make it with the context current.</summary>
+    public Presenter(World world, HouseAds ads, Renderer renderer, PictureTextures textures, Screenshots shots, ReplayPace? replay,
+        WindowWatch? watch, FrameCheck? check)
+    {
+        _world = world;
+        _ads = ads;
+        _textures = textures;
+        _buffer = BackBuffer.Open();
+        _shots = shots;
+        _replay = replay;
+        _watch = watch;
+        _check = check;
+        _painter = new FramePainter(renderer, new AdsView(ads, renderer), textures, _buffer, shots, replay);
+        _readSide = (view, list) => SidePanel.Read(HudFigures.Showing, view, Renderer.ShadeOver(list, _world.Camera));
+    }
+
+    /// <summary>Puts the game's frame as it now is on screen, as far as it differs from the one there.</summary>
+    public Presented Present(in WindowSize window)
+    {
+        _next.Build(_world);
+        var state = new ShownState(window.Width, window.Height, window.View, _ads.BannerVisible, _ads.BannerPosition, _ads.Card,
+            _world.Camera.Position, _world.Camera.OrthographicSize, _world.Screen.Width, _world.Screen.Height);
+        bool shoot = _shots.Due;
+        var whole = shoot ? WholeBecause.Screenshot : WholeBecause.None;
+        string? caption = _replay?.Caption;
+        if (caption != _caption) whole |= WholeBecause.Caption;
+        _caption = caption;
+        if (Refused() is int refused) return new Presented(false, refused);
+        if (_buffer.Fit(window.Width, window.Height)) whole |= WholeBecause.NewBuffers;
+        bool lost = _watch?.TakeLost() == true;
+        if (lost) whole |= WholeBecause.ContentLost;
+        if (_watch?.Gone == true)
+        {
+            Console.Error.WriteLine("tessera: the window was destroyed by another program; the game ends");
+            return new Presented(false, 1);
+        }
+        double now = _world.Time.UnscaledTime;
+        _painter.BeginFrame();
+        if (whole == WholeBecause.None && _textures.MissingArrived()) whole |= WholeBecause.PicturesArrived;
+
+        var plan = Plan(_screen, _next, state, _world.Camera, now, whole, _buffer.Partial, _readSide, _parts);
+        var frame = new FrameToDraw(_next, _world.Camera, window, plan.Side);
+        if (plan.Content == Drawing.Whole && _painter.Whole(frame, shoot) is int shot) return new Presented(true, shot);
+        _painter.Parts(frame, _parts);
+        if (plan.DrawSide) _painter.Side(frame, SidePanel.Between(plan.Side, _screen.Side));
+        _next = _screen.Shown(plan, _next, state, now);
+        if (plan.Content != Drawing.Nothing) ReturnReleasedMemory();
+        if (plan.ShowAgain) _painter.ShowAgain(window);
+
+        if (_check != null && Check(plan.Content, state, lost, window) is int done) return new Presented(plan.Draws, done);
+        return new Presented(plan.Draws);
+    }
+
+    /// <summary>
+    /// The decision for one frame: how <paramref name="next"/> is drawn over what <paramref name="screen"/>
+    /// shows; for <see cref="Drawing.Parts"/> the rectangles are in <paramref name="parts"/>.
+    /// <paramref name="partial"/>: whether the back buffer can show a part over the last frame.
+    /// <paramref name="readSide"/> gives the side panel the frame shows.
+    /// </summary>
+    internal static FramePlan Plan(ScreenContent screen, DrawList next, in ShownState state, Camera camera, double now,
+        WholeBecause whole, bool partial, Func<Viewport, DrawList, SideFigures?> readSide, List<Rectangle> parts)
+    {
+        var content = Content(screen, next, state, camera, now, whole, partial, parts);
+        // Read once the content is chosen: drawn in parts, the list has taken the screen's commands where
+        // they look alike, and the panel takes its shade from the list.
+        var side = readSide(state.View, next);
+        bool sideChanged = side != screen.Side;
+        // The panel is outside the viewport: a change of it alone is a part of the margin, or the whole frame where parts cannot be shown.
+        if (sideChanged && content == Drawing.Nothing && !partial) content = Drawing.Whole;
+        // Where frames are drawn in parts an unchanged screen is shown again now and then, from the back buffer.
+        bool showAgain = partial && content != Drawing.Whole && screen.RefreshDue(now);
+        return new FramePlan(content, side, sideChanged && content != Drawing.Whole, showAgain);
+    }
+
+    private static Drawing Content(ScreenContent screen, DrawList next, in ShownState state, Camera camera, double now,
+        WholeBecause whole, bool partial, List<Rectangle> parts)
+    {
+        parts.Clear();
+        // The card moves every frame and is drawn over everything: while it is up, frames are whole.
+        if (!screen.Any || whole != WholeBecause.None || state != screen.State || state.Card != null || (!partial && screen.RefreshDue(now)))
+            return Drawing.Whole;
+        float ppu = state.View.Height / camera.VisibleHeight;
+        if (next.LooksLike(screen.ShownList, ppu)) return Drawing.Nothing;
+        if (!partial || !Damage.Between(next, screen.ShownList, camera, state.View, parts))
+        {
+            parts.Clear();
+            return Drawing.Whole;
+        }
+        // Whatever lies under a part is drawn again there: what moved by less than a pixel must be
+        // drawn where the screen shows it, else it would be cut at the part's edge, half here, half there.
+        next.KeepAlike(screen.ShownList, ppu);
+        return Drawing.Parts;
+    }
+
+    /// <summary>An exit code once the display has refused every frame for too long: a window destroyed under the game never comes back.</summary>
+    private int? Refused()
+    {
+        if (!XErrors.TakeFailed())
+        {
+            _refusedFrames = 0;
+            return null;
+        }
+        _buffer.Renew();
+        if (++_refusedFrames < RefusedFramesToEnd) return null;
+        Console.Error.WriteLine("tessera: the display refuses every frame (the window is gone?); the game ends");
+        return 1;
+    }
+
+    /// <summary>
+    /// The frame check: the window as shown against the frame drawn again whole, never shown; an
+    /// exit code when the run is over. The frame is the last one drawn, with everything besides its
+    /// draw list as it is now: a frame not drawn because nothing moved by a pixel shows that one.
+    /// </summary>
+    private int? Check(Drawing drawn, in ShownState state, bool lost, in WindowSize window)
+    {
+        string scene = _world.Scenes.ActiveScene;
+        bool paused = _world.Time.TimeScale == 0;
+        var pixels = _check!.WindowBuffer(window.Width, window.Height);
+        _watch?.Sync(BackBuffer.WindowLayerDisplay());
+        if (_watch == null || !_watch.Capture(window.Width, window.Height, pixels))
+        {
+            _check.Skipped(scene, state, lost);
+        }
+        else
+        {
+            var redraw = _painter.Redraw(new FrameToDraw(_screen.ShownList, _world.Camera, window, _screen.Side));
+            _check.Compare((int)_world.Time.FrameCount, scene, drawn, _parts, state, paused, lost, pixels, redraw);
+            Raylib.UnloadImage(redraw);
+        }
+        if (!_check.Done(_world.Time.UnscaledTime)) return null;
+        Console.WriteLine(_check.Summary());
+        return _check.Passed ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Once a scene's pictures are all on the GPU, hands the memory of their pixels back to the
+    /// system instead of keeping it for arrays that will never be made again.
+    /// </summary>
+    private void ReturnReleasedMemory()
+    {
+        bool catalogueDone = DesktopWindow.CatalogueDrawn && !_trimmedAfterCatalogue;
+        if (_textures.UploadsThisFrame > 0 || (_textures.ReleasedBytes < 1 << 20 && !catalogueDone)) return;
+        _trimmedAfterCatalogue |= catalogueDone;
+        _textures.ForgetReleased();
+        NativeMemory.GiveBack();
+    }
+}

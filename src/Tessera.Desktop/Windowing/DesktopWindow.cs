@@ -1,0 +1,278 @@
+using Raylib_cs;
+using Tessera.Art;
+using Tessera.Desktop;
+using Tessera.Desktop.Ads;
+using Tessera.Desktop.Checks;
+using Tessera.Desktop.Files;
+using Tessera.Desktop.Graphics;
+using Tessera.Desktop.Images;
+using Tessera.Desktop.Launch;
+using Tessera.Desktop.Sound;
+using Tessera.Engine;
+using Pictures = Tessera.Art.Art;
+
+namespace Tessera.Desktop.Windowing;
+
+/// <summary>
+/// The game in a window: opens it at 9 : 16, starts the engine, runs the frame loop until the
+/// window closes, the game quits, or a screenshot is taken, and closes the window.
+/// The pictures, the icon and the sounds are made on other threads after the first frame, so the
+/// loading scene is on screen at once.
+/// </summary>
+internal static class DesktopWindow
+{
+    private const int FallbackWidth = 540;
+    private const int FallbackHeight = 960;
+
+    /// <summary>Why the window run cannot start as asked (a screenshot that could not be written, an unknown scene), or null.</summary>
+    public static string? Problem(Options options)
+    {
+        if (options.Screenshot is string shot && OutputFiles.FileProblem(shot) is string cannot)
+            return "cannot write the screenshot: " + cannot;
+        return GameSession.UnknownScene(options);
+    }
+
+    public static int Run(Options options, ISettingsStore settings)
+    {
+        if (OpenWindow(options) is not WindowWakeup wakeup) return 1;
+        // Looked up once the window is up: asking fontconfig first would only make the window later.
+        var boldFont = Task.Run(() => FontLookup.Find(bold: true));
+        var (place, framesPerSecond) = Arrange(options, settings);
+        float picturePixelsPerUnit = PicturePixelsPerUnit(Raylib.GetScreenHeight());
+        using var textures = new PictureTextures();
+        using var text = new TextPainter(boldFont.Result, () => FontLookup.Find(bold: false), picturePixelsPerUnit, Language.Texts);
+        // On screen before SkiaSharp loads, the sounds are made or the sound device opens: those
+        // run meanwhile, the pictures and sounds on other threads.
+        ShowFirstFrame(text, options);
+        StartBackgroundWork(picturePixelsPerUnit, textures, DataFolder.Cache(options.DataDir));
+        IAudioDevice audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudio.Open(Console.Error);
+        StartSounds(audio.Available);
+
+        int exit = Play(options, settings, place, audio, new Renderer(textures, text), textures, framesPerSecond, wakeup);
+
+        (audio as IDisposable)?.Dispose();
+        Game.SetCurrent(null);
+        Raylib.CloseWindow();
+        return exit;
+    }
+
+    /// <summary>
+    /// Opens the window and shows the night violet in it at once; null, said why, when there is no
+    /// window to be had. Returns the wait for the window's input: its connection is found as the
+    /// socket opened while the window was made.
+    /// </summary>
+    private static WindowWakeup? OpenWindow(Options options)
+    {
+        if (DisplayCheck.Problem() is string noWindow)
+        {
+            Console.Error.WriteLine($"tessera: cannot open a window: {noWindow}; --headless runs the game without one");
+            return null;
+        }
+        NativeMemory.KeepLargeBlocksSeparate();
+        WindowEnvironment.Prepare();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var socketsBefore = WindowWakeup.SocketsNow();
+        Raylib.InitWindow(options.WindowWidth ?? FallbackWidth, options.WindowHeight ?? FallbackHeight, "Tessera");
+        DisplayCheck.Release();
+        XErrors.Install();
+        var wakeup = WindowWakeup.Since(socketsBefore);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("tessera: cannot open a window (no display?); --headless runs the game without one");
+            return null;
+        }
+        // The night violet at once, rather than an empty window while the fonts are found and read.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Renderer.EmptyMargin);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        return wakeup;
+    }
+
+    /// <summary>
+    /// The language, and the window's size and place as kept or asked for; returns the place, which
+    /// keeps them at the end, and the display's frame rate.
+    /// </summary>
+    private static (WindowPlace Place, int FramesPerSecond) Arrange(Options options, ISettingsStore settings)
+    {
+        var stored = settings.Load();
+        // Chosen once the window shows, and before the first word is drawn.
+        Language.Use(LanguageChoice.Choose(options, settings, Environment.GetEnvironmentVariable));
+        var place = new WindowPlace();
+        // A size asked for on the command line wins over the kept one.
+        if (options.WindowWidth == null)
+        {
+            if (WindowPlace.Read(stored) is { } kept) WindowPlace.Restore(kept);
+            else FitToMonitor();
+        }
+        if (WindowPlace.FullscreenKept(stored)) place.Fullscreen = true;
+        Raylib.SetWindowMinSize(Viewport.AspectWidth * 20, Viewport.AspectHeight * 20);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        // The loop paces itself; Raylib's limiter would spin.
+        Raylib.SetTargetFPS(0);
+        return (place, refresh is >= 30 and <= 240 ? refresh : 60);
+    }
+
+    /// <summary>Starts the game and runs the frame loop until the window closes or the game ends; returns the exit code.</summary>
+    private static int Play(Options options, ISettingsStore settings, WindowPlace place, IAudioDevice audio, Renderer renderer,
+        PictureTextures textures, int framesPerSecond, WindowWakeup wakeup)
+    {
+        // The card's clock runs on while game time stands still under it.
+        var adsClock = System.Diagnostics.Stopwatch.StartNew();
+        var ads = new HouseAds(() => adsClock.Elapsed.TotalSeconds, options.AdsLog ? Console.Error : null)
+        {
+            CardsAllowed = () => StoredSwitches.TipCardsOn,
+            // The frame check must see a card come and go in a session far shorter than the play between cards.
+            PlayBeforeFirstCard = options.CheckFrames != null ? 0 : HouseAds.PlayBetweenCards,
+        };
+        var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var session = GameSession.Start(options, new EngineServices
+        {
+            Settings = settings,
+            Audio = audio,
+            Ads = ads,
+            Display = place,
+            ResourceAssembly = typeof(Session).Assembly,
+            Seed = options.Seed ?? Environment.TickCount,
+            Replays = Program.ReplayStore(options),
+            ScreenWidth = view.Width,
+            ScreenHeight = view.Height,
+        }, Console.Out, out var error);
+        if (session == null)
+        {
+            Console.Error.WriteLine("tessera: " + error);
+            return 2;
+        }
+        session.World.SceneSwitched += name => ads.SceneOpened(play: name == GlobalConsts.SCENE_PLAY);
+        if (options.TipCard) ads.ShowCardNow();
+        using var watch = WindowWatch.Open();
+        int exit = new FrameLoop(session, ads, renderer, textures, options, framesPerSecond,
+            watch == null ? wakeup : wakeup.With(watch.Socket), watch).Run();
+        place.Keep(session.World.Settings);
+        // A game the window closed on is left, not cut short: its replay gets its end line.
+        session.World.Replays.EndGame(Engine.Replays.ReplayFormat.Left);
+        return exit;
+    }
+
+    private static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = Viewport.InitialWindow(mw, mh);
+        Raylib.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+        }
+    }
+
+    /// <summary>
+    /// Pixels a world unit the pictures are drawn at: enough for the viewport at the monitor's full
+    /// height (the largest the window can grow to), or at the window's height if that is taller.
+    /// A 1080-pixel monitor needs under a quarter of the full catalogue's pixels.
+    /// </summary>
+    private static float PicturePixelsPerUnit(int windowHeight)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int tallest = Math.Max(Raylib.GetMonitorHeight(monitor), windowHeight);
+        return tallest / ViewHeightUnits;
+    }
+
+    /// <summary>The viewport's height in world units.</summary>
+    private const float ViewHeightUnits = 14f;
+
+    /// <summary>
+    /// What the loading scene shows before any picture is drawn — its night violet and its word —
+    /// drawn by the host, so it is up while the scene itself is built (which waits for the music).
+    /// </summary>
+    private static void ShowFirstFrame(TextPainter text, Options options)
+    {
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        var view = Viewport.Fit(ww, wh);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Renderer.EmptyMargin);
+        if (options.Scene is null or GlobalConsts.SCENE_LOADING && options.Level == null && !options.Classic)
+        {
+            float unit = view.Height / ViewHeightUnits;
+            var at = new System.Numerics.Vector2(view.X + view.Width / 2f, view.Y + view.Height / 2f + LoadingLabelY * unit);
+            text.Draw(Language.T(Messages.Loading), at, LoadingLabelSize * unit, TextAlign.Center, LoadingLabelColour, true, true);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+    }
+
+    /// <summary>Where the loading scene puts its word: below the centre, in world units, and how big.</summary>
+    private const float LoadingLabelY = 2.6f;
+    private const float LoadingLabelSize = 0.42f;
+    private static readonly Raylib_cs.Color LoadingLabelColour = new(255, 246, 224, 255);
+
+    /// <summary>Starts the slow work the first frame must not wait for; each piece reports its own failure.</summary>
+    private static void StartBackgroundWork(float picturePixelsPerUnit, PictureTextures textures, string? cacheFolder)
+    {
+        textures.CacheRefused = why =>
+        {
+            Console.Error.WriteLine($"tessera: the pictures kept on disk changed while the game ran ({why}); they are drawn again");
+            Background("draw the pictures again", () =>
+            {
+                if (KeptPictures(picturePixelsPerUnit, cacheFolder, reuse: false) is { } cache) textures.Adopt(cache);
+                // Those on the GPU already were drawn again with the rest: their pixels are not needed.
+                foreach (var p in Pictures.All)
+                    if (p.HostHandle != null) p.ReleasePixels();
+            });
+        };
+        Background("draw the pictures", () =>
+        {
+            if (KeptPictures(picturePixelsPerUnit, cacheFolder, reuse: true) is { } cache) textures.Adopt(cache);
+            Volatile.Write(ref _catalogueDrawn, true);
+        });
+    }
+
+    /// <summary>The pictures and the window icon, kept or drawn; null when they are only in memory.</summary>
+    private static PictureCache? KeptPictures(float pixelsPerUnit, string? folder, bool reuse)
+    {
+        var build = typeof(Pictures).Assembly.ManifestModule.ModuleVersionId;
+        var path = folder == null ? null : Path.Combine(folder, PictureCache.FileName(pixelsPerUnit));
+        var cache = PictureSupply.Obtain(path, [.. Pictures.All, WindowIcon], WindowIcon, build, pixelsPerUnit, reuse, () =>
+        {
+            var drawn = Pictures.RasterizeAll(pixelsPerUnit).ToList();
+            drawn.Add(new DrawnPicture(WindowIcon, Pictures.IconPixels(IconSize), IconSize, IconSize));
+            return drawn;
+        }, () => Pictures.LetteringFontFound, out var icon);
+        Volatile.Write(ref _icon, icon);
+        return cache;
+    }
+
+    /// <summary>Makes the sounds on another thread; without a device the track, which nobody would hear, is not made.</summary>
+    private static void StartSounds(bool audible)
+    {
+        Session.Current.SoundsMadeElsewhere = true;
+        Background("make the sounds", () =>
+        {
+            _ = SoundCache.Effects;
+            if (audible) _ = SoundCache.Music;
+        });
+    }
+
+    public const int IconSize = 256;
+
+    /// <summary>The window icon's pixels, kept with the pictures though no scene shows it.</summary>
+    private static readonly Picture WindowIcon = new("window-icon", IconSize, IconSize, 1f, 1f);
+
+    private static bool _catalogueDrawn;
+    private static byte[]? _icon;
+
+    /// <summary>Whether every picture has its pixels (and the drawing threads' scratch memory is free).</summary>
+    public static bool CatalogueDrawn => Volatile.Read(ref _catalogueDrawn);
+
+    /// <summary>The window icon's pixels once, when they are ready; null before and after.</summary>
+    public static byte[]? TakeIcon() => Interlocked.Exchange(ref _icon, null);
+
+    private static void Background(string what, Action work) =>
+        Task.Run(work).ContinueWith(
+            t => Console.Error.WriteLine($"tessera: could not {what}: {t.Exception?.GetBaseException().Message}"),
+            TaskContinuationOptions.OnlyOnFaulted);
+}

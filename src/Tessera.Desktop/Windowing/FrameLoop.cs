@@ -1,0 +1,280 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tessera.Desktop.Ads;
+using Tessera.Desktop.Checks;
+using Tessera.Desktop.Controls;
+using Tessera.Desktop.Graphics;
+using Tessera.Desktop.Images;
+using Tessera.Desktop.Launch;
+using Tessera.Desktop.Replays;
+using Tessera.Engine;
+
+namespace Tessera.Desktop.Windowing;
+
+/// <summary>
+/// One window frame after another: the player's input, a step of the game, the frame presented.
+/// The game steps at the display's rate whether or not a frame is drawn, so its time, routines and
+/// input behave the same; the presenter decides what is drawn. The loop paces itself by sleeping,
+/// and a quiet screen (nothing drawn and nothing from the player for a second) sleeps through
+/// several frames at once, waking at once when the player does anything.
+/// </summary>
+internal sealed unsafe class FrameLoop
+{
+    /// <summary>After this many frames with nothing drawn and nothing from the player, the screen is quiet.</summary>
+    private const int QuietAfterFrames = 60;
+
+    /// <summary>
+    /// A quiet screen's frames are stepped this many at a time: the loop wakes once for them, or at
+    /// once when the player does anything. The game sees every frame with its own interval, as
+    /// before; only a change it makes by itself (the hint appearing) may be drawn up to five frames late.
+    /// </summary>
+    private const int QuietFrames = 6;
+
+    private readonly GameSession _session;
+    private readonly World _world;
+    private readonly HouseAds _ads;
+    private readonly WindowInput _input;
+    private readonly Options _options;
+    private readonly FramePacer _pacer;
+    private readonly WindowWakeup _wakeup;
+    private readonly ReplayPace? _replay;
+    private readonly Screenshots _shots;
+    private readonly Func<bool> _shotDue;
+    private readonly Presenter _presenter;
+
+    private bool _first = true;
+    private long _last;
+    /// <summary>Real time not yet handed to the game, in stopwatch ticks: frames step whole display periods.</summary>
+    private double _owed;
+    private int _stillFrames;
+
+    public FrameLoop(GameSession session, HouseAds ads, Renderer renderer, PictureTextures textures, Options options,
+        int framesPerSecond, WindowWakeup wakeup, WindowWatch? watch)
+    {
+        _session = session;
+        _world = session.World;
+        _ads = ads;
+        _options = options;
+        _pacer = new FramePacer(framesPerSecond);
+        _wakeup = wakeup;
+        if (session.Player != null) _replay = new ReplayPace(session.Player, session);
+        _shots = new Screenshots(options, _world.Time);
+        _shotDue = () => _shots.Due;
+        var check = options.CheckFrames is double seconds ? new FrameCheck(seconds) : null;
+        _presenter = new Presenter(_world, ads, renderer, textures, _shots, _replay, watch, check);
+        _input = new WindowInput(_world.Input, ads, RawClicks.Open());
+    }
+
+    /// <summary>Runs until the window closes, the game quits or ends, or the screenshot is taken; returns the exit code.</summary>
+    public int Run()
+    {
+        using var input = _input;
+        _last = Stopwatch.GetTimestamp();
+        while (!Raylib.WindowShouldClose() && !_session.Finished)
+        {
+            var window = WindowSize.Now();
+            long tick = Stopwatch.GetTimestamp();
+            ReadInput(window.View);
+            StepGame(tick);
+            var presented = _presenter.Present(window);
+            if (presented.Exit is int code) return code;
+            _first = false;
+            SetIconWhenReady();
+            if (PlaybackOver) return 0;
+
+            _stillFrames = presented.Drew || _input.Busy || _ads.Card != null ? 0 : _stillFrames + 1;
+            WaitForNextFrame();
+            Raylib.PollInputEvents();
+        }
+        return 0;
+    }
+
+    /// <summary>Whether the replay's watcher left it (Esc), or under --quit-on-end it ended with no game ended in it.</summary>
+    private bool PlaybackOver => _replay is { Leave: true } || (_replay is { Ended: true } && _options.QuitOnEnd && _session.EndLine == null);
+
+    /// <summary>The player's input since the last frame; a replay hears only its own keys, and keeps the viewport it was recorded in.</summary>
+    private void ReadInput(Viewport view)
+    {
+        if (_replay != null)
+        {
+            // The recorded touches are in the recorded viewport's pixels.
+            _replay.PollKeys();
+            return;
+        }
+        _world.Screen.Width = view.Width;
+        _world.Screen.Height = view.Height;
+        _input.Poll(view);
+    }
+
+    /// <summary>One step of the game for the real time since the last frame; a replay steps the recorded frames that time covers.</summary>
+    private void StepGame(long tick)
+    {
+        _ads.Update();
+        if (_replay != null)
+        {
+            _replay.Advance(_first ? 0 : Stopwatch.GetElapsedTime(_last, tick).TotalSeconds, _shotDue);
+            _last = tick;
+        }
+        else if (_first)
+        {
+            // The first frame's interval is the time spent opening the window: it is not game time.
+            _last = tick;
+            _ads.StepGame(_world, 0);
+        }
+        else
+        {
+            _ads.StepGame(_world, WholePeriods(tick));
+        }
+    }
+
+    /// <summary>Sleeps to the next frame; a quiet screen sleeps through several, stepping the game for those it slept through.</summary>
+    private void WaitForNextFrame()
+    {
+        if (_stillFrames >= QuietAfterFrames && _wakeup.Available && _replay == null)
+        {
+            int passed = _pacer.WaitQuiet(QuietFrames, _wakeup);
+            for (int i = 1; i < passed && !_session.Finished; i++) StepUnseen();
+        }
+        else
+        {
+            _pacer.Wait();
+        }
+    }
+
+    /// <summary>
+    /// The interval the game steps for the real time since the last frame: a whole number of display
+    /// periods, the remainder carried to the next frame. The game moves as smoothly as before, its
+    /// time keeps to the clock, and a steady display gives the same interval frame after frame,
+    /// which a replay records as one count.
+    /// </summary>
+    private double WholePeriods(long tick)
+    {
+        _owed += tick - _last;
+        _last = tick;
+        long periods = Math.Max(1, (long)Math.Round(_owed / _pacer.Period));
+        _owed = Math.Clamp(_owed - periods * _pacer.Period, -_pacer.Period, _pacer.Period);
+        return (double)(periods * _pacer.Period) / Stopwatch.Frequency;
+    }
+
+    /// <summary>
+    /// A frame of a quiet screen that came due while the loop slept: the game steps as it would have
+    /// (its input was read and nothing came). Whatever the step changes, the frame that follows
+    /// at once draws, and that ends the quiet.
+    /// </summary>
+    private void StepUnseen()
+    {
+        _ads.Update();
+        _last += _pacer.Period;
+        _ads.StepGame(_world, (double)_pacer.Period / Stopwatch.Frequency);
+        if (_shots.Any && _shots.Due) _stillFrames = 0;
+    }
+
+    private static void SetIconWhenReady()
+    {
+        var pixels = DesktopWindow.TakeIcon();
+        if (pixels == null) return;
+        fixed (byte* p = pixels)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = p,
+                Width = DesktopWindow.IconSize,
+                Height = DesktopWindow.IconSize,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+}
+
+/// <summary>
+/// Keeps frames at the display's rate by sleeping to each frame's deadline. Deadlines advance by
+/// whole frames, so the average rate is exact; after a long frame the loop starts afresh instead of
+/// racing to catch up. Raylib's own limiter spins for the last part of every wait, which costs a
+/// busy core for nothing. On Linux the sleep is one call to the clock itself, to the deadline: a
+/// quiet screen wakes the processor sixty times a second, and each wake should cost as little as it can.
+/// </summary>
+internal sealed partial class FramePacer
+{
+    private readonly long _period;
+    private long _deadline;
+    private static readonly bool MonotonicSleep = OperatingSystem.IsLinux() && Stopwatch.Frequency == NanosPerSecond;
+    private const long NanosPerSecond = 1_000_000_000;
+
+    public FramePacer(int framesPerSecond)
+    {
+        _period = Stopwatch.Frequency / framesPerSecond;
+        _deadline = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>A frame's length in stopwatch ticks.</summary>
+    public long Period => _period;
+
+    public void Wait()
+    {
+        _deadline += _period;
+        long now = Stopwatch.GetTimestamp();
+        if (now - _deadline > _period)
+        {
+            _deadline = now;
+            return;
+        }
+        SleepTo(_deadline, now);
+    }
+
+    /// <summary>
+    /// Waits out up to <paramref name="frames"/> frames, or less if the window has input first, and
+    /// returns how many frames' deadlines passed (at least one: never sooner than the next frame).
+    /// </summary>
+    public int WaitQuiet(int frames, WindowWakeup wakeup)
+    {
+        long next = _deadline + _period;
+        long now = Stopwatch.GetTimestamp();
+        if (now - next > _period || !wakeup.Wait((_deadline + frames * _period - now) * NanosPerSecond / Stopwatch.Frequency))
+        {
+            Wait();
+            return 1;
+        }
+        now = Stopwatch.GetTimestamp();
+        if (now < next)
+        {
+            SleepTo(next, now);
+            now = next;
+        }
+        int passed = (int)Math.Clamp((now - _deadline) / _period, 1, frames);
+        _deadline += passed * _period;
+        return passed;
+    }
+
+    private static void SleepTo(long deadline, long now)
+    {
+        long ahead = deadline - now;
+        if (ahead <= 0) return;
+        if (MonotonicSleep && SleepUntil(deadline)) return;
+        Thread.Sleep(TimeSpan.FromTicks(ahead * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+    }
+
+    /// <summary>Sleeps until a time of the monotonic clock, which on Linux is the stopwatch's; false if it cannot.</summary>
+    private static bool SleepUntil(long timestamp)
+    {
+        var until = TimeSpec.FromNanoseconds(timestamp);
+        try
+        {
+            int error;
+            do error = clock_nanosleep(ClockMonotonic, TimerAbsolute, in until, 0);
+            while (error == Interrupted);
+            return error == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private const int ClockMonotonic = 1;
+    private const int TimerAbsolute = 1;
+    private const int Interrupted = 4;
+
+    [System.Runtime.InteropServices.LibraryImport("libc")]
+    private static partial int clock_nanosleep(int clock, int flags, in TimeSpec until, nint remaining);
+}

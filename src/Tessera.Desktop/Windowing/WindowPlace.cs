@@ -1,0 +1,108 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessera.Desktop.Graphics;
+using Tessera.Engine;
+
+namespace Tessera.Desktop.Windowing;
+
+/// <summary>
+/// The window's fullscreen switch and where it was: fullscreen, size and position are kept in the
+/// settings when the game closes and come back at the next start. A kept position that lies off
+/// every monitor now (one was unplugged) gives a window centred on the current monitor instead, and
+/// a kept size larger than the monitor gives the first start's size.
+/// </summary>
+internal sealed class WindowPlace : IDisplay
+{
+    /// <summary>How much of the window's top must be on a monitor for the kept position to be used.</summary>
+    private const int MustShow = 48;
+
+    public bool Fullscreen
+    {
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != Fullscreen) Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>The window as the settings keep it, or null for the default.</summary>
+    public readonly record struct Kept(int X, int Y, int Width, int Height);
+
+    public static Kept? Read(IReadOnlyDictionary<string, object> values)
+    {
+        int? Int(string key) => values.TryGetValue(key, out var v) && v is int i ? i : null;
+        if (Int(SettingsKeys.WindowWidth) is not int w || Int(SettingsKeys.WindowHeight) is not int h) return null;
+        if (w < Viewport.AspectWidth * 20 || h < Viewport.AspectHeight * 20 || w > 16384 || h > 16384) return null;
+        return new Kept(Int(SettingsKeys.WindowX) ?? int.MinValue, Int(SettingsKeys.WindowY) ?? int.MinValue, w, h);
+    }
+
+    public static bool FullscreenKept(IReadOnlyDictionary<string, object> values) =>
+        values.TryGetValue(SettingsKeys.Fullscreen, out var v) && v is SettingsKeys.On;
+
+    /// <summary>Whether a window at (x, y), <paramref name="width"/> wide, shows its top on one of the monitors.</summary>
+    public static bool OnSomeMonitor(int x, int y, int width, IReadOnlyList<(int X, int Y, int W, int H)> monitors)
+    {
+        foreach (var m in monitors)
+        {
+            int left = Math.Max(x, m.X), right = Math.Min(x + width, m.X + m.W);
+            if (right - left >= MustShow && y >= m.Y && y + MustShow <= m.Y + m.H) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a window of that size fits on a monitor of that size (an unknown monitor fits all).</summary>
+    public static bool Fits(int width, int height, int monitorWidth, int monitorHeight) =>
+        monitorWidth <= 0 || monitorHeight <= 0 || (width <= monitorWidth && height <= monitorHeight);
+
+    /// <summary>Puts the window where it was kept, or where the first start puts it.</summary>
+    public static void Restore(Kept kept)
+    {
+        int current = Raylib.GetCurrentMonitor();
+        // A size kept on a larger monitor than the one here now starts as the first start would.
+        if (!Fits(kept.Width, kept.Height, Raylib.GetMonitorWidth(current), Raylib.GetMonitorHeight(current)))
+        {
+            var (w, h) = Viewport.InitialWindow(Raylib.GetMonitorWidth(current), Raylib.GetMonitorHeight(current));
+            kept = kept with { Width = w, Height = h, X = int.MinValue };
+        }
+        Raylib.SetWindowSize(kept.Width, kept.Height);
+        var monitors = new List<(int, int, int, int)>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        if (OnSomeMonitor(kept.X, kept.Y, kept.Width, monitors))
+        {
+            Raylib.SetWindowPosition(kept.X, kept.Y);
+            return;
+        }
+        int monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (mw - kept.Width) / 2, (int)origin.Y + Math.Max(0, (mh - kept.Height) / 2));
+    }
+
+    /// <summary>Keeps the windowed size and position (a fullscreen window keeps the ones from before), and the switch.</summary>
+    public void Keep(Settings settings)
+    {
+        bool full = Fullscreen;
+        Set(settings, SettingsKeys.Fullscreen, full ? SettingsKeys.On : SettingsKeys.Off);
+        if (full || Raylib.IsWindowMinimized()) return;
+        Vector2 at = Raylib.GetWindowPosition();
+        Set(settings, SettingsKeys.WindowX, (int)at.X);
+        Set(settings, SettingsKeys.WindowY, (int)at.Y);
+        Set(settings, SettingsKeys.WindowWidth, Raylib.GetScreenWidth());
+        Set(settings, SettingsKeys.WindowHeight, Raylib.GetScreenHeight());
+    }
+
+    // Each write saves the file: write only what changed.
+    private static void Set(Settings settings, string key, int value)
+    {
+        if (!settings.HasKey(key) || settings.GetInt(key, value + 1) != value) settings.SetInt(key, value);
+    }
+
+    private static void Set(Settings settings, string key, string value)
+    {
+        if (settings.GetString(key, "") != value) settings.SetString(key, value);
+    }
+}
