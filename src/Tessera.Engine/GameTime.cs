@@ -114,6 +114,9 @@ public readonly record struct ClockState(double Time, double UnscaledTime, long 
             if (!double.TryParse(recent[i], F, Inv, out values[i]) || !double.IsFinite(values[i])) return false;
         if (!double.IsFinite(t) || !double.IsFinite(u) || !double.IsFinite(acc) || !float.IsFinite(scale)) return false;
         if (values.Length is not (0 or 8) || frames < 0 || next > 7) return false;
+        // Only what a clock can reach: a remainder of a fixed step or more, or a scale that is no
+        // pause and no play, would have the next frame run fixed steps without end.
+        if (t < 0 || u < 0 || acc < -1 || acc >= 1 || scale is < 0 or > 16 || values.Any(v => v is < 0 or > GameTime.MaxRealInterval)) return false;
         state = new ClockState(t, u, frames, acc, scale, values, next);
         return true;
     }

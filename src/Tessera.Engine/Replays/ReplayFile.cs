@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Tessera.Engine.Replays;
 
 /// <summary>Why a replay was not played.</summary>
-public enum ReplayProblem { None, NotAReplay, OtherFormat, OtherVersion, CutShort, Changed }
+public enum ReplayProblem { None, NotAReplay, OtherFormat, OtherVersion, CutShort, Changed, Damaged }
 
 /// <summary>A replay's first line: the game's own fields (in order), the seed, the viewport and the clock at the start.</summary>
 public sealed record ReplayHeader(IReadOnlyList<KeyValuePair<string, string>> Fields, int Seed, int Width, int Height, ClockState Clock)
@@ -57,7 +57,8 @@ public readonly record struct ReplayRead(Replay? Replay, ReplayProblem Problem, 
 
 /// <summary>
 /// Reads replay text and refuses it with one reason: not a replay, another format, another game
-/// version, cut short, or changed (the checksum of the last line does not match).
+/// version, cut short, changed (the checksum of the last line does not match), or damaged (beyond
+/// what any game can record: see the limits of <see cref="ReplayFormat"/>).
 /// </summary>
 public static class ReplayFile
 {
@@ -67,19 +68,30 @@ public static class ReplayFile
     /// <param name="partial">Play a cut-short replay up to its last whole line instead of refusing it.</param>
     public static ReplayRead Read(string text, string gameVersion, bool partial = false)
     {
+        if (text.Length == 0) return Refuse(ReplayProblem.NotAReplay, "is empty");
+        if (text.Length > ReplayFormat.MaxBytes)
+            return Refuse(ReplayProblem.Damaged, $"is larger than any replay ({ReplayFormat.MaxBytes >> 20} MB at most)");
         int firstEnd = text.IndexOf('\n');
         string first = firstEnd < 0 ? text : text[..firstEnd];
         var tokens = first.Split(' ');
-        if (tokens.Length < 2 || tokens[0] != ReplayFormat.Magic)
-            return Refuse(ReplayProblem.NotAReplay, "is not a Tessera replay");
-        if (!int.TryParse(tokens[1], NumberStyles.None, Inv, out int format) || format != ReplayFormat.Version)
+        if (tokens[0] != ReplayFormat.Magic)
+        {
+            // The start of the word, and nothing after it: a replay cut inside its first word.
+            return firstEnd < 0 && ReplayFormat.Magic.StartsWith(first, StringComparison.Ordinal)
+                ? Refuse(ReplayProblem.CutShort, "is cut short inside its first line")
+                : Refuse(ReplayProblem.NotAReplay, "is not a Tessera replay");
+        }
+        if (firstEnd < 0) return Refuse(ReplayProblem.CutShort, "is cut short inside its first line");
+        if (tokens.Length < 2 || !int.TryParse(tokens[1], NumberStyles.None, Inv, out int format))
+            return Refuse(ReplayProblem.Damaged, "has a first line that cannot be read: it names no replay format");
+        if (format != ReplayFormat.Version)
             return Refuse(ReplayProblem.OtherFormat, $"is in replay format {Shown(tokens[1])}; this game reads format {ReplayFormat.Version}");
 
-        // The whole lines, and whether the file ends with its "end" line.
+        // Where each whole line starts, and whether the file ends with its "end" line.
         bool cutInLine = !text.EndsWith('\n');
-        var lines = text.Split('\n');
-        int whole = lines.Length - 1;
-        string last = whole >= 1 && !cutInLine ? lines[whole - 1] : "";
+        var starts = LineStarts(text);
+        int whole = starts.Count - 1;
+        string last = whole >= 1 && !cutInLine ? Line(text, starts, whole - 1) : "";
         int crcAt = last.StartsWith(ReplayFormat.EndWord + " ", StringComparison.Ordinal) ? last.LastIndexOf(ReplayFormat.ChecksumKey, StringComparison.Ordinal) : -1;
         bool complete = crcAt > 0 && whole >= 2;
         if (complete)
@@ -90,31 +102,34 @@ public static class ReplayFile
                 return Refuse(ReplayProblem.Changed, "has been changed since it was recorded (its checksum does not match)");
         }
 
-        var header = ReadHeader(tokens);
-        string recordedVersion = header?.Field("game") ?? "?";
+        // Another version's header may hold what this one cannot read: its version is said first.
+        string? recordedVersion = null;
+        foreach (var t in tokens)
+            if (t.StartsWith("game=", StringComparison.Ordinal)) recordedVersion ??= t[5..];
+        if (recordedVersion == null) return Refuse(ReplayProblem.Damaged, "has a first line that cannot be read: it names no game version");
         if (recordedVersion != ReplayFormat.Clean(gameVersion, false))
             return Refuse(ReplayProblem.OtherVersion, $"was recorded by Tessera {Shown(recordedVersion)}; this is Tessera {gameVersion}");
-        if (header == null)
-            return Refuse(complete ? ReplayProblem.Changed : ReplayProblem.CutShort, "has a first line that cannot be read");
+        var header = ReadHeader(tokens, out string why);
+        if (header == null) return Refuse(ReplayProblem.Damaged, "has a first line that cannot be read: " + why);
+        var frames = new FrameRuns();
+        var events = new List<InputEvent>();
+        var known = new List<double>();
+        var at = new FrameState { Width = header.Width, Height = header.Height };
+        int frameLines = complete ? whole - 1 : whole;
+        for (int i = 1; i < frameLines; i++)
+        {
+            var problem = ReadFrame(Line(text, starts, i), ref at, frames, events, known);
+            if (problem == null) continue;
+            // Beyond what any game records: damage, whether or not the file was cut.
+            if (problem.Value.Damage) return Refuse(ReplayProblem.Damaged, $"{problem.Value.Why} (line {i + 1})");
+            if (complete) return Refuse(ReplayProblem.Changed, $"has a line that cannot be read (line {i + 1})");
+            break;
+        }
+        // Read first, so that damage is said as damage whether or not the file was cut.
         if (!complete && !partial)
             return Refuse(ReplayProblem.CutShort, cutInLine
                 ? "is cut short in the middle of a line (use --replay-partial to play it up to there)"
                 : "is cut short: it has no end line (use --replay-partial to play it up to there)");
-
-        var frames = new FrameRuns();
-        var events = new List<InputEvent>();
-        var known = new List<double>();
-        int w = header.Width, h = header.Height;
-        double interval = 0;
-        int frameLines = complete ? whole - 1 : whole;
-        for (int i = 1; i < frameLines; i++)
-        {
-            if (!ReadFrame(lines[i], ref interval, ref w, ref h, frames, events, known))
-            {
-                if (complete) return Refuse(ReplayProblem.Changed, $"has a line that cannot be read (line {i + 1})");
-                break;
-            }
-        }
         string? ending = null;
         if (complete)
         {
@@ -129,31 +144,57 @@ public static class ReplayFile
         return new ReplayRead(new Replay(header, frames, events, ending), ReplayProblem.None, "");
     }
 
-    private static ReplayHeader? ReadHeader(string[] tokens)
+    /// <summary>Where each line starts, the cut one last: the text is never split into strings all at once.</summary>
+    private static List<int> LineStarts(string text)
+    {
+        var starts = new List<int> { 0 };
+        for (int at = text.IndexOf('\n'); at >= 0; at = text.IndexOf('\n', at + 1)) starts.Add(at + 1);
+        return starts;
+    }
+
+    private static string Line(string text, List<int> starts, int i) => text[starts[i]..(starts[i + 1] - 1)];
+
+    private static ReplayHeader? ReadHeader(string[] tokens, out string why)
     {
         var fields = new List<KeyValuePair<string, string>>();
         int? seed = null;
         int w = 0, h = 0;
         ClockState? clock = null;
+        why = "";
         for (int i = 2; i < tokens.Length; i++)
         {
             int eq = tokens[i].IndexOf('=');
-            if (eq <= 0) return null;
+            if (eq <= 0)
+            {
+                why = $"\"{Shown(tokens[i])}\" is no field";
+                return null;
+            }
             string key = tokens[i][..eq], value = tokens[i][(eq + 1)..];
             switch (key)
             {
                 case "seed":
-                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, Inv, out int s)) return null;
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, Inv, out int s))
+                    {
+                        why = $"its seed \"{Shown(value)}\" is not a whole number";
+                        return null;
+                    }
                     seed = s;
                     break;
                 case "screen":
                     int x = value.IndexOf('x');
                     if (x <= 0 || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, Inv, out w)
-                        || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, Inv, out h) || w <= 0 || h <= 0)
+                        || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, Inv, out h) || !Side(w) || !Side(h))
+                    {
+                        why = $"its screen \"{Shown(value)}\" is no size a window can have";
                         return null;
+                    }
                     break;
                 case "clock":
-                    if (!ClockState.TryParse(value, out var c)) return null;
+                    if (!ClockState.TryParse(value, out var c))
+                    {
+                        why = "its clock cannot be read";
+                        return null;
+                    }
                     clock = c;
                     break;
                 default:
@@ -161,38 +202,54 @@ public static class ReplayFile
                     break;
             }
         }
+        why = seed == null ? "it has no seed" : w == 0 ? "it has no screen size" : clock == null ? "it has no clock" : "";
         return seed is int sd && clock is ClockState cl && w > 0 ? new ReplayHeader(fields, sd, w, h, cl) : null;
     }
 
-    private static bool ReadFrame(string line, ref double interval, ref int w, ref int h, FrameRuns frames, List<InputEvent> events,
-        List<double> known)
+    private static bool Side(int n) => n is > 0 and <= ReplayFormat.MaxSide;
+
+    /// <summary>The interval and viewport a frame line starts from: the last ones set.</summary>
+    private struct FrameState
     {
-        if (line.Length == 0) return false;
+        public double Interval;
+        public int Width, Height;
+    }
+
+    /// <summary>Why a line was not read: unreadable (where a file was cut, it ends there), or damage beyond what a game records.</summary>
+    private readonly record struct LineProblem(string Why, bool Damage);
+
+    private static readonly LineProblem Unreadable = new("", false);
+
+    private static LineProblem? ReadFrame(string line, ref FrameState at, FrameRuns frames, List<InputEvent> events, List<double> known)
+    {
+        if (line.Length == 0) return Unreadable;
         if (line[0] is '=' or '*')
         {
-            if (!int.TryParse(line.AsSpan(1), NumberStyles.None, Inv, out int run) || run <= 0) return false;
+            if (!int.TryParse(line.AsSpan(1), NumberStyles.None, Inv, out int run) || run <= 0) return Unreadable;
             // '*' repeats the last frame line's events; they are shared, not copied.
-            var like = line[0] == '*' && frames.Count > 0 ? frames[^1] : new ReplayFrame(interval, w, h, events.Count, 0);
-            if (line[0] == '*' && (frames.Count == 0 || like.EventCount == 0)) return false;
-            return frames.Add(like with { Interval = interval, Width = w, Height = h }, run);
+            var like = line[0] == '*' && frames.Count > 0 ? frames[^1] : new ReplayFrame(at.Interval, at.Width, at.Height, events.Count, 0);
+            if (line[0] == '*' && (frames.Count == 0 || like.EventCount == 0)) return Unreadable;
+            return Add(frames, like with { Interval = at.Interval, Width = at.Width, Height = at.Height }, run);
         }
         var t = line.Split(' ');
         int i = 0;
         int first = events.Count;
         if (t[0].StartsWith('@'))
         {
-            if (!double.TryParse(t[0].AsSpan(1), NumberStyles.Float, Inv, out interval) || !double.IsFinite(interval) || interval < 0) return false;
-            if (known.Count < ReplayFormat.KnownIntervals && !known.Contains(interval)) known.Add(interval);
+            if (!double.TryParse(t[0].AsSpan(1), NumberStyles.Float, Inv, out at.Interval) || !double.IsFinite(at.Interval)) return Unreadable;
+            if (known.Count < ReplayFormat.KnownIntervals && !known.Contains(at.Interval)) known.Add(at.Interval);
             i = 1;
         }
         else if (t[0].StartsWith('#'))
         {
-            if (!int.TryParse(t[0].AsSpan(1), NumberStyles.None, Inv, out int k) || k >= known.Count) return false;
-            interval = known[k];
+            if (!int.TryParse(t[0].AsSpan(1), NumberStyles.None, Inv, out int k) || k >= known.Count) return Unreadable;
+            at.Interval = known[k];
             i = 1;
         }
         while (i < t.Length)
         {
+            if (events.Count - first == ReplayFormat.MaxEventsPerFrame)
+                return new LineProblem($"has a frame with more than {ReplayFormat.MaxEventsPerFrame} events, more than a player can make in one", true);
             string kind = t[i++];
             switch (kind)
             {
@@ -202,7 +259,7 @@ public static class ReplayFile
                     if (i + 1 < t.Length && Float(t[i], out _) && Float(t[i + 1], out _)) i += 2;
                     break;
                 case "D" or "M" or "U":
-                    if (i + 2 > t.Length || !Float(t[i], out float x) || !Float(t[i + 1], out float y)) return false;
+                    if (i + 2 > t.Length || !Float(t[i], out float x) || !Float(t[i + 1], out float y)) return Unreadable;
                     i += 2;
                     var k = kind switch
                     {
@@ -214,26 +271,44 @@ public static class ReplayFile
                     break;
                 case "F": events.Add(new InputEvent(InputEventKind.Focus, default)); break;
                 case "A":
-                    if (i >= t.Length || !ActionNames.TryParse(t[i++], out var action)) return false;
+                    if (i >= t.Length || !ActionNames.TryParse(t[i++], out var action)) return Unreadable;
                     events.Add(new InputEvent(InputEventKind.Action, default, action));
                     break;
                 case "S":
-                    if (i + 2 > t.Length || !int.TryParse(t[i], NumberStyles.None, Inv, out w)
-                        || !int.TryParse(t[i + 1], NumberStyles.None, Inv, out h) || w <= 0 || h <= 0)
-                        return false;
+                    if (i + 2 > t.Length || !int.TryParse(t[i], NumberStyles.None, Inv, out at.Width)
+                        || !int.TryParse(t[i + 1], NumberStyles.None, Inv, out at.Height) || !Side(at.Width) || !Side(at.Height))
+                        return Unreadable;
                     i += 2;
                     break;
                 default:
-                    return false;
+                    return Unreadable;
             }
         }
-        return frames.Add(new ReplayFrame(interval, w, h, first, events.Count - first), 1);
+        return Add(frames, new ReplayFrame(at.Interval, at.Width, at.Height, first, events.Count - first), 1);
+    }
+
+    /// <summary>Adds a line's frames, unless they go beyond what a game records.</summary>
+    private static LineProblem? Add(FrameRuns frames, ReplayFrame frame, int count)
+    {
+        if (count > ReplayFormat.MaxFrames - frames.Count)
+            return new LineProblem($"has more frames than a day of play ({ReplayFormat.MaxFrames} at most)", true);
+        double interval = frame.Interval;
+        // Only the window's first frame takes no time.
+        bool opening = interval == 0 && frames.Count == 0 && count == 1;
+        if (!opening && !(interval >= ReplayFormat.MinInterval))
+            return new LineProblem(interval < 0 ? "has a frame of negative time"
+                : interval == 0 ? "has a frame of no time after its first"
+                : $"has a frame shorter than any display makes ({ReplayFormat.MinInterval} s at least)", true);
+        if (interval > ReplayFormat.LongestGame) return new LineProblem("has a frame longer than a day", true);
+        frames.Add(frame, count);
+        return null;
     }
 
     private static bool Float(string s, out float v) =>
         float.TryParse(s, NumberStyles.Float, Inv, out v) && float.IsFinite(v);
 
-    private static string Shown(string s) => s.Length > 40 ? s[..40] + "..." : s;
+    /// <summary>Echoes the file's text safely: its bytes could be anything, and control characters would garble the terminal.</summary>
+    private static string Shown(string s) => ReplayFormat.Clean(s.Length > 40 ? s[..40] + "..." : s, spaces: false);
 
     private static ReplayRead Refuse(ReplayProblem problem, string message) => new(null, problem, message);
 }
@@ -253,7 +328,7 @@ public sealed class FrameRuns : IReadOnlyList<ReplayFrame>
     /// <summary>Adds <paramref name="count"/> frames like <paramref name="frame"/>; false when a replay could never hold that many.</summary>
     internal bool Add(ReplayFrame frame, int count)
     {
-        if (count <= 0 || count > int.MaxValue - Count) return false;
+        if (count <= 0 || count > ReplayFormat.MaxFrames - Count) return false;
         _runs.Add((frame, Count));
         Count += count;
         return true;

@@ -26,6 +26,33 @@ public static class ReplayFormat
     /// <summary>The first this many intervals written in full are numbered, and named by "#k" after.</summary>
     public const int KnownIntervals = 64;
 
+    // The limits below are what a game can make; a file beyond any of them is damaged, and it is
+    // refused before a frame of it plays. The rules end a level when its 200-second clock runs out
+    // (clock jewels add at most 22.4 s at a time, and the clock never goes past 200.4 s), but a
+    // paused game and a classic game have no end: a replay holds one day of play.
+
+    /// <summary>The longest game a replay holds, in seconds: a day.</summary>
+    public const double LongestGame = 24 * 60 * 60;
+    /// <summary>The window paces frames at the display's rate, 30 to 240 a second, and steps whole periods.</summary>
+    public const int MostFramesPerSecond = 240;
+    /// <summary>A day at the fastest display: 20 736 000 frames.</summary>
+    public const int MaxFrames = (int)LongestGame * MostFramesPerSecond;
+    /// <summary>
+    /// No frame is shorter than this (a frame at 1000 a second, four times the fastest display), except
+    /// the very first one, which the window steps with no time: the time spent opening it is no game time.
+    /// </summary>
+    public const double MinInterval = 0.001;
+    /// <summary>A window poll brings at most one pointer move, the button's presses and releases, 16 keys (the
+    /// window layer keeps no more a frame), a few pad buttons and a lost focus: a frame of 256 is no player's.</summary>
+    public const int MaxEventsPerFrame = 256;
+    /// <summary>The viewport's largest side, as --window allows.</summary>
+    public const int MaxSide = 16384;
+    /// <summary>
+    /// The busiest game recorded (the mouse moving in every frame, a drag every two seconds) writes
+    /// 33 KB in 200 seconds; a day of that is 14.3 MB. Files are read and written to this size, no further.
+    /// </summary>
+    public const long MaxBytes = 16L << 20;
+
     /// <summary>Keeps a value on its line: printable ASCII only, spaces kept only where allowed.</summary>
     public static string Clean(string text, bool spaces)
     {

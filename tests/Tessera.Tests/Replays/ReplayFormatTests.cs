@@ -70,21 +70,61 @@ public class ReplayFormatTests
         }
     }
 
-    [Fact]
-    public void A_line_that_counts_two_billion_quiet_frames_is_read_as_one_run_and_more_is_refused()
+    private const string Clock = "clock=0,0,0,0,1,,0";
+    private const string Header = "tessera-replay 1 game=test mode=level level=1 seed=1 screen=540x960 " + Clock + "\n";
+
+    /// <summary>Ends <paramref name="body"/> with the end line a recorder would give it: its frame count and checksum.</summary>
+    private static string Signed(string body)
     {
-        string Signed(string body)
-        {
-            string text = body + "end frames=" + Count(body) + " left";
-            return text + ReplayFormat.ChecksumKey + Crc32.Of(text).ToString("x8") + "\n";
-        }
-        static long Count(string body) => body.Split('\n').Skip(1).Where(l => l.Length > 0).Sum(l => l[0] is '=' ? long.Parse(l[1..]) : 1);
-        const string Header = "tessera-replay 1 game=test mode=level level=1 seed=1 screen=540x960 clock=0,0,0,0,1,,0\n@0.016666666\n";
-        var read = ReplayFile.Read(Signed(Header + "=2000000000\n"), "test");
+        long frames = body.Split('\n').Skip(1).Where(l => l.Length > 0).Sum(l => l[0] is '=' or '*' ? long.Parse(l[1..]) : 1);
+        string text = body + "end frames=" + frames + " left";
+        return text + ReplayFormat.ChecksumKey + Crc32.Of(text).ToString("x8") + "\n";
+    }
+
+    [Fact]
+    public void A_line_that_counts_a_day_of_quiet_frames_is_read_as_one_run_and_more_is_refused()
+    {
+        int day = ReplayFormat.MaxFrames;
+        var read = ReplayFile.Read(Signed(Header + "@0.016666666\n=" + (day - 1) + "\n"), "test");
         Assert.True(read.Ok, read.Message);
-        Assert.Equal(2_000_000_001, read.Replay!.Frames.Count);
-        Assert.Equal(0.016666666, read.Replay.Frames[1_999_999_999].Interval);
-        Assert.Equal(ReplayProblem.Changed, ReplayFile.Read(Signed(Header + "=2000000000\n=2000000000\n"), "test").Problem);
+        Assert.Equal(day, read.Replay!.Frames.Count);
+        Assert.Equal(0.016666666, read.Replay.Frames[day - 1].Interval);
+        Assert.Equal(ReplayProblem.Damaged, ReplayFile.Read(Signed(Header + "@0.016666666\n=" + day + "\n"), "test").Problem);
+    }
+
+    public static TheoryData<string, string, ReplayProblem, string> Refused => new()
+    {
+        { "empty", "", ReplayProblem.NotAReplay, "is empty" },
+        { "cut in its first word", "tessera-re", ReplayProblem.CutShort, "cut short inside its first line" },
+        { "cut in its first line", "tessera-replay 1 game=test mode=le", ReplayProblem.CutShort, "cut short inside its first line" },
+        { "not one", "PK\u0003\u0004 zip\n", ReplayProblem.NotAReplay, "is not a Tessera replay" },
+        { "unreadable seed", "tessera-replay 1 game=test mode=level seed=abc screen=540x960 " + Clock + "\n@0\n", ReplayProblem.Damaged, "its seed \"abc\" is not a whole number" },
+        { "no version", "tessera-replay 1 mode=level seed=1 screen=540x960 " + Clock + "\n@0\n", ReplayProblem.Damaged, "names no game version" },
+        { "another version, said safely", "tessera-replay 1 game=9\u001b[2J seed=x\n", ReplayProblem.OtherVersion, "recorded by Tessera 9_[2J;" },
+        { "no screen a window has", "tessera-replay 1 game=test seed=1 screen=100000x5 " + Clock + "\n@0\n", ReplayProblem.Damaged, "its screen" },
+        { "a clock that runs fixed steps for ever", "tessera-replay 1 game=test seed=1 screen=540x960 clock=0,0,0,1e18,1,,0\n@0\n", ReplayProblem.Damaged, "its clock" },
+        { "zero interval", Header + "@0\n=5\n", ReplayProblem.Damaged, "a frame of no time after its first (line 3)" },
+        { "zero interval by name", Header + "@0\n@0.016\n#0\n", ReplayProblem.Damaged, "no time after its first (line 4)" },
+        { "negative interval", Header + "@-0.016\n", ReplayProblem.Damaged, "negative time" },
+        { "interval no display makes", Header + "@1e-300\n=100\n", ReplayProblem.Damaged, "shorter than any display" },
+        { "huge repeat count", Header + "@0\n=2000000000\n", ReplayProblem.Damaged, "more frames than a day" },
+        { "event flood", Header + "@0.016 " + string.Join(' ', Enumerable.Repeat("A Up", 1000)) + "\n*2000000\n", ReplayProblem.Damaged, "more than 256 events, more than a player can make in one (line 2)" },
+    };
+
+    /// <summary>Damage is refused whole or cut, before a frame plays; a cut file says where it was cut.</summary>
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_file_no_game_wrote_is_refused_with_one_line_that_says_why(string what, string text, ReplayProblem problem, string message)
+    {
+        foreach (var (body, partial) in new[] { (text, false), (text, true), (Signed(text), false) })
+        {
+            if (body != text && (problem is not ReplayProblem.Damaged || !text.Contains('\n'))) continue;
+            var read = ReplayFile.Read(body, "test", partial);
+            Assert.False(read.Ok, what);
+            Assert.Equal(problem, read.Problem);
+            Assert.Contains(message, read.Message);
+            Assert.DoesNotContain('\n', read.Message);
+        }
     }
 
     /// <summary>Counts what reached the file at each flush: the text a crash would have left.</summary>
