@@ -68,6 +68,7 @@ public static class Program
     internal static string? StartProblem(Options options)
     {
         if (options.DataDir is string dir && OutputFiles.FileInTheWay(dir) is string file) return "--data-dir: " + file;
+        if (options.PlayCode is string code && BoardCode.Read(code, out var why) is null) return "--play-code: " + why;
         return options.Headless ? HeadlessRun.Problem(options) : DesktopWindow.Problem(options);
     }
 

@@ -1,12 +1,12 @@
 namespace Tessera;
 
 /// <summary>How the game ends a result when the host asked it to.</summary>
-public readonly record struct GameResult(bool Won, bool Classic, int Level, long Score, float TimeLeft, int Stars, string? Daily = null)
+public readonly record struct GameResult(bool Won, bool Classic, int Level, long Score, float TimeLeft, int Stars, string? Daily = null, string? Board = null)
 {
     /// <summary>The one line printed for --quit-on-end.</summary>
     public override string ToString() =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"result: {(Won ? "won" : "lost")} {(Daily != null ? "daily " + Daily : (Classic ? "classic " : "level ") + Level)} score {Score} left {TimeLeft:0.0} stars {Stars}");
+            $"result: {(Won ? "won" : "lost")} {(Board != null ? "board " + Board : Daily != null ? "daily " + Daily : (Classic ? "classic " : "level ") + Level)} score {Score} left {TimeLeft:0.0} stars {Stars}");
 }
 
 /// <summary>Options the host passes to the game (command line), and the game's report of a finished game.</summary>

@@ -28,6 +28,16 @@ internal static class Tools
             say.WriteLine("tessera: " + problem);
             return 2;
         }
+        if (options.BoardCodeOf is int level)
+        {
+            if (BoardCode.ForLevel(new Engine.TextResources(typeof(Session).Assembly), level, out var error) is not string code)
+            {
+                say.WriteLine("tessera: " + error);
+                return 1;
+            }
+            Console.Out.WriteLine(code);
+            return 0;
+        }
         if (options.ContactSheet is string sheet)
         {
             say.WriteLine($"tessera: drawing every picture for {sheet} ...");

@@ -27,6 +27,8 @@ internal static class CommandLine
         Options:
           --level N              start level N (1 to 297), saving its result as usual
           --classic              start a new classic game
+          --play-code CODE       play the board of a share code (made in the board editor)
+          --board-code N         print the share code of level N (1 to 297) and exit
           --replay FILE          play a replay back: Esc leaves, Space pauses, Right doubles
                                  the speed, Left halves it (the data folder's replays/ keeps
                                  the last 50 games)
@@ -85,6 +87,8 @@ internal static class CommandLine
         Value("--level", (o, v) => Int(v, 1, ProgressRecords.LevelCount, "--level", n => o.Level = n)),
         Flag("--classic", o => o.Classic = true),
         Value("--daily", Daily),
+        Value("--play-code", (o, v) => { o.PlayCode = v; return null; }),
+        Value("--board-code", (o, v) => Int(v, 1, ProgressRecords.LevelCount, "--board-code", n => o.BoardCodeOf = n)),
         Value("--replay", (o, v) => PathValue(v, "--replay", p => o.Replay = p)),
         Flag("--replay-partial", o => o.ReplayPartial = true),
         Value("--screenshot", (o, v) => PngPath(v, "--screenshot", p => o.Screenshot = p)),
@@ -150,12 +154,16 @@ internal static class CommandLine
     private static string? CheckCombination(Options o, HashSet<string> given)
     {
         if (o.Help || o.Version) return null;
-        if (o.IsToolRun && given.FirstOrDefault(name => !ToolOptions.Contains(name)) is string other)
+        if ((o.ContactSheet != null || o.ExportSounds != null) && given.FirstOrDefault(name => !ToolOptions.Contains(name)) is string other)
             return $"{other} does nothing with --contact-sheet or --export-sounds, which only write files and exit";
+        if (o.BoardCodeOf != null && given.FirstOrDefault(name => name != "--board-code") is string extra)
+            return $"{extra} does nothing with --board-code, which only prints a code and exits";
         int starts = (o.Scene != null ? 1 : 0) + (o.Level != null ? 1 : 0) + (o.Classic ? 1 : 0) + (o.Daily != null ? 1 : 0);
         if (starts > 1) return "choose one of --scene, --level, --classic and --daily";
         if (o.Replay != null && (starts > 0 || o.Autoplay || o.Seed != null))
             return "--replay plays the game it recorded: it cannot be used with --scene, --level, --classic, --daily, --autoplay or --seed";
+        if (o.PlayCode != null && (starts > 0 || o.Replay != null))
+            return "--play-code plays the board of its code: it cannot be used with --scene, --level, --classic, --daily or --replay";
         if (o.ReplayPartial && o.Replay == null) return "--replay-partial is only used with --replay FILE";
         if (o.Screenshot != null && o.After == null) return "--screenshot needs --after SECONDS";
         if (o.After != null && o.Screenshot == null) return "--after is only used with --screenshot FILE";

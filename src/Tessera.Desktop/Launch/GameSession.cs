@@ -118,6 +118,14 @@ internal sealed class GameSession
             DailyBoard.Prepare(date);
             first = GlobalConsts.SCENE_PLAY;
         }
+        else if (options.PlayCode is string code)
+        {
+            // Checked before the game started; a board played from a code is kept in "My boards".
+            var board = BoardCode.Read(code, out _)!;
+            MyBoards.Keep(board);
+            CustomPlay.Prepare(board);
+            first = GlobalConsts.SCENE_PLAY;
+        }
         else if (options.Level is int level)
         {
             LevelStart.Prepare(level);

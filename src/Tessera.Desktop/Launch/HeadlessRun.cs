@@ -19,10 +19,10 @@ internal static class HeadlessRun
     {
         if (options.Replay != null) return null;
         if (!options.QuitOnEnd) return "--headless never stops by itself: add --quit-on-end";
-        if (options.Level != null || options.Daily != null) return null;
+        if (options.Level != null || options.Daily != null || options.PlayCode != null) return null;
         if (options.Classic) return options.Autoplay ? null : "--headless --classic has no clock and nobody to play it: add --autoplay";
         if (options.Scene == GlobalConsts.SCENE_PLAY) return options.Autoplay ? null : "--headless --scene PlayScene has nobody to play it: add --autoplay";
-        return "--headless would wait in the menus for a player: give --level N, --classic or --daily";
+        return "--headless would wait in the menus for a player: give --level N, --classic, --daily or --play-code";
     }
 
     public static int Run(Options options, ISettingsStore settings)

@@ -18,6 +18,10 @@ internal sealed class Options
     public bool Classic { get; set; }
     /// <summary>--daily DATE: the daily board of that date (a development option).</summary>
     public DateOnly? Daily { get; set; }
+    /// <summary>--play-code CODE: a board's share code, read when the game starts.</summary>
+    public string? PlayCode { get; set; }
+    /// <summary>--board-code N: print built-in level N's share code and exit.</summary>
+    public int? BoardCodeOf { get; set; }
     public string? Replay { get; set; }
     public bool ReplayPartial { get; set; }
     public string? Screenshot { get; set; }
@@ -40,5 +44,5 @@ internal sealed class Options
     public string? Language { get; set; }
 
     /// <summary>The options that write files and exit instead of starting the game.</summary>
-    public bool IsToolRun => ContactSheet != null || ExportSounds != null;
+    public bool IsToolRun => ContactSheet != null || ExportSounds != null || BoardCodeOf != null;
 }

@@ -195,7 +195,7 @@ internal static class DesktopWindow
         var view = Viewport.Fit(ww, wh);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Renderer.EmptyMargin);
-        if (options.Scene is null or GlobalConsts.SCENE_LOADING && options.Level == null && !options.Classic)
+        if (options.Scene is null or GlobalConsts.SCENE_LOADING && options.Level == null && !options.Classic && options.PlayCode == null)
         {
             float unit = view.Height / ViewHeightUnits;
             var at = new System.Numerics.Vector2(view.X + view.Width / 2f, view.Y + view.Height / 2f + LoadingLabelY * unit);

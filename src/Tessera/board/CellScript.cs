@@ -31,7 +31,7 @@ public sealed class CellScript : Component
         if (record?.Name == null) return;
         try
         {
-            Play.map = mapReader(record.Name);
+            Play.map = CustomPlay.Layout() ?? mapReader(record.Name);
         }
         catch (LayoutException e)
         {

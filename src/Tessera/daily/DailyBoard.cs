@@ -37,6 +37,7 @@ public static class DailyBoard
     public static void Prepare(DateOnly date)
     {
         Session.Current.Daily.Playing = true;
+        Session.Current.Custom.Playing = false;
         Session.Current.Daily.Date = date;
         GameState.Current.MapPlayer = new Player
         {

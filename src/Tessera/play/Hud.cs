@@ -101,9 +101,11 @@ public sealed class Hud : Component
         long total = GameState.Current.score + (won && !classic ? Tessera.WinUI.TimeBonus(left) : 0);
         int stars = won && !classic ? WinRecord.StarsFor(total) : 0;
         string? daily = Session.Current.Daily.Playing ? DailyBoard.DateText(Session.Current.Daily.Date) : null;
-        var result = new GameResult(won, classic, record?.Level ?? 0, GameState.Current.score, classic ? 0 : left, stars, daily);
+        var result = new GameResult(won, classic, record?.Level ?? 0, GameState.Current.score, classic ? 0 : left, stars, daily,
+            Session.Current.Custom.Playing ? Session.Current.Custom.Board?.Code : null);
         // The day's record is kept when the game ends, so its best replay is known at once.
         bool dailyBest = Session.Current.Daily.Playing && DailyRecords.Save(Session.Current.Daily.Date, total, stars);
+        if (Session.Current.Custom.Playing) CustomPlay.Ended(total, stars);
         GameReplay.Ended(result, dailyBest ? DailyBoard.LayoutFolder + daily : null);
         Session.Current.Options.GameEnded?.Invoke(result);
     }

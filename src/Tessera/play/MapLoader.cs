@@ -66,6 +66,7 @@ public sealed class MapLoader : Component
     {
         int n;
         if (Session.Current.Daily.Playing) n = DailyBoard.Background(Session.Current.Daily.Date);
+        else if (Session.Current.Custom.Playing) n = CustomPlay.Background();
         else if (Play.Mode == GameMode.Level)
         {
             var name = Play.MapPlayer?.Name ?? "";

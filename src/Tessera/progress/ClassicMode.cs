@@ -19,6 +19,7 @@ public static class ClassicMode
     public static void Prepare()
     {
         Session.Current.Daily.Playing = false;
+        Session.Current.Custom.Playing = false;
         GameState.Current.MapPlayer = NewRecord(1);
         GameState.Current.Mode = GameMode.Classic;
         GameState.Current.score = 0;

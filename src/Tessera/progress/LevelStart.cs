@@ -17,6 +17,7 @@ public static class LevelStart
             throw new ArgumentOutOfRangeException(nameof(level), level, $"a level is 1 to {ProgressRecords.LevelCount}");
         DataLoader.LoadProgress();
         Session.Current.Daily.Playing = false;
+        Session.Current.Custom.Playing = false;
         GameState.Current.MapPlayer = Session.Current.DataPlayer[level - 1];
         GameState.Current.Mode = GameMode.Level;
         GameState.Current.score = 0;

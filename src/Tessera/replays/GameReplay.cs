@@ -43,7 +43,13 @@ public static class GameReplay
     {
         var fields = new List<KeyValuePair<string, string>> { new("game", Version) };
         int level = GameState.Current.MapPlayer?.Level ?? 1;
-        if (Session.Current.Daily.Playing)
+        if (Session.Current.Custom is { Playing: true, Board: { } board })
+        {
+            // The board's code is the whole board: the replay plays anywhere, with or without it in "My boards".
+            fields.Add(new("mode", "board"));
+            fields.Add(new("code", board.Code));
+        }
+        else if (Session.Current.Daily.Playing)
         {
             fields.Add(new("mode", "daily"));
             fields.Add(new("date", DailyBoard.DateText(Session.Current.Daily.Date)));
@@ -91,6 +97,10 @@ public static class GameReplay
             case "daily":
                 if (!DailyBoard.TryParseDate(header.Field("date") ?? "", out var date)) return "names no daily board";
                 DailyBoard.Prepare(date);
+                break;
+            case "board":
+                if (BoardCode.Read(header.Field("code") ?? "", out var why) is not { } shared) return "carries a board code that cannot be played: " + why;
+                CustomPlay.Prepare(shared);
                 break;
             default:
                 return "names no game mode of this game";

@@ -15,6 +15,7 @@ public static class SceneCatalog
         world.Scenes.Register(DailyBoard.SceneName, DailyScene.Build);
         GameReplay.Follow(world);
         DailyBoard.Follow(world);
+        CustomPlay.Follow(world);
         // Another copy of the game may store progress meanwhile; what it won is never written over.
         world.Settings.Merge = ProgressMerge.Merge;
     }

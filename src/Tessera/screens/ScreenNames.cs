@@ -18,6 +18,10 @@ public static class ScreenNames
         {
             Game.Scenes.Load(DailyBoard.SceneName);
         }
+        else if (Session.Current.Custom.Playing)
+        {
+            CustomPlay.Leave();
+        }
         else if (GameState.Current.Mode == GameMode.Level && record != null)
         {
             Session.Current.world = ProgressRecords.WorldOf(record.Level);

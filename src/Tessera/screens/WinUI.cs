@@ -55,7 +55,7 @@ public sealed class WinUI : SpriteButtons
         ShowNumber(1, best);
         setStar(score);
         // A daily board's record was kept when the game ended; level records never see daily play.
-        if (Play.Mode == GameMode.Level && record != null && !Session.Current.Daily.Playing) WinRecord.Save(record, score);
+        if (Play.Mode == GameMode.Level && record != null && !Session.Current.Daily.Playing && !Session.Current.Custom.Playing) WinRecord.Save(record, score);
     }
 
     private void ShowNumber(int i, long value)
@@ -132,6 +132,11 @@ public sealed class WinUI : SpriteButtons
         if (Session.Current.Daily.Playing)
         {
             Game.Scenes.Load(DailyBoard.SceneName);
+            return;
+        }
+        if (Session.Current.Custom.Playing)
+        {
+            CustomPlay.Leave();
             return;
         }
         if (Play.Mode != GameMode.Level || cur == null || cur.Level < 1 || cur.Level >= ProgressRecords.LevelCount

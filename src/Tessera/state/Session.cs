@@ -45,6 +45,9 @@ public sealed class Session
 
     public DailyChoice Daily { get; } = new();
 
+    /// <summary>The player's own board being played, if one is.</summary>
+    public CustomChoice Custom { get; } = new();
+
     /// <summary>The one live music player, or none.</summary>
     public Music? music { get; set; }
     /// <summary>The one live sound player, or none.</summary>
@@ -75,4 +78,14 @@ public sealed class DailyChoice
     public int? SeedOverride { get; set; }
     /// <summary>The date the daily screen shows; a development option may fix it.</summary>
     public DateOnly? FixedToday { get; set; }
+}
+
+/// <summary>Which of the player's own boards is played, and where its game returns to.</summary>
+public sealed class CustomChoice
+{
+    /// <summary>The game being played is a board of the player's (or one read from a code).</summary>
+    public bool Playing { get; set; }
+    public SharedBoard? Board { get; set; }
+    /// <summary>A test-play from the editor: the game's end goes back to the editor, with its draft.</summary>
+    public BoardDraft? Draft { get; set; }
 }

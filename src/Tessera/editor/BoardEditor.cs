@@ -1,0 +1,7 @@
+namespace Tessera;
+
+/// <summary>The board editor's scene.</summary>
+public static class BoardEditor
+{
+    public const string SceneName = "BoardEditor";
+}

@@ -1,0 +1,70 @@
+using Tessera.Engine;
+
+namespace Tessera;
+
+/// <summary>
+/// Playing one of the player's own boards, or one read from a share code: a game of the level
+/// mode's rules, clock and star on that layout. Its result is kept in "My boards", never in the
+/// level records, and its replay carries the board's code so that it replays anywhere.
+/// </summary>
+public static class CustomPlay
+{
+    /// <summary>The layout of the board being played, a copy the game may change; null when no own board is played.</summary>
+    public static int[,]? Layout() =>
+        Session.Current.Custom is { Playing: true, Board: { } board } ? (int[,])board.Codes.Clone() : null;
+
+    /// <summary>The backgrounds take turns by the board's code, so a board always shows the same one.</summary>
+    public static int Background()
+    {
+        var code = Session.Current.Custom.Board?.Code ?? "";
+        int sum = 0;
+        foreach (char c in code) sum = (sum * 31 + c) & 0xFFFF;
+        return sum % 3 + 1;
+    }
+
+    /// <summary>Makes <paramref name="board"/> the game played, without switching scenes; a test-play from the editor keeps its draft to return to.</summary>
+    public static void Prepare(SharedBoard board, BoardDraft? draft = null)
+    {
+        Session.Current.Daily.Playing = false;
+        Session.Current.Custom.Playing = true;
+        Session.Current.Custom.Board = board;
+        Session.Current.Custom.Draft = draft;
+        GameState.Current.MapPlayer = new Player
+        {
+            Level = 1,
+            Name = board.Name,
+            UnLocked = true,
+            Stars = 0,
+            HightScore = MyBoards.Find(board.Code)?.Best ?? 0,
+        };
+        GameState.Current.Mode = GameMode.Level;
+        GameState.Current.score = 0;
+    }
+
+    public static void Play(SharedBoard board, BoardDraft? draft = null)
+    {
+        Prepare(board, draft);
+        Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+    }
+
+    /// <summary>The game ended: its result goes into "My boards"; a win by the autoplay proves the board.</summary>
+    public static void Ended(long total, int stars)
+    {
+        if (Session.Current.Custom.Board is not { } board) return;
+        MyBoards.Played(board, total, stars, byAutoplay: Session.Current.Options.Autoplay);
+    }
+
+    /// <summary>Back from the game: to the editor with its draft after a test-play, else to the editor's list.</summary>
+    public static void Leave()
+    {
+        Session.Current.Custom.Playing = false;
+        Game.Scenes.Load(Game.Scenes.IsRegistered(BoardEditor.SceneName) ? BoardEditor.SceneName : GlobalConsts.SCENE_HOME);
+    }
+
+    /// <summary>Any menu ends own-board play.</summary>
+    public static void Follow(World world) => world.SceneSwitched += name =>
+    {
+        if (name is GlobalConsts.SCENE_HOME or GlobalConsts.SCENE_WORD_SELECT or GlobalConsts.SCENE_MAP_SELECT or DailyBoard.SceneName or BoardEditor.SceneName)
+            Session.Current.Custom.Playing = false;
+    };
+}
