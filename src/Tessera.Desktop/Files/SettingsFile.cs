@@ -6,7 +6,11 @@ using Tessera.Engine;
 namespace Tessera.Desktop.Files;
 
 /// <summary>What the settings file held: the usable values, what could not be used, and whether the file was odd enough to keep a copy of.</summary>
-internal sealed record ParsedSettings(Dictionary<string, object>? Values, string? Problem, IReadOnlyList<string> KeptAside, bool Duplicates);
+internal sealed record ParsedSettings(Dictionary<string, object>? Values, string? Problem, IReadOnlyList<string> KeptAside, IReadOnlyList<string> Duplicates)
+{
+    /// <summary>Whether a key was given more than once, which makes the file odd enough to keep a copy of.</summary>
+    public bool HasDuplicates => Duplicates.Count > 0;
+}
 
 /// <summary>
 /// The player's settings in one JSON file (each key to a string or an integer). Every save writes a
@@ -73,7 +77,7 @@ internal sealed class SettingsFile : ISettingsStore
             return new();
         }
         var said = new List<string>();
-        if (parsed.Duplicates) said.Add(CopyAside(target));
+        if (parsed.HasDuplicates) said.Add(CopyAside(target, parsed.Duplicates));
         if (parsed.KeptAside.Count > 0) said.Add(string.Join("; ", parsed.KeptAside));
         if (said.Count > 0) _messages.WriteLine($"tessera: {FilePath} held odd values: {string.Join("; ", said)}; everything else was read");
         return parsed.Values;
@@ -150,9 +154,11 @@ internal sealed class SettingsFile : ISettingsStore
 
     /// <summary>
     /// Reads the file's text. A byte order mark is read past. A value that is neither a string nor
-    /// a 32-bit integer is kept, as its JSON text, under a free key beside its own ("music.unusable");
-    /// of a key given twice, the first usable value counts. Null values only when the text is not a
-    /// JSON object whose names and strings are text.
+    /// a 32-bit integer is kept, as its JSON text, under a free key beside its own ("music.unusable").
+    /// Of a key given twice, the value the game can read best counts (stored progress that reads
+    /// as records beats text that does not), the first of equals; what was chosen is described in
+    /// <see cref="ParsedSettings.Duplicates"/>. Null values only when the text is not a JSON object
+    /// whose names and strings are text.
     /// </summary>
     internal static ParsedSettings ParseFile(byte[] bytes)
     {
@@ -161,22 +167,37 @@ internal sealed class SettingsFile : ISettingsStore
         {
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                return new ParsedSettings(null, "it is not a JSON object", [], false);
+                return new ParsedSettings(null, "it is not a JSON object", [], []);
             var values = new Dictionary<string, object>(StringComparer.Ordinal);
             var names = new HashSet<string>(StringComparer.Ordinal);
             var odd = new List<(string Name, string Json, string Kind)>();
-            bool duplicates = false;
+            // Of a key given more than once: how often, and which of its values counts (by place, from 1) with its rank.
+            var given = new Dictionary<string, (int Times, int Chosen, int Rank)>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (!names.Add(p.Name)) duplicates = true;
+                names.Add(p.Name);
                 object? value = p.Value.ValueKind switch
                 {
                     JsonValueKind.String => p.Value.GetString()!,
                     JsonValueKind.Number when p.Value.TryGetInt32(out int n) => n,
                     _ => null,
                 };
-                if (value == null) odd.Add((p.Name, p.Value.GetRawText(), KindOf(p.Value)));
-                else values.TryAdd(p.Name, value);
+                var (times, chosen, rank) = given.GetValueOrDefault(p.Name);
+                times++;
+                if (value == null)
+                {
+                    odd.Add((p.Name, p.Value.GetRawText(), KindOf(p.Value)));
+                }
+                else
+                {
+                    int r = StoredValues.Readability(p.Name, value);
+                    if (chosen == 0 || r > rank)
+                    {
+                        values[p.Name] = value;
+                        (chosen, rank) = (times, r);
+                    }
+                }
+                given[p.Name] = (times, chosen, rank);
             }
             var keptAside = new List<string>();
             foreach (var (name, json, kind) in odd)
@@ -187,12 +208,21 @@ internal sealed class SettingsFile : ISettingsStore
                 values[aside] = json;
                 keptAside.Add($"\"{name}\" held {kind}, which no setting can be, kept as \"{aside}\"");
             }
+            var duplicates = new List<string>();
+            foreach (var (name, (times, chosen, _)) in given)
+            {
+                if (times < 2) continue;
+                string which = chosen == 0 ? "none of them is a setting"
+                    : chosen == 1 ? "the first is read"
+                    : $"value {chosen.ToString(CultureInfo.InvariantCulture)} is read, the first that the game can use";
+                duplicates.Add($"\"{name}\" is given {times.ToString(CultureInfo.InvariantCulture)} times ({which})");
+            }
             return new ParsedSettings(values, null, keptAside, duplicates);
         }
         // Invalid UTF-8 or a lone surrogate escape surfaces only when a string is read, as InvalidOperationException.
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            return new ParsedSettings(null, $"it is not valid JSON: {e.Message}", [], false);
+            return new ParsedSettings(null, $"it is not valid JSON: {e.Message}", [], []);
         }
     }
 
@@ -338,18 +368,19 @@ internal sealed class SettingsFile : ISettingsStore
         }
     }
 
-    /// <summary>Keeps the whole file as it was before the next save rewrites it; says where.</summary>
-    private string CopyAside(string target)
+    /// <summary>Keeps the whole file as it was before the next save rewrites it; says which values were read, and where the rest are.</summary>
+    private string CopyAside(string target, IReadOnlyList<string> duplicates)
     {
         string aside = FreeAsideName(target);
+        string read = string.Join("; ", duplicates);
         try
         {
             File.Copy(target, aside, overwrite: false);
-            return $"a key given twice (the first usable value is read; the whole file is kept as {aside})";
+            return $"{read}; the values not read are only in the copy of the whole file kept as {aside}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"a key given twice (the first usable value is read; no copy could be kept: {e.Message})";
+            return $"{read}; the values not read are lost at the next save, as no copy could be kept ({e.Message})";
         }
     }
 

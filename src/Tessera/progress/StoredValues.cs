@@ -27,6 +27,26 @@ public static class StoredValues
     public static string? Text(string key) =>
         Game.Settings.Snapshot().TryGetValue(key, out var value) ? Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) : null;
 
+    /// <summary>
+    /// How well the game can read <paramref name="value"/> as the setting <paramref name="key"/>,
+    /// to choose among values of a key a file gives more than once: stored progress ranks by the
+    /// records it holds, and below every other value when it does not read as progress; every
+    /// other setting ranks 0, so the first of them counts.
+    /// </summary>
+    public static int Readability(string key, object value)
+    {
+        if (key != SettingsKeys.DATA) return 0;
+        if (value is not string text) return -1;
+        try
+        {
+            return ProgressDocument.Read(text).Maps.Count(m => m.Record != null);
+        }
+        catch (ProgressFormatException)
+        {
+            return -1;
+        }
+    }
+
     /// <summary>One line on standard error: the player's data was not as stored, and what was done.</summary>
     public static void Report(string message) => Console.Error.WriteLine("Tessera: " + message);
 }

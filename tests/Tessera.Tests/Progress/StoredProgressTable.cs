@@ -237,11 +237,22 @@ public sealed class StoredProgressTable
             c => { c.Win(1); Assert.Equal(0, c.Writes); },
             f => { StillEarlier(f); Assert.Equal((2L << 30) + 1, new FileInfo(f.File).Length); }),
 
-        // 3. A key given twice: the first usable value is read, and the whole file is kept.
+        // 3. A key given twice: the value the game can read is read, wherever it stands, and the whole file is kept.
         new Row("\"DATA\" twice, junk after the progress",
             f => f.Json("{\"FIRSTTIME\":\"False\",\"DATA\":" + JsonSerializer.Serialize(Fifty) + ",\"DATA\":\"<WorldMap><Maps/></WorldMap>\"}"),
             FiftyRead,
             (f, c) => Assert.Contains("\"DATA\":\"<WorldMap><Maps/></WorldMap>\"", System.IO.File.ReadAllText(Assert.Single(f.Entries("*.corrupt-*")))),
+            WinFiftyOne, FiftyAndTheWin),
+        new Row("\"DATA\" twice, junk before the progress",
+            f => f.Json("{\"FIRSTTIME\":\"False\",\"DATA\":\"junk\",\"DATA\":" + JsonSerializer.Serialize(Fifty) + "}"),
+            c => { FiftyRead(c); TellsOnce(c, "\"DATA\" is given 2 times (value 2 is read"); },
+            (f, c) =>
+            {
+                // The message says the other value is in the copy, and it is; nothing claims to keep it elsewhere.
+                Assert.Contains("\"DATA\":\"junk\"", System.IO.File.ReadAllText(Assert.Single(f.Entries("*.corrupt-*"))));
+                Assert.DoesNotContain(c.Settings.Snapshot().Keys, k => k.Contains(".unusable", StringComparison.Ordinal));
+                Assert.DoesNotContain("DATA.unusable", c.Messages.ToString(), StringComparison.Ordinal);
+            },
             WinFiftyOne, FiftyAndTheWin),
 
         // 4. One odd value costs only itself.
