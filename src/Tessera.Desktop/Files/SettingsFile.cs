@@ -53,11 +53,11 @@ internal sealed class SettingsFile : ISettingsStore
     {
         _unreadable = null;
         string target = Target();
-        byte[]? bytes;
+        byte[]? bytes = null;
         string? unreadable;
         using (Lock())
         {
-            unreadable = ReadFile(target, out bytes);
+            unreadable = DanglingLink(target) ?? ReadFile(target, out bytes);
             // A temporary file is what an interrupted save leaves; the real file still holds the last
             // good values. Under the lock it cannot be another copy's save in progress.
             if (unreadable == null) TryDelete(target + TempSuffix);
@@ -102,9 +102,11 @@ internal sealed class SettingsFile : ISettingsStore
         {
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                // Only the data folder is made: a link's folder is the player's to make.
+                Directory.CreateDirectory(Folder);
                 using (Lock())
                 {
+                    if (DanglingLink(target) is string dangling) throw new IOException($"{FilePath}: {dangling}, so nothing is written there");
                     string? unreadable = ReadFile(target, out var bytes);
                     if (unreadable != null) throw new IOException($"{target} cannot be read now ({unreadable}), so it is not written over");
                     values = merge(bytes == null ? null : ParseFile(bytes).Values);
@@ -270,6 +272,24 @@ internal sealed class SettingsFile : ISettingsStore
         {
             // A loop of links: reading it fails and says so.
             return FilePath;
+        }
+    }
+
+    /// <summary>
+    /// Why settings.json cannot be used when it is a link to a file that is not there (a folder
+    /// unmounted, a file removed): writing there would put the settings where the player does not
+    /// look, in a folder made for them. Null when it is no such link.
+    /// </summary>
+    private string? DanglingLink(string target)
+    {
+        if (target == FilePath) return null;
+        try
+        {
+            return FileKind.Of(target) == PathKind.Missing ? $"it is a link to {target}, which does not exist" : null;
+        }
+        catch (IOException)
+        {
+            return null;
         }
     }
 

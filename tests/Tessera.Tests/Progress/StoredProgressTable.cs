@@ -332,6 +332,14 @@ public sealed class StoredProgressTable
             f => Assert.Equal(0, System.Diagnostics.Process.Start("mkfifo", [f.File]).ExitCodeWhenDone()),
             c => { DefaultsRead(c); TellsOnce(c, "FIFO"); }, NothingAside, c => c.Win(1),
             f => Assert.Empty(f.Entries("*.tmp")), MayHang: true),
+        new Row("settings.json a link to a file in a folder that is not there",
+            f => System.IO.File.CreateSymbolicLink(f.File, System.IO.Path.Combine(f.Path, "unmounted", "settings.json")),
+            c => { DefaultsRead(c); TellsOnce(c, "which does not exist"); }, NothingAside, c => c.Win(1),
+            f =>
+            {
+                Untouched(System.IO.Path.Combine(f.Path, "unmounted", "settings.json"))(f);
+                Assert.False(Directory.Exists(System.IO.Path.Combine(f.Path, "unmounted")), "the link's folder was made");
+            }),
         new Row("settings.json a link to the player's own file elsewhere",
             f =>
             {
