@@ -13,6 +13,8 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
+        // Before anything changes the environment.
+        LanguageChoice.ReadSystem();
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {

@@ -27,7 +27,7 @@ internal static class HeadlessRun
 
     public static int Run(Options options, ISettingsStore settings)
     {
-        Language.Use(LanguageChoice.Choose(options, settings, Environment.GetEnvironmentVariable));
+        Language.Use(LanguageChoice.Choose(options, settings, LanguageChoice.SystemVariable));
         // Nothing will ever be heard, so the track is never made.
         Session.Current.SoundsMadeElsewhere = true;
         // The card's clock runs on while game time stands still under it.

@@ -4,11 +4,30 @@ namespace Tessera.Desktop.Launch;
 
 /// <summary>
 /// Which language the game speaks: the one asked for with --language (and from then on kept in the
-/// settings), else the player's kept choice, else the system's (LANGUAGE, LC_ALL, LC_MESSAGES, LANG),
-/// else English. Read before the window opens, so the first word drawn is already in it.
+/// settings), else the player's kept choice, else the system's (LC_ALL, LC_MESSAGES, LANG, LANGUAGE,
+/// read as gettext reads them), else English. Read before the window opens, so the first word drawn
+/// is already in it.
 /// </summary>
 internal static class LanguageChoice
 {
+    private static readonly string[] SystemVariables = ["LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG"];
+    private static Dictionary<string, string?>? _system;
+
+    /// <summary>
+    /// Keeps the system's language variables as the program was started with them. The window's
+    /// environment is changed for the C libraries under it (LC_ALL=C), and a native build reads
+    /// its variables from that same environment, so they must be read before.
+    /// </summary>
+    public static void ReadSystem() =>
+        _system ??= SystemVariables.ToDictionary(n => n, Environment.GetEnvironmentVariable, StringComparer.Ordinal);
+
+    /// <summary>A language variable as the program was started with it.</summary>
+    public static string? SystemVariable(string name)
+    {
+        ReadSystem();
+        return _system!.GetValueOrDefault(name);
+    }
+
     public static string Choose(Options options, ISettingsStore store, Func<string, string?> environment)
     {
         if (options.Language is { } asked)

@@ -99,7 +99,7 @@ internal static class DesktopWindow
     {
         var stored = settings.Load();
         // Chosen once the window shows, and before the first word is drawn.
-        Language.Use(LanguageChoice.Choose(options, settings, Environment.GetEnvironmentVariable));
+        Language.Use(LanguageChoice.Choose(options, settings, LanguageChoice.SystemVariable));
         var place = new WindowPlace();
         // A size asked for on the command line wins over the kept one.
         if (options.WindowWidth == null)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Tessera.Desktop.Launch;
 
 namespace Tessera.Desktop.Windowing;
 
@@ -13,6 +14,8 @@ internal static partial class WindowEnvironment
     public static void Prepare()
     {
         if (!OperatingSystem.IsLinux()) return;
+        // The player's language is read from the variables this changes.
+        LanguageChoice.ReadSystem();
         try
         {
             // Mesa's software renderer starts a drawing thread per core; for a window this size most
@@ -21,7 +24,7 @@ internal static partial class WindowEnvironment
             // The game reads keys, never typed text, so the window layer needs no input method: in the
             // plain C locale it opens none and skips reading the keyboard's compose tables, which
             // in a UTF-8 locale costs a tenth of a second before the window shows. The game's own
-            // language is read from the runtime's copy of the environment, which this leaves alone.
+            // language was read before (a native build's runtime reads this same environment).
             _ = setenv("LC_ALL", "C", 1);
             // The window's WM_CLASS instance, which docks and menus match to tessera.desktop; its class
             // stays "Tessera", from the title. A name the user set is kept.

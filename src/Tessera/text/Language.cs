@@ -80,21 +80,26 @@ public static class Language
     }
 
     /// <summary>
-    /// The language the system asks for, as gettext reads it: the first usable entry of LANGUAGE (a
-    /// list such as "pt_BR:pt:en"), else the first of LC_ALL, LC_MESSAGES and LANG that is set;
-    /// English when that names none of ours (or the plain C locale).
+    /// The language the system asks for, in gettext's order. The locale is the first of LC_ALL,
+    /// LC_MESSAGES and LANG that is set (set but empty counts as unset), the C locale when none is.
+    /// Under the C locale (C or POSIX) the messages are English and LANGUAGE is not read. Otherwise
+    /// LANGUAGE, a list such as "pt_BR:pt:en", decides when it is set: its first entry that the
+    /// game speaks, English when none is (or a C entry comes first). Without it, the locale's language.
     /// </summary>
     public static string FromEnvironment(Func<string, string?> variable)
     {
-        foreach (var entry in (variable("LANGUAGE") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-            if (Match(entry) is { } code && code != Pseudo) return code;
-        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        string locale = new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.Select(variable).FirstOrDefault(v => !string.IsNullOrEmpty(v)) ?? "C";
+        if (locale is "C" or "POSIX") return "en";
+        if (variable("LANGUAGE") is { Length: > 0 } list)
         {
-            string? value = variable(name);
-            if (string.IsNullOrEmpty(value)) continue;
-            return Match(value) is { } code && code != Pseudo ? code : "en";
+            foreach (var entry in list.Split(':', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (entry is "C" or "POSIX") return "en";
+                if (Match(entry) is { } listed && listed != Pseudo) return listed;
+            }
+            return "en";
         }
-        return "en";
+        return Match(locale) is { } code && code != Pseudo ? code : "en";
     }
 
     /// <summary>Every text the language in use can show (English where it has no translation).</summary>

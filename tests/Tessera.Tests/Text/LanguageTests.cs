@@ -24,13 +24,22 @@ public class LanguageTests
     [Theory]
     [InlineData("fr_FR.UTF-8", "de_DE.UTF-8", "es_ES.UTF-8", "ru_RU.UTF-8", "fr")]
     [InlineData("ja:pt_BR:en", "de_DE.UTF-8", null, null, "pt_BR")]   // the first of the list the game speaks
-    [InlineData("ja", "de_DE.UTF-8", null, null, "de")]               // none of the list: on to the locale
+    [InlineData("ja", "de_DE.UTF-8", null, null, "en")]               // none of the list: no translation, as gettext
+    [InlineData("C:de", "de_DE.UTF-8", null, null, "en")]             // a C entry ends the list
     [InlineData(null, null, "es_ES.UTF-8", "ru_RU.UTF-8", "es")]
     [InlineData(null, null, null, "ru_RU.UTF-8", "ru")]
+    [InlineData(null, null, null, "de_DE.UTF-8", "de")]
     [InlineData(null, "C", "de_DE.UTF-8", "ru_RU.UTF-8", "en")]       // the first one set decides, even the C locale
+    [InlineData("de", "C", null, null, "en")]                         // under the C locale LANGUAGE is not read
+    [InlineData("de", null, null, "C", "en")]
+    [InlineData("de", null, "POSIX", "fr_FR.UTF-8", "en")]
+    [InlineData("de", null, null, null, "en")]                        // no locale at all is the C locale
+    [InlineData("de", null, null, "C.UTF-8", "de")]                   // C.UTF-8 is a locale of its own
+    [InlineData("de", null, null, "fr_FR.UTF-8", "de")]
     [InlineData(null, "ja_JP.UTF-8", null, "de_DE.UTF-8", "en")]
     [InlineData(null, "", null, "de_DE.UTF-8", "de")]                 // set but empty counts as unset
-    [InlineData("qps", null, null, null, "en")]                       // the pseudo-language only on request
+    [InlineData("", null, null, "de_DE.UTF-8", "de")]
+    [InlineData("qps", null, null, "fr_FR", "en")]                    // the pseudo-language only on request
     [InlineData(null, null, null, null, "en")]
     public void The_system_language_is_read_as_gettext_reads_it(string? language, string? all, string? messages, string? lang, string expected)
     {
