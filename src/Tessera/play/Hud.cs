@@ -122,6 +122,8 @@ public sealed class Hud : Component
         while (remaining > 0)
         {
             yield return new WaitForSeconds(0.01);
+            // Once the win screen has paid for the time left, the clock shows what was paid.
+            if (Play.TimeBonusPaid) yield break;
             if (Play.time < Play.TIMEPLAYER) Play.time += step;
             remaining -= step;
         }

@@ -41,8 +41,9 @@ public sealed class TimeBarLook : Component
     {
         if (Play.Mode != GameMode.Level) return;
         float left = Math.Max(0f, Play.time);
-        // Whole seconds rounded up: the bar reads 1 until the very end, and 0 only when time is up.
-        int whole = Math.Clamp((int)MathF.Ceiling(left), 0, Numbers.Length - 1);
+        // Whole seconds cut down, as the win screen's time bonus counts them: the seconds shown are
+        // the seconds paid.
+        int whole = Math.Clamp((int)left, 0, Numbers.Length - 1);
         if (whole == _shown) return;
         if (Play.isRun && !Play.IsWin && !Play.IsLose && _shown > whole && whole is >= 1 and <= (int)RedFrom)
             Session.Current.sound?.tick();

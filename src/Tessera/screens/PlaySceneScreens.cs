@@ -167,10 +167,9 @@ public static class PlaySceneScreens
         Text(panel, "TotalLabel", Language.T(Messages.Total), -2.55f, -0.15f, 0.42f, Gold, TextAlign.Left, box: LabelBox);
         Text(panel, "BestLabel", Language.T(Messages.Best), -2.55f, -0.75f, 0.36f, Cream, TextAlign.Left, box: LabelBox);
         var points = Text(panel, "Points", "0", 2.55f, 1.1f, 0.42f, Cream, TextAlign.Right);
-        points.GameObject.AddComponent<CountUp>();
-        var bonus = Number(panel, "Bonus", 2.55f, 0.5f, 0.42f, TextAlign.Right);
+        var bonus = Text(panel, "Bonus", "0", 2.55f, 0.5f, 0.42f, Gold, TextAlign.Right);
         Rule(panel, 0.2f);
-        var total = Number(panel, "Score", 2.55f, -0.15f, 0.56f, TextAlign.Right);
+        var total = Text(panel, "Score", "0", 2.55f, -0.15f, 0.56f, Gold, TextAlign.Right);
         var best = Text(panel, "Best", "0", 2.55f, -0.75f, 0.42f, Cream, TextAlign.Right);
 
         // One size for every button, so that every label is set alike.
@@ -189,6 +188,10 @@ public static class PlaySceneScreens
         ];
         win.text = [total, best, bonus];
         win.points = points;
+        win.tally = root.AddComponent<ScoreTally>();
+        win.tally.Points = points;
+        win.tally.Bonus = bonus;
+        win.tally.Total = total;
         win.star = slots;
         win.goldStar = goldStar;
         win.StarParent = stars;

@@ -4,6 +4,62 @@ using Tessera.Engine;
 
 namespace Tessera;
 
+/// <summary>
+/// The win screen's sum: the score as played and the time bonus count up together, and the total
+/// under them is always the sum of the two as shown, so the panel adds up on every frame.
+/// </summary>
+public sealed class ScoreTally : Component
+{
+    public float Duration = 0.9f;
+    public TextRenderer? Points, Bonus, Total;
+
+    private long _points, _bonus;
+    private double _begin;
+    private bool _running, _drawn;
+
+    /// <summary>The figures shown now: the score, the bonus, and the total, their sum.</summary>
+    public (long Points, long Bonus, long Total) Shown { get; private set; }
+
+    public bool Counting => _running;
+
+    /// <summary>Counts from nothing to <paramref name="points"/> and <paramref name="bonus"/>, starting now.</summary>
+    public void Begin(long points, long bonus)
+    {
+        _points = points;
+        _bonus = bonus;
+        // Unscaled, so a count never freezes whatever the time scale.
+        _begin = Game.Time.UnscaledTime;
+        _running = true;
+        _drawn = false;
+        Show(0, 0);
+    }
+
+    protected override void Update()
+    {
+        if (!_running) return;
+        double t = (Game.Time.UnscaledTime - _begin) / Duration;
+        if (t >= 1)
+        {
+            _running = false;
+            Show(_points, _bonus);
+            return;
+        }
+        double eased = 1 - (1 - t) * (1 - t) * (1 - t);
+        Show((long)(_points * eased), (long)(_bonus * eased));
+    }
+
+    private void Show(long points, long bonus)
+    {
+        // The texts change only when a figure does: a new text is a new picture to draw.
+        if (_drawn && Shown.Points == points && Shown.Bonus == bonus) return;
+        _drawn = true;
+        Shown = (points, bonus, points + bonus);
+        if (Points != null) Points.Text = points.ToString(CultureInfo.InvariantCulture);
+        if (Bonus != null) Bonus.Text = "+" + bonus.ToString(CultureInfo.InvariantCulture);
+        if (Total != null) Total.Text = Shown.Total.ToString(CultureInfo.InvariantCulture);
+    }
+}
+
 /// <summary>A number on a result screen that counts up from 0 to its value, so the player sees it being earned.</summary>
 public sealed class CountUp : Component
 {

@@ -17,13 +17,13 @@ public sealed class WinUI : SpriteButtons
     /// <summary>The gold stars arrive one after another, after the numbers have started counting.</summary>
     public const float FirstStarDelay = 0.35f;
     public const float StarInterval = 0.45f;
-    /// <summary>The total starts counting once the bonus is on its way.</summary>
-    public const float TotalDelay = 0.3f;
 
     /// <summary>[0] total score, [1] best score, [2] time bonus.</summary>
     public TextRenderer[] text = [];
     /// <summary>The score before the bonus, as the head-up display shows it.</summary>
     public TextRenderer? points;
+    /// <summary>Counts the score, the bonus and their total up together.</summary>
+    public ScoreTally? tally;
     /// <summary>Placeholders: the local position of placeholder i is where gold star i goes.</summary>
     public GameObject[] star = [];
     public GameObject? goldStar;
@@ -44,14 +44,20 @@ public sealed class WinUI : SpriteButtons
         Ads.Initialize(Session.Current.Options.AdsWinGameId);
         Play.down = true;
         int bonus = TimeBonus(Play.time);
+        Play.TimeBonusPaid = true;
         score = Play.score + bonus;
         var record = Play.MapPlayer;
         long best = record != null && score <= record.HightScore ? record.HightScore : score;
-        // Read top to bottom: the score as played, the bonus added to it, their total; the best is
-        // a record, not an amount being earned, so it is there at once.
-        if (points != null) CountUp.Show(points, Play.score);
-        if (text.Length > 2) CountUp.Show(text[2], bonus, 0f, "+");
-        if (text.Length > 0) CountUp.Show(text[0], score, TotalDelay);
+        // Read top to bottom: the score as played, the bonus added to it, their total, which adds
+        // up on every frame of the count; the best is a record, not an amount being earned, so it
+        // is there at once.
+        if (tally != null) tally.Begin(Play.score, bonus);
+        else
+        {
+            if (points != null) CountUp.Show(points, Play.score);
+            if (text.Length > 2) CountUp.Show(text[2], bonus, 0f, "+");
+            ShowNumber(0, score);
+        }
         ShowNumber(1, best);
         setStar(score);
         // A daily board's record was kept when the game ended; level records never see daily play.

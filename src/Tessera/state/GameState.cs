@@ -32,6 +32,8 @@ public sealed class GameState
     public bool IsWin { get; set; }
     public bool IsLose { get; set; }
     public long scorebar { get; set; }
+    /// <summary>The win screen has paid the time bonus: the clock is final, and bonus time still on its way is not added.</summary>
+    public bool TimeBonusPaid { get; set; }
     /// <summary>This game's end has been reported to the host.</summary>
     public bool resultReported { get; set; }
     /// <summary>The display of the play scene now running, for a host that shows its figures again.</summary>

@@ -24,7 +24,7 @@ public sealed class HudFiguresTests
         Assert.Equal(("TIME", look.Seconds, 0), (hud.TimeLabel, hud.Seconds, hud.TimeStage));
         Assert.NotEmpty(hud.Seconds);
 
-        foreach (var (left, seconds, stage) in new[] { (30.2f, "31", 0), (29.6f, "30", 1), (9.4f, "10", 2) })
+        foreach (var (left, seconds, stage) in new[] { (30.2f, "30", 0), (29.6f, "29", 1), (9.4f, "9", 2) })
         {
             GameState.Current.time = left;
             h.Host.Step(1);

@@ -17,17 +17,17 @@ public sealed class TimeBarLookTests
 
         h.Host.Step(2);
         Assert.Equal("timebar", Picture());
-        Assert.Equal(((int)MathF.Ceiling(GameState.Current.time)).ToString(System.Globalization.CultureInfo.InvariantCulture), look.Seconds);
+        Assert.Equal(((int)GameState.Current.time).ToString(System.Globalization.CultureInfo.InvariantCulture), look.Seconds);
 
         GameState.Current.time = 30.2f;
         h.Host.StepSeconds(0.5);
-        Assert.Equal(("timebar-amber", "30"), (Picture(), look.Seconds));
+        Assert.Equal(("timebar-amber", "29"), (Picture(), look.Seconds));
         Assert.DoesNotContain("tick", h.SoundsPlayed);
 
         GameState.Current.time = 12.5f;
         h.Host.StepUntil(() => GameState.Current.time <= 7.5f, 60 * 10);
-        Assert.Equal(("timebar-red", "8"), (Picture(), look.Seconds));
-        Assert.Equal(3, h.SoundsPlayed.Count(s => s == "tick"));
+        Assert.Equal(("timebar-red", "7"), (Picture(), look.Seconds));
+        Assert.Equal(4, h.SoundsPlayed.Count(s => s == "tick"));
 
         h.Host.StepUntil(() => GameState.Current.IsLose, 60 * 10);
         h.Host.Step(2);

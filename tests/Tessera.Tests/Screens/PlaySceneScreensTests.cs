@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Tests.Support;
@@ -93,5 +94,50 @@ public sealed class PlaySceneScreensTests
 
         Assert.Equal("PlayScene", h.Host.SceneSwitches.Last());
         Assert.Same(played, GameState.Current.MapPlayer);
+    }
+
+    /// <summary>
+    /// What the player reads agrees with what the win pays: the seconds on the bar are the seconds
+    /// the bonus counts (whole seconds, cut down), bonus time still on its way when the level is won
+    /// is not added after the bonus is paid, and the panel's SCORE + BONUS = TOTAL on every frame of
+    /// its count.
+    /// </summary>
+    [Theory]
+    [InlineData(30.2f, 22f)]
+    [InlineData(1.6f, 0f)]
+    [InlineData(12.9f, 5f)]
+    public void The_clock_and_the_win_panel_show_what_the_time_bonus_pays_on_every_frame(float left, float bonusInFlight)
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        h.StepToDealtBoard();
+        h.Host.StepUntil(() => GameState.Current.isRun, 60 * 6);
+        GameState.Current.time = left;
+        h.Host.Step();
+        var look = Game.Find("top")!.GetComponent<TimeBarLook>()!;
+        Assert.Equal(((int)GameState.Current.time).ToString(CultureInfo.InvariantCulture), look.Seconds);
+        if (bonusInFlight > 0)
+        {
+            h.Menu.timeinc(bonusInFlight);
+            h.Host.Step(3);
+        }
+        float atWin = GameState.Current.time;
+        h.Menu.Win();
+        h.Host.Step(2);
+        var panel = Game.Find("WinUI")!.GetChild(1);
+        long Figure(string name) => long.Parse(panel.FindChild(name)!.GetComponent<TextRenderer>()!.Text.TrimStart('+'), CultureInfo.InvariantCulture);
+        float paidFor = GameState.Current.time;
+        // The win's own frame may still take one step of bonus time before the panel opens; no more.
+        Assert.InRange(paidFor, atWin, atWin + 0.41f);
+
+        for (int frame = 0; frame < 150; frame++)
+        {
+            Assert.Equal(Figure("Points") + Figure("Bonus"), Figure("Score"));
+            h.Host.Step();
+        }
+
+        Assert.Equal(paidFor, GameState.Current.time);
+        int seconds = (int)paidFor;
+        Assert.Equal((seconds * 500L, GameState.Current.score + seconds * 500L), (Figure("Bonus"), Figure("Score")));
+        Assert.Equal(seconds.ToString(CultureInfo.InvariantCulture), look.Seconds);
     }
 }
