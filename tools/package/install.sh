@@ -35,7 +35,7 @@ shipped=$(
   cd "$here"
   echo lib/tessera/tessera
   for lib in lib/tessera/*.so; do [ -f "$lib" ] && echo "$lib"; done
-  find share/icons share/metainfo share/man share/doc -type f | sort
+  for d in share/icons share/metainfo share/man share/doc share/locale; do [ -d "$d" ] && find "$d" -type f; done | sort
 )
 targets="bin/tessera
 share/applications/tessera.desktop
