@@ -98,6 +98,24 @@ public static class Messages
     public static readonly Message GenericName = M("Match-three puzzle game", "Menu entry: what kind of program this is, under its name.");
     public static readonly Message Summary = M("Swap jewels, clear the board and bring the star down",
         "Menu entry's comment and the software centre's one-line summary.");
+    public static readonly Message Keywords = M("match;three;jewels;gems;puzzle;",
+        "Menu entry: the words a search for the game finds it by, each ended by a semicolon, no spaces around them.");
+    public static readonly Message AboutMatching = M("Tessera is a match-three puzzle game. Swap two neighbouring jewels to line up three or more of a kind: lines of four leave a bomb, lines of five or two crossing lines leave a rainbow orb that sweeps every jewel of one kind from the board, and every clear lets the jewels above fall and new ones drop in, so one good move can set off a whole cascade.",
+        "Software centre: the description's first paragraph.");
+    public static readonly Message AboutWorlds = M("Across three worlds of 99 levels each, clear every cell of the board and bring the star down to the bottom row before the clock runs out. The classic mode plays on, level after level, until the board has no move left.",
+        "Software centre: the description's second paragraph.");
+    public static readonly Message AboutMaking = M("Every picture and sound is made by the game itself, the seven kinds of jewel differ in shape as well as colour, and the game needs no network.",
+        "Software centre: the description's last paragraph.");
+    public static readonly Message ShotScenes = M("Loading, main menu, world select, level select and a level five seconds in",
+        "Software centre: caption of the first screenshot, five screens side by side.");
+    public static readonly Message ShotCascade = M("A cascade: a row bolt, a column bolt and a bomb going off together",
+        "Software centre: caption of a screenshot of a level.");
+    public static readonly Message ShotClassic = M("Classic mode",
+        "Software centre: caption of a screenshot of the classic mode.");
+    public static readonly Message ShotWin = M("The win screen",
+        "Software centre: caption of a screenshot of the panel shown when a level is won.");
+    public static readonly Message FirstRelease = M("The first release: 297 levels in three worlds, the classic mode, and a package that installs like any desktop game.",
+        "Software centre: what the release 1.0.0 brought.");
 
     /// <summary>The tips the house adverts' card shows, in turn.</summary>
     public static readonly Message[] Tips = [TipBomb, TipPrism, TipStar, TipLocks, TipHint, TipClock, TipCascade];

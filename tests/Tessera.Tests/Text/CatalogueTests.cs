@@ -80,8 +80,10 @@ public class CatalogueTests
         var fields = typeof(Messages).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.FieldType == typeof(Message) || f.FieldType == typeof(Message[]));
         // The packages translate the menu entry's and the software centre's words from the catalogues too.
+        // An XML text's line breaks and indents are one space each, as msgfmt --xml reads it.
         var packaging = string.Join("\n", Directory.EnumerateFiles(Path.Combine(LevelLabRunner.RepositoryRoot, "packaging"))
-            .Where(f => f.EndsWith(".desktop") || f.EndsWith(".xml")).Select(File.ReadAllText));
+            .Where(f => f.EndsWith(".desktop") || f.EndsWith(".xml"))
+            .Select(f => f.EndsWith(".xml") ? Regex.Replace(Regex.Replace(File.ReadAllText(f), @">\s+|\s+<", m => m.Value.Trim()), @"\s{2,}", " ") : File.ReadAllText(f)));
         foreach (var f in fields)
         {
             // Its declaration is one mention; a use anywhere (a list of messages that is itself used counts) is another.
