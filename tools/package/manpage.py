@@ -2,7 +2,9 @@
 """Writes the man page tessera.6 from the program's own --help text, so the two never disagree.
 
 usage: manpage.py TESSERA_COMMAND... > tessera.6
-The release date comes from the metainfo's entry for the program's version.
+The options come from --help; the text around them (description, files, environment, exit status)
+from packaging/tessera.6.include, kept by hand; the release date from the metainfo's entry for the
+program's version.
 """
 import pathlib
 import re
@@ -11,6 +13,21 @@ import sys
 
 ROOT = pathlib.Path(__file__).resolve().parents[2]
 METAINFO = ROOT / "packaging" / "io.github.tessera_game.tessera.metainfo.xml"
+INCLUDE = ROOT / "packaging" / "tessera.6.include"
+
+
+def included():
+    """The include's sections in order: (heading, roff lines); its comment lines are left out."""
+    sections = []
+    for line in INCLUDE.read_text(encoding="utf-8").splitlines():
+        m = re.match(r"^\[([A-Z][A-Z ]*)\]$", line)
+        if m:
+            sections.append((m.group(1), []))
+        elif not line.startswith('.\\"'):
+            if not sections:
+                sys.exit(f"manpage.py: {INCLUDE} has text before its first [SECTION]")
+            sections[-1][1].append(line)
+    return sections
 
 
 def roff(text):
@@ -57,15 +74,11 @@ def main():
         ".SH SYNOPSIS",
         ".B tessera",
         "[\\fIoptions\\fR]",
-        ".SH DESCRIPTION",
-        "Tessera is a match\\-three puzzle game. Swap two neighbouring jewels to line up three or more",
-        "of a kind; lines of four and five leave special jewels, and every clear lets new jewels fall in.",
-        "Across three worlds of 99 levels each, clear every cell of the board and bring the star down",
-        "before the clock runs out; the classic mode plays on until the board has no move left.",
-        ".PP",
-        "Drag a jewel onto a neighbour, or click one and then the other, to swap them.",
-        "Escape pauses the game and F11 switches to full screen.",
     ]
+    extra = included()
+    for heading, body in extra:
+        if heading == "DESCRIPTION":
+            out += [".SH DESCRIPTION"] + body
     for heading, body in sections.items():
         out.append(".SH " + roff(heading.upper()))
         for name, description in options(body):
@@ -73,19 +86,9 @@ def main():
             out.append(".TP")
             out.append(f"\\fB{roff(flag)}\\fR" + (f" \\fI{roff(arg)}\\fR" if arg else ""))
             out.append(roff(description[:1].upper() + description[1:]) + ("" if description.endswith(".") else "."))
-    out += [
-        ".SH FILES",
-        ".TP",
-        ".I $XDG_DATA_HOME/tessera/settings.json",
-        "Progress (open levels, stars, best scores) and settings, written at once and atomically.",
-        "Without XDG_DATA_HOME it is",
-        ".IR ~/.local/share/tessera/settings.json ;",
-        ".B \\-\\-data\\-dir",
-        "puts it elsewhere. A file that cannot be read is kept aside and the game starts from defaults.",
-        ".SH EXIT STATUS",
-        "0 when the game ends normally, 1 when no window can be opened, 2 for a bad command line,",
-        "70 when the game stops on an error.",
-    ]
+    for heading, body in extra:
+        if heading != "DESCRIPTION":
+            out += [".SH " + heading] + body
     sys.stdout.write("\n".join(out) + "\n")
 
 
