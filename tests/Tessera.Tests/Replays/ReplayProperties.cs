@@ -78,6 +78,10 @@ public sealed class ReplayProperties
     internal static uint Check(World world)
     {
         var h = new HashCode();
+        h.Add(world.Scenes.ActiveScene);
+        // The frame that leaves the game builds the next screen, which shows the player's records:
+        // those are the session's, not the replay's.
+        if (world.Scenes.ActiveScene != GlobalConsts.SCENE_PLAY) return (uint)h.ToHashCode();
         foreach (var o in world.AllObjects)
         {
             if (!o.IsAlive || o.IsTemplate || o.Survives) continue;
@@ -86,7 +90,6 @@ public sealed class ReplayProperties
             h.Add(o.Position);
         }
         h.Add(world.Camera.Position);
-        h.Add(world.Scenes.ActiveScene);
         h.Add(GameState.Current.score);
         h.Add(GameState.Current.time);
         h.Add(Session.Current.KeysInUse);
