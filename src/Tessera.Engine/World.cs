@@ -441,6 +441,13 @@ public sealed class World
     internal long TransformEpoch;
     public IReadOnlyList<GameObject> AllObjects => _objects;
 
+    /// <summary>Stops every sound this world plays: a world let go of (a replay started again) falls silent at once.</summary>
+    public void Silence()
+    {
+        foreach (var c in _components)
+            if (c is AudioSource source) source.Stop();
+    }
+
     /// <summary>Copies of one clip started in the same frame add up exactly; past two they only clip.</summary>
     public const int MaxSameClipPerFrame = 2;
     private readonly Dictionary<AudioClip, (long Frame, int Count)> _voicesThisFrame = new();

@@ -56,7 +56,9 @@ internal sealed class Presenter
     /// <summary>Frames in a row the display refused before the game gives up on its window: two seconds.</summary>
     private const int RefusedFramesToEnd = 120;
 
-    private readonly World _world;
+    private World _world;
+    /// <summary>The world was changed since the last frame: the next is drawn whole.</summary>
+    private bool _followed;
     private readonly HouseAds _ads;
     private readonly PictureTextures _textures;
     private readonly BackBuffer _buffer;
@@ -89,6 +91,13 @@ internal sealed class Presenter
         _readSide = (view, list) => SidePanel.Read(HudFigures.Showing, view, Renderer.ShadeOver(list, _world.Camera));
     }
 
+    /// <summary>Draws <paramref name="world"/> from now on (a replay played again from its start), the next frame whole.</summary>
+    public void Follow(World world)
+    {
+        _world = world;
+        _followed = true;
+    }
+
     /// <summary>Puts the game's frame as it now is on screen, as far as it differs from the one there.</summary>
     public Presented Present(in WindowSize window)
     {
@@ -97,8 +106,10 @@ internal sealed class Presenter
             _world.Camera.Position, _world.Camera.OrthographicSize, _world.Screen.Width, _world.Screen.Height);
         bool shoot = _shots.Due;
         var whole = shoot ? WholeBecause.Screenshot : WholeBecause.None;
-        string? caption = _replay?.Caption;
+        string? caption = _replay?.Look;
         if (caption != _caption) whole |= WholeBecause.Caption;
+        if (_followed) whole |= WholeBecause.ContentLost;
+        _followed = false;
         _caption = caption;
         if (Refused() is int refused) return new Presented(false, refused);
         if (_buffer.Fit(window.Width, window.Height)) whole |= WholeBecause.NewBuffers;

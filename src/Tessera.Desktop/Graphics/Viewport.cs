@@ -11,15 +11,20 @@ internal readonly record struct Viewport(int X, int Y, int Width, int Height)
     public const float MonitorShare = 0.85f;
 
     /// <summary>The largest 9 : 16 area that fits the window, centred.</summary>
-    public static Viewport Fit(int windowWidth, int windowHeight)
+    public static Viewport Fit(int windowWidth, int windowHeight) => Fit(windowWidth, windowHeight, AspectWidth, AspectHeight);
+
+    /// <summary>The largest area of the shape <paramref name="shapeWidth"/> : <paramref name="shapeHeight"/> that fits the window, centred.</summary>
+    public static Viewport Fit(int windowWidth, int windowHeight, int shapeWidth, int shapeHeight)
     {
         windowWidth = Math.Max(windowWidth, 1);
         windowHeight = Math.Max(windowHeight, 1);
+        shapeWidth = Math.Max(shapeWidth, 1);
+        shapeHeight = Math.Max(shapeHeight, 1);
         int width = windowWidth, height = windowHeight;
-        if ((long)windowWidth * AspectHeight > (long)windowHeight * AspectWidth)
-            width = Math.Max(1, (int)Math.Round(windowHeight * (double)AspectWidth / AspectHeight));
+        if ((long)windowWidth * shapeHeight > (long)windowHeight * shapeWidth)
+            width = Math.Max(1, (int)Math.Round(windowHeight * (double)shapeWidth / shapeHeight));
         else
-            height = Math.Max(1, (int)Math.Round(windowWidth * (double)AspectHeight / AspectWidth));
+            height = Math.Max(1, (int)Math.Round(windowWidth * (double)shapeHeight / shapeWidth));
         return new Viewport((windowWidth - width) / 2, (windowHeight - height) / 2, width, height);
     }
 

@@ -129,7 +129,7 @@ internal static class DesktopWindow
             PlayBeforeFirstCard = options.CheckFrames != null ? 0 : HouseAds.PlayBetweenCards,
         };
         var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var session = GameSession.Start(options, new EngineServices
+        var services = new EngineServices
         {
             Settings = settings,
             Audio = audio,
@@ -140,7 +140,8 @@ internal static class DesktopWindow
             Replays = Program.ReplayStore(options),
             ScreenWidth = view.Width,
             ScreenHeight = view.Height,
-        }, Console.Out, out var error);
+        };
+        var session = GameSession.Start(options, services, Console.Out, out var error);
         if (session == null)
         {
             Console.Error.WriteLine("tessera: " + error);
@@ -149,8 +150,18 @@ internal static class DesktopWindow
         session.World.SceneSwitched += name => ads.SceneOpened(play: name == GlobalConsts.SCENE_PLAY);
         if (options.TipCard) ads.ShowCardNow();
         using var watch = WindowWatch.Open();
+        // A replay jumped back in is played again from its start, in a fresh game of a fresh session.
+        Func<GameSession?>? restart = session.Player == null ? null : () =>
+        {
+            bool soundsElsewhere = Session.Current.SoundsMadeElsewhere;
+            Session.Start();
+            Session.Current.SoundsMadeElsewhere = soundsElsewhere;
+            var again = GameSession.Start(options, services, Console.Out, out _);
+            if (again != null) session = again;
+            return again;
+        };
         int exit = new FrameLoop(session, ads, renderer, textures, options, framesPerSecond,
-            watch == null ? wakeup : wakeup.With(watch.Socket), watch).Run();
+            watch == null ? wakeup : wakeup.With(watch.Socket), watch, restart).Run();
         place.Keep(session.World.Settings);
         // A game the window closed on is left, not cut short: its replay gets its end line.
         session.World.Replays.EndGame(Engine.Replays.ReplayFormat.Left);

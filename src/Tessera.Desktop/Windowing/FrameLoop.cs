@@ -30,8 +30,8 @@ internal sealed unsafe class FrameLoop
     /// </summary>
     private const int QuietFrames = 6;
 
-    private readonly GameSession _session;
-    private readonly World _world;
+    private GameSession _session;
+    private World _world;
     private readonly HouseAds _ads;
     private readonly WindowInput _input;
     private readonly Options _options;
@@ -49,7 +49,7 @@ internal sealed unsafe class FrameLoop
     private int _stillFrames;
 
     public FrameLoop(GameSession session, HouseAds ads, Renderer renderer, PictureTextures textures, Options options,
-        int framesPerSecond, WindowWakeup wakeup, WindowWatch? watch)
+        int framesPerSecond, WindowWakeup wakeup, WindowWatch? watch, Func<GameSession?>? restart = null)
     {
         _session = session;
         _world = session.World;
@@ -57,7 +57,7 @@ internal sealed unsafe class FrameLoop
         _options = options;
         _pacer = new FramePacer(framesPerSecond);
         _wakeup = wakeup;
-        if (session.Player != null) _replay = new ReplayPace(session.Player, session);
+        if (session.Player != null) _replay = new ReplayPace(session, restart);
         _shots = new Screenshots(options, _world.Time);
         _shotDue = () => _shots.Due;
         var check = options.CheckFrames is double seconds ? new FrameCheck(seconds) : null;
@@ -76,7 +76,7 @@ internal sealed unsafe class FrameLoop
             long tick = Stopwatch.GetTimestamp();
             ReadInput(window.View);
             StepGame(tick);
-            var presented = _presenter.Present(window);
+            var presented = _replay == null ? _presenter.Present(window) : PresentReplay(window);
             if (presented.Exit is int code) return code;
             _first = false;
             SetIconWhenReady();
@@ -87,6 +87,36 @@ internal sealed unsafe class FrameLoop
             Raylib.PollInputEvents();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A replay's frame, drawn at the window's size: the game's recorded screen is fitted into the
+    /// window as the live game is, and drawn as a screen of that size, so whatever size it was played
+    /// at it shows whole, with the game's own margins. The recorded size is put back before the game steps.
+    /// </summary>
+    private Presented PresentReplay(WindowSize window)
+    {
+        if (_replay!.Session != _session)
+        {
+            // A jump back plays the replay again in a fresh game.
+            _session = _replay.Session;
+            _world = _session.World;
+            _presenter.Follow(_world);
+        }
+        var screen = _world.Screen;
+        int w = screen.Width, h = screen.Height;
+        var view = Viewport.Fit(window.Width, window.Height, w, h);
+        screen.Width = view.Width;
+        screen.Height = view.Height;
+        try
+        {
+            return _presenter.Present(window with { View = view });
+        }
+        finally
+        {
+            screen.Width = w;
+            screen.Height = h;
+        }
     }
 
     /// <summary>Whether the replay's watcher left it (Esc), or under --quit-on-end it ended with no game ended in it.</summary>

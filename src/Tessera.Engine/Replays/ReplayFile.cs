@@ -43,6 +43,8 @@ public sealed class Replay
 
     public ReplayHeader Header { get; }
     public IReadOnlyList<ReplayFrame> Frames { get; }
+    /// <summary>How long the recorded game took, as it was played.</summary>
+    public double Seconds => ((FrameRuns)Frames).Seconds;
     internal List<InputEvent> Events { get; }
     /// <summary>The recorded result line, "left", or null for a cut-short replay played in part.</summary>
     public string? Ending { get; }
@@ -324,6 +326,8 @@ public sealed class FrameRuns : IReadOnlyList<ReplayFrame>
     private int _last;
 
     public int Count { get; private set; }
+    /// <summary>The real time the frames took as they were played, in seconds.</summary>
+    public double Seconds { get; private set; }
 
     /// <summary>Adds <paramref name="count"/> frames like <paramref name="frame"/>; false when a replay could never hold that many.</summary>
     internal bool Add(ReplayFrame frame, int count)
@@ -331,6 +335,7 @@ public sealed class FrameRuns : IReadOnlyList<ReplayFrame>
         if (count <= 0 || count > ReplayFormat.MaxFrames - Count) return false;
         _runs.Add((frame, Count));
         Count += count;
+        Seconds += frame.Interval * count;
         return true;
     }
 

@@ -171,10 +171,13 @@ public sealed class ReplayPlayer
     public int Next { get; private set; }
     public bool Done => Next >= _replay.Frames.Count;
     public double NextInterval => Done ? 0 : _replay.Frames[Next].Interval;
+    /// <summary>The recorded time played so far, in seconds.</summary>
+    public double Seconds { get; private set; }
 
     public void Step()
     {
         var f = _replay.Frames[Next++];
+        Seconds += f.Interval;
         _world.Screen.Width = f.Width;
         _world.Screen.Height = f.Height;
         for (int i = 0; i < f.EventCount; i++) _world.Input.Queue(_replay.Events[f.FirstEvent + i]);

@@ -77,6 +77,8 @@ public static class Messages
         "Corner of a replay played back in the window; {0} is the speed (1, 2, 0.5). Keep the key names SPACE, LEFT, RIGHT and ESC.");
     public static readonly Message ReplayPaused = M("REPLAY PAUSED   SPACE go on", "Corner of a paused replay. Keep the key name SPACE.");
     public static readonly Message ReplayEnded = M("END OF REPLAY   ESC leave", "Corner of a replay that has played to its end. Keep the key name ESC.");
+    public static readonly Message ReplaySkipped = M("SKIPPED {0} s",
+        "Corner of a replay: {0} seconds in which the game stood still (its window minimised or stalled) were passed over at once.");
     public static readonly Message ReplaySaved = M("REPLAY SAVED", "Small mark on the win and lose screens: this game's replay was kept.");
 
     // The house adverts.
