@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Records again every window game kept in tests/Tessera.Tests/Replays/recorded/, after a rule was
-# changed on purpose: each file's name gives its game and seed (level-047-seed-11, classic-seed-2),
-# and record.sh plays it again in its own Xvfb with the same scripted hand. All run at once, each
+# changed on purpose: each file's name gives its hand, game and seed (level-047-seed-11,
+# classic-seed-2, keys-menus-seed-3, pad-level-005-seed-7; see HAND in record.sh), and record.sh plays it again in its own Xvfb with the same scripted hand. All run at once, each
 # on display BASE+i (BASE from $DISPLAY_BASE, default 230). Prints each new result line; copies the
 # new replays over the old ones only when every game ended.
 set -euo pipefail
@@ -16,12 +16,17 @@ pids=()
 for file in "$kept"/*.replay; do
   name=$(basename "$file" .replay)
   seed=${name##*-seed-}
+  hand=mouse game=$name
   case "$name" in
-    level-*) args=(--level "$((10#$(cut -d- -f2 <<<"$name")))") ;;
+    keys-*|pad-*|edges-*|stalls-*) hand=${name%%-*} game=${name#*-} ;;
+  esac
+  case "$game" in
+    level-*) args=(--level "$((10#$(cut -d- -f2 <<<"$game")))") ;;
     classic-*) args=(--classic) ;;
+    menus-*) args=() ;;
     *) echo "rerecord-all.sh: cannot tell the game of $name" >&2; exit 1 ;;
   esac
-  "$here/tools/replays/record.sh" "$work/$name" "$((base + i))" "$seed" 15,40 -- "${args[@]}" >"$work/$name.log" 2>&1 &
+  HAND=$hand "$here/tools/replays/record.sh" "$work/$name" "$((base + i))" "$seed" 15,40 -- ${args[@]+"${args[@]}"} >"$work/$name.log" 2>&1 &
   pids+=($!)
   i=$((i + 1))
 done

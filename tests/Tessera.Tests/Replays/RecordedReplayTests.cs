@@ -30,12 +30,16 @@ public class RecordedReplayTests
     }
 
     [Fact]
-    public void At_least_three_window_games_are_kept_a_level_and_a_classic_among_them()
+    public void The_kept_games_hold_a_level_a_classic_game_keys_in_use_and_reduced_motion()
     {
         var headers = Directory.GetFiles(Folder(), "*.replay").Select(f => File.ReadLines(f).First()).ToList();
-        Assert.True(headers.Count >= 3);
         Assert.Contains(headers, h => h.Contains(" mode=level "));
         Assert.Contains(headers, h => h.Contains(" mode=classic "));
+        // A keyboard game begun from the menus begins with the keys in use.
+        Assert.Contains(headers, h => h.Contains(" keys=1 "));
+        Assert.Contains(headers, h => h.Contains(" motion=reduced "));
+        // The first games were kept before the header said either: they replay as they always did.
+        Assert.Contains(headers, h => !h.Contains(" keys="));
     }
 
     [Theory]
