@@ -42,7 +42,7 @@ public sealed partial class Touch
             SearchOnceSettled();
             return;
         }
-        Play.isRun = false;
+        Play.StopClock();
         Play.IsLose = true;
         LoseUI?.SetActive(true);
         PlayingUI?.SetActive(false);
@@ -66,7 +66,7 @@ public sealed partial class Touch
     {
         RemoveSelectEffect(JewelSelected);
         Play.down = true;
-        Play.isRun = false;
+        Play.StopClock();
         if (nomove != null)
         {
             var message = Game.Instantiate(nomove);
@@ -76,7 +76,7 @@ public sealed partial class Touch
         yield return new WaitForSeconds(NoMoveMessageTime);
         Play.isRespawn = true;
         yield return new WaitForSeconds(AfterRespawnWait);
-        if (!Play.IsWin && !Play.IsLose) Play.isRun = true;
+        if (!Play.IsWin && !Play.IsLose) Play.StartClock();
         Play.down = false;
     }
 

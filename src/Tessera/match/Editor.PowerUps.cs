@@ -57,7 +57,7 @@ public static partial class Editor
     {
         int t = obj.GetComponent<Jewel>()?.type ?? -1;
         GameState.Current.down = true;
-        if (GameState.Current.Mode == GameMode.Level) GameState.Current.isRun = false;
+        if (GameState.Current.Mode == GameMode.Level) GameState.Current.StopClock();
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
             {
@@ -71,7 +71,7 @@ public static partial class Editor
         MoveAnswers.SweepFlash();
         GameState.Current.down = false;
         // A game that has ended keeps its clock stopped.
-        if (!GameState.Current.IsWin && !GameState.Current.IsLose) GameState.Current.isRun = true;
+        if (!GameState.Current.IsWin && !GameState.Current.IsLose) GameState.Current.StartClock();
     }
 
     /// <summary>One lightning strike: an overlay or an uncleared cell first, then below the star; in classic play any resting jewel.</summary>

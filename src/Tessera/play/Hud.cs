@@ -42,7 +42,7 @@ public sealed class Hud : Component
     {
         yield return new WaitForSeconds(StartWait);
         // A game that has already ended never starts its clock again.
-        if (!Play.IsWin && !Play.IsLose) Play.isRun = true;
+        if (!Play.IsWin && !Play.IsLose) Play.StartClock();
     }
 
     private void SetBar(float s)
@@ -63,7 +63,7 @@ public sealed class Hud : Component
         Play.time -= Game.Time.DeltaTime;
         time = Play.time;
         if (Play.time > 0 || Play.IsWin) return;
-        Play.isRun = false;
+        Play.StopClock();
         LoseUI?.SetActive(true);
         Play.IsLose = true;
         Session.Current.sound?.fail();
@@ -84,7 +84,7 @@ public sealed class Hud : Component
     {
         if (Play.IsLose) return;
         Session.Current.sound?.pass();
-        Play.isRun = false;
+        Play.StopClock();
         WinUI?.SetActive(true);
         Play.IsWin = true;
         ReportResult(true);

@@ -60,9 +60,31 @@ public sealed class GameState
     public bool isPause { get; set; }
     /// <summary>No jewel may be selected or swapped while an effect, the star or a screen holds the board.</summary>
     public bool down { get; set; }
-    /// <summary>The pause screen: the clock ran when it opened, and it is opening now.</summary>
+    /// <summary>
+    /// The pause screen holds the clock (<see cref="PauseOpening"/>) and gives back
+    /// <see cref="isRunAtPause"/> on resume: whether the clock ran when the pause opened, kept up to
+    /// date by <see cref="StartClock"/> and <see cref="StopClock"/> while the pause lasts.
+    /// </summary>
     public bool isRunAtPause { get; set; }
     public bool PauseOpening { get; set; }
+
+    /// <summary>
+    /// A routine gives the clock back (the start wait, the end of a board-wide clear or of a
+    /// reshuffle): at once, or, while a pause holds the clock, when the pause ends. A pause opened in
+    /// the very frame the clock is given back would otherwise give back the stopped clock it found.
+    /// </summary>
+    public void StartClock()
+    {
+        if (PauseOpening) isRunAtPause = true;
+        else isRun = true;
+    }
+
+    /// <summary>Stops the clock, and keeps it stopped past a pause that holds it now.</summary>
+    public void StopClock()
+    {
+        isRun = false;
+        if (PauseOpening) isRunAtPause = false;
+    }
 
     // The clears'.
     /// <summary>Jewels cleared in the current combo.</summary>

@@ -142,4 +142,64 @@ public sealed class PauseTests
         Assert.False(GameState.Current.isPause);
         Assert.False(b.PauseScreen!.ActiveSelf);
     }
+
+    /// <summary>How the clock comes to be stopped, to be given back by a routine a little later.</summary>
+    public static TheoryData<string> ClockStoppers => ["start wait", "board-wide clear", "reshuffle"];
+
+    private static PlayHarness StopTheClock(string how)
+    {
+        switch (how)
+        {
+            case "start wait":
+                return new PlayHarness(PlayHarness.FullLayout);
+            case "board-wide clear":
+                var clear = Board("R......\nNRGR...");
+                GameState.Current.isRun = true;
+                clear.Tap(0, 0);
+                clear.Tap(1, 0);
+                return clear;
+            default:
+                // No move on the board: the search finds none and deals anew, the clock stopped meanwhile.
+                var stuck = Board("RGBRGBR");
+                GameState.Current.isRun = true;
+                GameState.Current.supportTimeRp = 0;
+                return stuck;
+        }
+    }
+
+    /// <summary>
+    /// A pause opened in any frame near the one in which a routine gives the clock back, the very
+    /// frame included, gives back a running clock when it ends.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ClockStoppers))]
+    public void APauseOpenedAsARoutineGivesTheClockBackStillGivesItBackOnResume(string how)
+    {
+        int given;
+        using (var dry = StopTheClock(how))
+        {
+            if (how != "start wait") Assert.True(dry.Host.StepUntil(() => !GameState.Current.isRun, 60));
+            long from = dry.Host.Frame;
+            Assert.True(dry.Host.StepUntil(() => GameState.Current.isRun, 60 * 10));
+            given = (int)(dry.Host.Frame - from);
+        }
+        for (int at = given - 2; at <= given + 1; at++)
+        {
+            using var h = StopTheClock(how);
+            if (how != "start wait") h.Host.StepUntil(() => !GameState.Current.isRun, 60);
+            h.Step(at - 1);
+            h.Host.Back();
+            h.Step();
+            Assert.True(GameState.Current.isPause);
+            h.Step(59);
+            h.Host.Back();
+            h.Step();
+            Assert.False(GameState.Current.isPause);
+            h.Step(3);
+            float before = GameState.Current.time;
+            h.Step(30);
+            Assert.True(GameState.Current.isRun, $"{how}: paused {at - given} frames from the clock's return, the clock stands");
+            Assert.True(GameState.Current.time < before);
+        }
+    }
 }

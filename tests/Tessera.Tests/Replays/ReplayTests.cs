@@ -133,6 +133,25 @@ public class ReplayTests
         Assert.Matches(@"^replay: cut short after \d+ frames, before the game ended", partial.Output);
     }
 
+    /// <summary>
+    /// Esc in each frame around the end of the start wait, Esc again a second later: the clock runs
+    /// after the resume, so the level is lost on time rather than played on for ever.
+    /// </summary>
+    [Theory]
+    [InlineData(298)]
+    [InlineData(299)]
+    [InlineData(300)]
+    [InlineData(301)]
+    [InlineData(302)]
+    public void A_pause_opened_as_the_start_wait_ends_lets_the_clock_run_out(int frame)
+    {
+        string text = "tessera-replay 1 game=1.0.0 mode=level level=1 autoplay=0 best=0 seed=1 screen=1080x1920 clock=0,0,0,0,1,,0\n"
+            + $"@0.016666666666666666\n={frame}\nA Back\n=59\nA Back\n=14000\n";
+        var outcome = ReplayRunner.Play(text, "--replay-partial");
+        Assert.Equal(0, outcome.Exit);
+        Assert.StartsWith("result: lost level 1 ", outcome.Output);
+    }
+
     [Fact]
     public void A_replay_whose_game_plays_otherwise_now_says_so_and_fails()
     {
