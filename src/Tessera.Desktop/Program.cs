@@ -71,7 +71,9 @@ public static class Program
     {
         if (options.DataDir is string dir && OutputFiles.FileInTheWay(dir) is string file) return "--data-dir: " + file;
         if (options.PlayCode is string code && BoardCode.Read(code, out var why) is null) return "--play-code: " + why;
-        return options.Headless ? HeadlessRun.Problem(options) : DesktopWindow.Problem(options);
+        if ((options.Headless ? HeadlessRun.Problem(options) : DesktopWindow.Problem(options)) is string host) return host;
+        // A replay is read whole before a window opens: one that is refused never shows one.
+        return options.Replay != null && GameSession.ReadReplay(options, out var refused) == null ? refused : null;
     }
 
     /// <summary>The settings file in the data folder; memory only for a headless run without --data-dir.</summary>

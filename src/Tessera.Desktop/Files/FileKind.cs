@@ -56,8 +56,13 @@ internal static partial class FileKind
             if (errno is ENOENT or ENOTDIR) return PathKind.Missing;
             throw new IOException($"cannot look at {path} (error {errno})");
         }
-        int mode = *(ushort*)(buffer + (linux ? StatxModeOffset : MacStatModeOffset)) & 0xF000;
-        return mode switch
+        return FromMode(*(ushort*)(buffer + (linux ? StatxModeOffset : MacStatModeOffset)));
+    }
+
+    /// <summary>The kind a file's mode bits name.</summary>
+    public static PathKind FromMode(int mode)
+    {
+        return (mode & 0xF000) switch
         {
             0x8000 => PathKind.RegularFile,
             0x4000 => PathKind.Folder,

@@ -1,3 +1,4 @@
+using Tessera.Desktop.Files;
 using Tessera.Engine;
 using Tessera.Engine.Replays;
 
@@ -38,37 +39,45 @@ internal sealed class GameSession
 
     private static string NoScene(string name) => $"there is no scene \"{name}\" (the scenes are {string.Join(", ", SceneNames)})";
 
-    /// <summary>Replays are small; anything this large is not one.</summary>
-    private const long MaxReplayBytes = 64L << 20;
-
-    /// <summary>The replay named by --replay, checked; null with one line that says why it is refused.</summary>
-    private static Replay? ReadReplay(Options options, out string? error)
+    /// <summary>
+    /// The replay named by --replay, read and checked before a window opens or a frame plays, or
+    /// null with one line that says why it is refused. Only a regular file is read, and no more of
+    /// it than a replay can hold: a device, a FIFO or a folder is refused at once for what it is.
+    /// </summary>
+    public static Replay? ReadReplay(Options options, out string? error)
     {
         string path = options.Replay!;
         error = null;
-        string text;
+        if (options.LoadedReplay is { } loaded) return loaded;
+        byte[]? bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            using var stream = RegularFile.OpenRead(path, out PathKind kind);
+            if (stream == null)
             {
-                error = $"there is no replay file {path}";
+                error = kind == PathKind.Unknown ? $"the replay {path} is not a regular file" : $"the replay {path} is {FileKind.Describe(kind)}, not a replay file";
                 return null;
             }
-            if (info.Length > MaxReplayBytes)
-            {
-                error = $"the replay {path} is not a Tessera replay (it is {info.Length} bytes)";
-                return null;
-            }
-            text = File.ReadAllText(path, System.Text.Encoding.Latin1);
+            bytes = RegularFile.ReadAll(stream, ReplayFormat.MaxBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            error = $"there is no replay file {path}";
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"the replay {path} cannot be read: {e.Message}";
+            error = $"the replay {path} cannot be read: {OutputFiles.Reason(e)}";
             return null;
         }
-        var read = ReplayFile.Read(text, GameReplay.Version, options.ReplayPartial);
+        if (bytes == null)
+        {
+            error = $"the replay {path} is larger than any replay ({ReplayFormat.MaxBytes >> 20} MB at most)";
+            return null;
+        }
+        var read = ReplayFile.Read(System.Text.Encoding.Latin1.GetString(bytes), GameReplay.Version, options.ReplayPartial);
         if (read.Replay == null) error = $"the replay {path} {read.Message}";
+        options.LoadedReplay = read.Replay;
         return read.Replay;
     }
 

@@ -24,6 +24,8 @@ internal sealed class Options
     public int? BoardCodeOf { get; set; }
     public string? Replay { get; set; }
     public bool ReplayPartial { get; set; }
+    /// <summary>The replay of --replay once it has been read and checked, before anything opens.</summary>
+    public Engine.Replays.Replay? LoadedReplay { get; set; }
     public string? Screenshot { get; set; }
     public double? After { get; set; }
     /// <summary>Later moments for more screenshots (--after 20,45): saved as FILE-2.png and on.</summary>

@@ -89,11 +89,11 @@ public static class ReplayFile
         if (format != ReplayFormat.Version)
             return Refuse(ReplayProblem.OtherFormat, $"is in replay format {Shown(tokens[1])}; this game reads format {ReplayFormat.Version}");
 
-        // Where each whole line starts, and whether the file ends with its "end" line.
+        // How many whole lines there are, and whether the file ends with its "end" line.
         bool cutInLine = !text.EndsWith('\n');
-        var starts = LineStarts(text);
-        int whole = starts.Count - 1;
-        string last = whole >= 1 && !cutInLine ? Line(text, starts, whole - 1) : "";
+        int whole = text.AsSpan().Count('\n');
+        int lastStart = cutInLine ? 0 : text.LastIndexOf('\n', text.Length - 2 < 0 ? 0 : text.Length - 2) + 1;
+        string last = whole >= 1 && !cutInLine ? text[lastStart..^1] : "";
         int crcAt = last.StartsWith(ReplayFormat.EndWord + " ", StringComparison.Ordinal) ? last.LastIndexOf(ReplayFormat.ChecksumKey, StringComparison.Ordinal) : -1;
         bool complete = crcAt > 0 && whole >= 2;
         if (complete)
@@ -113,14 +113,19 @@ public static class ReplayFile
             return Refuse(ReplayProblem.OtherVersion, $"was recorded by Tessera {Shown(recordedVersion)}; this is Tessera {gameVersion}");
         var header = ReadHeader(tokens, out string why);
         if (header == null) return Refuse(ReplayProblem.Damaged, "has a first line that cannot be read: " + why);
-        var frames = new FrameRuns();
+        int frameLines = complete ? whole - 1 : whole;
+        // A line is at most one run of frames: the list never grows past them.
+        var frames = new FrameRuns(frameLines);
         var events = new List<InputEvent>();
         var known = new List<double>();
         var at = new FrameState { Width = header.Width, Height = header.Height };
-        int frameLines = complete ? whole - 1 : whole;
+        int lineStart = firstEnd + 1;
         for (int i = 1; i < frameLines; i++)
         {
-            var problem = ReadFrame(Line(text, starts, i), ref at, frames, events, known);
+            int lineEnd = text.IndexOf('\n', lineStart);
+            var line = text.AsSpan(lineStart, lineEnd - lineStart);
+            lineStart = lineEnd + 1;
+            var problem = ReadFrame(line, ref at, frames, events, known);
             if (problem == null) continue;
             // Beyond what any game records: damage, whether or not the file was cut.
             if (problem.Value.Damage) return Refuse(ReplayProblem.Damaged, $"{problem.Value.Why} (line {i + 1})");
@@ -145,16 +150,6 @@ public static class ReplayFile
         }
         return new ReplayRead(new Replay(header, frames, events, ending), ReplayProblem.None, "");
     }
-
-    /// <summary>Where each line starts, the cut one last: the text is never split into strings all at once.</summary>
-    private static List<int> LineStarts(string text)
-    {
-        var starts = new List<int> { 0 };
-        for (int at = text.IndexOf('\n'); at >= 0; at = text.IndexOf('\n', at + 1)) starts.Add(at + 1);
-        return starts;
-    }
-
-    private static string Line(string text, List<int> starts, int i) => text[starts[i]..(starts[i + 1] - 1)];
 
     private static ReplayHeader? ReadHeader(string[] tokens, out string why)
     {
@@ -222,65 +217,77 @@ public static class ReplayFile
 
     private static readonly LineProblem Unreadable = new("", false);
 
-    private static LineProblem? ReadFrame(string line, ref FrameState at, FrameRuns frames, List<InputEvent> events, List<double> known)
+    /// <summary>The next word of <paramref name="line"/> after <paramref name="at"/>, moving past it; empty at the end.</summary>
+    private static ReadOnlySpan<char> Word(ReadOnlySpan<char> line, ref int at)
+    {
+        if (at > line.Length) return default;
+        int space = line[at..].IndexOf(' ');
+        var word = space < 0 ? line[at..] : line.Slice(at, space);
+        at = space < 0 ? line.Length + 1 : at + space + 1;
+        return word;
+    }
+
+    /// <summary>Reads one frame line; read word by word, so a file of millions of lines makes no garbage.</summary>
+    private static LineProblem? ReadFrame(ReadOnlySpan<char> line, ref FrameState at, FrameRuns frames, List<InputEvent> events, List<double> known)
     {
         if (line.Length == 0) return Unreadable;
         if (line[0] is '=' or '*')
         {
-            if (!int.TryParse(line.AsSpan(1), NumberStyles.None, Inv, out int run) || run <= 0) return Unreadable;
+            if (!int.TryParse(line[1..], NumberStyles.None, Inv, out int run) || run <= 0) return Unreadable;
             // '*' repeats the last frame line's events; they are shared, not copied.
             var like = line[0] == '*' && frames.Count > 0 ? frames[^1] : new ReplayFrame(at.Interval, at.Width, at.Height, events.Count, 0);
             if (line[0] == '*' && (frames.Count == 0 || like.EventCount == 0)) return Unreadable;
             return Add(frames, like with { Interval = at.Interval, Width = at.Width, Height = at.Height }, run);
         }
-        var t = line.Split(' ');
         int i = 0;
         int first = events.Count;
-        if (t[0].StartsWith('@'))
+        if (line[0] is '@' or '#')
         {
-            if (!double.TryParse(t[0].AsSpan(1), NumberStyles.Float, Inv, out at.Interval) || !double.IsFinite(at.Interval)) return Unreadable;
-            if (known.Count < ReplayFormat.KnownIntervals && !known.Contains(at.Interval)) known.Add(at.Interval);
-            i = 1;
+            var word = Word(line, ref i);
+            if (word[0] == '@')
+            {
+                if (!double.TryParse(word[1..], NumberStyles.Float, Inv, out at.Interval) || !double.IsFinite(at.Interval)) return Unreadable;
+                if (known.Count < ReplayFormat.KnownIntervals && !known.Contains(at.Interval)) known.Add(at.Interval);
+            }
+            else
+            {
+                if (!int.TryParse(word[1..], NumberStyles.None, Inv, out int k) || k >= known.Count) return Unreadable;
+                at.Interval = known[k];
+            }
         }
-        else if (t[0].StartsWith('#'))
-        {
-            if (!int.TryParse(t[0].AsSpan(1), NumberStyles.None, Inv, out int k) || k >= known.Count) return Unreadable;
-            at.Interval = known[k];
-            i = 1;
-        }
-        while (i < t.Length)
+        while (i <= line.Length)
         {
             if (events.Count - first == ReplayFormat.MaxEventsPerFrame)
                 return new LineProblem($"has a frame with more than {ReplayFormat.MaxEventsPerFrame} events, more than a player can make in one", true);
-            string kind = t[i++];
-            switch (kind)
+            var kind = Word(line, ref i);
+            if (kind.Length != 1) return Unreadable;
+            switch (kind[0])
             {
-                case "H":
+                case 'H':
                     events.Add(new InputEvent(InputEventKind.Hover, default));
                     // The first replays kept a hover's position, which the game never reads.
-                    if (i + 1 < t.Length && Float(t[i], out _) && Float(t[i + 1], out _)) i += 2;
+                    int after = i;
+                    if (Float(Word(line, ref after), out _) && Float(Word(line, ref after), out _)) i = after;
                     break;
-                case "D" or "M" or "U":
-                    if (i + 2 > t.Length || !Float(t[i], out float x) || !Float(t[i + 1], out float y)) return Unreadable;
-                    i += 2;
-                    var k = kind switch
+                case 'D' or 'M' or 'U':
+                    if (!Float(Word(line, ref i), out float x) || !Float(Word(line, ref i), out float y)) return Unreadable;
+                    var k = kind[0] switch
                     {
-                        "D" => InputEventKind.PointerDown,
-                        "M" => InputEventKind.PointerMove,
+                        'D' => InputEventKind.PointerDown,
+                        'M' => InputEventKind.PointerMove,
                         _ => InputEventKind.PointerUp,
                     };
                     events.Add(new InputEvent(k, new Vector2(x, y)));
                     break;
-                case "F": events.Add(new InputEvent(InputEventKind.Focus, default)); break;
-                case "A":
-                    if (i >= t.Length || !ActionNames.TryParse(t[i++], out var action)) return Unreadable;
+                case 'F': events.Add(new InputEvent(InputEventKind.Focus, default)); break;
+                case 'A':
+                    if (!ActionNames.TryParse(Word(line, ref i), out var action)) return Unreadable;
                     events.Add(new InputEvent(InputEventKind.Action, default, action));
                     break;
-                case "S":
-                    if (i + 2 > t.Length || !int.TryParse(t[i], NumberStyles.None, Inv, out at.Width)
-                        || !int.TryParse(t[i + 1], NumberStyles.None, Inv, out at.Height) || !Side(at.Width) || !Side(at.Height))
+                case 'S':
+                    if (!int.TryParse(Word(line, ref i), NumberStyles.None, Inv, out at.Width)
+                        || !int.TryParse(Word(line, ref i), NumberStyles.None, Inv, out at.Height) || !Side(at.Width) || !Side(at.Height))
                         return Unreadable;
-                    i += 2;
                     break;
                 default:
                     return Unreadable;
@@ -306,7 +313,7 @@ public static class ReplayFile
         return null;
     }
 
-    private static bool Float(string s, out float v) =>
+    private static bool Float(ReadOnlySpan<char> s, out float v) =>
         float.TryParse(s, NumberStyles.Float, Inv, out v) && float.IsFinite(v);
 
     /// <summary>Echoes the file's text safely: its bytes could be anything, and control characters would garble the terminal.</summary>
@@ -322,8 +329,17 @@ public static class ReplayFile
 /// </summary>
 public sealed class FrameRuns : IReadOnlyList<ReplayFrame>
 {
-    private readonly List<(ReplayFrame Frame, int Start)> _runs = new();
+    /// <summary>A line's frames: where they start, their events, and their interval and viewport as an index into the shapes.</summary>
+    private readonly record struct Run(int Start, int FirstEvent, int EventCount, int Shape);
+
+    private readonly List<Run> _runs = new();
+    /// <summary>The intervals and viewports the lines gave, each kept once while it lasts: a run costs 16 bytes.</summary>
+    private readonly List<(double Interval, int Width, int Height)> _shapes = new();
+    private readonly int _mostRuns;
     private int _last;
+
+    /// <param name="mostRuns">No more runs than this will be added: a long replay's list is made once, at its size.</param>
+    internal FrameRuns(int mostRuns = 0) => _mostRuns = mostRuns;
 
     public int Count { get; private set; }
     /// <summary>The real time the frames took as they were played, in seconds.</summary>
@@ -333,11 +349,19 @@ public sealed class FrameRuns : IReadOnlyList<ReplayFrame>
     internal bool Add(ReplayFrame frame, int count)
     {
         if (count <= 0 || count > ReplayFormat.MaxFrames - Count) return false;
-        _runs.Add((frame, Count));
+        // Growing by doubling would hold two lists at once, and leave the old ones behind.
+        if (_runs.Count == _runs.Capacity) _runs.Capacity = _runs.Count < 4096 || _mostRuns <= _runs.Count ? Math.Max(16, _runs.Count * 2) : _mostRuns;
+        var shape = (frame.Interval, frame.Width, frame.Height);
+        if (_shapes.Count == 0 || !SameShape(_shapes[^1], shape)) _shapes.Add(shape);
+        _runs.Add(new Run(Count, frame.FirstEvent, frame.EventCount, _shapes.Count - 1));
         Count += count;
         Seconds += frame.Interval * count;
         return true;
     }
+
+    // Bit for bit: a replay hands the engine the very doubles it recorded.
+    private static bool SameShape((double Interval, int Width, int Height) a, (double Interval, int Width, int Height) b) =>
+        BitConverter.DoubleToInt64Bits(a.Interval) == BitConverter.DoubleToInt64Bits(b.Interval) && a.Width == b.Width && a.Height == b.Height;
 
     public ReplayFrame this[int index]
     {
@@ -346,7 +370,9 @@ public sealed class FrameRuns : IReadOnlyList<ReplayFrame>
             if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
             // Playback asks for the next frame: the run of the last answer or the one after it.
             if (!Within(_last, index)) _last = Within(_last + 1, index) ? _last + 1 : Search(index);
-            return _runs[_last].Frame;
+            var run = _runs[_last];
+            var (interval, width, height) = _shapes[run.Shape];
+            return new ReplayFrame(interval, width, height, run.FirstEvent, run.EventCount);
         }
     }
 

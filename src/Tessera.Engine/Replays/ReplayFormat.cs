@@ -48,10 +48,11 @@ public static class ReplayFormat
     /// <summary>The viewport's largest side, as --window allows.</summary>
     public const int MaxSide = 16384;
     /// <summary>
-    /// The busiest game recorded (the mouse moving in every frame, a drag every two seconds) writes
-    /// 33 KB in 200 seconds; a day of that is 14.3 MB. Files are read and written to this size, no further.
+    /// Games recorded in a window take 4 to 12 KB for 200 seconds, so a day of play is at most 5.2 MB;
+    /// the busiest game the tests try (the mouse moving in every frame, a drag every two seconds)
+    /// takes 33 KB, and 8 MB holds 13 hours of that. Files are read and written to this size, no further.
     /// </summary>
-    public const long MaxBytes = 16L << 20;
+    public const long MaxBytes = 8L << 20;
 
     /// <summary>Keeps a value on its line: printable ASCII only, spaces kept only where allowed.</summary>
     public static string Clean(string text, bool spaces)

@@ -248,12 +248,15 @@ internal static class ActionNames
     public static string Name(InputAction action) =>
         (int)action >= 0 && (int)action < Names.Length ? Names[(int)action] : nameof(InputAction.None);
 
-    public static bool TryParse(string name, out InputAction action)
+    public static bool TryParse(ReadOnlySpan<char> name, out InputAction action)
     {
         action = InputAction.None;
-        int i = Array.IndexOf(Names, name);
-        if (i <= 0) return false;
-        action = (InputAction)i;
-        return true;
+        for (int i = 1; i < Names.Length; i++)
+        {
+            if (!name.SequenceEqual(Names[i])) continue;
+            action = (InputAction)i;
+            return true;
+        }
+        return false;
     }
 }
