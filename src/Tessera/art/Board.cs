@@ -319,6 +319,13 @@ internal static class Board
         Screens.Panel(c, plate, w * 0.96f, h * 0.86f, Ink.Violet, Ink.Indigo);
     }
 
+    /// <summary>The goal card's plate: the sign's panel, a little deeper and more see-through at the middle.</summary>
+    public static void GoalPanel(SKCanvas c, float w, float h)
+    {
+        using var plate = RoundRect(0, 0, w * 0.97f, h * 0.94f);
+        Screens.Panel(c, plate, w * 0.97f, h * 0.94f, Ink.Violet, Ink.Indigo);
+    }
+
     public static PictureText[] NoMoveWords(float w, float h) =>
     [
         Words.Title(Words.Say(Messages.NoMoves), 0, -h * 0.1f, h * 0.28f, Ink.Cream, Ink.Gold, w * 0.82f),

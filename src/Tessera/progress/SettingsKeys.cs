@@ -23,6 +23,8 @@ public static class SettingsKeys
     public const string Fullscreen = "fullscreen";
     /// <summary>The view keeps still when blasts go off ("ON" or "OFF"; off unless stored).</summary>
     public const string ReducedMotion = "reducedmotion";
+    /// <summary>Whether a level opens with its goal card under the banner ("ON" or "OFF"; on unless stored).</summary>
+    public const string GoalCard = "goalcard";
     /// <summary>Where the window was and how big, in screen pixels (ints), kept when the game closes.</summary>
     public const string WindowX = "windowx", WindowY = "windowy", WindowWidth = "windowwidth", WindowHeight = "windowheight";
     public const string On = "ON";

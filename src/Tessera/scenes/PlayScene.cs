@@ -83,6 +83,7 @@ public static class PlayScene
         loader.BackGroundSprite = Art.Art.Backgrounds;
         loader.numbersprite = Art.Art.Digits;
         loader.lv = LevelBanner(new Vector3(0, 0.2f, -4));
+        GoalCardBuilder.Build(new Vector3(0, -2.2f, -4), game);
 
         var top = Game.Create("top");
         var menu = top.AddComponent<Hud>();

@@ -43,26 +43,31 @@ public static class OptionsScreen
         buttons.Add(Button(panel, OptionsUI.SoundDown, Pictures.StepDown, -2.35f, 0.35f));
         ui.soundSteps = Gauge(panel, 0.35f);
         buttons.Add(Button(panel, OptionsUI.SoundUp, Pictures.StepUp, 2.35f, 0.35f));
-        Row(panel, Messages.FullscreenOption, -0.45f);
-        var fullscreen = Button(panel, OptionsUI.FullscreenButton, Pictures.CheckOff, 2.35f, -0.45f);
+        // The switches, a row each, closer together than the gauges.
+        Row(panel, Messages.FullscreenOption, -0.35f);
+        var fullscreen = Button(panel, OptionsUI.FullscreenButton, Pictures.CheckOff, 2.35f, -0.35f, 0.72f);
         ui.fullscreenCheck = fullscreen.GetComponent<SpriteRenderer>();
         buttons.Add(fullscreen);
-        Row(panel, Messages.TipCardsOption, -1.1f);
-        var tips = Button(panel, OptionsUI.TipCardsButton, Pictures.CheckOn, 2.35f, -1.1f);
+        Row(panel, Messages.TipCardsOption, -0.93f);
+        var tips = Button(panel, OptionsUI.TipCardsButton, Pictures.CheckOn, 2.35f, -0.93f, 0.72f);
         ui.tipCardsCheck = tips.GetComponent<SpriteRenderer>();
         buttons.Add(tips);
-        Row(panel, Messages.ReducedMotionOption, -1.75f);
-        var motion = Button(panel, OptionsUI.MotionButton, Pictures.CheckOff, 2.35f, -1.75f);
+        Row(panel, Messages.GoalCardOption, -1.51f);
+        var goal = Button(panel, OptionsUI.GoalCardButton, Pictures.CheckOn, 2.35f, -1.51f, 0.72f);
+        ui.goalCardCheck = goal.GetComponent<SpriteRenderer>();
+        buttons.Add(goal);
+        Row(panel, Messages.ReducedMotionOption, -2.09f);
+        var motion = Button(panel, OptionsUI.MotionButton, Pictures.CheckOff, 2.35f, -2.09f, 0.72f);
         ui.motionCheck = motion.GetComponent<SpriteRenderer>();
         buttons.Add(motion);
         // The language: its name in itself between two arrows, which go round the languages.
-        Row(panel, Messages.LanguageOption, -2.45f, 2.05f).MaxLines = 2;
-        buttons.Add(Button(panel, OptionsUI.LanguageDown, Pictures.StepDown, -0.15f, -2.45f, 0.8f));
-        ui.languageName = Text(panel, "languagename", Language.OwnName, 1.2f, -2.45f, TextAlign.Center, 1.55f);
+        Row(panel, Messages.LanguageOption, -2.72f, 2.05f).MaxLines = 2;
+        buttons.Add(Button(panel, OptionsUI.LanguageDown, Pictures.StepDown, -0.15f, -2.72f, 0.7f));
+        ui.languageName = Text(panel, "languagename", Language.OwnName, 1.2f, -2.72f, TextAlign.Center, 1.55f);
         ui.languageName.Size = 0.3f;
         ui.languageName.MaxLines = 2;
-        buttons.Add(Button(panel, OptionsUI.LanguageUp, Pictures.StepUp, 2.55f, -2.45f, 0.8f));
-        buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, 0f, -3.25f));
+        buttons.Add(Button(panel, OptionsUI.LanguageUp, Pictures.StepUp, 2.55f, -2.72f, 0.7f));
+        buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, 0f, -3.4f, 0.85f));
         ui.Button = [.. buttons];
         // Confirm with the ring hidden closes the screen, as its "back" would: it changes no setting.
         KeyFocus.Add(root, ui.Button, ui.PressByKey, root).defaultIndex = buttons.Count - 1;

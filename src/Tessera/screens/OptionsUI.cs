@@ -5,13 +5,13 @@ namespace Tessera;
 
 /// <summary>
 /// The options screen, over the main menu or the pause screen: music volume, effects volume,
-/// fullscreen and tip cards, each kept in the settings at once. It hides the screen it was opened
+/// fullscreen, tip cards, reduced motion, the goal card and the language, each kept in the settings at once. It hides the screen it was opened
 /// from while it is up, and shows it again on "back" or the back key.
 /// </summary>
 public sealed class OptionsUI : SpriteButtons
 {
     public const string MusicDown = "musicdown", MusicUp = "musicup", SoundDown = "sounddown", SoundUp = "soundup";
-    public const string FullscreenButton = "fullscreen", TipCardsButton = "tipcards", MotionButton = "reducedmotion", BackButton = "optionsback";
+    public const string FullscreenButton = "fullscreen", TipCardsButton = "tipcards", MotionButton = "reducedmotion", GoalCardButton = "goalcard", BackButton = "optionsback";
     public const string LanguageDown = "languagedown", LanguageUp = "languageup";
 
     /// <summary>The gauges' steps, lit up to the volume.</summary>
@@ -20,6 +20,7 @@ public sealed class OptionsUI : SpriteButtons
     public SpriteRenderer? fullscreenCheck;
     public SpriteRenderer? tipCardsCheck;
     public SpriteRenderer? motionCheck;
+    public SpriteRenderer? goalCardCheck;
     /// <summary>The language in use, named in itself.</summary>
     public TextRenderer? languageName;
 
@@ -52,6 +53,7 @@ public sealed class OptionsUI : SpriteButtons
         if (fullscreenCheck != null) fullscreenCheck.Picture = Game.Display.Fullscreen ? Pictures.CheckOn : Pictures.CheckOff;
         if (tipCardsCheck != null) tipCardsCheck.Picture = StoredSwitches.TipCardsOn ? Pictures.CheckOn : Pictures.CheckOff;
         if (motionCheck != null) motionCheck.Picture = StoredSwitches.ReducedMotionOn ? Pictures.CheckOn : Pictures.CheckOff;
+        if (goalCardCheck != null) goalCardCheck.Picture = StoredSwitches.IsOn(SettingsKeys.GoalCard) ? Pictures.CheckOn : Pictures.CheckOff;
         if (languageName != null) languageName.Text = Language.OwnName;
     }
 
@@ -94,6 +96,10 @@ public sealed class OptionsUI : SpriteButtons
             case MotionButton:
                 Click();
                 Game.Settings.SetString(SettingsKeys.ReducedMotion, StoredSwitches.ReducedMotionOn ? SettingsKeys.Off : SettingsKeys.On);
+                break;
+            case GoalCardButton:
+                Click();
+                Game.Settings.SetString(SettingsKeys.GoalCard, StoredSwitches.IsOn(SettingsKeys.GoalCard) ? SettingsKeys.Off : SettingsKeys.On);
                 break;
             case LanguageDown: StepLanguage(-1); break;
             case LanguageUp: StepLanguage(1); break;

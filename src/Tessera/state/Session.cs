@@ -64,6 +64,8 @@ public sealed class Session
     public bool KeysInUse { get; set; }
     /// <summary>The "ads" component that started last: the current scene's.</summary>
     public Ads? Ads { get; set; }
+    /// <summary>The level or daily board whose goal card was shown last: a restart of it opens without the card.</summary>
+    public string? GoalCardShownFor { get; set; }
     /// <summary>Every distinct fault in the level data said so far.</summary>
     public HashSet<string> BoardWarnings { get; } = new();
 }

@@ -25,6 +25,7 @@ public static class Messages
     public static readonly Message FullscreenOption = M("FULLSCREEN", "Options screen: the switch that makes the window fill the screen.");
     public static readonly Message ReducedMotionOption = M("REDUCED MOTION", "Options screen: the switch that keeps the view from shaking when bombs and lightnings go off.");
     public static readonly Message LanguageOption = M("LANGUAGE", "Options screen: the row that chooses the language; each language's name is shown in itself.");
+    public static readonly Message GoalCardOption = M("GOAL CARD", "Options screen: the switch for the card that shows a level's goal as the level opens.");
     public static readonly Message TipCardsOption = M("TIP CARDS", "Options screen: the switch for the short full-screen cards with a gameplay tip.");
     public static readonly Message QuitAgain = M("Press Esc again to quit", "Main menu, near the bottom, after one press of Esc: a second press closes the game. Keep the key name Esc.");
     public static readonly Message BestClassic = M("BEST CLASSIC  {0}", "Main menu: the best classic score; {0} is the score.");
@@ -58,6 +59,9 @@ public static class Messages
     public static readonly Message Paused = M("PAUSED", "Ribbon of the pause screen.");
     public static readonly Message Resume = M("RESUME", "Pause screen button: goes back to the game.");
     public static readonly Message GameOver = M("GAME OVER", "Ribbon of the lose screen.");
+    public static readonly Message GoalCells = P("Clear {0} cell, then bring the star down", "Clear {0} cells, then bring the star down",
+        "Card under the level's banner as a level opens: its goal; {0} is how many cells need clearing (chooses the form). Two lines at most.");
+    public static readonly Message GoalDaily = M("DAILY BOARD  {0}", "Title of the goal card of a daily board; {0} is the board's date, as 2027-01-31.");
     public static readonly Message TimeUp = M("Time's up", "Lose screen, under the ribbon: why a level was lost.");
 
     // The daily board and replays.

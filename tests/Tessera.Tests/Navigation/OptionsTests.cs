@@ -39,6 +39,7 @@ public sealed class OptionsTests
             Tap(nav, OptionsUI.TipCardsButton);
             Tap(nav, OptionsUI.FullscreenButton);
             Tap(nav, OptionsUI.MotionButton);
+            Tap(nav, OptionsUI.GoalCardButton);
             Assert.Equal(0.8f, Session.Current.music!.GetComponent<AudioSource>()!.Volume, 3);
             Assert.Equal(0.9f, Session.Current.sound!.GetComponent<AudioSource>()!.Volume, 3);
             Assert.True(Game.Display.Fullscreen);
@@ -54,6 +55,7 @@ public sealed class OptionsTests
         Assert.Equal(SettingsKeys.Off, store.Values[SettingsKeys.TipCards]);
         Assert.Equal(SettingsKeys.On, store.Values[SettingsKeys.Fullscreen]);
         Assert.Equal(SettingsKeys.On, store.Values[SettingsKeys.ReducedMotion]);
+        Assert.Equal(SettingsKeys.Off, store.Values[SettingsKeys.GoalCard]);
 
         using var again = new NavHost(GlobalConsts.SCENE_LOADING, store: store);
         again.Host.Step(2);
