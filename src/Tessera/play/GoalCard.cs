@@ -73,23 +73,39 @@ public sealed class GoalCard : Component
     private static string Key(GameState play) =>
         Session.Current.Daily.Playing ? "daily " + DailyBoard.DateText(Session.Current.Daily.Date) : "level " + play.MapPlayer?.Name;
 
+    /// <summary>
+    /// Whether the game <paramref name="play"/>, whose scene is being built, opens with the card; a
+    /// replay shows it as its game did. Showing it is remembered, so that a restart opens without it.
+    /// </summary>
+    public static bool Decide(GameState play)
+    {
+        bool show;
+        if (Session.Current.ReplayShowsGoalCard is { } recorded)
+        {
+            show = recorded;
+            Session.Current.ReplayShowsGoalCard = null;
+        }
+        else show = play.Mode == GameMode.Level && StoredSwitches.IsOn(SettingsKeys.GoalCard) && Session.Current.GoalCardShownFor != Key(play);
+        if (show) Session.Current.GoalCardShownFor = Key(play);
+        return show;
+    }
+
     protected override void Start()
     {
         Fill();
-        string key = Key(Play);
-        bool show = Play.Mode == GameMode.Level && StoredSwitches.IsOn(SettingsKeys.GoalCard)
-            && Session.Current.GoalCardShownFor != key;
-        if (!show)
-        {
-            GameObject.SetActive(false);
-            return;
-        }
-        Session.Current.GoalCardShownFor = key;
         _left = ShownFor;
     }
 
     protected override void Update()
     {
+        // Put away from the first step, not in the frame the scene is built: that frame is drawn under
+        // the scene's fade, and it is the last one of the game before, whose replay cannot know the
+        // next game's settings.
+        if (!Play.ShowsGoalCard)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
         _left -= Game.Time.DeltaTime;
         var input = Game.Input;
         if (_left <= 1e-6 || input.PointerDown || input.AnyAction) GameObject.SetActive(false);

@@ -17,6 +17,8 @@ public static class GameReplay
 
     /// <summary>The header's fields for the keys being in use as the game began, and the view's motion.</summary>
     public const string KeysField = "keys", MotionField = "motion";
+    /// <summary>The header's field for the goal card shown as the game opened; a replay without it had none.</summary>
+    public const string GoalCardField = "goal";
     public const string ReducedMotion = "reduced", FullMotion = "full";
 
     /// <summary>Follows the scene switches of <paramref name="world"/>: leaving the play scene leaves the game.</summary>
@@ -67,6 +69,8 @@ public static class GameReplay
         // shaking view moves where a click lands. A replay without them was played in neither.
         fields.Add(new(KeysField, Session.Current.KeysInUse ? "1" : "0"));
         fields.Add(new(MotionField, StoredSwitches.ReducedMotionOn ? ReducedMotion : FullMotion));
+        // Drawn for the first seconds: a replay shows it as the game did, whatever the watcher's setting.
+        fields.Add(new(GoalCardField, GameState.Current.ShowsGoalCard ? "1" : "0"));
         return fields;
     }
 
@@ -78,6 +82,7 @@ public static class GameReplay
     {
         Session.Current.Options.Autoplay = header.Field("autoplay") == "1";
         Session.Current.KeysInUse = header.Field(KeysField) == "1";
+        Session.Current.ReplayShowsGoalCard = header.Field(GoalCardField) == "1";
         // The player's own settings stay theirs: a replay's live in memory only.
         Game.Settings.SetString(SettingsKeys.ReducedMotion, header.Field(MotionField) == ReducedMotion ? SettingsKeys.On : SettingsKeys.Off);
         long best = long.TryParse(header.Field("best"), NumberStyles.None, CultureInfo.InvariantCulture, out long b) ? b : 0;

@@ -26,6 +26,7 @@ public static class PlayScene
         // A classic level-up goes on with the game it levels up; anything else starts a new game, on
         // what the screen that chose it handed over. Every part of the scene that plays is handed it.
         var game = GameState.Current.LevellingUp ? GameState.Current : Session.Current.NewGame();
+        game.ShowsGoalCard = GoalCard.Decide(game);
         GameReplay.PlaySceneBuilding();
         var camera = Game.Create("Main Camera");
         camera.LocalPosition = new Vector3(0, 0, 10);

@@ -66,6 +66,8 @@ public sealed class Session
     public Ads? Ads { get; set; }
     /// <summary>The level or daily board whose goal card was shown last: a restart of it opens without the card.</summary>
     public string? GoalCardShownFor { get; set; }
+    /// <summary>Whether the replay about to play showed its goal card; taken by the next game's build.</summary>
+    public bool? ReplayShowsGoalCard { get; set; }
     /// <summary>Every distinct fault in the level data said so far.</summary>
     public HashSet<string> BoardWarnings { get; } = new();
 }

@@ -86,6 +86,33 @@ public sealed class GoalCardTests
     }
 
     [Fact]
+    public void A_replay_shows_the_card_as_its_game_did_whatever_the_watcher_has_seen()
+    {
+        var (session, replays, _) = Tessera.Tests.Replays.ReplayRunner.Start(5, "--headless", "--autoplay", "--level", "2");
+        try
+        {
+            Tessera.Tests.Replays.ReplayRunner.StepUntil(session, () => replays.Kept.Count == 1);
+            session.World.Step(1.0 / 60);
+            LevelStart.Play(2);
+            Tessera.Tests.Replays.ReplayRunner.StepUntil(session, () => replays.Kept.Count == 2);
+        }
+        finally
+        {
+            Game.SetCurrent(null);
+        }
+        Assert.Contains(" goal=1 ", replays.Kept[0].Split('\n')[0]);
+        Assert.Contains(" goal=0 ", replays.Kept[1].Split('\n')[0]);
+        // A fresh watcher has seen no card, yet the restart's replay opens without one, as the restart did.
+        bool? shown = null;
+        int frame = 0;
+        Tessera.Tests.Replays.ReplayRunner.Play(replays.Kept[1], w =>
+        {
+            if (++frame == 30) shown = w.AllComponents.OfType<GoalCard>().Single().GameObject.ActiveSelf;
+        });
+        Assert.False(shown);
+    }
+
+    [Fact]
     public void Classic_play_has_no_card()
     {
         using var h = new PlayHarness(mode: GameMode.Classic);
