@@ -34,7 +34,6 @@ public sealed class GameState
     public long scorebar { get; set; }
     /// <summary>The win screen has paid the time bonus: the clock is final, and bonus time still on its way is not added.</summary>
     public bool TimeBonusPaid { get; set; }
-
     /// <summary>This game opens with its goal card: decided as its scene is built, and carried by its replay.</summary>
     public bool ShowsGoalCard { get; set; }
     /// <summary>This game's end has been reported to the host.</summary>
