@@ -25,7 +25,8 @@ public static class Targets
 
     /// <summary>
     /// A replay is refused with one of its reader's reasons or read whole: never an exception, and a
-    /// replay read is the same when read again, each frame's events inside the events read.
+    /// replay read is the same when read again, each frame's events inside the events read; what
+    /// is read then plays for <see cref="FramesPlayed"/> frames without an exception.
     /// </summary>
     public static void ReplayText(byte[] input)
     {
@@ -43,11 +44,50 @@ public static class Targets
         var some = Enumerable.Range(0, Math.Min(frames.Count, 200)).Concat(Enumerable.Range(Math.Max(0, frames.Count - 200), Math.Min(frames.Count, 200)));
         if (again.Frames.Count != frames.Count || some.Any(i => again.Frames[i] != frames[i]))
             throw new WrongResultException("the same text read as other frames");
-        foreach (var f in some.Select(i => frames[i]))
-            if (f.Interval < 0 || !double.IsFinite(f.Interval) || f.Width <= 0 || f.Height <= 0 || f.EventCount < 0)
-                throw new WrongResultException("a frame was read with an interval or a viewport no game can have");
+        if (frames.Count > Engine.Replays.ReplayFormat.MaxFrames) throw new WrongResultException("more frames were read than a replay holds");
+        foreach (var i in some)
+        {
+            var f = frames[i];
+            if (f.Interval < (i == 0 ? 0 : Engine.Replays.ReplayFormat.MinInterval) || !double.IsFinite(f.Interval)
+                || f.Width is <= 0 or > Engine.Replays.ReplayFormat.MaxSide || f.Height is <= 0 or > Engine.Replays.ReplayFormat.MaxSide
+                || f.EventCount is < 0 or > Engine.Replays.ReplayFormat.MaxEventsPerFrame)
+                throw new WrongResultException("a frame was read with an interval, a viewport or events no game can have");
+        }
         var whole = Engine.Replays.ReplayFile.Read(text, "fuzz", partial: false);
         if (whole.Replay != null && whole.Replay.Partial) throw new WrongResultException("a cut replay was read as whole");
+        Play(first.Replay);
+    }
+
+    /// <summary>How much of a replay read is played: ten seconds at 60 a second, the board dealt and the first moves made.</summary>
+    public const int FramesPlayed = 600;
+
+    /// <summary>
+    /// Plays what was read in a fresh headless game, as --replay does: a replay the reader let
+    /// through must start and play without an exception, whatever its header and frames hold.
+    /// </summary>
+    private static void Play(Engine.Replays.Replay replay)
+    {
+        Session.Start();
+        var world = new Engine.World(new Engine.EngineServices { ResourceAssembly = typeof(Session).Assembly, Seed = 1 });
+        Engine.Game.SetCurrent(world);
+        try
+        {
+            SceneCatalog.Register(world);
+            // A header that names no game of this version is refused with its reason before anything plays.
+            if (GameReplay.Prepare(replay.Header) is string why)
+            {
+                if (why.Length == 0 || why.Contains('\n')) throw new WrongResultException("a replay's game was refused without one line that says why");
+                return;
+            }
+            var player = new Engine.Replays.ReplayPlayer(world, replay);
+            world.LoadFirstScene(GlobalConsts.SCENE_PLAY);
+            for (int i = 0; i < FramesPlayed && !player.Done; i++) player.Step();
+        }
+        finally
+        {
+            Engine.Game.SetCurrent(null);
+            Session.Start();
+        }
     }
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
