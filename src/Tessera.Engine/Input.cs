@@ -24,13 +24,22 @@ public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, 
 /// The primary pointer as a touch, and the player's actions. The pointer's position moves only
 /// while it is down and stays where the last press or drag left it, so hovering never selects or
 /// presses anything. Events are queued by the host in the order they came and sampled at the start
-/// of a frame. Nothing is ever dropped: a frame takes at most one change of the pointer's state and
-/// one action, and the rest waits for the next frame, so a press and a release that
-/// came between two frames are still a click, and a key pressed twice acts twice.
+/// of a frame. A frame takes at most one change of the pointer's state and one action, and the rest
+/// waits for the next frame, so a press and a release that came between two frames are still a
+/// click, and a key pressed twice acts twice. What waits is bounded: of the clicks waiting, only the
+/// newest <see cref="WaitingClicks"/> are kept, and of the actions the newest
+/// <see cref="WaitingActions"/>; older ones are stale and dropped, so that after a storm of presses
+/// the newest is answered within a few frames, not seconds later.
 /// </summary>
 public sealed class Input
 {
+    /// <summary>Whole clicks (a press and its release) that may wait for later frames: the newest one is where the player is now.</summary>
+    public const int WaitingClicks = 1;
+    /// <summary>Actions that may wait for later frames: a few quick presses of a key each still step.</summary>
+    public const int WaitingActions = 4;
+
     private readonly Queue<InputEvent> _queue = new();
+    private readonly List<InputEvent> _kept = new();
     private readonly List<InputEvent> _frame = new();
     private uint _actions;
     /// <summary>What the host queued since the last frame began, as a replay records it.</summary>
@@ -91,10 +100,66 @@ public sealed class Input
         while (_queue.Count > 0)
         {
             var e = _queue.Peek();
-            if (!Take(e)) return;
+            if (!Take(e)) break;
             _queue.Dequeue();
             _frame.Add(e);
         }
+        DropStale();
+    }
+
+    /// <summary>
+    /// Drops the oldest waiting clicks and actions beyond the bounds, keeping the order of the rest.
+    /// A click is dropped whole, with the drag moves between its press and its release; the release
+    /// of a press already taken is never dropped, so the pointer is never left held.
+    /// </summary>
+    private void DropStale()
+    {
+        // A press while the pointer is held only moves it, so the queue is read as Take will take it.
+        int actions = 0, clicks = 0;
+        bool held = PointerHeld, newPress = false;
+        foreach (var e in _queue)
+        {
+            if (e.Kind == InputEventKind.Action) actions++;
+            else if (e.Kind == InputEventKind.PointerDown && !held) held = newPress = true;
+            else if (e.Kind == InputEventKind.PointerUp && held)
+            {
+                if (newPress) clicks++;
+                held = newPress = false;
+            }
+        }
+        int dropActions = actions - WaitingActions, dropClicks = clicks - WaitingClicks;
+        if (dropActions <= 0 && dropClicks <= 0) return;
+        _kept.Clear();
+        held = PointerHeld;
+        bool dropping = false;
+        foreach (var e in _queue)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.Action when dropActions > 0:
+                    dropActions--;
+                    continue;
+                case InputEventKind.PointerDown when !held:
+                    held = true;
+                    dropping = dropClicks > 0;
+                    if (dropping) continue;
+                    break;
+                case InputEventKind.PointerDown or InputEventKind.PointerMove when dropping:
+                    continue;
+                case InputEventKind.PointerUp when held:
+                    held = false;
+                    if (dropping)
+                    {
+                        dropping = false;
+                        dropClicks--;
+                        continue;
+                    }
+                    break;
+            }
+            _kept.Add(e);
+        }
+        _queue.Clear();
+        foreach (var e in _kept) _queue.Enqueue(e);
     }
 
     /// <summary>Applies one event to this frame; false when it must wait for the next frame.</summary>
