@@ -222,7 +222,8 @@ internal static class CommandLine
 
     private static string? Daily(Options o, string v)
     {
-        if (!DailyBoard.TryParseDate(v, out var date)) return $"--daily needs a date as YYYY-MM-DD, not \"{Shown(v)}\"";
+        if (DailyBoard.ReadDay(v, out var date) is string why)
+            return why == DailyBoard.NotADate ? $"--daily {why}, not \"{Shown(v)}\"" : $"--daily: {why}";
         o.Daily = date;
         return null;
     }

@@ -15,8 +15,23 @@ public static class DailyBoard
     public const string LayoutFolder = "daily/";
     public const int CalendarDays = 366;
 
-    /// <summary>Today by the local calendar, read when the daily screen opens.</summary>
-    public static DateOnly Today() => Session.Current.Daily.FixedToday ?? DateOnly.FromDateTime(DateTime.Now);
+    /// <summary>
+    /// The days that have a daily board: a century around the game's time. Every day of it has a
+    /// yesterday and a month back on the calendar, and its seed fits the deal's.
+    /// </summary>
+    public static readonly DateOnly FirstDay = new(2000, 1, 1), LastDay = new(2099, 12, 31);
+
+    public static bool HasBoard(DateOnly date) => date >= FirstDay && date <= LastDay;
+
+    /// <summary>
+    /// Today by the local calendar, read when the daily screen opens. A clock set outside the
+    /// boards' span reads as the nearest day that has one.
+    /// </summary>
+    public static DateOnly Today()
+    {
+        var today = Session.Current.Daily.FixedToday ?? DateOnly.FromDateTime(DateTime.Now);
+        return today < FirstDay ? FirstDay : today > LastDay ? LastDay : today;
+    }
 
     public static int SeedFor(DateOnly date) => date.Year * 10000 + date.Month * 100 + date.Day;
 
@@ -32,6 +47,32 @@ public static class DailyBoard
 
     public static bool TryParseDate(string text, out DateOnly date) =>
         DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
+
+    /// <summary>
+    /// Reads the day of a daily board from <paramref name="text"/>, "YYYY-MM-DD": null and the day,
+    /// or why it names no board: not that form (<see cref="NotADate"/>), a day the calendar does
+    /// not have, or a day outside the boards' span.
+    /// </summary>
+    public static string? ReadDay(string text, out DateOnly date)
+    {
+        date = default;
+        if (text.Length != 10 || text[4] != '-' || text[7] != '-'
+            || !int.TryParse(text.AsSpan(0, 4), NumberStyles.None, CultureInfo.InvariantCulture, out int y)
+            || !int.TryParse(text.AsSpan(5, 2), NumberStyles.None, CultureInfo.InvariantCulture, out int m)
+            || !int.TryParse(text.AsSpan(8, 2), NumberStyles.None, CultureInfo.InvariantCulture, out int d))
+            return NotADate;
+        if (m is < 1 or > 12) return $"{text} does not exist: there is no month {m}";
+        if (y >= 1)
+        {
+            int days = DateTime.DaysInMonth(y, m);
+            if (d < 1 || d > days)
+                return $"{text} does not exist: {CultureInfo.InvariantCulture.DateTimeFormat.GetMonthName(m)} {y} has {days} days";
+            date = new DateOnly(y, m, d);
+        }
+        return y >= 1 && HasBoard(date) ? null : $"{text} has no daily board: they run from {DateText(FirstDay)} to {DateText(LastDay)}";
+    }
+
+    public const string NotADate = "needs a date as YYYY-MM-DD";
 
     /// <summary>Makes the board of <paramref name="date"/> the game played, without switching scenes.</summary>
     public static void Prepare(DateOnly date)

@@ -32,15 +32,22 @@ public static class DailyRecords
         return better;
     }
 
-    /// <summary>Days won in a row, up to today, or up to yesterday while today is not won yet.</summary>
+    /// <summary>
+    /// Days won in a row, up to today, or up to yesterday while today is not won yet; only days
+    /// that have a board count, so the walk back ends at the first of them.
+    /// </summary>
     public static int Streak(DateOnly today)
     {
+        if (!DailyBoard.HasBoard(today)) return 0;
         var all = Load();
-        var day = all.TryGetValue(today, out var t) && t.Won ? today : today.AddDays(-1);
+        bool todayWon = all.TryGetValue(today, out var t) && t.Won;
+        if (!todayWon && today == DailyBoard.FirstDay) return 0;
+        var day = todayWon ? today : today.AddDays(-1);
         int streak = 0;
         while (all.TryGetValue(day, out var r) && r.Won)
         {
             streak++;
+            if (day == DailyBoard.FirstDay) break;
             day = day.AddDays(-1);
         }
         return streak;

@@ -100,7 +100,8 @@ public static class GameReplay
                 ClassicMode.Prepare();
                 break;
             case "daily":
-                if (!DailyBoard.TryParseDate(header.Field("date") ?? "", out var date)) return "names no daily board";
+                if (DailyBoard.ReadDay(header.Field("date") ?? "", out var date) is string noBoard)
+                    return noBoard == DailyBoard.NotADate ? "names no daily board" : "names no daily board: " + noBoard;
                 DailyBoard.Prepare(date);
                 break;
             case "board":

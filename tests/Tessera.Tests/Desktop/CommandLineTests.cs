@@ -79,7 +79,14 @@ public class CommandLineTests
     [InlineData("choose one of --scene, --level, --classic and --daily", "--level", "3", "--classic")]
     [InlineData("choose one of --scene, --level, --classic and --daily", "--scene", "PlayScene", "--level", "3")]
     [InlineData("choose one of --scene, --level, --classic and --daily", "--daily", "2027-01-01", "--classic")]
-    [InlineData("--daily needs a date as YYYY-MM-DD", "--daily", "2027-02-30")]
+    [InlineData("--daily needs a date as YYYY-MM-DD, not \"2027-2-3\"", "--daily", "2027-2-3")]
+    [InlineData("--daily: 2027-02-30 does not exist: February 2027 has 28 days", "--daily", "2027-02-30")]
+    [InlineData("--daily: 2027-04-31 does not exist: April 2027 has 30 days", "--daily", "2027-04-31")]
+    [InlineData("--daily: 2027-13-01 does not exist: there is no month 13", "--daily", "2027-13-01")]
+    [InlineData("--daily: 0001-01-01 has no daily board: they run from 2000-01-01 to 2099-12-31", "--daily", "0001-01-01")]
+    [InlineData("--daily: 1999-12-31 has no daily board", "--daily", "1999-12-31")]
+    [InlineData("--daily: 2100-01-01 has no daily board", "--daily", "2100-01-01")]
+    [InlineData("--daily: 0000-01-01 has no daily board", "--daily", "0000-01-01")]
     [InlineData("--replay plays the game it recorded", "--replay", "a.replay", "--seed", "4")]
     [InlineData("--replay plays the game it recorded", "--replay", "a.replay", "--level", "4")]
     [InlineData("--replay-partial is only used with --replay FILE", "--replay-partial")]
@@ -101,6 +108,13 @@ public class CommandLineTests
         Assert.False(result.Ok);
         Assert.Contains(reason, result.Error);
     }
+
+    [Theory]
+    [InlineData("2000-01-01")]
+    [InlineData("2028-02-29")]
+    [InlineData("2099-12-31")]
+    public void A_daily_board_is_played_on_every_day_of_its_span(string day) =>
+        Assert.Equal(day, DailyBoard.DateText(Parsed("--daily", day).Daily!.Value));
 
     [Fact]
     public void Echoed_text_is_cut_short_and_free_of_control_characters()

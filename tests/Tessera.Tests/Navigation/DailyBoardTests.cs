@@ -121,4 +121,52 @@ public class DailyBoardTests
         nav.Tap("daily");
         nav.WaitFor(DailyBoard.SceneName);
     }
+
+    /// <summary>Streaks at the edges of the boards' span: days outside it never count, and no walk runs off the calendar.</summary>
+    [Theory]
+    [InlineData("2000-01-02", 2)]
+    [InlineData("2000-01-01", 1)]
+    [InlineData("2000-01-03", 2)]
+    [InlineData("2099-12-31", 1)]
+    [InlineData("0001-01-01", 0)]
+    [InlineData("9999-12-31", 0)]
+    public void The_streak_counts_only_days_that_have_a_board(string today, int streak)
+    {
+        var store = new MemorySettingsStore(new Dictionary<string, object>
+        {
+            ["DAILY"] = "0001-01-01 100 1;1999-12-31 100 1;2000-01-01 100 1;2000-01-02 100 1;2099-12-31 100 2;9999-12-31 100 1",
+        });
+        Session.Start();
+        using var host = new HeadlessHost(resources: typeof(Session).Assembly, store: store);
+        Assert.Equal(streak, DailyRecords.Streak(DateOnly.ParseExact(today, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)));
+        // Records of days without a board are kept as they were.
+        Assert.Equal(7, DailyRecords.TotalStars());
+    }
+
+    /// <summary>A computer clock set far outside the span shows the nearest day that has a board, and every screen of the daily round opens.</summary>
+    [Theory]
+    [InlineData("0001-01-01", "2000-01-01")]
+    [InlineData("1970-01-01", "2000-01-01")]
+    [InlineData("9999-12-31", "2099-12-31")]
+    public void A_clock_outside_the_span_plays_the_nearest_board_and_every_screen_round_it_opens(string clock, string shown)
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME, new Dictionary<string, object> { ["DAILY"] = shown + " 100 1" });
+        Session.Current.Daily.FixedToday = DateOnly.ParseExact(clock, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        nav.Host.World.Input.QueueAction(InputAction.Daily);
+        nav.WaitFor(DailyBoard.SceneName);
+        Assert.Equal("TODAY, " + shown, Game.Find("date")!.GetComponent<TextRenderer>()!.Text);
+        nav.Tap("play");
+        nav.WaitFor(GlobalConsts.SCENE_PLAY);
+        nav.Host.StepSeconds(1);
+        nav.Host.Back();
+        nav.Host.Step(2);
+        Assert.True(GameState.Current.isPause);
+        nav.Host.Tap(new System.Numerics.Vector2(Game.Find("PauseUI")!.GetChild(1).FindChild(ScreenNames.Menu)!.Position.X,
+            Game.Find("PauseUI")!.GetChild(1).FindChild(ScreenNames.Menu)!.Position.Y));
+        nav.WaitFor(DailyBoard.SceneName, 2);
+        nav.Tap("btn_back");
+        nav.WaitFor(GlobalConsts.SCENE_HOME);
+        nav.Host.Step(10);
+        Assert.Equal(GlobalConsts.SCENE_HOME, nav.Scene);
+    }
 }
