@@ -15,25 +15,7 @@ public static class Program
         WindowsConsole.AttachToParent();
         // Before anything changes the environment.
         LanguageChoice.ReadSystem();
-        var parsed = CommandLine.Parse(args);
-        if (!parsed.Ok)
-        {
-            Console.Error.WriteLine("tessera: " + parsed.Error);
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
-        }
-        var options = parsed.Options!;
-        if (options.Help)
-        {
-            Console.WriteLine(CommandLine.Usage);
-            return 0;
-        }
-        if (options.Version)
-        {
-            Console.WriteLine("tessera " + ProgramVersion.Text);
-            return 0;
-        }
+        if (Answer(args, Console.Out, Console.Error, out var options) is int answered) return answered;
         if (options.IsToolRun) return Tools.Run(options);
         if (StartProblem(options) is string problem)
         {
@@ -52,6 +34,42 @@ public static class Program
             // Settings are written whole or not at all, so nothing stored is lost; say what stopped the game.
             Console.Error.WriteLine($"tessera: the game stopped on an error: {e}");
             return 70;
+        }
+    }
+
+    /// <summary>
+    /// Reads the command line and answers what needs no game: options refused (one line, exit 2),
+    /// the help and the version (exit 0, or 1 when they cannot be written). Null with the options
+    /// when the game is to run.
+    /// </summary>
+    internal static int? Answer(IReadOnlyList<string> args, TextWriter output, TextWriter errors, out Options options)
+    {
+        var parsed = CommandLine.Parse(args);
+        options = parsed.Options ?? new Options();
+        if (!parsed.Ok)
+        {
+            errors.WriteLine("tessera: " + parsed.Error);
+            errors.WriteLine("Try 'tessera --help' for more information.");
+            return 2;
+        }
+        if (options.Help) return Print(CommandLine.Usage, output, errors) ? 0 : 1;
+        if (options.Version) return Print("tessera " + ProgramVersion.Text, output, errors) ? 0 : 1;
+        return null;
+    }
+
+    /// <summary>Writes a line of the program's output; false, with "write error" said, when it cannot be written (a full disk, a closed pipe).</summary>
+    internal static bool Print(string text, TextWriter output, TextWriter errors)
+    {
+        try
+        {
+            output.WriteLine(text);
+            output.Flush();
+            return true;
+        }
+        catch (IOException e)
+        {
+            errors.WriteLine("tessera: write error: " + e.Message);
+            return false;
         }
     }
 

@@ -35,8 +35,7 @@ internal static class Tools
                 say.WriteLine("tessera: " + error);
                 return 1;
             }
-            Console.Out.WriteLine(code);
-            return 0;
+            return Program.Print(code, Console.Out, say) ? 0 : 1;
         }
         if (options.ContactSheet is string sheet)
         {

@@ -113,6 +113,12 @@ internal static class CommandLine
         {
             string arg = args[i];
             if (arg == "-h") arg = "--help";
+            // "--" ends the options; the game takes no other arguments.
+            if (arg == "--")
+            {
+                if (i + 1 < args.Count) return Fail($"unexpected argument \"{Shown(args[i + 1])}\" after -- (tessera takes no arguments but its options)");
+                break;
+            }
             if (!arg.StartsWith("--", StringComparison.Ordinal))
                 return Fail($"unexpected argument \"{Shown(arg)}\" (options start with --)");
 

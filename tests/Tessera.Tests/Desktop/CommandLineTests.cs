@@ -102,6 +102,8 @@ public class CommandLineTests
     [InlineData("--seed does nothing with --contact-sheet or --export-sounds", "--export-sounds", "snd", "--seed", "3")]
     [InlineData("--data-dir: the path \"a?b\" holds control characters", "--data-dir", "a\nb")]
     [InlineData("--scene needs a scene name", "--scene", "Play\u001bScene")]
+    [InlineData("unexpected argument \"--help\" after --", "--level", "3", "--", "--help")]
+    [InlineData("unexpected argument \"x\" after --", "--", "x")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         var result = CommandLine.Parse(args);
@@ -115,6 +117,32 @@ public class CommandLineTests
     [InlineData("2099-12-31")]
     public void A_daily_board_is_played_on_every_day_of_its_span(string day) =>
         Assert.Equal(day, DailyBoard.DateText(Parsed("--daily", day).Daily!.Value));
+
+    [Fact]
+    public void A_double_dash_ends_the_options() => Assert.Equal(3, Parsed("--level", "3", "--").Level);
+
+    /// <summary>Standard output on a full disk.</summary>
+    private sealed class FullDisk : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => throw new IOException("No space left on device");
+        public override void Write(string? value) => throw new IOException("No space left on device");
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, false, 2, "", "tessera: unknown option \"--bogus\"\nTry 'tessera --help' for more information.\n")]
+    [InlineData(new[] { "--level", "0" }, false, 2, "", "tessera: --level must be 1 to 297, not 0\nTry 'tessera --help' for more information.\n")]
+    [InlineData(new[] { "--version" }, false, 0, "tessera 1.0.0\n", "")]
+    [InlineData(new[] { "--help" }, true, 1, "", "tessera: write error: No space left on device\n")]
+    [InlineData(new[] { "--version" }, true, 1, "", "tessera: write error: No space left on device\n")]
+    public void What_needs_no_game_is_answered_in_a_line_or_two(string[] args, bool full, int exit, string output, string errors)
+    {
+        var stdout = new StringWriter { NewLine = "\n" };
+        var stderr = new StringWriter { NewLine = "\n" };
+        Assert.Equal(exit, Tessera.Desktop.Program.Answer(args, full ? new FullDisk() : stdout, stderr, out _));
+        Assert.Equal(output, stdout.ToString().Replace(ProgramVersion.Text, "1.0.0", StringComparison.Ordinal));
+        Assert.Equal(errors, stderr.ToString());
+    }
 
     [Fact]
     public void Echoed_text_is_cut_short_and_free_of_control_characters()
