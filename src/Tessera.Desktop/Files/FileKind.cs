@@ -73,6 +73,30 @@ internal static partial class FileKind
         };
     }
 
+    /// <summary>
+    /// Whether <paramref name="path"/> itself (a link not followed) is the file open in
+    /// <paramref name="handle"/>: false when something else was put in its place. True where it cannot be asked.
+    /// </summary>
+    public static unsafe bool SameFile(Microsoft.Win32.SafeHandles.SafeFileHandle handle, string path)
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        const int EmptyPath = 0x1000, NoFollow = 0x100;
+        const uint StatxIno = 0x100;
+        byte* open = stackalloc byte[256];
+        byte* named = stackalloc byte[256];
+        try
+        {
+            if (Statx((int)handle.DangerousGetHandle(), "", EmptyPath, StatxType | StatxIno, open) != 0) return true;
+            if (Statx(AtFdCwd, path, NoFollow, StatxType | StatxIno, named) != 0) return false;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return true;
+        }
+        // stx_ino at byte 32, stx_dev_major and stx_dev_minor at 136 and 140.
+        return *(ulong*)(open + 32) == *(ulong*)(named + 32) && *(ulong*)(open + 136) == *(ulong*)(named + 136);
+    }
+
     [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static unsafe partial int Statx(int dirfd, string path, int flags, uint mask, byte* buffer);
 

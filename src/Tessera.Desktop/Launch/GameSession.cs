@@ -93,6 +93,13 @@ internal sealed class GameSession
         var session = new GameSession(world);
         Game.SetCurrent(world);
         SceneCatalog.Register(world);
+        // Heard before the first scene is built: the first game's replay can fail as it begins.
+        var said = new HashSet<string>(StringComparer.Ordinal);
+        world.Replays.Failed += why =>
+        {
+            // Each reason once: a folder that cannot be written fails every game alike.
+            if (said.Add(why)) Console.Error.WriteLine($"tessera: this game's replay could not be written ({why}); the game plays on without it");
+        };
 
         if (options.QuitOnEnd)
         {

@@ -49,7 +49,6 @@ internal static class HeadlessRun
         }
         var running = session.World;
         running.SceneSwitched += name => ads.SceneOpened(play: name == GlobalConsts.SCENE_PLAY);
-        running.Replays.Failed += ReportReplayFailure;
         if (session.Player is { } player) return PlayBack(session, player, ads, Console.Out, Console.Error);
         while (!session.Finished)
         {
@@ -60,9 +59,6 @@ internal static class HeadlessRun
         }
         return 0;
     }
-
-    internal static void ReportReplayFailure(string why) =>
-        Console.Error.WriteLine($"tessera: this game's replay could not be written ({why}); the game plays on without it");
 
     /// <summary>
     /// Plays every recorded frame as fast as it can; an ended game then runs its two frames more,

@@ -53,12 +53,15 @@ public sealed class ReplayService
     public int GameSeed { get; private set; }
     /// <summary>Raised once when a replay could not be written; the game plays on without it.</summary>
     public event Action<string>? Failed;
+    /// <summary>Why the current game's replay could not be written, or null; set again for each game.</summary>
+    public string? FailedThisGame { get; private set; }
 
     /// <summary>A new game starts (in the scene build, before anything of it exists); ends the one recorded before.</summary>
     public void BeginGame(IReadOnlyList<KeyValuePair<string, string>> fields, int? seed = null)
     {
         EndGame(ReplayFormat.Left);
         LastKept = null;
+        FailedThisGame = null;
         if (_playback != null)
         {
             if (_playbackStarted) return;
@@ -77,15 +80,18 @@ public sealed class ReplayService
         GameSeed = s;
         if (_store == null) return;
         var header = new ReplayHeader(fields, s, _world.Screen.Width, _world.Screen.Height, _world.Time.Capture());
+        IReplaySink? sink = null;
         try
         {
-            _sink = _store.Open(header);
-            if (_sink == null) return;
-            _recorder = new ReplayRecorder(_sink.Writer, header.ToString(), header.Width, header.Height);
+            sink = _store.Open(header);
+            if (sink == null) return;
+            _sink = sink;
+            _recorder = new ReplayRecorder(sink.Writer, header.ToString(), header.Width, header.Height);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Fail(e);
+            // The first line may not fit on a full disk: what was begun goes too.
+            Fail(e, sink);
             return;
         }
         _world.Input.Arrived.Clear();
@@ -123,6 +129,10 @@ public sealed class ReplayService
         if (_recorder == null) return;
         try
         {
+            // What a replay may hold, the recorder never writes: its file would be refused.
+            if (_world.Input.Arrived.Count > ReplayFormat.MaxEventsPerFrame)
+                throw new IOException($"a frame brought more than {ReplayFormat.MaxEventsPerFrame} inputs, more than a replay holds");
+            if (_recorder.Frames >= ReplayFormat.MaxFrames) throw new IOException("the game ran longer than a replay holds (a day of play)");
             _recorder.Frame(interval, _world.Input.Arrived, _world.Screen.Width, _world.Screen.Height);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -150,6 +160,7 @@ public sealed class ReplayService
         catch (Exception again) when (again is IOException or UnauthorizedAccessException)
         {
         }
+        FailedThisGame = e.Message;
         Failed?.Invoke(e.Message);
     }
 }

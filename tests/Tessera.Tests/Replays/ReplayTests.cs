@@ -198,4 +198,51 @@ public class ReplaySizeTests
         Assert.Contains("result: lost level 12", text);
         Assert.InRange(text.Length, 1, 50 * 1024);
     }
+
+    /// <summary>A store whose folder cannot be written in, as a read-only disk gives it.</summary>
+    private sealed class Unwritable : IReplayStore
+    {
+        public int Opened { get; private set; }
+
+        public IReplaySink? Open(ReplayHeader header)
+        {
+            Opened++;
+            throw new IOException("the folder /data/replays may not be written in");
+        }
+    }
+
+    [Fact]
+    public void A_replay_that_cannot_be_written_is_said_once_from_the_first_game_on_and_the_games_play_on()
+    {
+        var store = new Unwritable();
+        var errors = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            Session.Start();
+            var options = Tessera.Desktop.Launch.CommandLine.Parse(["--headless", "--autoplay", "--level", "2"]).Options!;
+            var session = Tessera.Desktop.Launch.GameSession.Start(options, new EngineServices
+            {
+                ResourceAssembly = typeof(Session).Assembly,
+                Seed = 4,
+                Replays = store,
+            }, TextWriter.Null, out var error)!;
+            Assert.Null(error);
+            // The first game began as its scene was built, before the host could have listened.
+            Assert.Equal("the folder /data/replays may not be written in", session.World.Replays.FailedThisGame);
+            LevelStart.Play(3);
+            ReplayRunner.StepUntil(session, () => store.Opened == 2 && GameState.Current.MapPlayer?.Level == 3);
+            Assert.NotNull(session.World.Replays.FailedThisGame);
+            Assert.False(session.World.Replays.Recording);
+        }
+        finally
+        {
+            Console.SetError(before);
+            Game.SetCurrent(null);
+            Session.Start();
+        }
+        Assert.Equal(["tessera: this game's replay could not be written (the folder /data/replays may not be written in); the game plays on without it"],
+            errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
 }
