@@ -42,10 +42,11 @@ internal sealed class WindowPlace : IDisplay
     /// <summary>Whether a window at (x, y), <paramref name="width"/> wide, shows its top on one of the monitors.</summary>
     public static bool OnSomeMonitor(int x, int y, int width, IReadOnlyList<(int X, int Y, int W, int H)> monitors)
     {
+        // In long: a kept place near the integer limit must not wrap round onto a monitor.
         foreach (var m in monitors)
         {
-            int left = Math.Max(x, m.X), right = Math.Min(x + width, m.X + m.W);
-            if (right - left >= MustShow && y >= m.Y && y + MustShow <= m.Y + m.H) return true;
+            long left = Math.Max(x, m.X), right = Math.Min((long)x + width, (long)m.X + m.W);
+            if (right - left >= MustShow && y >= m.Y && (long)y + MustShow <= (long)m.Y + m.H) return true;
         }
         return false;
     }

@@ -16,6 +16,11 @@ public sealed class WindowPlaceTests
     [InlineData(100, -400, 540, false)]
     [InlineData(-520, 100, 540, false)]
     [InlineData(100, 1060, 540, false)]
+    // Kept numbers near the integer limits, as a damaged or hand-edited file has them.
+    [InlineData(100, int.MaxValue - 10, 540, false)]
+    [InlineData(int.MaxValue - 10, 100, 540, false)]
+    [InlineData(int.MinValue, 100, 540, false)]
+    [InlineData(100, int.MinValue, 540, false)]
     public void A_kept_position_is_used_only_if_the_window_top_shows_on_a_monitor(int x, int y, int width, bool used) =>
         Assert.Equal(used, WindowPlace.OnSomeMonitor(x, y, width, TwoMonitors));
 
