@@ -13,6 +13,11 @@ public static class TextFit
 {
     /// <summary>Text is not set below this share of its size: smaller would stop reading as the same text.</summary>
     public const float DefaultMinScale = 0.62f;
+    /// <summary>
+    /// A figure (a score, a best) may be set far smaller than words: a number must be read whole,
+    /// and this is room enough for the largest whole number a record can hold.
+    /// </summary>
+    public const float FigureMinScale = 0.25f;
     /// <summary>The distance between the lines of a wrapped text, in line heights.</summary>
     public const float LineSpacing = 1.12f;
     private const int WrapSteps = 12;

@@ -92,16 +92,16 @@ internal static class SidePanel
         void Row(Renderer r, int row, string label, string value, Color colour)
         {
             float top = f.Y + Pictures.SideRowTop(row) * unit;
-            Words(r, label, new Vector2(cx, top + Pictures.SideLabelDown * unit), LabelSize * unit, box, Label, tint);
-            Words(r, value, new Vector2(cx, top + Pictures.SideValueDown * unit), ValueSize * unit, box, colour, tint);
+            Words(r, label, new Vector2(cx, top + Pictures.SideLabelDown * unit), LabelSize * unit, box, Label, tint, TextFit.DefaultMinScale);
+            Words(r, value, new Vector2(cx, top + Pictures.SideValueDown * unit), ValueSize * unit, box, colour, tint, TextFit.FigureMinScale);
         }
     }
 
-    private static void Words(Renderer r, string text, Vector2 at, float size, float box, Color colour, RColor tint)
+    private static void Words(Renderer r, string text, Vector2 at, float size, float box, Color colour, RColor tint, float minScale)
     {
         if (text.Length == 0) return;
         var c = Renderer.Tinted(colour, tint);
         var look = new TextLook(TextStyle.Plain, c, c, Renderer.Tinted(Edge, tint), Bold: true, Outline: true);
-        r.DrawWords(text, at, size, box, 1, 0, TextFit.DefaultMinScale, TextAlign.Center, look);
+        r.DrawWords(text, at, size, box, 1, 0, minScale, TextAlign.Center, look);
     }
 }

@@ -210,6 +210,7 @@ public static class PlayScene
             Text("Best", "0", at[2], HudValueY, 0.45f, new Color(1f, 0.84f, 0.29f), box: 1.6f),
             Text("Level", "1", at[1], HudValueY, 0.55f, Color.White, box: 1.1f),
         };
+        foreach (var v in values) v.MinScale = TextFit.FigureMinScale;
         (figures.ScoreText, figures.BestText, figures.LevelText) = (values[0], values[1], values[2]);
 
         bool classic = game.Mode != GameMode.Level;

@@ -61,6 +61,12 @@ internal static class TextRoom
             Scene(problems, scene, settings, null);
         Scene(problems, GlobalConsts.SCENE_PLAY, settings, () => LevelStart.Prepare(1));
         Scene(problems, GlobalConsts.SCENE_PLAY + " (classic)", settings, LevelStart.PrepareClassic);
+        // The largest best a record (or a replay's header) can hold, beside the level's number.
+        Scene(problems, GlobalConsts.SCENE_PLAY + " (best of the largest score)", settings, () =>
+        {
+            LevelStart.Prepare(1);
+            GameState.Current.MapPlayer!.HightScore = long.MaxValue;
+        });
         return problems;
     }
 
@@ -79,7 +85,8 @@ internal static class TextRoom
         var placed = new List<(string Group, string Name, string Text, float Left, float Right, float Bottom, float Top)>();
         foreach (var c in host.World.AllComponents)
         {
-            if (c is not TextRenderer t || !t.Text.Any(char.IsLetter)) continue;
+            // Words, and the figures that were given a box (a score, a best); a bare number on a picture fits by design.
+            if (c is not TextRenderer t || !(t.Text.Any(char.IsLetter) || t.BoxWidth > 0 && t.Text.Any(char.IsDigit))) continue;
             string where = $"{scene}: {t.GameObject.Name}";
             if (t.BoxWidth <= 0)
             {
