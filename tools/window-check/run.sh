@@ -4,7 +4,7 @@
 # every frame, through every scene fade, the pause, the tip card opening and closing, a shrink, an
 # enlargement, F11 on and off, and an unmap and map (what a window manager does to minimise and
 # restore). The session runs twice at once, on a server with MIT-SHM and on one without. Then the
-# displays the game cannot draw on (no GLX, 256 colours) must give one line and exit 1.
+# game must draw on a display without GLX, and say in one line where it cannot draw (256 colours, no display).
 # The session waits for the game to say where it is (--check-frames prints each scene, the pause and
 # the card as they come), so a busy machine makes it longer, not wrong.
 # Usage: tools/window-check/run.sh PROGRAM [ARGS...]   e.g. dotnet src/Tessera.Desktop/bin/Release/net10.0/Tessera.Desktop.dll
@@ -85,15 +85,24 @@ report() { # report NAME CODE
 report shm "$c1"
 report noshm "$c2"
 
-# Displays the game cannot draw on: one line that says what is missing, exit 1, no crash.
+# A display without OpenGL: the game draws there too (its frames never need GL), so a screenshot
+# of its menu must come out with something on it.
 c=$(free_display $((b + 1))); server "$c" -screen 0 1280x1024x24 -extension GLX || exit 1
+out=$(DISPLAY=":$c" timeout 30 "${program[@]}" --no-audio --data-dir "$work/odd" --window 270x480 --scene HomeScene \
+      --screenshot "$work/odd.png" --after 3 2>&1); code=$?
+echo "[no GLX] exit $code${out:+: $out}"
+[ "$code" = 0 ] && python3 "$(dirname "$0")/../../.ci/png-has-content.py" "$work/odd.png" >/dev/null 2>&1 \
+  || { echo "[no GLX]   expected a screenshot with something drawn, exit 0"; fail=1; }
+# Where nothing can be drawn (256 colours, which the window layer no longer draws in; no display at
+# all): one line that names --headless, exit 1, no crash.
 d=$(free_display $((c + 1))); server "$d" -screen 0 640x480x8 || exit 1
-for case in "$c:no GLX" "$d:256 colours"; do
-  n=${case%%:*}
-  out=$(DISPLAY=":$n" timeout 20 "${program[@]}" --no-audio --data-dir "$work/odd" 2>&1); code=$?
+for case in ":$d:256 colours" ":no display"; do
+  n=${case%:*}; n=${n#:}
+  if [ -n "$n" ]; then out=$(DISPLAY=":$n" timeout 20 "${program[@]}" --no-audio --data-dir "$work/odd" 2>&1); code=$?
+  else out=$(env -u DISPLAY -u WAYLAND_DISPLAY timeout 20 "${program[@]}" --no-audio --data-dir "$work/odd" 2>&1); code=$?; fi
   lines=$(printf '%s\n' "$out" | grep -c .)
-  echo "[${case#*:}] exit $code: $out"
-  [ "$code" = 1 ] && [ "$lines" = 1 ] && grep -q -- "--headless" <<<"$out" || { echo "[${case#*:}]   expected one line naming --headless, exit 1"; fail=1; }
+  echo "[${case##*:}] exit $code: $out"
+  [ "$code" = 1 ] && [ "$lines" = 1 ] && grep -q -- "--headless" <<<"$out" || { echo "[${case##*:}]   expected one line naming --headless, exit 1"; fail=1; }
 done
 
 [ "$fail" = 0 ] && echo "window check: passed" || echo "window check: FAILED"

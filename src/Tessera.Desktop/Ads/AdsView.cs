@@ -1,9 +1,8 @@
 using System.Numerics;
-using Raylib_cs;
 using Tessera.Desktop.Graphics;
 using Tessera.Engine;
 using Pictures = Tessera.Art.Art;
-using RColor = Raylib_cs.Color;
+using RColor = Tessera.Desktop.Graphics.Rgba;
 
 namespace Tessera.Desktop.Ads;
 
@@ -55,10 +54,11 @@ internal sealed class AdsView
         if (banner && part is Rectangle p && !Damage.Overlap(p, Padded(BannerPlace(view, unit)))) banner = false;
         if (!banner && _ads.Card == null) return;
         var clip = part ?? new Rectangle(view.X, view.Y, view.Width, view.Height);
-        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
+        var canvas = _renderer.Canvas;
+        canvas.Clip(clip);
         if (banner) DrawBanner(view, unit, shade);
         if (_ads.Card is VideoCard card) DrawCard(card, view, unit);
-        Raylib.EndScissorMode();
+        canvas.Unclip();
     }
 
     /// <summary>The banner's rectangle grown by what its words' rims and the filtering may reach past it.</summary>
@@ -85,7 +85,7 @@ internal sealed class AdsView
         var tint = new RColor(light, light, light, (byte)255);
         var dest = BannerPlace(view, unit);
         if (_renderer.DrawPicture(Pictures.AdBanner, dest, tint)) return;
-        Raylib.DrawRectangleRounded(dest, 0.3f, 8, Shade);
+        _renderer.Canvas.FillRound(dest, 0.3f, Shade);
         _renderer.Text.Draw("TESSERA", new Vector2(dest.X + dest.Width / 2, dest.Y + dest.Height / 2), dest.Height * 0.45f,
             TextAlign.Center, Cream, true, false);
     }
@@ -113,7 +113,7 @@ internal sealed class AdsView
     private void DrawCard(VideoCard card, Viewport view, float unit)
     {
         var full = new Rectangle(view.X, view.Y, view.Width, view.Height);
-        if (!_renderer.DrawPicture(Pictures.AdCard, full, RColor.White)) Raylib.DrawRectangleRec(full, Shade);
+        if (!_renderer.DrawPicture(Pictures.AdCard, full, RColor.White)) _renderer.Canvas.FillRect(full, Shade);
         float cx = view.X + view.Width / 2f;
 
         // The tip's own picture on the panel, and its words under it.
@@ -127,22 +127,22 @@ internal sealed class AdsView
 
         float progress = (float)Math.Clamp(_cardAge / HouseAds.CardLength, 0, 1);
         var bar = new Rectangle(view.X + view.Width * 0.1f, view.Y + view.Height - unit * 0.45f, view.Width * 0.8f, unit * 0.12f);
-        Raylib.DrawRectangleRounded(bar, 1f, 6, BarBack);
-        Raylib.DrawRectangleRounded(bar with { Width = bar.Width * progress }, 1f, 6, BarFill);
+        _renderer.Canvas.FillRound(bar, 1f, BarBack);
+        _renderer.Canvas.FillRound(bar with { Width = bar.Width * progress }, 1f, BarFill);
 
         if (_ads.Card != null && _cardAge >= HouseAds.SkipAfter)
         {
             var skip = SkipButton(view, unit);
-            Raylib.DrawRectangleRounded(skip, 0.5f, 8, SkipFill);
-            Raylib.DrawRectangleRoundedLinesEx(skip, 0.5f, 8, MathF.Max(1, unit * 0.04f), Cream);
+            _renderer.Canvas.FillRound(skip, 0.5f, SkipFill);
+            _renderer.Canvas.StrokeRound(skip, 0.5f, MathF.Max(1, unit * 0.04f), Cream);
             _renderer.DrawWords(Language.T(Messages.Skip), new Vector2(skip.X + skip.Width / 2, skip.Y + skip.Height / 2), unit * SkipHeight,
                 unit * SkipWidth, 1, 0, TextFit.DefaultMinScale, TextAlign.Center, TextLook.Plain(Cream, true, false));
-            if (_ads.SkipFocused) FocusCorners(skip, unit);
+            if (_ads.SkipFocused) FocusCorners(_renderer.Canvas, skip, unit);
         }
     }
 
     /// <summary>The keyboard focus, as the scenes draw it: four golden corners standing off the button.</summary>
-    private static void FocusCorners(Rectangle r, float unit)
+    private static void FocusCorners(Canvas canvas, Rectangle r, float unit)
     {
         float m = unit * 0.12f, arm = unit * 0.3f, thick = MathF.Max(2, unit * 0.07f);
         foreach (var (sx, sy) in Corners)
@@ -150,8 +150,8 @@ internal sealed class AdsView
             // Each corner sits off the button's own corner and points its arms back along the edges.
             float x = sx < 0 ? r.X - m : r.X + r.Width + m, y = sy < 0 ? r.Y - m : r.Y + r.Height + m;
             float dx = -sx, dy = -sy;
-            Raylib.DrawLineEx(new Vector2(x, y), new Vector2(x + dx * arm, y), thick, FocusGold);
-            Raylib.DrawLineEx(new Vector2(x, y), new Vector2(x, y + dy * arm), thick, FocusGold);
+            canvas.Line(new Vector2(x, y), new Vector2(x + dx * arm, y), thick, FocusGold);
+            canvas.Line(new Vector2(x, y), new Vector2(x, y + dy * arm), thick, FocusGold);
         }
     }
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Raylib_cs;
+using SkiaSharp;
 using Tessera.Desktop.Graphics;
 
 namespace Tessera.Desktop.Checks;
@@ -56,10 +56,10 @@ internal sealed class FrameCheck
 
     /// <summary>
     /// Compares the window (<paramref name="window"/>: B, G, R, unused) with the redraw
-    /// (<paramref name="redraw"/>: R, G, B, A), both rows top to bottom.
+    /// (<paramref name="redraw"/>: B, G, R, A), both rows top to bottom.
     /// </summary>
-    public unsafe void Compare(int frame, string scene, Drawing plan, IReadOnlyList<Rectangle> parts, in ShownState state,
-        bool paused, bool lost, byte[] window, Image redraw)
+    public void Compare(int frame, string scene, Drawing plan, IReadOnlyList<Rectangle> parts, in ShownState state,
+        bool paused, bool lost, byte[] window, SKPixmap redraw)
     {
         int w = state.WindowWidth, h = state.WindowHeight;
         _checked++;
@@ -75,15 +75,16 @@ internal sealed class FrameCheck
             Fail(frame, $"the redraw is {redraw.Width}x{redraw.Height}, the window {w}x{h}", 0, window, redraw, w, h);
             return;
         }
-        var other = new ReadOnlySpan<byte>(redraw.Data, w * h * 4);
+        var other = redraw.GetPixelSpan();
+        int stride = redraw.RowBytes;
         int differing = 0, worst = 0, firstX = -1, firstY = -1;
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
             {
-                int at = (y * w + x) * 4;
-                int d = Math.Max(Math.Abs(window[at + 2] - other[at]),
-                    Math.Max(Math.Abs(window[at + 1] - other[at + 1]), Math.Abs(window[at] - other[at + 2])));
+                int at = (y * w + x) * 4, them = y * stride + x * 4;
+                int d = Math.Max(Math.Abs(window[at] - other[them]),
+                    Math.Max(Math.Abs(window[at + 1] - other[them + 1]), Math.Abs(window[at + 2] - other[them + 2])));
                 if (d <= Tolerance) continue;
                 differing++;
                 if (d > worst) (worst, firstX, firstY) = (d, x, y);
@@ -111,7 +112,7 @@ internal sealed class FrameCheck
         _lastScene = scene;
     }
 
-    private unsafe void Fail(int frame, string what, int worst, byte[] window, Image redraw, int w, int h)
+    private void Fail(int frame, string what, int worst, byte[] window, SKPixmap redraw, int w, int h)
     {
         _failed++;
         if (_failed == 1) _firstFailure = $"frame {frame}: {what}";
@@ -121,22 +122,26 @@ internal sealed class FrameCheck
         _worstKept = worst;
         _kept++;
         Directory.CreateDirectory(_folder);
-        var rgba = new byte[w * h * 4];
-        for (int i = 0; i < w * h; i++)
-        {
-            rgba[i * 4] = window[i * 4 + 2];
-            rgba[i * 4 + 1] = window[i * 4 + 1];
-            rgba[i * 4 + 2] = window[i * 4];
-            rgba[i * 4 + 3] = 255;
-        }
         string shown = Path.Combine(_folder, $"frame{frame}-window.png"), drawn = Path.Combine(_folder, $"frame{frame}-redraw.png");
-        fixed (byte* p = rgba)
-            Raylib.ExportImage(new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, shown);
-        var copy = Raylib.ImageCopy(redraw);
-        Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8);
-        Raylib.ExportImage(copy, drawn);
-        Raylib.UnloadImage(copy);
+        var handle = System.Runtime.InteropServices.GCHandle.Alloc(window, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            var info = new SKImageInfo(w, h, SKColorType.Bgra8888, SKAlphaType.Opaque);
+            using var seen = new SKPixmap(info, handle.AddrOfPinnedObject(), w * 4);
+            Save(seen, shown);
+        }
+        finally
+        {
+            handle.Free();
+        }
+        using (var opaque = new SKPixmap(redraw.Info.WithAlphaType(SKAlphaType.Opaque), redraw.GetPixels(), redraw.RowBytes)) Save(opaque, drawn);
         Console.Error.WriteLine($"frame check: wrote {shown} and {drawn}");
+    }
+
+    private static void Save(SKPixmap pixels, string path)
+    {
+        using var png = pixels.Encode(SKEncodedImageFormat.Png, 100);
+        if (png != null) File.WriteAllBytes(path, png.ToArray());
     }
 
     /// <summary>One line for the log: what was checked and what the run went through.</summary>

@@ -1,4 +1,4 @@
-using Raylib_cs;
+using SkiaSharp;
 using Tessera.Desktop.Files;
 using Tessera.Desktop.Graphics;
 using Tessera.Desktop.Launch;
@@ -36,33 +36,30 @@ internal sealed unsafe class Screenshots
     /// Takes the screenshot that is due from the frame just drawn. The last of them ends the
     /// program (exit code 0), unless it runs on to the game's end (--quit-on-end); a failed one always does.
     /// </summary>
-    public int? Take(Viewport view, int windowWidth)
+    public int? Take(Viewport view, SKPixmap frame)
     {
         string path = _path!;
         if (_at.Length > 1)
             path = Path.ChangeExtension(path, null) + "-" + (_next + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
         _next++;
-        int code = Save(path, view, windowWidth);
+        int code = Save(path, view, frame);
         if (code != 0) return code;
         return _next < _at.Length || (_quitOnEnd && _at.Length > 1) ? null : 0;
     }
 
     /// <summary>Saves the game's frame, without the window's margins, whole or not at all.</summary>
-    private static int Save(string path, Viewport view, int windowWidth)
+    private static int Save(string path, Viewport view, SKPixmap frame)
     {
-        var image = Raylib.LoadImageFromScreen();
         byte[]? png = null;
-        try
-        {
-            // The screen's pixels can be denser than the window's (a scaled display).
-            float density = windowWidth > 0 ? image.Width / (float)windowWidth : 1f;
-            Raylib.ImageCrop(ref image, new Rectangle(view.X * density, view.Y * density, view.Width * density, view.Height * density));
-            png = EncodePng(image);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var area = SKRectI.Intersect(new SKRectI(view.X, view.Y, view.X + view.Width, view.Y + view.Height), new SKRectI(0, 0, frame.Width, frame.Height));
+        using (var part = frame.ExtractSubset(area))
+            if (part != null)
+            {
+                // The window's pixels are opaque whatever their unused byte holds.
+                using var opaque = new SKPixmap(part.Info.WithAlphaType(SKAlphaType.Opaque), part.GetPixels(), part.RowBytes);
+                using var data = opaque.Encode(SKEncodedImageFormat.Png, 100);
+                png = data?.ToArray();
+            }
         if (png == null)
         {
             Console.Error.WriteLine($"tessera: could not write the screenshot to {path}: the frame could not be made into a PNG");
@@ -77,22 +74,6 @@ internal sealed unsafe class Screenshots
         {
             Console.Error.WriteLine($"tessera: could not write the screenshot to {path}: {OutputFiles.Reason(e)}");
             return 1;
-        }
-    }
-
-    private static byte[]? EncodePng(Image image)
-    {
-        int size = 0;
-        byte* data;
-        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-        if (data == null) return null;
-        try
-        {
-            return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null;
-        }
-        finally
-        {
-            Raylib.MemFree(data);
         }
     }
 }

@@ -91,7 +91,12 @@ internal sealed unsafe class WindowWatch : IDisposable
     public bool Capture(int width, int height, byte[] into)
     {
         if (_window == 0 || !Mapped || into.Length < width * height * 4) return false;
+        // A window that changed size or left the screen under the request is refused: that frame
+        // is not readable, which Xlib's own handler would make the end of the game.
+        var before = _x.SetErrorHandler(&Refused);
         var image = _x.GetImage(_display, _window, 0, 0, (uint)width, (uint)height, ~0UL, ZPixmap);
+        _x.Sync(_display, 0);
+        _x.SetErrorHandler(before);
         if (image == null) return false;
         try
         {
@@ -167,6 +172,9 @@ internal sealed unsafe class WindowWatch : IDisposable
         }
     }
 
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static int Refused(nint display, void* error) => 0;
+
     public void Dispose() => _x.CloseDisplay(_display);
 
     /// <summary>The few Xlib calls the watch makes, bound at run time so that a system without X11 still starts.</summary>
@@ -186,6 +194,7 @@ internal sealed unsafe class WindowWatch : IDisposable
         public delegate* unmanaged<nint, int, int> Sync;
         public delegate* unmanaged<nint, nuint, int, int, uint, uint, ulong, int, void*> GetImage;
         public delegate* unmanaged<void*, int> DestroyImage;
+        public delegate* unmanaged<delegate* unmanaged[Cdecl]<nint, void*, int>, delegate* unmanaged[Cdecl]<nint, void*, int>> SetErrorHandler;
 
         public static X? Load()
         {
@@ -207,10 +216,12 @@ internal sealed unsafe class WindowWatch : IDisposable
                 Sync = (delegate* unmanaged<nint, int, int>)F("XSync"),
                 GetImage = (delegate* unmanaged<nint, nuint, int, int, uint, uint, ulong, int, void*>)F("XGetImage"),
                 DestroyImage = (delegate* unmanaged<void*, int>)F("XDestroyImage"),
+                SetErrorHandler = (delegate* unmanaged<delegate* unmanaged[Cdecl]<nint, void*, int>, delegate* unmanaged[Cdecl]<nint, void*, int>>)F("XSetErrorHandler"),
             };
             bool complete = x.OpenDisplay != null && x.CloseDisplay != null && x.ConnectionNumber != null && x.DefaultRootWindow != null
                 && x.InternAtom != null && x.QueryTree != null && x.GetWindowProperty != null && x.Free != null && x.SelectInput != null
-                && x.Pending != null && x.NextEvent != null && x.Sync != null && x.GetImage != null && x.DestroyImage != null;
+                && x.Pending != null && x.NextEvent != null && x.Sync != null && x.GetImage != null && x.DestroyImage != null
+                && x.SetErrorHandler != null;
             return complete ? x : null;
         }
     }

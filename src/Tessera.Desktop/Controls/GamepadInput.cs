@@ -1,38 +1,40 @@
-using Raylib_cs;
+using SDL;
+using Tessera.Desktop.Windowing;
 using Tessera.Engine;
+using static SDL.SDL3;
 
 namespace Tessera.Desktop.Controls;
 
 /// <summary>
-/// The first gamepad, through Raylib's own gamepad calls and the controller mapping table it
-/// ships with (an SDL_GAMECONTROLLERCONFIG in the environment adds to it). The D-pad and the left
-/// stick move, A confirms, B goes back, Start pauses and Y plays the hint. A stick pushed past
-/// half way counts as one press until it comes back.
+/// Gamepads through SDL's gamepad database (an SDL_GAMECONTROLLERCONFIG in the environment adds to
+/// it), in its standard layout, plugged in and out while the game runs: every pad that is there
+/// plays. The D-pad and the left stick move, the south button confirms, the east one goes back,
+/// Start pauses and the north one plays the hint. A stick pushed past half way counts as one press
+/// until it comes back. Pads that can rumble do, when the game asks.
 /// </summary>
-internal sealed class GamepadInput
+internal sealed unsafe class GamepadInput : IDisposable
 {
-    private static readonly (GamepadButton Button, InputAction Action)[] ButtonMap =
+    private static readonly (SDL_GamepadButton Button, InputAction Action)[] ButtonMap =
     [
-        (GamepadButton.LeftFaceUp, InputAction.Up), (GamepadButton.LeftFaceDown, InputAction.Down),
-        (GamepadButton.LeftFaceLeft, InputAction.Left), (GamepadButton.LeftFaceRight, InputAction.Right),
-        (GamepadButton.RightFaceDown, InputAction.Confirm), (GamepadButton.RightFaceRight, InputAction.Back),
-        (GamepadButton.MiddleRight, InputAction.Pause), (GamepadButton.RightFaceUp, InputAction.Hint),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_UP, InputAction.Up), (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_DOWN, InputAction.Down),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT, InputAction.Left), (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_RIGHT, InputAction.Right),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH, InputAction.Confirm), (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST, InputAction.Back),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_START, InputAction.Pause), (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_NORTH, InputAction.Hint),
     ];
 
     /// <summary>How far the stick must be pushed to count, and how far back it must come to count again.</summary>
     public const float StickPush = 0.5f, StickRest = 0.3f;
 
-    private const int Pad = 0;
-    private InputAction _stick;
-
-    public GamepadInput()
+    private sealed class Pad
     {
-        if (Environment.GetEnvironmentVariable("SDL_GAMECONTROLLERCONFIG") is { Length: > 0 } extra)
-            Raylib.SetGamepadMappings(extra);
+        public SDL_Gamepad* Handle;
+        public InputAction Stick;
     }
 
+    private readonly Dictionary<SDL_JoystickID, Pad> _pads = new();
+
     /// <summary>The action a gamepad button is mapped to, or none.</summary>
-    public static InputAction Action(GamepadButton button)
+    public static InputAction Action(SDL_GamepadButton button)
     {
         foreach (var (b, action) in ButtonMap)
             if (b == button) return action;
@@ -53,22 +55,53 @@ internal sealed class GamepadInput
             return InputAction.None;
         }
         if (reach < StickPush) return InputAction.None;
-        // Raylib's stick y grows downwards.
+        // The stick's y grows downwards.
         held = MathF.Abs(x) >= MathF.Abs(y)
             ? (x > 0 ? InputAction.Right : InputAction.Left)
             : (y > 0 ? InputAction.Down : InputAction.Up);
         return held;
     }
 
-    /// <summary>Adds this poll's presses to <paramref name="pressed"/>; false when there is no gamepad.</summary>
-    public bool Poll(List<InputAction> pressed)
+    /// <summary>Whether any pad is plugged in.</summary>
+    public bool Any => _pads.Count > 0;
+
+    /// <summary>Adds this frame's presses, in the order they came, to <paramref name="pressed"/>; pads plugged in or out are taken in or let go.</summary>
+    public void Poll(List<PadEvent> events, List<InputAction> pressed)
     {
-        if (!Raylib.IsGamepadAvailable(Pad)) return false;
-        foreach (var (button, action) in ButtonMap)
-            if (Raylib.IsGamepadButtonPressed(Pad, button)) pressed.Add(action);
-        var stick = StickPress(ref _stick, Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX),
-            Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
-        if (stick != InputAction.None) pressed.Add(stick);
-        return true;
+        foreach (var e in events)
+        {
+            switch (e.Type)
+            {
+                case SDL_EventType.SDL_EVENT_GAMEPAD_ADDED:
+                    if (!_pads.ContainsKey(e.Pad) && SDL_OpenGamepad(e.Pad) is var handle && handle != null) _pads[e.Pad] = new Pad { Handle = handle };
+                    break;
+                case SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED:
+                    if (_pads.Remove(e.Pad, out var gone)) SDL_CloseGamepad(gone.Handle);
+                    break;
+                default:
+                    if (Action(e.Button) is var action and not InputAction.None) pressed.Add(action);
+                    break;
+            }
+        }
+        foreach (var pad in _pads.Values)
+        {
+            var stick = StickPress(ref pad.Stick, Axis(pad, SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTX), Axis(pad, SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY));
+            if (stick != InputAction.None) pressed.Add(stick);
+        }
+    }
+
+    private static float Axis(Pad pad, SDL_GamepadAxis axis) => SDL_GetGamepadAxis(pad.Handle, axis) / 32767f;
+
+    /// <summary>A rumble on every pad that has one: <paramref name="strength"/> 0 to 1 for <paramref name="milliseconds"/>.</summary>
+    public void Rumble(float strength, int milliseconds)
+    {
+        ushort level = (ushort)(Math.Clamp(strength, 0f, 1f) * ushort.MaxValue);
+        foreach (var pad in _pads.Values) SDL_RumbleGamepad(pad.Handle, level, level, (uint)Math.Max(0, milliseconds));
+    }
+
+    public void Dispose()
+    {
+        foreach (var pad in _pads.Values) SDL_CloseGamepad(pad.Handle);
+        _pads.Clear();
     }
 }

@@ -1,64 +1,58 @@
 using System.Numerics;
-using Raylib_cs;
+using SDL;
 using Tessera.Desktop.Ads;
 using Tessera.Desktop.Graphics;
+using Tessera.Desktop.Windowing;
 using Tessera.Engine;
 
 namespace Tessera.Desktop.Controls;
 
 /// <summary>
-/// Turns the window's mouse, keys and focus into the game's input queue: every press, move and
-/// release of the left button in the order they came (a touch screen's taps reach the window as that
-/// button), and every key press as the action it is mapped to. While the advertising card is up,
-/// the card takes the input and the game hears nothing.
+/// Turns the window's events into the game's input queue: every press, move and release of the
+/// left button in the order they came (a touch screen's taps reach the window as that button), and
+/// every key press and gamepad press as the action it is mapped to. While the advertising card is
+/// up, the card takes the input and the game hears nothing.
 /// </summary>
 internal sealed class WindowInput : IDisposable
 {
-    private static readonly (KeyboardKey Key, InputAction Action)[] KeyMap =
+    private static readonly (SDL_Keycode Key, InputAction Action)[] KeyMap =
     [
-        (KeyboardKey.Up, InputAction.Up), (KeyboardKey.Down, InputAction.Down),
-        (KeyboardKey.Left, InputAction.Left), (KeyboardKey.Right, InputAction.Right),
-        (KeyboardKey.Enter, InputAction.Confirm), (KeyboardKey.KpEnter, InputAction.Confirm),
-        (KeyboardKey.Space, InputAction.Confirm), (KeyboardKey.Escape, InputAction.Back),
-        (KeyboardKey.H, InputAction.Hint), (KeyboardKey.A, InputAction.Arcade), (KeyboardKey.C, InputAction.Classic),
-        (KeyboardKey.M, InputAction.Music), (KeyboardKey.S, InputAction.Sound), (KeyboardKey.Q, InputAction.Quit),
-        (KeyboardKey.D, InputAction.Daily),
+        (SDL_Keycode.SDLK_UP, InputAction.Up), (SDL_Keycode.SDLK_DOWN, InputAction.Down),
+        (SDL_Keycode.SDLK_LEFT, InputAction.Left), (SDL_Keycode.SDLK_RIGHT, InputAction.Right),
+        (SDL_Keycode.SDLK_RETURN, InputAction.Confirm), (SDL_Keycode.SDLK_KP_ENTER, InputAction.Confirm),
+        (SDL_Keycode.SDLK_SPACE, InputAction.Confirm), (SDL_Keycode.SDLK_ESCAPE, InputAction.Back),
+        (SDL_Keycode.SDLK_H, InputAction.Hint), (SDL_Keycode.SDLK_A, InputAction.Arcade), (SDL_Keycode.SDLK_C, InputAction.Classic),
+        (SDL_Keycode.SDLK_M, InputAction.Music), (SDL_Keycode.SDLK_S, InputAction.Sound), (SDL_Keycode.SDLK_Q, InputAction.Quit),
+        (SDL_Keycode.SDLK_D, InputAction.Daily),
     ];
 
     private readonly Input _input;
     private readonly HouseAds _ads;
-    private readonly RawClicks? _raw;
-    private readonly List<KeyboardKey> _pressed = new();
-    private readonly List<bool> _rawChanges = new();
     private readonly GamepadInput _gamepad = new();
     private readonly List<InputAction> _padPressed = new();
     private bool _held;
     private Vector2 _last;
     private bool _hadFocus;
-    private bool _focused;
 
-    public WindowInput(Input input, HouseAds ads, RawClicks? raw)
+    public WindowInput(Input input, HouseAds ads)
     {
         _input = input;
         _ads = ads;
-        _raw = raw;
     }
 
     /// <summary>Whether the last poll saw anything from the player: a key, a press, a drag, a change of focus.</summary>
     public bool Busy { get; private set; }
 
-    public void Poll(Viewport view)
+    /// <summary>The gamepads, for a rumble.</summary>
+    public GamepadInput Gamepads => _gamepad;
+
+    public void Poll(WindowEvents events, Viewport view)
     {
-        bool focusedBefore = _focused;
-        ReadKeys();
         _padPressed.Clear();
-        _gamepad.Poll(_padPressed);
-        _rawChanges.Clear();
-        _raw?.Read(_rawChanges);
-        bool clicked = _raw != null ? _rawChanges.Contains(true) : Raylib.IsMouseButtonPressed(MouseButton.Left);
-        Busy = _pressed.Count > 0 || _padPressed.Count > 0 || _held || clicked || _rawChanges.Count > 0;
-        if (_pressed.Contains(KeyboardKey.F11)) ToggleFullscreen();
-        var pointer = view.FromWindow(Raylib.GetMousePosition());
+        _gamepad.Poll(events.Pads, _padPressed);
+        Busy = events.Any || _held || _padPressed.Count > 0;
+        foreach (var key in events.Keys)
+            if (key.Key == SDL_Keycode.SDLK_F11) ToggleFullscreen();
 
         if (_ads.Card != null)
         {
@@ -68,26 +62,28 @@ internal sealed class WindowInput : IDisposable
                 _input.QueuePointerUp(_last);
                 _held = false;
             }
-            if (_pressed.Count > 0 || _padPressed.Count > 0) _ads.SkipFocused = true;
-            else if (pointer != _last) _ads.SkipFocused = false;
-            if (clicked || _pressed.Count > 0 || _padPressed.Count > 0) _ads.Skip();
-            _last = pointer;
+            bool clicked = false;
+            foreach (var p in events.Pointer)
+            {
+                var at = view.FromWindow(p.At);
+                if (p.Change == PointerChange.Down) clicked = true;
+                else if (p.Change == PointerChange.Move && at != _last) _ads.SkipFocused = false;
+                _last = at;
+            }
+            if (events.Keys.Count > 0 || _padPressed.Count > 0) _ads.SkipFocused = true;
+            if (clicked || events.Keys.Count > 0 || _padPressed.Count > 0) _ads.Skip();
             return;
         }
 
-        if (_raw != null) PollRawPointer(view, pointer);
-        else PollPointer(view, pointer);
-        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        foreach (var key in _pressed)
+        PollPointer(events, view);
+        foreach (var key in events.Keys)
         {
-            // A quick Shift+Tab may be pressed and let go within one poll: its Shift is in the queue, not held.
-            if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift) shift = true;
-            else if (key == KeyboardKey.Tab) _input.QueueAction(shift ? InputAction.FocusPrevious : InputAction.FocusNext);
-            else if (Action(key) is var action and not InputAction.None) _input.QueueAction(action);
+            if (key.Key == SDL_Keycode.SDLK_TAB) _input.QueueAction(key.Shift ? InputAction.FocusPrevious : InputAction.FocusNext);
+            else if (Action(key.Key) is var action and not InputAction.None) _input.QueueAction(action);
         }
         foreach (var action in _padPressed) _input.QueueAction(action);
-        PollFocus();
-        Busy |= _focused != focusedBefore;
+        if (events.Focus == false && _hadFocus) _input.QueueFocusLost();
+        if (events.Focus == true) _hadFocus = true;
     }
 
     /// <summary>F11: the window's switch, kept in the settings like the options screen's.</summary>
@@ -99,68 +95,40 @@ internal sealed class WindowInput : IDisposable
     }
 
     /// <summary>The action a key is mapped to, or none.</summary>
-    public static InputAction Action(KeyboardKey key)
+    public static InputAction Action(SDL_Keycode key)
     {
         foreach (var (k, action) in KeyMap)
             if (k == key) return action;
         return InputAction.None;
     }
 
-    /// <summary>
-    /// Every key press since the last poll, in order, from Raylib's queue: a key pressed and released
-    /// within one frame is there, and a key pressed twice is there twice.
-    /// </summary>
-    private void ReadKeys()
+    /// <summary>Each press, move and release as it came, so a click within one frame is still a click.</summary>
+    private void PollPointer(WindowEvents events, Viewport view)
     {
-        _pressed.Clear();
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _pressed.Add((KeyboardKey)key);
-    }
-
-    /// <summary>Without raw events: the button's state, as the window layer saw it at this poll.</summary>
-    private void PollPointer(Viewport view, Vector2 pointer)
-    {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_held) Press(view, pointer);
-        else if (pointer != _last)
+        foreach (var e in events.Pointer)
         {
-            if (_held) _input.QueuePointerMove(pointer);
-            else _input.QueueHover(pointer);
-        }
-        if (_held && !Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            _held = false;
-            _input.QueuePointerUp(pointer);
-        }
-        _last = pointer;
-    }
-
-    /// <summary>With raw events: each press and release as it came, so a click within one frame is still a click.</summary>
-    private void PollRawPointer(Viewport view, Vector2 pointer)
-    {
-        bool over = false;
-        if (_rawChanges.Count > 0 && PointerInWindow() is { } exact)
-        {
-            pointer = view.FromWindow(exact);
-            over = exact.X >= 0 && exact.Y >= 0 && exact.X < Raylib.GetScreenWidth() && exact.Y < Raylib.GetScreenHeight()
-                && (Raylib.IsCursorOnScreen() || Raylib.IsWindowFocused());
-        }
-        if (pointer != _last)
-        {
-            if (_held) _input.QueuePointerMove(pointer);
-            else _input.QueueHover(pointer);
-        }
-        foreach (bool down in _rawChanges)
-        {
-            if (down && !_held && over)
+            var pointer = view.FromWindow(e.At);
+            switch (e.Change)
             {
-                Press(view, pointer);
+                case PointerChange.Down:
+                    if (_held) break;
+                    if (pointer != _last) _input.QueueHover(pointer);
+                    Press(view, pointer);
+                    break;
+                case PointerChange.Up:
+                    if (!_held) break;
+                    if (pointer != _last) _input.QueuePointerMove(pointer);
+                    _held = false;
+                    _input.QueuePointerUp(pointer);
+                    break;
+                default:
+                    if (pointer == _last) break;
+                    if (_held) _input.QueuePointerMove(pointer);
+                    else _input.QueueHover(pointer);
+                    break;
             }
-            else if (!down && _held)
-            {
-                _held = false;
-                _input.QueuePointerUp(pointer);
-            }
+            _last = pointer;
         }
-        _last = pointer;
     }
 
     /// <summary>A press begins, unless it is on the banner's PLAY: that is the daily board's action, not a touch of the game.</summary>
@@ -175,21 +143,5 @@ internal sealed class WindowInput : IDisposable
         _input.QueuePointerDown(pointer);
     }
 
-    /// <summary>
-    /// The pointer in the window's pixels, asked of the X server at once: the window layer may not
-    /// have read its last move yet. Raw events come from the whole screen, so this also tells
-    /// whether a press was inside the window.
-    /// </summary>
-    private Vector2? PointerInWindow() =>
-        _raw?.PointerOnScreen() is { } onScreen ? onScreen - Raylib.GetWindowPosition() : null;
-
-    private void PollFocus()
-    {
-        bool focused = Raylib.IsWindowFocused();
-        if (_hadFocus && _focused && !focused) _input.QueueFocusLost();
-        _hadFocus |= focused;
-        _focused = focused;
-    }
-
-    public void Dispose() => _raw?.Dispose();
+    public void Dispose() => _gamepad.Dispose();
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Tessera.Engine;
 
 namespace Tessera.Desktop.Graphics;

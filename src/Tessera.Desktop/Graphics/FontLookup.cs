@@ -87,7 +87,7 @@ internal static class FontLookup
 
     private static string? FirstExisting(IEnumerable<string> paths) => paths.FirstOrDefault(IsFontFile);
 
-    /// <summary>Raylib reads TrueType and OpenType outlines; bitmap and Type 1 fonts that fontconfig may offer are not usable.</summary>
+    /// <summary>Skia reads TrueType and OpenType outlines; bitmap and Type 1 fonts that fontconfig may offer are not usable.</summary>
     internal static bool IsFontFile(string path) =>
         path.Length > 0
         && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))

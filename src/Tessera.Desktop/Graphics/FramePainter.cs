@@ -1,4 +1,4 @@
-using Raylib_cs;
+using SkiaSharp;
 using Tessera.Desktop.Ads;
 using Tessera.Desktop.Checks;
 using Tessera.Desktop.Images;
@@ -12,31 +12,35 @@ internal readonly record struct FrameToDraw(DrawList List, Camera Camera, Window
 
 /// <summary>
 /// Draws and shows what the presenter decided, the whole frame or parts of it over the last one;
-/// it decides nothing itself. It draws into the back buffer and never calls EndDrawing, which would
-/// also poll input and wait in Raylib's own frame limiter: input is polled once a frame whether or
-/// not it is drawn, and the loop's pacer sleeps.
+/// it decides nothing itself. It draws with Skia straight into the window's own pixels, which keep
+/// the whole last frame, and shows only the rectangles drawn.
 /// </summary>
-internal sealed class FramePainter
+internal sealed class FramePainter : IDisposable
 {
     /// <summary>A box round the parts no larger than this many times their own area is shown in one copy.</summary>
     private const float OneCopyShare = 4f;
 
     private readonly Renderer _renderer;
     private readonly AdsView _adsView;
-    private readonly PictureTextures _textures;
-    private readonly BackBuffer _buffer;
+    private readonly PictureImages _textures;
+    private readonly WindowSurface _surface;
     private readonly Screenshots _shots;
     private readonly ReplayPace? _replay;
+    private readonly List<Rectangle> _shown = new();
+    private SKBitmap? _redraw;
 
-    public FramePainter(Renderer renderer, AdsView adsView, PictureTextures textures, BackBuffer buffer, Screenshots shots, ReplayPace? replay)
+    public FramePainter(Renderer renderer, AdsView adsView, PictureImages textures, WindowSurface surface, Screenshots shots, ReplayPace? replay)
     {
         _renderer = renderer;
         _adsView = adsView;
         _textures = textures;
-        _buffer = buffer;
+        _surface = surface;
         _shots = shots;
         _replay = replay;
     }
+
+    /// <summary>Whether the last show was refused by the display.</summary>
+    public bool Refused { get; private set; }
 
     /// <summary>Call before drawing any of a frame: the card's clock is read once for all its parts.</summary>
     public void BeginFrame() => _adsView.BeginFrame();
@@ -45,82 +49,93 @@ internal sealed class FramePainter
     /// Draws the whole frame and shows it; with <paramref name="shoot"/> its screenshot is taken
     /// first, and an exit code is returned when that ends the run.
     /// </summary>
-    public int? Whole(in FrameToDraw frame, bool shoot) => Draw(frame, shoot, null);
+    public int? Whole(in FrameToDraw frame, bool shoot)
+    {
+        if (!_surface.Ready) return null;
+        _renderer.Canvas.Target(_surface.Canvas);
+        Draw(frame, shoot, null);
+        int? exit = shoot && _surface.Pixels() is { } pixels ? _shots.Take(frame.Window.View, pixels) : null;
+        Refused = !_surface.ShowAll();
+        _renderer.Canvas.Target(null);
+        return exit;
+    }
 
     /// <summary>Draws each part over the last frame, then shows them all together.</summary>
     public void Parts(in FrameToDraw frame, List<Rectangle> parts)
     {
+        if (parts.Count == 0 || !_surface.Ready) return;
+        _renderer.Canvas.Target(_surface.Canvas);
         foreach (var part in parts) Draw(frame, false, part);
-        if (parts.Count > 0) ShowParts(parts);
+        ShowParts(parts);
+        _renderer.Canvas.Target(null);
     }
 
     /// <summary>The side panel drawn again over the last frame, in <paramref name="r"/>: where it was and where it is now.</summary>
     public void Side(in FrameToDraw frame, Rectangle r)
     {
+        if (!_surface.Ready) return;
         var w = frame.Window;
-        Raylib.BeginDrawing();
+        _renderer.Canvas.Target(_surface.Canvas);
         _renderer.DrawMarginPart(frame.List, frame.Camera, w.View, w.Width, w.Height, r, frame.Side);
-        Rlgl.DrawRenderBatchActive();
-        _buffer.Show((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        Refused = !_surface.Show([r]);
+        _renderer.Canvas.Target(null);
     }
 
-    /// <summary>The back buffer holds the whole last frame: showing it again needs no drawing.</summary>
-    public void ShowAgain(in WindowSize window) => _buffer.Show(0, 0, window.Width, window.Height);
+    /// <summary>The window's pixels hold the whole last frame: showing it again needs no drawing.</summary>
+    public void ShowAgain() => Refused = !_surface.ShowAll();
 
     /// <summary>
-    /// The frame drawn again whole and read back, never shown, with only what is on the GPU already:
-    /// the frame check's picture of what the window should show, the playback's line included. The
-    /// caller unloads it.
+    /// The frame drawn again whole into pixels of its own, never shown, with only the pictures made
+    /// ready already: the frame check's picture of what the window should show, the playback's line
+    /// included (blue, green, red, alpha).
     /// </summary>
-    public Image Redraw(in FrameToDraw frame)
+    public SKPixmap Redraw(in FrameToDraw frame)
     {
         var w = frame.Window;
+        if (_redraw == null || _redraw.Width != w.Width || _redraw.Height != w.Height)
+        {
+            _redraw?.Dispose();
+            _redraw = new SKBitmap(new SKImageInfo(w.Width, w.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        }
+        using var canvas = new SKCanvas(_redraw);
         _textures.Frozen = true;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Renderer.EmptyMargin);
+        _renderer.Canvas.Target(canvas);
+        _renderer.Canvas.Clear(Renderer.EmptyMargin);
         _renderer.Draw(frame.List, frame.Camera, w.View, w.Width, w.Height, null, frame.Side);
         _adsView.Draw(w.View, null, Renderer.ShadeOver(frame.List, frame.Camera));
         _replay?.Draw(_renderer, w.View);
-        Rlgl.DrawRenderBatchActive();
+        _renderer.Canvas.Target(null);
         _textures.Frozen = false;
-        return Raylib.LoadImageFromScreen();
+        return _redraw.PeekPixels();
     }
 
-    private int? Draw(in FrameToDraw frame, bool shoot, Rectangle? part)
+    private void Draw(in FrameToDraw frame, bool shoot, Rectangle? part)
     {
         var w = frame.Window;
-        Raylib.BeginDrawing();
         // The loading scene's night violet: what shows of a scene whose pictures are not drawn yet.
-        if (part == null) Raylib.ClearBackground(Renderer.EmptyMargin);
+        if (part == null) _renderer.Canvas.Clear(Renderer.EmptyMargin);
         _renderer.Draw(frame.List, frame.Camera, w.View, w.Width, w.Height, part, frame.Side);
         _adsView.Draw(w.View, part, Renderer.ShadeOver(frame.List, frame.Camera));
         // A screenshot is the game's own frame, as it was when recorded: without the playback's line.
         if (!shoot && _replay != null) DrawCaption(w.View, part);
-        // The batch still holds this frame's last draw calls: flush them before showing or reading the screen.
-        Rlgl.DrawRenderBatchActive();
-        int? exit = shoot ? _shots.Take(w.View, w.Width) : null;
-        // Parts are shown together once all are drawn.
-        if (part == null) _buffer.Show(0, 0, w.Width, w.Height);
-        return exit;
     }
 
     /// <summary>
     /// The playback's line, only within the part being drawn: drawn again over the last frame
-    /// elsewhere, its soft edges would darken in the back buffer at every part, and the next copy of
-    /// the whole buffer would show them so.
+    /// elsewhere, its soft edges would darken at every part.
     /// </summary>
     private void DrawCaption(Viewport view, Rectangle? part)
     {
-        if (part is Rectangle p) Raylib.BeginScissorMode((int)p.X, (int)p.Y, (int)p.Width, (int)p.Height);
+        if (part is Rectangle p) _renderer.Canvas.Clip(p);
         _replay!.Draw(_renderer, view);
-        if (part != null) Raylib.EndScissorMode();
+        if (part != null) _renderer.Canvas.Unclip();
     }
 
     /// <summary>
-    /// Puts the drawn parts on screen. Each copy waits for the renderer to finish and for the display
-    /// server, which costs far more than the pixels of a small rectangle, so parts close together
-    /// (the four corners of a focus ring) go in one copy of the box round them all: the back buffer
-    /// holds the whole last frame, so what lies between them is what the window already shows.
+    /// Puts the drawn parts on screen in one request. Each rectangle costs the display server a
+    /// copy of its own, so parts close together (the four corners of a focus ring) go as the box
+    /// round them all: the window's pixels hold the whole last frame, so what lies between them is
+    /// what the window already shows.
     /// </summary>
     private void ShowParts(List<Rectangle> parts)
     {
@@ -131,11 +146,11 @@ internal sealed class FramePainter
             area += r.Width * r.Height;
             box = Damage.Union(box, r);
         }
-        if (box.Width * box.Height <= OneCopyShare * area)
-        {
-            _buffer.Show((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
-            return;
-        }
-        foreach (var r in parts) _buffer.Show((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        _shown.Clear();
+        if (box.Width * box.Height <= OneCopyShare * area) _shown.Add(box);
+        else _shown.AddRange(parts);
+        Refused = !_surface.Show(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shown));
     }
+
+    public void Dispose() => _redraw?.Dispose();
 }

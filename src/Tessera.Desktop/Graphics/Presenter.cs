@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Tessera.Desktop.Ads;
 using Tessera.Desktop.Checks;
 using Tessera.Desktop.Images;
@@ -47,8 +46,7 @@ internal readonly record struct Presented(bool Drew, int? Exit = null);
 /// picture would be the same as the one on screen, to the pixel, is not drawn at all; one that
 /// differs in a few sprites is drawn in their rectangles only, over the last frame, where the back
 /// buffer can show a part; anything else is drawn whole. The game steps every frame whatever is
-/// decided here, so its time, routines and input behave the same, and only the GPU's work (on a
-/// software renderer, most of the cost) is saved. Also watches that the window can still be shown,
+/// decided here, so its time, routines and input behave the same, and only the drawing's work is saved. Also watches that the window can still be shown,
 /// and runs the frame check (--check-frames).
 /// </summary>
 internal sealed class Presenter
@@ -60,8 +58,8 @@ internal sealed class Presenter
     /// <summary>The world was changed since the last frame: the next is drawn whole.</summary>
     private bool _followed;
     private readonly HouseAds _ads;
-    private readonly PictureTextures _textures;
-    private readonly BackBuffer _buffer;
+    private readonly PictureImages _textures;
+    private readonly WindowSurface _surface;
     private readonly FramePainter _painter;
     private readonly Screenshots _shots;
     private readonly ReplayPace? _replay;
@@ -75,19 +73,19 @@ internal sealed class Presenter
     private int _refusedFrames;
     private bool _trimmedAfterCatalogue;
 
-    /// <summary>The presenter of the window's GL context; make it with the context current.</summary>
-    public Presenter(World world, HouseAds ads, Renderer renderer, PictureTextures textures, Screenshots shots, ReplayPace? replay,
-        WindowWatch? watch, FrameCheck? check)
+    /// <summary>The presenter of the window whose pixels are <paramref name="surface"/>.</summary>
+    public Presenter(World world, HouseAds ads, Renderer renderer, PictureImages textures, WindowSurface surface, Screenshots shots,
+        ReplayPace? replay, WindowWatch? watch, FrameCheck? check)
     {
         _world = world;
         _ads = ads;
         _textures = textures;
-        _buffer = BackBuffer.Open();
+        _surface = surface;
         _shots = shots;
         _replay = replay;
         _watch = watch;
         _check = check;
-        _painter = new FramePainter(renderer, new AdsView(ads, renderer), textures, _buffer, shots, replay);
+        _painter = new FramePainter(renderer, new AdsView(ads, renderer), textures, surface, shots, replay);
         _readSide = (view, list) => SidePanel.Read(HudFigures.Showing, view, Renderer.ShadeOver(list, _world.Camera));
     }
 
@@ -98,9 +96,17 @@ internal sealed class Presenter
         _followed = true;
     }
 
-    /// <summary>Puts the game's frame as it now is on screen, as far as it differs from the one there.</summary>
-    public Presented Present(in WindowSize window)
+    /// <summary>
+    /// Puts the game's frame as it now is on screen, as far as it differs from the one there;
+    /// <paramref name="lost"/>: the window was shown again or uncovered, and must be given its frame again.
+    /// </summary>
+    public Presented Present(WindowSize window, bool lost)
     {
+        if (Refused() is int refused) return new Presented(false, refused);
+        bool renewed = _surface.Fit();
+        // The window's pixels are the truth of its size: a resize under way shows at the size they were made at.
+        if (_surface.Ready && (_surface.Width != window.Width || _surface.Height != window.Height))
+            window = WindowSize.Of(_surface.Width, _surface.Height);
         _next.Build(_world);
         var state = new ShownState(window.Width, window.Height, window.View, _ads.BannerVisible, _ads.BannerPosition, _ads.Card,
             _world.Camera.Position, _world.Camera.OrthographicSize, _world.Screen.Width, _world.Screen.Height);
@@ -111,27 +117,21 @@ internal sealed class Presenter
         if (_followed) whole |= WholeBecause.ContentLost;
         _followed = false;
         _caption = caption;
-        if (Refused() is int refused) return new Presented(false, refused);
-        if (_buffer.Fit(window.Width, window.Height)) whole |= WholeBecause.NewBuffers;
-        bool lost = _watch?.TakeLost() == true;
+        if (renewed) whole |= WholeBecause.NewBuffers;
+        if (_watch?.TakeLost() == true) lost = true;
         if (lost) whole |= WholeBecause.ContentLost;
-        if (_watch?.Gone == true)
-        {
-            Console.Error.WriteLine("tessera: the window was destroyed by another program; the game ends");
-            return new Presented(false, 1);
-        }
         double now = _world.Time.UnscaledTime;
         _painter.BeginFrame();
         if (whole == WholeBecause.None && _textures.MissingArrived()) whole |= WholeBecause.PicturesArrived;
 
-        var plan = Plan(_screen, _next, state, _world.Camera, now, whole, _buffer.Partial, _readSide, _parts);
+        var plan = Plan(_screen, _next, state, _world.Camera, now, whole, partial: true, _readSide, _parts);
         var frame = new FrameToDraw(_next, _world.Camera, window, plan.Side);
         if (plan.Content == Drawing.Whole && _painter.Whole(frame, shoot) is int shot) return new Presented(true, shot);
         _painter.Parts(frame, _parts);
         if (plan.DrawSide) _painter.Side(frame, SidePanel.Between(plan.Side, _screen.Side));
         _next = _screen.Shown(plan, _next, state, now);
         if (plan.Content != Drawing.Nothing) ReturnReleasedMemory();
-        if (plan.ShowAgain) _painter.ShowAgain(window);
+        if (plan.ShowAgain) _painter.ShowAgain();
 
         if (_check != null && Check(plan.Content, state, lost, window) is int done) return new Presented(plan.Draws, done);
         return new Presented(plan.Draws);
@@ -181,12 +181,12 @@ internal sealed class Presenter
     /// <summary>An exit code once the display has refused every frame for too long: a window destroyed under the game never comes back.</summary>
     private int? Refused()
     {
-        if (!XErrors.TakeFailed())
+        if (!_painter.Refused)
         {
             _refusedFrames = 0;
             return null;
         }
-        _buffer.Renew();
+        _surface.Renew();
         if (++_refusedFrames < RefusedFramesToEnd) return null;
         Console.Error.WriteLine("tessera: the display refuses every frame (the window is gone?); the game ends");
         return 1;
@@ -202,8 +202,10 @@ internal sealed class Presenter
         string scene = _world.Scenes.ActiveScene;
         bool paused = _world.Time.TimeScale == 0;
         var pixels = _check!.WindowBuffer(window.Width, window.Height);
-        _watch?.Sync(BackBuffer.WindowLayerDisplay());
-        if (_watch == null || !_watch.Capture(window.Width, window.Height, pixels))
+        _watch?.Sync(SurfaceDisplay);
+        // Read back from the display server where it can be asked (X11); elsewhere what was handed to the compositor.
+        bool read = _watch != null ? _watch.Capture(window.Width, window.Height, pixels) : CopySurface(window, pixels);
+        if (!read)
         {
             _check.Skipped(scene, state, lost);
         }
@@ -211,15 +213,27 @@ internal sealed class Presenter
         {
             var redraw = _painter.Redraw(new FrameToDraw(_screen.ShownList, _world.Camera, window, _screen.Side));
             _check.Compare((int)_world.Time.FrameCount, scene, drawn, _parts, state, paused, lost, pixels, redraw);
-            Raylib.UnloadImage(redraw);
         }
         if (!_check.Done(_world.Time.UnscaledTime)) return null;
         Console.WriteLine(_check.Summary());
         return _check.Passed ? 0 : 1;
     }
 
+    /// <summary>The X connection the window's pixels go through, for the check to wait on; zero where there is none.</summary>
+    public IntPtr SurfaceDisplay { get; init; }
+
+    /// <summary>The window's pixels as drawn, for the frame check where the display cannot be read back.</summary>
+    private bool CopySurface(in WindowSize window, byte[] into)
+    {
+        if (_surface.Pixels() is not { } frame || frame.Width != window.Width || frame.Height != window.Height) return false;
+        var from = frame.GetPixelSpan();
+        int row = window.Width * 4;
+        for (int y = 0; y < window.Height; y++) from.Slice(y * frame.RowBytes, row).CopyTo(into.AsSpan(y * row, row));
+        return true;
+    }
+
     /// <summary>
-    /// Once a scene's pictures are all on the GPU, hands the memory of their pixels back to the
+    /// Once a scene's pictures are all made ready, hands the memory of their pixels back to the
     /// system instead of keeping it for arrays that will never be made again.
     /// </summary>
     private void ReturnReleasedMemory()

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Raylib_cs;
 using Tessera.Desktop.Images;
 using Tessera.Engine;
 using Color = Tessera.Engine.Color;
-using RColor = Raylib_cs.Color;
+using RColor = Tessera.Desktop.Graphics.Rgba;
 
 namespace Tessera.Desktop.Graphics;
 
@@ -19,17 +18,22 @@ internal sealed class Renderer
     private static readonly RColor MarginTint = new(135, 135, 150, 255);
     public static readonly RColor EmptyMargin = new(18, 14, 30, 255);
 
-    private readonly PictureTextures _textures;
+    private readonly PictureImages _textures;
     private readonly TextPainter _text;
+    private readonly Canvas _canvas;
     private Picture? _lastBackground;
 
-    public Renderer(PictureTextures textures, TextPainter text)
+    public Renderer(PictureImages textures, TextPainter text, Canvas canvas)
     {
         _textures = textures;
         _text = text;
+        _canvas = canvas;
     }
 
     public TextPainter Text => _text;
+
+    /// <summary>What the frame is drawn with.</summary>
+    public Canvas Canvas => _canvas;
 
     /// <summary>
     /// Draws the frame, with the side panel in the margin when there is one; with <paramref name="part"/>,
@@ -42,14 +46,14 @@ internal sealed class Renderer
         _text.Clip = part;
         if (part is Rectangle r)
         {
-            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
-            Raylib.ClearBackground(EmptyMargin);
+            _canvas.Clip(r);
+            _canvas.Clear(EmptyMargin);
         }
         else
         {
             if (!view.FillsWindow(windowWidth, windowHeight)) DrawMargins(list, camera, view, windowWidth, windowHeight);
             if (side is SideFigures panel) SidePanel.Draw(this, panel);
-            Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+            _canvas.Clip(new Rectangle(view.X, view.Y, view.Width, view.Height));
         }
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)
@@ -66,7 +70,7 @@ internal sealed class Renderer
                 case DrawKind.Overlay: DrawOverlay(cmd.Picture, cmd.Color, view); break;
             }
         }
-        Raylib.EndScissorMode();
+        _canvas.Unclip();
         _text.Clip = null;
     }
 
@@ -75,25 +79,24 @@ internal sealed class Renderer
         SideFigures? side)
     {
         _textures.BeginFrame();
-        Raylib.BeginScissorMode((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height);
+        _canvas.Clip(part);
         DrawMargins(list, camera, view, windowWidth, windowHeight);
         if (side is SideFigures panel) SidePanel.Draw(this, panel);
-        Raylib.EndScissorMode();
+        _canvas.Unclip();
     }
 
     /// <summary>A picture over the whole viewport, tinted; a plain rectangle while its pixels are not there yet.</summary>
     public void DrawOverlay(Picture? picture, Color color, Viewport view)
     {
-        var tint = ToRaylib(color);
+        var tint = ToRgba(color);
         var texture = picture == null ? null : _textures.Get(picture);
         if (texture == null)
         {
-            Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, tint);
+            _canvas.FillRect(new Rectangle(view.X, view.Y, view.Width, view.Height), tint);
             return;
         }
-        var t = texture.Texture;
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height),
-            new Rectangle(view.X, view.Y, view.Width, view.Height), Vector2.Zero, 0, tint);
+        var t = texture.Image;
+        _canvas.Picture(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(view.X, view.Y, view.Width, view.Height), Vector2.Zero, 0, tint);
     }
 
     /// <summary>A picture at a rectangle of the viewport in pixels; false while its pixels are not there yet.</summary>
@@ -101,8 +104,8 @@ internal sealed class Renderer
     {
         var texture = _textures.Get(picture);
         if (texture == null) return false;
-        var t = texture.Texture;
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0, tint);
+        var t = texture.Image;
+        _canvas.Picture(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0, tint);
         DrawPictureTexts(picture, dest, tint);
         return true;
     }
@@ -111,10 +114,10 @@ internal sealed class Renderer
     {
         var texture = _textures.Get(cmd.Picture!);
         if (texture == null) return;
-        var t = texture.Texture;
+        var t = texture.Image;
         if (Place(cmd, camera, view, t.Width, t.Height) is not SpritePlacement p) return;
-        var tint = ToRaylib(cmd.Color);
-        Raylib.DrawTexturePro(t, p.Source, p.Dest, p.Origin, p.Rotation, tint);
+        var tint = ToRgba(cmd.Color);
+        _canvas.Picture(t, p.Source, p.Dest, p.Origin, p.Rotation, tint);
         if (cmd.Picture!.Texts.Length > 0 && MathF.Abs(p.Rotation) < 0.5f && cmd.Size.X > 0 && cmd.Size.Y > 0)
         {
             var d = p.Dest;
@@ -134,7 +137,7 @@ internal sealed class Renderer
         float px = flipX ? 1 - cmd.Pivot.X : cmd.Pivot.X;
         float py = flipY ? cmd.Pivot.Y : 1 - cmd.Pivot.Y;
         var source = new Rectangle(0, 0, flipX ? -textureWidth : textureWidth, flipY ? -textureHeight : textureHeight);
-        // World angles turn anticlockwise with y up; Raylib's turn clockwise with y down.
+        // World angles turn anticlockwise with y up; the window's turn clockwise with y down.
         return new SpritePlacement(source, new Rectangle(at.X, at.Y, w, h), new Vector2(px * w, py * h), -cmd.Rotation);
     }
 
@@ -142,7 +145,7 @@ internal sealed class Renderer
     {
         var at = camera.WorldToScreen(cmd.Position) + new Vector2(view.X, view.Y);
         float ppu = camera.PixelsPerUnit;
-        var look = new TextLook(cmd.Style, ToRaylib(cmd.Color), ToRaylib(cmd.Bottom), ToRaylib(cmd.Edge), cmd.Bold, cmd.Outline);
+        var look = new TextLook(cmd.Style, ToRgba(cmd.Color), ToRgba(cmd.Bottom), ToRgba(cmd.Edge), cmd.Bold, cmd.Outline);
         DrawWords(cmd.Text!, at, cmd.Size.Y * ppu, cmd.BoxWidth * ppu, cmd.MaxLines, cmd.BoxHeight * ppu, cmd.MinScale, cmd.Align, look);
     }
 
@@ -210,7 +213,7 @@ internal sealed class Renderer
     /// <summary>A word's colour under its picture's tint: each channel multiplied, as the picture's pixels are.</summary>
     internal static RColor Tinted(Color c, RColor tint)
     {
-        var w = ToRaylib(c);
+        var w = ToRgba(c);
         return new RColor((byte)(w.R * tint.R / 255), (byte)(w.G * tint.G / 255), (byte)(w.B * tint.B / 255), (byte)(w.A * tint.A / 255));
     }
 
@@ -239,9 +242,9 @@ internal sealed class Renderer
     {
         var background = FindBackground(list, camera) ?? _lastBackground;
         var backdrop = background == null ? null : _textures.Backdrop(background);
-        if (backdrop is not Texture2D t)
+        if (backdrop is not SkiaSharp.SKImage t)
         {
-            Raylib.ClearBackground(EmptyMargin);
+            _canvas.Clear(EmptyMargin);
             return;
         }
         _lastBackground = background;
@@ -260,12 +263,12 @@ internal sealed class Renderer
         }
     }
 
-    private static void Margin(Texture2D t, Rectangle dest, int windowWidth, int windowHeight)
+    private void Margin(SkiaSharp.SKImage t, Rectangle dest, int windowWidth, int windowHeight)
     {
         if (dest.Width <= 0 || dest.Height <= 0) return;
         float sx = t.Width / (float)windowWidth, sy = t.Height / (float)windowHeight;
         var source = new Rectangle(dest.X * sx, dest.Y * sy, dest.Width * sx, dest.Height * sy);
-        Raylib.DrawTexturePro(t, source, dest, Vector2.Zero, 0, MarginTint);
+        _canvas.Picture(t, source, dest, Vector2.Zero, 0, MarginTint);
     }
 
     private Picture? FindBackground(DrawList list, Camera camera)
@@ -280,7 +283,7 @@ internal sealed class Renderer
         return null;
     }
 
-    public static RColor ToRaylib(Color c) => new(
+    public static RColor ToRgba(Color c) => new(
         (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Raylib_cs;
 using Tessera.Engine;
 using Color = Tessera.Engine.Color;
 using Pictures = Tessera.Art.Art;
-using RColor = Raylib_cs.Color;
+using RColor = Tessera.Desktop.Graphics.Rgba;
 
 namespace Tessera.Desktop.Graphics;
 

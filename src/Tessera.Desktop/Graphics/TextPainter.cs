@@ -1,8 +1,7 @@
 using System.Numerics;
-using System.Text;
-using Raylib_cs;
+using SkiaSharp;
 using Tessera.Engine;
-using RColor = Raylib_cs.Color;
+using RColor = Tessera.Desktop.Graphics.Rgba;
 
 namespace Tessera.Desktop.Graphics;
 
@@ -13,159 +12,57 @@ internal readonly record struct TextLook(TextStyle Style, RColor Color, RColor B
 }
 
 /// <summary>
-/// Draws lines of text in the system font, loaded once at the size of the largest line at the
-/// screen's full height and scaled down, so text is sharp at any window size. The atlas holds only
-/// the characters the language in use needs; the regular weight is read only when some text first
-/// asks for it. Titles get the game's lettering (outline, shadow, gradient, gloss) from copies of
-/// the line and one small shader. Text goes to Raylib as UTF-8 in a reused buffer: no allocation per frame.
+/// Draws lines of text in the system font through Skia, at whatever size the window shows them, so
+/// text is sharp at any window size; the regular weight is read only when some text first asks for
+/// it. Titles get the game's lettering (outline, shadow, gradient, gloss) from a stroke, a blurred
+/// stroke and a gradient fill; an outlined line gets a soft dark rim, a label a soft shadow.
 /// </summary>
-internal sealed unsafe class TextPainter : IDisposable
+internal sealed class TextPainter : IDisposable
 {
-    /// <summary>The tallest line the game shows, popped-up score included, in world units.</summary>
-    private const float LargestLineUnits = 1f;
-    private const int SmallestLoadSize = 32;
-    /// <summary>Past this the glyphs are sharper than any monitor the game fits shows them.</summary>
-    private const int LargestLoadSize = 112;
-    private const float Spacing = 0.02f;
-    /// <summary>The font's em in line heights, and where capitals sit in the line (DejaVu's metrics).</summary>
+    /// <summary>The font's em in line heights, and where capitals and the baseline sit in the line (DejaVu's metrics).</summary>
     private const float Em = 0.86f, CapTop = 0.19f, Baseline = 0.8f;
 
-    private Font _bold;
-    private Font _regular;
-    private bool _ownBold;
-    private bool _ownRegular;
-    private readonly string? _boldPath;
+    private readonly Canvas _canvas;
+    private readonly SKTypeface _bold;
+    private SKTypeface? _regular;
     private readonly Func<string?> _findRegular;
-    private bool _regularLooked, _regularLoaded;
-    private string? _regularPath;
-    private readonly int _loadSize;
-    private int[] _codepoints;
-    /// <summary>The language the atlas was made for.</summary>
+    private readonly SKFont _font = new() { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None };
+    private readonly SKPaint _fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+    private readonly SKPaint _stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
     private Catalog _language;
-    private byte[] _utf8 = new byte[256];
-    private readonly Shader _gradient;
-    private readonly bool _hasGradient;
-    private readonly int _topLoc, _midLoc, _bottomLoc, _spanLoc;
     private readonly Dictionary<FitKey, (float Size, string[] Lines)> _fits = new();
     private readonly List<string> _lineBuffer = new();
 
     private readonly record struct FitKey(string Text, int Box, int BoxHeight, int Height, int MaxLines, float MinScale, bool Bold);
 
+    /// <param name="boldPath">The bold weight's file; without one, the system's default face.</param>
     /// <param name="regularPath">Asked for the regular weight's file the first time it is needed.</param>
-    /// <param name="pixelsPerUnit">Pixels a world unit at the tallest the window can be.</param>
-    /// <param name="texts">Every text the language in use can show: their characters go into the atlas.</param>
-    public TextPainter(string? boldPath, Func<string?> regularPath, float pixelsPerUnit, IEnumerable<string> texts)
+    public TextPainter(Canvas canvas, string? boldPath, Func<string?> regularPath)
     {
-        _loadSize = LoadSizeFor(pixelsPerUnit);
-        _boldPath = boldPath;
+        _canvas = canvas;
         _findRegular = regularPath;
         _language = Language.Current;
-        _codepoints = Codepoints(texts);
-        _ownBold = TryLoad(boldPath, _loadSize, _codepoints, out _bold);
-        if (!_ownBold)
-        {
-            _bold = Raylib.GetFontDefault();
-            FontLookup.ReportMissing();
-        }
-        _gradient = Raylib.LoadShaderFromMemory(GradientVertex, GradientFragment);
-        _hasGradient = Raylib.IsShaderValid(_gradient);
-        if (_hasGradient)
-        {
-            _topLoc = Raylib.GetShaderLocation(_gradient, "colTop");
-            _midLoc = Raylib.GetShaderLocation(_gradient, "colMid");
-            _bottomLoc = Raylib.GetShaderLocation(_gradient, "colBottom");
-            _spanLoc = Raylib.GetShaderLocation(_gradient, "span");
-        }
+        var bold = boldPath == null ? null : SKTypeface.FromFile(boldPath);
+        if (bold == null) FontLookup.ReportMissing();
+        _bold = bold ?? SKTypeface.FromFamilyName(null, SKFontStyle.Bold) ?? SKTypeface.Default;
     }
 
-    /// <summary>The pixel size the glyphs are drawn at: the largest line at that density, within sane bounds.</summary>
-    public static int LoadSizeFor(float pixelsPerUnit) =>
-        float.IsFinite(pixelsPerUnit)
-            ? (int)Math.Clamp(MathF.Ceiling(pixelsPerUnit * LargestLineUnits), SmallestLoadSize, LargestLoadSize)
-            : LargestLoadSize;
+    private SKTypeface Regular => _regular ??= (_findRegular() is string path ? SKTypeface.FromFile(path) : null) ?? _bold;
 
-    /// <summary>How many characters the atlas holds.</summary>
-    public int GlyphCount => _codepoints.Length;
-
-    private Font Regular
-    {
-        get
-        {
-            if (!_regularLoaded)
-            {
-                _regularLoaded = true;
-                if (!_regularLooked) _regularPath = _findRegular();
-                _regularLooked = true;
-                _ownRegular = TryLoad(_regularPath, _loadSize, _codepoints, out _regular);
-                if (!_ownRegular) _regular = _bold;
-            }
-            return _regular;
-        }
-    }
-
-    /// <summary>
-    /// After the player picks another language the atlas is made again for its characters (a few
-    /// hundredths of a second, once), and the lines fitted in the last language are forgotten.
-    /// </summary>
+    /// <summary>After the player picks another language the lines fitted in the last one are forgotten.</summary>
     private void FollowLanguage()
     {
         if (ReferenceEquals(_language, Language.Current)) return;
         _language = Language.Current;
-        _codepoints = Codepoints(Language.Texts);
         _fits.Clear();
-        if (_ownBold) Raylib.UnloadFont(_bold);
-        _ownBold = TryLoad(_boldPath, _loadSize, _codepoints, out _bold);
-        if (!_ownBold) _bold = Raylib.GetFontDefault();
-        if (_ownRegular) Raylib.UnloadFont(_regular);
-        _ownRegular = false;
-        _regularLoaded = false;
     }
 
-    private static bool TryLoad(string? path, int size, int[] codepoints, out Font font)
+    /// <summary>The font at a line height, in the weight asked for.</summary>
+    private SKFont Font(float height, bool bold)
     {
-        font = default;
-        if (path == null) return false;
-        font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return false;
-        DropGlyphImages(font);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return true;
-    }
-
-    /// <summary>
-    /// The atlas texture is all that drawing reads; each glyph's own bitmap, kept for drawing text
-    /// into images, would only hold memory. Unloading the font later skips the emptied ones.
-    /// </summary>
-    private static void DropGlyphImages(Font font)
-    {
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            ref var image = ref font.Glyphs[i].Image;
-            if (image.Data == null) continue;
-            Raylib.UnloadImage(image);
-            image.Data = null;
-        }
-    }
-
-    /// <summary>
-    /// ASCII (numbers, and any name the game shows as it is), the few typographic signs, and every
-    /// character of the language's texts: a font's other thousands of glyphs are never drawn.
-    /// </summary>
-    public static int[] Codepoints(IEnumerable<string> texts)
-    {
-        var set = new SortedSet<int>();
-        for (int c = 32; c < 127; c++) set.Add(c);
-        foreach (char c in "–—‘’“”…•×★☆›‹€←→↑↓\u00A0") set.Add(c);
-        foreach (var text in texts)
-        {
-            for (int i = 0; i < text.Length; i++)
-            {
-                int cp = char.IsSurrogatePair(text, i) ? char.ConvertToUtf32(text, i++) : text[i];
-                if (cp >= 32 && !char.IsControl((char)Math.Min(cp, 0xFFFF))) set.Add(cp);
-            }
-        }
-        return set.ToArray();
+        _font.Typeface = bold ? _bold : Regular;
+        _font.Size = height * Em;
+        return _font;
     }
 
     /// <summary>
@@ -177,107 +74,109 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public void Draw(string text, Vector2 at, float height, TextAlign align, in TextLook look)
     {
-        if (height < 1f || look.Color.A == 0) return;
+        if (height < 1f || look.Color.A == 0 || text.Length == 0) return;
         FollowLanguage();
-        var font = look.Bold ? _bold : Regular;
-        Encode(text);
-        fixed (byte* p = _utf8)
+        var font = Font(height, look.Bold);
+        float width = font.MeasureText(text);
+        float x = align switch
         {
-            var size = Raylib.MeasureTextEx(font, (sbyte*)p, height, height * Spacing);
-            float x = align switch
-            {
-                TextAlign.Left => at.X,
-                TextAlign.Right => at.X - size.X,
-                _ => at.X - size.X / 2,
-            };
-            var origin = new Vector2(x, at.Y - height / 2);
-            if (Clip is Rectangle clip && !Reaches(clip, origin, size, height)) return;
-            switch (look.Style)
-            {
-                case TextStyle.Title: DrawTitle(font, p, origin, height, look); break;
-                case TextStyle.Label:
-                    Shadow(font, p, origin + new Vector2(0, 0.08f * Em * height), height, 0.04f * Em * height,
-                        new RColor((byte)8, (byte)5, (byte)26, (byte)(look.Color.A * 0.45f)));
-                    Raylib.DrawTextEx(font, (sbyte*)p, origin, height, height * Spacing, look.Color);
-                    break;
-                default:
-                    if (look.Outline)
-                    {
-                        // A soft dark rim: eight offset copies read on any background.
-                        float d = MathF.Max(1f, height * 0.06f);
-                        Ring(font, p, origin, height, d, 8, new RColor((byte)20, (byte)12, (byte)30, (byte)(look.Color.A * 0.75f)));
-                    }
-                    Raylib.DrawTextEx(font, (sbyte*)p, origin, height, height * Spacing, look.Color);
-                    break;
-            }
+            TextAlign.Left => at.X,
+            TextAlign.Right => at.X - width,
+            _ => at.X - width / 2,
+        };
+        var origin = new Vector2(x, at.Y - height / 2);
+        if (Clip is Rectangle clip && !Reaches(clip, origin, new Vector2(width, height), height)) return;
+        var canvas = _canvas.Sk;
+        float baseline = origin.Y + Baseline * height;
+        switch (look.Style)
+        {
+            case TextStyle.Title: DrawTitle(canvas, text, origin, baseline, height, font, look); break;
+            case TextStyle.Label:
+                Stroke(canvas, text, x, baseline + 0.08f * Em * height, font, 0.04f * Em * height,
+                    new RColor(8, 5, 26, (byte)(look.Color.A * 0.45f)), 0.06f * Em * height);
+                Fill(canvas, text, x, baseline, font, look.Color, null);
+                break;
+            default:
+                // A soft dark rim reads on any background.
+                if (look.Outline)
+                    Stroke(canvas, text, x, baseline, font, 2 * MathF.Max(1f, height * 0.06f), new RColor(20, 12, 30, (byte)(look.Color.A * 0.75f)), 0.5f);
+                Fill(canvas, text, x, baseline, font, look.Color, null);
+                break;
         }
     }
 
     /// <summary>
-    /// The game's lettering: a blurred dark shadow below, a thick outline all round (rings of copies),
-    /// then the fill running from a lighter top through the colour to the bottom colour, glossed on top.
+    /// The game's lettering: a blurred dark shadow below, a thick outline all round, then the fill
+    /// running from a lighter top through the colour to the bottom colour, glossed on top.
     /// </summary>
-    private void DrawTitle(Font font, byte* p, Vector2 origin, float height, in TextLook look)
+    private void DrawTitle(SKCanvas canvas, string text, Vector2 origin, float baseline, float height, SKFont font, in TextLook look)
     {
         float em = Em * height, outline = MathF.Max(1f, 0.16f * em);
         var edge = look.Edge;
-        var shadow = new RColor((byte)(edge.R / 2), (byte)(edge.G / 2), (byte)(edge.B / 2), (byte)(look.Color.A * 0.55f));
-        var below = origin + new Vector2(0, 0.09f * em);
-        Ring(font, p, below, height, outline, 12, shadow with { A = (byte)(shadow.A * 0.45f) });
-        Ring(font, p, below, height, outline + 0.05f * em, 12, shadow with { A = (byte)(shadow.A * 0.3f) });
-        edge = edge with { A = look.Color.A };
-        Ring(font, p, origin, height, outline, 16, edge);
-        Ring(font, p, origin, height, outline * 0.5f, 8, edge);
-        if (!_hasGradient)
-        {
-            Raylib.DrawTextEx(font, (sbyte*)p, origin, height, height * Spacing, look.Color);
-            return;
-        }
-        Raylib.BeginShaderMode(_gradient);
-        SetColour(_topLoc, Lighter(look.Color, 0.25f));
-        SetColour(_midLoc, look.Color);
-        SetColour(_bottomLoc, look.Bottom);
-        var span = new Vector2(origin.Y + CapTop * height, origin.Y + Baseline * height);
-        Raylib.SetShaderValue(_gradient, _spanLoc, span, ShaderUniformDataType.Vec2);
-        Raylib.DrawTextEx(font, (sbyte*)p, origin, height, height * Spacing, look.Color);
-        Raylib.EndShaderMode();
+        var shadow = new RColor((byte)(edge.R / 2), (byte)(edge.G / 2), (byte)(edge.B / 2), (byte)(look.Color.A * 0.5f));
+        Stroke(canvas, text, origin.X, baseline + 0.09f * em, font, 2 * outline + 0.05f * em, shadow, 0.05f * em);
+        Stroke(canvas, text, origin.X, baseline, font, 2 * outline, edge with { A = look.Color.A }, 0);
+        float top = origin.Y + CapTop * height, bottom = origin.Y + Baseline * height;
+        using var gradient = Gradient(top, MathF.Max(bottom, top + 1), look);
+        Fill(canvas, text, origin.X, baseline, font, look.Color, gradient);
     }
 
-    private void SetColour(int location, RColor c) =>
-        Raylib.SetShaderValue(_gradient, location, new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f), ShaderUniformDataType.Vec4);
+    /// <summary>Top, middle and bottom colours spread from the capitals' top to the baseline, and a gloss of white over the top 45 %, fading from 0.55 to 0.1.</summary>
+    private static SKShader Gradient(float top, float bottom, in TextLook look)
+    {
+        var lighter = Lighter(look.Color, 0.25f);
+        ReadOnlySpan<float> at = [0f, 0.15f, 0.3f, 0.449f, 0.45f, 0.5f, 0.75f, 1f];
+        var colours = new SKColor[at.Length];
+        var positions = new float[at.Length];
+        for (int i = 0; i < at.Length; i++)
+        {
+            float t = at[i];
+            var c = t < 0.5f ? Mix(lighter, look.Color, t * 2) : Mix(look.Color, look.Bottom, t * 2 - 1);
+            if (t < 0.45f) c = Mix(c, RColor.White, 0.55f - t);
+            colours[i] = new SKColor(c.R, c.G, c.B, look.Color.A);
+            positions[i] = t;
+        }
+        return SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, bottom), colours, positions, SKShaderTileMode.Clamp);
+    }
+
+    private static RColor Mix(RColor a, RColor b, float t) => new(
+        (byte)(a.R + (b.R - a.R) * t + 0.5f), (byte)(a.G + (b.G - a.G) * t + 0.5f), (byte)(a.B + (b.B - a.B) * t + 0.5f), a.A);
 
     private static RColor Lighter(RColor c, float t) =>
         new((byte)(c.R + (255 - c.R) * t), (byte)(c.G + (255 - c.G) * t), (byte)(c.B + (255 - c.B) * t), c.A);
 
-    private static void Ring(Font font, byte* p, Vector2 origin, float height, float radius, int copies, RColor colour)
+    private void Fill(SKCanvas canvas, string text, float x, float baseline, SKFont font, RColor colour, SKShader? shader)
     {
-        for (int i = 0; i < copies; i++)
-        {
-            var (sin, cos) = MathF.SinCos(i * MathF.Tau / copies);
-            Raylib.DrawTextEx(font, (sbyte*)p, origin + new Vector2(cos * radius, sin * radius), height, height * Spacing, colour);
-        }
+        _fill.Color = colour.Sk;
+        _fill.Shader = shader;
+        canvas.DrawText(text, x, baseline, SKTextAlign.Left, font, _fill);
+        _fill.Shader = null;
     }
 
-    /// <summary>A soft shadow: a few faint copies spread over the blur's width.</summary>
-    private static void Shadow(Font font, byte* p, Vector2 origin, float height, float blur, RColor colour)
+    /// <summary>The letters' outline, <paramref name="width"/> across, softened by a blur of <paramref name="blur"/> pixels (0: sharp).</summary>
+    private void Stroke(SKCanvas canvas, string text, float x, float baseline, SKFont font, float width, RColor colour, float blur)
     {
-        var faint = colour with { A = (byte)(colour.A / 2) };
-        Raylib.DrawTextEx(font, (sbyte*)p, origin, height, height * Spacing, faint);
-        Ring(font, p, origin, height, MathF.Max(0.5f, blur), 4, faint with { A = (byte)(faint.A / 2) });
+        if (colour.A == 0) return;
+        _stroke.Color = colour.Sk;
+        _stroke.StrokeWidth = width;
+        using var soft = blur > 0.3f ? SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur) : null;
+        _stroke.MaskFilter = soft;
+        canvas.DrawText(text, x, baseline, SKTextAlign.Left, font, _stroke);
+        _stroke.MaskFilter = null;
     }
 
     /// <summary>
     /// While a frame is drawn in part: the part (window pixels). A text wholly outside it is not
-    /// drawn at all, since the scissor would cut away every copy of its lettering anyway; a frame
-    /// at rest with a small thing moving then costs little more than that thing.
+    /// drawn at all, since the clip would cut away every bit of its lettering anyway; a frame at
+    /// rest with a small thing moving then costs little more than that thing.
     /// </summary>
     public Rectangle? Clip { get; set; }
 
     /// <summary>
     /// Whether a line set at <paramref name="origin"/> measuring <paramref name="size"/> may touch
-    /// <paramref name="clip"/>. Its outline, shadow and glow rings reach well under a line's height
-    /// past the measured box (a title's about a third); a whole line height all round, and a pixel
-    /// for filtering, is a margin nothing drawn can cross.
+    /// <paramref name="clip"/>. Its outline, shadow and glow reach well under a line's height past
+    /// the measured box (a title's about a third); a whole line height all round, and a pixel for
+    /// filtering, is a margin nothing drawn can cross.
     /// </summary>
     internal static bool Reaches(Rectangle clip, Vector2 origin, Vector2 size, float height)
     {
@@ -290,8 +189,7 @@ internal sealed unsafe class TextPainter : IDisposable
     public float Measure(string text, float height, bool bold)
     {
         FollowLanguage();
-        Encode(text);
-        fixed (byte* p = _utf8) return Raylib.MeasureTextEx(bold ? _bold : Regular, (sbyte*)p, height, height * Spacing).X;
+        return Font(height, bold).MeasureText(text);
     }
 
     /// <summary>
@@ -311,73 +209,10 @@ internal sealed unsafe class TextPainter : IDisposable
         return result;
     }
 
-    private void Encode(string text)
-    {
-        int need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (need > _utf8.Length) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
-        int n = Encoding.UTF8.GetBytes(text, _utf8);
-        // A no-break space keeps words together when lines are broken; drawn, it is a space (Raylib
-        // gives the font's no-break space no width).
-        int w = 0;
-        for (int r = 0; r < n; r++)
-        {
-            if (_utf8[r] == 0xC2 && r + 1 < n && _utf8[r + 1] == 0xA0)
-            {
-                _utf8[w++] = (byte)' ';
-                r++;
-                continue;
-            }
-            _utf8[w++] = _utf8[r];
-        }
-        _utf8[w] = 0;
-    }
-
     public void Dispose()
     {
-        if (_ownBold) Raylib.UnloadFont(_bold);
-        if (_ownRegular) Raylib.UnloadFont(_regular);
-        if (_hasGradient) Raylib.UnloadShader(_gradient);
+        _font.Dispose();
+        _fill.Dispose();
+        _stroke.Dispose();
     }
-
-    // Raylib's own vertex shader, passing on the vertex's height on screen as well.
-    private const string GradientVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out float fragY;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragY = vertexPosition.y;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // Top, middle and bottom colours spread from the capitals' top to the baseline, and a gloss
-    // of white over the top 45 %, fading from 0.55 to 0.1.
-    private const string GradientFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in float fragY;
-        uniform sampler2D texture0;
-        uniform vec4 colTop;
-        uniform vec4 colMid;
-        uniform vec4 colBottom;
-        uniform vec2 span;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 texel = texture(texture0, fragTexCoord);
-            float t = clamp((fragY - span.x) / max(span.y - span.x, 1.0), 0.0, 1.0);
-            vec3 c = t < 0.5 ? mix(colTop.rgb, colMid.rgb, t * 2.0) : mix(colMid.rgb, colBottom.rgb, t * 2.0 - 1.0);
-            if (t < 0.45) c = mix(c, vec3(1.0), 0.55 - t);
-            finalColor = vec4(c, texel.a * fragColor.a);
-        }
-        """;
 }

@@ -53,5 +53,4 @@ internal readonly record struct WindowSize(int Width, int Height, Viewport View)
 {
     public static WindowSize Of(int width, int height) => new(width, height, Viewport.Fit(width, height));
 
-    public static WindowSize Now() => Of(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
 }

@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Raylib_cs;
+using SDL;
 using Tessera.Desktop.Graphics;
 using Tessera.Desktop.Launch;
+using Tessera.Desktop.Windowing;
 using Tessera.Engine;
 using Tessera.Engine.Replays;
-using RColor = Raylib_cs.Color;
+using RColor = Tessera.Desktop.Graphics.Rgba;
 
 namespace Tessera.Desktop.Replays;
 
@@ -75,21 +76,21 @@ internal sealed class ReplayPace
         return (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Reads the playback keys; true when anything changed.</summary>
-    public bool PollKeys()
+    /// <summary>Reads the playback keys, in the order they came; true when anything changed.</summary>
+    public bool PollKeys(List<KeyPress> keys)
     {
         bool changed = false;
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        foreach (var key in keys)
         {
-            changed |= (KeyboardKey)key switch
+            changed |= key.Key switch
             {
-                KeyboardKey.Escape => Press(PaceKey.Leave),
-                KeyboardKey.Space => Press(PaceKey.Pause),
-                KeyboardKey.Right => Press(PaceKey.Faster),
-                KeyboardKey.Left => Press(PaceKey.Slower),
-                KeyboardKey.Equal or KeyboardKey.KpAdd or KeyboardKey.PageUp => Press(PaceKey.Forward),
-                KeyboardKey.Minus or KeyboardKey.KpSubtract or KeyboardKey.PageDown => Press(PaceKey.Back),
-                KeyboardKey.F11 => Fullscreen(),
+                SDL_Keycode.SDLK_ESCAPE => Press(PaceKey.Leave),
+                SDL_Keycode.SDLK_SPACE => Press(PaceKey.Pause),
+                SDL_Keycode.SDLK_RIGHT => Press(PaceKey.Faster),
+                SDL_Keycode.SDLK_LEFT => Press(PaceKey.Slower),
+                SDL_Keycode.SDLK_EQUALS or SDL_Keycode.SDLK_KP_PLUS or SDL_Keycode.SDLK_PAGEUP => Press(PaceKey.Forward),
+                SDL_Keycode.SDLK_MINUS or SDL_Keycode.SDLK_KP_MINUS or SDL_Keycode.SDLK_PAGEDOWN => Press(PaceKey.Back),
+                SDL_Keycode.SDLK_F11 => Fullscreen(),
                 _ => false,
             };
         }
@@ -98,7 +99,7 @@ internal sealed class ReplayPace
 
     private static bool Fullscreen()
     {
-        Raylib.ToggleBorderlessWindowed();
+        Game.Display.Fullscreen = !Game.Display.Fullscreen;
         return false;
     }
 
@@ -203,8 +204,8 @@ internal sealed class ReplayPace
         // the time under it counts, so it changes only when the line does.
         float barHeight = Math.Max(2, unit * 0.07f);
         double share = Length > 0 ? Math.Clamp(Math.Floor(Played) / Math.Max(1, Math.Floor(Length)), 0, 1) : 1;
-        Raylib.DrawRectangleRec(new Rectangle(view.X, view.Y, view.Width, barHeight), new RColor(20, 12, 34, 200));
-        Raylib.DrawRectangleRec(new Rectangle(view.X, view.Y, (float)(view.Width * share), barHeight), new RColor(255, 200, 70, 240));
+        renderer.Canvas.FillRect(new Rectangle(view.X, view.Y, view.Width, barHeight), new RColor(20, 12, 34, 200));
+        renderer.Canvas.FillRect(new Rectangle(view.X, view.Y, (float)(view.Width * share), barHeight), new RColor(255, 200, 70, 240));
         renderer.Text.Draw(Time, new Vector2(view.X + view.Width / 2f, view.Y + barHeight + unit * 0.16f), unit * 0.22f,
             TextAlign.Center, ink, true, true);
     }

@@ -1,28 +1,17 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-
 namespace Tessera.Desktop.Sound;
 
 /// <summary>
 /// Feeds looping clips to their audio streams from the sound thread: the loop goes on through a
 /// stalled frame or a window being dragged, and wraps from its last sample to its first inside one
-/// buffer, so it has no seam. Raylib's stream callback carries no context, so each of the few
-/// streams gets a callback of its own that reads its own slot.
+/// buffer, so it has no seam. Each of the few loops reads its own slot, which its stream's
+/// callback is handed.
 /// </summary>
-internal static unsafe class LoopFeeds
+internal static class LoopFeeds
 {
     public const int Slots = 4;
 
     private static readonly float[]?[] Samples = new float[Slots][];
     private static readonly int[] Positions = new int[Slots];
-
-    public static delegate* unmanaged[Cdecl]<void*, uint, void> Callback(int slot) => slot switch
-    {
-        0 => &Feed0,
-        1 => &Feed1,
-        2 => &Feed2,
-        _ => &Feed3,
-    };
 
     /// <summary>Claims a free slot for <paramref name="samples"/>; -1 when all are taken.</summary>
     public static int Claim(float[] samples)
@@ -39,18 +28,6 @@ internal static unsafe class LoopFeeds
 
     /// <summary>Frees a slot; its stream must be stopped first.</summary>
     public static void Release(int slot) => Volatile.Write(ref Samples[slot], null);
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Feed0(void* buffer, uint frames) => Fill(0, new Span<float>(buffer, (int)frames));
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Feed1(void* buffer, uint frames) => Fill(1, new Span<float>(buffer, (int)frames));
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Feed2(void* buffer, uint frames) => Fill(2, new Span<float>(buffer, (int)frames));
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Feed3(void* buffer, uint frames) => Fill(3, new Span<float>(buffer, (int)frames));
 
     internal static void Fill(int slot, Span<float> buffer)
     {

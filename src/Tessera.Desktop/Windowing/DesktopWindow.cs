@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Tessera.Art;
 using Tessera.Desktop;
 using Tessera.Desktop.Ads;
@@ -34,91 +33,71 @@ internal static class DesktopWindow
 
     public static int Run(Options options, ISettingsStore settings)
     {
-        if (OpenWindow(options) is not WindowWakeup wakeup) return 1;
+        if (OpenWindow(options) is not SdlWindow window) return 1;
+        using var _ = window;
         // Looked up once the window is up: asking fontconfig first would only make the window later.
         var boldFont = Task.Run(() => FontLookup.Find(bold: true));
-        var (place, framesPerSecond) = Arrange(options, settings);
-        float picturePixelsPerUnit = PicturePixelsPerUnit(Raylib.GetScreenHeight());
-        using var textures = new PictureTextures();
-        using var text = new TextPainter(boldFont.Result, () => FontLookup.Find(bold: false), picturePixelsPerUnit, Language.Texts);
-        // On screen before SkiaSharp loads, the sounds are made or the sound device opens: those
-        // run meanwhile, the pictures and sounds on other threads.
-        ShowFirstFrame(text, options);
+        var (place, framesPerSecond) = Arrange(window, options, settings);
+        float picturePixelsPerUnit = window.PixelSize.Height / ViewHeightUnits;
+        using var surface = new WindowSurface(window);
+        using var canvas = new Canvas();
+        using var textures = new PictureImages();
+        using var text = new TextPainter(canvas, boldFont.Result, () => FontLookup.Find(bold: false));
+        // On screen before SkiaSharp's pictures are drawn, the sounds are made or the sound device
+        // opens: those run meanwhile, the pictures and sounds on other threads.
+        ShowFirstFrame(surface, canvas, text, options);
         StartBackgroundWork(picturePixelsPerUnit, textures, DataFolder.Cache(options.DataDir));
-        IAudioDevice audio = options.NoAudio ? new SilentAudioDevice() : RaylibAudio.Open(Console.Error);
+        IAudioDevice audio = options.NoAudio ? new SilentAudioDevice() : SdlAudio.Open(Console.Error);
         StartSounds(audio.Available);
 
-        int exit = Play(options, settings, place, audio, new Renderer(textures, text), textures, framesPerSecond, wakeup);
+        int exit = Play(options, settings, window, surface, place, audio, new Renderer(textures, text, canvas), textures, framesPerSecond);
 
         (audio as IDisposable)?.Dispose();
         Game.SetCurrent(null);
-        Raylib.CloseWindow();
         return exit;
     }
 
     /// <summary>
-    /// Opens the window and shows the night violet in it at once; null, said why, when there is no
-    /// window to be had. Returns the wait for the window's input: its connection is found as the
-    /// socket opened while the window was made.
+    /// Opens the window, on the software path, and shows the night violet in it at once; null, said
+    /// why, when there is no window to be had.
     /// </summary>
-    private static WindowWakeup? OpenWindow(Options options)
+    private static SdlWindow? OpenWindow(Options options)
     {
-        if (DisplayCheck.Problem() is string noWindow)
+        var window = SdlWindow.Open(options.WindowWidth ?? FallbackWidth, options.WindowHeight ?? FallbackHeight, PresentPath.Software,
+            out var problem);
+        if (window == null)
         {
-            Console.Error.WriteLine($"tessera: cannot open a window: {noWindow}; --headless runs the game without one");
+            Console.Error.WriteLine($"tessera: cannot open a window ({problem}); --headless runs the game without one");
             return null;
         }
-        NativeMemory.KeepLargeBlocksSeparate();
-        WindowEnvironment.Prepare();
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var socketsBefore = WindowWakeup.SocketsNow();
-        Raylib.InitWindow(options.WindowWidth ?? FallbackWidth, options.WindowHeight ?? FallbackHeight, "Tessera");
-        DisplayCheck.Release();
-        XErrors.Install();
-        var wakeup = WindowWakeup.Since(socketsBefore);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("tessera: cannot open a window (no display?); --headless runs the game without one");
-            return null;
-        }
-        // The night violet at once, rather than an empty window while the fonts are found and read.
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Renderer.EmptyMargin);
-        Rlgl.DrawRenderBatchActive();
-        Raylib.SwapScreenBuffer();
-        return wakeup;
+        return window;
     }
 
     /// <summary>
     /// The language, and the window's size and place as kept or asked for; returns the place, which
     /// keeps them at the end, and the display's frame rate.
     /// </summary>
-    private static (WindowPlace Place, int FramesPerSecond) Arrange(Options options, ISettingsStore settings)
+    private static (WindowPlace Place, int FramesPerSecond) Arrange(SdlWindow window, Options options, ISettingsStore settings)
     {
         var stored = settings.Load();
         // Chosen once the window shows, and before the first word is drawn.
         Language.Use(LanguageChoice.Choose(options, settings, LanguageChoice.SystemVariable));
-        var place = new WindowPlace();
+        var place = new WindowPlace(window);
         // A size asked for on the command line wins over the kept one.
         if (options.WindowWidth == null)
         {
-            if (WindowPlace.Read(stored) is { } kept) WindowPlace.Restore(kept);
-            else FitToMonitor();
+            if (WindowPlace.Read(stored) is { } kept) place.Restore(kept);
+            else place.FitToMonitor();
         }
         if (WindowPlace.FullscreenKept(stored)) place.Fullscreen = true;
-        Raylib.SetWindowMinSize(Viewport.AspectWidth * 20, Viewport.AspectHeight * 20);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        // The loop paces itself; Raylib's limiter would spin.
-        Raylib.SetTargetFPS(0);
+        window.SetMinimumSize(Viewport.AspectWidth * 20, Viewport.AspectHeight * 20);
+        int refresh = window.RefreshRate;
         return (place, refresh is >= 30 and <= 240 ? refresh : 60);
     }
 
     /// <summary>Starts the game and runs the frame loop until the window closes or the game ends; returns the exit code.</summary>
-    private static int Play(Options options, ISettingsStore settings, WindowPlace place, IAudioDevice audio, Renderer renderer,
-        PictureTextures textures, int framesPerSecond, WindowWakeup wakeup)
+    private static int Play(Options options, ISettingsStore settings, SdlWindow window, WindowSurface surface, WindowPlace place,
+        IAudioDevice audio, Renderer renderer, PictureImages textures, int framesPerSecond)
     {
         // The card's clock runs on while game time stands still under it.
         var adsClock = System.Diagnostics.Stopwatch.StartNew();
@@ -128,7 +107,8 @@ internal static class DesktopWindow
             // The frame check must see a card come and go in a session far shorter than the play between cards.
             PlayBeforeFirstCard = options.CheckFrames != null ? 0 : HouseAds.PlayBetweenCards,
         };
-        var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (width, height) = window.PixelSize;
+        var view = Viewport.Fit(width, height);
         var services = new EngineServices
         {
             Settings = settings,
@@ -149,7 +129,8 @@ internal static class DesktopWindow
         }
         session.World.SceneSwitched += name => ads.SceneOpened(play: name == GlobalConsts.SCENE_PLAY);
         if (options.TipCard) ads.ShowCardNow();
-        using var watch = WindowWatch.Open();
+        // The frame check reads the window back from the X server; elsewhere it compares what was handed to the compositor.
+        using var watch = options.CheckFrames != null && SdlWindow.Driver == "x11" ? WindowWatch.Open() : null;
         // A replay jumped back in is played again from its start, in a fresh game of a fresh session.
         Func<GameSession?>? restart = session.Player == null ? null : () =>
         {
@@ -160,37 +141,11 @@ internal static class DesktopWindow
             if (again != null) session = again;
             return again;
         };
-        int exit = new FrameLoop(session, ads, renderer, textures, options, framesPerSecond,
-            watch == null ? wakeup : wakeup.With(watch.Socket), watch, restart).Run();
+        int exit = new FrameLoop(session, ads, window, surface, renderer, textures, options, framesPerSecond, watch, restart).Run();
         place.Keep(session.World.Settings);
         // A game the window closed on is left, not cut short: its replay gets its end line.
         session.World.Replays.EndGame(Engine.Replays.ReplayFormat.Left);
         return exit;
-    }
-
-    private static void FitToMonitor()
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        var (w, h) = Viewport.InitialWindow(mw, mh);
-        Raylib.SetWindowSize(w, h);
-        if (mw > 0 && mh > 0)
-        {
-            var origin = Raylib.GetMonitorPosition(monitor);
-            Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
-        }
-    }
-
-    /// <summary>
-    /// Pixels a world unit the pictures are drawn at: enough for the viewport at the monitor's full
-    /// height (the largest the window can grow to), or at the window's height if that is taller.
-    /// A 1080-pixel monitor needs under a quarter of the full catalogue's pixels.
-    /// </summary>
-    private static float PicturePixelsPerUnit(int windowHeight)
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        int tallest = Math.Max(Raylib.GetMonitorHeight(monitor), windowHeight);
-        return tallest / ViewHeightUnits;
     }
 
     /// <summary>The viewport's height in world units.</summary>
@@ -200,29 +155,30 @@ internal static class DesktopWindow
     /// What the loading scene shows before any picture is drawn — its night violet and its word —
     /// drawn by the host, so it is up while the scene itself is built (which waits for the music).
     /// </summary>
-    private static void ShowFirstFrame(TextPainter text, Options options)
+    private static void ShowFirstFrame(WindowSurface surface, Canvas canvas, TextPainter text, Options options)
     {
-        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
-        var view = Viewport.Fit(ww, wh);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Renderer.EmptyMargin);
+        surface.Fit();
+        if (!surface.Ready) return;
+        var view = Viewport.Fit(surface.Width, surface.Height);
+        canvas.Target(surface.Canvas);
+        canvas.Clear(Renderer.EmptyMargin);
         if (options.Scene is null or GlobalConsts.SCENE_LOADING && options.Level == null && !options.Classic && options.PlayCode == null)
         {
             float unit = view.Height / ViewHeightUnits;
             var at = new System.Numerics.Vector2(view.X + view.Width / 2f, view.Y + view.Height / 2f + LoadingLabelY * unit);
             text.Draw(Language.T(Messages.Loading), at, LoadingLabelSize * unit, TextAlign.Center, LoadingLabelColour, true, true);
         }
-        Rlgl.DrawRenderBatchActive();
-        Raylib.SwapScreenBuffer();
+        canvas.Target(null);
+        surface.ShowAll();
     }
 
     /// <summary>Where the loading scene puts its word: below the centre, in world units, and how big.</summary>
     private const float LoadingLabelY = 2.6f;
     private const float LoadingLabelSize = 0.42f;
-    private static readonly Raylib_cs.Color LoadingLabelColour = new(255, 246, 224, 255);
+    private static readonly Rgba LoadingLabelColour = new(255, 246, 224, 255);
 
     /// <summary>Starts the slow work the first frame must not wait for; each piece reports its own failure.</summary>
-    private static void StartBackgroundWork(float picturePixelsPerUnit, PictureTextures textures, string? cacheFolder)
+    private static void StartBackgroundWork(float picturePixelsPerUnit, PictureImages textures, string? cacheFolder)
     {
         textures.CacheRefused = why =>
         {
@@ -230,7 +186,7 @@ internal static class DesktopWindow
             Background("draw the pictures again", () =>
             {
                 if (KeptPictures(picturePixelsPerUnit, cacheFolder, reuse: false) is { } cache) textures.Adopt(cache);
-                // Those on the GPU already were drawn again with the rest: their pixels are not needed.
+                // Those made ready already were drawn again with the rest: their pixels are not needed.
                 foreach (var p in Pictures.All)
                     if (p.HostHandle != null) p.ReleasePixels();
             });

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
 using Tessera.Desktop.Ads;
 using Tessera.Desktop.Checks;
 using Tessera.Desktop.Controls;
@@ -18,7 +17,7 @@ namespace Tessera.Desktop.Windowing;
 /// and a quiet screen (nothing drawn and nothing from the player for a second) sleeps through
 /// several frames at once, waking at once when the player does anything.
 /// </summary>
-internal sealed unsafe class FrameLoop
+internal sealed class FrameLoop
 {
     /// <summary>After this many frames with nothing drawn and nothing from the player, the screen is quiet.</summary>
     private const int QuietAfterFrames = 60;
@@ -36,7 +35,8 @@ internal sealed unsafe class FrameLoop
     private readonly WindowInput _input;
     private readonly Options _options;
     private readonly FramePacer _pacer;
-    private readonly WindowWakeup _wakeup;
+    private readonly SdlWindow _window;
+    private readonly WindowEvents _events = new();
     private readonly ReplayPace? _replay;
     private readonly Screenshots _shots;
     private readonly Func<bool> _shotDue;
@@ -48,21 +48,21 @@ internal sealed unsafe class FrameLoop
     private double _owed;
     private int _stillFrames;
 
-    public FrameLoop(GameSession session, HouseAds ads, Renderer renderer, PictureTextures textures, Options options,
-        int framesPerSecond, WindowWakeup wakeup, WindowWatch? watch, Func<GameSession?>? restart = null)
+    public FrameLoop(GameSession session, HouseAds ads, SdlWindow window, WindowSurface surface, Renderer renderer, PictureImages textures,
+        Options options, int framesPerSecond, WindowWatch? watch, Func<GameSession?>? restart = null)
     {
+        _window = window;
         _session = session;
         _world = session.World;
         _ads = ads;
         _options = options;
         _pacer = new FramePacer(framesPerSecond);
-        _wakeup = wakeup;
         if (session.Player != null) _replay = new ReplayPace(session, restart);
         _shots = new Screenshots(options, _world.Time);
         _shotDue = () => _shots.Due;
         var check = options.CheckFrames is double seconds ? new FrameCheck(seconds) : null;
-        _presenter = new Presenter(_world, ads, renderer, textures, _shots, _replay, watch, check);
-        _input = new WindowInput(_world.Input, ads, RawClicks.Open());
+        _presenter = new Presenter(_world, ads, renderer, textures, surface, _shots, _replay, watch, check) { SurfaceDisplay = window.X11Display };
+        _input = new WindowInput(_world.Input, ads);
     }
 
     /// <summary>Runs until the window closes, the game quits or ends, or the screenshot is taken; returns the exit code.</summary>
@@ -70,13 +70,16 @@ internal sealed unsafe class FrameLoop
     {
         using var input = _input;
         _last = Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose() && !_session.Finished)
+        while (!_session.Finished)
         {
-            var window = WindowSize.Now();
+            _events.Pump();
+            if (_events.QuitAsked) break;
+            var (width, height) = _window.PixelSize;
+            var window = WindowSize.Of(width, height);
             long tick = Stopwatch.GetTimestamp();
             ReadInput(window.View);
             StepGame(tick);
-            var presented = _replay == null ? _presenter.Present(window) : PresentReplay(window);
+            var presented = _replay == null ? _presenter.Present(window, _events.ContentLost) : PresentReplay(window);
             if (presented.Exit is int code) return code;
             _first = false;
             SetIconWhenReady();
@@ -84,7 +87,6 @@ internal sealed unsafe class FrameLoop
 
             _stillFrames = presented.Drew || _input.Busy || _ads.Card != null ? 0 : _stillFrames + 1;
             WaitForNextFrame();
-            Raylib.PollInputEvents();
         }
         return 0;
     }
@@ -110,7 +112,7 @@ internal sealed unsafe class FrameLoop
         screen.Height = view.Height;
         try
         {
-            return _presenter.Present(window with { View = view });
+            return _presenter.Present(window with { View = view }, _events.ContentLost);
         }
         finally
         {
@@ -128,12 +130,12 @@ internal sealed unsafe class FrameLoop
         if (_replay != null)
         {
             // The recorded touches are in the recorded viewport's pixels.
-            _replay.PollKeys();
+            _replay.PollKeys(_events.Keys);
             return;
         }
         _world.Screen.Width = view.Width;
         _world.Screen.Height = view.Height;
-        _input.Poll(view);
+        _input.Poll(_events, view);
     }
 
     /// <summary>One step of the game for the real time since the last frame; a replay steps the recorded frames that time covers.</summary>
@@ -160,9 +162,9 @@ internal sealed unsafe class FrameLoop
     /// <summary>Sleeps to the next frame; a quiet screen sleeps through several, stepping the game for those it slept through.</summary>
     private void WaitForNextFrame()
     {
-        if (_stillFrames >= QuietAfterFrames && _wakeup.Available && _replay == null)
+        if (_stillFrames >= QuietAfterFrames && _replay == null)
         {
-            int passed = _pacer.WaitQuiet(QuietFrames, _wakeup);
+            int passed = _pacer.WaitQuiet(QuietFrames, WaitForEvent);
             for (int i = 1; i < passed && !_session.Finished; i++) StepUnseen();
         }
         else
@@ -199,29 +201,24 @@ internal sealed unsafe class FrameLoop
         if (_shots.Any && _shots.Due) _stillFrames = 0;
     }
 
-    private static void SetIconWhenReady()
+    /// <summary>Waits up to <paramref name="nanoseconds"/> for the window's next event, or less when one comes.</summary>
+    private static bool WaitForEvent(long nanoseconds)
     {
-        var pixels = DesktopWindow.TakeIcon();
-        if (pixels == null) return;
-        fixed (byte* p = pixels)
-        {
-            Raylib.SetWindowIcon(new Image
-            {
-                Data = p,
-                Width = DesktopWindow.IconSize,
-                Height = DesktopWindow.IconSize,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            });
-        }
+        // Rounded up: waking a little early would count one frame fewer than slept through.
+        WindowEvents.Wait((int)Math.Min(int.MaxValue, (nanoseconds + 999_999) / 1_000_000));
+        return true;
+    }
+
+    private void SetIconWhenReady()
+    {
+        if (DesktopWindow.TakeIcon() is { } pixels) _window.SetIcon(pixels, DesktopWindow.IconSize);
     }
 }
 
 /// <summary>
 /// Keeps frames at the display's rate by sleeping to each frame's deadline. Deadlines advance by
 /// whole frames, so the average rate is exact; after a long frame the loop starts afresh instead of
-/// racing to catch up. Raylib's own limiter spins for the last part of every wait, which costs a
-/// busy core for nothing. On Linux the sleep is one call to the clock itself, to the deadline: a
+/// racing to catch up. On Linux the sleep is one call to the clock itself, to the deadline: a
 /// quiet screen wakes the processor sixty times a second, and each wake should cost as little as it can.
 /// </summary>
 internal sealed partial class FramePacer
@@ -255,12 +252,14 @@ internal sealed partial class FramePacer
     /// <summary>
     /// Waits out up to <paramref name="frames"/> frames, or less if the window has input first, and
     /// returns how many frames' deadlines passed (at least one: never sooner than the next frame).
+    /// <paramref name="wait"/> waits up to its nanoseconds, or less when the window has an event;
+    /// false when it cannot wait at all.
     /// </summary>
-    public int WaitQuiet(int frames, WindowWakeup wakeup)
+    public int WaitQuiet(int frames, Func<long, bool> wait)
     {
         long next = _deadline + _period;
         long now = Stopwatch.GetTimestamp();
-        if (now - next > _period || !wakeup.Wait((_deadline + frames * _period - now) * NanosPerSecond / Stopwatch.Frequency))
+        if (now - next > _period || !wait((_deadline + frames * _period - now) * NanosPerSecond / Stopwatch.Frequency))
         {
             Wait();
             return 1;

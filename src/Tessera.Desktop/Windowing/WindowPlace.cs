@@ -1,5 +1,3 @@
-using System.Numerics;
-using Raylib_cs;
 using Tessera.Desktop.Graphics;
 using Tessera.Engine;
 
@@ -16,13 +14,14 @@ internal sealed class WindowPlace : IDisplay
     /// <summary>How much of the window's top must be on a monitor for the kept position to be used.</summary>
     private const int MustShow = 48;
 
+    private readonly SdlWindow _window;
+
+    public WindowPlace(SdlWindow window) => _window = window;
+
     public bool Fullscreen
     {
-        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        set
-        {
-            if (value != Fullscreen) Raylib.ToggleBorderlessWindowed();
-        }
+        get => _window.Fullscreen;
+        set => _window.Fullscreen = value;
     }
 
     /// <summary>The window as the settings keep it, or null for the default.</summary>
@@ -56,31 +55,36 @@ internal sealed class WindowPlace : IDisplay
         monitorWidth <= 0 || monitorHeight <= 0 || (width <= monitorWidth && height <= monitorHeight);
 
     /// <summary>Puts the window where it was kept, or where the first start puts it.</summary>
-    public static void Restore(Kept kept)
+    public void Restore(Kept kept)
     {
-        int current = Raylib.GetCurrentMonitor();
+        var monitors = _window.Monitors();
+        var (_, _, mw, mh) = monitors.Count > 0 ? monitors[0] : (0, 0, 0, 0);
         // A size kept on a larger monitor than the one here now starts as the first start would.
-        if (!Fits(kept.Width, kept.Height, Raylib.GetMonitorWidth(current), Raylib.GetMonitorHeight(current)))
+        if (!Fits(kept.Width, kept.Height, mw, mh))
         {
-            var (w, h) = Viewport.InitialWindow(Raylib.GetMonitorWidth(current), Raylib.GetMonitorHeight(current));
+            var (w, h) = Viewport.InitialWindow(mw, mh);
             kept = kept with { Width = w, Height = h, X = int.MinValue };
         }
-        Raylib.SetWindowSize(kept.Width, kept.Height);
-        var monitors = new List<(int, int, int, int)>();
-        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
-        {
-            var at = Raylib.GetMonitorPosition(i);
-            monitors.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
-        }
+        _window.SetSize(kept.Width, kept.Height);
         if (OnSomeMonitor(kept.X, kept.Y, kept.Width, monitors))
         {
-            Raylib.SetWindowPosition(kept.X, kept.Y);
+            _window.SetPosition(kept.X, kept.Y);
             return;
         }
-        int monitor = Raylib.GetCurrentMonitor();
-        var origin = Raylib.GetMonitorPosition(monitor);
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        Raylib.SetWindowPosition((int)origin.X + (mw - kept.Width) / 2, (int)origin.Y + Math.Max(0, (mh - kept.Height) / 2));
+        if (monitors.Count == 0) return;
+        var (mx, my, _, _) = monitors[0];
+        _window.SetPosition(mx + (mw - kept.Width) / 2, my + Math.Max(0, (mh - kept.Height) / 2));
+    }
+
+    /// <summary>The first start's window: sized to the monitor and centred on it.</summary>
+    public void FitToMonitor()
+    {
+        var monitors = _window.Monitors();
+        if (monitors.Count == 0) return;
+        var (mx, my, mw, mh) = monitors[0];
+        var (w, h) = Viewport.InitialWindow(mw, mh);
+        _window.SetSize(w, h);
+        if (mw > 0 && mh > 0) _window.SetPosition(mx + (mw - w) / 2, my + (mh - h) / 2);
     }
 
     /// <summary>Keeps the windowed size and position (a fullscreen window keeps the ones from before), and the switch.</summary>
@@ -88,12 +92,13 @@ internal sealed class WindowPlace : IDisplay
     {
         bool full = Fullscreen;
         Set(settings, SettingsKeys.Fullscreen, full ? SettingsKeys.On : SettingsKeys.Off);
-        if (full || Raylib.IsWindowMinimized()) return;
-        Vector2 at = Raylib.GetWindowPosition();
-        Set(settings, SettingsKeys.WindowX, (int)at.X);
-        Set(settings, SettingsKeys.WindowY, (int)at.Y);
-        Set(settings, SettingsKeys.WindowWidth, Raylib.GetScreenWidth());
-        Set(settings, SettingsKeys.WindowHeight, Raylib.GetScreenHeight());
+        if (full || _window.Minimized) return;
+        var (x, y) = _window.Position;
+        var (w, h) = _window.PixelSize;
+        Set(settings, SettingsKeys.WindowX, x);
+        Set(settings, SettingsKeys.WindowY, y);
+        Set(settings, SettingsKeys.WindowWidth, w);
+        Set(settings, SettingsKeys.WindowHeight, h);
     }
 
     // Each write saves the file: write only what changed.

@@ -1,4 +1,4 @@
-using Raylib_cs;
+using SDL;
 using Tessera.Desktop.Controls;
 using Tessera.Engine;
 
@@ -7,37 +7,37 @@ namespace Tessera.Tests.Desktop;
 public sealed class ActionMapTests
 {
     [Theory]
-    [InlineData(KeyboardKey.Up, InputAction.Up)]
-    [InlineData(KeyboardKey.Down, InputAction.Down)]
-    [InlineData(KeyboardKey.Left, InputAction.Left)]
-    [InlineData(KeyboardKey.Right, InputAction.Right)]
-    [InlineData(KeyboardKey.Enter, InputAction.Confirm)]
-    [InlineData(KeyboardKey.KpEnter, InputAction.Confirm)]
-    [InlineData(KeyboardKey.Space, InputAction.Confirm)]
-    [InlineData(KeyboardKey.Escape, InputAction.Back)]
-    [InlineData(KeyboardKey.H, InputAction.Hint)]
-    [InlineData(KeyboardKey.A, InputAction.Arcade)]
-    [InlineData(KeyboardKey.C, InputAction.Classic)]
-    [InlineData(KeyboardKey.M, InputAction.Music)]
-    [InlineData(KeyboardKey.S, InputAction.Sound)]
-    [InlineData(KeyboardKey.Q, InputAction.Quit)]
-    [InlineData(KeyboardKey.B, InputAction.None)]
+    [InlineData(SDL_Keycode.SDLK_UP, InputAction.Up)]
+    [InlineData(SDL_Keycode.SDLK_DOWN, InputAction.Down)]
+    [InlineData(SDL_Keycode.SDLK_LEFT, InputAction.Left)]
+    [InlineData(SDL_Keycode.SDLK_RIGHT, InputAction.Right)]
+    [InlineData(SDL_Keycode.SDLK_RETURN, InputAction.Confirm)]
+    [InlineData(SDL_Keycode.SDLK_KP_ENTER, InputAction.Confirm)]
+    [InlineData(SDL_Keycode.SDLK_SPACE, InputAction.Confirm)]
+    [InlineData(SDL_Keycode.SDLK_ESCAPE, InputAction.Back)]
+    [InlineData(SDL_Keycode.SDLK_H, InputAction.Hint)]
+    [InlineData(SDL_Keycode.SDLK_A, InputAction.Arcade)]
+    [InlineData(SDL_Keycode.SDLK_C, InputAction.Classic)]
+    [InlineData(SDL_Keycode.SDLK_M, InputAction.Music)]
+    [InlineData(SDL_Keycode.SDLK_S, InputAction.Sound)]
+    [InlineData(SDL_Keycode.SDLK_Q, InputAction.Quit)]
+    [InlineData(SDL_Keycode.SDLK_B, InputAction.None)]
     // Tab and F11 are the host's own: focus order with Shift, and the window.
-    [InlineData(KeyboardKey.Tab, InputAction.None)]
-    [InlineData(KeyboardKey.F11, InputAction.None)]
-    public void Keys_map_to_actions(KeyboardKey key, InputAction action) => Assert.Equal(action, WindowInput.Action(key));
+    [InlineData(SDL_Keycode.SDLK_TAB, InputAction.None)]
+    [InlineData(SDL_Keycode.SDLK_F11, InputAction.None)]
+    public void Keys_map_to_actions(SDL_Keycode key, InputAction action) => Assert.Equal(action, WindowInput.Action(key));
 
     [Theory]
-    [InlineData(GamepadButton.LeftFaceUp, InputAction.Up)]
-    [InlineData(GamepadButton.LeftFaceDown, InputAction.Down)]
-    [InlineData(GamepadButton.LeftFaceLeft, InputAction.Left)]
-    [InlineData(GamepadButton.LeftFaceRight, InputAction.Right)]
-    [InlineData(GamepadButton.RightFaceDown, InputAction.Confirm)]
-    [InlineData(GamepadButton.RightFaceRight, InputAction.Back)]
-    [InlineData(GamepadButton.MiddleRight, InputAction.Pause)]
-    [InlineData(GamepadButton.RightFaceUp, InputAction.Hint)]
-    [InlineData(GamepadButton.LeftTrigger1, InputAction.None)]
-    public void Gamepad_buttons_map_to_actions(GamepadButton button, InputAction action) =>
+    [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_UP, InputAction.Up)]
+    [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_DOWN, InputAction.Down)]
+    [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT, InputAction.Left)]
+    [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_RIGHT, InputAction.Right)]
+    [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH, InputAction.Confirm)]
+    [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST, InputAction.Back)]
+    [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_START, InputAction.Pause)]
+    [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_NORTH, InputAction.Hint)]
+    [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_LEFT_SHOULDER, InputAction.None)]
+    public void Gamepad_buttons_map_to_actions(SDL_GamepadButton button, InputAction action) =>
         Assert.Equal(action, GamepadInput.Action(button));
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Tessera.Desktop.Ads;
 using Tessera.Desktop.Graphics;
 using Tessera.Engine;
@@ -161,18 +160,17 @@ public class PresenterTests
     }
 
     [Theory]
-    [InlineData(0, 0, 540, 960, 0, 0, 540, 960)]
-    // A window grown since its buffers were made: only the part the buffers hold is copied.
-    [InlineData(0, 0, 700, 960, 0, 0, 540, 960)]
-    [InlineData(500, 900, 100, 100, 500, 900, 40, 60)]
-    [InlineData(-5, -5, 20, 20, 0, 0, 15, 15)]
-    public void A_copy_to_the_window_stays_inside_the_buffers(int x, int y, int w, int h, int cx, int cy, int cw, int ch)
+    [InlineData(0f, 0f, 540f, 960f, 0, 0, 540, 960)]
+    // A part larger than the window: only what the window holds is shown.
+    [InlineData(0f, 0f, 700f, 960f, 0, 0, 540, 960)]
+    [InlineData(500f, 900f, 100f, 100f, 500, 900, 40, 60)]
+    [InlineData(-5f, -5f, 20f, 20f, 0, 0, 15, 15)]
+    // A part between pixels is shown out to the whole pixels it touches.
+    [InlineData(10.5f, 20.25f, 3f, 4.5f, 10, 20, 4, 5)]
+    public void A_shown_part_is_whole_pixels_inside_the_window(float x, float y, float w, float h, int cx, int cy, int cw, int ch)
     {
-        var buffer = new BufferSize();
-        Assert.True(buffer.Resize(540, 960));
-        Assert.False(buffer.Resize(540, 960));
-        Assert.Equal((cx, cy, cw, ch), buffer.Clip(x, y, w, h));
-        Assert.Null(buffer.Clip(540, 0, 10, 10));
+        Assert.Equal((cx, cy, cw, ch), WindowSurface.Pixels(new Rectangle(x, y, w, h), 540, 960));
+        Assert.Null(WindowSurface.Pixels(new Rectangle(540, 0, 10, 10), 540, 960));
     }
 
     private static ShownState State(Viewport view, VideoCard? card) =>

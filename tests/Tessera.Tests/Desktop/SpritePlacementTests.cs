@@ -21,7 +21,7 @@ public class SpritePlacementTests
     [InlineData(0f, 0f, 1f, 3f, 0.5f, 0f, 0f, 370f, 480f, 0.5f, 1f, false, false, 0f)]
     // mirrored in y with a bottom pivot: it hangs below
     [InlineData(0f, 0f, 1f, -3f, 0.5f, 0f, 0f, 370f, 480f, 0.5f, 0f, false, true, 0f)]
-    // a quarter turn anticlockwise in the world is a quarter turn back in Raylib
+    // a quarter turn anticlockwise in the world is a quarter turn back in the window
     [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 90f, 370f, 480f, 0.5f, 0.5f, false, false, -90f)]
     public void Sprites_land_at_their_pivot_with_size_mirroring_and_turn(
         float x, float y, float w, float h, float pivotX, float pivotY, float rotation,
@@ -92,7 +92,7 @@ public class SpritePlacementTests
     public void A_pictures_words_take_its_whole_tint(byte tr, byte tg, byte tb, byte ta, byte r, byte g, byte b, byte a)
     {
         var word = new Color(1f, 200 / 255f, 100 / 255f);
-        var got = Renderer.Tinted(word, new Raylib_cs.Color(tr, tg, tb, ta));
+        var got = Renderer.Tinted(word, new Rgba(tr, tg, tb, ta));
         Assert.Equal((r, g, b, a), (got.R, got.G, got.B, got.A));
     }
 }

@@ -1,34 +1,38 @@
 using System.Diagnostics;
-using Raylib_cs;
+using SkiaSharp;
 using Tessera.Engine;
 
 namespace Tessera.Desktop.Images;
 
-/// <summary>A picture's texture on the GPU, and for a full-screen background its blurred copy for the margins.</summary>
-internal sealed class PictureTexture
+/// <summary>A picture ready to draw: its pixels premultiplied in the window's channel order, and for a full-screen background its blurred copy for the margins.</summary>
+internal sealed class PictureImage : IDisposable
 {
-    public Texture2D Texture;
-    public Texture2D Backdrop;
-    public bool HasBackdrop;
+    public required SKImage Image;
+    public SKImage? Backdrop;
+
+    public void Dispose()
+    {
+        Image.Dispose();
+        Backdrop?.Dispose();
+    }
 }
 
 /// <summary>
-/// Uploads a picture the first time it is drawn, once its pixels have arrived (drawn on another
-/// thread, or read from the pictures kept on disk and checked), then lets the picture's own copy of
-/// the pixels go: the texture holds them. Kept pictures that are found changed on disk refuse the
-/// whole file: the pictures not yet shown are drawn again, never shown wrong. Pictures are drawn at about the density the screen shows them
-/// at, so bilinear filtering keeps them smooth without mipmaps (a third more memory, and the software
-/// renderer's costliest sampling). Uploads
-/// are spread over frames by a time budget so that a whole scene's pictures arriving at once never
-/// stall a frame for long.
+/// Makes a picture drawable the first time it is drawn, once its pixels have arrived (drawn on
+/// another thread, or read from the pictures kept on disk and checked), then lets the picture's own
+/// copy of the pixels go: the image holds them, premultiplied and in the order the window's pixels
+/// are, so that drawing it converts nothing. Kept pictures that are found changed on disk refuse the
+/// whole file: the pictures not yet shown are drawn again, never shown wrong. Conversions are spread
+/// over frames by a time budget so that a whole scene's pictures arriving at once never stall a
+/// frame for long.
 /// </summary>
-internal sealed unsafe class PictureTextures : IDisposable
+internal sealed unsafe class PictureImages : IDisposable
 {
     private const double UploadBudgetSeconds = 0.008;
     private const int BackdropWidth = 45;
     private const int BackdropHeight = 80;
 
-    private readonly List<PictureTexture> _loaded = new();
+    private readonly List<PictureImage> _loaded = new();
     private readonly List<Picture> _missing = new();
     private readonly Lock _gate = new();
     private PictureCache? _cache;
@@ -45,8 +49,8 @@ internal sealed unsafe class PictureTextures : IDisposable
     public Action<string>? CacheRefused { get; set; }
 
     /// <summary>
-    /// While set, drawing uses only what is on the GPU already and changes nothing: the frame
-    /// check's redraw must show the frame as it was drawn, not upload what came since.
+    /// While set, drawing uses only the pictures made ready already and changes nothing: the frame
+    /// check's redraw must show the frame as it was drawn, not add what came since.
     /// </summary>
     public bool Frozen { get; set; }
 
@@ -86,14 +90,14 @@ internal sealed unsafe class PictureTextures : IDisposable
 
     public void ForgetReleased() => ReleasedBytes = 0;
 
-    /// <summary>Whether the picture can be drawn (now or after an upload).</summary>
+    /// <summary>Whether the picture can be drawn (now or once made ready).</summary>
     public bool Ready(Picture picture) =>
-        picture.HostHandle is PictureTexture || picture.Pixels != null || Volatile.Read(ref _cache)?.Holds(picture) == true;
+        picture.HostHandle is PictureImage || picture.Pixels != null || Volatile.Read(ref _cache)?.Holds(picture) == true;
 
-    /// <summary>The texture, or null while the picture has no pixels yet or this frame's budget is spent.</summary>
-    public PictureTexture? Get(Picture picture)
+    /// <summary>The image, or null while the picture has no pixels yet or this frame's budget is spent.</summary>
+    public PictureImage? Get(Picture picture)
     {
-        if (picture.HostHandle is PictureTexture ready) return ready;
+        if (picture.HostHandle is PictureImage ready) return ready;
         if (Frozen) return null;
         var cache = Volatile.Read(ref _cache);
         int width = 0, height = 0;
@@ -104,7 +108,8 @@ internal sealed unsafe class PictureTextures : IDisposable
             pixels = picture.Pixels;
             (width, height) = (picture.DrawnWidth, picture.DrawnHeight);
         }
-        if ((!kept && pixels == null) || (_uploadsThisFrame > 0 && Stopwatch.GetElapsedTime(_frameStart).TotalSeconds > UploadBudgetSeconds))
+        if ((!kept && pixels == null) || width <= 0 || height <= 0
+            || (_uploadsThisFrame > 0 && Stopwatch.GetElapsedTime(_frameStart).TotalSeconds > UploadBudgetSeconds))
         {
             _missing.Add(picture);
             return null;
@@ -112,7 +117,7 @@ internal sealed unsafe class PictureTextures : IDisposable
         _uploadsThisFrame++;
 
         nuint bytes = (nuint)width * (nuint)height * 4;
-        // Read into memory of its own, handed back as soon as the GPU holds the picture.
+        // Read into memory of its own, handed back as soon as the image holds the picture.
         byte* read = kept ? (byte*)System.Runtime.InteropServices.NativeMemory.Alloc(bytes) : null;
         try
         {
@@ -122,20 +127,9 @@ internal sealed unsafe class PictureTextures : IDisposable
                 _missing.Add(picture);
                 return null;
             }
-            var entry = new PictureTexture();
-            fixed (byte* own = pixels)
-            {
-                var image = new Image
-                {
-                    Data = kept ? read : own,
-                    Width = width,
-                    Height = height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                entry.Texture = Raylib.LoadTextureFromImage(image);
-            }
-            Raylib.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
+            SKImage image;
+            fixed (byte* own = pixels) image = Convert(kept ? read : own, width, height);
+            var entry = new PictureImage { Image = image };
             picture.HostHandle = entry;
             picture.ReleasePixels();
             if (!kept) ReleasedBytes += pixels!.Length;
@@ -146,6 +140,19 @@ internal sealed unsafe class PictureTextures : IDisposable
         {
             System.Runtime.InteropServices.NativeMemory.Free(read);
         }
+    }
+
+    /// <summary>The drawn pixels (R, G, B, A, not premultiplied) as an image in the window's order (B, G, R, A), premultiplied.</summary>
+    internal static SKImage Convert(byte* rgba, int width, int height)
+    {
+        var from = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var to = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var source = new SKPixmap(from, (IntPtr)rgba, width * 4);
+        using var bitmap = new SKBitmap(to);
+        if (!source.ReadPixels(to, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
+            throw new InvalidOperationException($"a {width}x{height} picture could not be converted");
+        bitmap.SetImmutable();
+        return SKImage.FromBitmap(bitmap);
     }
 
     /// <summary>The kept file no longer holds what it was opened with: no picture comes from it again.</summary>
@@ -160,20 +167,21 @@ internal sealed unsafe class PictureTextures : IDisposable
         CacheRefused?.Invoke(why);
     }
 
-    /// <summary>A small, blurred copy of a background, stretched over the window's margins; made from its texture.</summary>
-    public Texture2D? Backdrop(Picture picture)
+    /// <summary>A small, blurred copy of a background, stretched over the window's margins; made from its image.</summary>
+    public SKImage? Backdrop(Picture picture)
     {
         var entry = Get(picture);
         if (entry == null) return null;
-        if (entry.HasBackdrop) return entry.Backdrop;
+        if (entry.Backdrop != null) return entry.Backdrop;
         if (Frozen) return null;
-        var small = Raylib.LoadImageFromTexture(entry.Texture);
-        Raylib.ImageResize(ref small, BackdropWidth, BackdropHeight);
-        Raylib.ImageBlurGaussian(ref small, 3);
-        entry.Backdrop = Raylib.LoadTextureFromImage(small);
-        Raylib.UnloadImage(small);
-        Raylib.SetTextureFilter(entry.Backdrop, TextureFilter.Bilinear);
-        entry.HasBackdrop = true;
+        var info = new SKImageInfo(BackdropWidth, BackdropHeight, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var small = SKSurface.Create(info);
+        small.Canvas.DrawImage(entry.Image, new SKRect(0, 0, BackdropWidth, BackdropHeight), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        using var shrunk = small.Snapshot();
+        using var blurred = SKSurface.Create(info);
+        using var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(2f, 2f, SKShaderTileMode.Clamp) };
+        blurred.Canvas.DrawImage(shrunk, 0, 0, blur);
+        entry.Backdrop = blurred.Snapshot();
         return entry.Backdrop;
     }
 
@@ -182,11 +190,7 @@ internal sealed unsafe class PictureTextures : IDisposable
         lock (_gate)
         {
             _disposed = true;
-            foreach (var e in _loaded)
-            {
-                Raylib.UnloadTexture(e.Texture);
-                if (e.HasBackdrop) Raylib.UnloadTexture(e.Backdrop);
-            }
+            foreach (var e in _loaded) e.Dispose();
             _loaded.Clear();
             _cache?.Dispose();
         }
