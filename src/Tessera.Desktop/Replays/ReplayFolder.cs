@@ -57,15 +57,15 @@ internal sealed class ReplayFolder : IReplayStore
     /// <summary>The folder, made if it is missing; throws with the reason in one line when it cannot be used.</summary>
     private static void MakeFolder(string folder)
     {
-        if (LinkLoop(folder)) throw new IOException($"{folder} is a symbolic link that leads round in a loop");
-        if (OutputFiles.FileInTheWay(folder) is string file) throw new IOException(file);
+        if (LinkLoop(folder)) throw new ReplayWriteException($"{folder} is a symbolic link that leads round in a loop", ReplayFault.NotAFolder);
+        if (OutputFiles.FileInTheWay(folder) is string file) throw new ReplayWriteException(file, ReplayFault.NotAFolder);
         try
         {
             Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new IOException(Reason(folder, e), e);
+            throw Failure(folder, e);
         }
     }
 
@@ -104,22 +104,24 @@ internal sealed class ReplayFolder : IReplayStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new IOException(Reason(Path.GetDirectoryName(temp)!, e), e);
+            throw Failure(Path.GetDirectoryName(temp)!, e);
         }
     }
 
     private static string TemporaryOf(string path) => Path.Combine(Path.GetDirectoryName(path)!, "." + Path.GetFileName(path) + Temporary);
 
     /// <summary>Why <paramref name="folder"/> could not be written in, in one line that names it.</summary>
-    internal static string Reason(string folder, Exception e)
+    internal static ReplayWriteException Failure(string folder, Exception e)
     {
         const int NoSpace = 28, ReadOnlyDisk = 30, Loop = 40;
-        if (e is UnauthorizedAccessException || e.HResult == ReadOnlyDisk) return $"the folder {folder} may not be written in";
+        if (e is ReplayWriteException already) return already;
+        if (e is UnauthorizedAccessException || e.HResult == ReadOnlyDisk)
+            return new($"the folder {folder} may not be written in", ReplayFault.ReadOnly, e);
         if (e.HResult == NoSpace || OutputFiles.Reason(e) == "no space left on the disk" || e.Message.StartsWith("No space left", StringComparison.Ordinal))
-            return $"no space is left on the disk of {folder}";
+            return new($"no space is left on the disk of {folder}", ReplayFault.DiskFull, e);
         if (e.HResult == Loop || e.Message.Contains("symbolic links", StringComparison.OrdinalIgnoreCase))
-            return $"{folder} is a symbolic link that leads round in a loop";
-        return $"{folder}: {e.Message}";
+            return new($"{folder} is a symbolic link that leads round in a loop", ReplayFault.NotAFolder, e);
+        return new($"{folder}: {e.Message}", ReplayFault.Other, e);
     }
 
     /// <summary>
@@ -213,14 +215,14 @@ internal sealed class ReplayFolder : IReplayStore
         public override void Write(ReadOnlySpan<byte> buffer)
         {
             if (Written + buffer.Length > ReplayFormat.MaxBytes)
-                throw new IOException($"the replay grew past {ReplayFormat.MaxBytes >> 20} MB, more than a replay holds");
+                throw new ReplayWriteException($"the replay grew past {ReplayFormat.MaxBytes >> 20} MB, more than a replay holds", ReplayFault.TooLong);
             try
             {
                 file.Write(buffer);
             }
             catch (IOException e)
             {
-                throw new IOException(Reason(Path.GetDirectoryName(file.Name)!, e), e);
+                throw Failure(Path.GetDirectoryName(file.Name)!, e);
             }
             Written += buffer.Length;
         }
@@ -233,7 +235,7 @@ internal sealed class ReplayFolder : IReplayStore
             }
             catch (IOException e)
             {
-                throw new IOException(Reason(Path.GetDirectoryName(file.Name)!, e), e);
+                throw Failure(Path.GetDirectoryName(file.Name)!, e);
             }
         }
 
@@ -325,7 +327,8 @@ internal sealed class ReplayFolder : IReplayStore
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Remove(temp);
-                throw new IOException("the day's best replay was not kept: " + Reason(dir, e), e);
+                var why = Failure(dir, e);
+                throw new ReplayWriteException("the day's best replay was not kept: " + why.Message, why.Fault, e);
             }
         }
 

@@ -7,6 +7,15 @@ public interface IReplayStore
     IReplaySink? Open(ReplayHeader header);
 }
 
+/// <summary>What kind of trouble stopped a replay being written, as the player can be told it.</summary>
+public enum ReplayFault { Other, DiskFull, ReadOnly, NotAFolder, TooLong }
+
+/// <summary>A replay could not be written, for a reason the host has put in one line.</summary>
+public sealed class ReplayWriteException(string message, ReplayFault fault, Exception? inner = null) : IOException(message, inner)
+{
+    public ReplayFault Fault => fault;
+}
+
 /// <summary>One replay being written.</summary>
 public interface IReplaySink
 {
@@ -55,6 +64,8 @@ public sealed class ReplayService
     public event Action<string>? Failed;
     /// <summary>Why the current game's replay could not be written, or null; set again for each game.</summary>
     public string? FailedThisGame { get; private set; }
+    /// <summary>The kind of <see cref="FailedThisGame"/>.</summary>
+    public ReplayFault Fault { get; private set; }
 
     /// <summary>A new game starts (in the scene build, before anything of it exists); ends the one recorded before.</summary>
     public void BeginGame(IReadOnlyList<KeyValuePair<string, string>> fields, int? seed = null)
@@ -131,8 +142,9 @@ public sealed class ReplayService
         {
             // What a replay may hold, the recorder never writes: its file would be refused.
             if (_world.Input.Arrived.Count > ReplayFormat.MaxEventsPerFrame)
-                throw new IOException($"a frame brought more than {ReplayFormat.MaxEventsPerFrame} inputs, more than a replay holds");
-            if (_recorder.Frames >= ReplayFormat.MaxFrames) throw new IOException("the game ran longer than a replay holds (a day of play)");
+                throw new ReplayWriteException($"a frame brought more than {ReplayFormat.MaxEventsPerFrame} inputs, more than a replay holds", ReplayFault.TooLong);
+            if (_recorder.Frames >= ReplayFormat.MaxFrames)
+                throw new ReplayWriteException("the game ran longer than a replay holds (a day of play)", ReplayFault.TooLong);
             _recorder.Frame(interval, _world.Input.Arrived, _world.Screen.Width, _world.Screen.Height);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -161,6 +173,7 @@ public sealed class ReplayService
         {
         }
         FailedThisGame = e.Message;
+        Fault = e is ReplayWriteException w ? w.Fault : ReplayFault.Other;
         Failed?.Invoke(e.Message);
     }
 }

@@ -111,9 +111,23 @@ public static class PlayScene
         menu.WinUI = screens.WinUI;
         menu.LoseUI = screens.LoseUI;
         CheckWiring(menu, touch, spawn, drops, cellScript, loader, targetLook);
+        ReplayTroubleLine();
         DailyShortcut.Add(inGame: true);
         HoverLooks.Add();
         Fading.Create(Art.Art.Fade, 2f);
+    }
+
+    /// <summary>The line that says this game's replay cannot be saved: under the board, over the result screens too.</summary>
+    private static void ReplayTroubleLine()
+    {
+        var line = Game.Create(ReplayTrouble.ObjectName);
+        line.LocalPosition = new Vector3(0, -5.95f, -6);
+        var text = line.AddComponent<TextRenderer>();
+        text.Size = 0.22f;
+        text.Color = new Color(1f, 0.86f, 0.72f);
+        text.BoxWidth = 7.4f;
+        text.Order = 320;
+        line.AddComponent<ReplayTrouble>();
     }
 
     /// <summary>The seconds on the bar are set this much smaller than the popups' lettering.</summary>

@@ -48,6 +48,9 @@ public sealed class Session
     /// <summary>The player's own board being played, if one is.</summary>
     public CustomChoice Custom { get; } = new();
 
+    /// <summary>The kinds of replay trouble the player has been told of: each is said once a session.</summary>
+    public HashSet<Engine.Replays.ReplayFault> ReplayFaultsSaid { get; } = new();
+
     /// <summary>The one live music player, or none.</summary>
     public Music? music { get; set; }
     /// <summary>The one live sound player, or none.</summary>

@@ -84,6 +84,20 @@ public static class Messages
     public static readonly Message ReplaySkipped = M("SKIPPED {0} s",
         "Corner of a replay: {0} seconds in which the game stood still (its window minimised or stalled) were passed over at once.");
     public static readonly Message ReplaySaved = M("REPLAY SAVED", "Small mark on the win and lose screens: this game's replay was kept.");
+    public static readonly Message ReplayNotSaved = M("REPLAY NOT SAVED",
+        "Small mark on the win and lose screens in place of REPLAY SAVED: this game's replay could not be kept.");
+    public static readonly Message ReplayTrouble = M("THIS GAME'S REPLAY CANNOT BE SAVED: {0}",
+        "Line under the board for a few seconds when the game's replay cannot be written; {0} is one of the five reasons that follow.");
+    public static readonly Message ReplayDiskFull = M("THE DISK IS FULL",
+        "Reason in the line about a replay that cannot be saved: no space is left on the disk.");
+    public static readonly Message ReplayReadOnly = M("THE REPLAYS FOLDER IS READ-ONLY",
+        "Reason in the line about a replay that cannot be saved. Keep the word replays: it is the folder's name.");
+    public static readonly Message ReplayNotAFolder = M("REPLAYS IS NOT A FOLDER",
+        "Reason in the line about a replay that cannot be saved: a file or a broken link has the folder's name. Keep the word replays: it is the folder's name.");
+    public static readonly Message ReplayTooLong = M("THE GAME IS LONGER THAN A REPLAY HOLDS",
+        "Reason in the line about a replay that cannot be saved: the game ran for longer than a day, or its replay grew past the size a replay may have.");
+    public static readonly Message ReplayUnusable = M("THE REPLAYS FOLDER CANNOT BE USED",
+        "Reason in the line about a replay that cannot be saved: any other trouble. Keep the word replays: it is the folder's name.");
 
     // The house adverts.
     public static readonly Message Daily = M("TESSERA DAILY", "Banner title: the game's daily puzzle. Tessera is the game's name; keep it.");

@@ -207,7 +207,7 @@ public class ReplaySizeTests
         public IReplaySink? Open(ReplayHeader header)
         {
             Opened++;
-            throw new IOException("the folder /data/replays may not be written in");
+            throw new ReplayWriteException("the folder /data/replays may not be written in", ReplayFault.ReadOnly);
         }
     }
 
@@ -231,10 +231,21 @@ public class ReplaySizeTests
             Assert.Null(error);
             // The first game began as its scene was built, before the host could have listened.
             Assert.Equal("the folder /data/replays may not be written in", session.World.Replays.FailedThisGame);
+            session.World.Step(1.0 / 60);
+            // Said in the window too, under the board, in the player's language.
+            var line = session.World.Find(ReplayTrouble.ObjectName)!.GetComponent<TextRenderer>()!;
+            Assert.True(line.Enabled);
+            Assert.Equal("THIS GAME'S REPLAY CANNOT BE SAVED: THE REPLAYS FOLDER IS READ-ONLY", line.Text);
             LevelStart.Play(3);
             ReplayRunner.StepUntil(session, () => store.Opened == 2 && GameState.Current.MapPlayer?.Level == 3);
+            session.World.Step(1.0 / 60);
             Assert.NotNull(session.World.Replays.FailedThisGame);
             Assert.False(session.World.Replays.Recording);
+            Assert.False(session.World.Find(ReplayTrouble.ObjectName)!.GetComponent<TextRenderer>()!.Enabled);
+            // The result screen says the replay was not saved where it would say it was.
+            ReplayRunner.StepUntil(session, () => session.World.Find(ReplayNote.ObjectName) != null);
+            session.World.Step(1.0 / 60);
+            Assert.Equal("REPLAY NOT SAVED", session.World.Find(ReplayNote.ObjectName)!.GetComponent<TextRenderer>()!.Text);
         }
         finally
         {
