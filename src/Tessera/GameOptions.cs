@@ -19,4 +19,6 @@ public sealed class GameOptions
     /// <summary>The advertising service's game identifiers (seven digits each).</summary>
     public string AdsGameId { get; set; } = "1000001";
     public string AdsWinGameId { get; set; } = "1000002";
+    /// <summary>The host's kept replays and its player for them, or null when it offers none.</summary>
+    public IReplayShelf? Shelf { get; set; }
 }

@@ -25,9 +25,16 @@ internal sealed class FramePainter : IDisposable
     private readonly PictureImages _textures;
     private readonly WindowSurface _surface;
     private readonly Screenshots _shots;
-    private readonly ReplayPace? _replay;
+    private ReplayPace? _replay;
     private readonly List<Rectangle> _shown = new();
     private SKBitmap? _redraw;
+
+    /// <summary>The replay whose line is drawn over the game, or none.</summary>
+    public ReplayPace? Replay
+    {
+        get => _replay;
+        set => _replay = value;
+    }
 
     public FramePainter(Renderer renderer, AdsView adsView, PictureImages textures, WindowSurface surface, Screenshots shots, ReplayPace? replay)
     {

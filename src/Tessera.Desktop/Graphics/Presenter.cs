@@ -62,7 +62,7 @@ internal sealed class Presenter
     private readonly WindowSurface _surface;
     private readonly FramePainter _painter;
     private readonly Screenshots _shots;
-    private readonly ReplayPace? _replay;
+    private ReplayPace? _replay;
     private readonly WindowWatch? _watch;
     private readonly FrameCheck? _check;
     private readonly ScreenContent _screen = new();
@@ -89,10 +89,15 @@ internal sealed class Presenter
         _readSide = (view, list) => SidePanel.Read(HudFigures.Showing, view, Renderer.ShadeOver(list, _world.Camera));
     }
 
-    /// <summary>Draws <paramref name="world"/> from now on (a replay played again from its start), the next frame whole.</summary>
-    public void Follow(World world)
+    /// <summary>
+    /// Draws <paramref name="world"/> from now on, with <paramref name="replay"/>'s line over it or
+    /// none (a replay played again from its start, a replay watched from the game, the game again), the next frame whole.
+    /// </summary>
+    public void Follow(World world, ReplayPace? replay)
     {
         _world = world;
+        _replay = replay;
+        _painter.Replay = replay;
         _followed = true;
     }
 

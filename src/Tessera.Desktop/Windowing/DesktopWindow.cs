@@ -6,6 +6,7 @@ using Tessera.Desktop.Files;
 using Tessera.Desktop.Graphics;
 using Tessera.Desktop.Images;
 using Tessera.Desktop.Launch;
+using Tessera.Desktop.Replays;
 using Tessera.Desktop.Sound;
 using Tessera.Engine;
 using Pictures = Tessera.Art.Art;
@@ -114,7 +115,8 @@ internal static class DesktopWindow
             Settings = settings,
             Audio = audio,
             Ads = ads,
-            Display = place,
+            // A replay's recorded press of FULLSCREEN is the recorded game's, not the watcher's window's.
+            Display = options.Replay != null ? new NoDisplay() : place,
             ResourceAssembly = typeof(Session).Assembly,
             Seed = options.Seed ?? Environment.TickCount,
             Replays = Program.ReplayStore(options),
@@ -131,17 +133,33 @@ internal static class DesktopWindow
         if (options.TipCard) ads.ShowCardNow();
         // The frame check reads the window back from the X server; elsewhere it compares what was handed to the compositor.
         using var watch = options.CheckFrames != null && SdlWindow.Driver == "x11" ? WindowWatch.Open() : null;
-        // A replay jumped back in is played again from its start, in a fresh game of a fresh session.
-        Func<GameSession?>? restart = session.Player == null ? null : () =>
+        // A replay, jumped back in or watched from the game, plays from its start in a fresh session
+        // of its own, its settings in memory only: nothing of it reaches the player's records.
+        GameSession? StartReplay(Options replay)
         {
             bool soundsElsewhere = Session.Current.SoundsMadeElsewhere;
             Session.Start();
             Session.Current.SoundsMadeElsewhere = soundsElsewhere;
-            var again = GameSession.Start(options, services, Console.Out, out _);
-            if (again != null) session = again;
-            return again;
-        };
-        int exit = new FrameLoop(session, ads, window, surface, renderer, textures, options, framesPerSecond, watch, restart).Run();
+            var (w, h) = window.PixelSize;
+            var fitted = Viewport.Fit(w, h);
+            return GameSession.Start(replay, new EngineServices
+            {
+                Settings = new MemorySettingsStore(),
+                Audio = audio,
+                Ads = ads,
+                Display = new NoDisplay(),
+                ResourceAssembly = typeof(Session).Assembly,
+                ScreenWidth = fitted.Width,
+                ScreenHeight = fitted.Height,
+            }, replay == options ? Console.Out : TextWriter.Null, out _);
+        }
+        var loop = new FrameLoop(session, ads, window, surface, renderer, textures, options, framesPerSecond, watch, StartReplay);
+        if (services.Replays is ReplayFolder folder)
+        {
+            // The game's screens list the kept games and watch one in this window.
+            Session.Current.Options.Shelf = new ReplayShelf(folder.Folder) { Watcher = loop.Watch };
+        }
+        int exit = loop.Run();
         place.Keep(session.World.Settings);
         // A game the window closed on is left, not cut short: its replay gets its end line.
         session.World.Replays.EndGame(Engine.Replays.ReplayFormat.Left);

@@ -37,7 +37,13 @@ internal sealed class FrameLoop
     private readonly FramePacer _pacer;
     private readonly SdlWindow _window;
     private readonly WindowEvents _events = new();
-    private readonly ReplayPace? _replay;
+    private ReplayPace? _replay;
+    /// <summary>Starts a session that plays a replay, for --replay's jumps back and for watching from the game.</summary>
+    private readonly Func<Options, GameSession?>? _startReplay;
+    /// <summary>A replay asked for by the game's screens, started once the frame that asked is over.</summary>
+    private Options? _watchAsked;
+    /// <summary>The game's own session while a replay is watched from it.</summary>
+    private GameSet? _aside;
     private readonly Screenshots _shots;
     private readonly Func<bool> _shotDue;
     private readonly Presenter _presenter;
@@ -49,15 +55,16 @@ internal sealed class FrameLoop
     private int _stillFrames;
 
     public FrameLoop(GameSession session, HouseAds ads, SdlWindow window, WindowSurface surface, Renderer renderer, PictureImages textures,
-        Options options, int framesPerSecond, WindowWatch? watch, Func<GameSession?>? restart = null)
+        Options options, int framesPerSecond, WindowWatch? watch, Func<Options, GameSession?>? startReplay = null)
     {
         _window = window;
+        _startReplay = startReplay;
         _session = session;
         _world = session.World;
         _ads = ads;
         _options = options;
         _pacer = new FramePacer(framesPerSecond);
-        if (session.Player != null) _replay = new ReplayPace(session, restart);
+        if (session.Player != null) _replay = new ReplayPace(session, startReplay == null ? null : () => startReplay(options));
         _shots = new Screenshots(options, _world.Time);
         _shotDue = () => _shots.Due;
         var check = options.CheckFrames is double seconds ? new FrameCheck(seconds) : null;
@@ -79,6 +86,8 @@ internal sealed class FrameLoop
             long tick = Stopwatch.GetTimestamp();
             ReadInput(window.View);
             StepGame(tick);
+            if (_watchAsked != null) StartWatching();
+            if (_aside != null && _replay!.Leave) StopWatching();
             var presented = _replay == null ? _presenter.Present(window, _events.ContentLost) : PresentReplay(window);
             if (presented.Exit is int code) return code;
             _first = false;
@@ -103,7 +112,7 @@ internal sealed class FrameLoop
             // A jump back plays the replay again in a fresh game.
             _session = _replay.Session;
             _world = _session.World;
-            _presenter.Follow(_world);
+            _presenter.Follow(_world, _replay);
         }
         var screen = _world.Screen;
         int w = screen.Width, h = screen.Height;
@@ -121,8 +130,75 @@ internal sealed class FrameLoop
         }
     }
 
+    /// <summary>
+    /// The game's screens ask to watch a kept replay: it is read and checked now, so a refusal is
+    /// said where it was asked, and played once this frame is over.
+    /// </summary>
+    public string? Watch(string path)
+    {
+        if (_startReplay == null || _aside != null || _replay != null) return "a replay is already being shown";
+        var options = new Options { Replay = path };
+        if (GameSession.ReadReplay(options, out var error) == null) return error;
+        _watchAsked = options;
+        return null;
+    }
+
+    /// <summary>What is set aside of the game while a replay is watched from it.</summary>
+    private sealed record GameSet(GameSession Session, Session State, Catalog Language, List<(AudioSource Source, bool Mute)> Sounds);
+
+    /// <summary>
+    /// Sets the game aside, as it is (its time stands still, its sounds are muted), and plays the
+    /// asked replay in a session of its own: its settings in memory, nothing of it reaching the
+    /// player's records or the window's place.
+    /// </summary>
+    private void StartWatching()
+    {
+        var options = _watchAsked!;
+        _watchAsked = null;
+        var sounds = _world.AllComponents.OfType<AudioSource>().Select(a => (a, a.Mute)).ToList();
+        var aside = new GameSet(_session, Session.Current, Language.Current, sounds);
+        foreach (var (source, _) in sounds) source.Mute = true;
+        var replay = _startReplay!(options);
+        if (replay?.Player == null)
+        {
+            GoBack(aside);
+            return;
+        }
+        _aside = aside;
+        _session = replay;
+        _world = replay.World;
+        _replay = new ReplayPace(replay, () => _startReplay(options));
+        _presenter.Follow(_world, _replay);
+    }
+
+    /// <summary>Esc in a replay watched from the game: back to the screen it was watched from, as it was.</summary>
+    private void StopWatching()
+    {
+        _replay!.Session.World.Silence();
+        var aside = _aside!;
+        _aside = null;
+        _replay = null;
+        GoBack(aside);
+        _presenter.Follow(_world, null);
+        // The press that asked for the replay was let go while it played: the game hears the release.
+        if (_world.Input.PointerHeld) _world.Input.QueuePointerUp(_world.Input.PointerPosition);
+        // The game's time stood still while the replay played: it goes on from where it was.
+        _first = true;
+    }
+
+    private void GoBack(GameSet aside)
+    {
+        Session.Resume(aside.State);
+        Tessera.Language.Use(aside.Language);
+        _session = aside.Session;
+        _world = _session.World;
+        Game.SetCurrent(_world);
+        foreach (var (source, mute) in aside.Sounds)
+            if (source.IsAlive) source.Mute = mute;
+    }
+
     /// <summary>Whether the replay's watcher left it (Esc), or under --quit-on-end it ended with no game ended in it.</summary>
-    private bool PlaybackOver => _replay is { Leave: true } || (_replay is { Ended: true } && _options.QuitOnEnd && _session.EndLine == null);
+    private bool PlaybackOver => _aside == null && _replay is { Leave: true } || (_replay is { Ended: true } && _options.QuitOnEnd && _session.EndLine == null);
 
     /// <summary>The player's input since the last frame; a replay hears only its own keys, and keeps the viewport it was recorded in.</summary>
     private void ReadInput(Viewport view)

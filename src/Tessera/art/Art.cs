@@ -134,6 +134,8 @@ public static class Art
     public static readonly Picture ButtonRestartPressed = LabelButton("restart-pressed", Ink.Orange, Screens.Glyph.Restart, Messages.Restart, true);
     public static readonly Picture ButtonNext = LabelButton("next", Ink.Green, Screens.Glyph.Next, Messages.Next, false);
     public static readonly Picture ButtonNextPressed = LabelButton("next-pressed", Ink.Green, Screens.Glyph.Next, Messages.Next, true);
+    public static readonly Picture ButtonWatch = LabelButton("watch", Ink.Purple, Screens.Glyph.Watch, Messages.Watch, false);
+    public static readonly Picture ButtonWatchPressed = LabelButton("watch-pressed", Ink.Purple, Screens.Glyph.Watch, Messages.Watch, true);
     public static readonly Picture StarSlot = Add("starslot", 1.2f, 1.2f, Screens.StarSlot);
     public static readonly Picture StarGold = Add("stargold", 1.2f, 1.2f, Screens.StarGold);
     public static readonly Picture PauseDecoration = Add("br", 5.5f, 1.1f, Screens.PauseDecoration);

@@ -111,7 +111,7 @@ internal static class Screens
     public static void PausePanel(SKCanvas c, float w, float h) => ScreenPanel(c, w, h, Ink.Blue);
     public static void LosePanel(SKCanvas c, float w, float h) => ScreenPanel(c, w, h, Ink.Red);
 
-    public enum Glyph { Menu, Play, Restart, Next, Exit }
+    public enum Glyph { Menu, Play, Restart, Next, Exit, Watch }
 
     /// <summary>The y of a plate's face centre, pressed or not, without drawing it.</summary>
     public static float FaceY(float h, bool pressed)
@@ -174,6 +174,21 @@ internal static class Screens
                 path.AddPath(RoundedPolygon([P(x - s * 0.8f, y - s * 0.8f), P(x + s * 0.1f, y), P(x - s * 0.8f, y + s * 0.8f)], s * 0.12f));
                 path.AddPath(RoundedPolygon([P(x - s * 0.05f, y - s * 0.8f), P(x + s * 0.85f, y), P(x - s * 0.05f, y + s * 0.8f)], s * 0.12f));
                 break;
+            case Glyph.Watch:
+                {
+                    // An eye: its outline, and the pupil with a glint.
+                    using var lid = new SKPath();
+                    lid.MoveTo(x - s, y);
+                    lid.QuadTo(x, y - s * 1.15f, x + s, y);
+                    lid.QuadTo(x, y + s * 1.15f, x - s, y);
+                    lid.Close();
+                    using var thin = Ink.Stroke(SKColors.White, s * 0.2f);
+                    Ink.Shadow(c, lid, 0, s * 0.12f, s * 0.06f, 0.35f);
+                    c.DrawPath(lid, thin);
+                    path.AddCircle(x, y, s * 0.36f);
+                    path.AddCircle(x + s * 0.14f, y - s * 0.14f, s * 0.1f, SKPathDirection.CounterClockwise);
+                    break;
+                }
             default:
                 // A door with an arrow leaving it.
                 path.AddRoundRect(SKRect.Create(x - s * 0.85f, y - s * 0.9f, s * 0.9f, s * 1.8f), s * 0.12f, s * 0.12f);

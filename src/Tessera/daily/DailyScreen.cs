@@ -7,6 +7,7 @@ public sealed class DailyScreen : ScreenButtons
 {
     public const string PlayButton = "play";
     public const string BackButton = "btn_back";
+    public const string WatchButton = "watch";
 
     /// <summary>The day this screen shows: the board PLAY starts, whatever the clock says by then.</summary>
     public DateOnly Day;
@@ -41,6 +42,11 @@ public sealed class DailyScreen : ScreenButtons
                 Click();
                 StartLook(0, 1, 0);
                 DailyBoard.Play(Day);
+                break;
+            case WatchButton:
+                // The screen stays as it is, and the game comes back to it after the replay.
+                Click();
+                GameReplay.WatchDaily(Day);
                 break;
             case BackButton:
                 _leaving = true;

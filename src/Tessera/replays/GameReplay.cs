@@ -38,6 +38,30 @@ public static class GameReplay
         Game.Replays.BeginGame(Fields(), Session.Current.Daily.Playing ? DailyBoard.Seed : null);
     }
 
+    /// <summary>The host's kept replays and its player for them; null where the host shows none (headless, the tests).</summary>
+    public static IReplayShelf? Shelf => Session.Current.Options.Shelf;
+
+    /// <summary>Whether the game that just ended can be watched: its replay was kept, and the host can show one.</summary>
+    public static bool CanWatchLast => Shelf != null && Game.Replays.LastKept != null;
+
+    /// <summary>Shows the replay of the game that just ended; null, or why it cannot be shown.</summary>
+    public static string? WatchLast() => Game.Replays.LastKept is string kept ? Watch(kept) : "this game's replay was not kept";
+
+    /// <summary>Whether the best game of the daily board of <paramref name="date"/> is kept and can be watched.</summary>
+    public static bool CanWatchDaily(DateOnly date) => Shelf?.DailyBest(date) != null;
+
+    /// <summary>Shows the best game of the daily board of <paramref name="date"/>, coming back to this screen after; null, or why not.</summary>
+    public static string? WatchDaily(DateOnly date) =>
+        Shelf?.DailyBest(date) is string best ? Watch(best) : "no game of the daily board of " + DailyBoard.DateText(date) + " is kept";
+
+    /// <summary>Shows a kept replay, coming back to this screen after; null, or why it cannot be shown (said on stderr too).</summary>
+    public static string? Watch(string path)
+    {
+        string? why = Shelf is { } shelf ? shelf.Watch(path) : "this game shows no replays";
+        if (why != null) Console.Error.WriteLine("tessera: " + why);
+        return why;
+    }
+
     /// <summary>The game ended with <paramref name="result"/>: its replay is finished and kept.</summary>
     public static void Ended(GameResult result, string? keepAs) => Game.Replays.EndGame(result.ToString(), keepAs);
 

@@ -2,6 +2,23 @@ using Tessera.Engine;
 
 namespace Tessera;
 
+/// <summary>
+/// WATCH on a result screen: shown only when the game just ended can be watched (its replay was
+/// kept, and the host shows replays); without it, the button beside it moves to the middle.
+/// </summary>
+public sealed class WatchButton : Component
+{
+    /// <summary>The button sharing its row, and where it goes when WATCH is not shown.</summary>
+    public GameObject? partner;
+
+    protected override void Start()
+    {
+        if (GameReplay.CanWatchLast) return;
+        GameObject.SetActive(false);
+        if (Game.Alive(partner)) partner.LocalPosition = partner.LocalPosition with { X = 0 };
+    }
+}
+
 /// <summary>Says on the result screens whether the game just ended had its replay kept, or that it could not be.</summary>
 public sealed class ReplayNote : Component
 {

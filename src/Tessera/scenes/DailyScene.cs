@@ -38,7 +38,11 @@ public static class DailyScene
         Label("last30", Language.T(Messages.DailyLast30), new Vector3(0, 1.7f, 0), 0.24f, Soft, box: 6.6f);
         Calendar(today, records);
 
-        var play = Button("play", Pictures.ButtonPlay, new Vector3(0, -4.8f, 0), scale: 1.15f);
+        // The day's best game, when it is kept, can be watched beside PLAY.
+        bool watchable = GameReplay.CanWatchDaily(today);
+        var play = Button("play", Pictures.ButtonPlay, new Vector3(watchable ? -1.4f : 0, -4.8f, 0), scale: 1.15f);
+        var watch = Button(DailyScreen.WatchButton, Pictures.ButtonWatch, new Vector3(1.4f, -4.8f, 0), scale: 1.15f);
+        watch.SetActive(watchable);
         Label("keys", Language.T(Messages.DailyKeys), new Vector3(0, -5.7f, 0), 0.22f, Soft, box: 7.4f);
 
         AudioPlayers.Create();
@@ -46,9 +50,9 @@ public static class DailyScene
         HoverLooks.Add();
         var screen = Game.Create("daily").AddComponent<DailyScreen>();
         screen.Day = today;
-        screen.Button = [play, back];
+        screen.Button = [play, back, watch];
         screen.ButtonSprite = [Pictures.ButtonPlay, Pictures.ButtonPlayPressed];
-        screen.focus = KeyFocus.Add(screen.GameObject, [play, back], b => screen.ButtonAction(b.Name));
+        screen.focus = KeyFocus.Add(screen.GameObject, [play, watch, back], b => screen.ButtonAction(b.Name));
         Fading.Create(Pictures.Fade);
     }
 

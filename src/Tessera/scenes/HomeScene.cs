@@ -55,7 +55,7 @@ public static class HomeScene
         home.ask = Label("quitask", Language.T(Messages.QuitAgain), new Vector3(0, 2.85f, 0), 0.34f, Color.Hex("#FFE7A8"), box: 7f);
         home.ask.Enabled = false;
         KeyFocus.Add(menuObject, [arcade, classic, daily, exit, sound, music, options], menu.PressByKey, menuObject);
-        menu.options = OptionsScreen.Build();
+        menu.options = OptionsScreen.Build(replays: true);
         menu.options.GetRequiredComponent<OptionsUI>().SayNumbers = () =>
         {
             best.Text = BestText();

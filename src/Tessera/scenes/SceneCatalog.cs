@@ -13,6 +13,7 @@ public static class SceneCatalog
         world.Scenes.Register(GlobalConsts.SCENE_MAP_SELECT, MapSelectScene.Build);
         world.Scenes.Register(GlobalConsts.SCENE_PLAY, PlayScene.Build);
         world.Scenes.Register(DailyBoard.SceneName, DailyScene.Build);
+        world.Scenes.Register(ReplaysScene.SceneName, ReplaysScene.Build);
         GameReplay.Follow(world);
         DailyBoard.Follow(world);
         CustomPlay.Follow(world);

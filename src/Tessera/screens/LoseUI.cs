@@ -48,6 +48,12 @@ public sealed class LoseUI : ScreenButtons
                 StartLook(0, 1, 0);
                 ScreenNames.BackToMenu();
                 break;
+            case ScreenNames.Watch:
+                // The screen stays as it is, and the game comes back to it after the replay.
+                Click();
+                StartLook(2, 5, 4);
+                GameReplay.WatchLast();
+                break;
             case ScreenNames.Restart:
                 Game.Time.TimeScale = 1;
                 ShowVideo();

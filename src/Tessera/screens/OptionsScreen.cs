@@ -14,7 +14,8 @@ public static class OptionsScreen
     private const int TextOrder = 330;
     private static readonly Color Cream = Color.Hex("#FFF6E0");
 
-    public static GameObject Build()
+    /// <param name="replays">Whether the screen opens the replays screen too (over the main menu, not in a game).</param>
+    public static GameObject Build(bool replays = false)
     {
         var root = Game.Create("OptionsUI");
         root.LocalPosition = new Vector3(0, 0, ScreenZ);
@@ -67,10 +68,20 @@ public static class OptionsScreen
         ui.languageName.Size = 0.3f;
         ui.languageName.MaxLines = 2;
         buttons.Add(Button(panel, OptionsUI.LanguageUp, Pictures.StepUp, 2.55f, -2.72f, 0.7f));
-        buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, 0f, -3.4f, 0.85f));
+        if (replays)
+        {
+            // Back on the left, and the way to the kept games on the right of the same row.
+            buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, -2.35f, -3.4f, 0.85f));
+            Text(panel, "replayslabel", Language.T(Messages.ReplaysTitle), 2.0f, -3.4f, TextAlign.Right, 3.4f);
+            buttons.Add(Button(panel, OptionsUI.ReplaysButton, Pictures.StepUp, 2.55f, -3.4f, 0.7f));
+        }
+        else
+        {
+            buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, 0f, -3.4f, 0.85f));
+        }
         ui.Button = [.. buttons];
         // Confirm with the ring hidden closes the screen, as its "back" would: it changes no setting.
-        KeyFocus.Add(root, ui.Button, ui.PressByKey, root).defaultIndex = buttons.Count - 1;
+        KeyFocus.Add(root, ui.Button, ui.PressByKey, root).defaultIndex = buttons.FindIndex(b => b.Name == OptionsUI.BackButton);
         root.SetActive(false);
         return root;
     }

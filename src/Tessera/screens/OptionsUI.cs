@@ -12,7 +12,7 @@ public sealed class OptionsUI : SpriteButtons
 {
     public const string MusicDown = "musicdown", MusicUp = "musicup", SoundDown = "sounddown", SoundUp = "soundup";
     public const string FullscreenButton = "fullscreen", TipCardsButton = "tipcards", MotionButton = "reducedmotion", GoalCardButton = "goalcard", BackButton = "optionsback";
-    public const string LanguageDown = "languagedown", LanguageUp = "languageup";
+    public const string LanguageDown = "languagedown", LanguageUp = "languageup", ReplaysButton = "replays";
 
     /// <summary>The gauges' steps, lit up to the volume.</summary>
     public SpriteRenderer[] musicSteps = [];
@@ -101,6 +101,10 @@ public sealed class OptionsUI : SpriteButtons
                 Click();
                 Game.Settings.SetString(SettingsKeys.GoalCard, StoredSwitches.IsOn(SettingsKeys.GoalCard) ? SettingsKeys.Off : SettingsKeys.On);
                 break;
+            case ReplaysButton:
+                Click();
+                Game.Scenes.Load(ReplaysScene.SceneName);
+                return;
             case LanguageDown: StepLanguage(-1); break;
             case LanguageUp: StepLanguage(1); break;
             case BackButton:

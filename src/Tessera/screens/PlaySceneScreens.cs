@@ -173,18 +173,21 @@ public static class PlaySceneScreens
         var best = Text(panel, "Best", "0", 2.55f, -0.75f, 0.42f, Cream, TextAlign.Right);
 
         // One size for every button, so that every label is set alike.
-        var next = Button(panel, ScreenNames.Next, ArtPictures.ButtonNext, 0f, -1.85f, 1.05f);
+        var next = Button(panel, ScreenNames.Next, ArtPictures.ButtonNext, 1.35f, -1.85f, 1.05f);
+        var watch = Button(panel, ScreenNames.Watch, ArtPictures.ButtonWatch, -1.35f, -1.85f, 1.05f);
+        watch.AddComponent<WatchButton>().partner = next;
         var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, -1.35f, -3.0f, 1.05f);
         var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 1.35f, -3.0f, 1.05f);
 
         ReplayMark(panel, -3.72f);
         var win = root.AddComponent<WinUI>();
-        win.Button = [menu, restart, next];
+        win.Button = [menu, restart, next, watch];
         win.ButtonSprite =
         [
             ArtPictures.ButtonMenu, ArtPictures.ButtonMenuPressed,
             ArtPictures.ButtonRestart, ArtPictures.ButtonRestartPressed,
             ArtPictures.ButtonNext, ArtPictures.ButtonNextPressed,
+            ArtPictures.ButtonWatch, ArtPictures.ButtonWatchPressed,
         ];
         win.text = [total, best, bonus];
         win.points = points;
@@ -195,7 +198,7 @@ public static class PlaySceneScreens
         win.star = slots;
         win.goldStar = goldStar;
         win.StarParent = stars;
-        KeyFocus.Add(root, [next, restart, menu], win.PressByKey, root);
+        KeyFocus.Add(root, [next, restart, menu, watch], win.PressByKey, root);
         return root;
     }
 
@@ -243,22 +246,25 @@ public static class PlaySceneScreens
         var best = Number(panel, "Best", 0f, -0.15f, 0.6f, TextAlign.Center);
 
         var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 0f, -1.55f, 1.2f);
-        var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, 0f, -2.8f, 1.2f);
+        var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, -1.4f, -2.8f, 1.2f);
+        var watch = Button(panel, ScreenNames.Watch, ArtPictures.ButtonWatch, 1.4f, -2.8f, 1.2f);
+        watch.AddComponent<WatchButton>().partner = menu;
 
         var reason = Text(panel, "Reason", "", 0f, 2.55f, 0.44f, new Color(1f, 0.62f, 0.5f, 1f), TextAlign.Center, box: 5.4f);
 
         ReplayMark(panel, -3.45f);
         var lose = root.AddComponent<LoseUI>();
         lose.reason = reason;
-        lose.Button = [menu, restart];
+        lose.Button = [menu, restart, watch];
         lose.ButtonSprite =
         [
             ArtPictures.ButtonMenu, ArtPictures.ButtonMenuPressed,
             ArtPictures.ButtonRestart, ArtPictures.ButtonRestartPressed,
+            ArtPictures.ButtonWatch, ArtPictures.ButtonWatchPressed,
         ];
         lose.text = [score, best];
         // The lose screen acts on the press itself, and so does confirm.
-        KeyFocus.Add(root, [restart, menu], b => lose.ButtonAction(b.Name), root);
+        KeyFocus.Add(root, [restart, menu, watch], b => lose.ButtonAction(b.Name), root);
         return root;
     }
 }

@@ -9,6 +9,7 @@ public static class ScreenNames
     public const string Resume = "resume";
     public const string Restart = "restart";
     public const string Next = "next";
+    public const string Watch = "watch";
 
     /// <summary>"menu": the level select of the level's world in the level mode, the main menu in the classic mode.</summary>
     public static void BackToMenu()

@@ -103,6 +103,7 @@ public sealed class WinUI : SpriteButtons
         SetLook(0, 0);
         SetLook(1, 2);
         SetLook(2, 4);
+        SetLook(3, 6);
     }
 
     private static int IndexOf(string name) => name switch
@@ -110,6 +111,7 @@ public sealed class WinUI : SpriteButtons
         ScreenNames.Menu => 0,
         ScreenNames.Restart => 1,
         ScreenNames.Next => 2,
+        ScreenNames.Watch => 3,
         _ => -1,
     };
 
@@ -117,6 +119,13 @@ public sealed class WinUI : SpriteButtons
     {
         int button = IndexOf(buttonname);
         if (button < 0) return;
+        if (buttonname == ScreenNames.Watch)
+        {
+            // The screen stays as it is, and the game comes back to it after the replay.
+            StartLook(button, button * 2 + 1, button * 2);
+            GameReplay.WatchLast();
+            return;
+        }
         Game.Time.TimeScale = 1;
         ShowVideo();
         StartLook(button, button * 2 + 1, button * 2);

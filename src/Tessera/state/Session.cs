@@ -13,6 +13,9 @@ public sealed class Session
     /// <summary>Starts a fresh session, with a fresh game in it, as a newly started process has them.</summary>
     public static Session Start() => Current = new Session();
 
+    /// <summary>Goes back to a session set aside (the game's, after a replay was watched in a session of its own).</summary>
+    public static void Resume(Session session) => Current = session;
+
     /// <summary>The game being played, or about to be.</summary>
     public GameState Play { get; private set; } = new();
 

@@ -83,6 +83,16 @@ public static class Messages
     public static readonly Message ReplayEnded = M("END OF REPLAY   ESC leave", "Corner of a replay that has played to its end. Keep the key name ESC.");
     public static readonly Message ReplaySkipped = M("SKIPPED {0} s",
         "Corner of a replay: {0} seconds in which the game stood still (its window minimised or stalled) were passed over at once.");
+    public static readonly Message Watch = M("WATCH", "Button on the win and lose screens, the daily screen and the replays screen: plays a kept game's replay.");
+    public static readonly Message ReplaysTitle = M("REPLAYS", "Title of the screen that lists the last games kept as replays, and the options screen's button that opens it.");
+    public static readonly Message ReplaysNone = M("No games kept yet: every game you play is kept here.", "Replays screen, when no game has been kept yet.");
+    public static readonly Message ReplaysKeys = M("ENTER watch   LEFT/RIGHT page   ESC back",
+        "Replays screen, bottom line: the keyboard shortcuts. Keep the key names ENTER, LEFT, RIGHT and ESC.");
+    public static readonly Message ReplayWon = M("WON {0}", "Replays screen, a kept game's result: won, with {0} the score.");
+    public static readonly Message ReplayLost = M("LOST {0}", "Replays screen, a kept game's result: lost, with {0} the score.");
+    public static readonly Message ReplayLeft = M("UNFINISHED", "Replays screen, a kept game's result: the player left it before it ended.");
+    public static readonly Message ReplayUnplayable = M("CANNOT BE PLAYED", "Replays screen, in place of a kept game's length: this version of the game cannot play that replay.");
+    public static readonly Message ReplayLevel = M("LEVEL {0}", "Replays screen, what a kept game played: a level, {0} its number.");
     public static readonly Message ReplaySaved = M("REPLAY SAVED", "Small mark on the win and lose screens: this game's replay was kept.");
     public static readonly Message ReplayNotSaved = M("REPLAY NOT SAVED",
         "Small mark on the win and lose screens in place of REPLAY SAVED: this game's replay could not be kept.");
@@ -141,7 +151,7 @@ public static class Messages
     public static readonly Message[] Tips = [TipBomb, TipPrism, TipStar, TipLocks, TipHint, TipClock, TipCascade];
 
     /// <summary>The labelled buttons' words: set at one size, the size at which the longest fits.</summary>
-    public static readonly Message[] ButtonLabels = [Menu, Resume, Restart, Next, Exit];
+    public static readonly Message[] ButtonLabels = [Menu, Resume, Restart, Next, Exit, Watch];
 
     /// <summary>The world names, by world 0 to 2.</summary>
     public static readonly Message[] WorldNames = [World1, World2, World3];
