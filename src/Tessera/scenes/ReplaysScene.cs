@@ -17,7 +17,7 @@ public static class ReplaysScene
     /// <summary>As many as the replays folder keeps.</summary>
     public const int Listed = 50;
     public const int RowsPerPage = 8;
-    public const float RowWidth = 6.9f, RowHeight = 1.05f, RowSpacing = 1.18f, FirstRowY = 3.95f;
+    public const float RowWidth = 6.9f, RowHeight = 1.05f, RowSpacing = 1.18f, FirstRowY = 3.8f;
     private static readonly Color Gold = Color.Hex("#FFE7A8");
     private static readonly Color Soft = new(0.86f, 0.9f, 1f, 0.85f);
 
@@ -37,8 +37,8 @@ public static class ReplaysScene
         var page = Label("page", "", new Vector3(0, -5.55f, 0), 0.3f, Color.White, box: 2.2f);
         var none = Label("none", Language.T(Messages.ReplaysNone), new Vector3(0, 1.2f, 0), 0.34f, Soft, box: 6.4f, lines: 3);
         none.Enabled = games.Count == 0;
-        var status = Label("status", "", new Vector3(0, -4.95f, 0), 0.26f, new Color(1f, 0.62f, 0.5f, 1f), box: 7.2f);
-        Label("keys", Language.T(Messages.ReplaysKeys), new Vector3(0, -6.25f, 0), 0.22f, Soft, box: 7.4f);
+        var status = Label("status", "", new Vector3(0, -5.02f, 0), 0.26f, new Color(1f, 0.62f, 0.5f, 1f), box: 7.2f);
+        Label("keys", Language.T(Messages.ReplaysKeys), new Vector3(0, 4.7f, 0), 0.22f, Soft, box: 7.4f);
 
         AudioPlayers.Create();
         AdsObject.Create();
