@@ -53,7 +53,7 @@ public static class Program
             return 2;
         }
         if (options.Help) return Print(CommandLine.Usage, output, errors) ? 0 : 1;
-        if (options.Version) return Print("tessera " + ProgramVersion.Text, output, errors) ? 0 : 1;
+        if (options.Version) return Print("tessera " + ProgramVersion.Text + "\n" + SdlWindow.Versions(options.Present), output, errors) ? 0 : 1;
         return null;
     }
 

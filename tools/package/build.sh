@@ -69,7 +69,7 @@ dbgsym=$(ls "$work/src/"tessera-dbgsym_*.deb 2>/dev/null || true)
 cp "$dbgsym" "$out/"
 tree="$work/tree"
 dpkg-deb -x "$deb" "$tree"
-version=$("$tree/usr/lib/tessera/tessera" --version | awk '{print $2}')
+version=$("$tree/usr/lib/tessera/tessera" --version | awk 'NR == 1 {print $2}')
 [[ "$version" =~ ^[0-9]+\.[0-9]+\.[0-9]+$ ]] || fail "tessera --version gave \"$version\""
 [ "$version" = "$debver" ] || fail "the program is $version, debian/changelog says $debver"
 echo "$deb: $(du -k "$deb" | cut -f1) KB, installed $(dpkg-deb -f "$deb" Installed-Size) KB"

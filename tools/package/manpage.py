@@ -53,7 +53,7 @@ def main():
     if not command:
         sys.exit(__doc__.strip())
     help_text = subprocess.run(command + ["--help"], check=True, capture_output=True, text=True).stdout
-    version = subprocess.run(command + ["--version"], check=True, capture_output=True, text=True).stdout.split()[-1]
+    version = subprocess.run(command + ["--version"], check=True, capture_output=True, text=True).stdout.split()[1]
     dates = re.findall(r'<release version="' + re.escape(version) + r'" date="([0-9-]+)"', METAINFO.read_text())
     if not dates:
         sys.exit(f"manpage.py: the metainfo has no release entry for version {version}")

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tessera.Desktop.Graphics;
+using Tessera.Desktop.Windowing;
 
 namespace Tessera.Desktop.Launch;
 
@@ -35,6 +36,9 @@ internal static class CommandLine
           --replay-partial       play a replay that was cut short up to where it ends
           --window WxH           open the window at W x H pixels (e.g. 540x960)
           --no-audio             play silently
+          --present MODE         how frames reach the screen: software (drawn on the processor
+                                 into the window's own pixels, the default) or gpu (handed to
+                                 the GPU by SDL); without it, the settings' "Present" if set
           --language CODE        speak CODE from now on (kept in the settings): en, de, fr,
                                  es, pt_BR, ru, or qps, the pseudo-language for checking room
           --data-dir DIR         keep settings.json in DIR instead of the user's data folder
@@ -82,6 +86,7 @@ internal static class CommandLine
         Value("--data-dir", (o, v) => PathValue(v, "--data-dir", p => o.DataDir = p)),
         Value("--window", WindowSize),
         Flag("--no-audio", o => o.NoAudio = true),
+        Value("--present", Present),
         Value("--language", LanguageCode),
         Value("--scene", (o, v) => Scene(o, v)),
         Value("--level", (o, v) => Int(v, 1, ProgressRecords.LevelCount, "--level", n => o.Level = n)),
@@ -209,6 +214,13 @@ internal static class CommandLine
             return $"{name} needs a whole number, not \"{Shown(v)}\"";
         if (n < min || n > max) return $"{name} must be {min} to {max}, not {n}";
         set(n);
+        return null;
+    }
+
+    private static string? Present(Options o, string value)
+    {
+        if (PresentChoice.Parse(value) is not { } path) return $"--present must be software or gpu, not \"{value}\"";
+        o.Present = path;
         return null;
     }
 

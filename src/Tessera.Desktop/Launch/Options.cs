@@ -13,6 +13,8 @@ internal sealed class Options
     public int? WindowWidth { get; set; }
     public int? WindowHeight { get; set; }
     public bool NoAudio { get; set; }
+    /// <summary>The present path asked for; null: the kept one, else the one chosen at start.</summary>
+    public Tessera.Desktop.Windowing.PresentPath? Present { get; set; }
     public string? Scene { get; set; }
     public int? Level { get; set; }
     public bool Classic { get; set; }

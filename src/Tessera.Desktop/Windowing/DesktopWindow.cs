@@ -34,11 +34,14 @@ internal static class DesktopWindow
 
     public static int Run(Options options, ISettingsStore settings)
     {
-        if (OpenWindow(options) is not SdlWindow window) return 1;
+        var stored = settings.Load();
+        var path = PresentChoice.Choose(options.Present, stored);
+        if (OpenWindow(options, path) is not SdlWindow window) return 1;
         using var _ = window;
+
         // Looked up once the window is up: asking fontconfig first would only make the window later.
         var boldFont = Task.Run(() => FontLookup.Find(bold: true));
-        var (place, framesPerSecond) = Arrange(window, options, settings);
+        var (place, framesPerSecond) = Arrange(window, options, settings, stored);
         float picturePixelsPerUnit = window.PixelSize.Height / ViewHeightUnits;
         using var surface = new WindowSurface(window);
         using var canvas = new Canvas();
@@ -59,13 +62,11 @@ internal static class DesktopWindow
     }
 
     /// <summary>
-    /// Opens the window, on the software path, and shows the night violet in it at once; null, said
-    /// why, when there is no window to be had.
+    /// Opens the window on the present path chosen; null, said why, when there is no window to be had.
     /// </summary>
-    private static SdlWindow? OpenWindow(Options options)
+    private static SdlWindow? OpenWindow(Options options, PresentPath path)
     {
-        var window = SdlWindow.Open(options.WindowWidth ?? FallbackWidth, options.WindowHeight ?? FallbackHeight, PresentPath.Software,
-            out var problem);
+        var window = SdlWindow.Open(options.WindowWidth ?? FallbackWidth, options.WindowHeight ?? FallbackHeight, path, out var problem);
         if (window == null)
         {
             Console.Error.WriteLine($"tessera: cannot open a window ({problem}); --headless runs the game without one");
@@ -78,9 +79,9 @@ internal static class DesktopWindow
     /// The language, and the window's size and place as kept or asked for; returns the place, which
     /// keeps them at the end, and the display's frame rate.
     /// </summary>
-    private static (WindowPlace Place, int FramesPerSecond) Arrange(SdlWindow window, Options options, ISettingsStore settings)
+    private static (WindowPlace Place, int FramesPerSecond) Arrange(SdlWindow window, Options options, ISettingsStore settings,
+        IReadOnlyDictionary<string, object> stored)
     {
-        var stored = settings.Load();
         // Chosen once the window shows, and before the first word is drawn.
         Language.Use(LanguageChoice.Choose(options, settings, LanguageChoice.SystemVariable));
         var place = new WindowPlace(window);

@@ -26,6 +26,14 @@ internal sealed unsafe class SdlWindow : IDisposable
     /// <summary>The present path chosen at start.</summary>
     public PresentPath Path { get; }
 
+    /// <summary>What the version line says of the platform: SDL's version and the present path asked for (the processor's unless the settings keep another).</summary>
+    public static string Versions(PresentPath? asked)
+    {
+        int v = SDL_GetVersion();
+        string sdl = $"SDL {v / 1000000}.{v / 1000 % 1000}.{v % 1000}";
+        return asked is PresentPath p ? $"{sdl}; {PresentChoice.Describe(p)}" : $"{sdl}; {PresentChoice.Describe(PresentPath.Software)} unless the settings keep \"gpu\"";
+    }
+
     /// <summary>SDL's name for the display system the window is on: "x11", "wayland", ….</summary>
     public static string Driver => SDL_GetCurrentVideoDriver() ?? "none";
 

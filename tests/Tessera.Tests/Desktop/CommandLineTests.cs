@@ -132,7 +132,10 @@ public class CommandLineTests
     [Theory]
     [InlineData(new[] { "--bogus" }, false, 2, "", "tessera: unknown option \"--bogus\"\nTry 'tessera --help' for more information.\n")]
     [InlineData(new[] { "--level", "0" }, false, 2, "", "tessera: --level must be 1 to 297, not 0\nTry 'tessera --help' for more information.\n")]
-    [InlineData(new[] { "--version" }, false, 0, "tessera 1.0.0\n", "")]
+    // The version, then the platform's: SDL's version and how frames reach the screen.
+    [InlineData(new[] { "--version" }, false, 0, "tessera 1.0.0\nSDL 3.", "")]
+    [InlineData(new[] { "--version", "--present", "gpu" }, false, 0, "tessera 1.0.0\nSDL 3.", "")]
+    [InlineData(new[] { "--present", "opengl" }, false, 2, "", "tessera: --present must be software or gpu, not \"opengl\"\nTry 'tessera --help' for more information.\n")]
     [InlineData(new[] { "--help" }, true, 1, "", "tessera: write error: No space left on device\n")]
     [InlineData(new[] { "--version" }, true, 1, "", "tessera: write error: No space left on device\n")]
     public void What_needs_no_game_is_answered_in_a_line_or_two(string[] args, bool full, int exit, string output, string errors)
@@ -140,7 +143,9 @@ public class CommandLineTests
         var stdout = new StringWriter { NewLine = "\n" };
         var stderr = new StringWriter { NewLine = "\n" };
         Assert.Equal(exit, Tessera.Desktop.Program.Answer(args, full ? new FullDisk() : stdout, stderr, out _));
-        Assert.Equal(output, stdout.ToString().Replace(ProgramVersion.Text, "1.0.0", StringComparison.Ordinal));
+        string said = stdout.ToString().Replace(ProgramVersion.Text, "1.0.0", StringComparison.Ordinal);
+        if (output.Length == 0) Assert.Equal("", said);
+        else Assert.StartsWith(output, said);
         Assert.Equal(errors, stderr.ToString());
     }
 
@@ -160,7 +165,7 @@ public class CommandLineTests
         {
             "--help", "--version", "--seed", "--data-dir", "--window", "--no-audio", "--scene", "--level", "--classic", "--screenshot",
             "--after", "--autoplay", "--headless", "--quit-on-end", "--contact-sheet", "--export-sounds", "--ads-log",
-            "--ads-game-id", "--ads-win-game-id", "--language", "--tip-card",
+            "--ads-game-id", "--ads-win-game-id", "--language", "--tip-card", "--present",
         })
         {
             Assert.Contains(name + " ", CommandLine.Usage);
