@@ -31,8 +31,8 @@ internal static class CommandLine
           --play-code CODE       play the board of a share code (made in the board editor)
           --board-code N         print the share code of level N (1 to 297) and exit
           --replay FILE          play a replay back: Esc leaves, Space pauses, Right doubles
-                                 the speed, Left halves it (the data folder's replays/ keeps
-                                 the last 50 games)
+                                 the speed, Left halves it, + and - jump 10 seconds (the data
+                                 folder's replays/ keeps the last 50 games)
           --replay-partial       play a replay that was cut short up to where it ends
           --window WxH           open the window at W x H pixels (e.g. 540x960)
           --no-audio             play silently

@@ -79,7 +79,7 @@ public static class Messages
     public static readonly Message DailyKeys = M("ENTER play   ESC back", "Daily screen, bottom line: the keyboard shortcuts.");
     public static readonly Message ReplayPlaying = M("REPLAY x{0}   SPACE pause   LEFT/RIGHT speed   ESC leave",
         "Corner of a replay played back in the window; {0} is the speed (1, 2, 0.5). Keep the key names SPACE, LEFT, RIGHT and ESC.");
-    public static readonly Message ReplayPaused = M("REPLAY PAUSED   SPACE go on", "Corner of a paused replay. Keep the key name SPACE.");
+    public static readonly Message ReplayPaused = M("REPLAY PAUSED   SPACE go on   +/- 10 s", "Corner of a paused replay; + and - jump ten seconds. Keep the key name SPACE.");
     public static readonly Message ReplayEnded = M("END OF REPLAY   ESC leave", "Corner of a replay that has played to its end. Keep the key name ESC.");
     public static readonly Message ReplaySkipped = M("SKIPPED {0} s",
         "Corner of a replay: {0} seconds in which the game stood still (its window minimised or stalled) were passed over at once.");
