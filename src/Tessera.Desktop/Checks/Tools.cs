@@ -80,6 +80,7 @@ internal static class Tools
         var clips = SoundBank.MakeEffects().ToList();
         say.WriteLine("tessera: synthesising the music ...");
         clips.Add(SoundBank.MakeMusic());
+        clips.Add(SoundBank.MakeTension());
         for (int i = 0; i < clips.Count; i++)
         {
             // Clip names are the game's own constants, never outside text, so they are safe file names.

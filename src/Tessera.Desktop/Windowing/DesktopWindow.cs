@@ -239,7 +239,9 @@ internal static class DesktopWindow
         Background("make the sounds", () =>
         {
             _ = SoundCache.Effects;
-            if (audible) _ = SoundCache.Music;
+            if (!audible) return;
+            _ = SoundCache.Music;
+            _ = SoundCache.Tension;
         });
     }
 

@@ -118,6 +118,8 @@ public static class Art
     public const float SideTextWidth = Hud.SideWidth - 2 * Hud.SideEdge - 0.2f;
     public static readonly Picture PauseButton = Add("pause", 0.95f, 0.95f, (c, w, h) => Board.PauseButton(c, w, h, false));
     public static readonly Picture PauseButtonPressed = Add("pause-pressed", 0.95f, 0.95f, (c, w, h) => Board.PauseButton(c, w, h, true));
+    /// <summary>Round the board in a level's last ten seconds; few pixels, as it is a soft glow.</summary>
+    public static readonly Picture DangerEdge = Add("dangeredge", 7.8f, 9.8f, Board.DangerEdge, pixels: 640);
     /// <summary>The goal card under the level banner: its words and icons are the scene's own.</summary>
     public static readonly Picture GoalPanel = Add("goalpanel", 6.8f, 3.0f, Board.GoalPanel);
     public static readonly Picture NoMove = Worded(Add("nomove", 6.0f, 1.6f, Board.NoMove), Board.NoMoveWords(6.0f, 1.6f));

@@ -319,6 +319,20 @@ internal static class Board
         Screens.Panel(c, plate, w * 0.96f, h * 0.86f, Ink.Violet, Ink.Indigo);
     }
 
+    /// <summary>The board's edge in the last ten seconds: a soft red glow round its rim, clear inside.</summary>
+    public static void DangerEdge(SKCanvas c, float w, float h)
+    {
+        using var rim = RoundRect(0, 0, w * 0.9f, h * 0.93f, w * 0.05f);
+        using (var glow = Ink.Blurred(new SKColor(0xFF, 0x2A, 0x3A, 0xE0), w * 0.025f))
+        {
+            glow.Style = SKPaintStyle.Stroke;
+            glow.StrokeWidth = w * 0.04f;
+            c.DrawPath(rim, glow);
+        }
+        using var line = Ink.Stroke(new SKColor(0xFF, 0x8A, 0x80, 0xC0), w * 0.007f);
+        c.DrawPath(rim, line);
+    }
+
     /// <summary>The goal card's plate: the sign's panel, a little deeper and more see-through at the middle.</summary>
     public static void GoalPanel(SKCanvas c, float w, float h)
     {

@@ -46,6 +46,10 @@ public sealed class Music : Component
 
     public void SetVolume(float volume) => _source?.SetVolume(volume);
 
+    /// <summary>Whether the track is muted, and how loud it plays: a layer on top of it follows both.</summary>
+    public bool Muted => _source?.Mute ?? true;
+    public float Volume => _source?.Volume ?? 0;
+
     public void MusicON()
     {
         if (_source != null) _source.Mute = false;

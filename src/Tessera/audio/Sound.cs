@@ -6,7 +6,7 @@ namespace Tessera;
 public sealed class Sound : Component
 {
 
-    /// <summary>The eleven effects: clear, blast, strike, lightning, refused swap, ice, lock, click, win, loss, and the clock's tick.</summary>
+    /// <summary>The effects: clear, blast, strike, lightning, refused swap, ice, lock, click, win, loss, the clock's tick, its five rising ticks of the last five seconds, and the win's pour.</summary>
     public AudioClip[] aclip = [];
 
     private AudioSource? _source;
@@ -53,4 +53,10 @@ public sealed class Sound : Component
     public void pass() => Play(8);
     public void fail() => Play(9);
     public void tick() => Play(10);
+
+    /// <summary>The win screen pours the seconds left into the score.</summary>
+    public void pour() => Play(16);
+
+    /// <summary>The tick of a second with <paramref name="secondsLeft"/> to go: the last five rise in pitch.</summary>
+    public void tick(int secondsLeft) => Play(secondsLeft is >= 1 and <= 5 ? 10 + (6 - secondsLeft) : 10);
 }

@@ -5,7 +5,7 @@ namespace Tessera;
 
 /// <summary>
 /// What the time bar tells at a glance: the seconds left written on it, amber from 30 s and red from
-/// 10 s, and a soft tick at each of the last ten seconds while the clock runs. Reads the clock, never sets it.
+/// 10 s, and a tick at each of the last ten seconds, rising over the last five, while the clock runs. Reads the clock, never sets it.
 /// </summary>
 public sealed class TimeBarLook : Component
 {
@@ -46,7 +46,7 @@ public sealed class TimeBarLook : Component
         int whole = Math.Clamp((int)left, 0, Numbers.Length - 1);
         if (whole == _shown) return;
         if (Play.isRun && !Play.IsWin && !Play.IsLose && _shown > whole && whole is >= 1 and <= (int)RedFrom)
-            Session.Current.sound?.tick();
+            Session.Current.sound?.tick(whole);
         _shown = whole;
         ShowDigits(Numbers[whole]);
         Stage = left <= RedFrom ? 2 : left <= AmberFrom ? 1 : 0;

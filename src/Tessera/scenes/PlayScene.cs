@@ -20,6 +20,8 @@ public static class PlayScene
     private const float HudValueY = 5.75f;
     private const float BarY = 4.45f;
     private const float BarWidth = 5.6f;
+    /// <summary>The middle of the nine rows, in world units.</summary>
+    private static readonly float BoardCentreY = BoardOrigin.Y + (CellScript.Height - 1) / 2f;
 
     public static void Build()
     {
@@ -261,6 +263,16 @@ public static class PlayScene
                 look.DigitEdges[i] = Digit(seconds, "Edge", Art.Art.PopupGlyphEdges[1], HudOrder + 2);
                 look.DigitFills[i] = Digit(seconds, "Digit", Art.Art.PopupGlyphs[1], HudOrder + 3);
             }
+            var last = top.AddComponent<LastSeconds>();
+            last.Play = game;
+            last.Seconds = seconds;
+            last.DigitFills = look.DigitFills;
+            var edge = Game.Create("DangerEdge");
+            edge.LocalPosition = new Vector3(0, BoardCentreY, -3);
+            last.Edge = edge.AddComponent<SpriteRenderer>();
+            last.Edge.Picture = Art.Art.DangerEdge;
+            last.Edge.Order = EffectOrder + 2;
+            last.Layer = Game.Create("Tension", top).AddComponent<AudioSource>();
         }
         return values;
     }

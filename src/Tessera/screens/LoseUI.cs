@@ -15,6 +15,8 @@ public sealed class LoseUI : ScreenButtons
     public TextRenderer[] text = [];
     /// <summary>Why the game ended: the clock in the level mode, the board in the classic mode.</summary>
     public TextRenderer? reason;
+    /// <summary>How close a level came: the cells still to clear, or the rows the star still had to come down.</summary>
+    public TextRenderer? close;
 
     /// <summary>The scene's "ads" object and its player, wired by the scene's builder.</summary>
     public GameObject? adsObj;
@@ -27,8 +29,26 @@ public sealed class LoseUI : ScreenButtons
             ? Play.MapPlayer?.HightScore ?? 0
             : ClassicMode.UpdateBest(Play.score);
         if (reason != null) reason.Text = Play.Mode == GameMode.Level ? Language.T(Messages.TimeUp) : Language.T(Messages.NoMoves);
+        if (close != null) close.Text = HowClose(Play);
         if (text.Length > 0) CountUp.Show(text[0], Play.score);
-        if (text.Length > 1) CountUp.Show(text[1], best);
+        // The stored best, which a lost game does not change: a level never won says so rather than show 0.
+        if (text.Length > 1)
+        {
+            if (best > 0 || Play.Mode != GameMode.Level) CountUp.Show(text[1], best);
+            else text[1].Text = Language.T(Messages.NotWonYet);
+        }
+    }
+
+    /// <summary>What was still to do when the level was lost; empty in the classic mode, which has no goal but to go on.</summary>
+    public static string HowClose(GameState play)
+    {
+        if (play.Mode != GameMode.Level) return "";
+        if (Board.Star is { } star)
+        {
+            int rows = star.PosMap.Y - Board.LowestCell(star.PosMap.X);
+            return rows > 0 ? Language.N(Messages.StarRowsLeft, rows, rows) : "";
+        }
+        return play.CellNotEmpty > 0 ? Language.N(Messages.CellsLeft, play.CellNotEmpty, play.CellNotEmpty) : "";
     }
 
     protected override void Update()

@@ -138,6 +138,8 @@ public static class PlaySceneScreens
 
     /// <summary>The room of a win screen's label: the row less the widest total (seven digits and a plus).</summary>
     private const float LabelBox = 2.9f;
+    /// <summary>The win screen's small bar of the seconds left, under the bonus's label.</summary>
+    private const float SecondsBarWidth = 1.1f;
 
     private static GameObject BuildWin(GameObject root)
     {
@@ -163,14 +165,24 @@ public static class PlaySceneScreens
 
         // Labels on the left, numbers on the right: a label may take what the longest number leaves.
         Text(panel, "ScoreLabel", Language.T(Messages.Score), -2.55f, 1.1f, 0.36f, Cream, TextAlign.Left, box: LabelBox);
-        Text(panel, "BonusLabel", Language.T(Messages.TimeBonus), -2.55f, 0.5f, 0.36f, Cream, TextAlign.Left, box: LabelBox);
-        Text(panel, "TotalLabel", Language.T(Messages.Total), -2.55f, -0.15f, 0.42f, Gold, TextAlign.Left, box: LabelBox);
-        Text(panel, "BestLabel", Language.T(Messages.Best), -2.55f, -0.75f, 0.36f, Cream, TextAlign.Left, box: LabelBox);
+        Text(panel, "BonusLabel", Language.T(Messages.TimeBonus), -2.55f, 0.56f, 0.36f, Cream, TextAlign.Left, box: LabelBox);
+        Text(panel, "TotalLabel", Language.T(Messages.Total), -2.55f, -0.24f, 0.42f, Gold, TextAlign.Left, box: LabelBox);
+        Text(panel, "BestLabel", Language.T(Messages.Best), -2.55f, -0.82f, 0.36f, Cream, TextAlign.Left, box: LabelBox);
         var points = Text(panel, "Points", "0", 2.55f, 1.1f, 0.42f, Cream, TextAlign.Right);
-        var bonus = Text(panel, "Bonus", "0", 2.55f, 0.5f, 0.42f, Gold, TextAlign.Right);
-        Rule(panel, 0.2f);
-        var total = Text(panel, "Score", "0", 2.55f, -0.15f, 0.56f, Gold, TextAlign.Right);
-        var best = Text(panel, "Best", "0", 2.55f, -0.75f, 0.42f, Cream, TextAlign.Right);
+        var bonus = Text(panel, "Bonus", "0", 2.55f, 0.56f, 0.42f, Gold, TextAlign.Right);
+        // The seconds left, as a small bar that drains while they pour into the bonus, and what each pays.
+        var barHolder = panel.AddChild("SecondsBar");
+        barHolder.LocalPosition = new Vector3(-2.55f, 0.24f, -0.1f);
+        barHolder.LocalScale = new Vector3(SecondsBarWidth / ArtPictures.TimeBar.Width, 0.13f / ArtPictures.TimeBar.Height, 1);
+        var barSprite = barHolder.AddComponent<SpriteRenderer>();
+        barSprite.Picture = ArtPictures.TimeBar;
+        barSprite.Pivot = new Vector2(0, 0.5f);
+        barSprite.Order = ButtonOrder;
+        var seconds = Text(panel, "SecondsPaid", "", -2.55f + SecondsBarWidth + 0.12f, 0.24f, 0.22f, new Color(0.78f, 0.86f, 1f, 0.9f),
+            TextAlign.Left, box: LabelBox - SecondsBarWidth - 0.12f);
+        Rule(panel, 0.06f);
+        var total = Text(panel, "Score", "0", 2.55f, -0.24f, 0.56f, Gold, TextAlign.Right);
+        var best = Text(panel, "Best", "0", 2.55f, -0.82f, 0.42f, Cream, TextAlign.Right);
 
         // One size for every button, so that every label is set alike.
         var next = Button(panel, ScreenNames.Next, ArtPictures.ButtonNext, 1.35f, -1.85f, 1.05f);
@@ -195,6 +207,8 @@ public static class PlaySceneScreens
         win.tally.Points = points;
         win.tally.Bonus = bonus;
         win.tally.Total = total;
+        win.tally.SecondsBar = barHolder;
+        win.secondsPaid = seconds;
         win.star = slots;
         win.goldStar = goldStar;
         win.StarParent = stars;
@@ -240,21 +254,30 @@ public static class PlaySceneScreens
     {
         var panel = Panel(root, ArtPictures.LosePanel, 0.3f);
 
-        Text(panel, "ScoreLabel", Language.T(Messages.Score), 0f, 2.05f, 0.38f, Cream, TextAlign.Center, box: 5.2f);
-        var score = Number(panel, "Score", 0f, 1.35f, 0.8f, TextAlign.Center);
-        Text(panel, "BestLabel", Language.T(Messages.Best), 0f, 0.45f, 0.38f, Cream, TextAlign.Center, box: 5.2f);
-        var best = Number(panel, "Best", 0f, -0.15f, 0.6f, TextAlign.Center);
+        var reason = Text(panel, "Reason", "", 0f, 2.6f, 0.44f, new Color(1f, 0.62f, 0.5f, 1f), TextAlign.Center, box: 5.4f);
+        var close = Text(panel, "HowClose", "", 0f, 2.08f, 0.34f, Cream, TextAlign.Center, box: 5.4f);
+        Text(panel, "ScoreLabel", Language.T(Messages.Score), 0f, 1.52f, 0.32f, Cream, TextAlign.Center, box: 5.2f);
+        var score = Number(panel, "Score", 0f, 0.95f, 0.7f, TextAlign.Center);
+        Text(panel, "BestLabel", Language.T(Messages.Best), 0f, 0.3f, 0.32f, Cream, TextAlign.Center, box: 5.2f);
+        var best = Number(panel, "Best", 0f, -0.18f, 0.48f, TextAlign.Center);
 
-        var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 0f, -1.55f, 1.2f);
-        var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, -1.4f, -2.8f, 1.2f);
-        var watch = Button(panel, ScreenNames.Watch, ArtPictures.ButtonWatch, 1.4f, -2.8f, 1.2f);
+        // A try again is what the screen offers first: the larger button, lit, and where the focus starts.
+        var halo = panel.AddChild("RestartGlow");
+        halo.LocalPosition = new Vector3(0f, -1.42f, -0.08f);
+        var glow = halo.AddComponent<SpriteRenderer>();
+        glow.Picture = ArtPictures.HintGlow;
+        glow.Size = new Vector2(3.6f / ArtPictures.HintGlow.Width, 1.9f / ArtPictures.HintGlow.Height);
+        glow.Tint = new Color(1f, 0.8f, 0.45f, 0.75f);
+        glow.Order = SlotOrder;
+        var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 0f, -1.42f, 1.35f);
+        var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, -1.35f, -2.72f, 1.05f);
+        var watch = Button(panel, ScreenNames.Watch, ArtPictures.ButtonWatch, 1.35f, -2.72f, 1.05f);
         watch.AddComponent<WatchButton>().partner = menu;
-
-        var reason = Text(panel, "Reason", "", 0f, 2.55f, 0.44f, new Color(1f, 0.62f, 0.5f, 1f), TextAlign.Center, box: 5.4f);
 
         ReplayMark(panel, -3.45f);
         var lose = root.AddComponent<LoseUI>();
         lose.reason = reason;
+        lose.close = close;
         lose.Button = [menu, restart, watch];
         lose.ButtonSprite =
         [

@@ -5,58 +5,90 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>
-/// The win screen's sum: the score as played and the time bonus count up together, and the total
-/// under them is always the sum of the two as shown, so the panel adds up on every frame.
+/// The win screen's sum: the score as played counts up, then the seconds left pour into it — a
+/// small time bar drains as the time bonus counts up to what they pay — and the total under them is
+/// always the sum of the two as shown, so the panel adds up on every frame.
 /// </summary>
 public sealed class ScoreTally : Component
 {
-    public float Duration = 0.9f;
+    /// <summary>How long the score counts up, and then how long the seconds pour.</summary>
+    public float PointsTime = 0.45f, PourTime = 1.2f;
     public TextRenderer? Points, Bonus, Total;
+    /// <summary>The small bar of the seconds left; its x scale runs from full to nothing.</summary>
+    public GameObject? SecondsBar;
 
     private long _points, _bonus;
+    private int _seconds;
     private double _begin;
-    private bool _running, _drawn;
+    private bool _running, _drawn, _poured;
+    private float _barScale = 1f;
 
     /// <summary>The figures shown now: the score, the bonus, and the total, their sum.</summary>
     public (long Points, long Bonus, long Total) Shown { get; private set; }
 
+    /// <summary>The seconds still to pour.</summary>
+    public int SecondsShown { get; private set; }
+
     public bool Counting => _running;
 
-    /// <summary>Counts from nothing to <paramref name="points"/> and <paramref name="bonus"/>, starting now.</summary>
-    public void Begin(long points, long bonus)
+    /// <summary>Counts from nothing to <paramref name="points"/>, then pours <paramref name="seconds"/> into <paramref name="bonus"/>, starting now.</summary>
+    public void Begin(long points, long bonus, int seconds)
     {
+        if (SecondsBar != null) _barScale = SecondsBar.LocalScale.X;
         _points = points;
         _bonus = bonus;
+        _seconds = Math.Max(0, seconds);
         // Unscaled, so a count never freezes whatever the time scale.
         _begin = Game.Time.UnscaledTime;
         _running = true;
         _drawn = false;
-        Show(0, 0);
+        _poured = false;
+        Show(0, 0, _seconds);
     }
+
+    private static double Eased(double t) => 1 - (1 - t) * (1 - t) * (1 - t);
 
     protected override void Update()
     {
         if (!_running) return;
-        double t = (Game.Time.UnscaledTime - _begin) / Duration;
-        if (t >= 1)
+        double t = Game.Time.UnscaledTime - _begin;
+        if (t < PointsTime)
         {
-            _running = false;
-            Show(_points, _bonus);
+            Show((long)(_points * Eased(t / PointsTime)), 0, _seconds);
             return;
         }
-        double eased = 1 - (1 - t) * (1 - t) * (1 - t);
-        Show((long)(_points * eased), (long)(_bonus * eased));
+        if (!_poured)
+        {
+            _poured = true;
+            if (_seconds > 0) Session.Current.sound?.pour();
+        }
+        double u = (t - PointsTime) / PourTime;
+        if (u >= 1 || _seconds == 0)
+        {
+            _running = false;
+            Show(_points, _bonus, 0);
+            return;
+        }
+        // Second by second, evenly: each one poured pays its share of the bonus.
+        int poured = Math.Min(_seconds, (int)(_seconds * u));
+        Show(_points, _bonus * poured / _seconds, _seconds - poured);
     }
 
-    private void Show(long points, long bonus)
+    private void Show(long points, long bonus, int seconds)
     {
         // The texts change only when a figure does: a new text is a new picture to draw.
-        if (_drawn && Shown.Points == points && Shown.Bonus == bonus) return;
+        if (_drawn && Shown.Points == points && Shown.Bonus == bonus && SecondsShown == seconds) return;
         _drawn = true;
         Shown = (points, bonus, points + bonus);
+        SecondsShown = seconds;
         if (Points != null) Points.Text = points.ToString(CultureInfo.InvariantCulture);
         if (Bonus != null) Bonus.Text = "+" + bonus.ToString(CultureInfo.InvariantCulture);
         if (Total != null) Total.Text = Shown.Total.ToString(CultureInfo.InvariantCulture);
+        if (SecondsBar != null)
+        {
+            float left = _seconds > 0 ? seconds / (float)_seconds : 0f;
+            SecondsBar.LocalScale = SecondsBar.LocalScale with { X = _barScale * left };
+        }
     }
 }
 

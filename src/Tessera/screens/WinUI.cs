@@ -24,6 +24,8 @@ public sealed class WinUI : SpriteButtons
     public TextRenderer? points;
     /// <summary>Counts the score, the bonus and their total up together.</summary>
     public ScoreTally? tally;
+    /// <summary>What the bonus pays for: the seconds left at so much each.</summary>
+    public TextRenderer? secondsPaid;
     /// <summary>Placeholders: the local position of placeholder i is where gold star i goes.</summary>
     public GameObject[] star = [];
     public GameObject? goldStar;
@@ -51,7 +53,9 @@ public sealed class WinUI : SpriteButtons
         // Read top to bottom: the score as played, the bonus added to it, their total, which adds
         // up on every frame of the count; the best is a record, not an amount being earned, so it
         // is there at once.
-        if (tally != null) tally.Begin(Play.score, bonus);
+        int seconds = Math.Max(0, (int)Play.time);
+        if (secondsPaid != null) secondsPaid.Text = Language.T(Messages.SecondsPaid, seconds, BonusPerSecond);
+        if (tally != null) tally.Begin(Play.score, bonus, seconds);
         else
         {
             if (points != null) CountUp.Show(points, Play.score);

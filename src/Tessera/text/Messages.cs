@@ -52,6 +52,7 @@ public static class Messages
     // Win, pause and lose screens.
     public static readonly Message LevelCleared = M("LEVEL CLEARED", "Ribbon of the win screen.");
     public static readonly Message TimeBonus = M("TIME BONUS", "Win screen: the points given for the seconds left, added to the score.");
+    public static readonly Message SecondsPaid = M("{0} s × {1}", "Win screen, under TIME BONUS by a small draining bar: the seconds left ({0}) at so many points each ({1}). Short.");
     public static readonly Message Total = M("TOTAL", "Win screen: the score plus the time bonus.");
     public static readonly Message Next = M("NEXT", "Win screen button: plays the next level.");
     public static readonly Message Menu = M("MENU", "Button on the result and pause screens: back to the level select or main menu.");
@@ -62,6 +63,11 @@ public static class Messages
     public static readonly Message GoalCells = P("Clear {0} cell, then bring the star down", "Clear {0} cells, then bring the star down",
         "Card under the level's banner as a level opens: its goal; {0} is how many cells need clearing (chooses the form). Two lines at most.");
     public static readonly Message GoalDaily = M("DAILY BOARD  {0}", "Title of the goal card of a daily board; {0} is the board's date, as 2027-01-31.");
+    public static readonly Message CellsLeft = P("{0} cell left", "{0} cells left",
+        "Lose screen, under why the level was lost: how close it came, as the cells still to clear; {0} chooses the form.");
+    public static readonly Message StarRowsLeft = P("The star was {0} row from home", "The star was {0} rows from home",
+        "Lose screen, under why the level was lost: how close it came, as the rows the star still had to come down; {0} chooses the form.");
+    public static readonly Message NotWonYet = M("NOT WON YET", "Lose screen, in place of the best score of a level that has never been won.");
     public static readonly Message TimeUp = M("Time's up", "Lose screen, under the ribbon: why a level was lost.");
 
     // The daily board and replays.

@@ -11,7 +11,8 @@ public class SoundBankTests
     private static readonly Lazy<AudioClip> Music = new(SoundBank.MakeMusic);
 
     private static readonly string[] Names =
-        ["jewelclr", "boom", "bliz", "elec", "unSwap", "icecash", "lockcash", "click", "pass", "fail", "tick"];
+        ["jewelclr", "boom", "bliz", "elec", "unSwap", "icecash", "lockcash", "click", "pass", "fail", "tick",
+            "tick5", "tick4", "tick3", "tick2", "tick1", "pour"];
 
     private static float[] Effect(string name) => Effects.Value.Single(c => c.Name == name).Samples;
 
@@ -36,7 +37,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void Effects_are_the_ten_clips_in_the_sound_players_order()
+    public void Effects_are_the_clips_in_the_sound_players_order()
     {
         var clips = SoundBank.MakeEffects();
         Assert.Equal(Names, clips.Select(c => c.Name));
@@ -48,6 +49,7 @@ public class SoundBankTests
     {
         { "jewelclr", 1.5 }, { "boom", 1.5 }, { "bliz", 1.5 }, { "elec", 1.5 }, { "unSwap", 1.5 },
         { "icecash", 1.5 }, { "lockcash", 1.5 }, { "click", 1.5 }, { "pass", 2.0 }, { "fail", 2.0 }, { "tick", 0.2 },
+        { "tick5", 0.2 }, { "tick4", 0.2 }, { "tick3", 0.2 }, { "tick2", 0.2 }, { "tick1", 0.2 }, { "pour", 2.0 },
     };
 
     [Theory]

@@ -31,7 +31,10 @@ public sealed class TimeBarLookTests
 
         h.Host.StepUntil(() => GameState.Current.IsLose, 60 * 10);
         h.Host.Step(2);
-        Assert.Equal(("0", 10), (look.Seconds, h.SoundsPlayed.Count(s => s == "tick")));
+        Assert.Equal("0", look.Seconds);
+        // Ten ticks: the last five rise, a clip each.
+        Assert.Equal(new[] { "tick", "tick", "tick", "tick", "tick", "tick5", "tick4", "tick3", "tick2", "tick1" },
+            h.SoundsPlayed.Where(s => s.StartsWith("tick", StringComparison.Ordinal)));
         Assert.Contains("fail", h.SoundsPlayed);
     }
 }

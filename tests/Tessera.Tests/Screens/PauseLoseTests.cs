@@ -154,6 +154,25 @@ public sealed class PauseLoseTests
         Assert.False(h.Settings.HasKey("ClassicHightScore"));
     }
 
+    /// <summary>A full board without a line; row 0 has no cells, so every column's lowest cell is row 1.</summary>
+    private static string Filled(int starRow) =>
+        string.Join("\n", new[] { "RGBYPRG", "BYPRGBY", "PRGBYPR", "GBYPRGB", "YPRGBYP", "RGBYPRG", "BYPRGBY", "PRGBYPR" }
+            .Select((row, i) => 8 - i == starRow ? row[0] + "*" + row[2..] : row)) + "\n#######";
+
+    [Theory]
+    [InlineData(8, 1, "The star was 7 rows from home")]
+    [InlineData(2, 0, "The star was 1 row from home")]
+    [InlineData(-1, 3, "3 cells left")]
+    [InlineData(-1, 1, "1 cell left")]
+    [InlineData(-1, 0, "")]
+    public void The_lose_screen_says_how_close_the_level_came(int starRow, int cellsLeft, string said)
+    {
+        using var h = Tessera.Tests.Support.PlayHarness.Board(Filled(starRow));
+        GameState.Current.CellNotEmpty = cellsLeft;
+        if (starRow >= 0) GameState.Current.StarJewel = Tessera.Board.JewelAt(1, starRow)!.GameObject;
+        Assert.Equal(said, LoseUI.HowClose(GameState.Current));
+    }
+
     [Theory]
     [InlineData(1, "restart", "PlayScene")]
     [InlineData(0, "restart", "PlayScene")]

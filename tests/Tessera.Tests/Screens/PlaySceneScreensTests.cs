@@ -87,8 +87,10 @@ public sealed class PlaySceneScreensTests
 
         var lose = Game.Find("LoseUI")!.GetComponent<LoseUI>()!;
         Assert.Equal(GameState.Current.score.ToString(System.Globalization.CultureInfo.InvariantCulture), lose.text[0].Text);
-        Assert.Equal("0", lose.text[1].Text);
+        // Never won: no best stands yet, and the screen says so instead of showing 0.
+        Assert.Equal("NOT WON YET", lose.text[1].Text);
         Assert.Equal("Time's up", lose.reason!.Text);
+        Assert.Equal($"{GameState.Current.CellNotEmpty} cells left", lose.close!.Text);
         h.Host.Press(At("LoseUI", "restart"));
         h.Host.Step();
 

@@ -41,6 +41,32 @@ public sealed class WinScreenTests
         Assert.Contains("Initialize 1000002 False", h.Ads.Calls);
     }
 
+    [Theory]
+    [InlineData(38.7f, 38)]
+    [InlineData(0.6f, 0)]
+    public void The_seconds_left_pour_into_the_bonus_second_by_second_with_a_rising_sound(float time, int seconds)
+    {
+        using var h = WonLevel(5, 40000, time);
+        var tally = h.Win.tally!;
+        var bar = h.Win.GetComponent<ScoreTally>()!.SecondsBar!;
+        float full = bar.LocalScale.X;
+        Assert.Equal($"{seconds} s × 500", h.Win.secondsPaid!.Text);
+        int last = seconds;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            h.Host.Step();
+            var (points, bonus, total) = tally.Shown;
+            Assert.Equal(points + bonus, total);
+            Assert.InRange(tally.SecondsShown, 0, last);
+            // What has poured is paid for, second by second.
+            Assert.Equal((seconds - tally.SecondsShown) * 500L, bonus);
+            Assert.Equal(seconds == 0 ? 0 : full * tally.SecondsShown / seconds, bar.LocalScale.X, 4);
+            last = tally.SecondsShown;
+        }
+        Assert.Equal((40000L, seconds * 500L), (tally.Shown.Points, tally.Shown.Bonus));
+        Assert.Equal(seconds > 0 ? 1 : 0, h.Host.Sounds.Count(s => s.Clip == "pour"));
+    }
+
     [Fact]
     public void Numbers_count_up_and_gold_stars_arrive_one_after_another_at_their_placeholders()
     {

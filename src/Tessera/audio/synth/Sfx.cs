@@ -163,13 +163,51 @@ internal static class Sfx
         return Finish(b, 0.30f, 0.002, 0.1);
     }
 
-    /// <summary>A second of the last ten: a soft wooden tick, quieter than every other effect.</summary>
-    public static float[] Tick()
+    /// <summary>
+    /// A second of the last ten: a bright wooden knock with a click on top, clear over the music;
+    /// <paramref name="semitones"/> raises it, as the last five seconds do a step each.
+    /// </summary>
+    public static float[] Tick(int semitones)
     {
-        var b = Buffer(0.09);
-        Dsp.AddTone(b, 0, 1320, 1.0f, [new(1.0, 1.0f, 0.018), new(2.76, 0.3f, 0.008)], Rate, 0.0008);
-        Dsp.AddTone(b, 0, 660, 0.5f, [new(1.0, 1.0f, 0.03)], Rate, 0.0015);
-        return Finish(b, 0.14f, 0.0006, 0.03);
+        var b = Buffer(0.14);
+        double f = 1320 * Math.Pow(2, semitones / 12.0);
+        Dsp.AddTone(b, 0, f, 1.0f, [new(1.0, 1.0f, 0.035), new(2.76, 0.35f, 0.012), new(5.4, 0.12f, 0.006)], Rate, 0.0008);
+        Dsp.AddTone(b, 0, f / 2, 0.6f, [new(1.0, 1.0f, 0.045)], Rate, 0.0015);
+        var rng = new Rng(131);
+        var hp = new Svf(5000, 0.7, Rate);
+        for (var i = 0; i < (int)(0.006 * Rate); i++)
+        {
+            hp.Process(rng.Next());
+            b[i] += 0.5f * hp.High * (1 - T(i) / 0.006f);
+        }
+        return Finish(b, 0.48f, 0.0006, 0.04);
+    }
+
+    /// <summary>
+    /// The seconds left pour into the score: a run of crystal pings climbing two octaves over a
+    /// rising shimmer, as long as the win screen's pour.
+    /// </summary>
+    public static float[] Pour()
+    {
+        var b = Buffer(1.6);
+        const double length = 1.2;
+        const int pings = 18;
+        for (var k = 0; k < pings; k++)
+        {
+            var start = (int)(length * k / pings * Rate);
+            var midi = 72 + 24.0 * k / (pings - 1);
+            Dsp.AddTone(b, start, Dsp.MidiToHz(midi), 0.4f + 0.25f * k / pings, Ping, Rate, 0.001);
+        }
+        var rng = new Rng(151);
+        var bp = new Svf(2000, 2.0, Rate);
+        for (var i = 0; i < (int)(length * Rate); i++)
+        {
+            var t = T(i);
+            bp.Tune(2000 + 6000 * t / length, 2.0, Rate);
+            bp.Process(rng.Next());
+            b[i] += 0.18f * bp.Band * Dsp.Smooth(t / 0.1f) * (0.4f + 0.6f * (float)(t / length));
+        }
+        return Finish(b, 0.3f, 0.002, 0.35);
     }
 
     /// <summary>A refused swap: a soft rounded "bonk" that slides down.</summary>

@@ -8,15 +8,19 @@ public static class SoundBank
 {
     /// <summary>The names of the effect clips, in the order the sound player indexes them.</summary>
     public static readonly IReadOnlyList<string> EffectNames =
-        ["jewelclr", "boom", "bliz", "elec", "unSwap", "icecash", "lockcash", "click", "pass", "fail", "tick"];
+        ["jewelclr", "boom", "bliz", "elec", "unSwap", "icecash", "lockcash", "click", "pass", "fail", "tick",
+            "tick5", "tick4", "tick3", "tick2", "tick1", "pour"];
 
     private static readonly Func<float[]>[] Makers =
     [
         Sfx.JewelClear, Sfx.Boom, Sfx.Blizzard, Sfx.Electric, Sfx.UnSwap,
-        Sfx.IceBreak, Sfx.LockBreak, Sfx.Click, Sfx.Pass, Sfx.Fail, Sfx.Tick,
+        Sfx.IceBreak, Sfx.LockBreak, Sfx.Click, Sfx.Pass, Sfx.Fail, () => Sfx.Tick(0),
+        // The last five seconds rise a whole tone each.
+        () => Sfx.Tick(2), () => Sfx.Tick(4), () => Sfx.Tick(6), () => Sfx.Tick(8), () => Sfx.Tick(10),
+        Sfx.Pour,
     ];
 
-    /// <summary>The eleven effect clips, mono at 44.1 kHz, each peaking between 0.17 and 0.38 so that overlaps stay clean.</summary>
+    /// <summary>The effect clips, mono at 44.1 kHz, each peaking between 0.17 and 0.38 so that overlaps stay clean.</summary>
     public static AudioClip[] MakeEffects()
     {
         var clips = new AudioClip[Makers.Length];
@@ -26,6 +30,9 @@ public static class SoundBank
 
     /// <summary>The background track ("music"): a seamless loop of about 70 s, peaking at 0.28.</summary>
     public static AudioClip MakeMusic() => new("music", MusicLoop.Render(), MusicLoop.Rate);
+
+    /// <summary>The layer the music gains in a level's last ten seconds ("tension"): a two-bar loop at the music's tempo.</summary>
+    public static AudioClip MakeTension() => new("tension", TensionLoop.Render(), TensionLoop.Rate);
 
     /// <summary>A clip as the bytes of a 16-bit PCM mono WAV file.</summary>
     public static byte[] WavBytes(AudioClip clip)
