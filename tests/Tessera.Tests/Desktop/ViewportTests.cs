@@ -19,6 +19,17 @@ public class ViewportTests
         Assert.Equal(new Vector2(0, 0), v.FromWindow(new Vector2(x, y)));
     }
 
+    /// <summary>A replay's recorded screen, of whatever size and shape, fitted into the window it is watched in.</summary>
+    [Theory]
+    [InlineData(1080, 1920, 540, 960, 0, 0, 1080, 1920)]
+    [InlineData(1600, 900, 540, 960, 547, 0, 506, 900)]
+    [InlineData(360, 640, 540, 960, 0, 0, 360, 640)]
+    [InlineData(540, 960, 960, 540, 0, 328, 540, 304)]
+    [InlineData(540, 960, 620, 900, 0, 88, 540, 784)]
+    [InlineData(0, 0, 0, 0, 0, 0, 1, 1)]
+    public void A_recorded_screen_is_fitted_whole_into_the_window(int ww, int wh, int gw, int gh, int x, int y, int w, int h) =>
+        Assert.Equal(new Viewport(x, y, w, h), Viewport.Fit(ww, wh, gw, gh));
+
     [Theory]
     [InlineData(1280, 1024, 489, 870)]
     [InlineData(1920, 1080, 516, 918)]
