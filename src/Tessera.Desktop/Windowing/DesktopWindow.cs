@@ -124,6 +124,9 @@ internal static class DesktopWindow
             ScreenWidth = view.Width,
             ScreenHeight = view.Height,
         };
+        // The game's screens list the kept games and watch one in this window, from the first screen on.
+        var shelf = services.Replays is ReplayFolder folder ? new ReplayShelf(folder.Folder) : null;
+        Session.Current.Options.Shelf = shelf;
         var session = GameSession.Start(options, services, Console.Out, out var error);
         if (session == null)
         {
@@ -155,11 +158,7 @@ internal static class DesktopWindow
             }, replay == options ? Console.Out : TextWriter.Null, out _);
         }
         var loop = new FrameLoop(session, ads, window, surface, renderer, textures, options, framesPerSecond, watch, StartReplay);
-        if (services.Replays is ReplayFolder folder)
-        {
-            // The game's screens list the kept games and watch one in this window.
-            Session.Current.Options.Shelf = new ReplayShelf(folder.Folder) { Watcher = loop.Watch };
-        }
+        if (shelf != null) shelf.Watcher = loop.Watch;
         int exit = loop.Run();
         place.Keep(session.World.Settings);
         // A game the window closed on is left, not cut short: its replay gets its end line.
