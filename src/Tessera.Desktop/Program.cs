@@ -91,7 +91,12 @@ public static class Program
         if (options.PlayCode is string code && BoardCode.Read(code, out var why) is null) return "--play-code: " + why;
         if ((options.Headless ? HeadlessRun.Problem(options) : DesktopWindow.Problem(options)) is string host) return host;
         // A replay is read whole before a window opens: one that is refused never shows one.
-        return options.Replay != null && GameSession.ReadReplay(options, out var refused) == null ? refused : null;
+        if (options.Replay == null) return null;
+        if (GameSession.ReadReplay(options, out var refused) is not { } replay) return refused;
+        double last = options.MoreAfter.Length > 0 ? options.MoreAfter[^1] : options.After ?? 0;
+        return last > replay.Seconds
+            ? $"--after {last.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)}: the replay {options.Replay} ends at {replay.Seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s, so that screenshot would never be taken"
+            : null;
     }
 
     /// <summary>The settings file in the data folder; memory only for a headless run without --data-dir.</summary>

@@ -8,29 +8,49 @@ namespace Tessera.Desktop.Checks;
 
 /// <summary>
 /// The screenshots asked for on the command line (--screenshot, at --after seconds of the game's
-/// own time, and any more times after that): which is due, and taking it from the frame just drawn.
+/// own time, or of a replay's time as its progress shows it, and any more times after that):
+/// which is due, and taking it from the frame just drawn.
 /// </summary>
 internal sealed unsafe class Screenshots
 {
     private readonly string? _path;
     private readonly double[] _at;
     private readonly bool _quitOnEnd;
-    private readonly GameTime _time;
+    private readonly Func<double> _seconds;
     private int _next;
 
-    public Screenshots(Options options, GameTime time)
+    /// <param name="seconds">The seconds played so far: the game's own time since its first frame, or a replay's.</param>
+    public Screenshots(Options options, Func<double> seconds)
     {
         _path = options.Screenshot;
         _at = options.After is double first ? [first, .. options.MoreAfter] : [];
         _quitOnEnd = options.QuitOnEnd;
-        _time = time;
+        _seconds = seconds;
+    }
+
+    public Screenshots(Options options, GameTime time) : this(options, () => time.UnscaledTime)
+    {
     }
 
     /// <summary>Whether any screenshot was asked for.</summary>
     public bool Any => _at.Length > 0;
 
     /// <summary>Whether the next screenshot's time has come: the frame drawn now is the one to save.</summary>
-    public bool Due => _path != null && _next < _at.Length && _time.UnscaledTime >= _at[_next];
+    public bool Due => _path != null && _next < _at.Length && _seconds() >= _at[_next];
+
+    /// <summary>Whether a screenshot asked for has not been taken yet.</summary>
+    public bool Pending => _path != null && _next < _at.Length;
+
+    /// <summary>
+    /// Says that the next screenshot was never taken, and why (<paramref name="because"/>, as "the
+    /// replay ends at 14.2 s"); returns the exit code of a run that did not do what it was asked.
+    /// </summary>
+    public int NotTaken(string because)
+    {
+        Console.Error.WriteLine(
+            $"tessera: no screenshot was taken at {_at[_next].ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)} s: {because}");
+        return 1;
+    }
 
     /// <summary>
     /// Takes the screenshot that is due from the frame just drawn. The last of them ends the

@@ -65,7 +65,8 @@ internal sealed class FrameLoop
         _options = options;
         _pacer = new FramePacer(framesPerSecond);
         if (session.Player != null) _replay = new ReplayPace(session, startReplay == null ? null : () => startReplay(options));
-        _shots = new Screenshots(options, _world.Time);
+        // A replay's screenshot is taken at its own second, as its progress shows it; a jump back plays it in a fresh game.
+        _shots = _replay != null ? new Screenshots(options, () => _replay.Played) : new Screenshots(options, () => _world.Time.UnscaledTime);
         _shotDue = () => _shots.Due;
         var check = options.CheckFrames is double seconds ? new FrameCheck(seconds) : null;
         _presenter = new Presenter(_world, ads, renderer, textures, surface, _shots, _replay, watch, check) { SurfaceDisplay = window.X11Display };
@@ -92,13 +93,22 @@ internal sealed class FrameLoop
             if (presented.Exit is int code) return code;
             _first = false;
             SetIconWhenReady();
-            if (PlaybackOver) return 0;
+            // A replay's screenshot that its end came before is never taken: said, rather than waited for.
+            if (_replay is { Ended: true } && _shots.Pending && _session.EndLine == null) return _shots.NotTaken(ReplayEnds);
+            if (PlaybackOver) return _shots.Pending && _replay != null ? _shots.NotTaken(ReplayLeft) : 0;
 
             _stillFrames = presented.Drew || _input.Busy || _ads.Card != null ? 0 : _stillFrames + 1;
             WaitForNextFrame();
         }
+        if (_replay != null && _shots.Pending) return _shots.NotTaken(_session.Finished ? ReplayEnds : ReplayLeft);
         return 0;
     }
+
+    private string ReplayEnds => $"the replay ends at {Seconds(_replay!.Length)} s";
+
+    private string ReplayLeft => $"the replay was left at {Seconds(_replay!.Played)} s";
+
+    private static string Seconds(double s) => s.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// A replay's frame, drawn at the window's size: the game's recorded screen is fitted into the

@@ -58,4 +58,28 @@ public class ReplayFileReadingTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("5", null)]
+    [InlineData("3,10", null)]
+    [InlineData("10.5", "--after 10.5")]
+    [InlineData("5,12", "--after 12")]
+    public void A_replays_screenshot_after_its_end_is_refused_before_a_window_opens(string after, string? problem)
+    {
+        // Ten seconds: the window's first frame, then twenty of half a second.
+        string body = $"tessera-replay 1 game={GameReplay.Version} mode=level level=1 seed=1 screen=540x960 clock=0,0,0,0,1,,0\n@0\n@0.5\n=19\nend frames=21 left";
+        string path = Path.Combine(Path.GetTempPath(), $"tessera-shot-{Guid.NewGuid():N}.replay");
+        File.WriteAllText(path, body + ReplayFormat.ChecksumKey + Crc32.Of(body).ToString("x8") + "\n");
+        try
+        {
+            var options = CommandLine.Parse(["--replay", path, "--screenshot", Path.Combine(Path.GetTempPath(), "shot.png"), "--after", after]).Options!;
+            var said = Program.StartProblem(options);
+            if (problem == null) Assert.Null(said);
+            else Assert.Equal($"{problem}: the replay {path} ends at 10.0 s, so that screenshot would never be taken", said);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }
