@@ -76,6 +76,8 @@ public sealed class AnimationClip
     public string Name { get; }
     public float Length { get; }
     public bool Loop { get; }
+    /// <summary>The clip only shimmers its sprites in place (see <see cref="SpriteRenderer.Ambient"/>), while it plays.</summary>
+    public bool Ambient { get; init; }
     public List<Curve> Curves { get; } = new();
     public List<ClipEvent> Events { get; } = new();
 

@@ -59,6 +59,8 @@ public sealed class Animator : Component
     {
         if (Controller == null || !Controller.Clips.TryGetValue(clipName, out var clip))
             throw new InvalidOperationException($"{GameObject.Name}: no clip \"{clipName}\"");
+        if (_clip is { Ambient: true } old && old != clip) MarkAmbient(old, false);
+        if (clip.Ambient) MarkAmbient(clip, true);
         _clip = clip;
         _clipTime = 0;
         _justStarted = true;
@@ -170,6 +172,17 @@ public sealed class Animator : Component
                     if (target.GetComponent<SpriteRenderer>() is { } sv) sv.Enabled = v >= 0.5f;
                     break;
             }
+        }
+    }
+
+    /// <summary>Marks the sprites an ambient clip moves as ambient while it plays, and as not once another clip takes over.</summary>
+    private void MarkAmbient(AnimationClip clip, bool ambient)
+    {
+        var targets = TargetsOf(clip);
+        for (int i = 0; i < targets.Length; i++)
+        {
+            var target = GameObject.Alive(targets[i]) ? targets[i] : targets[i] = Target(clip.Curves[i].Path);
+            if (target?.GetComponent<SpriteRenderer>() is { } sprite) sprite.Ambient = ambient;
         }
     }
 

@@ -29,6 +29,8 @@ public struct DrawCommand
     public int MaxLines;
     public float BoxHeight;
     public float MinScale;
+    /// <summary>From an ambient sprite (see <see cref="SpriteRenderer.Ambient"/>).</summary>
+    public bool Ambient;
 }
 
 /// <summary>
@@ -91,6 +93,7 @@ public sealed class DrawList
                             Pivot = s.Pivot,
                             Rotation = o.Rotation,
                             Color = tint,
+                            Ambient = s.Ambient,
                         });
                         break;
                     }

@@ -18,6 +18,12 @@ public sealed class SpriteRenderer : Component
     public Vector2 Size = Vector2.One;
     /// <summary>Set by clips: multiplies the tint's red, green and blue.</summary>
     public float Brightness = 1f;
+    /// <summary>
+    /// The sprite only shimmers where it is (a pulse, a glint, a breath of light), and nothing of
+    /// the game hangs on it: a window may show its changes at a lower rate than the game's motion.
+    /// Set by the scene or by an ambient clip while it plays; looks only.
+    /// </summary>
+    public bool Ambient;
 
     public float Alpha
     {

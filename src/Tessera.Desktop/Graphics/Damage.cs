@@ -22,11 +22,13 @@ internal static class Damage
     /// <summary>
     /// The rectangles to redraw in window pixels (none when nothing shows a change), or false for
     /// the whole frame. Things changing far apart (a hint on one side, a marker on the other) make
-    /// separate rectangles rather than one spanning the board.
+    /// separate rectangles rather than one spanning the board. <paramref name="ambient"/>: every
+    /// change is of ambient sprites (a pulse, a glint, a breath), none of the game's motion.
     /// </summary>
-    public static bool Between(DrawList next, DrawList shown, Camera camera, Viewport view, List<Rectangle> parts)
+    public static bool Between(DrawList next, DrawList shown, Camera camera, Viewport view, List<Rectangle> parts, out bool ambient)
     {
         parts.Clear();
+        ambient = true;
         if (next.Count != shown.Count) return false;
         float ppu = view.Height / camera.VisibleHeight;
         var a = next.Items;
@@ -35,6 +37,7 @@ internal static class Damage
         {
             if (DrawList.Alike(a[i], b[i], ppu)) continue;
             if (a[i].Kind != DrawKind.Sprite || b[i].Kind != DrawKind.Sprite) return false;
+            ambient &= a[i].Ambient && b[i].Ambient;
             Add(parts, Bounds(a[i], camera, view));
             Add(parts, Bounds(b[i], camera, view));
         }

@@ -32,14 +32,17 @@ internal enum WholeBecause
 /// whether that is drawn again over the last frame on its own (a whole frame draws it anyway); and
 /// whether the back buffer, which holds the whole last frame, is shown again without drawing.
 /// </summary>
-internal readonly record struct FramePlan(Drawing Content, SideFigures? Side, bool DrawSide, bool ShowAgain)
+internal readonly record struct FramePlan(Drawing Content, SideFigures? Side, bool DrawSide, bool ShowAgain, bool Ambient = false)
 {
     /// <summary>Whether anything is drawn: frames without are what make the screen quiet.</summary>
     public bool Draws => Content != Drawing.Nothing || DrawSide;
 }
 
-/// <summary>What presenting a frame came to: whether anything was drawn, and an exit code when the run is over.</summary>
-internal readonly record struct Presented(bool Drew, int? Exit = null);
+/// <summary>
+/// What presenting a frame came to: whether anything was drawn, whether all that changed was
+/// ambient (drawn or held back), and an exit code when the run is over.
+/// </summary>
+internal readonly record struct Presented(bool Drew, int? Exit = null, bool Ambient = false);
 
 /// <summary>
 /// Decides, frame by frame, whether and what to draw, and has it drawn and shown. A frame whose
@@ -139,7 +142,7 @@ internal sealed class Presenter
         if (plan.ShowAgain) _painter.ShowAgain();
 
         if (_check != null && Check(plan.Content, state, lost, window) is int done) return new Presented(plan.Draws, done);
-        return new Presented(plan.Draws);
+        return new Presented(plan.Draws, Ambient: plan.Ambient && !plan.DrawSide);
     }
 
     /// <summary>
@@ -151,7 +154,7 @@ internal sealed class Presenter
     internal static FramePlan Plan(ScreenContent screen, DrawList next, in ShownState state, Camera camera, double now,
         WholeBecause whole, bool partial, Func<Viewport, DrawList, SideFigures?> readSide, List<Rectangle> parts)
     {
-        var content = Content(screen, next, state, camera, now, whole, partial, parts);
+        var content = Content(screen, next, state, camera, now, whole, partial, parts, out bool ambient);
         // Read once the content is chosen: drawn in parts, the list has taken the screen's commands where
         // they look alike, and the panel takes its shade from the list.
         var side = readSide(state.View, next);
@@ -160,22 +163,38 @@ internal sealed class Presenter
         if (sideChanged && content == Drawing.Nothing && !partial) content = Drawing.Whole;
         // Where frames are drawn in parts an unchanged screen is shown again now and then, from the back buffer.
         bool showAgain = partial && content != Drawing.Whole && screen.RefreshDue(now);
-        return new FramePlan(content, side, sideChanged && content != Drawing.Whole, showAgain);
+        return new FramePlan(content, side, sideChanged && content != Drawing.Whole, showAgain, ambient);
     }
 
+    /// <summary>
+    /// The shortest time between two frames whose only changes are ambient: a pulse or a glint at
+    /// 20 frames a second looks the same as at the display's rate, and costs a third.
+    /// </summary>
+    public const double AmbientPeriod = 0.05;
+
     private static Drawing Content(ScreenContent screen, DrawList next, in ShownState state, Camera camera, double now,
-        WholeBecause whole, bool partial, List<Rectangle> parts)
+        WholeBecause whole, bool partial, List<Rectangle> parts, out bool ambient)
     {
         parts.Clear();
+        ambient = false;
         // The card moves every frame and is drawn over everything: while it is up, frames are whole.
         if (!screen.Any || whole != WholeBecause.None || state != screen.State || state.Card != null || (!partial && screen.RefreshDue(now)))
             return Drawing.Whole;
         float ppu = state.View.Height / camera.VisibleHeight;
         if (next.LooksLike(screen.ShownList, ppu)) return Drawing.Nothing;
-        if (!partial || !Damage.Between(next, screen.ShownList, camera, state.View, parts))
+        if (!partial || !Damage.Between(next, screen.ShownList, camera, state.View, parts, out ambient))
         {
             parts.Clear();
+            ambient = false;
             return Drawing.Whole;
+        }
+        // Only light changed, and it was drawn a moment ago: held back, the screen keeps the last
+        // frame, and the next one is compared with that.
+        // Within a tolerance: game time advances by whole frames, 0.05 s is three of them.
+        if (ambient && now - screen.ComposedAt < AmbientPeriod - 1e-6)
+        {
+            parts.Clear();
+            return Drawing.Nothing;
         }
         // Whatever lies under a part is drawn again there: what moved by less than a pixel must be
         // drawn where the screen shows it, else it would be cut at the part's edge, half here, half there.

@@ -46,6 +46,7 @@ internal sealed class ScreenContent
         Side = plan.Side;
         if (plan.ShowAgain) _wholeAt = now;
         if (plan.Content == Drawing.Nothing) return next;
+        ComposedAt = now;
         var free = _shown;
         _shown = next;
         State = state;
@@ -53,6 +54,9 @@ internal sealed class ScreenContent
         if (plan.Content == Drawing.Whole) _wholeAt = now;
         return free;
     }
+
+    /// <summary>When the last frame was drawn, whole or in parts (the game's unscaled time).</summary>
+    public double ComposedAt { get; private set; } = double.NegativeInfinity;
 
     /// <summary>Whether the last whole frame is older than <see cref="RefreshSeconds"/>.</summary>
     public bool RefreshDue(double now) => now - _wholeAt >= RefreshSeconds;

@@ -29,6 +29,16 @@ internal sealed class FrameLoop
     /// </summary>
     private const int QuietFrames = 6;
 
+    /// <summary>After this many frames in which only ambient light changed (a pulse, a glint) and nothing came from the player, the screen is ambient.</summary>
+    private const int AmbientAfterFrames = 30;
+
+    /// <summary>
+    /// An ambient screen's frames are stepped this many at a time, each with its own interval as
+    /// always, and the last shown: its light moves at 20 frames a second, which looks the same,
+    /// and the loop wakes a third as often. The player's input, or any motion of the game, ends it.
+    /// </summary>
+    private const int AmbientFrames = 3;
+
     private GameSession _session;
     private World _world;
     private readonly HouseAds _ads;
@@ -53,6 +63,7 @@ internal sealed class FrameLoop
     /// <summary>Real time not yet handed to the game, in stopwatch ticks: frames step whole display periods.</summary>
     private double _owed;
     private int _stillFrames;
+    private int _ambientFrames;
 
     public FrameLoop(GameSession session, HouseAds ads, SdlWindow window, WindowSurface surface, Renderer renderer, PictureImages textures,
         Options options, int framesPerSecond, WindowWatch? watch, Func<Options, GameSession?>? startReplay = null)
@@ -97,7 +108,9 @@ internal sealed class FrameLoop
             if (_replay is { Ended: true } && _shots.Pending && _session.EndLine == null) return _shots.NotTaken(ReplayEnds);
             if (PlaybackOver) return _shots.Pending && _replay != null ? _shots.NotTaken(ReplayLeft) : 0;
 
-            _stillFrames = presented.Drew || _input.Busy || _ads.Card != null ? 0 : _stillFrames + 1;
+            bool quietPlayer = !_input.Busy && _ads.Card == null;
+            _stillFrames = presented.Drew || !quietPlayer ? 0 : _stillFrames + 1;
+            _ambientFrames = (!presented.Drew || presented.Ambient) && quietPlayer ? _ambientFrames + 1 : 0;
             WaitForNextFrame();
         }
         if (_replay != null && _shots.Pending) return _shots.NotTaken(_session.Finished ? ReplayEnds : ReplayLeft);
@@ -248,9 +261,10 @@ internal sealed class FrameLoop
     /// <summary>Sleeps to the next frame; a quiet screen sleeps through several, stepping the game for those it slept through.</summary>
     private void WaitForNextFrame()
     {
-        if (_stillFrames >= QuietAfterFrames && _replay == null)
+        bool quiet = _stillFrames >= QuietAfterFrames, ambient = _ambientFrames >= AmbientAfterFrames;
+        if ((quiet || ambient) && _replay == null)
         {
-            int passed = _pacer.WaitQuiet(QuietFrames, WaitForEvent);
+            int passed = _pacer.WaitQuiet(quiet ? QuietFrames : AmbientFrames, WaitForEvent);
             for (int i = 1; i < passed && !_session.Finished; i++) StepUnseen();
         }
         else
@@ -275,16 +289,16 @@ internal sealed class FrameLoop
     }
 
     /// <summary>
-    /// A frame of a quiet screen that came due while the loop slept: the game steps as it would have
-    /// (its input was read and nothing came). Whatever the step changes, the frame that follows
-    /// at once draws, and that ends the quiet.
+    /// A frame of a quiet or ambient screen that came due while the loop slept: the game steps as
+    /// it would have (its input was read and nothing came). Whatever the step changes, the frame
+    /// that follows at once draws, and motion of the game ends the quiet.
     /// </summary>
     private void StepUnseen()
     {
         _ads.Update();
         _last += _pacer.Period;
         _ads.StepGame(_world, (double)_pacer.Period / Stopwatch.Frequency);
-        if (_shots.Any && _shots.Due) _stillFrames = 0;
+        if (_shots.Any && _shots.Due) _stillFrames = _ambientFrames = 0;
     }
 
     /// <summary>Waits up to <paramref name="nanoseconds"/> for the window's next event, or less when one comes.</summary>

@@ -35,7 +35,8 @@ public static class Clips
         controller.Add(rest, RenderState.Rest);
         controller.DefaultClip = rest.Name;
 
-        var hint = new AnimationClip("hint", 0.8f, loop: true)
+        // The hint's pulse is light only: a window may show it at a lower rate than the game's motion.
+        var hint = new AnimationClip("hint", 0.8f, loop: true) { Ambient = true }
             .With(Curve(AnimatedProperty.ScaleX, K(0, 1), K(0.4f, 1.12f), K(0.8f, 1)))
             .With(Curve(AnimatedProperty.ScaleY, K(0, 1), K(0.4f, 1.12f), K(0.8f, 1)))
             .With(Curve(AnimatedProperty.Brightness, K(0, 1), K(0.4f, 1.4f), K(0.8f, 1)));

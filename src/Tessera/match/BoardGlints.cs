@@ -44,6 +44,7 @@ public sealed class BoardGlints : Component
             _glints[i].Picture = Art.Art.Glint;
             _glints[i].Order = PlaySceneTemplates.EffectOrder;
             _glints[i].Alpha = Idle;
+            _glints[i].Ambient = true;
             _began[i] = double.NegativeInfinity;
         }
     }
@@ -123,6 +124,8 @@ public sealed class HintLook : Component
     {
         _jewel = GetComponent<Jewel>();
         _sprite = Glow?.GetComponent<SpriteRenderer>();
+        // The halo pulses with its jewel: light only.
+        if (_sprite != null) _sprite.Ambient = true;
         Enabled = false;
     }
 

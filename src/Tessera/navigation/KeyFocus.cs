@@ -189,6 +189,8 @@ public sealed class KeyFocus : Component
             var sprite = corner.AddComponent<SpriteRenderer>();
             sprite.Picture = Pictures.FocusCorner;
             sprite.Order = 900;
+            // Its breath is light only; a move of the ring follows a key, and is drawn at once.
+            sprite.Ambient = true;
         }
         ring.SetActive(false);
         return ring;

@@ -54,6 +54,7 @@ public sealed class LevelButton : Component
         var sprite = halo.AddComponent<SpriteRenderer>();
         sprite.Picture = Art.Art.HintGlow;
         sprite.Order = GetComponent<SpriteRenderer>()?.Order ?? 0;
+        sprite.Ambient = true;
         GameObject.AddComponent<NextLevelPulse>().Halo = sprite;
     }
 }

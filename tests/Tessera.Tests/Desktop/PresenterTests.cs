@@ -112,6 +112,52 @@ public class PresenterTests
         Assert.Equal("Nothing+again", scene.Show(state, 2 * ScreenContent.RefreshSeconds));
     }
 
+    /// <summary>
+    /// Frames a sixtieth of a second apart, the gem changing in each: an ambient gem (a pulse, a
+    /// glint) is drawn at most every 0.05 s, the changes between held back and drawn together;
+    /// the same change of a gem of the game's is drawn in every frame.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "Parts Nothing Nothing Parts Nothing Nothing Parts")]
+    [InlineData(false, "Parts Parts Parts Parts Parts Parts Parts")]
+    public void Ambient_light_is_drawn_at_a_twentieth_of_a_second_and_motion_in_every_frame(bool ambient, string expected)
+    {
+        using var scene = new Scene(partial: true);
+        var sprite = scene.Gem.GetComponent<SpriteRenderer>()!;
+        sprite.Ambient = ambient;
+        var state = State(View, null);
+        scene.Show(state, 0);
+        var plans = new List<string>();
+        for (int frame = 1; frame <= 7; frame++)
+        {
+            sprite.Tint = new Color(1, 1, 1, 1 - frame * 0.05f);
+            plans.Add(scene.Show(state, 0.5 + frame / 60.0));
+            Assert.Equal(ambient, scene.Last.Ambient);
+        }
+        Assert.Equal(expected, string.Join(" ", plans));
+    }
+
+    [Fact]
+    public void An_ambient_change_with_motion_is_drawn_at_once()
+    {
+        using var scene = new Scene(partial: true);
+        var light = scene.World.Create("glint");
+        var glint = light.AddComponent<SpriteRenderer>();
+        glint.Picture = Other;
+        glint.Ambient = true;
+        light.LocalPosition = new Vector3(3, 3, 0);
+        var state = State(View, null);
+        scene.Show(state, 0);
+        glint.Tint = new Color(1, 1, 1, 0.5f);
+        Assert.Equal("Parts", scene.Show(state, 0.5));
+        glint.Tint = new Color(1, 1, 1, 0.4f);
+        Assert.Equal("Nothing", scene.Show(state, 0.5 + 1 / 60.0));
+        // The game's gem moves: drawn now, the glint's change with it.
+        scene.Gem.LocalPosition = new Vector3(1, 0, 0);
+        Assert.Equal("Parts", scene.Show(state, 0.5 + 2 / 60.0));
+        Assert.False(scene.Last.Ambient);
+    }
+
     [Fact]
     public void The_side_panel_drawn_once_is_not_drawn_again_until_a_figure_changes()
     {

@@ -55,6 +55,25 @@ public sealed class AnimatorTests
         Assert.False(anim.IsPlaying);
     }
 
+    [Fact]
+    public void An_ambient_clip_marks_the_sprites_it_moves_while_it_plays()
+    {
+        using var f = new EngineFixture();
+        var o = Game.Create("jewel");
+        var sprite = o.AddChild("Render").AddComponent<SpriteRenderer>();
+        var c = new AnimatorController("lit");
+        c.Add(new AnimationClip("pulse", 0.8f, loop: true) { Ambient = true }
+            .With(new Curve("Render", AnimatedProperty.Brightness, new Keyframe(0, 1), new Keyframe(0.4f, 1.4f), new Keyframe(0.8f, 1))));
+        c.Add(new AnimationClip("fade", 0.5f).With(new Curve("Render", AnimatedProperty.Alpha, new Keyframe(0, 1), new Keyframe(0.5f, 0))));
+        var anim = o.AddComponent<Animator>();
+        anim.Controller = c;
+        f.Step();
+        anim.Play("pulse");
+        Assert.True(sprite.Ambient);
+        anim.Play("fade");
+        Assert.False(sprite.Ambient);
+    }
+
     // A routine resumes after the start phase and before the frame is drawn: a copy it makes must
     // be drawn at its clip's first key, and the clip must still run from its start.
     [Fact]
