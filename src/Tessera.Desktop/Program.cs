@@ -24,6 +24,7 @@ public static class Program
         }
         // The game boots: its session holds the options given here and everything that outlasts one game.
         Session.Start();
+        if (!options.Headless) Session.Current.Trials = new ProcessTrials();
         var settings = new LoadOnce(SettingsStore(options));
         try
         {

@@ -11,3 +11,21 @@ public sealed class NoDisplay : IDisplay
 {
     public bool Fullscreen { get; set; }
 }
+
+/// <summary>The system's clipboard, for plain text; the host implements it.</summary>
+public interface IClipboard
+{
+    /// <summary>The clipboard's text, or null when it holds none.</summary>
+    string? GetText();
+    void SetText(string text);
+}
+
+/// <summary>No system clipboard: text is kept for this run only.</summary>
+public sealed class MemoryClipboard : IClipboard
+{
+    private string? _text;
+
+    public string? GetText() => _text;
+
+    public void SetText(string text) => _text = text;
+}

@@ -24,6 +24,7 @@ public static class Game
     public static TextResources Resources => World.Resources;
     public static IAdvertising Ads => World.Ads;
     public static IDisplay Display => World.Display;
+    public static IClipboard Clipboard => World.Clipboard;
     public static NetworkReachability Reachability => World.Reachability;
     public static GameRandom Random => World.Random;
     public static SceneManager Scenes => World.Scenes;

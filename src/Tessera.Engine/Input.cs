@@ -13,6 +13,8 @@ public enum InputAction
     Arcade, Classic, Music, Sound, Quit,
     /// <summary>The banner's play button, or its key: today's daily board.</summary>
     Daily,
+    // The board editor's: Ctrl+Z and Ctrl+Y (the pad's shoulder buttons), and the main menu's E.
+    Undo, Redo, Editor,
 }
 
 public enum InputEventKind : byte { PointerDown, PointerMove, PointerUp, Hover, Action, Focus }

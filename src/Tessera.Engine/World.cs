@@ -12,6 +12,7 @@ public sealed class EngineServices
     public IAudioDevice Audio { get; init; } = new SilentAudioDevice();
     public IAdvertising Ads { get; init; } = new RecordingAdvertising();
     public IDisplay Display { get; init; } = new NoDisplay();
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
     public Assembly? ResourceAssembly { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     /// <summary>Where each game's replay is written; none are kept without one.</summary>
@@ -56,6 +57,7 @@ public sealed class World
         Audio = services.Audio;
         Ads = services.Ads;
         Display = services.Display;
+        Clipboard = services.Clipboard;
         Random = new GameRandom(services.Seed);
         Routines = new RoutineScheduler(this);
         Replays = new ReplayService(this, services.Replays, services.Seed);
@@ -70,6 +72,7 @@ public sealed class World
     public IAudioDevice Audio { get; }
     public IAdvertising Ads { get; }
     public IDisplay Display { get; }
+    public IClipboard Clipboard { get; }
     public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
     public GameRandom Random { get; }
     public SceneManager Scenes { get; } = new();

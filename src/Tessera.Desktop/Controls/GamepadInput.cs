@@ -20,6 +20,7 @@ internal sealed unsafe class GamepadInput : IDisposable
         (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT, InputAction.Left), (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_RIGHT, InputAction.Right),
         (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH, InputAction.Confirm), (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST, InputAction.Back),
         (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_START, InputAction.Pause), (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_NORTH, InputAction.Hint),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_LEFT_SHOULDER, InputAction.Undo), (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_RIGHT_SHOULDER, InputAction.Redo),
     ];
 
     /// <summary>How far the stick must be pushed to count, and how far back it must come to count again.</summary>

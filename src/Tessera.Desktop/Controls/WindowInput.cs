@@ -23,7 +23,7 @@ internal sealed class WindowInput : IDisposable
         (SDL_Keycode.SDLK_SPACE, InputAction.Confirm), (SDL_Keycode.SDLK_ESCAPE, InputAction.Back),
         (SDL_Keycode.SDLK_H, InputAction.Hint), (SDL_Keycode.SDLK_A, InputAction.Arcade), (SDL_Keycode.SDLK_C, InputAction.Classic),
         (SDL_Keycode.SDLK_M, InputAction.Music), (SDL_Keycode.SDLK_S, InputAction.Sound), (SDL_Keycode.SDLK_Q, InputAction.Quit),
-        (SDL_Keycode.SDLK_D, InputAction.Daily),
+        (SDL_Keycode.SDLK_D, InputAction.Daily), (SDL_Keycode.SDLK_E, InputAction.Editor),
     ];
 
     private readonly Input _input;
@@ -79,6 +79,8 @@ internal sealed class WindowInput : IDisposable
         foreach (var key in events.Keys)
         {
             if (key.Key == SDL_Keycode.SDLK_TAB) _input.QueueAction(key.Shift ? InputAction.FocusPrevious : InputAction.FocusNext);
+            else if (key.Ctrl && key.Key is SDL_Keycode.SDLK_Z or SDL_Keycode.SDLK_Y)
+                _input.QueueAction(key.Key == SDL_Keycode.SDLK_Y || key.Shift ? InputAction.Redo : InputAction.Undo);
             else if (Action(key.Key) is var action and not InputAction.None) _input.QueueAction(action);
         }
         foreach (var action in _padPressed) _input.QueueAction(action);

@@ -118,6 +118,7 @@ internal static class DesktopWindow
             Ads = ads,
             // A replay's recorded press of FULLSCREEN is the recorded game's, not the watcher's window's.
             Display = options.Replay != null ? new NoDisplay() : place,
+            Clipboard = new WindowClipboard(),
             ResourceAssembly = typeof(Session).Assembly,
             Seed = options.Seed ?? Environment.TickCount,
             Replays = Program.ReplayStore(options),

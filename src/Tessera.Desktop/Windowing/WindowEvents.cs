@@ -14,6 +14,7 @@ internal readonly record struct PointerEvent(PointerChange Change, Vector2 At);
 internal readonly record struct KeyPress(SDL_Keycode Key, SDL_Keymod Mods)
 {
     public bool Shift => (Mods & SDL_Keymod.SDL_KMOD_SHIFT) != 0;
+    public bool Ctrl => (Mods & SDL_Keymod.SDL_KMOD_CTRL) != 0;
 }
 
 /// <summary>A gamepad plugged in, unplugged, or one of its buttons pressed.</summary>

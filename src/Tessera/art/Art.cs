@@ -158,6 +158,20 @@ public static class Art
     public static readonly Picture DayWon = Add("day-won", 1.0f, 1.0f, (c, w, h) => Menus.DayTile(c, w, h, Ink.Green));
     public static readonly Picture DayMissed = Add("day-missed", 1.0f, 1.0f, (c, w, h) => Menus.DayTile(c, w, h, Ink.Slate));
     public static readonly Picture DayToday = Add("day-today", 1.0f, 1.0f, (c, w, h) => Menus.DayTile(c, w, h, Ink.Violet));
+
+    // The board editor.
+    public static readonly Picture ButtonEditor = TextButton("editor", Ink.Purple, Messages.EditorButton, 2.6f);
+    public static readonly Picture EditorUndo = TextButton("ed-undo", Ink.Blue, Messages.EditorUndo);
+    public static readonly Picture EditorRedo = TextButton("ed-redo", Ink.Blue, Messages.EditorRedo);
+    public static readonly Picture EditorMirror = TextButton("ed-mirror", Ink.Purple, Messages.EditorMirror);
+    public static readonly Picture EditorClear = TextButton("ed-clear", Ink.Orange, Messages.EditorClear);
+    public static readonly Picture EditorFill = TextButton("ed-fill", Ink.Orange, Messages.EditorFill);
+    public static readonly Picture EditorTest = TextButton("ed-test", Ink.Green, Messages.EditorTest);
+    public static readonly Picture EditorProve = TextButton("ed-prove", Ink.Green, Messages.EditorProve);
+    public static readonly Picture EditorShare = TextButton("ed-share", Ink.Purple, Messages.EditorShare);
+    public static readonly Picture EditorPlayCode = TextButton("ed-playcode", Ink.Blue, Messages.EditorPlayCode);
+    public static readonly Picture EditorBar = Add("ed-bar", 5.6f, 0.3f, (c, w, h) => Board.Bar(c, w, h, new SKColor(0x3F, 0xD8, 0x8A)));
+    public static readonly Picture EditorProblem = Add("ed-problem", 1.0f, 1.0f, Effects.SelectFrame);
     public static readonly Picture ButtonClassicPressed = ModeButton("classic-pressed", Ink.Orange, Messages.Classic, 2, true);
     public static readonly Picture SoundOn = Add("sound-on", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Sound, true));
     public static readonly Picture SoundOff = Add("sound-off", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Sound, false));
@@ -282,6 +296,9 @@ public static class Art
     private static Picture LabelButton(string name, SKColor colour, Screens.Glyph glyph, Message label, bool pressed) =>
         Worded(Add(name, 2.2f, 0.9f, (c, w, h) => Screens.Button(c, w, h, colour, glyph, pressed)),
             Screens.ButtonLabel(2.2f, 0.9f, Words.Say(label), pressed));
+
+    private static Picture TextButton(string name, SKColor colour, Message label, float w = 2.3f) =>
+        Worded(Add(name, w, 0.8f, (c, w, h) => Screens.Plate(c, w, h, colour, false)), Screens.PlainLabel(w, 0.8f, Words.Say(label)));
 
     private static Picture ModeButton(string name, SKColor colour, Message label, int gem, bool pressed) =>
         Worded(Add(name, 4.2f, 1.3f, (c, w, h) => Menus.ModeButton(c, w, h, colour, gem, pressed)),

@@ -137,6 +137,13 @@ internal static class Screens
         { MaxLines = 2, BoxHeight = h * 0.7f, SameSizeAs = Words.SayAll(Messages.ButtonLabels) };
     }
 
+    /// <summary>A button's label without a glyph: across the whole face, two lines at most when long.</summary>
+    public static PictureText PlainLabel(float w, float h, Func<string> label)
+    {
+        float inset = h * 0.2f;
+        return Words.Label(label, 0, FaceY(h, false), h * 0.36f, SKColors.White, w - 2 * inset) with { MaxLines = 2, BoxHeight = h * 0.72f };
+    }
+
     public static void DrawGlyph(SKCanvas c, Glyph glyph, float x, float y, float s)
     {
         using var paint = Ink.Fill(SKColors.White);

@@ -29,6 +29,8 @@ public sealed class BoardDraft
     public string Name { get; set; }
     /// <summary>Painting a cell paints its mirror image across the middle column too.</summary>
     public bool Mirror { get; set; }
+    /// <summary>Its entry in "My boards", once it has one.</summary>
+    public string? Id { get; set; }
 
     public int this[int x, int y] => _codes[x, y];
 

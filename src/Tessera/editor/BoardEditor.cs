@@ -1,7 +1,438 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+using static Tessera.SceneKit;
+using Pictures = Tessera.Art.Art;
+
 namespace Tessera;
 
-/// <summary>The board editor's scene.</summary>
+/// <summary>
+/// Where the editor's parts stand, worked out from the view's size so that another shape of window
+/// can place them too: the brushes on top, the 7 × 9 board, the problem line, three rows of buttons.
+/// </summary>
+public readonly record struct EditorLayout(float Width, float Height)
+{
+    public float Top => Height / 2;
+    public float Cell => MathF.Min(Width / 8.6f, Height / 17.5f);
+    public Vector2 Board0 => new(-3 * Cell, Top - 2.55f - 8 * Cell);
+    public Vector2 CellAt(int x, int y) => Board0 + new Vector2(x * Cell, y * Cell);
+    public float BrushY => Top - 1.75f;
+    public float BrushSpacing => MathF.Min(0.72f, Width / 10.8f);
+    public float ProblemY => Board0.Y - Cell * 0.5f - 0.55f;
+    public float ButtonRow(int row) => ProblemY - 1.05f - row * 0.92f;
+    public float ButtonX(int column) => (column - 1) * MathF.Min(2.45f, Width / 3.15f);
+    public float HelpY => ButtonRow(2) - 0.85f;
+
+    public static EditorLayout Of(Camera camera) => new(camera.VisibleWidth, camera.VisibleHeight);
+}
+
+/// <summary>The board editor's scene: built from the draft it returns to, or from a fresh board.</summary>
 public static class BoardEditor
 {
     public const string SceneName = "BoardEditor";
+
+    public static void Build()
+    {
+        Camera();
+        var layout = EditorLayout.Of(Game.Camera);
+        var background = Sprite("background", Pictures.Backgrounds[1], new Vector3(0, 0, BackgroundZ));
+        Game.Create("screen").AddComponent<FitBackground>().cube = background;
+        var back = Button("btn_back", Pictures.BackButton, new Vector3(-layout.Width / 2 + 0.6f, layout.Top - 0.65f, -0.5f));
+        Label("title", Language.T(Messages.EditorTitle), new Vector3(0.35f, layout.Top - 0.65f, 0), 0.5f, Color.Hex("#FFE7A8"), box: layout.Width - 1.8f);
+
+        var screen = Game.Create("editor").AddComponent<BoardEditorScreen>();
+        var returned = Session.Current.Custom.Draft;
+        Session.Current.Custom.Draft = null;
+        screen.Draft = returned ?? new BoardDraft(name: Language.T(Messages.EditorDefaultName));
+        screen.Layout = layout;
+        screen.BackButton = back;
+
+        screen.BrushTiles = new GameObject[BoardDraft.Brushes.Length];
+        for (int i = 0; i < BoardDraft.Brushes.Length; i++)
+        {
+            var at = new Vector3((i - (BoardDraft.Brushes.Length - 1) / 2f) * layout.BrushSpacing, layout.BrushY, 0);
+            screen.BrushTiles[i] = CellTile("brush" + i, BoardDraft.Brushes[i], at, layout.BrushSpacing * 0.9f);
+        }
+        screen.Cells = new GameObject[BoardDraft.Width, BoardDraft.Height];
+        screen.Marks = new SpriteRenderer[BoardDraft.Width, BoardDraft.Height];
+        for (int x = 0; x < BoardDraft.Width; x++)
+        {
+            for (int y = 0; y < BoardDraft.Height; y++)
+            {
+                var p = layout.CellAt(x, y);
+                var cell = CellTile($"cell {x} {y}", 1, new Vector3(p.X, p.Y, 0), layout.Cell);
+                var mark = Sprite("mark", Pictures.EditorProblem, new Vector3(0, 0, -0.3f), cell, 0.56f).GetRequiredComponent<SpriteRenderer>();
+                mark.Tint = Color.Hex("#FF4A5A");
+                mark.Order = 20;
+                mark.Enabled = false;
+                screen.Cells[x, y] = cell;
+                screen.Marks[x, y] = mark;
+            }
+        }
+        screen.Problem = Label("problemline", "", new Vector3(0, layout.ProblemY, 0), 0.27f, Color.White, box: layout.Width - 0.5f, lines: 2);
+        Picture[][] rows =
+        [
+            [Pictures.EditorUndo, Pictures.EditorRedo, Pictures.EditorMirror],
+            [Pictures.EditorClear, Pictures.EditorFill, Pictures.EditorTest],
+            [Pictures.EditorProve, Pictures.EditorShare, Pictures.EditorPlayCode],
+        ];
+        string[][] names = [["undo", "redo", "mirror"], ["clear", "fill", "test"], ["prove", "share", "playcode"]];
+        screen.Buttons = new GameObject[3, 3];
+        for (int r = 0; r < 3; r++)
+            for (int c = 0; c < 3; c++)
+                screen.Buttons[r, c] = Button(names[r][c], rows[r][c], new Vector3(layout.ButtonX(c), layout.ButtonRow(r), 0));
+        screen.Bar = Sprite("provebar", Pictures.EditorBar, new Vector3(0, layout.ButtonRow(2) - 0.6f, 0)).GetRequiredComponent<SpriteRenderer>();
+        screen.Bar.Enabled = false;
+        screen.Status = Label("status", "", new Vector3(0, layout.HelpY, 0), 0.25f, Color.Hex("#FFE7A8"), box: layout.Width - 0.4f, lines: 2);
+        screen.CodeLine = Label("code", "", new Vector3(0, layout.HelpY - 0.75f, 0), 0.2f, Color.White, box: layout.Width - 0.3f, lines: 2);
+        screen.Help = Label("help", Language.T(Messages.EditorHelp), new Vector3(0, -layout.Top + 0.35f, 0), 0.22f, new Color(0.86f, 0.9f, 1f, 0.85f), box: layout.Width - 0.4f);
+        screen.Ring = KeyFocus.CreateRing();
+
+        AudioPlayers.Create();
+        HoverLooks.Add();
+        Fading.Create(Pictures.Fade);
+    }
+
+    /// <summary>A cell as the board shows it: its picture, and a lock or ice over it; the pointer can hit it.</summary>
+    private static GameObject CellTile(string name, int code, Vector3 at, float size)
+    {
+        // The cell pictures are drawn about half a unit wide; the tile fills most of its square.
+        var picture = Pictures.CellSprites[1];
+        var cell = Sprite(name, picture, at, scale: size * 0.94f / picture.Height);
+        cell.AddComponent<BoxCollider>().Size = new Vector2(picture.Width, picture.Height);
+        var over = Sprite("overlay", null, new Vector3(0, 0, -0.1f), cell);
+        over.GetRequiredComponent<SpriteRenderer>().Order = 10;
+        BoardEditorScreen.Show(cell, code);
+        return cell;
+    }
+}
+
+/// <summary>
+/// The editor's controls. The mouse paints where it is pressed and dragged and presses buttons;
+/// the keys and the pad move one cursor over the brushes, the board and the buttons (arrows), and
+/// Enter, Space or the pad's A paints, chooses or presses; Ctrl+Z and Ctrl+Y (the shoulder
+/// buttons) undo and redo; Esc leaves, or stops proving first.
+/// </summary>
+public sealed class BoardEditorScreen : Component
+{
+    public BoardDraft Draft = new();
+    public EditorLayout Layout;
+    public GameObject? BackButton;
+    public GameObject[] BrushTiles = [];
+    public GameObject[,] Cells = new GameObject[0, 0];
+    public SpriteRenderer[,] Marks = new SpriteRenderer[0, 0];
+    public GameObject[,] Buttons = new GameObject[0, 0];
+    public TextRenderer? Problem, Status, CodeLine, Help;
+    public SpriteRenderer? Bar;
+    public GameObject? Ring;
+
+    /// <summary>The brush in use, an index of <see cref="BoardDraft.Brushes"/>.</summary>
+    public int Brush = 1;
+    /// <summary>The cursor: row 0 the brushes, rows 1 to 9 the board from its top row, rows 10 to 12 the buttons.</summary>
+    public int Row = 5, Column = 3;
+    private bool _painting;
+    private ITrialRun? _trial;
+    private bool _leaving;
+    private string? _shown;
+
+    private const int BrushRow = 0, FirstBoardRow = 1, FirstButtonRow = 1 + BoardDraft.Height, Rows = FirstButtonRow + 3;
+
+    protected override void Start() => Refresh();
+
+    protected override void Update()
+    {
+        if (_leaving) return;
+        var input = Game.Input;
+        if (input.BackPressed)
+        {
+            if (_trial != null) StopProving();
+            else Leave();
+            return;
+        }
+        if (input.Pressed(InputAction.Undo)) Act("undo");
+        if (input.Pressed(InputAction.Redo)) Act("redo");
+        Keys(input);
+        Pointer(input);
+        ReadProgress();
+        Refresh();
+    }
+
+    private void Keys(Input input)
+    {
+        int dx = (input.Pressed(InputAction.Right) ? 1 : 0) - (input.Pressed(InputAction.Left) ? 1 : 0);
+        int dy = (input.Pressed(InputAction.Down) ? 1 : 0) - (input.Pressed(InputAction.Up) ? 1 : 0);
+        if (dx != 0 || dy != 0)
+        {
+            if (Session.Current.KeysInUse) Move(dx, dy);
+            Session.Current.KeysInUse = true;
+        }
+        if (!input.Pressed(InputAction.Confirm)) return;
+        Session.Current.KeysInUse = true;
+        if (Row == BrushRow) Brush = Column;
+        else if (Row < FirstButtonRow) Draft.Paint(Column, BoardDraft.Height - Row, BoardDraft.Brushes[Brush]);
+        else Act(Buttons[Row - FirstButtonRow, Column].Name);
+    }
+
+    /// <summary>Moves the cursor; between rows of other widths it keeps to the same place across the screen.</summary>
+    private void Move(int dx, int dy)
+    {
+        int width = Width(Row);
+        Column = Math.Clamp(Column + dx, 0, width - 1);
+        if (dy == 0) return;
+        int row = Math.Clamp(Row + dy, 0, Rows - 1);
+        if (row == Row) return;
+        float across = (Column + 0.5f) / width;
+        Row = row;
+        Column = Math.Clamp((int)(across * Width(Row)), 0, Width(Row) - 1);
+    }
+
+    private static int Width(int row) => row == BrushRow ? BoardDraft.Brushes.Length : row < FirstButtonRow ? BoardDraft.Width : 3;
+
+    private void Pointer(Input input)
+    {
+        if (input.PointerUp && _painting)
+        {
+            _painting = false;
+            Draft.EndStroke();
+        }
+        if (!input.PointerDown && !(_painting && input.PointerHeld)) return;
+        var hit = Game.ObjectAtScreen(input.PointerPosition);
+        if (hit == null) return;
+        if (TryCell(hit, out int x, out int y))
+        {
+            if (input.PointerDown)
+            {
+                _painting = true;
+                Draft.BeginStroke();
+            }
+            Draft.Paint(x, y, BoardDraft.Brushes[Brush]);
+            return;
+        }
+        if (!input.PointerDown) return;
+        int brush = Array.IndexOf(BrushTiles, hit);
+        if (brush >= 0) Brush = brush;
+        else if (hit == BackButton) Leave();
+        else Act(hit.Name);
+    }
+
+    private bool TryCell(GameObject hit, out int x, out int y)
+    {
+        for (x = 0; x < BoardDraft.Width; x++)
+            for (y = 0; y < BoardDraft.Height; y++)
+                if (Cells[x, y] == hit) return true;
+        x = y = -1;
+        return false;
+    }
+
+    /// <summary>What a button does, by its name.</summary>
+    public void Act(string button)
+    {
+        switch (button)
+        {
+            case "undo": Draft.Undo(); break;
+            case "redo": Draft.Redo(); break;
+            case "mirror": Draft.Mirror = !Draft.Mirror; break;
+            case "clear": Draft.Clear(); break;
+            case "fill": Draft.Fill(BoardDraft.Brushes[Brush]); break;
+            case "test": TestPlay(); break;
+            case "prove": Prove(); break;
+            case "share": Share(); break;
+            case "playcode": PlayCode(); break;
+            default: return;
+        }
+        Session.Current.sound?.click();
+    }
+
+    private string Code() => BoardCode.Write(Draft.Codes, Draft.Name);
+
+    /// <summary>The draft as an entry of "My boards": kept under its id, a new version when it changed.</summary>
+    private MyBoard Keep()
+    {
+        var entry = MyBoards.Save(Draft.Id, Code());
+        Draft.Id = entry.Id;
+        return entry;
+    }
+
+    private void TestPlay()
+    {
+        if (!Draft.Playable)
+        {
+            Say(Messages.EditorFixFirst);
+            return;
+        }
+        StopProving();
+        Keep();
+        _leaving = true;
+        CustomPlay.Play(new SharedBoard(Draft.Codes, Draft.Name, Code()), Draft);
+    }
+
+    private void Prove()
+    {
+        if (_trial != null)
+        {
+            StopProving();
+            Say(Messages.EditorProveStopped);
+            return;
+        }
+        if (!Draft.Playable)
+        {
+            Say(Messages.EditorFixFirst);
+            return;
+        }
+        if (Session.Current.Trials is not { } trials)
+        {
+            Say(Messages.EditorCannotProve);
+            return;
+        }
+        Keep();
+        _trial = trials.Start(Code(), Proving.Seeds);
+        _provingCode = Code();
+    }
+
+    private string? _provingCode;
+
+    /// <summary>Reads the background games' progress; the window never waits for them.</summary>
+    private void ReadProgress()
+    {
+        if (_trial == null || Bar == null) return;
+        var results = _trial.Results;
+        Bar.Enabled = true;
+        Bar.Size = new Vector2(Math.Max(0.02f, results.Count / (float)_trial.Total), 1);
+        Status!.Text = Language.T(Messages.EditorProving, results.Count, _trial.Total);
+        if (!_trial.Finished) return;
+        int wins = results.Count(r => r.Won);
+        float median = Tessera.Proving.MedianLeft(results);
+        int like = Tessera.Proving.LikeLevel(median, Tessera.Proving.Curve(Game.Resources));
+        if (wins > 0 && _provingCode != null) MyBoards.MarkProven(_provingCode);
+        Status.Text = Language.T(Messages.EditorProved, wins, results.Count, median.ToString("0", CultureInfo.InvariantCulture), like);
+        _trial = null;
+        Bar.Enabled = false;
+    }
+
+    private void StopProving()
+    {
+        _trial?.Cancel();
+        _trial = null;
+        if (Bar != null) Bar.Enabled = false;
+    }
+
+    private void Share()
+    {
+        if (!Draft.Playable)
+        {
+            Say(Messages.EditorFixFirst);
+            return;
+        }
+        var entry = Keep();
+        if (!entry.Won)
+        {
+            Say(Messages.EditorWinFirst);
+            return;
+        }
+        Game.Clipboard.SetText(entry.Code);
+        Say(Messages.EditorCopied);
+        if (CodeLine != null) CodeLine.Text = entry.Code;
+    }
+
+    private void PlayCode()
+    {
+        var board = BoardCode.Read(Game.Clipboard.GetText() ?? "", out var why);
+        if (board == null)
+        {
+            Say(Messages.EditorNoCode);
+            if (CodeLine != null) CodeLine.Text = why ?? "";
+            return;
+        }
+        StopProving();
+        MyBoards.Keep(board);
+        _leaving = true;
+        var draft = new BoardDraft(board.Codes, board.Name) { Id = MyBoards.Find(board.Code)?.Id };
+        CustomPlay.Play(board, draft);
+    }
+
+    private void Leave()
+    {
+        StopProving();
+        if (Draft.Playable || Draft.Id != null) Keep();
+        _leaving = true;
+        Session.Current.sound?.click();
+        Game.Scenes.Load(GlobalConsts.SCENE_HOME);
+    }
+
+    private void Say(Message message)
+    {
+        if (Status != null) Status.Text = Language.T(message);
+        if (CodeLine != null) CodeLine.Text = "";
+    }
+
+    /// <summary>Shows the draft, its problems where they are, the brush, the mirror switch and the cursor.</summary>
+    private void Refresh()
+    {
+        for (int x = 0; x < BoardDraft.Width; x++)
+            for (int y = 0; y < BoardDraft.Height; y++)
+                Show(Cells[x, y], Draft[x, y]);
+        var problems = Draft.Problems;
+        foreach (var mark in Marks) mark.Enabled = false;
+        foreach (var p in problems)
+            if (p.AtCell) Marks[p.X, p.Y].Enabled = true;
+        string text = problems.Count == 0 ? Language.T(Messages.EditorPlayable) : Language.T(Reason(problems[0].Fault));
+        if (Problem != null && text != _shown)
+        {
+            Problem.Text = text;
+            Problem.Color = problems.Count == 0 ? Color.Hex("#9CF5B8") : Color.Hex("#FF9AA4");
+            _shown = text;
+        }
+        for (int i = 0; i < BrushTiles.Length; i++)
+            BrushTiles[i].GetRequiredComponent<SpriteRenderer>().Brightness = i == Brush ? 1.25f : 0.7f;
+        Buttons[0, 2].GetRequiredComponent<SpriteRenderer>().Brightness = Draft.Mirror ? 1.3f : 0.75f;
+        Buttons[0, 0].GetRequiredComponent<SpriteRenderer>().Alpha = Draft.CanUndo ? 1f : 0.5f;
+        Buttons[0, 1].GetRequiredComponent<SpriteRenderer>().Alpha = Draft.CanRedo ? 1f : 0.5f;
+        PlaceRing();
+    }
+
+    private void PlaceRing()
+    {
+        if (Ring == null) return;
+        bool show = Session.Current.KeysInUse;
+        if (Ring.ActiveSelf != show) Ring.SetActive(show);
+        if (!show) return;
+        var target = Row == BrushRow ? BrushTiles[Column]
+            : Row < FirstButtonRow ? Cells[Column, BoardDraft.Height - Row]
+            : Buttons[Row - FirstButtonRow, Column];
+        var box = target.GetRequiredComponent<BoxCollider>().Size * new Vector2(target.LocalScale.X, target.LocalScale.Y);
+        Ring.LocalPosition = target.LocalPosition with { Z = -1 };
+        float half = 0.25f;
+        int i = 0;
+        foreach (var corner in Ring.Children)
+        {
+            float sx = i is 0 or 3 ? -1 : 1, sy = i is 0 or 1 ? 1 : -1;
+            corner.LocalPosition = new Vector3(sx * (box.X / 2 + KeyFocus.Margin - half * 0.5f), sy * (box.Y / 2 + KeyFocus.Margin - half * 0.5f), 0);
+            i++;
+        }
+    }
+
+    public static Message Reason(LayoutFault fault) => fault switch
+    {
+        LayoutFault.NoCell => Messages.FaultNoCell,
+        LayoutFault.NoMove => Messages.FaultNoMove,
+        LayoutFault.NeverBreaks => Messages.FaultNeverBreaks,
+        LayoutFault.SingleCellColumn => Messages.FaultSingleCell,
+        LayoutFault.StarStuck => Messages.FaultStarStuck,
+        LayoutFault.NeverInLine => Messages.FaultNeverInLine,
+        _ => Messages.FaultOther,
+    };
+
+    /// <summary>A cell tile shows <paramref name="code"/>: no cell dimmed, its clears' picture, a lock or ice over it.</summary>
+    public static void Show(GameObject cell, int code)
+    {
+        var picture = cell.GetRequiredComponent<SpriteRenderer>();
+        var over = cell.Children.First(c => c.Name == "overlay").GetRequiredComponent<SpriteRenderer>();
+        bool has = Tessera.Layout.HasCell(code);
+        picture.Picture = Pictures.CellSprites[has ? Math.Clamp(Tessera.Layout.PictureIndex(code), 1, 9) : 1];
+        picture.Alpha = has ? 1f : 0.18f;
+        bool ice = Tessera.Layout.HasOverlay(code) && !Tessera.Layout.IsLocked(code);
+        over.Picture = Tessera.Layout.HasOverlay(code) ? ice ? Pictures.IceOverlay : Pictures.LockOverlay : null;
+        // As on the board: the ice is drawn at its own scale within the cell.
+        over.GameObject.LocalScale = ice ? new Vector3(CellScript.IceScaleX, CellScript.IceScaleY, 1) : Vector3.One;
+    }
 }

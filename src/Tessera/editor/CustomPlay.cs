@@ -58,7 +58,7 @@ public static class CustomPlay
     public static void Leave()
     {
         Session.Current.Custom.Playing = false;
-        Game.Scenes.Load(Game.Scenes.IsRegistered(BoardEditor.SceneName) ? BoardEditor.SceneName : GlobalConsts.SCENE_HOME);
+        Game.Scenes.Load(BoardEditor.SceneName);
     }
 
     /// <summary>Any menu ends own-board play.</summary>

@@ -4,14 +4,14 @@ namespace Tessera;
 
 /// <summary>
 /// The main menu's keys: the back key asks first and quits at its second press within a few seconds;
-/// A, C, M, S and Q press the menu's buttons.
+/// A, C, D, E, M, S and Q press the menu's buttons.
 /// </summary>
 public sealed class Home : Component
 {
     private static readonly (InputAction Key, string Action)[] Keys =
     [
         (InputAction.Arcade, "Arcade"), (InputAction.Classic, "classic"), (InputAction.Music, "music"),
-        (InputAction.Sound, "sound"), (InputAction.Quit, "exit"), (InputAction.Daily, "daily"),
+        (InputAction.Sound, "sound"), (InputAction.Quit, "exit"), (InputAction.Daily, "daily"), (InputAction.Editor, "editor"),
     ];
 
     /// <summary>How long the question stands: a second press within it quits.</summary>

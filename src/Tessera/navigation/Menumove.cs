@@ -99,6 +99,10 @@ public sealed class Menumove : SpriteButtons
                 StartLook(DailyButton, DailyPressedSprite, DailySprite);
                 DailyBoard.OpenScreen();
                 break;
+            case "editor":
+                Click();
+                Game.Scenes.Load(BoardEditor.SceneName);
+                break;
             case "exit":
                 Game.Scenes.Quit();
                 break;

@@ -31,6 +31,7 @@ public static class HomeScene
         var soundCaption = Caption("soundcaption", Messages.Sound, sound);
         var musicCaption = Caption("musiccaption", Messages.Music, music);
         Caption("optionscaption", Messages.Options, options);
+        var editor = Button("editor", Pictures.ButtonEditor, new Vector3(0, -6.05f, 0));
 
         AudioPlayers.Create();
         var ads = AdsObject.Create();
@@ -54,7 +55,7 @@ public static class HomeScene
         // Under the title, clear of every button.
         home.ask = Label("quitask", Language.T(Messages.QuitAgain), new Vector3(0, 2.85f, 0), 0.34f, Color.Hex("#FFE7A8"), box: 7f);
         home.ask.Enabled = false;
-        KeyFocus.Add(menuObject, [arcade, classic, daily, exit, sound, music, options], menu.PressByKey, menuObject);
+        KeyFocus.Add(menuObject, [arcade, classic, daily, exit, sound, music, options, editor], menu.PressByKey, menuObject);
         menu.options = OptionsScreen.Build(replays: true);
         menu.options.GetRequiredComponent<OptionsUI>().SayNumbers = () =>
         {

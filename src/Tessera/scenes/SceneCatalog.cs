@@ -14,6 +14,7 @@ public static class SceneCatalog
         world.Scenes.Register(GlobalConsts.SCENE_PLAY, PlayScene.Build);
         world.Scenes.Register(DailyBoard.SceneName, DailyScene.Build);
         world.Scenes.Register(ReplaysScene.SceneName, ReplaysScene.Build);
+        world.Scenes.Register(BoardEditor.SceneName, BoardEditor.Build);
         GameReplay.Follow(world);
         DailyBoard.Follow(world);
         CustomPlay.Follow(world);

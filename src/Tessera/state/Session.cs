@@ -53,6 +53,8 @@ public sealed class Session
 
     /// <summary>The kinds of replay trouble the player has been told of: each is said once a session.</summary>
     public HashSet<Engine.Replays.ReplayFault> ReplayFaultsSaid { get; } = new();
+    /// <summary>How the host plays a board's proving games in the background; none, and the editor says it cannot prove here.</summary>
+    public IBoardTrials? Trials { get; set; }
 
     /// <summary>The one live music player, or none.</summary>
     public Music? music { get; set; }

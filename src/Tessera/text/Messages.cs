@@ -83,6 +83,37 @@ public static class Messages
         "Daily screen: the streak of consecutive days whose board was won; {0} chooses the form.");
     public static readonly Message DailyLast30 = M("LAST 30 DAYS", "Daily screen: over the small calendar of the last thirty days.");
     public static readonly Message DailyKeys = M("ENTER play   ESC back", "Daily screen, bottom line: the keyboard shortcuts.");
+
+    // The board editor.
+    public static readonly Message EditorButton = M("EDITOR", "Main menu button: opens the board editor, where players draw boards of their own. Short: a small button.");
+    public static readonly Message EditorTitle = M("BOARD EDITOR", "Title of the board editor screen.");
+    public static readonly Message EditorDefaultName = M("My board", "The name a new board of the player's gets; at most 20 letters.");
+    public static readonly Message EditorUndo = M("UNDO", "Board editor button: takes back the last change (also Ctrl+Z).");
+    public static readonly Message EditorRedo = M("REDO", "Board editor button: makes the change taken back again (also Ctrl+Y).");
+    public static readonly Message EditorMirror = M("MIRROR", "Board editor switch: painting a cell paints its mirror image across the middle column too.");
+    public static readonly Message EditorClear = M("CLEAR", "Board editor button: empties the board (no cell anywhere).");
+    public static readonly Message EditorFill = M("FILL", "Board editor button: paints every cell with the chosen brush.");
+    public static readonly Message EditorTest = M("TEST", "Board editor button: plays the board at once, then comes back to the editor.");
+    public static readonly Message EditorProve = M("PROVE", "Board editor button: lets the computer play the board several times to see whether it can be won.");
+    public static readonly Message EditorShare = M("SHARE", "Board editor button: copies the board's share code to the clipboard.");
+    public static readonly Message EditorPlayCode = M("PLAY A CODE", "Board editor button: plays a board whose share code is in the clipboard.");
+    public static readonly Message EditorHelp = M("Drag to paint, or arrows and Enter. Ctrl+Z undoes.", "Board editor, bottom line: how to paint with the mouse or the keys. Keep the key names.");
+    public static readonly Message EditorPlayable = M("This board can be played.", "Board editor: the board breaks none of the rules.");
+    public static readonly Message FaultNoCell = M("The board has no cell.", "Board editor: why the board cannot be played.");
+    public static readonly Message FaultNoMove = M("The first deal can never offer a move.", "Board editor: why the board cannot be played.");
+    public static readonly Message FaultNeverBreaks = M("This lock or ice can never break: nothing next to it can be cleared.", "Board editor: why the marked cell keeps the board from being won.");
+    public static readonly Message FaultSingleCell = M("A column of one cell: the star would rest there at once and never win.", "Board editor: why the marked cell keeps the board from being won.");
+    public static readonly Message FaultStarStuck = M("The star cannot fall past this cell.", "Board editor: why the marked cell keeps the board from being won.");
+    public static readonly Message FaultNeverInLine = M("This cell is never in a line of three, so it can never be cleared.", "Board editor: why the marked cell keeps the board from being won.");
+    public static readonly Message FaultOther = M("This cell cannot stand in a board.", "Board editor: a cell the rules refuse for another reason.");
+    public static readonly Message EditorFixFirst = M("Mend the marked problem before playing the board.", "Board editor: TEST or PROVE was pressed while the board breaks a rule.");
+    public static readonly Message EditorProving = M("Proving: {0} of {1} games played. Press PROVE again to stop.", "Board editor, while the computer plays the board: {0} games done of {1}.");
+    public static readonly Message EditorProved = M("Won {0} of {1} · median {2} s left · about as hard as level {3}", "Board editor, after proving: {0} wins of {1} games, {2} the median seconds left on the clock, {3} the built-in level of like difficulty.");
+    public static readonly Message EditorProveStopped = M("Proving stopped.", "Board editor: the player stopped the computer's games.");
+    public static readonly Message EditorCannotProve = M("Proving needs the desktop game.", "Board editor: this copy of the game cannot play in the background.");
+    public static readonly Message EditorWinFirst = M("Win this board once (TEST or PROVE) to share it.", "Board editor: SHARE was pressed before the board was ever won.");
+    public static readonly Message EditorCopied = M("Code copied to the clipboard:", "Board editor, over the share code shown below it.");
+    public static readonly Message EditorNoCode = M("The clipboard holds no board code that can be played.", "Board editor: PLAY A CODE found no usable code in the clipboard.");
     public static readonly Message ReplayPlaying = M("REPLAY x{0}   SPACE pause   LEFT/RIGHT speed   ESC leave",
         "Corner of a replay played back in the window; {0} is the speed (1, 2, 0.5). Keep the key names SPACE, LEFT, RIGHT and ESC.");
     public static readonly Message ReplayPaused = M("REPLAY PAUSED   SPACE go on   +/- 10 s", "Corner of a paused replay; + and - jump ten seconds. Keep the key name SPACE.");

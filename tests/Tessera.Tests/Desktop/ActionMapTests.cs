@@ -36,7 +36,9 @@ public sealed class ActionMapTests
     [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST, InputAction.Back)]
     [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_START, InputAction.Pause)]
     [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_NORTH, InputAction.Hint)]
-    [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_LEFT_SHOULDER, InputAction.None)]
+    [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_LEFT_SHOULDER, InputAction.Undo)]
+    [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_RIGHT_SHOULDER, InputAction.Redo)]
+    [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_BACK, InputAction.None)]
     public void Gamepad_buttons_map_to_actions(SDL_GamepadButton button, InputAction action) =>
         Assert.Equal(action, GamepadInput.Action(button));
 

@@ -35,15 +35,17 @@ public sealed class FocusTests
             Act(nav, InputAction.Down);
             order.Add(Focused());
         }
-        Assert.Equal(["classic", "exit", "music", "music"], order);
-        Act(nav, InputAction.Left);
+        Assert.Equal(["classic", "exit", "music", "editor"], order);
+        Act(nav, InputAction.Up, InputAction.Left);
         Assert.Equal("sound", Focused());
         Act(nav, InputAction.Right, InputAction.Right);
         Assert.Equal("options", Focused());
         Act(nav, InputAction.FocusNext);
+        Assert.Equal("editor", Focused());
+        Act(nav, InputAction.FocusNext);
         Assert.Equal("Arcade", Focused());
         Act(nav, InputAction.FocusPrevious);
-        Assert.Equal("options", Focused());
+        Assert.Equal("editor", Focused());
         nav.Host.Hover(new Vector2(5, 5));
         nav.Host.Step();
         Assert.Null(Focused());

@@ -1,0 +1,144 @@
+using Tessera.Engine;
+using Tessera.Tests.Navigation;
+
+namespace Tessera.Tests.MyBoards;
+
+/// <summary>The editor screen driven as a player would: keys, mouse, test-play and back, proving, sharing and playing a code.</summary>
+[Collection("Game")]
+public sealed class EditorSceneTests
+{
+    private static BoardEditorScreen Screen() => Game.Find("editor")!.GetRequiredComponent<BoardEditorScreen>();
+
+    private static void Act(NavHost nav, params InputAction[] actions)
+    {
+        foreach (var a in actions)
+        {
+            nav.Host.Action(a);
+            nav.Host.Step();
+        }
+    }
+
+    private static string Status() => Game.Find("status")!.GetRequiredComponent<TextRenderer>().Text;
+
+    private sealed class FakeTrials(params TrialResult[] results) : IBoardTrials
+    {
+        public string? Code;
+
+        public ITrialRun Start(string code, IReadOnlyList<int> seeds)
+        {
+            Code = code;
+            return new Run(results);
+        }
+
+        private sealed class Run(TrialResult[] results) : ITrialRun
+        {
+            public int Total => results.Length;
+            public IReadOnlyList<TrialResult> Results => results;
+            public bool Finished => true;
+            public void Cancel() { }
+        }
+    }
+
+    [Fact]
+    public void The_keys_alone_open_the_editor_choose_a_brush_paint_a_cell_and_undo_it()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME);
+        nav.Host.Step(90);
+        Act(nav, InputAction.Editor);
+        nav.WaitFor(BoardEditor.SceneName);
+        nav.Host.Step();
+
+        // The first arrow shows the cursor on the board's middle; up to the brushes, Enter takes one.
+        Act(nav, InputAction.Down, InputAction.Up, InputAction.Up, InputAction.Up, InputAction.Up, InputAction.Up, InputAction.Confirm);
+        Assert.Equal(25, BoardDraft.Brushes[Screen().Brush]);
+        Act(nav, InputAction.Down, InputAction.Confirm, InputAction.Right, InputAction.Confirm);
+        Assert.Equal(25, Screen().Draft[3, 8]);
+        Assert.Equal(25, Screen().Draft[4, 8]);
+        Act(nav, InputAction.Undo);
+        Assert.Equal(1, Screen().Draft[4, 8]);
+        Act(nav, InputAction.Redo);
+        Assert.Equal(25, Screen().Draft[4, 8]);
+    }
+
+    [Fact]
+    public void A_drag_paints_mirrored_cells_a_problem_is_said_in_words_and_marked_and_test_play_returns_to_the_same_board()
+    {
+        using var nav = new NavHost(BoardEditor.SceneName);
+        nav.Host.Step();
+        nav.Tap("mirror");
+        nav.Tap("brush0");
+        nav.Host.Press(nav.Where("cell 0 0"));
+        nav.Host.Step();
+        nav.Host.Move(nav.Where("cell 0 1"));
+        nav.Host.Step();
+        nav.Host.Release(nav.Where("cell 0 1"));
+        nav.Host.Step();
+        var draft = Screen().Draft;
+        Assert.Equal([0, 0, 0, 0], new[] { draft[0, 0], draft[0, 1], draft[6, 0], draft[6, 1] });
+        draft.Undo();
+        Assert.Equal(1, draft[6, 1]);
+
+        nav.Tap("clear");
+        Assert.Equal(Language.T(Messages.FaultNoCell), Game.Find("problemline")!.GetRequiredComponent<TextRenderer>().Text);
+        nav.Tap("test");
+        Assert.Equal(BoardEditor.SceneName, nav.Scene);
+        Assert.Equal(Language.T(Messages.EditorFixFirst), Status());
+
+        draft.Undo();
+        nav.Tap("test");
+        nav.WaitFor(GlobalConsts.SCENE_PLAY);
+        Assert.True(Session.Current.Custom.Playing);
+        nav.Host.Step(60);
+        nav.Host.Back();
+        nav.Host.Step(30);
+        nav.Tap(ScreenNames.Menu);
+        nav.WaitFor(BoardEditor.SceneName, 3);
+        nav.Host.Step();
+        Assert.Same(draft, Screen().Draft);
+        Assert.NotNull(global::Tessera.MyBoards.ById(draft.Id!));
+
+        // Columns 0 and 6 (mirrored) cut down to their bottom cell: both are marked where they are.
+        for (int y = 1; y < BoardDraft.Height; y++) draft.Paint(0, y, 0);
+        nav.Host.Step();
+        Assert.Equal(Language.T(Messages.FaultSingleCell), Game.Find("problemline")!.GetRequiredComponent<TextRenderer>().Text);
+        Assert.True(Screen().Marks[0, 0].Enabled && Screen().Marks[6, 0].Enabled);
+        Assert.False(Screen().Marks[3, 0].Enabled);
+    }
+
+    [Fact]
+    public void Proving_reports_wins_of_runs_the_median_left_and_the_like_level_and_only_a_won_board_is_shared()
+    {
+        using var nav = new NavHost(BoardEditor.SceneName);
+        var trials = new FakeTrials(new TrialResult(true, 100), new TrialResult(true, 80), new TrialResult(false, 0));
+        Session.Current.Trials = trials;
+        nav.Host.Step();
+        nav.Tap("share");
+        Assert.Equal(Language.T(Messages.EditorWinFirst), Status());
+        Assert.Null(Game.Clipboard.GetText());
+
+        nav.Tap("prove");
+        nav.Host.Step();
+        Assert.StartsWith("Won 2 of 3 · median 80 s left · about as hard as level ", Status());
+        nav.Tap("share");
+        Assert.Equal(trials.Code, Game.Clipboard.GetText());
+        Assert.Equal(trials.Code, Game.Find("code")!.GetRequiredComponent<TextRenderer>().Text);
+        Assert.True(global::Tessera.MyBoards.Find(trials.Code!)!.Proven);
+    }
+
+    [Fact]
+    public void Play_a_code_plays_the_clipboard_s_board_and_keeps_it_or_says_there_is_none()
+    {
+        using var nav = new NavHost(BoardEditor.SceneName);
+        nav.Host.Step();
+        Game.Clipboard.SetText("hello");
+        nav.Tap("playcode");
+        Assert.Equal(Language.T(Messages.EditorNoCode), Status());
+
+        string code = BoardCode.ForLevel(Game.Resources, 7, out _)!;
+        Game.Clipboard.SetText("  " + code + "\n");
+        nav.Tap("playcode");
+        nav.WaitFor(GlobalConsts.SCENE_PLAY);
+        Assert.Equal(code, Session.Current.Custom.Board!.Code);
+        Assert.NotNull(global::Tessera.MyBoards.Find(code));
+    }
+}
