@@ -160,7 +160,7 @@ public static class Art
     public static readonly Picture DayToday = Add("day-today", 1.0f, 1.0f, (c, w, h) => Menus.DayTile(c, w, h, Ink.Violet));
 
     // The board editor.
-    public static readonly Picture ButtonEditor = TextButton("editor", Ink.Purple, Messages.EditorButton, 2.6f);
+    public static readonly Picture ButtonEditor = TextButton("editor", Ink.Purple, Messages.EditorButton, 2.2f, 0.9f);
     public static readonly Picture EditorUndo = TextButton("ed-undo", Ink.Blue, Messages.EditorUndo);
     public static readonly Picture EditorRedo = TextButton("ed-redo", Ink.Blue, Messages.EditorRedo);
     public static readonly Picture EditorMirror = TextButton("ed-mirror", Ink.Purple, Messages.EditorMirror);
@@ -297,8 +297,8 @@ public static class Art
         Worded(Add(name, 2.2f, 0.9f, (c, w, h) => Screens.Button(c, w, h, colour, glyph, pressed)),
             Screens.ButtonLabel(2.2f, 0.9f, Words.Say(label), pressed));
 
-    private static Picture TextButton(string name, SKColor colour, Message label, float w = 2.3f) =>
-        Worded(Add(name, w, 0.8f, (c, w, h) => Screens.Plate(c, w, h, colour, false)), Screens.PlainLabel(w, 0.8f, Words.Say(label)));
+    private static Picture TextButton(string name, SKColor colour, Message label, float w = 2.3f, float h = 0.8f) =>
+        Worded(Add(name, w, h, (c, w, h) => Screens.Plate(c, w, h, colour, false)), Screens.PlainLabel(w, h, Words.Say(label)));
 
     private static Picture ModeButton(string name, SKColor colour, Message label, int gem, bool pressed) =>
         Worded(Add(name, 4.2f, 1.3f, (c, w, h) => Menus.ModeButton(c, w, h, colour, gem, pressed)),

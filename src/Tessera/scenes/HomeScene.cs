@@ -6,7 +6,7 @@ using Pictures = Tessera.Art.Art;
 
 namespace Tessera;
 
-/// <summary>The main menu: the title, the two modes, exit, and the music and sound switches.</summary>
+/// <summary>The main menu: the title, the modes, the board editor, exit, and the music and sound switches.</summary>
 public static class HomeScene
 {
     /// <summary>Where the mode buttons slide in from, off the left edge.</summary>
@@ -24,14 +24,14 @@ public static class HomeScene
         var best = Label("best", BestText(), new Vector3(0, -0.55f, 0), 0.26f, Color.Hex("#FFE7A8"), box: 6.4f);
         var daily = SlideIn(Button("daily", Pictures.ButtonDaily, new Vector3(SlideFromX * 1.8f, -1.45f, 0)));
         var dailyStars = Label("dailystars", DailyText(), new Vector3(0, -2.3f, 0), 0.26f, Color.Hex("#E3D4FF"), box: 6.4f);
-        var exit = Button("exit", Pictures.ButtonExit, new Vector3(0, -3.25f, 0));
+        var exit = Button("exit", Pictures.ButtonExit, new Vector3(-1.2f, -3.25f, 0));
+        var editor = Button("editor", Pictures.ButtonEditor, new Vector3(1.2f, -3.25f, 0));
         var sound = Button("sound", Pictures.SoundOn, new Vector3(-1.6f, -4.45f, 0));
         var music = Button("music", Pictures.MusicOn, new Vector3(0f, -4.45f, 0));
         var options = Button(Menumove.OptionsName, Pictures.ButtonOptions, new Vector3(1.6f, -4.45f, 0));
         var soundCaption = Caption("soundcaption", Messages.Sound, sound);
         var musicCaption = Caption("musiccaption", Messages.Music, music);
         Caption("optionscaption", Messages.Options, options);
-        var editor = Button("editor", Pictures.ButtonEditor, new Vector3(0, -6.05f, 0));
 
         AudioPlayers.Create();
         var ads = AdsObject.Create();
@@ -55,7 +55,7 @@ public static class HomeScene
         // Under the title, clear of every button.
         home.ask = Label("quitask", Language.T(Messages.QuitAgain), new Vector3(0, 2.85f, 0), 0.34f, Color.Hex("#FFE7A8"), box: 7f);
         home.ask.Enabled = false;
-        KeyFocus.Add(menuObject, [arcade, classic, daily, exit, sound, music, options, editor], menu.PressByKey, menuObject);
+        KeyFocus.Add(menuObject, [arcade, classic, daily, exit, editor, sound, music, options], menu.PressByKey, menuObject);
         menu.options = OptionsScreen.Build(replays: true);
         menu.options.GetRequiredComponent<OptionsUI>().SayNumbers = () =>
         {

@@ -35,17 +35,19 @@ public sealed class FocusTests
             Act(nav, InputAction.Down);
             order.Add(Focused());
         }
-        Assert.Equal(["classic", "exit", "music", "editor"], order);
-        Act(nav, InputAction.Up, InputAction.Left);
+        Assert.Equal(["classic", "music", "music", "music"], order);
+        Act(nav, InputAction.Left);
         Assert.Equal("sound", Focused());
         Act(nav, InputAction.Right, InputAction.Right);
         Assert.Equal("options", Focused());
         Act(nav, InputAction.FocusNext);
-        Assert.Equal("editor", Focused());
-        Act(nav, InputAction.FocusNext);
         Assert.Equal("Arcade", Focused());
         Act(nav, InputAction.FocusPrevious);
+        Assert.Equal("options", Focused());
+        Act(nav, InputAction.Up);
         Assert.Equal("editor", Focused());
+        Act(nav, InputAction.Left);
+        Assert.Equal("exit", Focused());
         nav.Host.Hover(new Vector2(5, 5));
         nav.Host.Step();
         Assert.Null(Focused());
