@@ -11,8 +11,8 @@ namespace Tessera.Desktop.Replays;
 /// replay is written as the game goes into a temporary file beside its name (".NAME.replay.tmp",
 /// made new, so never through a link put there, and locked while its game runs), no larger than a
 /// replay can be, and given its name when the game ends. A failure says why in one line, and
-/// nothing of the replay is left behind; what an earlier run left is tidied away when the folder
-/// is first used (the replay of a game the program crashed in is kept, cut short, under its name).
+/// nothing of the replay is left behind; what an earlier run left is tidied away as the game
+/// starts (the replay of a game the program crashed in is kept, cut short, under its name).
 /// </summary>
 internal sealed class ReplayFolder : IReplayStore
 {
@@ -23,12 +23,13 @@ internal sealed class ReplayFolder : IReplayStore
 
     private readonly string _folder;
     private readonly Func<DateTime> _now;
-    private bool _tidied;
 
+    /// <summary>The data folder's replays; what an earlier run left in them is tidied away at once.</summary>
     public ReplayFolder(string dataFolder, Func<DateTime>? now = null)
     {
         _folder = Path.Combine(dataFolder, "replays");
         _now = now ?? (() => DateTime.Now);
+        Tidy();
     }
 
     public string Folder => _folder;
@@ -36,11 +37,6 @@ internal sealed class ReplayFolder : IReplayStore
     public IReplaySink? Open(ReplayHeader header)
     {
         MakeFolder(_folder);
-        if (!_tidied)
-        {
-            _tidied = true;
-            Tidy();
-        }
         string stem = _now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + GameName(header);
         for (int n = 1; ; n++)
         {

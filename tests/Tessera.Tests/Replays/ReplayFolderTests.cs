@@ -96,7 +96,7 @@ public sealed class ReplayFolderTests : IDisposable
     }
 
     [Fact]
-    public void What_an_earlier_run_left_is_tidied_when_the_folder_is_first_used_and_a_crashed_games_replay_kept()
+    public void What_an_earlier_run_left_is_tidied_as_the_game_starts_and_a_crashed_games_replay_kept()
     {
         Directory.CreateDirectory(Path.Combine(Replays, "daily"));
         const string Cut = "tessera-replay 1 game=1.0.0 mode=level level=3 seed=5 screen=540x960 clock=0,0,0,0,1,,0\n@0\n=40\n";
@@ -108,8 +108,7 @@ public sealed class ReplayFolderTests : IDisposable
         string live = Path.Combine(Replays, ".20270101-095959-level-001.replay.tmp");
         using var running = new FileStream(live, FileMode.CreateNew, FileAccess.Write, FileShare.None);
 
-        var sink = Folder().Open(Daily)!;
-        sink.Abandon();
+        Folder();
 
         Assert.Equal(
         [
