@@ -32,7 +32,7 @@ internal sealed class WindowInput : IDisposable
     private readonly List<InputAction> _padPressed = new();
     private bool _held;
     private Vector2 _last;
-    private bool _hadFocus;
+    private readonly WindowAway _away = new();
 
     public WindowInput(Input input, HouseAds ads)
     {
@@ -84,8 +84,7 @@ internal sealed class WindowInput : IDisposable
             else if (Action(key.Key) is var action and not InputAction.None) _input.QueueAction(action);
         }
         foreach (var action in _padPressed) _input.QueueAction(action);
-        if (events.Focus == false && _hadFocus) _input.QueueFocusLost();
-        if (events.Focus == true) _hadFocus = true;
+        if (_away.Step(events.Focus, events.Hidden)) _input.QueueFocusLost();
     }
 
     /// <summary>F11: the window's switch, kept in the settings like the options screen's.</summary>
