@@ -142,6 +142,8 @@ internal sealed unsafe class SdlWindow : IDisposable
             {
                 SDL_SetWindowFullscreenMode(_window, null);
                 SDL_SetWindowFullscreen(_window, value);
+                // The compositor answers later: waited for, so that a second quick F11 flips the state the first one made.
+                SDL_SyncWindow(_window);
                 return;
             }
             if (value)
