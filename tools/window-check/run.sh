@@ -4,7 +4,8 @@
 # every frame, through every scene fade, the pause, the tip card opening and closing, a shrink, an
 # enlargement, F11 on and off, and an unmap and map (what a window manager does to minimise and
 # restore). The session runs twice at once, on a server with MIT-SHM and on one without. Then the
-# game must draw on a display without GLX, and say in one line where it cannot draw (256 colours, no display).
+# game must draw on a display without GLX and without the OpenGL libraries, and say in one line where
+# it cannot draw (256 colours, no display); and quick F11 presses and an unmapped window are tried in a level.
 # The session waits for the game to say where it is (--check-frames prints each scene, the pause and
 # the card as they come), so a busy machine makes it longer, not wrong.
 # Usage: tools/window-check/run.sh PROGRAM [ARGS...]   e.g. dotnet src/Tessera.Desktop/bin/Release/net10.0/Tessera.Desktop.dll
@@ -104,6 +105,11 @@ for case in ":$d:256 colours" ":no display"; do
   echo "[${case##*:}] exit $code: $out"
   [ "$code" = 1 ] && [ "$lines" = 1 ] && grep -q -- "--headless" <<<"$out" || { echo "[${case##*:}]   expected one line naming --headless, exit 1"; fail=1; }
 done
+
+# Without the OpenGL libraries the menu is still drawn; F11 pressed fast toggles each time, and an
+# unmapped window pauses the level.
+"$(dirname "$0")/no-opengl.sh" "${program[@]}" || fail=1
+"$(dirname "$0")/quick-keys.sh" "${program[@]}" || fail=1
 
 [ "$fail" = 0 ] && echo "window check: passed" || echo "window check: FAILED"
 exit "$fail"
