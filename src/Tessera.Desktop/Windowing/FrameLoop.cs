@@ -53,7 +53,7 @@ internal sealed class FrameLoop
     /// <summary>A replay asked for by the game's screens, started once the frame that asked is over.</summary>
     private Options? _watchAsked;
     /// <summary>The game's own session while a replay is watched from it.</summary>
-    private GameSet? _aside;
+    private GameAside? _aside;
     private readonly Screenshots _shots;
     private readonly Func<bool> _shotDue;
     private readonly Presenter _presenter;
@@ -166,9 +166,6 @@ internal sealed class FrameLoop
         return null;
     }
 
-    /// <summary>What is set aside of the game while a replay is watched from it.</summary>
-    private sealed record GameSet(GameSession Session, Session State, Catalog Language, List<(AudioSource Source, bool Mute)> Sounds);
-
     /// <summary>
     /// Sets the game aside, as it is (its time stands still, its sounds are muted), and plays the
     /// asked replay in a session of its own: its settings in memory, nothing of it reaching the
@@ -178,9 +175,7 @@ internal sealed class FrameLoop
     {
         var options = _watchAsked!;
         _watchAsked = null;
-        var sounds = _world.AllComponents.OfType<AudioSource>().Select(a => (a, a.Mute)).ToList();
-        var aside = new GameSet(_session, Session.Current, Language.Current, sounds);
-        foreach (var (source, _) in sounds) source.Mute = true;
+        var aside = GameAside.SetAside(_session);
         var replay = _startReplay!(options);
         if (replay?.Player == null)
         {
@@ -203,21 +198,14 @@ internal sealed class FrameLoop
         _replay = null;
         GoBack(aside);
         _presenter.Follow(_world, null);
-        // The press that asked for the replay was let go while it played: the game hears the release.
-        if (_world.Input.PointerHeld) _world.Input.QueuePointerUp(_world.Input.PointerPosition);
         // The game's time stood still while the replay played: it goes on from where it was.
         _first = true;
     }
 
-    private void GoBack(GameSet aside)
+    private void GoBack(GameAside aside)
     {
-        Session.Resume(aside.State);
-        Tessera.Language.Use(aside.Language);
-        _session = aside.Session;
+        _session = aside.Restore();
         _world = _session.World;
-        Game.SetCurrent(_world);
-        foreach (var (source, mute) in aside.Sounds)
-            if (source.IsAlive) source.Mute = mute;
     }
 
     /// <summary>Whether the replay's watcher left it (Esc), or under --quit-on-end it ended with no game ended in it.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessera.Desktop.Launch;
 using Tessera.Desktop.Replays;
 using Tessera.Engine;
 
@@ -199,6 +200,76 @@ public class WatchingTests
         finally
         {
             Directory.Delete(folder, true);
+        }
+    }
+}
+
+[Collection("Game")]
+public class GameAsideTests
+{
+    /// <summary>
+    /// A replay watched from a game that is still being played: the game is set aside muted, the
+    /// replay plays in a session of its own (and switches the language, as a recorded options
+    /// screen may), and the game comes back as it was — its session, language, sounds, clock and
+    /// board — with the press that asked for the replay let go.
+    /// </summary>
+    [Fact]
+    public void A_game_set_aside_for_a_replay_comes_back_as_it_was()
+    {
+        var (recording, replays, _) = ReplayRunner.Start(4, "--headless", "--autoplay", "--level", "2");
+        string replay;
+        try
+        {
+            ReplayRunner.StepUntil(recording, () => replays.Kept.Count == 1);
+            replay = replays.Kept[0];
+        }
+        finally
+        {
+            Game.SetCurrent(null);
+        }
+        string path = Path.Combine(Path.GetTempPath(), $"tessera-test-{Guid.NewGuid():N}.replay");
+        File.WriteAllText(path, replay);
+        var (live, _, _) = ReplayRunner.Start(9, "--headless", "--level", "7");
+        try
+        {
+            var world = live.World;
+            for (int i = 0; i < 120; i++) world.Step(1.0 / 60);
+            var state = Session.Current;
+            var sounds = world.AllComponents.OfType<AudioSource>().ToList();
+            Assert.NotEmpty(sounds);
+            var mutes = sounds.Select(s => s.Mute).ToList();
+            world.Input.QueuePointerDown(new Vector2(10, 10));
+            world.Step(1.0 / 60);
+            float clock = GameState.Current.time;
+            uint board = ReplayProperties.Check(world);
+
+            var aside = GameAside.SetAside(live);
+            Assert.All(sounds, s => Assert.True(s.Mute));
+            Session.Start();
+            var watched = GameSession.Start(new Options { Replay = path }, new EngineServices { ResourceAssembly = typeof(Session).Assembly },
+                TextWriter.Null, out var error);
+            Assert.Null(error);
+            var pace = new ReplayPace(watched!);
+            for (int i = 0; i < 600; i++) pace.Advance(1.0 / 60, () => false);
+            Assert.NotSame(state, Session.Current);
+            Language.Use("de");
+
+            Assert.Same(live, aside.Restore());
+            Assert.Same(state, Session.Current);
+            Assert.Same(world, Game.World);
+            Assert.Equal("en", Language.Code);
+            Assert.Equal(mutes, sounds.Select(s => s.Mute));
+            Assert.Equal(clock, GameState.Current.time);
+            Assert.Equal(board, ReplayProperties.Check(world));
+            world.Step(1.0 / 60);
+            Assert.False(world.Input.PointerHeld);
+        }
+        finally
+        {
+            File.Delete(path);
+            Language.Use("en");
+            Game.SetCurrent(null);
+            Session.Start();
         }
     }
 }
