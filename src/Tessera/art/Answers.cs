@@ -79,7 +79,8 @@ internal static class Answers
     /// </summary>
     public static void Pips(SKCanvas c, float w, float h, int count)
     {
-        float r = h * 0.3f, gap = r * 2.5f;
+        // As big as five fit across the cell: still a dot each at the smallest window.
+        float r = MathF.Min(h * 0.32f, w / (count * 2.5f + 0.6f)), gap = r * 2.5f;
         for (int i = 0; i < count; i++)
         {
             float x = (i - (count - 1) / 2f) * gap;

@@ -73,7 +73,7 @@ public static class Art
     public static readonly Picture[] CellSprites = Series(10, n =>
         Add($"cell{n}", 0.505f * CellScaleX, 0.514f * CellScaleY, (c, w, h) => Board.Cell(c, w, h, n), CellScaleX, CellScaleY));
     /// <summary>A cell's clears still to come, 2 to 5 pips (index = count), shown over the jewel at the cell's lower edge.</summary>
-    public static readonly Picture[] CellPips = Series(6, n => Add($"pips{n}", 0.9f, 0.16f, (c, w, h) => Answers.Pips(c, w, h, n)));
+    public static readonly Picture[] CellPips = Series(6, n => Add($"pips{n}", 0.9f, 0.24f, (c, w, h) => Answers.Pips(c, w, h, n)));
     public static readonly Picture LockOverlay = Add("lock", 0.505f * CellScaleX, 0.514f * CellScaleY,
         (c, w, h) => Board.Lock(c, w, h, 0, false), CellScaleX, CellScaleY);
     public static readonly Picture IceOverlay = Add("ice", 1.25f * IceScaleX * CellScaleX, 1.25f * IceScaleY * CellScaleY,

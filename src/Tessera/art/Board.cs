@@ -30,20 +30,22 @@ internal static class Board
             return;
         }
         var colour = CellColours[count];
+        // Dark where the jewel sits and coloured only round it: a jewel of the cell's own colour keeps
+        // its edge against the cell, in colour, in grey and to eyes that mix red and green.
         using (var body = Ink.Fill(Ink.Linear(0, -h / 2, 0, h / 2,
-                   Ink.Mix(colour, Ink.Night, 0.72f), Ink.Mix(colour, Ink.Night, 0.5f))))
+                   Ink.Mix(colour, Ink.Night, 0.84f), Ink.Mix(colour, Ink.Night, 0.7f))))
             c.DrawPath(tile, body);
-        using (var sheen = Ink.Fill(Ink.Radial(0, 0, w * 0.62f, Ink.A(colour, 0f), Ink.A(colour, 0.45f))))
+        using (var sheen = Ink.Fill(Ink.Radial(0, 0, w * 0.66f, [Ink.A(colour, 0f), Ink.A(colour, 0f), Ink.A(colour, 0.55f)], [0f, 0.62f, 1f])))
             c.DrawPath(tile, sheen);
         InnerShade(c, tile, w, h, 0.35f);
         // A dark edge outside a bright rim: the colour holds against every world's backdrop, warm or cold.
         using (var edge = Ink.Stroke(Ink.A(Ink.Outline, 0.85f), 0.075f)) c.DrawPath(tile, edge);
-        using (var rim = Ink.Stroke(Ink.Lighter(colour, 0.35f), 0.045f)) c.DrawPath(tile, rim);
-        if (count >= 4)
+        using (var rim = Ink.Stroke(Ink.Lighter(colour, 0.35f), 0.05f)) c.DrawPath(tile, rim);
+        if (count >= 3)
         {
-            // Cells that need many clears get a second, inner rim, so they read as tougher.
+            // Cells that need three clears or more get a second, inner rim, so they read as tougher without their colour.
             using var inner = RoundRect(0, 0, Tile * w - 0.13f, Tile * h - 0.13f, Ink.Radius - 0.06f);
-            using var line = Ink.Stroke(Ink.A(Ink.Lighter(colour, 0.45f), 0.8f), 0.022f);
+            using var line = Ink.Stroke(Ink.A(Ink.Lighter(colour, 0.45f), 0.85f), 0.026f);
             c.DrawPath(inner, line);
         }
         using var top = Ink.Stroke(Ink.A(SKColors.White, 0.35f), 0.015f);
@@ -209,17 +211,18 @@ internal static class Board
         using var layer = new SKPaint { Color = SKColors.White.WithAlpha((byte)(alpha * 255)) };
         c.SaveLayer(layer);
         using (var body = Ink.Fill(Ink.Radial(0, 0, s * 0.72f,
-                   [Ink.A(Frost, 0.2f), Ink.A(Frost, 0.32f), Ink.A(IceBlue, 0.7f)], [0f, 0.55f, 1f])))
+                   [Ink.A(Frost, 0.06f), Ink.A(Frost, 0.14f), Ink.A(IceBlue, 0.72f)], [0f, 0.55f, 1f])))
             c.DrawPath(block, body);
-        using (var streak = Ink.Fill(Ink.A(SKColors.White, 0.38f)))
+        // Clear at the middle, frosted at the rim: the jewel held under the ice stays in view.
+        using (var streak = Ink.Fill(Ink.A(SKColors.White, 0.24f)))
         {
             using var band = Polygon([P(-s * 0.45f, -s * 0.1f), P(-s * 0.1f, -s * 0.45f), P(s * 0.05f, -s * 0.45f), P(-s * 0.45f, s * 0.05f)]);
             c.DrawPath(band, streak);
-            streak.Color = Ink.A(SKColors.White, 0.22f);
+            streak.Color = Ink.A(SKColors.White, 0.14f);
             using var thin = Polygon([P(-s * 0.2f, s * 0.45f), P(s * 0.45f, -s * 0.2f), P(s * 0.45f, -s * 0.1f), P(-s * 0.1f, s * 0.45f)]);
             c.DrawPath(thin, streak);
         }
-        using (var facets = Ink.Stroke(Ink.A(SKColors.White, 0.45f), 0.01f))
+        using (var facets = Ink.Stroke(Ink.A(SKColors.White, 0.22f), 0.01f))
         {
             var pts = Regular(6, s * 0.3f, 10, 0.02f, 0.01f);
             using var inner = Polygon(pts);

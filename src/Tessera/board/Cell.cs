@@ -54,7 +54,7 @@ public sealed class Cell : Component
             var o = GameObject.AddChild("Pips");
             var scale = GameObject.LocalScale;
             o.LocalScale = new Vector3(1 / scale.X, 1 / scale.Y, 1);
-            o.LocalPosition = new Vector3(0, -0.2f, -1.15f);
+            o.LocalPosition = new Vector3(0, -0.18f, -1.15f);
             _pips = o.AddComponent<SpriteRenderer>();
             _pips.Order = PlaySceneTemplates.OverlayOrder - 1;
         }
