@@ -21,7 +21,8 @@ internal sealed class ProcessTrials : IBoardTrials
         string host = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            start.ArgumentList.Add(typeof(ProcessTrials).Assembly.Location);
+            // Named from the program's folder: a published build has no assembly locations, and refuses to build with them.
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ProcessTrials).Assembly.GetName().Name + ".dll"));
         return start;
     }
 
