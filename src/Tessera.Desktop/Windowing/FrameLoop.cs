@@ -142,6 +142,10 @@ internal sealed class FrameLoop
         var view = Viewport.Fit(window.Width, window.Height, w, h);
         screen.Width = view.Width;
         screen.Height = view.Height;
+        // A player who asked for reduced motion watches without the view shaking; the shake stays
+        // in the replay's game, where it moves what the recorded clicks hit.
+        var camera = _world.Camera.Position;
+        if (WatcherWantsStillView) _world.Camera.Position = System.Numerics.Vector2.Zero;
         try
         {
             return _presenter.Present(window with { View = view }, _events.ContentLost);
@@ -150,6 +154,7 @@ internal sealed class FrameLoop
         {
             screen.Width = w;
             screen.Height = h;
+            _world.Camera.Position = camera;
         }
     }
 
@@ -201,6 +206,10 @@ internal sealed class FrameLoop
         // The game's time stood still while the replay played: it goes on from where it was.
         _first = true;
     }
+
+    /// <summary>Whether the player watching from the game has reduced motion on, in the game's own settings.</summary>
+    private bool WatcherWantsStillView =>
+        _aside?.Game.World.Settings.GetString(SettingsKeys.ReducedMotion, SettingsKeys.Off) == SettingsKeys.On;
 
     private void GoBack(GameAside aside)
     {
