@@ -17,7 +17,7 @@ byte[] Png(int size) => png.TryGetValue(size, out var b) ? b : png[size] = Pictu
 
 foreach (int size in hicolorSizes)
     Write(Path.Combine("hicolor", $"{size}x{size}", "apps", "tessera.png"), Png(size));
-Write(Path.Combine("hicolor", "scalable", "apps", "tessera.svg"), Pictures.IconSvg(1024));
+Write(Path.Combine("hicolor", "scalable", "apps", "tessera.svg"), Pictures.IconSvg(256));
 Write("tessera.ico", Ico([16, 24, 32, 48, 64, 128, 256]));
 Write("tessera.icns", Icns([("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024)]));
 return 0;

@@ -249,22 +249,29 @@ public static class Art
     }
 
     /// <summary>
-    /// The window icon as an SVG document for the desktop's scalable icon: a <paramref name="size"/>-pixel
-    /// drawing inside it. Skia's SVG canvas drops radial gradients and blurs, which the icon's tile and
-    /// glow are made of, so a vector copy would come out black where the game's icon is violet.
+    /// The window icon as an SVG document for the desktop's scalable icon: the same drawing, recorded
+    /// by Skia's SVG canvas as paths, <paramref name="size"/> units square and scalable, with the radial
+    /// gradients and blurs it cannot write put in afterwards (<see cref="SvgStandIns"/>).
     /// </summary>
     public static byte[] IconSvg(int size)
     {
-        string data = Convert.ToBase64String(IconPng(size));
-        return System.Text.Encoding.UTF8.GetBytes(
-            $"""
-            <?xml version="1.0" encoding="UTF-8"?>
-            <svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" width="{size}" height="{size}" viewBox="0 0 {size} {size}">
-              <title>Tessera</title>
-              <image width="{size}" height="{size}" xlink:href="data:image/png;base64,{data}"/>
-            </svg>
-
-            """);
+        var standIns = new SvgStandIns();
+        using var stream = new MemoryStream();
+        Ink.RecordingSvg = standIns;
+        try
+        {
+            using var managed = new SKManagedWStream(stream);
+            using var canvas = SKSvgCanvas.Create(SKRect.Create(size, size), managed);
+            // As the rasteriser draws a picture: the origin at its centre, one unit its side.
+            canvas.Translate(size / 2f, size / 2f);
+            canvas.Scale(size, size);
+            Menus.Icon(canvas, 1f, 1f);
+        }
+        finally
+        {
+            Ink.RecordingSvg = null;
+        }
+        return System.Text.Encoding.UTF8.GetBytes(standIns.PutRight(System.Text.Encoding.UTF8.GetString(stream.ToArray()), size));
     }
 
     /// <summary>

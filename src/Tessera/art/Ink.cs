@@ -9,6 +9,10 @@ namespace Tessera.Art;
 /// </summary>
 internal static class Ink
 {
+    /// <summary>Set while a drawing is recorded as SVG: radial gradients and blurs are drawn as its stand-ins.</summary>
+    [ThreadStatic]
+    internal static SvgStandIns? RecordingSvg;
+
     /// <summary>The corner radius shared by cells, buttons, panels and tiles, in display units.</summary>
     public const float Radius = 0.2f;
 
@@ -63,12 +67,16 @@ internal static class Ink
         StrokeCap = SKStrokeCap.Round,
     };
 
-    public static SKPaint Blurred(SKColor c, float sigma) => new()
+    public static SKPaint Blurred(SKColor c, float sigma)
     {
-        IsAntialias = true,
-        Color = c,
-        MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma),
-    };
+        if (RecordingSvg is { } svg) return new() { IsAntialias = true, Color = svg.Blur(c, sigma) };
+        return new()
+        {
+            IsAntialias = true,
+            Color = c,
+            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma),
+        };
+    }
 
     public static SKShader Linear(float x0, float y0, float x1, float y1, params SKColor[] colors) =>
         SKShader.CreateLinearGradient(new SKPoint(x0, y0), new SKPoint(x1, y1), colors, null, SKShaderTileMode.Clamp);
@@ -77,10 +85,12 @@ internal static class Ink
         SKShader.CreateLinearGradient(new SKPoint(x0, y0), new SKPoint(x1, y1), colors, stops, SKShaderTileMode.Clamp);
 
     public static SKShader Radial(float cx, float cy, float r, params SKColor[] colors) =>
-        SKShader.CreateRadialGradient(new SKPoint(cx, cy), r, colors, null, SKShaderTileMode.Clamp);
+        RecordingSvg?.Radial(cx, cy, r, colors, null)
+        ?? SKShader.CreateRadialGradient(new SKPoint(cx, cy), r, colors, null, SKShaderTileMode.Clamp);
 
     public static SKShader Radial(float cx, float cy, float r, SKColor[] colors, float[] stops) =>
-        SKShader.CreateRadialGradient(new SKPoint(cx, cy), r, colors, stops, SKShaderTileMode.Clamp);
+        RecordingSvg?.Radial(cx, cy, r, colors, stops)
+        ?? SKShader.CreateRadialGradient(new SKPoint(cx, cy), r, colors, stops, SKShaderTileMode.Clamp);
 
     /// <summary>A soft glow: a radial fade from <paramref name="c"/> to nothing.</summary>
     public static void Glow(SKCanvas canvas, float cx, float cy, float r, SKColor c, float alpha)
