@@ -13,8 +13,9 @@ internal static class Hud
     public const float MiddleY = 5.15f;
     public const float ShadowDepth = 0.25f;
     /// <summary>The wells' centres, world x: score, level, best.</summary>
-    public static readonly float[] Columns = [-2.05f, 0f, 1.65f];
-    private static readonly float[] Widths = [2.3f, 1.2f, 1.7f];
+    /// <summary>The level's well is wide enough for its label in every language (УРОВЕНЬ is the longest).</summary>
+    public static readonly float[] Columns = [-2.15f, -0.15f, 1.65f];
+    private static readonly float[] Widths = [2.1f, 1.6f, 1.6f];
 
     /// <summary>The side plate's layout in world units: the room round the plate for its shadow, its width, each well's height, the gap between wells, the plate's edge round them.</summary>
     public const float SidePad = 0.12f, SideWidth = 2.4f, SideWell = 1.3f, SideGap = 0.2f, SideEdge = 0.28f;

@@ -122,22 +122,29 @@ public sealed class KeyFocus : Component
     }
 
     /// <summary>
-    /// The button nearest the focused one in <paramref name="way"/>: the distance along that way
-    /// counts once and the distance across it twice, so a button in the same row or column wins.
+    /// The button nearest the focused one in <paramref name="way"/>. Up and down go to the nearest
+    /// row that way and there to the button nearest across, so every row of a form is reached,
+    /// whichever side its control stands on. Left and right count the distance along once and the
+    /// distance across twice, so a button in the same row wins.
     /// </summary>
     private int Nearest(Vector2 way)
     {
         var from = Flat(Targets[index].Position);
+        bool vertical = way.X == 0;
+        float row = float.MaxValue;
+        if (vertical)
+            for (int i = 0; i < Targets.Length; i++)
+                if (i != index && Usable(Targets[i]) && Along(i) is float a and >= MinStep) row = MathF.Min(row, a);
         int best = index;
         float bestCost = float.MaxValue;
         for (int i = 0; i < Targets.Length; i++)
         {
             if (i == index || !Usable(Targets[i])) continue;
+            float along = Along(i);
+            if (along < MinStep || (vertical && along > row + RowBand)) continue;
             var d = Flat(Targets[i].Position) - from;
-            float along = Vector2.Dot(d, way);
-            if (along < 0.05f) continue;
             float across = MathF.Abs(d.X * way.Y - d.Y * way.X);
-            float cost = along + 2 * across;
+            float cost = vertical ? across : along + 2 * across;
             if (cost < bestCost)
             {
                 bestCost = cost;
@@ -145,7 +152,12 @@ public sealed class KeyFocus : Component
             }
         }
         return best;
+
+        float Along(int i) => Vector2.Dot(Flat(Targets[i].Position) - from, way);
     }
+
+    /// <summary>How far a button must lie that way to count as further; buttons of one row lie within the band of each other.</summary>
+    private const float MinStep = 0.05f, RowBand = 0.3f;
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 

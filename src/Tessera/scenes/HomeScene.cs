@@ -21,17 +21,18 @@ public static class HomeScene
         Sprite("logo", Pictures.Logo, new Vector3(0, 4.45f, 0), scale: 1.25f);
         var arcade = SlideIn(Button("Arcade", Pictures.ButtonArcade, new Vector3(SlideFromX, 1.75f, 0)));
         var classic = SlideIn(Button("classic", Pictures.ButtonClassic, new Vector3(SlideFromX * 1.4f, 0.3f, 0)));
-        var best = Label("best", BestText(), new Vector3(0, -0.55f, 0), 0.26f, Color.Hex("#FFE7A8"), box: 6.4f);
+        var best = Label("best", BestText(), new Vector3(0, -0.575f, 0), 0.26f, Color.Hex("#FFE7A8"), box: 6.4f);
         var daily = SlideIn(Button("daily", Pictures.ButtonDaily, new Vector3(SlideFromX * 1.8f, -1.45f, 0)));
-        var dailyStars = Label("dailystars", DailyText(), new Vector3(0, -2.3f, 0), 0.26f, Color.Hex("#E3D4FF"), box: 6.4f);
+        var dailyStars = Label("dailystars", DailyText(), new Vector3(0, -2.38f, 0), 0.26f, Color.Hex("#E3D4FF"), box: 6.4f);
         var exit = Button("exit", Pictures.ButtonExit, new Vector3(-1.2f, -3.25f, 0));
         var editor = Button("editor", Pictures.ButtonEditor, new Vector3(1.2f, -3.25f, 0));
-        var sound = Button("sound", Pictures.SoundOn, new Vector3(-1.6f, -4.45f, 0));
+        // Far enough apart that each caption has room for its word in every language.
+        var sound = Button("sound", Pictures.SoundOn, new Vector3(-2f, -4.45f, 0));
         var music = Button("music", Pictures.MusicOn, new Vector3(0f, -4.45f, 0));
-        var options = Button(Menumove.OptionsName, Pictures.ButtonOptions, new Vector3(1.6f, -4.45f, 0));
+        var options = Button(Menumove.OptionsName, Pictures.ButtonOptions, new Vector3(2f, -4.45f, 0));
         var soundCaption = Caption("soundcaption", Messages.Sound, sound);
         var musicCaption = Caption("musiccaption", Messages.Music, music);
-        Caption("optionscaption", Messages.Options, options);
+        var optionsCaption = Caption("optionscaption", Messages.Options, options);
 
         AudioPlayers.Create();
         var ads = AdsObject.Create();
@@ -57,7 +58,11 @@ public static class HomeScene
         home.ask.Enabled = false;
         KeyFocus.Add(menuObject, [arcade, classic, daily, exit, editor, sound, music, options], menu.PressByKey, menuObject);
         menu.options = OptionsScreen.Build(replays: true);
-        menu.options.GetRequiredComponent<OptionsUI>().SayNumbers = () =>
+        var optionsUI = menu.options.GetRequiredComponent<OptionsUI>();
+        // Only the title stays round the options' panel: no button or line of the menu peeks out beside it.
+        optionsUI.hiddenWith = [arcade, classic, best.GameObject, daily, dailyStars.GameObject, exit, editor, sound, music, options,
+            soundCaption, musicCaption, optionsCaption];
+        optionsUI.SayNumbers = () =>
         {
             best.Text = BestText();
             dailyStars.Text = DailyText();
@@ -70,7 +75,7 @@ public static class HomeScene
     private static GameObject Caption(string name, Message text, GameObject switchButton)
     {
         var p = switchButton.LocalPosition;
-        return Label(name, Language.T(text), p with { Y = p.Y - 0.8f }, 0.3f, new Color(1f, 0.97f, 0.88f, 1f), box: 1.5f, lines: 2).GameObject;
+        return Label(name, Language.T(text), p with { Y = p.Y - 0.8f }, 0.3f, new Color(1f, 0.97f, 0.88f, 1f), box: 1.9f, lines: 2).GameObject;
     }
 
     private static GameObject SlideIn(GameObject o)

@@ -216,15 +216,15 @@ public static class PlayScene
         float[] at = Art.Art.HudColumns;
         var figures = top.AddComponent<HudFigures>();
         figures.Play = game;
-        figures.ScoreLabelText = Text("ScoreLabel", Language.T(Messages.Score), at[0], HudLabelY, 0.3f, label, box: 2.1f);
+        figures.ScoreLabelText = Text("ScoreLabel", Language.T(Messages.Score), at[0], HudLabelY, 0.3f, label, box: 1.95f);
         // A daily board shows its day of the month where a level shows its number.
-        figures.LevelLabelText = Text("LevelLabel", Language.T(Session.Current.Daily.Playing ? Messages.DailyDay : Messages.Level), at[1], HudLabelY, 0.3f, label, box: 1.1f);
-        figures.BestLabelText = Text("BestLabel", Language.T(Messages.Best), at[2], HudLabelY, 0.3f, label, box: 1.55f);
+        figures.LevelLabelText = Text("LevelLabel", Language.T(Session.Current.Daily.Playing ? Messages.DailyDay : Messages.Level), at[1], HudLabelY, 0.3f, label, box: 1.5f);
+        figures.BestLabelText = Text("BestLabel", Language.T(Messages.Best), at[2], HudLabelY, 0.3f, label, box: 1.45f);
         var values = new[]
         {
-            Text("Score", "0", at[0], HudValueY, 0.55f, Color.White, box: 2.15f),
-            Text("Best", "0", at[2], HudValueY, 0.45f, new Color(1f, 0.84f, 0.29f), box: 1.6f),
-            Text("Level", "1", at[1], HudValueY, 0.55f, Color.White, box: 1.1f),
+            Text("Score", "0", at[0], HudValueY, 0.55f, Color.White, box: 1.95f),
+            Text("Best", "0", at[2], HudValueY, 0.45f, new Color(1f, 0.84f, 0.29f), box: 1.45f),
+            Text("Level", "1", at[1], HudValueY, 0.55f, Color.White, box: 1.5f),
         };
         foreach (var v in values) v.MinScale = TextFit.FigureMinScale;
         (figures.ScoreText, figures.BestText, figures.LevelText) = (values[0], values[1], values[2]);

@@ -15,14 +15,15 @@ public static class OptionsScreen
     private static readonly Color Cream = Color.Hex("#FFF6E0");
 
     /// <param name="replays">Whether the screen opens the replays screen too (over the main menu, not in a game).</param>
-    public static GameObject Build(bool replays = false)
+    /// <param name="shadeAlpha">How much the backdrop hides what the options are opened over.</param>
+    public static GameObject Build(bool replays = false, float shadeAlpha = 0.62f)
     {
         var root = Game.Create("OptionsUI");
         root.LocalPosition = new Vector3(0, 0, ScreenZ);
         var dim = root.AddChild("Backdrop");
         var shade = dim.AddComponent<SpriteRenderer>();
         shade.Picture = Pictures.Fade;
-        shade.Tint = new Color(0.03f, 0.02f, 0.1f, 0.62f);
+        shade.Tint = new Color(0.03f, 0.02f, 0.1f, shadeAlpha);
         shade.Order = BackdropOrder;
         shade.Size = new Vector2(10f / Pictures.Fade.Width, 16f / Pictures.Fade.Height);
         dim.AddComponent<BoxCollider>().Size = new Vector2(10f, 16f);
@@ -36,48 +37,49 @@ public static class OptionsScreen
 
         var ui = root.AddComponent<OptionsUI>();
         var buttons = new List<GameObject>();
-        Row(panel, Messages.MusicVolume, 2.1f);
-        buttons.Add(Button(panel, OptionsUI.MusicDown, Pictures.StepDown, -2.35f, 1.6f));
+        // Each volume and the language: a label on its row, its controls on the row below, far
+        // enough under it that a focus ring round a control leaves the label's letters clear.
+        Row(panel, Messages.MusicVolume, 2.22f);
+        buttons.Add(Button(panel, OptionsUI.MusicDown, Pictures.StepDown, -2.35f, 1.6f, StepScale));
         ui.musicSteps = Gauge(panel, 1.6f);
-        buttons.Add(Button(panel, OptionsUI.MusicUp, Pictures.StepUp, 2.35f, 1.6f));
-        Row(panel, Messages.EffectsVolume, 0.85f);
-        buttons.Add(Button(panel, OptionsUI.SoundDown, Pictures.StepDown, -2.35f, 0.35f));
-        ui.soundSteps = Gauge(panel, 0.35f);
-        buttons.Add(Button(panel, OptionsUI.SoundUp, Pictures.StepUp, 2.35f, 0.35f));
+        buttons.Add(Button(panel, OptionsUI.MusicUp, Pictures.StepUp, 2.35f, 1.6f, StepScale));
+        Row(panel, Messages.EffectsVolume, 0.98f);
+        buttons.Add(Button(panel, OptionsUI.SoundDown, Pictures.StepDown, -2.35f, 0.36f, StepScale));
+        ui.soundSteps = Gauge(panel, 0.36f);
+        buttons.Add(Button(panel, OptionsUI.SoundUp, Pictures.StepUp, 2.35f, 0.36f, StepScale));
         // The switches, a row each, closer together than the gauges.
-        Row(panel, Messages.FullscreenOption, -0.35f);
-        var fullscreen = Button(panel, OptionsUI.FullscreenButton, Pictures.CheckOff, 2.35f, -0.35f, 0.72f);
+        Row(panel, Messages.FullscreenOption, -0.28f);
+        var fullscreen = Button(panel, OptionsUI.FullscreenButton, Pictures.CheckOff, 2.35f, -0.28f, 0.72f);
         ui.fullscreenCheck = fullscreen.GetComponent<SpriteRenderer>();
         buttons.Add(fullscreen);
-        Row(panel, Messages.TipCardsOption, -0.93f);
-        var tips = Button(panel, OptionsUI.TipCardsButton, Pictures.CheckOn, 2.35f, -0.93f, 0.72f);
+        Row(panel, Messages.TipCardsOption, -0.8f);
+        var tips = Button(panel, OptionsUI.TipCardsButton, Pictures.CheckOn, 2.35f, -0.8f, 0.72f);
         ui.tipCardsCheck = tips.GetComponent<SpriteRenderer>();
         buttons.Add(tips);
-        Row(panel, Messages.GoalCardOption, -1.51f);
-        var goal = Button(panel, OptionsUI.GoalCardButton, Pictures.CheckOn, 2.35f, -1.51f, 0.72f);
+        Row(panel, Messages.GoalCardOption, -1.32f);
+        var goal = Button(panel, OptionsUI.GoalCardButton, Pictures.CheckOn, 2.35f, -1.32f, 0.72f);
         ui.goalCardCheck = goal.GetComponent<SpriteRenderer>();
         buttons.Add(goal);
-        Row(panel, Messages.ReducedMotionOption, -2.09f);
-        var motion = Button(panel, OptionsUI.MotionButton, Pictures.CheckOff, 2.35f, -2.09f, 0.72f);
+        Row(panel, Messages.ReducedMotionOption, -1.84f);
+        var motion = Button(panel, OptionsUI.MotionButton, Pictures.CheckOff, 2.35f, -1.84f, 0.72f);
         ui.motionCheck = motion.GetComponent<SpriteRenderer>();
         buttons.Add(motion);
-        // The language: its name in itself between two arrows, which go round the languages.
-        Row(panel, Messages.LanguageOption, -2.72f, 2.05f).MaxLines = 2;
-        buttons.Add(Button(panel, OptionsUI.LanguageDown, Pictures.StepDown, -0.15f, -2.72f, 0.7f));
-        ui.languageName = Text(panel, "languagename", Language.OwnName, 1.2f, -2.72f, TextAlign.Center, 1.55f);
+        // The language: its name in itself, on one line, between two arrows that go round the languages.
+        Row(panel, Messages.LanguageOption, -2.34f);
+        buttons.Add(Button(panel, OptionsUI.LanguageDown, Pictures.StepDown, -2.35f, -2.9f, 0.7f));
+        ui.languageName = Text(panel, "languagename", Language.OwnName, 0f, -2.9f, TextAlign.Center, 3.7f);
         ui.languageName.Size = 0.3f;
-        ui.languageName.MaxLines = 2;
-        buttons.Add(Button(panel, OptionsUI.LanguageUp, Pictures.StepUp, 2.55f, -2.72f, 0.7f));
+        buttons.Add(Button(panel, OptionsUI.LanguageUp, Pictures.StepUp, 2.35f, -2.9f, 0.7f));
         if (replays)
         {
             // Back on the left, and the way to the kept games on the right of the same row.
-            buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, -2.35f, -3.4f, 0.85f));
-            Text(panel, "replayslabel", Language.T(Messages.ReplaysTitle), 2.0f, -3.4f, TextAlign.Right, 3.4f);
-            buttons.Add(Button(panel, OptionsUI.ReplaysButton, Pictures.StepUp, 2.55f, -3.4f, 0.7f));
+            buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, -2.35f, -3.55f, 0.72f));
+            Text(panel, "replayslabel", Language.T(Messages.ReplaysTitle), 1.8f, -3.55f, TextAlign.Right, 3.2f);
+            buttons.Add(Button(panel, OptionsUI.ReplaysButton, Pictures.StepUp, 2.35f, -3.55f, 0.7f));
         }
         else
         {
-            buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, 0f, -3.4f, 0.85f));
+            buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, 0f, -3.55f, 0.72f));
         }
         ui.Button = [.. buttons];
         // Confirm with the ring hidden closes the screen, as its "back" would: it changes no setting.
@@ -85,6 +87,9 @@ public static class OptionsScreen
         root.SetActive(false);
         return root;
     }
+
+    /// <summary>The volumes' step buttons, a little under their picture's size.</summary>
+    private const float StepScale = 0.9f;
 
     /// <summary>A row's label on the left; <paramref name="box"/> is what the row's controls leave it.</summary>
     private static TextRenderer Row(GameObject panel, Message label, float y, float box = 4.4f) =>

@@ -26,13 +26,29 @@ public sealed class OptionsUI : SpriteButtons
 
     /// <summary>The screen to show again when the options close.</summary>
     public GameObject? cameFrom;
+    /// <summary>
+    /// The scene's other objects that hide while the options are up (a menu's buttons and lines,
+    /// which would otherwise show round the panel), and those of them that were showing.
+    /// </summary>
+    public GameObject[] hiddenWith = [];
+    private readonly List<GameObject> _hidden = new();
     /// <summary>Puts the scene's texts that hold numbers into a newly chosen language; the main menu's builder sets it, other scenes have none.</summary>
     public Action? SayNumbers;
 
     /// <summary>Opens the options <paramref name="options"/> in place of <paramref name="from"/>.</summary>
     public static void Open(GameObject options, GameObject from)
     {
-        if (options.GetComponent<OptionsUI>() is { } ui) ui.cameFrom = from;
+        if (options.GetComponent<OptionsUI>() is { } ui)
+        {
+            ui.cameFrom = from;
+            ui._hidden.Clear();
+            foreach (var o in ui.hiddenWith)
+            {
+                if (!Game.Alive(o) || !o.ActiveSelf) continue;
+                ui._hidden.Add(o);
+                o.SetActive(false);
+            }
+        }
         from.SetActive(false);
         options.SetActive(true);
     }
@@ -112,6 +128,9 @@ public sealed class OptionsUI : SpriteButtons
                 unSelect();
                 GameObject.SetActive(false);
                 if (Game.Alive(cameFrom)) cameFrom.SetActive(true);
+                foreach (var o in _hidden)
+                    if (Game.Alive(o)) o.SetActive(true);
+                _hidden.Clear();
                 return;
             default:
                 return;

@@ -50,8 +50,11 @@ public static class PlaySceneScreens
         return into;
     }
 
-    /// <summary>The result screens let the board show through; the pause screen hides it, so a pause is no time to plan.</summary>
-    private const float ResultShade = 0.62f, PauseShade = 0.94f;
+    /// <summary>
+    /// The result screens let the board show through; the pause screen hides it wholly, and so do
+    /// the options opened from it: a pause stops the clock, and is no time to plan.
+    /// </summary>
+    public const float ResultShade = 0.62f, PauseShade = 1f;
 
     private static GameObject Root(GameObject root, float shadeAlpha = ResultShade)
     {
@@ -245,7 +248,7 @@ public static class PlaySceneScreens
         pause.pauseUI = root;
         pause.br = br;
         var options = Button(panel, Menumove.OptionsName, ArtPictures.ButtonOptions, 2.45f, classic ? -2.55f : -2.75f, 0.8f);
-        pause.options = OptionsScreen.Build();
+        pause.options = OptionsScreen.Build(shadeAlpha: PauseShade);
         KeyFocus.Add(root, [resume, restart, menu, options], pause.PressByKey, root);
         return root;
     }

@@ -35,7 +35,7 @@ public sealed class FocusTests
             Act(nav, InputAction.Down);
             order.Add(Focused());
         }
-        Assert.Equal(["classic", "music", "music", "music"], order);
+        Assert.Equal(["classic", "daily", "exit", "sound"], order);
         Act(nav, InputAction.Left);
         Assert.Equal("sound", Focused());
         Act(nav, InputAction.Right, InputAction.Right);
@@ -264,5 +264,28 @@ public sealed class FocusTests
             Assert.Equal("Arcade", Focused());
             Assert.Equal(GlobalConsts.SCENE_HOME, nav.Scene);
         }
+    }
+
+    [Fact]
+    public void Down_goes_through_every_row_of_the_options_switches_included()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME);
+        nav.Host.Step(90);
+        nav.Tap(Menumove.OptionsName);
+        nav.Host.Step(2);
+        Act(nav, InputAction.Down);
+        Assert.Equal(OptionsUI.MusicDown, Focused());
+        var rows = new List<string?>();
+        for (int i = 0; i < 7; i++)
+        {
+            Act(nav, InputAction.Down);
+            rows.Add(Focused());
+        }
+        Assert.Equal([OptionsUI.SoundDown, OptionsUI.FullscreenButton, OptionsUI.TipCardsButton, OptionsUI.GoalCardButton,
+            OptionsUI.MotionButton, OptionsUI.LanguageUp, OptionsUI.ReplaysButton], rows);
+        Act(nav, InputAction.Left);
+        Assert.Equal(OptionsUI.BackButton, Focused());
+        Act(nav, InputAction.Up, InputAction.Up);
+        Assert.Equal(OptionsUI.MotionButton, Focused());
     }
 }

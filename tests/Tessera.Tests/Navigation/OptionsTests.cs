@@ -87,4 +87,58 @@ public sealed class OptionsTests
         Assert.True(GameState.Current.isPause);
         Assert.Equal(0f, h.World.Time.TimeScale);
     }
+
+    [Fact]
+    public void Over_the_main_menu_the_options_show_alone_and_the_menu_comes_back_whole()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME);
+        nav.Host.Step(90);
+        var options = Game.World.AllObjects.First(o => o.Name == "OptionsUI");
+        string[] Showing() => Game.World.AllComponents.OfType<TextRenderer>()
+            .Where(t => t.IsActiveAndEnabled && t.Text.Any(char.IsLetter) && !Under(t.GameObject, options)).Select(t => t.GameObject.Name).ToArray();
+        var before = Showing();
+        Assert.Contains("dailystars", before);
+        Tap(nav, Menumove.OptionsName);
+        // No line or button of the menu peeks out beside the panel.
+        Assert.Empty(Showing());
+        Assert.Null(Game.Find("exit"));
+        Act(nav, InputAction.Back);
+        Assert.Equal(before, Showing());
+        Assert.NotNull(Game.Find("exit"));
+    }
+
+    [Fact]
+    public void Every_language_is_named_on_one_line_at_full_size()
+    {
+        Assert.True(Tessera.Tests.Text.TextRoom.HasFont, "the check measures in DejaVu Sans, the game's font: install fonts-dejavu-core");
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME);
+        nav.Host.Step(90);
+        Tap(nav, Menumove.OptionsName);
+        var name = nav.Object("languagename").GetComponent<TextRenderer>()!;
+        var seen = new List<string>();
+        try
+        {
+            for (int i = 0; i <= Language.Shipped.Length; i++)
+            {
+                var lines = new List<string>();
+                var fit = TextFit.Fit(name.Text, name.Size, name.BoxWidth, name.MaxLines, name.BoxHeight, name.MinScale,
+                    s => Tessera.Tests.Text.TextRoom.WidthAtOne(s, name.Bold), lines);
+                Assert.True(lines.Count == 1 && fit.Size >= name.Size, $"\"{name.Text}\" takes {lines.Count} line(s) at {fit.Size / name.Size:0%}");
+                seen.Add(name.Text);
+                Tap(nav, OptionsUI.LanguageUp);
+            }
+        }
+        finally
+        {
+            Language.Use("en");
+        }
+        Assert.Contains("Português (Brasil)", seen);
+    }
+
+    private static bool Under(GameObject o, GameObject root)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
 }

@@ -142,4 +142,46 @@ public sealed class PlaySceneScreensTests
         Assert.Equal((seconds * 500L, GameState.Current.score + seconds * 500L), (Figure("Bonus"), Figure("Score")));
         Assert.Equal(seconds.ToString(CultureInfo.InvariantCulture), look.Seconds);
     }
+
+    /// <summary>The whole board lies under a shade that lets nothing through, drawn after every part of the board.</summary>
+    private static void AssertBoardHidden(string where)
+    {
+        var sprites = Game.World.AllComponents.OfType<SpriteRenderer>().Where(s => s.IsActiveAndEnabled).ToList();
+        var jewels = Game.Find("Jewels")!;
+        var board = Game.Find("Board")!;
+        int boardOrder = sprites.Where(s => Under(s.GameObject, board)).Max(s => s.Order);
+        Vector2 low = PlayHarness.WorldOf(0, 0) - new Vector2(0.5f), high = PlayHarness.WorldOf(CellScript.Width - 1, CellScript.Height - 1) + new Vector2(0.5f);
+        bool hidden = sprites.Any(s =>
+        {
+            if (s.Picture != Art.Art.Fade || s.Tint.A < 0.999f || s.Order <= boardOrder) return false;
+            var p = s.GameObject.Position;
+            var scale = s.GameObject.LossyScale;
+            float hw = s.Picture.Width * s.Size.X * MathF.Abs(scale.X) / 2, hh = s.Picture.Height * s.Size.Y * MathF.Abs(scale.Y) / 2;
+            return p.X - hw <= low.X && p.X + hw >= high.X && p.Y - hh <= low.Y && p.Y + hh >= high.Y;
+        });
+        Assert.True(hidden, $"{where}: the board shows through");
+        Assert.Same(jewels.Parent, board);
+    }
+
+    [Fact]
+    public void The_pause_and_the_options_opened_from_it_hide_the_whole_board()
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        h.StepToDealtBoard();
+        h.Host.StepSeconds(1);
+        h.Host.Tap(PauseButton);
+        h.Host.Step(15);
+        AssertBoardHidden("pause");
+        h.Host.Tap(At("PauseUI", Menumove.OptionsName));
+        h.Host.Step(2);
+        Assert.True(Game.Find("OptionsUI")!.ActiveSelf);
+        AssertBoardHidden("options over the pause");
+    }
+
+    private static bool Under(GameObject o, GameObject root)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
 }

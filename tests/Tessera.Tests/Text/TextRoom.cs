@@ -83,6 +83,7 @@ internal static class TextRoom
             if (host.World.AllObjects.FirstOrDefault(o => o.Name == name) is { } screen) screen.SetActive(true);
         host.Step(30);
         var placed = new List<(string Group, string Name, string Text, float Left, float Right, float Bottom, float Top)>();
+        var fitted = new List<(string Group, TextRenderer Text, float Set, float Drawn)>();
         foreach (var c in host.World.AllComponents)
         {
             // Words, and the figures that were given a box (a score, a best); a bare number on a picture fits by design.
@@ -95,8 +96,49 @@ internal static class TextRoom
             }
             float sx = MathF.Abs(t.GameObject.LossyScale.X), sy = MathF.Abs(t.GameObject.LossyScale.Y);
             Check(problems, where, t.Text, t.Size * sy, t.BoxWidth * sx, t.MaxLines, t.BoxHeight * sy, t.MinScale, t.Bold);
-            if (t.Enabled && t.Color.A > 0) placed.Add(Place(t, sx, sy));
+            if (!t.Enabled || t.Color.A <= 0) continue;
+            var place = Place(t, sx, sy);
+            placed.Add(place);
+            var lines = new List<string>();
+            var fit = TextFit.Fit(t.Text, t.Size * sy, t.BoxWidth * sx, t.MaxLines, t.BoxHeight * sy, t.MinScale, w => WidthAtOne(w, t.Bold), lines);
+            if (lines.Count == 1) fitted.Add((place.Item1, t, t.Size * sy, fit.Size));
         }
+        // A label drawn on one line in a row or a column of labels set alike is not drawn much smaller than the others.
+        foreach (var a in fitted)
+            foreach (var b in fitted)
+            {
+                if (a.Group != b.Group || a.Text == b.Text || MathF.Abs(a.Set - b.Set) > 0.001f) continue;
+                var pa = a.Text.GameObject.Position;
+                var pb = b.Text.GameObject.Position;
+                bool row = MathF.Abs(pa.Y - pb.Y) < 0.05f, column = a.Text.Align == b.Text.Align && MathF.Abs(pa.X - pb.X) < 0.05f;
+                if ((row || column) && a.Drawn < MinNeighbourShare * b.Drawn)
+                    problems.Add($"{scene}: \"{a.Text.Text}\" ({a.Text.GameObject.Name}) is drawn at {a.Drawn / b.Drawn:0.0%} of \"{b.Text.Text}\" beside it");
+            }
+        // A focus ring, at its widest, leaves the letters of its screen clear.
+        foreach (var focus in host.World.AllComponents.OfType<KeyFocus>())
+            foreach (var target in focus.Targets)
+            {
+                if (!target.ActiveInHierarchy || target.GetComponent<BoxCollider>() is not { } box) continue;
+                var scale = target.LossyScale;
+                float hw = MathF.Abs(box.Size.X * scale.X) / 2 + KeyFocus.Margin + KeyFocus.Breath;
+                float hh = MathF.Abs(box.Size.Y * scale.Y) / 2 + KeyFocus.Margin + KeyFocus.Breath;
+                var p = target.Position;
+                string group = GroupOf(target);
+                foreach (var t in placed)
+                {
+                    if (t.Group != group || IsUnder(Game.Find(t.Name), target)) continue;
+                    // The ring is four corner brackets: each reaches its arm's length inward from its corner.
+                    bool covered = false;
+                    foreach (var (sx, sy) in new[] { (-1, 1), (1, 1), (1, -1), (-1, -1) })
+                    {
+                        float cx = p.X + sx * hw, cy = p.Y + sy * hh;
+                        float left = sx < 0 ? cx - CornerEdge : cx - CornerArm, right = sx < 0 ? cx + CornerArm : cx + CornerEdge;
+                        float bottom = sy < 0 ? cy - CornerEdge : cy - CornerArm, top = sy < 0 ? cy + CornerArm : cy + CornerEdge;
+                        covered |= t.Left < right && left < t.Right && t.Bottom < top && bottom < t.Top;
+                    }
+                    if (covered) problems.Add($"{scene}: the focus ring round {target.Name} covers \"{t.Text}\" ({t.Name})");
+                }
+            }
         // Two texts of one screen never cover each other (the screens opened together above are apart).
         for (int i = 0; i < placed.Count; i++)
             for (int j = i + 1; j < placed.Count; j++)
@@ -106,6 +148,26 @@ internal static class TextRoom
                 if (a.Group == b.Group && a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top)
                     problems.Add($"{scene}: \"{a.Text}\" ({a.Name}) and \"{b.Text}\" ({b.Name}) overlap");
             }
+    }
+
+    /// <summary>How small a label may be drawn beside labels set at its size: a long word set a little smaller reads; one at 60 % looks wrong.</summary>
+    private const float MinNeighbourShare = 0.75f;
+
+    /// <summary>A focus corner's arm from the ring's corner inward, and its reach outward (its glow only), in world units.</summary>
+    private const float CornerArm = 0.26f, CornerEdge = 0f;
+
+    private static string GroupOf(GameObject o)
+    {
+        var root = o;
+        while (root.Parent != null) root = root.Parent;
+        return Screens.Contains(root.Name) ? root.Name : "scene";
+    }
+
+    private static bool IsUnder(GameObject? o, GameObject root)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
     }
 
     /// <summary>The screens a scene holds hidden until the game opens them; each is checked as a group of its own.</summary>
