@@ -5,6 +5,7 @@
 #
 #   tools/replays/hostile.sh [GAME...]       default: dotnet src/Tessera.Desktop/bin/Release/net10.0/Tessera.Desktop.dll
 #   e.g. tools/replays/hostile.sh out/native/tessera
+#   HOST=window tools/replays/hostile.sh     the same files handed to the window's build (needs a display)
 #
 # Needs GNU time (/usr/bin/time) and python3; the game must be built.
 set -euo pipefail
@@ -13,12 +14,12 @@ here=$(cd "$(dirname "$0")/../.." && pwd)
 work=$(mktemp -d)
 trap 'kill "${server:-}" 2>/dev/null || true; rm -rf "$work"' EXIT
 recorded=$here/tests/Tessera.Tests/Replays/recorded/level-003-seed-5.replay
-version=$("$@" --version | awk '{print $2}' | sed 's/+.*//')
+version=$("$@" --version | awk 'NR == 1 {print $2}' | sed 's/+.*//')
 # A recorded game, as this version of the game would have written it.
 sed "1s/game=[^ ]*/game=$version/" "$recorded" > "$work/good.replay"
 
 python3 - "$work" <<'EOF'
-import sys, zlib
+import re, sys, zlib
 w = sys.argv[1]
 text = open(w + '/good.replay').read()
 header = text.split('\n')[0]
@@ -33,7 +34,7 @@ open(w + '/one-flipped-byte.replay', 'wb').write(b)
 open(w + '/event-flood.replay', 'w').write(signed(header + '\n@0.016 ' + ' '.join(['A Up'] * 1000) + '\n*2000000\n'))
 open(w + '/zero-interval.replay', 'w').write(signed(header + '\n@0\n=100\n'))
 open(w + '/huge-repeat.replay', 'w').write(signed(header + '\n@0\n=2000000000\n'))
-open(w + '/seed-abc.replay', 'w').write(header.replace(' seed=', ' seed=abc', 1) + '\n@0\n')
+open(w + '/seed-abc.replay', 'w').write(re.sub(r' seed=[^ ]*', ' seed=abc', header) + '\n@0\n')
 EOF
 head -c 100M /dev/urandom > "$work/random-100MB.bin"
 mkfifo "$work/fifo"
@@ -46,12 +47,16 @@ printf '| file | what it is | the game says | exit | time (s) | peak memory (MB)
 row() {
   local name=$1 what=$2 path=$3 out
   # %M is the peak resident memory /usr/bin/time -v reports.
-  out=$(/usr/bin/time -f '%x %e %M' -o "$work/t" timeout 60 "${game[@]}" --replay "$path" --headless --quit-on-end 2>&1 || true)
+  local extra=()
+  # In the window a whole game plays at its own pace: its second 2 is shot instead.
+  [ "$name" = good.replay ] && [ "${HOST:-headless}" = window ] && extra=(--screenshot "$work/shot.png" --after 2)
+  out=$(/usr/bin/time -f '%x %e %M' -o "$work/t" timeout 60 "${game[@]}" --replay "$path" "${host[@]}" "${extra[@]}" 2>&1 || true)
   read -r code secs kb < <(tail -1 "$work/t")
   printf '| %s | %s | %s | %s | %s | %s |\n' "$name" "$what" "$(echo "$out" | head -3 | sed "s|$work/||g" | tr '\n' ' ' | sed 's/ *$//')" \
     "$code" "$secs" "$((kb / 1024))"
 }
 game=("$@")
+if [ "${HOST:-headless}" = window ]; then host=(--no-audio --quit-on-end); else host=(--headless --quit-on-end); fi
 row /dev/zero "a device of endless zeros" /dev/zero
 row /dev/urandom "a device of endless noise" /dev/urandom
 row fifo "a FIFO nobody writes to" "$work/fifo"
@@ -66,4 +71,4 @@ row zero-interval.replay "@0 then =100: frames of no time" "$work/zero-interval.
 row huge-repeat.replay "@0 then =2000000000" "$work/huge-repeat.replay"
 row seed-abc.replay "a first line with seed=abc" "$work/seed-abc.replay"
 row missing.replay "no file at all" "$work/missing.replay"
-row good.replay "the recorded game itself" "$work/good.replay"
+row good.replay "the recorded game itself (in the window: its screenshot at second 2)" "$work/good.replay"
