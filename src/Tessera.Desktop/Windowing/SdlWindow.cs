@@ -163,6 +163,9 @@ internal sealed unsafe class SdlWindow : IDisposable
                 SDL_SetWindowSize(_window, w, h);
                 SDL_SetWindowPosition(_window, x, y);
             }
+            // Waited for too: the place kept for going back is read from the window as it is, and a
+            // quick second press must not read it halfway through the change.
+            SDL_SyncWindow(_window);
         }
     }
 
