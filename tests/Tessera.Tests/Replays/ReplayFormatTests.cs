@@ -127,6 +127,23 @@ public class ReplayFormatTests
         }
     }
 
+    [Fact]
+    public void A_frame_with_more_input_than_a_replay_holds_ends_the_recording_instead_of_writing_a_file_that_is_refused()
+    {
+        var store = new MemoryReplayStore();
+        var world = new World(new EngineServices { Seed = 1, Replays = store });
+        world.Scenes.Register("Test", () => world.Replays.BeginGame([new("game", "test"), new("mode", "level")]));
+        world.LoadFirstScene("Test");
+        world.Step(1.0 / 60);
+        for (int i = 0; i <= ReplayFormat.MaxEventsPerFrame; i++) world.Input.Queue(Hover);
+        world.Step(1.0 / 60);
+        Assert.False(world.Replays.Recording);
+        Assert.Equal(ReplayFault.TooLong, world.Replays.Fault);
+        Assert.Contains("more than a replay holds", world.Replays.FailedThisGame);
+        Assert.Null(world.Replays.EndGame("left"));
+        Assert.Empty(store.Kept);
+    }
+
     /// <summary>Counts what reached the file at each flush: the text a crash would have left.</summary>
     private sealed class Flushes : StringWriter
     {
