@@ -18,10 +18,13 @@ public readonly record struct EditorLayout(float Width, float Height)
     public Vector2 CellAt(int x, int y) => Board0 + new Vector2(x * Cell, y * Cell);
     public float BrushY => Top - 1.75f;
     public float BrushSpacing => MathF.Min(0.72f, Width / 10.8f);
-    public float ProblemY => Board0.Y - Cell * 0.5f - 0.55f;
-    public float ButtonRow(int row) => ProblemY - 1.05f - row * 0.92f;
+    public float ProblemY => Board0.Y - Cell * 0.5f - 0.42f;
+    public float ButtonRow(int row) => ProblemY - 0.9f - row * 0.86f;
     public float ButtonX(int column) => (column - 1) * MathF.Min(2.45f, Width / 3.15f);
-    public float HelpY => ButtonRow(2) - 0.85f;
+    /// <summary>The proving bar, and under it what the last action said; the code or the help line at the foot.</summary>
+    public float BarY => ButtonRow(2) - 0.58f;
+    public float StatusY => BarY - 0.36f;
+    public float FootY => -Top + 0.42f;
 
     public static EditorLayout Of(Camera camera) => new(camera.VisibleWidth, camera.VisibleHeight);
 }
@@ -81,11 +84,16 @@ public static class BoardEditor
         for (int r = 0; r < 3; r++)
             for (int c = 0; c < 3; c++)
                 screen.Buttons[r, c] = Button(names[r][c], rows[r][c], new Vector3(layout.ButtonX(c), layout.ButtonRow(r), 0));
-        screen.Bar = Sprite("provebar", Pictures.EditorBar, new Vector3(0, layout.ButtonRow(2) - 0.6f, 0)).GetRequiredComponent<SpriteRenderer>();
+        screen.Bar = Sprite("provebar", Pictures.EditorBar, new Vector3(-Pictures.EditorBar.Width / 2, layout.BarY, 0)).GetRequiredComponent<SpriteRenderer>();
+        // The bar fills from its left end.
+        screen.Bar.Pivot = new Vector2(0, 0.5f);
+        var brushMark = Sprite("brushmark", Pictures.SelectFrame, Vector3.Zero, scale: layout.BrushSpacing * 1.02f / Pictures.SelectFrame.Width).GetRequiredComponent<SpriteRenderer>();
+        brushMark.Order = 30;
+        screen.BrushMark = brushMark.GameObject;
         screen.Bar.Enabled = false;
-        screen.Status = Label("status", "", new Vector3(0, layout.HelpY, 0), 0.25f, Color.Hex("#FFE7A8"), box: layout.Width - 0.4f, lines: 2);
-        screen.CodeLine = Label("code", "", new Vector3(0, layout.HelpY - 0.75f, 0), 0.2f, Color.White, box: layout.Width - 0.3f, lines: 2);
-        screen.Help = Label("help", Language.T(Messages.EditorHelp), new Vector3(0, -layout.Top + 0.35f, 0), 0.22f, new Color(0.86f, 0.9f, 1f, 0.85f), box: layout.Width - 0.4f);
+        screen.Status = Label("status", "", new Vector3(0, layout.StatusY, 0), 0.24f, Color.Hex("#FFE7A8"), box: layout.Width - 0.4f);
+        screen.CodeLine = Label("code", "", new Vector3(0, layout.FootY, 0), 0.24f, Color.White, box: layout.Width - 0.3f, lines: 2);
+        screen.Help = Label("help", Language.T(Messages.EditorHelp), new Vector3(0, layout.FootY, 0), 0.22f, new Color(0.86f, 0.9f, 1f, 0.85f), box: layout.Width - 0.4f);
         screen.Ring = KeyFocus.CreateRing();
 
         AudioPlayers.Create();
@@ -125,6 +133,8 @@ public sealed class BoardEditorScreen : Component
     public TextRenderer? Problem, Status, CodeLine, Help;
     public SpriteRenderer? Bar;
     public GameObject? Ring;
+    /// <summary>The frame round the brush in use.</summary>
+    public GameObject? BrushMark;
 
     /// <summary>The brush in use, an index of <see cref="BoardDraft.Brushes"/>.</summary>
     public int Brush = 1;
@@ -383,8 +393,11 @@ public sealed class BoardEditorScreen : Component
             _shown = text;
         }
         for (int i = 0; i < BrushTiles.Length; i++)
-            BrushTiles[i].GetRequiredComponent<SpriteRenderer>().Brightness = i == Brush ? 1.25f : 0.7f;
+            BrushTiles[i].GetRequiredComponent<SpriteRenderer>().Brightness = i == Brush ? 1.2f : 0.8f;
+        if (BrushMark != null) BrushMark.LocalPosition = BrushTiles[Brush].LocalPosition with { Z = -0.4f };
         Buttons[0, 2].GetRequiredComponent<SpriteRenderer>().Brightness = Draft.Mirror ? 1.3f : 0.75f;
+        // The code, once shown, takes the help line's place.
+        if (Help != null && CodeLine != null) Help.Enabled = CodeLine.Text.Length == 0;
         Buttons[0, 0].GetRequiredComponent<SpriteRenderer>().Alpha = Draft.CanUndo ? 1f : 0.5f;
         Buttons[0, 1].GetRequiredComponent<SpriteRenderer>().Alpha = Draft.CanRedo ? 1f : 0.5f;
         PlaceRing();

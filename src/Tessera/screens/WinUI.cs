@@ -66,6 +66,8 @@ public sealed class WinUI : SpriteButtons
         setStar(score);
         // A daily board's record was kept when the game ended; level records never see daily play.
         if (Play.Mode == GameMode.Level && record != null && !Session.Current.Daily.Playing && !Session.Current.Custom.Playing) WinRecord.Save(record, score);
+        // An own board keeps the total this screen shows, as a level's record does.
+        if (Session.Current.Custom is { Playing: true, Board: { } board }) MyBoards.Played(board, score, WinRecord.StarsFor(score), Session.Current.Options.Autoplay);
     }
 
     private void ShowNumber(int i, long value)
