@@ -4,8 +4,11 @@ namespace Tessera.Engine;
 public interface IAudioDevice
 {
     bool Available { get; }
-    /// <summary>Starts a voice and returns its handle.</summary>
-    int Play(AudioClip clip, float volume, bool loop);
+    /// <summary>
+    /// Starts a voice and returns its handle. <paramref name="pan"/> places a mono clip from the left
+    /// (-1) through the middle (0) to the right (1); a stereo clip keeps its own picture.
+    /// </summary>
+    int Play(AudioClip clip, float volume, bool loop, float pan = 0f);
     void SetVolume(int voice, float volume);
     void Stop(int voice);
 }
@@ -14,7 +17,7 @@ public interface IAudioDevice
 public sealed class SilentAudioDevice : IAudioDevice
 {
     public bool Available => false;
-    public int Play(AudioClip clip, float volume, bool loop) => 0;
+    public int Play(AudioClip clip, float volume, bool loop, float pan = 0f) => 0;
     public void SetVolume(int voice, float volume) { }
     public void Stop(int voice) { }
 }
@@ -76,16 +79,17 @@ public sealed class AudioSource : Component
         _voice = 0;
     }
 
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    /// <summary>Plays <paramref name="clip"/> once on top of whatever plays, placed at <paramref name="pan"/> (-1 left to 1 right).</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f, float pan = 0f)
     {
         var world = GameObject.World;
         if (world == null) return;
-        world.NotePlay(this, clip, false);
-        if (!_mute && world.TakeVoice(clip)) world.Audio.Play(clip, Volume * volumeScale, false);
+        world.NotePlay(this, clip, false, pan);
+        if (!_mute && world.TakeVoice(clip)) world.Audio.Play(clip, Volume * volumeScale, false, Math.Clamp(pan, -1f, 1f));
     }
 
     protected override void OnDestroy() => Stop();
 }
 
 /// <summary>One sound the game asked for, as the headless host records it.</summary>
-public readonly record struct SoundPlay(string Clip, bool Muted, bool Loop, long Frame, string Source);
+public readonly record struct SoundPlay(string Clip, bool Muted, bool Loop, long Frame, string Source, float Pan = 0f);

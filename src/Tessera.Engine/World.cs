@@ -465,8 +465,8 @@ public sealed class World
         return true;
     }
 
-    internal void NotePlay(AudioSource source, AudioClip clip, bool loop)
+    internal void NotePlay(AudioSource source, AudioClip clip, bool loop, float pan = 0f)
     {
-        if (LogSounds) SoundLog.Add(new SoundPlay(clip.Name, source.Mute, loop, Time.FrameCount, source.GameObject.Name));
+        if (LogSounds) SoundLog.Add(new SoundPlay(clip.Name, source.Mute, loop, Time.FrameCount, source.GameObject.Name, pan));
     }
 }

@@ -7,10 +7,10 @@ using static SDL.SDL3;
 namespace Tessera.Desktop.Sound;
 
 /// <summary>
-/// The game's sound through SDL 3's audio streams, mixed by SDL on the default output. Each
-/// one-shot is a stream of its own holding the clip, so the same effect can overlap itself; a
-/// finished one is used again. A looping clip is a stream SDL asks for more of on the sound thread
-/// (<see cref="LoopFeeds"/>), so its loop has no seam.
+/// The game's sound through SDL 3's audio streams, mixed by SDL on the default output in stereo.
+/// Each one-shot is a stereo stream of its own holding the clip, a mono clip placed left or right
+/// as asked, so the same effect can overlap itself; a finished one is used again. A looping clip
+/// is a stream SDL asks for more of on the sound thread (<see cref="LoopFeeds"/>), so its loop has no seam.
 /// </summary>
 internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
 {
@@ -28,6 +28,8 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
     private readonly SDL_AudioDeviceID _device;
     private readonly List<Voice> _voices = new();
     private int _nextVoice;
+    /// <summary>A mono clip spread onto two channels before SDL copies it in; kept for the next one.</summary>
+    private float[] _spread = [];
 
     private SdlAudio(SDL_AudioDeviceID device) => _device = device;
 
@@ -46,10 +48,10 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
 
     public bool Available => true;
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    public int Play(AudioClip clip, float volume, bool loop, float pan = 0f)
     {
         if (clip.Samples.Length == 0) return 0;
-        var voice = loop ? StartLoop(clip) : StartOneShot(clip);
+        var voice = loop ? StartLoop(clip) : StartOneShot(clip, pan);
         if (voice == null) return 0;
         voice.Id = ++_nextVoice;
         SDL_SetAudioStreamGain(voice.Stream, volume);
@@ -77,7 +79,7 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
         return null;
     }
 
-    private Voice? StartOneShot(AudioClip clip)
+    private Voice? StartOneShot(AudioClip clip, float pan)
     {
         Voice? free = null, oldest = null;
         int count = 0;
@@ -91,7 +93,7 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
         if (free == null && count >= MaxVoicesPerClip) free = oldest;
         if (free == null)
         {
-            var stream = NewStream(clip.SampleRate);
+            var stream = NewStream(clip.SampleRate, 2);
             if (stream == null) return null;
             free = new Voice { Stream = stream, Clip = clip };
             _voices.Add(free);
@@ -103,9 +105,26 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
             _voices.Remove(free);
             _voices.Add(free);
         }
-        fixed (float* p = clip.Samples) SDL_PutAudioStreamData(free.Stream, (IntPtr)p, clip.Samples.Length * sizeof(float));
+        var samples = clip.Channels == 2 ? clip.Samples.AsSpan() : Spread(clip.Samples, pan);
+        fixed (float* p = samples) SDL_PutAudioStreamData(free.Stream, (IntPtr)p, samples.Length * sizeof(float));
         SDL_FlushAudioStream(free.Stream);
         return free;
+    }
+
+    /// <summary>
+    /// A mono clip on two channels, placed by <paramref name="pan"/>: the far side is turned down,
+    /// the near side stays as it is, so a sound from the middle is as loud as before on both.
+    /// </summary>
+    private Span<float> Spread(float[] mono, float pan)
+    {
+        if (_spread.Length < mono.Length * 2) _spread = new float[mono.Length * 2];
+        float left = Math.Min(1f, 1f - pan), right = Math.Min(1f, 1f + pan);
+        for (int i = 0; i < mono.Length; i++)
+        {
+            _spread[2 * i] = mono[i] * left;
+            _spread[2 * i + 1] = mono[i] * right;
+        }
+        return _spread.AsSpan(0, mono.Length * 2);
     }
 
     private Voice? StartLoop(AudioClip clip)
@@ -122,7 +141,7 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
             }
             feed = LoopFeeds.Claim(clip.Samples);
         }
-        var stream = feed < 0 ? null : NewStream(clip.SampleRate);
+        var stream = feed < 0 ? null : NewStream(clip.SampleRate, clip.Channels);
         if (stream == null)
         {
             if (feed >= 0) LoopFeeds.Release(feed);
@@ -134,10 +153,10 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
         return voice;
     }
 
-    /// <summary>A mono stream of 32-bit floats at the clip's rate, bound to the device, which converts and mixes it.</summary>
-    private SDL_AudioStream* NewStream(int rate)
+    /// <summary>A stream of 32-bit floats at the clip's rate, bound to the device, which converts and mixes it.</summary>
+    private SDL_AudioStream* NewStream(int rate, int channels)
     {
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = rate };
+        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = channels, freq = rate };
         var stream = SDL_CreateAudioStream(&spec, null);
         if (stream == null) return null;
         if (!SDL_BindAudioStream(_device, stream))

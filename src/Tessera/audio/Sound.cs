@@ -36,19 +36,28 @@ public sealed class Sound : Component
         if (Session.Current.sound == this) Session.Current.sound = null;
     }
 
-    private void Play(int index)
+    /// <summary>Half the board's width in world units: the outer columns' sounds come from the sides.</summary>
+    public const float BoardHalfWidth = 3f;
+    /// <summary>How far to a side the outer columns are heard: near the speaker, never only in it.</summary>
+    public const float WidestPan = 0.7f;
+
+    /// <summary>Where a sound made at world x <paramref name="x"/> on the board is heard, -1 left to 1 right.</summary>
+    public static float PanAt(float x) => Math.Clamp(x / BoardHalfWidth, -1f, 1f) * WidestPan;
+
+    private void Play(int index, float pan = 0f)
     {
         if (!Session.Current.isSound || _source == null || index >= aclip.Length) return;
-        _source.PlayOneShot(aclip[index]);
+        _source.PlayOneShot(aclip[index], 1f, pan);
     }
 
-    public void jewelclr() => Play(0);
-    public void boom() => Play(1);
-    public void bliz() => Play(2);
-    public void elec() => Play(3);
-    public void unSwap() => Play(4);
-    public void icecash() => Play(5);
-    public void lockcash() => Play(6);
+    // The board's sounds are heard from the column they come from: x is the world x where they happen.
+    public void jewelclr(float x = 0) => Play(0, PanAt(x));
+    public void boom(float x = 0) => Play(1, PanAt(x));
+    public void bliz(float x = 0) => Play(2, PanAt(x));
+    public void elec(float x = 0) => Play(3, PanAt(x));
+    public void unSwap(float x = 0) => Play(4, PanAt(x));
+    public void icecash(float x = 0) => Play(5, PanAt(x));
+    public void lockcash(float x = 0) => Play(6, PanAt(x));
     public void click() => Play(7);
     public void pass() => Play(8);
     public void fail() => Play(9);

@@ -125,8 +125,8 @@ public sealed class Cell : Component
         if (!Game.Alive(_overlay)) return;
         var breaking = _overlay.GetComponentInChildren<Animator>();
         if (breaking != null) breaking.Enabled = true;
-        if (Layout.IsLocked(t)) Session.Current.sound?.lockcash();
-        else Session.Current.sound?.icecash();
+        if (Layout.IsLocked(t)) Session.Current.sound?.lockcash(GameObject.Position.X);
+        else Session.Current.sound?.icecash(GameObject.Position.X);
         Game.Destroy(_overlay, 0.5);
         _overlay = null;
     }

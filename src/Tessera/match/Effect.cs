@@ -55,7 +55,7 @@ public static partial class Effect
     /// <summary>The bomb's burst.</summary>
     public static void SpawnBoom(Vector2 pos, GameObject? obj, float time)
     {
-        Session.Current.sound?.boom();
+        Session.Current.sound?.boom(pos.X);
         Show(obj, new Vector3(pos.X, pos.Y, EffectDepth), time);
         MoveAnswers.Shake(MoveAnswers.BombShake);
     }
@@ -71,7 +71,7 @@ public static partial class Effect
     /// <summary>The column lightning's bolt down the board at <paramref name="x"/>.</summary>
     public static void ColumnLighting(float x, GameObject? obj)
     {
-        Session.Current.sound?.elec();
+        Session.Current.sound?.elec(x);
         Show(obj, new Vector3(x, BoardMiddleY(), EffectDepth), BoltTime);
         MoveAnswers.Shake(MoveAnswers.BoltShake);
     }
@@ -79,7 +79,7 @@ public static partial class Effect
     /// <summary>One strike landing at <paramref name="pos"/>; its depth is the effects' own.</summary>
     public static void LightingPoint(Vector3 pos, GameObject? obj)
     {
-        Session.Current.sound?.bliz();
+        Session.Current.sound?.bliz(pos.X);
         Show(obj, new Vector3(pos.X, pos.Y, EffectDepth), StrikeTime);
     }
 

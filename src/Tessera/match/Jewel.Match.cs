@@ -130,7 +130,7 @@ public sealed partial class Jewel
         PowerProcess(PowerUp);
         var world = GameObject.Position;
         Effect.SpawnNumber(new Vector2(world.X, world.Y), Number, NumberSprite, PopupTime, RequiredHud, Loader);
-        if (isSound) Session.Current.sound?.jewelclr();
+        if (isSound) Session.Current.sound?.jewelclr(world.X);
         Game.Destroy(GameObject, RemoveDelay);
         yield return null;
     }

@@ -68,23 +68,49 @@ public class SoundBankTests
         Assert.True(Peak(s.AsSpan(s.Length - 4)) < 0.01f, $"{name} ends with a jump");
     }
 
+    /// <summary>One channel of a stereo clip: 0 the left, 1 the right.</summary>
+    private static float[] Channel(AudioClip clip, int side)
+    {
+        var s = new float[clip.Frames];
+        for (var i = 0; i < s.Length; i++)
+        {
+            s[i] = clip.Samples[i * clip.Channels + Math.Min(side, clip.Channels - 1)];
+        }
+        return s;
+    }
+
+    private static readonly Lazy<float[][]> MusicSides = new(() => [Channel(Music.Value, 0), Channel(Music.Value, 1)]);
+
     [Fact]
-    public void Music_is_a_minute_long_soft_loop_that_starts_inside_the_tails_of_its_end()
+    public void Music_is_a_minute_long_soft_stereo_loop_that_starts_inside_the_tails_of_its_end()
     {
         var music = Music.Value;
         var s = music.Samples;
         Assert.Equal("music", music.Name);
+        Assert.Equal(2, music.Channels);
+        // Two sides that differ: the loop is heard in stereo, not the same sound twice.
+        var (l, r) = (MusicSides.Value[0], MusicSides.Value[1]);
+        double lr = 0, ll = 0, rr = 0;
+        for (var i = 0; i < l.Length; i++)
+        {
+            lr += l[i] * r[i];
+            ll += l[i] * l[i];
+            rr += r[i] * r[i];
+        }
+        Assert.InRange(lr / Math.Sqrt(ll * rr), 0.3, 0.95);
         Assert.True(music.Length >= 60, $"music lasts {music.Length:F1} s");
         Assert.InRange(Peak(s), 0.1f, 0.35f);
         Assert.True(Rms(s) > 0.03);
         // The notes still ringing at the end are heard again at the start, so the first moments are not silent.
-        Assert.True(Rms(s.AsSpan(0, music.SampleRate / 100)) > 0.01);
+        Assert.True(Rms(s.AsSpan(0, music.Channels * music.SampleRate / 100)) > 0.01);
     }
 
-    [Fact]
-    public void Music_loop_seam_is_as_smooth_as_its_neighbourhood()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Music_loop_seam_is_as_smooth_as_its_neighbourhood_on_each_side(int side)
     {
-        var s = Music.Value.Samples;
+        var s = MusicSides.Value[side];
         var n = s.Length;
         float At(int i) => s[((i % n) + n) % n];
         float Step(int i) => At(i + 1) - At(i);
@@ -107,7 +133,8 @@ public class SoundBankTests
     {
         new[] { "boom", "elec", "jewelclr" },
         new[] { "boom", "bliz", "elec", "jewelclr" },
-        new[] { "jewelclr", "jewelclr", "jewelclr" },
+        // The engine starts at most two copies of a clip in one frame (World.MaxSameClipPerFrame).
+        new[] { "jewelclr", "jewelclr" },
         new[] { "icecash", "lockcash", "jewelclr", "jewelclr" },
         new[] { "fail", "click", "unSwap" },
         new[] { "pass", "click", "click" },
@@ -117,7 +144,8 @@ public class SoundBankTests
     [MemberData(nameof(Overlaps))]
     public void Effects_started_together_over_the_music_never_clip(string[] names)
     {
-        var music = Music.Value.Samples;
+        // The louder side of the loop, with every effect from the middle, as loud as it comes on both sides.
+        var music = MusicSides.Value.MaxBy(s => Peak(s))!;
         var clips = names.Select(Effect).ToArray();
         var length = clips.Max(c => c.Length);
         var worst = 0f;

@@ -37,6 +37,20 @@ public sealed class MatchCheckTests
         Assert.All(jewels, j => Assert.False(j.IsAlive));
     }
 
+    [Theory]
+    // One sound for the line, from one of its jewels: columns 0 to 6 are heard from -0.7 to 0.7.
+    [InlineData("GGGB...", 1, -0.71f, -0.23f)]
+    [InlineData("..BGGG.", 4, 0f, 0.47f)]
+    [InlineData("...BGGG", 5, 0.23f, 0.71f)]
+    public void A_clear_is_heard_from_the_side_of_the_board_it_is_on(string row, int checking, float lowest, float highest)
+    {
+        using var board = PlayHarness.Board(row);
+        PlayHarness.JewelAt(checking, 0).JewelProcessing();
+        board.Step(13);
+        var clear = Assert.Single(board.Host.Sounds, s => s.Clip == "jewelclr");
+        Assert.InRange(clear.Pan, lowest, highest);
+    }
+
     // A line of four in columns 0..3 or 3..6: wherever the checking jewel stands, the bomb is the second from the left.
     [Theory]
     [InlineData("RRRRG..", 0, ".r..G..")]

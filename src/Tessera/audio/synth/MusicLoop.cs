@@ -2,8 +2,10 @@ namespace Tessera.Audio.Synth;
 
 /// <summary>
 /// The background loop: 32 bars in C major at about 110 BPM — pads, a plucked melody, marimba
-/// arpeggios, soft bass and light drums. It is rendered onto a circular buffer of exactly the loop's
-/// length, so the tails of the last notes ring on into the first bar and the loop has no seam.
+/// arpeggios, soft bass and light drums, in stereo: the pad spread wide, the melody a little left
+/// with its echoes thrown from side to side, the marimba right, bass and kick in the middle, each
+/// side with a room of its own. It is rendered onto a circular buffer of exactly the loop's length,
+/// so the tails of the last notes ring on into the first bar and the loop has no seam.
 /// </summary>
 internal static class MusicLoop
 {
@@ -16,8 +18,11 @@ internal static class MusicLoop
     private const int Bars = 32;
     public const int Length = Bar * Bars;
 
-    private const float TargetPeak = 0.28f;
+    private const float TargetPeak = 0.22f;
     private const float RoomLevel = 0.35f;
+    private const float Drive = 1.5f;
+    /// <summary>17 ms at the room's half rate.</summary>
+    private const int RoomOffset = Rate / 2 * 17 / 1000;
     private const int Segments = 96;
 
     private static readonly Instrument Pad = new(
@@ -38,6 +43,12 @@ internal static class MusicLoop
         new(1.0, 1.0f, 0.38), new(4.0, 0.16f, 0.05), new(10.0, 0.04f, 0.012),
     ], 0.0015, 0.2, true);
 
+    // Stretched partials ring like struck glass, reaching up to the top of the hearing.
+    private static readonly Instrument Bell = new(
+    [
+        new(1.0, 1.0f, 0.35), new(2.76, 0.45f, 0.16), new(5.4, 0.25f, 0.08), new(8.9, 0.12f, 0.04),
+    ], 0.001, 0.3, true);
+
     private static readonly Instrument Bass = new(
     [
         new(1.0, 1.0f, 0.9), new(2.0, 0.35f, 0.3), new(3.0, 0.1f, 0.12),
@@ -52,7 +63,12 @@ internal static class MusicLoop
     }
 
     /// <summary>One sounding event on the loop: a synthesised note, or a pre-rendered drum hit.</summary>
-    private readonly record struct Note(int Start, int Length, double Freq, float Gain, float Bright, Instrument? Inst, float[]? Hit);
+    private readonly record struct Note(int Start, int Length, double Freq, float Gain, float Bright, Instrument? Inst, float[]? Hit, float Pan = 0f)
+    {
+        // Constant power: a note in the middle is as loud on each side as it was in mono.
+        public float Left => MathF.Sqrt(1 - Pan);
+        public float Right => MathF.Sqrt(1 + Pan);
+    }
 
     private readonly record struct Chord(int Root, int[] Pad);
 
@@ -97,11 +113,17 @@ internal static class MusicLoop
 
     private static readonly int[] Major = [0, 2, 4, 5, 7, 9, 11];
 
+    /// <summary>Where the pad's three voices sit: across the whole width.</summary>
+    private static readonly float[] PadSpread = [-0.8f, 0.8f, 0f];
+
+    /// <summary>The loop, its left and right samples side by side.</summary>
     public static float[] Render()
     {
         var notes = Compose();
-        var dry = new float[Length];
-        var wet = new float[Length];
+        var dryL = new float[Length];
+        var dryR = new float[Length];
+        var wetL = new float[Length];
+        var wetR = new float[Length];
         var seg = (Length + Segments - 1) / Segments;
         Parallel.For(0, Segments, () => new float[seg], (s, _, scratch) =>
         {
@@ -109,14 +131,16 @@ internal static class MusicLoop
             var b = Math.Min(Length, a + seg);
             foreach (var n in notes)
             {
-                var target = n.Inst is { Wet: false } || n.Hit != null ? dry : wet;
-                RenderRange(n, n.Start, a, b, target, scratch);
-                RenderRange(n, n.Start - Length, a, b, target, scratch);
+                bool dry = n.Inst is { Wet: false } || n.Hit != null;
+                RenderRange(n, n.Start, a, b, dry ? dryL : wetL, dry ? dryR : wetR, scratch);
+                RenderRange(n, n.Start - Length, a, b, dry ? dryL : wetL, dry ? dryR : wetR, scratch);
             }
             return scratch;
         }, _ => { });
-        var room = Reverb.ProcessHalfRate(wet);
-        var roomLength = room.Length;
+        var rooms = new float[2][];
+        Parallel.For(0, 2, side => rooms[side] = Reverb.ProcessHalfRate(side == 0 ? wetL : wetR));
+        var roomLength = rooms[0].Length;
+        var stereo = new float[2 * Length];
         Parallel.For(0, Segments, s =>
         {
             var a = s * seg;
@@ -124,34 +148,25 @@ internal static class MusicLoop
             for (var i = a; i < b; i++)
             {
                 var h = i >> 1;
-                var r = (i & 1) == 0 ? room[h] : 0.5f * (room[h] + room[h + 1 == roomLength ? 0 : h + 1]);
-                dry[i] += wet[i] + RoomLevel * r;
+                var next = h + 1 == roomLength ? 0 : h + 1;
+                var rl = (i & 1) == 0 ? rooms[0][h] : 0.5f * (rooms[0][h] + rooms[0][next]);
+                // The right room a few milliseconds behind the left: the two sides' reflections never line up.
+                var hr = (h + RoomOffset) % roomLength;
+                var nr = hr + 1 == roomLength ? 0 : hr + 1;
+                var rr = (i & 1) == 0 ? rooms[1][hr] : 0.5f * (rooms[1][hr] + rooms[1][nr]);
+                stereo[2 * i] = dryL[i] + wetL[i] + RoomLevel * rl;
+                stereo[2 * i + 1] = dryR[i] + wetR[i] + RoomLevel * rr;
             }
         });
-        var peak = 0f;
-        var gate = new object();
-        Parallel.For(0, Segments, () => 0f, (s, _, local) =>
-        {
-            var a = s * seg;
-            return Math.Max(local, Dsp.Peak(dry.AsSpan(a, Math.Min(Length, a + seg) - a)));
-        }, local =>
-        {
-            lock (gate)
-            {
-                peak = Math.Max(peak, local);
-            }
-        });
-        var k = TargetPeak / peak;
-        Parallel.For(0, Segments, s =>
-        {
-            var a = s * seg;
-            Dsp.Scale(dry.AsSpan(a, Math.Min(Length, a + seg) - a), k);
-        });
-        return dry;
+        // Rounding the loudest moments lets the whole loop sit higher under the same peak.
+        Dsp.Normalize(stereo, 1f);
+        Dsp.SoftClip(stereo, Drive);
+        Dsp.Normalize(stereo, TargetPeak);
+        return stereo;
     }
 
     /// <summary>Adds the part of note <paramref name="n"/>, placed at <paramref name="origin"/>, that falls in [a, b).</summary>
-    private static void RenderRange(in Note n, int origin, int a, int b, float[] target, float[] scratch)
+    private static void RenderRange(in Note n, int origin, int a, int b, float[] left, float[] right, float[] scratch)
     {
         var lo = Math.Max(a, origin);
         var hi = Math.Min(b, origin + n.Length);
@@ -164,10 +179,13 @@ internal static class MusicLoop
         if (n.Hit != null)
         {
             var src = n.Hit.AsSpan(i0, i1 - i0);
-            var dst = target.AsSpan(lo, i1 - i0);
-            for (var i = 0; i < dst.Length; i++)
+            var dl = left.AsSpan(lo, i1 - i0);
+            var dr = right.AsSpan(lo, i1 - i0);
+            float gl = n.Gain * n.Left, gr = n.Gain * n.Right;
+            for (var i = 0; i < dl.Length; i++)
             {
-                dst[i] += n.Gain * src[i];
+                dl[i] += gl * src[i];
+                dr[i] += gr * src[i];
             }
             return;
         }
@@ -175,26 +193,21 @@ internal static class MusicLoop
         var inst = n.Inst!;
         var bodyStart = Math.Min(inst.Attack, n.Length);
         var bodyEnd = Math.Max(bodyStart, n.Length - inst.Release);
-        RenderPart(n, origin, Math.Max(i0, 0), Math.Min(i1, bodyStart), target, scratch, true);
-        RenderPart(n, origin, Math.Max(i0, bodyStart), Math.Min(i1, bodyEnd), target, scratch, false);
-        RenderPart(n, origin, Math.Max(i0, bodyEnd), i1, target, scratch, true);
+        RenderPart(n, origin, Math.Max(i0, 0), Math.Min(i1, bodyStart), left, right, scratch, true);
+        RenderPart(n, origin, Math.Max(i0, bodyStart), Math.Min(i1, bodyEnd), left, right, scratch, false);
+        RenderPart(n, origin, Math.Max(i0, bodyEnd), i1, left, right, scratch, true);
     }
 
     /// <summary>Adds samples [j0, j1) of a note; with <paramref name="shaped"/>, through its attack and release ramps.</summary>
-    private static void RenderPart(in Note n, int origin, int j0, int j1, float[] target, float[] scratch, bool shaped)
+    private static void RenderPart(in Note n, int origin, int j0, int j1, float[] left, float[] right, float[] scratch, bool shaped)
     {
         var count = j1 - j0;
         if (count <= 0)
         {
             return;
         }
-        var dst = target.AsSpan(origin + j0, count);
-        var buf = shaped ? scratch.AsSpan(0, count) : dst;
-        if (shaped)
-        {
-            buf.Clear();
-        }
-        var gain = shaped ? 1f : n.Gain;
+        var buf = scratch.AsSpan(0, count);
+        buf.Clear();
         foreach (var p in n.Inst!.Partials)
         {
             var inc = n.Freq * p.Ratio / Rate;
@@ -202,13 +215,21 @@ internal static class MusicLoop
             {
                 continue;
             }
-            var amp = gain * p.Amp * (float)Math.Pow(n.Bright, p.Ratio - 1);
+            var amp = p.Amp * (float)Math.Pow(n.Bright, p.Ratio - 1);
             // Start mid-note where the part begins: the phase and the decay are known in closed form.
             var env = p.Tau > 0 ? amp * (float)Math.Exp(-j0 / (p.Tau * Rate)) : amp;
             Dsp.AddSine(buf, Dsp.Frac(inc * j0), inc, env, Dsp.DecayFactor(p.Tau, Rate));
         }
+        var dl = left.AsSpan(origin + j0, count);
+        var dr = right.AsSpan(origin + j0, count);
+        float gl = n.Gain * n.Left, gr = n.Gain * n.Right;
         if (!shaped)
         {
+            for (var i = 0; i < count; i++)
+            {
+                dl[i] += gl * buf[i];
+                dr[i] += gr * buf[i];
+            }
             return;
         }
         float att = n.Inst.Attack;
@@ -218,7 +239,8 @@ internal static class MusicLoop
         {
             var j = j0 + i;
             var e = Dsp.Smooth(j / att) * Dsp.Smooth((len - j) / rel);
-            dst[i] += n.Gain * e * buf[i];
+            dl[i] += gl * e * buf[i];
+            dr[i] += gr * e * buf[i];
         }
     }
 
@@ -235,9 +257,9 @@ internal static class MusicLoop
             var melody = inBridge ? Bridge[bar % 8] : bar == 15 ? IntoBridge : bar == 31 ? BackToTop : Verse[bar % 8];
             var barStart = bar * Bar;
 
-            foreach (var m in chord.Pad)
+            for (var v = 0; v < chord.Pad.Length; v++)
             {
-                notes.Add(new Note(barStart, Bar + Pad.Release, Dsp.MidiToHz(m), 0.13f, 1f, Pad, null));
+                notes.Add(new Note(barStart, Bar + Pad.Release, Dsp.MidiToHz(chord.Pad[v]), 0.13f, 1f, Pad, null, PadSpread[v % PadSpread.Length]));
             }
             AddBass(notes, barStart, chord, section);
 
@@ -247,13 +269,18 @@ internal static class MusicLoop
                 var vel = 0.5f * (1 + 0.08f * rng.Next()) * (step % 4 == 0 ? 1f : 0.85f);
                 var hold = Math.Max(len * Step, Step * 3) + Pluck.Release;
                 AddPluck(notes, at, hold, midi, vel);
+                if (step % 8 == 0 && section != 0)
+                {
+                    // A glass bell two octaves up on the strong beats: light high over the melody.
+                    notes.Add(new Note(at, Bell.Release + 3 * Step, Dsp.MidiToHz(midi + 24), 0.2f * vel, 1f, Bell, null, step == 0 ? 0.55f : -0.55f));
+                }
                 if (section == 1)
                 {
-                    notes.Add(new Note(at, hold, Dsp.MidiToHz(ThirdBelow(midi)), 0.22f * vel, 1f, Marimba, null));
+                    notes.Add(new Note(at, hold, Dsp.MidiToHz(ThirdBelow(midi)), 0.22f * vel, 1f, Marimba, null, 0.5f));
                 }
                 else if (section == 3)
                 {
-                    notes.Add(new Note(at, hold, Dsp.MidiToHz(midi + 12), 0.18f * vel, 1f, Marimba, null));
+                    notes.Add(new Note(at, hold, Dsp.MidiToHz(midi + 12), 0.18f * vel, 1f, Marimba, null, 0.5f));
                 }
             }
 
@@ -273,10 +300,10 @@ internal static class MusicLoop
     private static void AddPluck(List<Note> notes, int at, int hold, int midi, float vel)
     {
         var hz = Dsp.MidiToHz(midi);
-        notes.Add(new Note(at, hold, hz, vel, 1f, Pluck, null));
-        // A dotted-eighth echo, darker each time, gives the melody space without a long reverb.
-        notes.Add(new Note(at + 3 * Step, hold, hz, 0.32f * vel, 0.55f, Pluck, null));
-        notes.Add(new Note(at + 6 * Step, hold, hz, 0.12f * vel, 0.35f, Pluck, null));
+        notes.Add(new Note(at, hold, hz, vel, 1f, Pluck, null, -0.25f));
+        // A dotted-eighth echo, darker each time and from one side then the other, gives the melody space without a long reverb.
+        notes.Add(new Note(at + 3 * Step, hold, hz, 0.32f * vel, 0.55f, Pluck, null, 0.8f));
+        notes.Add(new Note(at + 6 * Step, hold, hz, 0.12f * vel, 0.35f, Pluck, null, -0.8f));
     }
 
     private static void AddBass(List<Note> notes, int barStart, in Chord chord, int section)
@@ -303,7 +330,7 @@ internal static class MusicLoop
             var idx = pattern[k];
             var midi = idx < 3 ? chord.Pad[idx] + 12 : chord.Pad[0] + 24;
             var vel = (k % 2 == 0 ? 0.14f : 0.1f) * (1 + 0.1f * rng.Next());
-            notes.Add(new Note(barStart + 2 * k * Step, 4 * Step, Dsp.MidiToHz(midi), vel, 1f, Marimba, null));
+            notes.Add(new Note(barStart + 2 * k * Step, 4 * Step, Dsp.MidiToHz(midi), vel, 1f, Marimba, null, k % 2 == 0 ? 0.6f : 0.2f));
         }
     }
 
@@ -325,7 +352,7 @@ internal static class MusicLoop
     private sealed class DrumKit
     {
         private readonly float[] _kick = MakeKick();
-        private readonly float[] _hat = MakeNoiseHit(0.05, 7500, 0.012, 0.0005, true, 5);
+        private readonly float[] _hat = MakeNoiseHit(0.08, 7000, 0.022, 0.0005, true, 5);
         private readonly float[] _shaker = MakeNoiseHit(0.07, 5200, 0.018, 0.008, false, 7);
         private readonly float[] _snap = MakeSnap();
 
@@ -337,26 +364,31 @@ internal static class MusicLoop
                 var at = barStart + step * Step;
                 if (step == 0 || (step == 8 && section != 0) || (step == 10 && full && (barStart / Bar) % 2 == 1))
                 {
-                    Add(notes, at, _kick, step == 0 ? 0.55f : 0.45f);
+                    Add(notes, at, _kick, step == 0 ? 0.55f : 0.45f, 0f);
                 }
                 if (step % 4 == 2)
                 {
-                    Add(notes, at, _hat, 0.38f * (1 + 0.1f * rng.Next()));
+                    Add(notes, at, _hat, 0.75f * (1 + 0.1f * rng.Next()), 0.5f);
+                }
+                else if (section != 0 && step % 4 == 0)
+                {
+                    // A lighter closed hat on the beats keeps the top of the loop lit.
+                    Add(notes, at, _hat, 0.35f * (1 + 0.1f * rng.Next()), -0.5f);
                 }
                 if (section != 0 && step % 2 == 1)
                 {
-                    Add(notes, at, _shaker, (step % 4 == 3 ? 0.13f : 0.08f) * (1 + 0.15f * rng.Next()));
+                    Add(notes, at, _shaker, (step % 4 == 3 ? 0.26f : 0.17f) * (1 + 0.15f * rng.Next()), -0.45f);
                 }
                 var backbeat = full ? step is 4 or 12 : section == 2 && step == 12;
                 if (backbeat || (fill && step is 14 or 15))
                 {
-                    Add(notes, at, _snap, step >= 14 ? 0.12f : 0.2f);
+                    Add(notes, at, _snap, step >= 14 ? 0.12f : 0.2f, 0.1f);
                 }
             }
         }
 
-        private static void Add(List<Note> notes, int at, float[] hit, float gain) =>
-            notes.Add(new Note(at, hit.Length, 0, gain, 1f, null, hit));
+        private static void Add(List<Note> notes, int at, float[] hit, float gain, float pan) =>
+            notes.Add(new Note(at, hit.Length, 0, gain, 1f, null, hit, pan));
 
         private static float[] MakeKick()
         {

@@ -27,13 +27,14 @@ internal static class Sfx
         return b;
     }
 
-    /// <summary>A jewel is cleared: a quick two-note crystal chime (G6 up to C7), soft enough to stack in cascades.</summary>
+    /// <summary>A jewel is cleared: a quick two-note crystal chime (G6 up to C7), as loud as the music, yet two at once stay clean.</summary>
     public static float[] JewelClear()
     {
         var b = Buffer(0.5);
-        Dsp.AddTone(b, 0, 1567.98, 0.8f, Crystal, Rate);
-        Dsp.AddTone(b, (int)(0.045 * Rate), 2093.0, 0.7f, Crystal, Rate);
-        Dsp.AddTone(b, 0, 783.99, 0.25f, [new(1.0, 1.0f, 0.09)], Rate, 0.004);
+        // Rung a little longer than the crystal of the other effects: more body for the same peak.
+        Dsp.AddTone(b, 0, 1567.98, 0.8f, Sustained, Rate);
+        Dsp.AddTone(b, (int)(0.045 * Rate), 2093.0, 0.7f, Sustained, Rate);
+        Dsp.AddTone(b, 0, 783.99, 0.3f, [new(1.0, 1.0f, 0.14)], Rate, 0.004);
         var rng = new Rng(11);
         var hp = new Svf(6000, 0.7, Rate);
         for (var i = 0; i < (int)(0.012 * Rate); i++)
@@ -41,8 +42,13 @@ internal static class Sfx
             hp.Process(rng.Next());
             b[i] += 0.12f * hp.High * (1 - T(i) / 0.012f);
         }
-        return Finish(b, 0.17f, 0.001, 0.04);
+        return Finish(b, 0.29f, 0.001, 0.04);
     }
+
+    private static readonly Partial[] Sustained =
+    [
+        new(1.0, 1.0f, 0.26), new(2.0, 0.30f, 0.12), new(4.16, 0.16f, 0.05), new(5.43, 0.08f, 0.03),
+    ];
 
     /// <summary>A bomb: a sub thump that drops in pitch, under a noise blast that darkens as it fades.</summary>
     public static float[] Boom()
@@ -83,7 +89,7 @@ internal static class Sfx
             rumbleEnv *= rumbleMult;
         }
         Dsp.SoftClip(b, 1.6f);
-        return Finish(b, 0.36f, 0.0015, 0.12);
+        return Finish(b, 0.34f, 0.0015, 0.12);
     }
 
     /// <summary>A board-wide sweep: rising shimmer of noise and an ascending run of sparkles.</summary>
@@ -255,7 +261,7 @@ internal static class Sfx
             var freq = rng.Range(2400, 8500);
             Dsp.AddTone(b, start, freq, amp, [new(1.0, 1.0f, rng.Range(0.015f, 0.05f)), new(2.7, 0.35f, 0.012)], Rate, 0.0005);
         }
-        return Finish(b, 0.28f, 0.0008, 0.12);
+        return Finish(b, 0.26f, 0.0008, 0.12);
     }
 
     /// <summary>A lock breaks: a metallic clank and, a beat later, the lighter clink of the latch.</summary>
@@ -280,7 +286,7 @@ internal static class Sfx
             b[i] += 1.4f * bp.Band * env;
         }
         Dsp.SoftClip(b, 1.2f);
-        return Finish(b, 0.28f, 0.0008, 0.1);
+        return Finish(b, 0.26f, 0.0008, 0.1);
     }
 
     /// <summary>A button: a short, tight tick.</summary>

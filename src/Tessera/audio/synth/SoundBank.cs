@@ -28,13 +28,13 @@ public static class SoundBank
         return clips;
     }
 
-    /// <summary>The background track ("music"): a seamless loop of about 70 s, peaking at 0.28.</summary>
-    public static AudioClip MakeMusic() => new("music", MusicLoop.Render(), MusicLoop.Rate);
+    /// <summary>The background track ("music"): a seamless stereo loop of about 70 s, peaking at 0.28.</summary>
+    public static AudioClip MakeMusic() => new("music", MusicLoop.Render(), MusicLoop.Rate, 2);
 
     /// <summary>The layer the music gains in a level's last ten seconds ("tension"): a two-bar loop at the music's tempo.</summary>
     public static AudioClip MakeTension() => new("tension", TensionLoop.Render(), TensionLoop.Rate);
 
-    /// <summary>A clip as the bytes of a 16-bit PCM mono WAV file.</summary>
+    /// <summary>A clip as the bytes of a 16-bit PCM WAV file, mono or stereo as the clip is.</summary>
     public static byte[] WavBytes(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
@@ -48,10 +48,10 @@ public static class SoundBank
         "fmt "u8.CopyTo(s[12..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(s[22..], (short)clip.Channels);
         BinaryPrimitives.WriteInt32LittleEndian(s[24..], clip.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(s[28..], clip.SampleRate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], clip.SampleRate * 2 * clip.Channels);
+        BinaryPrimitives.WriteInt16LittleEndian(s[32..], (short)(2 * clip.Channels));
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         "data"u8.CopyTo(s[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
