@@ -75,14 +75,16 @@ public static class Program
     }
 
     /// <summary>
-    /// Where the games' replays are kept: the data folder's "replays/"; none for a replay played
-    /// back or a headless run without --data-dir (the level lab's thousands of games).
+    /// Where the games' replays are kept: "replays/" in the state folder (in --data-dir's one folder
+    /// when it is given); none for a replay played back or a headless run without --data-dir (the
+    /// level lab's thousands of games).
     /// </summary>
     internal static Engine.Replays.IReplayStore? ReplayStore(Options options)
     {
         if (options.Replay != null) return null;
-        string? folder = options.DataDir ?? (options.Headless ? null : DataFolder.Default());
-        return folder == null ? null : new ReplayFolder(folder);
+        if (options.DataDir != null) return new ReplayFolder(options.DataDir);
+        if (options.Headless || DataFolder.Default() is not string data || DataFolder.State() is not string state) return null;
+        return new ReplayFolder(XdgSettings.ReplaysHome(data, state));
     }
 
     /// <summary>Why a game cannot start as asked, found before anything is opened or played; null when it can.</summary>
@@ -100,7 +102,10 @@ public static class Program
             : null;
     }
 
-    /// <summary>The settings file in the data folder; memory only for a headless run without --data-dir.</summary>
+    /// <summary>
+    /// The settings: in --data-dir's one settings.json when it is given, else in the desktop's folders
+    /// (on Linux the XDG config, data and state folders); memory only for a headless run without --data-dir.
+    /// </summary>
     private static ISettingsStore SettingsStore(Options options)
     {
         // A replay plays on a copy of nothing: the player's records are never touched by it.
@@ -108,6 +113,8 @@ public static class Program
         if (options.DataDir != null) return new SettingsFile(options.DataDir);
         if (options.Headless) return new MemorySettingsStore();
         var folder = DataFolder.Default();
+        if (folder != null && DataFolder.Current == HostOs.Linux && DataFolder.Config() is string config && DataFolder.State() is string state)
+            return new XdgSettings(config, folder, state);
         if (folder != null) return new SettingsFile(folder);
         Console.Error.WriteLine("tessera: no home folder is set, so settings are kept in memory for this run (use --data-dir DIR)");
         return new MemorySettingsStore();

@@ -38,6 +38,30 @@ internal static class DataFolder
 
     public static string? Default() => Default(Current, Environment.GetEnvironmentVariable);
 
+    /// <summary>
+    /// The folder for the player's preferences: on Linux $XDG_CONFIG_HOME/tessera (~/.config/tessera);
+    /// elsewhere the data folder, where each desktop keeps an application's settings as well.
+    /// </summary>
+    public static string? Config(HostOs os, Func<string, string?> environment) =>
+        os == HostOs.Linux ? Xdg(environment, "XDG_CONFIG_HOME", ".config") : Default(os, environment);
+
+    /// <summary>
+    /// The folder for what the game keeps of its last sessions, the window's place, the pages last
+    /// shown and the replays: on Linux $XDG_STATE_HOME/tessera (~/.local/state/tessera); elsewhere the data folder.
+    /// </summary>
+    public static string? State(HostOs os, Func<string, string?> environment) =>
+        os == HostOs.Linux ? Xdg(environment, "XDG_STATE_HOME", Path.Combine(".local", "state")) : Default(os, environment);
+
+    public static string? Config() => Config(Current, Environment.GetEnvironmentVariable);
+    public static string? State() => State(Current, Environment.GetEnvironmentVariable);
+
+    private static string? Xdg(Func<string, string?> environment, string variable, string underHome)
+    {
+        // A relative path is invalid by the XDG rules and is ignored.
+        if (AbsoluteVariable(environment, variable) is string xdg) return Path.Combine(xdg, "tessera");
+        return AbsoluteVariable(environment, "HOME") is string home ? Path.Combine(home, underHome, "tessera") : null;
+    }
+
     /// <summary>The folder for files the game can make again (the drawn pictures), or null when no home is named.</summary>
     public static string? Cache(HostOs os, Func<string, string?> environment)
     {

@@ -36,15 +36,18 @@ internal sealed class SettingsFile : ISettingsStore
     // Set when the file could not be read: it is then never written over, and play goes on in memory.
     private string? _unreadable;
 
-    public SettingsFile(string folder, TextWriter? messages = null, Func<DateTime>? clock = null)
+    public SettingsFile(string folder, TextWriter? messages = null, Func<DateTime>? clock = null, string fileName = FileName)
     {
         Folder = folder;
+        _fileName = fileName;
         _messages = messages ?? Console.Error;
         _clock = clock ?? (() => DateTime.UtcNow);
     }
 
+    private readonly string _fileName;
+
     public string Folder { get; }
-    public string FilePath => Path.Combine(Folder, FileName);
+    public string FilePath => Path.Combine(Folder, _fileName);
 
     /// <summary>Runs after the temporary file is on disk and before it is renamed: lets a test stop there as a crash would.</summary>
     internal Action<string>? AfterTempWritten { get; set; }

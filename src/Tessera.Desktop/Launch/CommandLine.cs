@@ -31,7 +31,7 @@ internal static class CommandLine
           --play-code CODE       play the board of a share code (made in the board editor)
           --board-code N         print the share code of level N (1 to 297) and exit
           --replay FILE          play a replay back: Esc leaves, Space pauses, Right doubles
-                                 the speed, Left halves it, + and - jump 10 seconds (the data
+                                 the speed, Left halves it, + and - jump 10 seconds (the state
                                  folder's replays/ keeps the last 50 games)
           --replay-partial       play a replay that was cut short up to where it ends
           --window WxH           open the window at W x H pixels (e.g. 540x960)
@@ -41,7 +41,7 @@ internal static class CommandLine
                                  the GPU by SDL); without it, the settings' "Present" if set
           --language CODE        speak CODE from now on (kept in the settings): en, de, fr,
                                  es, pt_BR, ru, or qps, the pseudo-language for checking room
-          --data-dir DIR         keep settings.json in DIR instead of the user's data folder
+          --data-dir DIR         keep settings, progress and replays in DIR, not the usual folders
           --help                 show this text and exit
           --version              show the version and exit
 

@@ -32,6 +32,20 @@ public class DataFolderTests
         Assert.Equal(expected, DataFolder.Cache(os, v => env.GetValueOrDefault(v)));
     }
 
+    [Theory]
+    [InlineData(HostOs.Linux, "XDG_CONFIG_HOME=/x/config;XDG_STATE_HOME=/x/state;HOME=/home/p", "/x/config/tessera", "/x/state/tessera")]
+    [InlineData(HostOs.Linux, "HOME=/home/p", "/home/p/.config/tessera", "/home/p/.local/state/tessera")]
+    [InlineData(HostOs.Linux, "XDG_CONFIG_HOME=rel;XDG_STATE_HOME=;HOME=/home/p", "/home/p/.config/tessera", "/home/p/.local/state/tessera")]
+    [InlineData(HostOs.Linux, "", null, null)]
+    [InlineData(HostOs.MacOS, "HOME=/Users/p;XDG_CONFIG_HOME=/x", "/Users/p/Library/Application Support/Tessera", "/Users/p/Library/Application Support/Tessera")]
+    [InlineData(HostOs.Windows, "APPDATA=/c/r;XDG_STATE_HOME=/x", "/c/r/Tessera", "/c/r/Tessera")]
+    public void Linux_keeps_preferences_and_the_last_session_in_their_own_folders_other_desktops_in_the_data_folder(HostOs os, string environment, string? config, string? state)
+    {
+        var env = Variables(environment);
+        Assert.Equal(config, DataFolder.Config(os, v => env.GetValueOrDefault(v)));
+        Assert.Equal(state, DataFolder.State(os, v => env.GetValueOrDefault(v)));
+    }
+
     [Fact]
     public void A_data_folder_named_for_the_run_holds_its_cache_too() =>
         Assert.Equal(Path.Combine("/tmp/run", "cache"), DataFolder.Cache("/tmp/run"));

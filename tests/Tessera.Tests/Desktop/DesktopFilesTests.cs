@@ -29,7 +29,7 @@ public class DesktopFilesTests
         Assert.True(inHelp.SequenceEqual(inMan), Refresh + $"\n--help: {string.Join(' ', inHelp)}\nman page: {string.Join(' ', inMan)}");
         Assert.Contains(".SH DEVELOPMENT OPTIONS", man);
         // Every folder the game writes, and what it reads from the environment.
-        foreach (var text in new[] { ".SH FILES", "settings.json", "replays/", "$XDG_CACHE_HOME/tessera/", "DIR/cache/", ".SH ENVIRONMENT", ".B LANGUAGE", "LC_MESSAGES", "WAYLAND_DISPLAY" })
+        foreach (var text in new[] { ".SH FILES", "settings.json", "replays/", "$XDG_CACHE_HOME/tessera/", "$XDG_CONFIG_HOME/tessera/settings.json", "$XDG_STATE_HOME/tessera/state.json", "DIR/cache/", ".SH ENVIRONMENT", ".B LANGUAGE", "LC_MESSAGES", "WAYLAND_DISPLAY" })
             Assert.Contains(text, man);
     }
 
