@@ -238,7 +238,8 @@ internal static class Cloner
 
     private static bool IsPlain(Type t) =>
         t.IsValueType || t == typeof(string) || t == typeof(Picture) || t == typeof(AudioClip) ||
-        t == typeof(AnimationClip) || t == typeof(AnimatorController) || typeof(Delegate).IsAssignableFrom(t);
+        t == typeof(AnimationClip) || t == typeof(AnimatorController) || typeof(Delegate).IsAssignableFrom(t) ||
+        typeof(ISharedByCopies).IsAssignableFrom(t);
 
     private static bool IsReference(Type t) => t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t);
 }

@@ -4,10 +4,10 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>The tile under a board position: clears still needed, and a lock or ice overlay.</summary>
-public sealed class Cell : Component
+public sealed class Cell : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     public int Type;
     public Picture[] cellsprite = [];

@@ -4,10 +4,10 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>Reads the level's layout, builds the cells and slides the cell grid into view.</summary>
-public sealed class CellScript : Component
+public sealed class CellScript : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     public const int Width = 7;
     public const int Height = 9;

@@ -5,10 +5,10 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>One playing piece: its place on the board, its motion and its kind.</summary>
-public sealed partial class Jewel : Component
+public sealed partial class Jewel : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     public const float FallSpeed = 10f;
     public const float SwapSpeed = 8f;

@@ -4,10 +4,10 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>Owns the jewel grid; deals the board and drops new jewels in from above.</summary>
-public sealed class JewelSpawn : Component
+public sealed class JewelSpawn : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     /// <summary>A layout that never offers a move keeps its last deal after this many.</summary>
     public const int MaxDeals = 1000;
@@ -78,13 +78,13 @@ public sealed class JewelSpawn : Component
         }
     }
 
-    private static void RemoveAll()
+    private void RemoveAll()
     {
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
             {
-                Game.Destroy(GameState.Current.JewelList[x, y]);
-                GameState.Current.JewelList[x, y] = null;
+                Game.Destroy(Play.JewelList[x, y]);
+                Play.JewelList[x, y] = null;
             }
     }
 

@@ -38,9 +38,10 @@ public static class PlaySceneInput
     private const float MessageDepth = -4;
 
     /// <summary>Builds the input; the touch controller, for the screens to be wired into once they exist.</summary>
-    public static Touch Build(PlaySceneParts parts)
+    public static Touch Build(PlaySceneParts parts, GameState game)
     {
         var touch = Game.Create("Touch").AddComponent<Touch>();
+        touch.Play = game;
         touch.Drops = parts.Screen.GetComponent<DropTimer>();
         touch.pausebutton = PauseButton(parts.PlayingUI);
         touch.pausesprite = [Art.Art.PauseButton, Art.Art.PauseButtonPressed];
@@ -54,7 +55,7 @@ public static class PlaySceneInput
         // The message lies over the middle of the board, in front of everything on it.
         var middle = parts.Jewels.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0));
         touch.nomove.LocalPosition = middle with { Z = MessageDepth };
-        Game.Create("EffectTimer").AddComponent<EffectTimer>().Play = touch.Play;
+        Game.Create("EffectTimer").AddComponent<EffectTimer>().Play = game;
         return touch;
     }
 

@@ -47,7 +47,7 @@ public sealed partial class Touch
         LoseUI?.SetActive(true);
         PlayingUI?.SetActive(false);
         Session.Current.sound?.fail();
-        Hud.ReportResult(false);
+        Hud.ReportResult(Play, false);
     }
 
     /// <summary>Puts both hinted jewels back to rest and forgets the hint.</summary>

@@ -8,10 +8,10 @@ namespace Tessera;
 /// is a press on a jewel and a drag onto a neighbour, or a tap and a second tap: once a jewel is
 /// selected, the first other jewel under the pointer is its partner.
 /// </summary>
-public sealed partial class Touch : Component
+public sealed partial class Touch : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     public const float ClickCooldown = 0.2f;
 

@@ -9,10 +9,10 @@ namespace Tessera;
 /// Light only, on game time. The glints are a few sprites made once and kept, so a sweep never changes
 /// what the frame holds, only where the light is: the window redraws the glints alone.
 /// </summary>
-public sealed class BoardGlints : Component
+public sealed class BoardGlints : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     public float QuietBefore = 7f;
     public float StepTime = 0.16f;

@@ -9,10 +9,10 @@ namespace Tessera;
 /// cascade creates nothing, and a clear changes only where light is, so the window redraws just those
 /// places. Idle ones stay in the frame, too faint and small to show. Game time, looks only.
 /// </summary>
-public sealed class BurstPool : Component
+public sealed class BurstPool : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     /// <summary>More than the most jewels one cascade bursts at once; past it the oldest is taken.</summary>
     public const int Size = 64;
@@ -139,7 +139,7 @@ public sealed class BurstPool : Component
             if (_flashes[i].Alpha == Idle) _flashes[i].Enabled = shown;
             if (_shards[i].Alpha == Idle) _shards[i].Enabled = shown;
         }
-        foreach (var jewel in GameState.Current.JewelList)
+        foreach (var jewel in Play.JewelList)
             if (jewel?.GetComponent<HintLook>() is { } hint) hint.ShowIdle(shown);
     }
 

@@ -7,10 +7,10 @@ namespace Tessera;
 /// The combo's reset ticker. Its ticks come at a fixed period that a clear does not restart, so a
 /// combo lasts while at least one jewel is cleared between every two ticks.
 /// </summary>
-public sealed class EffectTimer : Component
+public sealed class EffectTimer : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     public float ComboResetTime = 1.2f;
 

@@ -24,8 +24,16 @@ public static class MoveAnswers
         // One set of shards for each ordinary kind, and one more for anything else.
         int kind = type is >= 0 and < JewelType.ClassicKinds ? type : JewelType.ClassicKinds;
         // The play scene makes its pool with the board; a scene without one gets it at its first clear.
-        var pool = Game.Alive(GameState.Current.Bursts?.GameObject) ? GameState.Current.Bursts! : Game.Create("BurstPool").AddComponent<BurstPool>();
+        var game = GameState.Current;
+        var pool = Game.Alive(game.Bursts?.GameObject) ? game.Bursts! : NewPool(game);
         pool.Burst(at, Art.Art.Shards[kind]);
+    }
+
+    private static BurstPool NewPool(GameState game)
+    {
+        var pool = Game.Create("BurstPool").AddComponent<BurstPool>();
+        pool.Play = game;
+        return pool;
     }
 
     /// <summary>The whole board lights up once: the end of a type-wide sweep.</summary>

@@ -3,10 +3,10 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>The drop timer: one gravity, refill and star pass a while after the last clear began.</summary>
-public sealed partial class DropTimer : Component
+public sealed partial class DropTimer : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     public bool isdroped = true;
     /// <summary>The refill after each gravity pass; wired by the scene's builder.</summary>

@@ -47,10 +47,10 @@ public enum GoalKind { Plain, Two, Three, Ice, Locked }
 /// it was shown for does not show it again, and the "goalcard" setting turns it off. It only draws:
 /// it takes no press from anything else, so the game plays exactly as it would without it.
 /// </summary>
-public sealed class GoalCard : Component
+public sealed class GoalCard : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     /// <summary>As long as the level banner stands.</summary>
     public const double ShownFor = 2.0;

@@ -5,10 +5,10 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>The play scene's head-up display: the level clock, the result flags and the bar.</summary>
-public sealed class Hud : Component
+public sealed class Hud : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     /// <summary>The bar's horizontal scale when full.</summary>
     public const float FullBar = 28.2f;
@@ -67,7 +67,7 @@ public sealed class Hud : Component
         LoseUI?.SetActive(true);
         Play.IsLose = true;
         Session.Current.sound?.fail();
-        ReportResult(false);
+        ReportResult(Play, false);
     }
 
     private void ScoreBarUpdate()
@@ -87,21 +87,21 @@ public sealed class Hud : Component
         Play.StopClock();
         WinUI?.SetActive(true);
         Play.IsWin = true;
-        ReportResult(true);
+        ReportResult(Play, true);
     }
 
     /// <summary>Tells the host, once per game, how the game ended.</summary>
-    public static void ReportResult(bool won)
+    public static void ReportResult(GameState game, bool won)
     {
-        if (GameState.Current.resultReported) return;
-        GameState.Current.resultReported = true;
-        var record = GameState.Current.MapPlayer;
-        bool classic = GameState.Current.Mode != GameMode.Level;
-        float left = Math.Max(0, GameState.Current.time);
-        long total = GameState.Current.score + (won && !classic ? Tessera.WinUI.TimeBonus(left) : 0);
+        if (game.resultReported) return;
+        game.resultReported = true;
+        var record = game.MapPlayer;
+        bool classic = game.Mode != GameMode.Level;
+        float left = Math.Max(0, game.time);
+        long total = game.score + (won && !classic ? Tessera.WinUI.TimeBonus(left) : 0);
         int stars = won && !classic ? WinRecord.StarsFor(total) : 0;
         string? daily = Session.Current.Daily.Playing ? DailyBoard.DateText(Session.Current.Daily.Date) : null;
-        var result = new GameResult(won, classic, record?.Level ?? 0, GameState.Current.score, classic ? 0 : left, stars, daily,
+        var result = new GameResult(won, classic, record?.Level ?? 0, game.score, classic ? 0 : left, stars, daily,
             Session.Current.Custom.Playing ? Session.Current.Custom.Board?.Code : null);
         // The day's record is kept when the game ends, so its best replay is known at once.
         bool dailyBest = Session.Current.Daily.Playing && DailyRecords.Save(Session.Current.Daily.Date, total, stars);

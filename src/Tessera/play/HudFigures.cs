@@ -23,10 +23,10 @@ public interface IHudReadout
 }
 
 /// <summary>The play scene's <see cref="IHudReadout"/>: the display's own texts and its time bar, as they are.</summary>
-public sealed class HudFigures : Component, IHudReadout
+public sealed class HudFigures : Component, IHudReadout, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     public TextRenderer? ScoreLabelText;
     public TextRenderer? ScoreText;

@@ -8,10 +8,10 @@ namespace Tessera;
 /// breathes round the board (held still with reduced motion), and the music gains its tension layer.
 /// All of it stops at once when the game is won, lost or paused. Only draws and sounds: reads the clock, never sets it.
 /// </summary>
-public sealed class LastSeconds : Component
+public sealed class LastSeconds : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     public const float From = TimeBarLook.RedFrom;
     /// <summary>The seconds' size over their usual size: at rest in the last ten, and at the top of a pulse.</summary>

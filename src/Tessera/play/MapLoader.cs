@@ -6,10 +6,10 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>The state of the game being played, and the play scene's start-up.</summary>
-public sealed class MapLoader : Component
+public sealed class MapLoader : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     /// <summary>The layout played when the play scene is opened without a chosen level.</summary>
     public const string FirstLevelName = "1001";

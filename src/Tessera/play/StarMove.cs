@@ -4,10 +4,10 @@ using Tessera.Engine;
 namespace Tessera;
 
 /// <summary>The flying star that travels to the star jewel when it is placed, then starts the marker's glow.</summary>
-public sealed class StarMove : Component
+public sealed class StarMove : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     public const float SpeedX = 6f;
     public const float SpeedY = 8f;

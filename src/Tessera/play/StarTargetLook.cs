@@ -7,10 +7,10 @@ namespace Tessera;
 /// Marks where the star must go: once it is on the board, the lowest cell of its column wears a gold
 /// frame with a chevron, and the mark follows the star to another column. Reads the board, changes nothing.
 /// </summary>
-public sealed class StarTargetLook : Component
+public sealed class StarTargetLook : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     public GameObject? Mark;
     /// <summary>The cell container the mark sits in, so that it is placed in board rows and columns.</summary>

@@ -7,10 +7,10 @@ namespace Tessera;
 /// What the time bar tells at a glance: the seconds left written on it, amber from 30 s and red from
 /// 10 s, and a tick at each of the last ten seconds, rising over the last five, while the clock runs. Reads the clock, never sets it.
 /// </summary>
-public sealed class TimeBarLook : Component
+public sealed class TimeBarLook : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     public const float AmberFrom = 30f;
     public const float RedFrom = 10f;

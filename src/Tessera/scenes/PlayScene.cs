@@ -104,15 +104,12 @@ public static class PlayScene
         // press pauses and the next resumes. It is wired with the screens' objects, which are built after it.
         var screens = PlaySceneScreens.Roots();
         var touch = PlaySceneInput.Build(new PlaySceneParts(screen, boardRoot, jewels, cells, camera, top, playingUI,
-            screens.WinUI, screens.PauseUI, screens.LoseUI));
-        touch.Play = game;
-        PlaySceneScreens.Build(screens);
-        screens.WinUI.GetRequiredComponent<WinUI>().Play = game;
-        screens.PauseUI.GetRequiredComponent<PauseUI>().Play = game;
-        screens.LoseUI.GetRequiredComponent<LoseUI>().Play = game;
+            screens.WinUI, screens.PauseUI, screens.LoseUI), game);
+        PlaySceneScreens.Build(screens, game);
         menu.WinUI = screens.WinUI;
         menu.LoseUI = screens.LoseUI;
         CheckWiring(menu, touch, spawn, drops, cellScript, loader, targetLook);
+        CheckHandedGame(game, spawn.JewelPrefab, cellScript.CellPrefab, spawn.clock, spawn.star, drops.stareff);
         ReplayTroubleLine();
         DailyShortcut.Add(inGame: true);
         HoverLooks.Add();
@@ -174,6 +171,31 @@ public static class PlayScene
             ("MapLoader.TextMenu", Full(loader.TextMenu, 3)), ("MapLoader.lv", Full(loader.lv, 2)),
             ("MapLoader.numbersprite", Full(loader.numbersprite, 10)), ("MapLoader.BackGroundSprite", Full(loader.BackGroundSprite, ProgressRecords.BackgroundCount)),
             ("Hud.TimeBar", Full(hud.TimeBar, 2)), ("Touch.pausesprite", Full(touch.pausesprite, 2)));
+    }
+
+    /// <summary>
+    /// Every part of the scene that plays a game, and of the templates its copies come from, holds
+    /// <paramref name="game"/>: a part its builder forgot fails here, instead of reading nothing or
+    /// another game's state in play.
+    /// </summary>
+    internal static void CheckHandedGame(GameState game, params GameObject?[] templates)
+    {
+        foreach (var c in Game.World.AllComponents) Check(c);
+        foreach (var t in templates)
+            if (t != null) Walk(t);
+
+        void Walk(GameObject o)
+        {
+            foreach (var c in o.Components) Check(c);
+            foreach (var child in o.Children) Walk(child);
+        }
+
+        void Check(Component c)
+        {
+            if (c is IPlaysGame part && c.IsAlive && !ReferenceEquals(part.Play, game))
+                throw new InvalidOperationException(
+                    $"the play scene is built with its {c.GetType().Name} on \"{c.GameObject.Name}\" {(part.Play is null ? "not handed its game" : "handed another game")}");
+        }
     }
 
     /// <summary>The list when its first <paramref name="count"/> entries are all there, else nothing.</summary>

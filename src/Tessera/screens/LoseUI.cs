@@ -6,10 +6,10 @@ namespace Tessera;
 /// The lose screen: this game's score and the best score, "menu" and "restart". Its buttons act the
 /// moment they are touched. In the classic mode it keeps the stored best classic score up to date.
 /// </summary>
-public sealed class LoseUI : ScreenButtons
+public sealed class LoseUI : ScreenButtons, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     /// <summary>[0] the score of this game, [1] the best score.</summary>
     public TextRenderer[] text = [];

@@ -8,10 +8,10 @@ namespace Tessera;
 /// the back key to resume. A pause gives back exactly what it took: the level clock runs after a
 /// resume only if it ran when the pause opened, and the board's own input lock is never touched.
 /// </summary>
-public sealed class PauseUI : SpriteButtons
+public sealed class PauseUI : SpriteButtons, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     /// <summary>The pause screen object, hidden on resume.</summary>
     public GameObject? pauseUI;
@@ -32,17 +32,17 @@ public sealed class PauseUI : SpriteButtons
     /// </summary>
     public static void Open(GameObject screen)
     {
-        Remember();
+        screen.GetRequiredComponent<PauseUI>().Remember();
         screen.SetActive(true);
         Game.Time.TimeScale = 0;
     }
 
-    private static void Remember()
+    private void Remember()
     {
-        if (GameState.Current.PauseOpening) return;
-        GameState.Current.PauseOpening = true;
-        GameState.Current.isRunAtPause = GameState.Current.isRun;
-        GameState.Current.isRun = false;
+        if (Play.PauseOpening) return;
+        Play.PauseOpening = true;
+        Play.isRunAtPause = Play.isRun;
+        Play.isRun = false;
     }
 
     protected override void Start()

@@ -34,19 +34,20 @@ public static class PlaySceneScreens
     }
 
     /// <summary>Builds the screens into objects of their own, and adds the scene's "ads" object.</summary>
-    public static PlayScreens Build() => Build(Roots());
+    public static PlayScreens Build(GameState game) => Build(Roots(), game);
 
-    /// <summary>Builds the screens into <paramref name="into"/>, and adds the scene's "ads" object, which each of them is wired with.</summary>
-    public static PlayScreens Build(PlayScreens into)
+    /// <summary>Builds the screens into <paramref name="into"/> for <paramref name="game"/>, and adds the scene's "ads" object, which each of them is wired with.</summary>
+    public static PlayScreens Build(PlayScreens into, GameState game)
     {
         var ads = AdsObject.Create();
         var player = ads.GetRequiredComponent<Ads>();
         var win = BuildWin(Root(into.WinUI)).GetRequiredComponent<WinUI>();
-        var pause = BuildPause(Root(into.PauseUI, PauseShade)).GetRequiredComponent<PauseUI>();
+        var pause = BuildPause(Root(into.PauseUI, PauseShade), game.Mode == GameMode.Classic).GetRequiredComponent<PauseUI>();
         var lose = BuildLose(Root(into.LoseUI)).GetRequiredComponent<LoseUI>();
         (win.adsObj, win.adsScripts) = (ads, player);
         (pause.adsObj, pause.adsScripts) = (ads, player);
         (lose.adsObj, lose.adsScripts) = (ads, player);
+        (win.Play, pause.Play, lose.Play) = (game, game, game);
         return into;
     }
 
@@ -219,7 +220,7 @@ public static class PlaySceneScreens
         return root;
     }
 
-    private static GameObject BuildPause(GameObject root)
+    private static GameObject BuildPause(GameObject root, bool classic)
     {
         var panel = Panel(root, ArtPictures.PausePanel, 0.3f);
 
@@ -232,7 +233,6 @@ public static class PlaySceneScreens
         br.AddComponent<Hover>();
 
         // Without "restart" (classic mode) the two buttons close up.
-        bool classic = GameState.Current.Mode == GameMode.Classic;
         var resume = Button(panel, ScreenNames.Resume, ArtPictures.ButtonResume, 0f, classic ? 0.2f : 0.5f, 1.25f);
         var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 0f, -0.85f, 1.25f);
         var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, 0f, classic ? -1.5f : -2.2f, 1.25f);

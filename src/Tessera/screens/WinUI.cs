@@ -7,10 +7,10 @@ namespace Tessera;
 /// The win screen: the total with its time bonus, the best score, one to three gold stars, and
 /// "menu", "restart" and "next". The result is saved as soon as the screen opens.
 /// </summary>
-public sealed class WinUI : SpriteButtons
+public sealed class WinUI : SpriteButtons, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
-    public GameState Play = GameState.Current;
+    public GameState Play { get; set; } = null!;
 
     public const int BonusPerSecond = 500;
     public const float StarZ = -0.2f;

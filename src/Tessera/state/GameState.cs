@@ -7,7 +7,7 @@ namespace Tessera;
 /// flags and timers the play scene's parts share. The members keep the names the game's documents
 /// give them, grouped by the part that mainly writes them.
 /// </summary>
-public sealed class GameState
+public sealed class GameState : ISharedByCopies
 {
     /// <summary>The game of the current session.</summary>
     public static GameState Current => Session.Current.Play;

@@ -50,4 +50,36 @@ public sealed class WiringTests
         var e = Assert.Throws<InvalidOperationException>(parts.Check);
         Assert.Contains(wire, e.Message);
     }
+
+    public static TheoryData<string, Action<PlayHarness, GameState?>> NotHandedTheGame() => new()
+    {
+        // Left out by the builder: the part would read a game that is not being played.
+        { "Touch", (h, g) => h.World.AllComponents.OfType<Touch>().Single().Play = g! },
+        { "PauseUI", (h, g) => h.World.AllComponents.OfType<PauseUI>().Single().Play = g! },
+        { "TimeBarLook", (h, g) => h.World.AllComponents.OfType<TimeBarLook>().Single().Play = g! },
+        // A template's part reaches every copy made of it.
+        { "Jewel", (h, g) => h.World.AllComponents.OfType<JewelSpawn>().Single().JewelPrefab!.GetComponent<Jewel>()!.Play = g! },
+        { "Cell", (h, g) => h.World.AllComponents.OfType<CellScript>().Single().CellPrefab!.GetComponent<Cell>()!.Play = g! },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotHandedTheGame))]
+    public void A_part_not_handed_the_game_fails_the_scene_and_names_itself(string part, Action<PlayHarness, GameState?> hand)
+    {
+        using var h = new PlayHarness(PlayHarness.FullLayout);
+        var spawn = h.World.AllComponents.OfType<JewelSpawn>().Single();
+        var drops = h.World.AllComponents.OfType<DropTimer>().Single();
+        var cells = h.World.AllComponents.OfType<CellScript>().Single();
+        void Check() => PlayScene.CheckHandedGame(GameState.Current, spawn.JewelPrefab, cells.CellPrefab, spawn.clock, spawn.star, drops.stareff);
+        Check();
+        foreach (var (given, says) in new[] { ((GameState?)null, "not handed its game"), (new GameState(), "handed another game") })
+        {
+            hand(h, given);
+            var e = Assert.Throws<InvalidOperationException>(Check);
+            Assert.Contains(part, e.Message);
+            Assert.Contains(says, e.Message);
+            hand(h, GameState.Current);
+            Check();
+        }
+    }
 }

@@ -24,7 +24,7 @@ internal sealed class ScreensHost : IDisposable
             var player = Game.Create("Sound");
             player.AddComponent<AudioSource>();
             player.AddComponent<Sound>().aclip = SoundCache.Effects;
-            screens = PlaySceneScreens.Build();
+            screens = PlaySceneScreens.Build(GameState.Current);
         });
         if (mode == 1) LevelStart.Prepare(level);
         else LevelStart.PrepareClassic();
