@@ -170,6 +170,8 @@ public static class Art
     public static readonly Picture EditorProve = TextButton("ed-prove", Ink.Green, Messages.EditorProve);
     public static readonly Picture EditorShare = TextButton("ed-share", Ink.Purple, Messages.EditorShare);
     public static readonly Picture EditorPlayCode = TextButton("ed-playcode", Ink.Blue, Messages.EditorPlayCode);
+    public static readonly Picture EditorBoards = TextButton("ed-boards", Ink.Blue, Messages.MyBoardsTitle, 1.9f, 0.62f);
+    public static readonly Picture BoardRow = Add("ed-row", 6.9f, 1.0f, (c, w, h) => Screens.Plate(c, w, h, Ink.Violet, false));
     public static readonly Picture EditorBar = Add("ed-bar", 5.6f, 0.3f, (c, w, h) => Board.Bar(c, w, h, new SKColor(0x3F, 0xD8, 0x8A)));
     public static readonly Picture EditorProblem = Add("ed-problem", 1.0f, 1.0f, Effects.SelectFrame);
     public static readonly Picture ButtonClassicPressed = ModeButton("classic-pressed", Ink.Orange, Messages.Classic, 2, true);

@@ -41,7 +41,11 @@ public static class BoardEditor
         var background = Sprite("background", Pictures.Backgrounds[1], new Vector3(0, 0, BackgroundZ));
         Game.Create("screen").AddComponent<FitBackground>().cube = background;
         var back = Button("btn_back", Pictures.BackButton, new Vector3(-layout.Width / 2 + 0.6f, layout.Top - 0.65f, -0.5f));
-        Label("title", Language.T(Messages.EditorTitle), new Vector3(0.35f, layout.Top - 0.65f, 0), 0.5f, Color.Hex("#FFE7A8"), box: layout.Width - 1.8f);
+        float boardsX = layout.Width / 2 - Pictures.EditorBoards.Width / 2 - 0.15f;
+        var boards = Button("boards", Pictures.EditorBoards, new Vector3(boardsX, layout.Top - 0.65f, 0));
+        // The title takes the room between the back button and MY BOARDS.
+        float titleLeft = -layout.Width / 2 + 1.15f, titleRight = boardsX - Pictures.EditorBoards.Width / 2 - 0.1f;
+        Label("title", Language.T(Messages.EditorTitle), new Vector3((titleLeft + titleRight) / 2, layout.Top - 0.65f, 0), 0.42f, Color.Hex("#FFE7A8"), box: titleRight - titleLeft);
 
         var screen = Game.Create("editor").AddComponent<BoardEditorScreen>();
         var returned = Session.Current.Custom.Draft;
@@ -49,6 +53,7 @@ public static class BoardEditor
         screen.Draft = returned ?? new BoardDraft(name: Language.T(Messages.EditorDefaultName));
         screen.Layout = layout;
         screen.BackButton = back;
+        screen.BoardsButton = boards;
 
         screen.BrushTiles = new GameObject[BoardDraft.Brushes.Length];
         for (int i = 0; i < BoardDraft.Brushes.Length; i++)
@@ -125,7 +130,7 @@ public sealed class BoardEditorScreen : Component
 {
     public BoardDraft Draft = new();
     public EditorLayout Layout;
-    public GameObject? BackButton;
+    public GameObject? BackButton, BoardsButton;
     public GameObject[] BrushTiles = [];
     public GameObject[,] Cells = new GameObject[0, 0];
     public SpriteRenderer[,] Marks = new SpriteRenderer[0, 0];
@@ -138,14 +143,14 @@ public sealed class BoardEditorScreen : Component
 
     /// <summary>The brush in use, an index of <see cref="BoardDraft.Brushes"/>.</summary>
     public int Brush = 1;
-    /// <summary>The cursor: row 0 the brushes, rows 1 to 9 the board from its top row, rows 10 to 12 the buttons.</summary>
-    public int Row = 5, Column = 3;
+    /// <summary>The cursor: row 0 MY BOARDS, row 1 the brushes, rows 2 to 10 the board from its top row, rows 11 to 13 the buttons.</summary>
+    public int Row = 6, Column = 3;
     private bool _painting;
     private ITrialRun? _trial;
     private bool _leaving;
     private string? _shown;
 
-    private const int BrushRow = 0, FirstBoardRow = 1, FirstButtonRow = 1 + BoardDraft.Height, Rows = FirstButtonRow + 3;
+    private const int TopRow = 0, BrushRow = 1, FirstBoardRow = 2, FirstButtonRow = FirstBoardRow + BoardDraft.Height, Rows = FirstButtonRow + 3;
 
     protected override void Start() => Refresh();
 
@@ -178,8 +183,9 @@ public sealed class BoardEditorScreen : Component
         }
         if (!input.Pressed(InputAction.Confirm)) return;
         Session.Current.KeysInUse = true;
-        if (Row == BrushRow) Brush = Column;
-        else if (Row < FirstButtonRow) Draft.Paint(Column, BoardDraft.Height - Row, BoardDraft.Brushes[Brush]);
+        if (Row == TopRow) Act("boards");
+        else if (Row == BrushRow) Brush = Column;
+        else if (Row < FirstButtonRow) Draft.Paint(Column, BoardY(Row), BoardDraft.Brushes[Brush]);
         else Act(Buttons[Row - FirstButtonRow, Column].Name);
     }
 
@@ -196,7 +202,10 @@ public sealed class BoardEditorScreen : Component
         Column = Math.Clamp((int)(across * Width(Row)), 0, Width(Row) - 1);
     }
 
-    private static int Width(int row) => row == BrushRow ? BoardDraft.Brushes.Length : row < FirstButtonRow ? BoardDraft.Width : 3;
+    private static int Width(int row) => row == TopRow ? 1 : row == BrushRow ? BoardDraft.Brushes.Length : row < FirstButtonRow ? BoardDraft.Width : 3;
+
+    /// <summary>The board's row y of a cursor row: the top board row is y = 8.</summary>
+    private static int BoardY(int row) => BoardDraft.Height - 1 - (row - FirstBoardRow);
 
     private void Pointer(Input input)
     {
@@ -248,6 +257,7 @@ public sealed class BoardEditorScreen : Component
             case "prove": Prove(); break;
             case "share": Share(); break;
             case "playcode": PlayCode(); break;
+            case "boards": OpenBoards(); break;
             default: return;
         }
         Session.Current.sound?.click();
@@ -360,10 +370,20 @@ public sealed class BoardEditorScreen : Component
         CustomPlay.Play(board, draft);
     }
 
+    private void OpenBoards()
+    {
+        StopProving();
+        // A board drawn or opened is kept; a fresh one left untouched is not.
+        if (Draft.Id != null || Draft.CanUndo) Keep();
+        _leaving = true;
+        Game.Scenes.Load(MyBoardsScene.SceneName);
+    }
+
     private void Leave()
     {
         StopProving();
-        if (Draft.Playable || Draft.Id != null) Keep();
+        // A board drawn or opened is kept; a fresh one left untouched is not.
+        if (Draft.Id != null || Draft.CanUndo) Keep();
         _leaving = true;
         Session.Current.sound?.click();
         Game.Scenes.Load(GlobalConsts.SCENE_HOME);
@@ -409,8 +429,9 @@ public sealed class BoardEditorScreen : Component
         bool show = Session.Current.KeysInUse;
         if (Ring.ActiveSelf != show) Ring.SetActive(show);
         if (!show) return;
-        var target = Row == BrushRow ? BrushTiles[Column]
-            : Row < FirstButtonRow ? Cells[Column, BoardDraft.Height - Row]
+        var target = Row == TopRow ? BoardsButton!
+            : Row == BrushRow ? BrushTiles[Column]
+            : Row < FirstButtonRow ? Cells[Column, BoardY(Row)]
             : Buttons[Row - FirstButtonRow, Column];
         var box = target.GetRequiredComponent<BoxCollider>().Size * new Vector2(target.LocalScale.X, target.LocalScale.Y);
         Ring.LocalPosition = target.LocalPosition with { Z = -1 };

@@ -64,7 +64,7 @@ public static class CustomPlay
     /// <summary>Any menu ends own-board play.</summary>
     public static void Follow(World world) => world.SceneSwitched += name =>
     {
-        if (name is GlobalConsts.SCENE_HOME or GlobalConsts.SCENE_WORD_SELECT or GlobalConsts.SCENE_MAP_SELECT or DailyBoard.SceneName or BoardEditor.SceneName)
+        if (name is GlobalConsts.SCENE_HOME or GlobalConsts.SCENE_WORD_SELECT or GlobalConsts.SCENE_MAP_SELECT or DailyBoard.SceneName or BoardEditor.SceneName or MyBoardsScene.SceneName)
             Session.Current.Custom.Playing = false;
     };
 }

@@ -15,6 +15,7 @@ public static class SceneCatalog
         world.Scenes.Register(DailyBoard.SceneName, DailyScene.Build);
         world.Scenes.Register(ReplaysScene.SceneName, ReplaysScene.Build);
         world.Scenes.Register(BoardEditor.SceneName, BoardEditor.Build);
+        world.Scenes.Register(MyBoardsScene.SceneName, MyBoardsScene.Build);
         GameReplay.Follow(world);
         DailyBoard.Follow(world);
         CustomPlay.Follow(world);

@@ -114,6 +114,12 @@ public static class Messages
     public static readonly Message EditorWinFirst = M("Win this board once (TEST or PROVE) to share it.", "Board editor: SHARE was pressed before the board was ever won.");
     public static readonly Message EditorCopied = M("Code copied to the clipboard:", "Board editor, over the share code shown below it.");
     public static readonly Message EditorNoCode = M("The clipboard holds no board code that can be played.", "Board editor: PLAY A CODE found no usable code in the clipboard.");
+    public static readonly Message MyBoardsTitle = M("MY BOARDS", "Title of the list of the player's own boards, and the board editor's button that opens it.");
+    public static readonly Message MyBoardsEmpty = M("No boards yet: draw one in the editor.", "My boards, when the list is empty.");
+    public static readonly Message MyBoardsLine = M("{0} · best {1}", "My boards, under a board's name: {0} the day it was last changed (2027-01-31), {1} its best score.");
+    public static readonly Message MyBoardsProven = M("PROVEN", "My boards: the computer has won this board, so it can be shared. Short.");
+    public static readonly Message MyBoardsNotProven = M("NOT PROVEN", "My boards: nobody has won this board yet. Short.");
+    public static readonly Message MyBoardsKeys = M("ENTER open   ← → page   ESC back", "My boards, bottom line: the keyboard's keys. Keep the key names and arrows.");
     public static readonly Message ReplayPlaying = M("REPLAY x{0}   SPACE pause   LEFT/RIGHT speed   ESC leave",
         "Corner of a replay played back in the window; {0} is the speed (1, 2, 0.5). Keep the key names SPACE, LEFT, RIGHT and ESC.");
     public static readonly Message ReplayPaused = M("REPLAY PAUSED   SPACE go on   +/- 10 s", "Corner of a paused replay; + and - jump ten seconds. Keep the key name SPACE.");

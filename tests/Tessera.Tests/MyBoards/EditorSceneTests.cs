@@ -141,4 +141,31 @@ public sealed class EditorSceneTests
         Assert.Equal(code, Session.Current.Custom.Board!.Code);
         Assert.NotNull(global::Tessera.MyBoards.Find(code));
     }
+
+    [Fact]
+    public void My_boards_lists_each_board_with_its_results_and_opens_the_chosen_one_in_the_editor()
+    {
+        using var nav = new NavHost(BoardEditor.SceneName);
+        nav.Host.Step();
+        var plain = new BoardDraft().Codes;
+        var first = global::Tessera.MyBoards.Save(null, BoardCode.Write(plain, "First"));
+        var second = global::Tessera.MyBoards.Save(null, BoardCode.Write(plain, "Second"));
+        global::Tessera.MyBoards.Played(second.Board!, 4200, 2, byAutoplay: false);
+
+        // Up from the brushes reaches MY BOARDS; Enter opens the list.
+        Act(nav, InputAction.Up, InputAction.Up, InputAction.Up, InputAction.Up, InputAction.Up, InputAction.Up, InputAction.Up, InputAction.Confirm);
+        nav.WaitFor(MyBoardsScene.SceneName);
+        nav.Host.Step();
+        string Text(int row, string child) => nav.Object("row" + row).Children.First(c => c.Name == child).GetRequiredComponent<TextRenderer>().Text;
+        Assert.Equal(("Second", "First"), (Text(1, "name"), Text(2, "name")));
+        Assert.Equal(Language.T(Messages.MyBoardsProven), Text(1, "proven"));
+        Assert.Equal(Language.T(Messages.MyBoardsNotProven), Text(2, "proven"));
+        Assert.EndsWith("4,200", Text(1, "line"));
+        Assert.Null(Game.Find("row3"));
+
+        Act(nav, InputAction.Down, InputAction.Confirm);
+        nav.WaitFor(BoardEditor.SceneName);
+        nav.Host.Step();
+        Assert.Equal((first.Id, "First"), (Screen().Draft.Id, Screen().Draft.Name));
+    }
 }

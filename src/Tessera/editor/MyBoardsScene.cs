@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+using static Tessera.SceneKit;
+using Pictures = Tessera.Art.Art;
+
+namespace Tessera;
+
+/// <summary>
+/// "My boards": the player's boards, newest first, a page of rows at a time: name, the day it was
+/// last changed, the best score, the stars, and whether it was proven. A row opens its board in the
+/// editor.
+/// </summary>
+public static class MyBoardsScene
+{
+    public const string SceneName = "MyBoards";
+
+    public static void Build()
+    {
+        Camera();
+        var layout = EditorLayout.Of(Game.Camera);
+        var background = Sprite("background", Pictures.Backgrounds[1], new Vector3(0, 0, BackgroundZ));
+        Game.Create("screen").AddComponent<FitBackground>().cube = background;
+        var back = Button("btn_back", Pictures.BackButton, new Vector3(-layout.Width / 2 + 0.6f, layout.Top - 0.65f, -0.5f));
+        Label("title", Language.T(Messages.MyBoardsTitle), new Vector3(0.35f, layout.Top - 0.65f, 0), 0.5f, Color.Hex("#FFE7A8"), box: layout.Width - 1.8f);
+
+        var list = Game.Create("boards").AddComponent<MyBoardsList>();
+        list.Boards = MyBoards.Load();
+        list.BackButton = back;
+        list.Rows = new GameObject[MyBoardsList.PerPage];
+        float rowScale = Math.Min(1f, (layout.Width - 0.4f) / Pictures.BoardRow.Width);
+        for (int i = 0; i < MyBoardsList.PerPage; i++)
+        {
+            var row = Button("row" + (i + 1), Pictures.BoardRow, new Vector3(0, layout.Top - 2.0f - i * 1.12f, 0), scale: rowScale);
+            float left = -Pictures.BoardRow.Width / 2 + 0.3f;
+            var name = Label("name", "", new Vector3(left, 0.17f, -0.05f), 0.32f, Color.White, row, box: 4.2f);
+            name.Align = TextAlign.Left;
+            var line = Label("line", "", new Vector3(left, -0.22f, -0.05f), 0.22f, new Color(0.86f, 0.9f, 1f, 0.9f), row, box: 4.2f);
+            line.Align = TextAlign.Left;
+            Sprite("stars", Pictures.LevelStars[0], new Vector3(2.5f, 0.17f, -0.05f), row);
+            Label("proven", "", new Vector3(2.5f, -0.25f, -0.05f), 0.2f, Color.Hex("#9CF5B8"), row, box: 1.6f);
+            list.Rows[i] = row;
+        }
+        list.Empty = Label("empty", Language.T(Messages.MyBoardsEmpty), new Vector3(0, 1.5f, 0), 0.3f, Color.White, box: layout.Width - 0.6f, lines: 2);
+        list.Dots = Dots(Math.Max(1, list.Pages), -layout.Top + 1.2f, 0.5f);
+        Label("keys", Language.T(Messages.MyBoardsKeys), new Vector3(0, -layout.Top + 0.5f, 0), 0.22f, new Color(0.86f, 0.9f, 1f, 0.85f), box: layout.Width - 0.4f);
+        list.Ring = KeyFocus.CreateRing();
+
+        AudioPlayers.Create();
+        HoverLooks.Add();
+        Fading.Create(Pictures.Fade);
+    }
+}
+
+/// <summary>The list's controls: a click or Enter on a row opens it; up and down choose, left and right (or a dot) turn the page; Esc goes back to the editor.</summary>
+public sealed class MyBoardsList : Component
+{
+    public const int PerPage = 8;
+
+    public List<MyBoard> Boards = new();
+    public GameObject[] Rows = [];
+    public GameObject[] Dots = [];
+    public GameObject? BackButton, Ring;
+    public TextRenderer? Empty;
+    public int Page, Selected;
+    private bool _leaving;
+
+    public int Pages => (Boards.Count + PerPage - 1) / PerPage;
+
+    protected override void Start() => Show();
+
+    protected override void Update()
+    {
+        if (_leaving) return;
+        var input = Game.Input;
+        if (input.BackPressed)
+        {
+            Leave(null);
+            return;
+        }
+        int before = Page * PerPage + Selected;
+        if (input.Pressed(InputAction.Up) || input.Pressed(InputAction.Down) || input.Pressed(InputAction.Left) || input.Pressed(InputAction.Right))
+        {
+            if (Session.Current.KeysInUse)
+            {
+                int at = before + (input.Pressed(InputAction.Down) ? 1 : 0) - (input.Pressed(InputAction.Up) ? 1 : 0)
+                    + (input.Pressed(InputAction.Right) ? PerPage : 0) - (input.Pressed(InputAction.Left) ? PerPage : 0);
+                at = Math.Clamp(at, 0, Math.Max(0, Boards.Count - 1));
+                (Page, Selected) = (at / PerPage, at % PerPage);
+            }
+            Session.Current.KeysInUse = true;
+        }
+        if (input.Pressed(InputAction.Confirm) && Boards.Count > 0)
+        {
+            Session.Current.KeysInUse = true;
+            Leave(Boards[Page * PerPage + Selected]);
+            return;
+        }
+        if (input.PointerDown && Game.ObjectAtScreen(input.PointerPosition) is { } hit)
+        {
+            int row = Array.IndexOf(Rows, hit), dot = Array.IndexOf(Dots, hit);
+            if (hit == BackButton) Leave(null);
+            else if (row >= 0 && Page * PerPage + row < Boards.Count) Leave(Boards[Page * PerPage + row]);
+            else if (dot >= 0) (Page, Selected) = (dot, 0);
+        }
+        if (Page * PerPage + Selected != before) Show();
+        PlaceRing();
+    }
+
+    /// <summary>Back to the editor: with the chosen board, or with a fresh one.</summary>
+    private void Leave(MyBoard? chosen)
+    {
+        _leaving = true;
+        Session.Current.sound?.click();
+        if (chosen?.Board is { } board) Session.Current.Custom.Draft = new BoardDraft(board.Codes, board.Name) { Id = chosen.Id };
+        Game.Scenes.Load(BoardEditor.SceneName);
+    }
+
+    private void Show()
+    {
+        if (Empty != null) Empty.Enabled = Boards.Count == 0;
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            int k = Page * PerPage + i;
+            bool shown = k < Boards.Count;
+            Rows[i].SetActive(shown);
+            if (!shown) continue;
+            var b = Boards[k];
+            var children = Rows[i].Children.ToDictionary(c => c.Name);
+            children["name"].GetRequiredComponent<TextRenderer>().Text = b.Board?.Name is { Length: > 0 } name ? name : "—";
+            children["line"].GetRequiredComponent<TextRenderer>().Text =
+                Language.T(Messages.MyBoardsLine, DailyBoard.DateText(b.Date), Language.Number(b.Best));
+            children["stars"].GetRequiredComponent<SpriteRenderer>().Picture = Pictures.LevelStars[Math.Clamp(b.Stars, 0, 3)];
+            var proven = children["proven"].GetRequiredComponent<TextRenderer>();
+            proven.Text = Language.T(b.Won ? Messages.MyBoardsProven : Messages.MyBoardsNotProven);
+            proven.Color = b.Won ? Color.Hex("#9CF5B8") : new Color(1f, 1f, 1f, 0.6f);
+        }
+        for (int i = 0; i < Dots.Length; i++)
+        {
+            Dots[i].SetActive(Pages > 1);
+            Dots[i].GetRequiredComponent<SpriteRenderer>().Picture = i == Page ? Pictures.PageDotOn : Pictures.PageDotOff;
+        }
+    }
+
+    private void PlaceRing()
+    {
+        if (Ring == null) return;
+        bool show = Session.Current.KeysInUse && Boards.Count > 0;
+        if (Ring.ActiveSelf != show) Ring.SetActive(show);
+        if (!show) return;
+        var target = Rows[Selected];
+        var box = target.GetRequiredComponent<BoxCollider>().Size * new Vector2(target.LocalScale.X, target.LocalScale.Y);
+        Ring.LocalPosition = target.LocalPosition with { Z = -1 };
+        int i = 0;
+        foreach (var corner in Ring.Children)
+        {
+            float sx = i is 0 or 3 ? -1 : 1, sy = i is 0 or 1 ? 1 : -1;
+            corner.LocalPosition = new Vector3(sx * (box.X / 2 + KeyFocus.Margin - 0.125f), sy * (box.Y / 2 + KeyFocus.Margin - 0.125f), 0);
+            i++;
+        }
+    }
+}
