@@ -158,7 +158,10 @@ internal static class DesktopWindow
                 ScreenHeight = fitted.Height,
             }, replay == options ? Console.Out : TextWriter.Null, out _);
         }
-        var loop = new FrameLoop(session, ads, window, surface, renderer, textures, options, framesPerSecond, watch, StartReplay);
+        var loop = new FrameLoop(session, ads, window, surface, renderer, textures, options, framesPerSecond, watch, StartReplay)
+        {
+            WatcherReducedMotion = options.Replay != null && WatcherSettings.ReducedMotion(options.DataDir ?? DataFolder.Default()),
+        };
         if (shelf != null) shelf.Watcher = loop.Watch;
         int exit = loop.Run();
         place.Keep(session.World.Settings);

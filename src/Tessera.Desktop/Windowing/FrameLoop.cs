@@ -207,9 +207,13 @@ internal sealed class FrameLoop
         _first = true;
     }
 
-    /// <summary>Whether the player watching from the game has reduced motion on, in the game's own settings.</summary>
-    private bool WatcherWantsStillView =>
-        _aside?.Game.World.Settings.GetString(SettingsKeys.ReducedMotion, SettingsKeys.Off) == SettingsKeys.On;
+    /// <summary>Whether the player watching has reduced motion on: in the game's own settings, or in their file for --replay.</summary>
+    private bool WatcherWantsStillView => _aside != null
+        ? _aside.Game.World.Settings.GetString(SettingsKeys.ReducedMotion, SettingsKeys.Off) == SettingsKeys.On
+        : WatcherReducedMotion;
+
+    /// <summary>For --replay: the watcher's own settings have reduced motion on.</summary>
+    public bool WatcherReducedMotion { get; init; }
 
     private void GoBack(GameAside aside)
     {

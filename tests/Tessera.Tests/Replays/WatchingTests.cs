@@ -273,3 +273,32 @@ public class GameAsideTests
         }
     }
 }
+
+public class WatcherSettingsTests
+{
+    /// <summary>The watcher's own reduced motion, read from their settings file and nothing else; anything unreadable is "off".</summary>
+    [Theory]
+    [InlineData("{\"reducedmotion\":\"ON\",\"music\":\"OFF\"}", true)]
+    [InlineData("{\"reducedmotion\":\"OFF\"}", false)]
+    [InlineData("{\"music\":\"ON\"}", false)]
+    [InlineData("{\"reducedmotion\":1}", false)]
+    [InlineData("[\"reducedmotion\"]", false)]
+    [InlineData("{\"reducedmotion\":\"ON\"", false)]
+    [InlineData(null, false)]
+    public void The_watchers_reduced_motion_is_read_from_their_settings_without_touching_them(string? settings, bool reduced)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"tessera-watcher-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            if (settings != null) File.WriteAllText(Path.Combine(folder, "settings.json"), settings);
+            var before = Directory.GetFiles(folder);
+            Assert.Equal(reduced, WatcherSettings.ReducedMotion(folder));
+            Assert.Equal(before, Directory.GetFiles(folder));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}
