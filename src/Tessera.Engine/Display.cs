@@ -4,6 +4,12 @@ namespace Tessera.Engine;
 public interface IDisplay
 {
     bool Fullscreen { get; set; }
+
+    /// <summary>
+    /// A rumble of the player's gamepads, <paramref name="strength"/> 0 to 1 for <paramref name="seconds"/>,
+    /// where a pad has one; nothing elsewhere. Feel only: nothing of the game hangs on it.
+    /// </summary>
+    void Rumble(float strength, float seconds) { }
 }
 
 /// <summary>No window: the switch is only remembered.</summary>

@@ -82,6 +82,7 @@ internal sealed class FrameLoop
         var check = options.CheckFrames is double seconds ? new FrameCheck(seconds) : null;
         _presenter = new Presenter(_world, ads, renderer, textures, surface, _shots, _replay, watch, check) { SurfaceDisplay = window.X11Display };
         _input = new WindowInput(_world.Input, ads);
+        if (_world.Display is WindowPlace place) place.Rumbler = _input.Gamepads.Rumble;
     }
 
     /// <summary>Runs until the window closes, the game quits or ends, or the screenshot is taken; returns the exit code.</summary>

@@ -24,6 +24,11 @@ internal sealed class WindowPlace : IDisplay
         set => _window.Fullscreen = value;
     }
 
+    /// <summary>What rumbles the gamepads: strength 0 to 1, milliseconds; set once the input is read.</summary>
+    public Action<float, int>? Rumbler { get; set; }
+
+    public void Rumble(float strength, float seconds) => Rumbler?.Invoke(strength, (int)(seconds * 1000));
+
     /// <summary>The window as the settings keep it, or null for the default.</summary>
     public readonly record struct Kept(int X, int Y, int Width, int Height);
 

@@ -47,6 +47,8 @@ public static class MoveAnswers
     /// <summary>Shakes the view a little for a blast of <paramref name="strength"/> world units.</summary>
     public static void Shake(float strength)
     {
+        // Felt in the hands as well, a bomb's at full strength; the rumble moves nothing on screen.
+        Game.Display.Rumble(strength / BombShake, ShakeTime);
         if (ReducedMotion) return;
         // Made at the scene's first blast, then kept: no search for it at every blast.
         if (GameState.Current.Shake is not { IsAlive: true } shake)
