@@ -43,7 +43,7 @@ python3 -c "import socket,sys,time; s=socket.socket(socket.AF_UNIX); s.bind(sys.
 server=$!
 sleep 0.3
 
-printf '| file | what it is | the game says | exit | time (s) | peak memory (MB) |\n|---|---|---|---|---|---|\n'
+printf '| file | what it is | the game says | lines | exit | time (s) | peak memory (MB) |\n|---|---|---|---|---|---|---|\n'
 row() {
   local name=$1 what=$2 path=$3 out
   # %M is the peak resident memory /usr/bin/time -v reports.
@@ -52,8 +52,8 @@ row() {
   [ "$name" = good.replay ] && [ "${HOST:-headless}" = window ] && extra=(--screenshot "$work/shot.png" --after 2)
   out=$(/usr/bin/time -f '%x %e %M' -o "$work/t" timeout 60 "${game[@]}" --replay "$path" "${host[@]}" "${extra[@]}" 2>&1 || true)
   read -r code secs kb < <(tail -1 "$work/t")
-  printf '| %s | %s | %s | %s | %s | %s |\n' "$name" "$what" "$(echo "$out" | head -3 | sed "s|$work/||g" | tr '\n' ' ' | sed 's/ *$//')" \
-    "$code" "$secs" "$((kb / 1024))"
+  printf '| %s | %s | %s | %s | %s | %s | %s |\n' "$name" "$what" "$(echo "$out" | head -3 | sed "s|$work/||g" | tr '\n' ' ' | sed 's/ *$//')" \
+    "$(printf '%s' "$out" | grep -c '')" "$code" "$secs" "$((kb / 1024))"
 }
 game=("$@")
 if [ "${HOST:-headless}" = window ]; then host=(--no-audio --quit-on-end); else host=(--headless --quit-on-end); fi
