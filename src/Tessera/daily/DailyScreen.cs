@@ -8,9 +8,18 @@ public sealed class DailyScreen : ScreenButtons
     public const string PlayButton = "play";
     public const string BackButton = "btn_back";
     public const string WatchButton = "watch";
+    /// <summary>The calendar's tiles are "day1" (the oldest) to "day30" (today).</summary>
+    public const string DayButton = "day";
 
     /// <summary>The day this screen shows: the board PLAY starts, whatever the clock says by then.</summary>
     public DateOnly Day;
+    /// <summary>The day whose result the screen shows and whose best game WATCH plays: today, or a past day opened on the calendar.</summary>
+    public DateOnly Shown;
+    public (GameObject Tile, DateOnly Day)[] Days = [];
+    public SortedDictionary<DateOnly, DailyResult> Records = new();
+    public TextRenderer? DateText, BestText;
+    public SpriteRenderer? Stars;
+    public GameObject? Play, Watch, Ring;
     /// <summary>The keys' focus on PLAY and back; confirm presses PLAY until the focus shows, then the focused button.</summary>
     public KeyFocus? focus;
     private bool _leaving;
@@ -46,13 +55,45 @@ public sealed class DailyScreen : ScreenButtons
             case WatchButton:
                 // The screen stays as it is, and the game comes back to it after the replay.
                 Click();
-                GameReplay.WatchDaily(Day);
+                GameReplay.WatchDaily(Shown);
                 break;
             case BackButton:
                 _leaving = true;
                 Click();
                 Game.Scenes.Load(GlobalConsts.SCENE_HOME);
                 break;
+            default:
+                if (buttonname.StartsWith(DayButton, StringComparison.Ordinal)
+                    && int.TryParse(buttonname.AsSpan(DayButton.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)
+                    && n >= 1 && n <= Days.Length)
+                {
+                    Click();
+                    Open(Days[n - 1].Day);
+                }
+                break;
+        }
+    }
+
+    /// <summary>Shows the result of <paramref name="day"/>: its date, best and stars, a ring round its tile, and WATCH where its best game is kept.</summary>
+    public void Open(DateOnly day)
+    {
+        Shown = day;
+        bool today = day == Day;
+        bool played = Records.TryGetValue(day, out var result);
+        string date = DailyBoard.DateText(day);
+        if (DateText != null) DateText.Text = today ? Language.T(Messages.DailyToday, date) : Language.T(Messages.DailyBoardOf, date);
+        if (BestText != null)
+            BestText.Text = played ? Language.T(today ? Messages.DailyBest : Messages.DailyDayBest, Language.Number(result.Score))
+                : Language.T(today ? Messages.DailyNotYet : Messages.DailyNotPlayed);
+        if (Stars != null) Stars.Picture = Art.Art.LevelStars[played ? result.Stars : 0];
+        bool watchable = GameReplay.CanWatchDaily(day);
+        Watch?.SetActive(watchable);
+        if (Play != null) Play.LocalPosition = Play.LocalPosition with { X = watchable ? -1.4f : 0 };
+        if (Ring != null)
+        {
+            var tile = Days.FirstOrDefault(d => d.Day == day).Tile;
+            Ring.SetActive(!today && tile != null);
+            if (tile != null) Ring.LocalPosition = tile.Position with { Z = tile.Position.Z - 0.1f };
         }
     }
 }

@@ -6,16 +6,18 @@ using Pictures = Tessera.Art.Art;
 namespace Tessera;
 
 /// <summary>
-/// The daily screen: today's date and best, the streak, the last 30 days as a small calendar (won
-/// with its stars, missed, or today still open), PLAY and back. Today is read when the screen is
-/// built, so a date that changes while the game runs takes effect the next time it opens.
+/// The daily screen: today's date and best, the streak, the last 30 days as a small calendar under
+/// the weekdays' initials (won, played or missed, each played day with its stars, the month named
+/// where it changes), PLAY and back. A past day of the calendar can be opened: the screen shows its
+/// result, and WATCH its best game where it is kept. Today is read when the screen is built, so a
+/// date that changes while the game runs takes effect the next time it opens.
 /// </summary>
 public static class DailyScene
 {
     public const int CalendarDays = 30;
-    private const int Columns = 6;
-    private const float TileSpacing = 1.06f;
-    private const float TileScale = 0.9f;
+    private const int Columns = 7;
+    private const float TileSpacing = 0.92f;
+    private const float TileScale = 0.8f;
     private static readonly Color Gold = Color.Hex("#FFE7A8");
     private static readonly Color Soft = new(0.86f, 0.9f, 1f, 0.85f);
 
@@ -29,14 +31,14 @@ public static class DailyScene
         Sprite("background", Pictures.Backgrounds[DailyBoard.Background(today) - 1], new Vector3(0, 0, BackgroundZ));
         var back = Button("btn_back", Pictures.BackButton, new Vector3(-3.2f, 6.35f, -0.5f));
         PopIn(Label("title", Language.T(Messages.DailyTitle), new Vector3(0, 5.35f, 0), 0.62f, Gold, box: 5.6f).GameObject);
-        Label("date", Language.T(Messages.DailyToday, DailyBoard.DateText(today)), new Vector3(0, 4.6f, 0), 0.3f, Color.White, box: 6.6f);
-        Label("best", best is { } b ? Language.T(Messages.DailyBest, Language.Number(b.Score)) : Language.T(Messages.DailyNotYet),
+        var date = Label("date", Language.T(Messages.DailyToday, DailyBoard.DateText(today)), new Vector3(0, 4.6f, 0), 0.3f, Color.White, box: 6.6f);
+        var bestText = Label("best", best is { } b ? Language.T(Messages.DailyBest, Language.Number(b.Score)) : Language.T(Messages.DailyNotYet),
             new Vector3(0, 3.85f, 0), 0.34f, Gold, box: 6.6f);
-        Sprite("todaystars", Pictures.LevelStars[best?.Stars ?? 0], new Vector3(0, 3.2f, 0), scale: 1.3f);
+        var stars = Sprite("todaystars", Pictures.LevelStars[best?.Stars ?? 0], new Vector3(0, 3.2f, 0), scale: 1.3f);
         int streak = DailyRecords.Streak(today);
         Label("streak", Language.N(Messages.DailyStreak, streak, streak), new Vector3(0, 2.45f, 0), 0.34f, Color.White, box: 6.6f);
-        Label("last30", Language.T(Messages.DailyLast30), new Vector3(0, 1.7f, 0), 0.24f, Soft, box: 6.6f);
-        Calendar(today, records);
+        Label("last30", Language.T(Messages.DailyLast30), new Vector3(0, 1.85f, 0), 0.24f, Soft, box: 6.6f);
+        var days = Calendar(today, records);
 
         // The day's best game, when it is kept, can be watched beside PLAY.
         bool watchable = GameReplay.CanWatchDaily(today);
@@ -50,26 +52,49 @@ public static class DailyScene
         HoverLooks.Add();
         var screen = Game.Create("daily").AddComponent<DailyScreen>();
         screen.Day = today;
+        screen.Shown = today;
+        screen.Days = days;
+        screen.Records = records;
+        (screen.DateText, screen.BestText, screen.Stars, screen.Play, screen.Watch) = (date, bestText, stars.GetComponent<SpriteRenderer>(), play, watch);
+        screen.Ring = Sprite("dayring", Pictures.SelectFrame, Vector3.Zero, scale: TileScale);
+        screen.Ring.SetActive(false);
         screen.Button = [play, back, watch];
         screen.ButtonSprite = [Pictures.ButtonPlay, Pictures.ButtonPlayPressed];
         screen.focus = KeyFocus.Add(screen.GameObject, [play, watch, back], b => screen.ButtonAction(b.Name));
         Fading.Create(Pictures.Fade);
     }
 
-    /// <summary>Thirty tiles, the oldest day top left and today bottom right.</summary>
-    private static void Calendar(DateOnly today, SortedDictionary<DateOnly, DailyResult> records)
+    /// <summary>
+    /// Thirty tiles under the weekdays, Monday first, the oldest day on the first row and today on
+    /// the last; each can be clicked to open its day. Returns the tiles with their days.
+    /// </summary>
+    private static (GameObject Tile, DateOnly Day)[] Calendar(DateOnly today, SortedDictionary<DateOnly, DailyResult> records)
     {
         var grid = Game.Create("calendar");
-        grid.LocalPosition = new Vector3(-(Columns - 1) * TileSpacing / 2, 0.95f, 0);
+        grid.LocalPosition = new Vector3(-(Columns - 1) * TileSpacing / 2, 1.35f, 0);
+        var initials = Language.T(Messages.WeekdayInitials).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        for (int c = 0; c < Columns; c++)
+            Label("weekday", c < initials.Length ? initials[c] : "", new Vector3(c * TileSpacing, 0, 0), 0.22f, Soft, grid, box: TileSpacing);
+        var months = Language.T(Messages.MonthNames).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var first = today.AddDays(1 - CalendarDays);
+        int offset = ((int)first.DayOfWeek + 6) % 7;
+        var tiles = new (GameObject, DateOnly)[CalendarDays];
         for (int i = 0; i < CalendarDays; i++)
         {
-            var day = today.AddDays(i - (CalendarDays - 1));
-            bool won = records.TryGetValue(day, out var result) && result.Won;
-            var picture = won ? Pictures.DayWon : day == today ? Pictures.DayToday : Pictures.DayMissed;
-            var tile = Sprite("day" + (i + 1), picture, new Vector3(i % Columns * TileSpacing, -(i / Columns) * TileSpacing, 0), grid, TileScale);
-            Label("number", day.Day.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0, 0.08f, -0.05f), 0.36f,
-                won || day == today ? Color.White : new Color(1, 1, 1, 0.55f), tile);
-            if (won) Sprite("stars", Pictures.LevelStars[result.Stars], new Vector3(0, -0.36f, -0.05f), tile, 0.7f);
+            var day = first.AddDays(i);
+            int at = i + offset;
+            bool played = records.TryGetValue(day, out var result);
+            var picture = result.Won ? Pictures.DayWon : day == today ? Pictures.DayToday : Pictures.DayMissed;
+            var tile = Button(DailyScreen.DayButton + (i + 1), picture, new Vector3(at % Columns * TileSpacing, -0.55f - at / Columns * TileSpacing, 0), grid, TileScale);
+            bool lit = played || day == today;
+            Label("number", day.Day.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0, played ? 0.1f : 0.02f, -0.05f), 0.36f,
+                lit ? Color.White : new Color(1, 1, 1, 0.55f), tile);
+            // The month is named on its first day, and on the first tile whatever day that is.
+            if ((i == 0 || day.Day == 1) && day.Month - 1 < months.Length)
+                Label("month", months[day.Month - 1], new Vector3(0, 0.38f, -0.05f), 0.18f, Gold, tile, box: 1.1f);
+            if (played) Sprite("stars", Pictures.LevelStars[result.Stars], new Vector3(0, -0.33f, -0.05f), tile, 0.7f);
+            tiles[i] = (tile, day);
         }
+        return tiles;
     }
 }

@@ -37,6 +37,14 @@ internal static class GoalCardBuilder
             var cell = icon.AddChild("Cell");
             cell.LocalScale = new Vector3(CellScript.CellScaleX * IconScale, CellScript.CellScaleY * IconScale, 1);
             Sprite(cell, Pictures.CellSprites[kind switch { GoalKind.Two => 2, GoalKind.Three => 3, _ => 1 }], IconOrder);
+            if (kind is GoalKind.Two or GoalKind.Three)
+            {
+                // The pips the board shows over such a cell's jewel.
+                var pips = icon.AddChild("Pips");
+                pips.LocalPosition = new Vector3(0, -0.36f * IconScale, -0.02f);
+                pips.LocalScale = new Vector3(IconScale, IconScale, 1);
+                Sprite(pips, Pictures.CellPips[kind == GoalKind.Two ? 2 : 3], IconOrder + 1);
+            }
             if (kind == GoalKind.Ice)
             {
                 var ice = cell.AddChild("Ice");

@@ -82,6 +82,11 @@ public static class Messages
     public static readonly Message DailyStreak = P("{0} DAY WON IN A ROW", "{0} DAYS WON IN A ROW",
         "Daily screen: the streak of consecutive days whose board was won; {0} chooses the form.");
     public static readonly Message DailyLast30 = M("LAST 30 DAYS", "Daily screen: over the small calendar of the last thirty days.");
+    public static readonly Message WeekdayInitials = M("M T W T F S S", "Daily screen, over the calendar's columns: the initials of the weekdays from Monday to Sunday, seven of them, each a letter or two, parted by spaces.");
+    public static readonly Message MonthNames = M("JAN FEB MAR APR MAY JUN JUL AUG SEP OCT NOV DEC", "Daily screen, on the calendar's first day of a month: the twelve months' short names, January first, parted by spaces; at most four letters each.");
+    public static readonly Message DailyBoardOf = M("BOARD OF {0}", "Daily screen, under the title, once a past day is opened on the calendar; {0} is its date, as 2027-01-31.");
+    public static readonly Message DailyDayBest = M("DAY'S BEST  {0}", "Daily screen: the best score of a past day opened on the calendar; {0} is the score.");
+    public static readonly Message DailyNotPlayed = M("NOT PLAYED", "Daily screen, in place of the best score of a past day that was not played.");
     public static readonly Message DailyKeys = M("ENTER play   ESC back", "Daily screen, bottom line: the keyboard shortcuts.");
 
     // The board editor.

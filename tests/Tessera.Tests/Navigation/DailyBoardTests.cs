@@ -114,6 +114,44 @@ public class DailyBoardTests
     }
 
     [Fact]
+    public void The_calendar_sets_its_days_under_their_weekdays_names_its_months_and_opens_a_past_day()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME);
+        // A Wednesday: the thirty days run from Tuesday 2 February.
+        Session.Current.Daily.FixedToday = new DateOnly(2027, 3, 3);
+        DailyRecords.Save(new DateOnly(2027, 2, 27), 64370, 2);
+        DailyRecords.Save(new DateOnly(2027, 2, 26), 900, 0);
+        nav.Host.World.Input.QueueAction(InputAction.Daily);
+        nav.WaitFor(DailyBoard.SceneName);
+        var calendar = Game.Find("calendar")!;
+        string Text(string name) => Game.Find(name)!.GetComponent<TextRenderer>()!.Text;
+        Assert.Equal("M T W T F S S", string.Join(" ", Enumerable.Range(0, 7).Select(c => calendar.GetChild(c).GetComponent<TextRenderer>()!.Text)));
+        Assert.Equal(calendar.GetChild(1).LocalPosition.X, Game.Find("day1")!.LocalPosition.X, 4);
+        Assert.Equal(calendar.GetChild(2).LocalPosition.X, Game.Find("day30")!.LocalPosition.X, 4);
+        // The month is named on the first tile and on the first of March, nowhere else.
+        var named = Enumerable.Range(1, 30).Where(n => Game.Find("day" + n)!.FindChild("month") != null)
+            .Select(n => Game.Find("day" + n)!.FindChild("month")!.GetComponent<TextRenderer>()!.Text);
+        Assert.Equal(new[] { "FEB", "MAR" }, named);
+        // Played days show their stars, a lost one its empty stars; a missed day none.
+        Assert.Same(Art.Art.LevelStars[2], Game.Find("day26")!.FindChild("stars")!.GetComponent<SpriteRenderer>()!.Picture);
+        Assert.Same(Art.Art.LevelStars[0], Game.Find("day25")!.FindChild("stars")!.GetComponent<SpriteRenderer>()!.Picture);
+        Assert.Null(Game.Find("day24")!.FindChild("stars"));
+
+        nav.Tap("day26");
+        nav.Host.Step();
+        Assert.Equal(("BOARD OF 2027-02-27", "DAY'S BEST  64,370"), (Text("date"), Text("best")));
+        Assert.Same(Art.Art.LevelStars[2], Game.Find("todaystars")!.GetComponent<SpriteRenderer>()!.Picture);
+        Assert.True(Game.Find("dayring")!.ActiveSelf);
+        nav.Tap("day24");
+        nav.Host.Step();
+        Assert.Equal(("BOARD OF 2027-02-25", "NOT PLAYED"), (Text("date"), Text("best")));
+        nav.Tap("day30");
+        nav.Host.Step();
+        Assert.Equal(("TODAY, 2027-03-03", "NOT PLAYED YET"), (Text("date"), Text("best")));
+        Assert.Null(Game.Find("dayring"));
+    }
+
+    [Fact]
     public void The_main_menus_daily_button_opens_the_daily_screen()
     {
         using var nav = new NavHost(GlobalConsts.SCENE_HOME);
