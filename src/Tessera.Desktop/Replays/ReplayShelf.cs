@@ -14,6 +14,17 @@ internal sealed class ReplayShelf(string replaysFolder) : IReplayShelf
     /// <summary>Starts showing a replay file after this frame; null, or why it cannot be shown.</summary>
     public Func<string, string?>? Watcher { get; set; }
 
+    public string Where => Shown(replaysFolder, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary><paramref name="folder"/> with the home folder written "~", as a player types it.</summary>
+    internal static string Shown(string folder, string? home)
+    {
+        string full = Path.GetFullPath(folder);
+        if (string.IsNullOrEmpty(home)) return full;
+        string h = Path.TrimEndingDirectorySeparator(Path.GetFullPath(home));
+        return full.StartsWith(h + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + full[h.Length..] : full;
+    }
+
     public IReadOnlyList<KeptGame> Newest(int count)
     {
         string[] files;

@@ -31,6 +31,9 @@ public sealed record KeptGame(string Path, DateTime When, string Mode, int Level
 /// </summary>
 public interface IReplayShelf
 {
+    /// <summary>Where the kept files are, as a player would look for them (to attach one to a message).</summary>
+    string Where { get; }
+
     /// <summary>The newest kept games, newest first, at most <paramref name="count"/>.</summary>
     IReadOnlyList<KeptGame> Newest(int count);
 

@@ -14,10 +14,14 @@ public sealed class ReplaysScreen : ScreenButtons
     public IReadOnlyList<KeptGame> Games = [];
     public ReplayRow[] Rows = [];
     public TextRenderer? Page, Status;
+    /// <summary>What the status line says while nothing went wrong: where the files are.</summary>
+    public string Where = "";
     public GameObject? Earlier, Later;
     public KeyFocus? focus;
     private int _page;
     private bool _leaving;
+
+    private static readonly Color Soft = new(0.86f, 0.9f, 1f, 0.85f), Refused = new(1f, 0.62f, 0.5f, 1f);
 
     public int Pages => Math.Max(1, (Games.Count + Rows.Length - 1) / Math.Max(1, Rows.Length));
 
@@ -77,6 +81,8 @@ public sealed class ReplaysScreen : ScreenButtons
         if (index >= Games.Count) return;
         Click();
         string? why = GameReplay.Watch(Games[index].Path);
-        if (Status != null) Status.Text = why == null ? "" : Language.T(Messages.ReplayUnplayable);
+        if (Status == null) return;
+        Status.Text = why == null ? Where : Language.T(Messages.ReplayUnplayable);
+        Status.Color = why == null ? Soft : Refused;
     }
 }

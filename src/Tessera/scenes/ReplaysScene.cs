@@ -37,7 +37,7 @@ public static class ReplaysScene
         var page = Label("page", "", new Vector3(0, -5.55f, 0), 0.3f, Color.White, box: 2.2f);
         var none = Label("none", Language.T(Messages.ReplaysNone), new Vector3(0, 1.2f, 0), 0.34f, Soft, box: 6.4f, lines: 3);
         none.Enabled = games.Count == 0;
-        var status = Label("status", "", new Vector3(0, -5.02f, 0), 0.26f, new Color(1f, 0.62f, 0.5f, 1f), box: 7.2f);
+        var status = Label("status", "", new Vector3(0, -5.02f, 0), 0.22f, Soft, box: 7.2f);
         Label("keys", Language.T(Messages.ReplaysKeys), new Vector3(0, 4.7f, 0), 0.22f, Soft, box: 7.4f);
 
         AudioPlayers.Create();
@@ -50,6 +50,8 @@ public static class ReplaysScene
         screen.Earlier = earlier;
         screen.Later = later;
         screen.Status = status;
+        screen.Where = GameReplay.Shelf is { } shelf ? Language.T(Messages.ReplaysWhere, shelf.Where) : "";
+        status.Text = screen.Where;
         screen.Button = [back, earlier, later, .. rows.Select(r => r.GameObject)];
         screen.focus = KeyFocus.Add(screen.GameObject, rows.Select(r => r.GameObject).ToArray(), b => screen.ButtonAction(b.Name));
         screen.ShowPage(0);

@@ -74,7 +74,9 @@ public static class OptionsScreen
         {
             // Back on the left, and the way to the kept games on the right of the same row.
             buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, -2.35f, -3.55f, 0.72f));
-            Text(panel, "replayslabel", Language.T(Messages.ReplaysTitle), 1.8f, -3.55f, TextAlign.Right, 3.2f);
+            // The word is a way in too (the arrow alone is small to hit): it ends where its hit area's middle is.
+            var word = Text(panel, OptionsUI.ReplaysButton, Language.T(Messages.ReplaysTitle), 1.8f, -3.55f, TextAlign.Right, 3.2f);
+            word.GameObject.AddComponent<BoxCollider>().Size = new Vector2(3.2f, 0.5f);
             buttons.Add(Button(panel, OptionsUI.ReplaysButton, Pictures.StepUp, 2.35f, -3.55f, 0.7f));
         }
         else

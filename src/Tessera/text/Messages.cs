@@ -136,6 +136,7 @@ public static class Messages
     public static readonly Message ReplaysNone = M("No games kept yet: every game you play is kept here.", "Replays screen, when no game has been kept yet.");
     public static readonly Message ReplaysKeys = M("ENTER watch   LEFT/RIGHT page   ESC back",
         "Replays screen, bottom line: the keyboard shortcuts. Keep the key names ENTER, LEFT, RIGHT and ESC.");
+    public static readonly Message ReplaysWhere = M("KEPT IN {0}", "Replays screen, under the list: the folder that holds the kept games' files; {0} is the folder.");
     public static readonly Message ReplayWon = M("WON {0}", "Replays screen, a kept game's result: won, with {0} the score.");
     public static readonly Message ReplayLost = M("LOST {0}", "Replays screen, a kept game's result: lost, with {0} the score.");
     public static readonly Message ReplayLeft = M("UNFINISHED", "Replays screen, a kept game's result: the player left it before it ended.");

@@ -9,6 +9,7 @@ namespace Tessera.Tests.Replays;
 internal sealed class ShelfSpy(IReadOnlyList<KeptGame>? games = null, string? dailyBest = null) : IReplayShelf
 {
     public List<string> Watched { get; } = new();
+    public string Where => "~/kept";
 
     public IReadOnlyList<KeptGame> Newest(int count) => (games ?? []).Take(count).ToList();
     public string? DailyBest(DateOnly date) => dailyBest;
@@ -118,6 +119,7 @@ public class WatchingTests
             Assert.StartsWith("CLASSIC | LOST 90 |", Row(3));
             Assert.EndsWith("| CANNOT BE PLAYED", Row(3));
             Assert.Equal(ReplaysScene.RowsPerPage, Enumerable.Range(0, 8).Count(i => Named(world, "row" + i) != null));
+            Assert.Equal("KEPT IN ~/kept", Named(world, "status")!.GetComponent<TextRenderer>()!.Text);
 
             // Right turns the page: the three games left, and Enter watches the first of them.
             Key(world, InputAction.Right);
@@ -272,6 +274,18 @@ public class GameAsideTests
             Session.Start();
         }
     }
+}
+
+public class ShelfPlaceTests
+{
+    [Theory]
+    [InlineData("/home/ada/.local/share/tessera/replays", "/home/ada", "~/.local/share/tessera/replays")]
+    [InlineData("/home/ada/.local/share/tessera/replays", "/home/ada/", "~/.local/share/tessera/replays")]
+    [InlineData("/srv/games/replays", "/home/ada", "/srv/games/replays")]
+    [InlineData("/home/adam/replays", "/home/ada", "/home/adam/replays")]
+    [InlineData("/home/ada/replays", null, "/home/ada/replays")]
+    public void The_replays_folder_is_shown_as_a_player_would_type_it(string folder, string? home, string shown) =>
+        Assert.Equal(shown, ReplayShelf.Shown(folder, home));
 }
 
 public class WatcherSettingsTests
