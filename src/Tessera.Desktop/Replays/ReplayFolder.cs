@@ -91,8 +91,9 @@ internal sealed class ReplayFolder : IReplayStore
         try
         {
             // Made new: it cannot be a link followed, nor a file another game writes. Unshared, it is
-            // locked while it is written, which tells a live game's file from a leftover.
-            return new FileStream(temp, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 4096);
+            // locked while it is written, which tells a live game's file from a leftover; Windows
+            // renames an open file only when its opener allowed it.
+            return new FileStream(temp, FileMode.CreateNew, FileAccess.ReadWrite, OperatingSystem.IsWindows() ? FileShare.Delete : FileShare.None, 4096);
         }
         catch (IOException) when (Path.Exists(temp) || new FileInfo(temp).LinkTarget != null)
         {
