@@ -8,7 +8,7 @@
 # SOURCE_DATE_EPOCH (by default the date of the release in debian/changelog), and the compilers map
 # the source folder to a fixed path. It first fills the NuGet cache (tools/package/fill-nuget-cache.sh);
 # the package build itself then runs without network where the system lets it (unshare -n as root).
-# Needs the .NET SDK, gcc, and Debian's dpkg-dev, debhelper, binutils, gettext and python3.
+# Needs the .NET SDK, gcc, and Debian's dpkg-dev, debhelper, binutils, gettext, appstream and python3.
 set -euo pipefail
 umask 022
 

@@ -22,7 +22,8 @@ done
 mkdir -p "$out/applications" "$out/metainfo"
 msgfmt --desktop -d "$work" --template="$root/packaging/tessera.desktop" -o "$out/applications/tessera.desktop"
 msgfmt --xml -d "$work" --template="$root/packaging/io.github.tessera_game.tessera.metainfo.xml" \
-  -o "$out/metainfo/io.github.tessera_game.tessera.metainfo.xml"
+  -o "$out/metainfo/io.github.tessera_game.tessera.metainfo.xml" \
+  || { echo "desktop-files.sh: msgfmt --xml needs AppStream's rules for metainfo files (Debian: appstream)" >&2; exit 1; }
 while read -r lang; do
   mkdir -p "$out/locale/$lang/LC_MESSAGES"
   msgfmt --check -o "$out/locale/$lang/LC_MESSAGES/tessera.mo" "$work/$lang.po"
