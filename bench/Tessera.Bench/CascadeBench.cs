@@ -22,9 +22,10 @@ public class CascadeBench
     {
         _host?.Dispose();
         _host = BenchBoard.Start(Piece, refill: true);
-        var trigger = Board.JewelAt(0, 4)!;
-        var typeNine = Board.JewelAt(6, 8)!;
-        typeNine.StartRoutine(Editor.DestroyAllType(GameState.Current.JewelList[1, 0]!));
+        var board = GameState.Current.Board;
+        var trigger = board.JewelAt(0, 4)!;
+        var typeNine = board.JewelAt(6, 8)!;
+        typeNine.StartRoutine(new Blasts(GameState.Current, Game.Random).DestroyAllType(board.Jewels[1, 0]!.GameObject));
         trigger.Destroying();
         _host.Step(FramesBeforePeak - 1);
     }

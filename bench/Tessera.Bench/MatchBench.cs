@@ -14,7 +14,7 @@ namespace Tessera.Bench;
 public class MatchBench
 {
     private HeadlessHost? _host;
-    private HintFinder _supporter = new();
+    private HintFinder _supporter = new(new Board());
 
     [Params(false, true)]
     public bool Lines;
@@ -24,7 +24,7 @@ public class MatchBench
     {
         // (x + 3y) mod 7 never puts two equal kinds next to each other, nor two a knight's move apart.
         _host = BenchBoard.Start((x, y) => new BenchBoard.Piece(Lines && (x == 3 || y == 4) ? 2 : (x + 3 * y) % 7));
-        _supporter = new HintFinder();
+        _supporter = new HintFinder(GameState.Current.Board);
         if (!Lines && _supporter.MoveSupportObjects()[0] != null) throw new InvalidOperationException("the bench board must offer no move");
     }
 
@@ -34,7 +34,7 @@ public class MatchBench
     /// <summary>A match check's two questions about a jewel in the middle of the board.</summary>
     [Benchmark]
     public int RowAndColumnChecker() =>
-        LineFinder.RowChecker(2, 4, 3).Count + LineFinder.ColumnChecker(2, 3, 4).Count;
+        GameState.Current.Board.Lines.RowChecker(2, 4, 3).Count + GameState.Current.Board.Lines.ColumnChecker(2, 3, 4).Count;
 
     [Benchmark]
     public GameObject?[] FullHintSearch() => _supporter.MoveSupportObjects();
@@ -72,16 +72,17 @@ internal static class BenchBoard
             Game.Create("EffectTimer").AddComponent<EffectTimer>();
         });
         host.Start("Bench");
-        GameState.Current.map = new int[CellScript.Width, CellScript.Height];
-        GameState.Current.Cells = new GameObject?[CellScript.Width, CellScript.Height];
-        GameState.Current.JewelList = new GameObject?[CellScript.Width, CellScript.Height];
+        var board = GameState.Current.Board;
+        board.Codes = new int[CellScript.Width, CellScript.Height];
+        board.Cells = new Cell?[CellScript.Width, CellScript.Height];
+        board.Jewels = new Jewel?[CellScript.Width, CellScript.Height];
         var template = PlaySceneTemplates.Jewel();
         template.GetRequiredComponent<Jewel>().Hud = Game.Find("top")!.GetComponent<Hud>();
         var parent = Game.Find("Jewels")!;
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
             {
-                GameState.Current.map[x, y] = 1;
+                board.Codes[x, y] = 1;
                 var p = piece(x, y);
                 var o = Game.Instantiate(template, parent);
                 o.LocalPosition = new Vector3(x, y, -1);
@@ -89,7 +90,7 @@ internal static class BenchBoard
                 j.PosMap = new GridPos(x, y);
                 j.type = p.Type;
                 j.PowerUp = p.PowerUp;
-                GameState.Current.JewelList[x, y] = o;
+                board.Jewels[x, y] = j;
             }
         return host;
     }

@@ -34,6 +34,9 @@ public abstract class Component
     public bool IsAlive => GameObject != null && GameObject.IsAlive && !Removed;
     internal bool Removed { get; set; }
 
+    /// <summary>The world this component's object lives in.</summary>
+    protected World World => GameObject?.World ?? throw new InvalidOperationException($"{GetType().Name} is not in a scene");
+
     public bool Enabled
     {
         get => _enabled;

@@ -71,7 +71,7 @@ public sealed class Cell : Component, IPlaysGame
             BoardLog.Warn($"layout \"{Play.MapPlayer?.Name}\": code {Type} at ({x}, {y}) names no overlay");
             return;
         }
-        _overlay = Game.Instantiate(CellEffect[slot], GameObject);
+        _overlay = World.Instantiate(CellEffect[slot], GameObject);
         _overlay.LocalPosition = new Vector3(0, 0, -1.2f);
         if (Layout.IsIce(Type)) _overlay.LocalScale = new Vector3(CellScript.IceScaleX, CellScript.IceScaleY, 1);
     }
@@ -79,7 +79,7 @@ public sealed class Cell : Component, IPlaysGame
     /// <summary>A jewel on this cell has been destroyed.</summary>
     public void CountClear()
     {
-        if (Game.Alive(SelectFrame)) Game.Destroy(SelectFrame);
+        if (GameObject.Alive(SelectFrame)) World.Destroy(SelectFrame);
         SelectFrame = null;
         // An overlay cell counts its clears only once the overlay is broken.
         if (Layout.HasOverlay(Type)) return;
@@ -119,10 +119,10 @@ public sealed class Cell : Component, IPlaysGame
         int t = Type;
         if (!Layout.HasOverlay(t)) return;
         Type = Layout.WithoutOverlay(t);
-        Play.map[x, y] = Type;
+        Play.Board.Codes[x, y] = Type;
         ShowPips();
-        Board.JewelAt(x, y)?.JewelProcessing();
-        if (!Game.Alive(_overlay)) return;
+        Play.Board.JewelAt(x, y)?.JewelProcessing();
+        if (!GameObject.Alive(_overlay)) return;
         var breaking = _overlay.GetComponentInChildren<Animator>();
         if (breaking != null) breaking.Enabled = true;
         if (Layout.IsLocked(t)) Session.Current.sound?.lockcash(GameObject.Position.X);

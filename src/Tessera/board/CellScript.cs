@@ -25,20 +25,20 @@ public sealed class CellScript : Component, IPlaysGame
 
     protected override void Awake()
     {
-        Play.Cells = new GameObject?[Width, Height];
-        Play.map = new int[Width, Height];
+        Play.Board.Cells = new Cell?[Width, Height];
+        Play.Board.Codes = new int[Width, Height];
         var record = Play.MapPlayer;
         if (record?.Name == null) return;
         try
         {
-            Play.map = CustomPlay.Layout() ?? mapReader(record.Name);
+            Play.Board.Codes = CustomPlay.Layout() ?? mapReader(record.Name);
         }
         catch (LayoutException e)
         {
             BoardLog.Warn($"layout \"{record.Name}\" cannot be read: {e.Message}");
             return;
         }
-        GribCreate(Play.map);
+        GribCreate(Play.Board.Codes);
     }
 
     protected override void Update()
@@ -46,7 +46,7 @@ public sealed class CellScript : Component, IPlaysGame
         if (!Play.movedone) GribMove();
     }
 
-    public static int[,] mapReader(string mapname) => LayoutReader.Read(mapname);
+    public int[,] mapReader(string mapname) => LayoutReader.Read(World.Resources, mapname);
 
     public void GribCreate(int[,] map)
     {
@@ -84,11 +84,12 @@ public sealed class CellScript : Component, IPlaysGame
 
     private void Place(GameObject template, int x, int y, int code)
     {
-        var o = Game.Instantiate(template, parent);
+        var o = World.Instantiate(template, parent);
         o.LocalPosition = new Vector3(x, y, -0.2f);
         o.LocalScale = new Vector3(CellScaleX, CellScaleY, 1);
-        o.GetRequiredComponent<Cell>().Type = code;
-        Play.Cells[x, y] = o;
+        var cell = o.GetRequiredComponent<Cell>();
+        cell.Type = code;
+        Play.Board.Cells[x, y] = cell;
     }
 
     public void GribMove()

@@ -7,5 +7,5 @@ public sealed class CrystalRotation : Component
 {
     public int speed = 90;
 
-    protected override void FixedUpdate() => GameObject.Rotate(speed * Game.Time.FixedDeltaTime);
+    protected override void FixedUpdate() => GameObject.Rotate(speed * World.Time.FixedDeltaTime);
 }

@@ -95,7 +95,7 @@ public sealed partial class Jewel : Component, IPlaysGame
         baseY = -1;
         isMove = false;
         x = (int)MathF.Round(p.X);
-        if (!Layout.IsLocked(Board.Code(PosMap))) JewelProcessing();
+        if (!Layout.IsLocked(Play.Board.Code(PosMap))) JewelProcessing();
         if (type == JewelType.Star && WinChecker()) ReportWin();
         SetState(RenderState.Landed);
         SetCollider(true);
@@ -143,28 +143,14 @@ public sealed partial class Jewel : Component, IPlaysGame
     /// <summary>A jewel made from a template nobody wired is a fault of the scene, not a quiet no-op.</summary>
     internal Hud RequiredHud => Hud ?? throw new InvalidOperationException("this jewel's template has no head-up display wired (Jewel.Hud)");
 
-    /// <summary>The row the jewel at (x, y) would fall to, or -1 when it is held by a lock.</summary>
-    public static int PosChecker(int x, int y)
-    {
-        if (Layout.IsLocked(Board.Code(x, y))) return -1;
-        int result = y;
-        for (int r = y - 1; r >= 0; r--)
-        {
-            int code = Board.Code(x, r);
-            if (Layout.IsLocked(code)) break;
-            if (Board.JewelAt(x, r) == null && Layout.HasCell(code)) result = r;
-        }
-        return result;
-    }
-
     public void drop()
     {
         var (gx, y0) = PosMap;
-        int r = PosChecker(gx, y0);
+        int r = Play.Board.PosChecker(gx, y0);
         if (r == -1 || r == y0) return;
         isMove = true;
-        Play.JewelList[gx, y0] = null;
-        Play.JewelList[gx, r] = GameObject;
+        Play.Board.Jewels[gx, y0] = null;
+        Play.Board.Jewels[gx, r] = this;
         PosMap = new GridPos(gx, r);
         baseY = r;
     }

@@ -28,15 +28,14 @@ public sealed class JewelSpawn : Component, IPlaysGame
     /// </summary>
     public (int Type, int PowerUp)?[,]? GivenDeal;
 
-    private HintFinder _sp = new();
+    private HintFinder? _sp;
     private GridPos _starPos = GridPos.None;
 
     protected override void Awake()
     {
         Play.spawnStart = true;
-        Play.JewelList = new GameObject?[CellScript.Width, CellScript.Height];
+        Play.Board.Jewels = new Jewel?[CellScript.Width, CellScript.Height];
         Play.posX = new int[CellScript.Width];
-        _sp = new HintFinder();
     }
 
     protected override void Update()
@@ -46,12 +45,12 @@ public sealed class JewelSpawn : Component, IPlaysGame
         Respawn();
     }
 
-    public int RandomJewel() => Play.Mode == GameMode.Level ? Game.Random.Range(0, JewelType.LevelKinds) : Game.Random.Range(0, JewelType.ClassicKinds);
+    public int RandomJewel() => Play.Mode == GameMode.Level ? World.Random.Range(0, JewelType.LevelKinds) : World.Random.Range(0, JewelType.ClassicKinds);
 
     public void Respawn()
     {
-        _starPos = Board.Star?.PosMap ?? GridPos.None;
-        StartGameSpawn(Play.map);
+        _starPos = Play.Board.Star?.PosMap ?? GridPos.None;
+        StartGameSpawn(Play.Board.Codes);
     }
 
     /// <summary>Deals until the board offers a move; a layout that never does keeps its last deal.</summary>
@@ -68,8 +67,9 @@ public sealed class JewelSpawn : Component, IPlaysGame
         {
             RemoveAll();
             if (!Deal(map)) return;
+            if (_sp?.Board != Play.Board) _sp = new HintFinder(Play.Board);
             _sp.SetVirtualJewel();
-            if (Game.Alive(_sp.MoveSupportObjects()[0])) return;
+            if (GameObject.Alive(_sp.MoveSupportObjects()[0])) return;
             if (attempt >= MaxDeals)
             {
                 BoardLog.Warn($"layout \"{Play.MapPlayer?.Name}\" offered no move in {MaxDeals} deals; playing the last one");
@@ -80,11 +80,12 @@ public sealed class JewelSpawn : Component, IPlaysGame
 
     private void RemoveAll()
     {
+        var jewels = Play.Board.Jewels;
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
             {
-                Game.Destroy(Play.JewelList[x, y]);
-                Play.JewelList[x, y] = null;
+                World.Destroy(jewels[x, y]?.GameObject);
+                jewels[x, y] = null;
             }
     }
 
@@ -131,15 +132,15 @@ public sealed class JewelSpawn : Component, IPlaysGame
         {
             var marker = star != null ? Effect.SpawnStarWin(o, star, true) : null;
             if (marker != null && marker.ChildCount > 0 && marker.GetChild(0).GetComponent<Animator>() is { } glow) glow.Enabled = true;
-            Play.StarJewel = o;
+            Play.Board.StarJewel = o;
         }
-        Play.JewelList[x, y] = o;
+        Play.Board.Jewels[x, y] = j;
     }
 
     private GameObject NewJewel(Picture? picture)
     {
         var template = JewelPrefab ?? throw new InvalidOperationException("JewelSpawn has no jewel template");
-        var o = Game.Instantiate(template, parent);
+        var o = World.Instantiate(template, parent);
         var sprite = o.FindChild("Render")?.GetComponent<SpriteRenderer>();
         if (sprite != null) sprite.Picture = picture;
         return o;
@@ -151,10 +152,10 @@ public sealed class JewelSpawn : Component, IPlaysGame
         var o = NewJewel(JewelSprites[k]);
         var j = o.GetRequiredComponent<Jewel>();
         j.isMove = true;
-        Play.JewelList[x, y] = o;
+        Play.Board.Jewels[x, y] = j;
         o.LocalPosition = new Vector3(x, Play.posX[x] + EntryHeight, -1);
         j.type = k;
-        if (Game.Random.Range(0, ClockDraws) == ClockDraw && Play.Mode == GameMode.Level && clock != null)
+        if (World.Random.Range(0, ClockDraws) == ClockDraw && Play.Mode == GameMode.Level && clock != null)
         {
             Effect.SpawnClock(clock, o, Vector3.Zero);
             j.PowerUp = PowerUpCode.Clock;
@@ -167,7 +168,7 @@ public sealed class JewelSpawn : Component, IPlaysGame
     public void SpawnJe()
     {
         if (!Play.spawnStart) return;
-        var map = Play.map;
+        var map = Play.Board.Codes;
         for (int x = 0; x < CellScript.Width; x++)
         {
             Play.posX[x] = 0;
@@ -177,7 +178,7 @@ public sealed class JewelSpawn : Component, IPlaysGame
             for (int y = b + 1; y < CellScript.Height; y++)
             {
                 if (!Layout.HasCell(map[x, y])) continue;
-                if (Board.JewelAt(x, y) is null or { isDestroy: true }) Spawn(x, y);
+                if (Play.Board.JewelAt(x, y) is null or { isDestroy: true }) Spawn(x, y);
             }
         }
     }

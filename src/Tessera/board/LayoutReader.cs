@@ -33,10 +33,10 @@ public static class LayoutReader
         return map;
     }
 
-    /// <summary>Loads "Maps/" + name; a missing resource is a layout fault like any other.</summary>
-    public static int[,] Read(string name)
+    /// <summary>Loads "Maps/" + name from <paramref name="resources"/>; a missing resource is a layout fault like any other.</summary>
+    public static int[,] Read(TextResources resources, string name)
     {
-        if (!Game.Resources.TryLoad("Maps/" + name, out var text)) throw new LayoutException("no such layout");
+        if (!resources.TryLoad("Maps/" + name, out var text)) throw new LayoutException("no such layout");
         return Parse(text);
     }
 }

@@ -48,6 +48,6 @@ public sealed partial class Touch
 
     private bool BoardIsStill()
     {
-        return Board.IsStill(Drops);
+        return Play.Board.IsStill(Play.down, Play.DropTimer, Drops);
     }
 }

@@ -29,7 +29,7 @@ public sealed partial class Touch
     {
         _backTaken = false;
         // The middle of a board with a hole there (or one not yet laid) is no place to stand.
-        if (!Layout.HasCell(Board.Code(cursorX, cursorY))) OntoNearestCell();
+        if (!Layout.HasCell(Play.Board.Code(cursorX, cursorY))) OntoNearestCell();
         var input = Game.Input;
         if (input.PointerMoved && !input.AnyAction) Session.Current.KeysInUse = false;
         // A press of the mouse takes over from a pick made with the keys.
@@ -70,7 +70,7 @@ public sealed partial class Touch
     {
         for (int x = cursorX + way.X, y = cursorY + way.Y; Board.Inside(x, y); x += way.X, y += way.Y)
         {
-            if (!Layout.HasCell(Board.Code(x, y))) continue;
+            if (!Layout.HasCell(Play.Board.Code(x, y))) continue;
             cursorX = x;
             cursorY = y;
             return;
@@ -83,7 +83,7 @@ public sealed partial class Touch
         foreach (var p in Board.Positions())
         {
             int d = Math.Abs(p.X - fromX) + Math.Abs(p.Y - fromY);
-            if (d >= best || !Layout.HasCell(Board.Code(p))) continue;
+            if (d >= best || !Layout.HasCell(Play.Board.Code(p))) continue;
             best = d;
             (cursorX, cursorY) = (p.X, p.Y);
         }
@@ -94,7 +94,7 @@ public sealed partial class Touch
     private void PickUnderCursor()
     {
         if (!CanTakeMove()) return;
-        if (Board.JewelAt(cursorX, cursorY) is not { isMove: false, isDestroy: false } chosen) return;
+        if (Play.Board.JewelAt(cursorX, cursorY) is not { isMove: false, isDestroy: false } chosen) return;
         var jewel = chosen.GameObject;
         JewelSelected = jewel;
         addSelectEffect(jewel);
@@ -108,7 +108,7 @@ public sealed partial class Touch
     {
         if (Play.down || isMove) return;
         int x = cursorX + way.X, y = cursorY + way.Y;
-        if (!Board.Inside(x, y) || Board.JewelAt(x, y) is not { isMove: false, isDestroy: false } partnerJewel) return;
+        if (!Board.Inside(x, y) || Play.Board.JewelAt(x, y) is not { isMove: false, isDestroy: false } partnerJewel) return;
         var partner = partnerJewel.GameObject;
         var picked = JewelSelected;
         keyPick = false;

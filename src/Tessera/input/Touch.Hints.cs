@@ -32,7 +32,7 @@ public sealed partial class Touch
     public void Supposter()
     {
         if (Game.Alive(SupportObj[0])) return;
-        sp ??= new HintFinder();
+        if (sp?.Board != Play.Board) sp = new HintFinder(Play.Board);
         sp.SetVirtualJewel();
         SupportObj = sp.MoveSupportObjects();
         if (Game.Alive(SupportObj[0])) return;

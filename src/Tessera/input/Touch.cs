@@ -66,7 +66,6 @@ public sealed partial class Touch : Component, IPlaysGame
 
     protected override void Start()
     {
-        sp = new HintFinder();
         Play.down = false;
         SearchOnceSettled();
     }
@@ -151,7 +150,7 @@ public sealed partial class Touch : Component, IPlaysGame
     public void addSelectEffect(GameObject? jewel)
     {
         if (jewel == null || selectionFrame == null || jewel.GetComponent<Jewel>() is not { } j) return;
-        if (Board.CellAt(j.PosMap) is not { } c) return;
+        if (Play.Board.CellAt(j.PosMap) is not { } c) return;
         var cell = c.GameObject;
         RemoveSelectEffect(jewel);
         var frame = Game.Instantiate(selectionFrame);
@@ -201,7 +200,7 @@ public sealed partial class Touch : Component, IPlaysGame
 
     private void TypeNineSwap(Jewel a, Jewel b, Jewel cleared)
     {
-        StartRoutine(Editor.DestroyAllType(cleared.GameObject));
+        StartRoutine(new Blasts(Play, World.Random).DestroyAllType(cleared.GameObject));
         JewelSwap(a.GameObject, b.GameObject);
         a.Destroying();
         b.Destroying();
@@ -213,7 +212,7 @@ public sealed partial class Touch : Component, IPlaysGame
         bool bMakesLine = BackChecker(b.GameObject, a.GameObject);
         if (aMakesLine || bMakesLine)
         {
-            ListSwap(a.GameObject, b.GameObject);
+            Play.Board.Swap(a, b);
             a.JewelProcessing();
             b.JewelProcessing();
             JewelSwap(a.GameObject, b.GameObject);
@@ -232,8 +231,8 @@ public sealed partial class Touch : Component, IPlaysGame
         var pm = jm.PosMap;
         var pt = t.GetRequiredComponent<Jewel>().PosMap;
         int k = jm.type;
-        var r = LineFinder.RowChecker(k, pt.Y, pt.X);
-        var c = LineFinder.ColumnChecker(k, pt.X, pt.Y);
+        var r = jm.Play.Board.Lines.RowChecker(k, pt.Y, pt.X);
+        var c = jm.Play.Board.Lines.ColumnChecker(k, pt.X, pt.Y);
         // The grid is not swapped yet: take out both swap cells, then what is left must still touch.
         r.Remove(pt);
         c.Remove(pt);
@@ -263,21 +262,5 @@ public sealed partial class Touch : Component, IPlaysGame
         jb.X = postmp;
         ja.Y = postmp4;
         jb.Y = postmp3;
-    }
-
-    /// <summary>Exchanges the two jewels in the grid and in their board positions.</summary>
-    public static void ListSwap(GameObject a, GameObject b)
-    {
-        var ja = a.GetRequiredComponent<Jewel>();
-        var jb = b.GetRequiredComponent<Jewel>();
-        var pa = ja.PosMap;
-        var pb = jb.PosMap;
-        var grid = GameState.Current.JewelList;
-        grid[pa.X, pa.Y] = null;
-        grid[pb.X, pb.Y] = null;
-        grid[pa.X, pa.Y] = b;
-        grid[pb.X, pb.Y] = a;
-        ja.PosMap = pb;
-        jb.PosMap = pa;
     }
 }

@@ -38,7 +38,7 @@ public sealed class BoardGlints : Component, IPlaysGame
     {
         for (int i = 0; i < Pool; i++)
         {
-            var o = Game.Create("Glint", GameObject);
+            var o = World.Create("Glint", GameObject);
             o.LocalScale = Vector3.Zero;
             _glints[i] = o.AddComponent<SpriteRenderer>();
             _glints[i].Picture = Art.Art.Glint;
@@ -52,13 +52,13 @@ public sealed class BoardGlints : Component, IPlaysGame
     protected override void Update()
     {
         Animate();
-        if (!Play.isRun || Play.IsWin || Play.IsLose || !Board.IsStill(Drops))
+        if (!Play.isRun || Play.IsWin || Play.IsLose || !Play.Board.IsStill(Play.down, Play.DropTimer, Drops))
         {
             _quiet = 0;
             _step = -1;
             return;
         }
-        float dt = Game.Time.DeltaTime;
+        float dt = World.Time.DeltaTime;
         if (_step < 0)
         {
             _quiet += dt;
@@ -75,14 +75,14 @@ public sealed class BoardGlints : Component, IPlaysGame
         int y = CellScript.Height - 1 - _step;
         int x = (int)MathF.Round(_step * (CellScript.Width - 1) / (float)(CellScript.Height - 1));
         if (!_fromLeft) x = CellScript.Width - 1 - x;
-        if (Board.JewelAt(x, y) is { type: < JewelType.Prism } j) Glint(j.GameObject.Position);
+        if (Play.Board.JewelAt(x, y) is { type: < JewelType.Prism } j) Glint(j.GameObject.Position);
         if (++_step >= CellScript.Height) _step = -1;
     }
 
     private void Glint(Vector3 at)
     {
         var sprite = _glints[_next];
-        _began[_next] = Game.Time.Time;
+        _began[_next] = World.Time.Time;
         _next = (_next + 1) % Pool;
         sprite.GameObject.Position = new Vector3(at.X + Offset.X, at.Y + Offset.Y, Effect.EffectDepth + 0.1f);
     }
@@ -90,7 +90,7 @@ public sealed class BoardGlints : Component, IPlaysGame
     /// <summary>Each glint twinkles in and out with a quarter turn, then waits, faint, for its next turn.</summary>
     private void Animate()
     {
-        double now = Game.Time.Time;
+        double now = World.Time.Time;
         for (int i = 0; i < Pool; i++)
         {
             var sprite = _glints[i];

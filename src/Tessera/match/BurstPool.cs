@@ -40,7 +40,7 @@ public sealed class BurstPool : Component, IPlaysGame
 
     private SpriteRenderer Sprite(string name, Picture picture)
     {
-        var o = Game.Create(name, GameObject);
+        var o = World.Create(name, GameObject);
         o.LocalScale = Vector3.Zero;
         var s = o.AddComponent<SpriteRenderer>();
         s.Picture = picture;
@@ -60,7 +60,7 @@ public sealed class BurstPool : Component, IPlaysGame
     {
         int i = _next;
         _next = (_next + 1) % Size;
-        _began[i] = Game.Time.Time;
+        _began[i] = World.Time.Time;
         var place = new Vector3(at.X, at.Y, Effect.EffectDepth + 0.05f);
         _flashes[i].Enabled = _shards[i].Enabled = true;
         _flashes[i].GameObject.Position = place;
@@ -79,7 +79,7 @@ public sealed class BurstPool : Component, IPlaysGame
 
     protected override void Update()
     {
-        bool stood = Game.Time.TimeScale == 0;
+        bool stood = World.Time.TimeScale == 0;
         if (stood != _stood)
         {
             _stood = stood;
@@ -88,7 +88,7 @@ public sealed class BurstPool : Component, IPlaysGame
         // Nothing lit: nothing to do, and nothing changes in the frame.
         if (_lit == 0) return;
         _lit = 0;
-        double now = Game.Time.Time;
+        double now = World.Time.Time;
         for (int i = 0; i < Size; i++)
         {
             float t = (float)(now - _began[i]);
@@ -139,7 +139,7 @@ public sealed class BurstPool : Component, IPlaysGame
             if (_flashes[i].Alpha == Idle) _flashes[i].Enabled = shown;
             if (_shards[i].Alpha == Idle) _shards[i].Enabled = shown;
         }
-        foreach (var jewel in Play.JewelList)
+        foreach (var jewel in Play.Board.Jewels)
             if (jewel?.GetComponent<HintLook>() is { } hint) hint.ShowIdle(shown);
     }
 

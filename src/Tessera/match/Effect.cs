@@ -41,13 +41,13 @@ public static partial class Effect
         GameState.Current.SetCount++;
         if (GameState.Current.bonusLighting == StrikeEvery)
         {
-            Editor.LightingRandomPoint();
+            new Blasts(GameState.Current, Game.Random).LightingRandomPoint();
             GameState.Current.bonusLighting = 0;
         }
         if (GameState.Current.SetCount == LightningEvery)
         {
             GameState.Current.SetCount = 0;
-            Editor.addLighting();
+            new Blasts(GameState.Current, Game.Random).addLighting();
         }
         Game.Destroy(popup, time);
     }
@@ -96,6 +96,6 @@ public static partial class Effect
     // column bolt is centred on the board's middle row rather than on the screen.
     private static float BoardMiddleY()
     {
-        return Board.CellContainer() is { } grid ? grid.TransformPoint(new Vector3(0, (CellScript.Height - 1) / 2f, 0)).Y : 0;
+        return GameState.Current.Board.CellContainer() is { } grid ? grid.TransformPoint(new Vector3(0, (CellScript.Height - 1) / 2f, 0)).Y : 0;
     }
 }

@@ -26,8 +26,8 @@ public sealed partial class Jewel
         // way out would fire or strike without having been earned.
         bool leaving = isDestroy;
         (x, y) = PosMap;
-        listX = LineFinder.RowChecker(type, y, x);
-        listY = LineFinder.ColumnChecker(type, x, y);
+        listX = Play.Board.Lines.RowChecker(type, y, x);
+        listY = Play.Board.Lines.ColumnChecker(type, x, y);
         int n = listX.Count + listY.Count;
         if (n < 3) yield break;
         if (n == 3)
@@ -37,7 +37,7 @@ public sealed partial class Jewel
         }
         if (n == 4)
         {
-            var p = Editor.powerUp1(listX, listY);
+            var p = Play.Board.PowerUps.powerUp1(listX, listY);
             if (!IsOwnPosition(p))
             {
                 CallDestroy(p);
@@ -55,7 +55,7 @@ public sealed partial class Jewel
             }
             yield break;
         }
-        var q = Editor.PowerUpType(listX, listY);
+        var q = Play.Board.PowerUps.PowerUpType(listX, listY);
         if (!IsOwnPosition(q))
         {
             Destroying();
@@ -67,7 +67,7 @@ public sealed partial class Jewel
         type = JewelType.Prism;
         PowerUp = PowerUpCode.Prism;
         if (Slot(EffectSlot.PrismMarker) is { } type9Marker) Effect.SpawnType9(type9Marker, GameObject);
-        Editor.LightingRandomPoint();
+        Blasts.LightingRandomPoint();
     }
 
     private bool IsOwnPosition(GridPos p) => p == new GridPos(x, y);
@@ -85,7 +85,7 @@ public sealed partial class Jewel
 
     private void ClearOrPromote(GridPos v, GridPos promoted, GridPos first)
     {
-        var j = Board.JewelAt(v);
+        var j = Play.Board.JewelAt(v);
         if (v == promoted)
         {
             if (j != null && !j.isDestroy && j.type == type) j.DoPowerUp(PowerUpCode.Bomb);
@@ -103,8 +103,8 @@ public sealed partial class Jewel
         if (pow != PowerUpCode.Bomb || PowerUp != PowerUpCode.None) return;
         PowerUp = PowerUpCode.Bomb;
         if (Slot(EffectSlot.BombMarker) is { } marker) Effect.SpawnEnchan(marker, GameObject);
-        Editor.LightingRandomPoint();
-        Board.CellAt(PosMap)?.CountClear();
+        Blasts.LightingRandomPoint();
+        Play.Board.CellAt(PosMap)?.CountClear();
     }
 
     private IEnumerator destroy()
@@ -119,14 +119,14 @@ public sealed partial class Jewel
         if (GetComponent<BoxCollider>() is { } box) box.Enabled = false;
         Play.DropTimer = droptime;
         var (gx, gy) = PosMap;
-        if (Play.JewelList[gx, gy] == GameObject) Play.JewelList[gx, gy] = null;
+        if (Play.Board.Jewels[gx, gy] == this) Play.Board.Jewels[gx, gy] = null;
         isDestroy = true;
-        Board.CellAt(gx, gy)?.CountClear();
+        Play.Board.CellAt(gx, gy)?.CountClear();
         yield return new WaitForSeconds(BurstDelay);
 
         SetState(type);
         MoveAnswers.Burst(GameObject.Position, type);
-        Editor.cellprocess(gx, gy);
+        Play.Board.PowerUps.cellprocess(gx, gy);
         PowerProcess(PowerUp);
         var world = GameObject.Position;
         Effect.SpawnNumber(new Vector2(world.X, world.Y), Number, NumberSprite, PopupTime, RequiredHud, Loader);
@@ -143,21 +143,24 @@ public sealed partial class Jewel
         {
             case PowerUpCode.Bomb:
                 Effect.SpawnBoom(new Vector2(world.X, world.Y), Slot(EffectSlot.Boom), 0.5f);
-                Editor.DestroyAround(PosMap);
+                Blasts.DestroyAround(PosMap);
                 break;
             case PowerUpCode.RowLightning:
                 Effect.RowLighting(world.Y, Slot(EffectSlot.RowLightning));
-                Editor.RowLighting(PosMap);
+                Blasts.RowLighting(PosMap);
                 break;
             case PowerUpCode.ColumnLightning:
                 Effect.ColumnLighting(world.X, Slot(EffectSlot.ColumnLightning));
-                Editor.ColumnLighting(PosMap);
+                Blasts.ColumnLighting(PosMap);
                 break;
             case PowerUpCode.Clock:
                 RequiredHud.timeinc(BonusTime);
                 break;
         }
     }
+
+    /// <summary>The power-ups' blasts on this jewel's board.</summary>
+    private Blasts Blasts => new(Play, World.Random);
 
     /// <summary>The effect template in slot <paramref name="index"/>, if the jewel template has one.</summary>
     internal GameObject? Slot(int index) => index < effect.Length ? effect[index] : null;

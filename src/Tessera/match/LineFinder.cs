@@ -1,16 +1,14 @@
-using Tessera.Engine;
-
 namespace Tessera;
 
 /// <summary>
-/// Finds the lines a jewel of a given type would make at a board position. The asked position is
+/// Finds the lines a jewel of a given type would make at a position of its board. The asked position is
 /// never examined, so the swap line test and the match check ask the same question.
 /// Row operations take the row before the column; column operations the column before the row.
 /// </summary>
-public static class LineFinder
+public sealed class LineFinder(Board board)
 {
     /// <summary>The horizontal line through (x, y) in ascending x, or an empty list.</summary>
-    public static List<GridPos> RowChecker(int type, int y, int x)
+    public List<GridPos> RowChecker(int type, int y, int x)
     {
         int left = LeftRun(type, y, x);
         int right = RightRun(type, y, x);
@@ -21,7 +19,7 @@ public static class LineFinder
     }
 
     /// <summary>The vertical line through (x, y) in ascending y, or an empty list.</summary>
-    public static List<GridPos> ColumnChecker(int type, int x, int y)
+    public List<GridPos> ColumnChecker(int type, int x, int y)
     {
         int below = DownRun(type, x, y);
         int above = UpRun(type, x, y);
@@ -32,7 +30,7 @@ public static class LineFinder
     }
 
     /// <summary>The matching run left of (x, y), farthest first.</summary>
-    public static List<GridPos> LeftChecker(int type, int y, int x)
+    public List<GridPos> LeftChecker(int type, int y, int x)
     {
         int n = LeftRun(type, y, x);
         var run = new List<GridPos>(n);
@@ -41,7 +39,7 @@ public static class LineFinder
     }
 
     /// <summary>The matching run right of (x, y), nearest first.</summary>
-    public static List<GridPos> RightChecker(int type, int y, int x)
+    public List<GridPos> RightChecker(int type, int y, int x)
     {
         int n = RightRun(type, y, x);
         var run = new List<GridPos>(n);
@@ -50,7 +48,7 @@ public static class LineFinder
     }
 
     /// <summary>The matching run below (x, y), lowest first.</summary>
-    public static List<GridPos> DownChecker(int type, int x, int y)
+    public List<GridPos> DownChecker(int type, int x, int y)
     {
         int n = DownRun(type, x, y);
         var run = new List<GridPos>(n);
@@ -59,7 +57,7 @@ public static class LineFinder
     }
 
     /// <summary>The matching run above (x, y), nearest first.</summary>
-    public static List<GridPos> UpChecker(int type, int x, int y)
+    public List<GridPos> UpChecker(int type, int x, int y)
     {
         int n = UpRun(type, x, y);
         var run = new List<GridPos>(n);
@@ -69,40 +67,40 @@ public static class LineFinder
 
     // The runs are contiguous, so their lengths say everything; counting first keeps the line
     // finders to one small list each.
-    private static int LeftRun(int type, int y, int x)
+    private int LeftRun(int type, int y, int x)
     {
         int n = 0;
         for (int i = x - 1; i >= 0 && Continues(type, i, y); i--) n++;
         return n;
     }
 
-    private static int RightRun(int type, int y, int x)
+    private int RightRun(int type, int y, int x)
     {
         int n = 0;
-        for (int i = x + 1; i < CellScript.Width && Continues(type, i, y); i++) n++;
+        for (int i = x + 1; i < Board.Width && Continues(type, i, y); i++) n++;
         return n;
     }
 
-    private static int DownRun(int type, int x, int y)
+    private int DownRun(int type, int x, int y)
     {
         int n = 0;
         for (int j = y - 1; j >= 0 && Continues(type, x, j); j--) n++;
         return n;
     }
 
-    private static int UpRun(int type, int x, int y)
+    private int UpRun(int type, int x, int y)
     {
         int n = 0;
-        for (int j = y + 1; j < CellScript.Height && Continues(type, x, j); j++) n++;
+        for (int j = y + 1; j < Board.Height && Continues(type, x, j); j++) n++;
         return n;
     }
 
-    private static bool Continues(int type, int i, int j)
+    private bool Continues(int type, int i, int j)
     {
-        return Board.JewelAt(i, j) is { } jewel
+        return board.JewelAt(i, j) is { } jewel
             && jewel.type == type
             && !jewel.isDestroy
             && !jewel.isMove
-            && Layout.TakesPartInLines(Board.Code(i, j));
+            && Layout.TakesPartInLines(board.Code(i, j));
     }
 }

@@ -72,7 +72,7 @@ public static class MoveAnswers
 
     private static Vector3? BoardMiddle()
     {
-        return Board.CellContainer() is { } grid ? grid.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0)) : null;
+        return GameState.Current.Board.CellContainer() is { } grid ? grid.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0)) : null;
     }
 }
 

@@ -151,7 +151,7 @@ public static class PopupLayout
     /// <summary>The board's left and right edges in world units, or null without a board.</summary>
     private static (float Left, float Right)? BoardSides()
     {
-        if (Board.CellContainer() is not { } grid) return null;
+        if (GameState.Current.Board.CellContainer() is not { } grid) return null;
         return (grid.TransformPoint(new Vector3(-0.5f, 0, 0)).X, grid.TransformPoint(new Vector3(CellScript.Width - 0.5f, 0, 0)).X);
     }
 

@@ -25,8 +25,8 @@ public sealed partial class DropTimer
         {
             Play.down = true;
             int c = Game.Random.Range(0, CellScript.Width);
-            while (Board.ColumnHasNoCell(c)) c = Game.Random.Range(0, CellScript.Width);
-            int r = Board.HighestCell(c);
+            while (Play.Board.ColumnHasNoCell(c)) c = Game.Random.Range(0, CellScript.Width);
+            int r = Play.Board.HighestCell(c);
             yield return null;
             if (TryPlaceStar(c, r)) yield break;
         }
@@ -34,13 +34,13 @@ public sealed partial class DropTimer
 
     private bool TryPlaceStar(int c, int r)
     {
-        if (Board.JewelAt(c, r) is not { } j) return false;
+        if (Play.Board.JewelAt(c, r) is not { } j) return false;
         var o = j.GameObject;
         j.type = JewelType.Star;
         j.PowerUp = PowerUpCode.Star;
         var marker = star != null ? Effect.SpawnStarWin(o, star, false) : null;
         if (j.RenderObject?.GetComponent<SpriteRenderer>() is { } picture) picture.Enabled = false;
-        Play.StarJewel = o;
+        Play.Board.StarJewel = o;
         if (stareff != null && Game.Instantiate(stareff).GetComponent<StarMove>() is { } flight) flight.Marker = marker;
         Play.down = false;
         return true;

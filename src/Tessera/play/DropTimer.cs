@@ -22,7 +22,7 @@ public sealed partial class DropTimer : Component, IPlaysGame
         else if (!isdroped)
         {
             isdroped = true;
-            Editor.DropAll();
+            Play.Board.DropAll();
             Spawner?.SpawnJe();
             ShowStar();
         }

@@ -114,7 +114,7 @@ public sealed class GoalCard : Component, IPlaysGame
     /// <summary>Writes the goal of the layout being played and lays out the icons of the kinds it has.</summary>
     public void Fill()
     {
-        var counts = GoalCounts.Of(Play.map);
+        var counts = GoalCounts.Of(Play.Board.Codes);
         if (Words != null) Words.Text = Language.N(Messages.GoalCells, counts.Cells, Language.Number(counts.Cells));
         if (Title != null)
             Title.Text = Session.Current.Daily.Playing

@@ -6,6 +6,6 @@ public sealed partial class Jewel
     public bool WinChecker()
     {
         int row = (int)MathF.Round(GameObject.LocalPosition.Y);
-        return row == Board.LowestCell(PosMap.X);
+        return row == Play.Board.LowestCell(PosMap.X);
     }
 }

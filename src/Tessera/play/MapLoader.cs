@@ -40,7 +40,7 @@ public sealed class MapLoader : Component, IPlaysGame
         Play.supportTime = Touch.FirstHintWait;
         if (Play.Mode == GameMode.Level)
         {
-            Play.StarJewel = null;
+            Play.Board.StarJewel = null;
             Play.score = 0;
             Play.StarReleased = false;
         }

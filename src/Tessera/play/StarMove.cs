@@ -32,9 +32,9 @@ public sealed class StarMove : Component, IPlaysGame
 
     protected override void Update()
     {
-        if (Game.Alive(Play.StarJewel))
+        if (Game.Alive(Play.Board.StarJewel))
         {
-            var target = Play.StarJewel.Position;
+            var target = Play.Board.StarJewel.Position;
             X = target.X;
             Y = target.Y;
         }

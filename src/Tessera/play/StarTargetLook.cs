@@ -21,10 +21,10 @@ public sealed class StarTargetLook : Component, IPlaysGame
     protected override void Update()
     {
         int column = -1, row = -1;
-        if (!Play.IsWin && Board.Star is { } star)
+        if (!Play.IsWin && Play.Board.Star is { } star)
         {
             column = star.PosMap.X;
-            row = column is >= 0 and < CellScript.Width ? Board.LowestCell(column) : -1;
+            row = column is >= 0 and < CellScript.Width ? Play.Board.LowestCell(column) : -1;
         }
         if (row < 0) column = -1;
         if (column == _column) return;

@@ -43,9 +43,9 @@ public sealed class LoseUI : ScreenButtons, IPlaysGame
     public static string HowClose(GameState play)
     {
         if (play.Mode != GameMode.Level) return "";
-        if (Board.Star is { } star)
+        if (play.Board.Star is { } star)
         {
-            int rows = star.PosMap.Y - Board.LowestCell(star.PosMap.X);
+            int rows = star.PosMap.Y - play.Board.LowestCell(star.PosMap.X);
             return rows > 0 ? Language.N(Messages.StarRowsLeft, rows, rows) : "";
         }
         return play.CellNotEmpty > 0 ? Language.N(Messages.CellsLeft, play.CellNotEmpty, play.CellNotEmpty) : "";

@@ -22,8 +22,6 @@ public sealed class GameState : ISharedByCopies
     public int CellNotEmpty { get; set; }
     /// <summary>Level mode: every cell is cleared and the star has been released.</summary>
     public bool StarReleased { get; set; }
-    /// <summary>Level mode: the jewel that carries the star, once it is placed.</summary>
-    public GameObject? StarJewel { get; set; }
     /// <summary>Set by the classic level-up just before it reloads the play scene: the game goes on.</summary>
     public bool LevellingUp { get; set; }
 
@@ -48,12 +46,11 @@ public sealed class GameState : ISharedByCopies
     public bool showstar { get; set; }
 
     // The board's.
-    public GameObject?[,] JewelList { get; set; } = new GameObject?[CellScript.Width, CellScript.Height];
+    /// <summary>The board: its layout codes, cells and jewels, and the rules that read them.</summary>
+    public Board Board { get; } = new();
     public int[] posX { get; set; } = new int[CellScript.Width];
     public bool spawnStart { get; set; } = true;
     public bool isRespawn { get; set; }
-    public int[,] map { get; set; } = new int[CellScript.Width, CellScript.Height];
-    public GameObject?[,] Cells { get; set; } = new GameObject?[CellScript.Width, CellScript.Height];
     public bool movedone { get; set; } = true;
 
     // The touch controller's.

@@ -14,13 +14,13 @@ public sealed class CellTests
     {
         using var h = new PlayHarness(LayoutWith("#3[24][35]X#2"));
         h.Host.Step();
-        Assert.Null(GameState.Current.Cells[0, 0]);
-        Assert.Null(GameState.Current.Cells[5, 0]);
+        Assert.Null(GameState.Current.Board.Cells[0, 0]?.GameObject);
+        Assert.Null(GameState.Current.Board.Cells[5, 0]?.GameObject);
         Assert.Equal(61, GameState.Current.CellNotEmpty);
         Assert.Equal(24, PlayHarness.CellAt(2, 0).Type);
-        var sprite = GameState.Current.Cells[2, 0]!.GetComponent<SpriteRenderer>()!;
+        var sprite = GameState.Current.Board.Cells[2, 0]?.GameObject!.GetComponent<SpriteRenderer>()!;
         Assert.Same(Art.Art.CellSprites[2], sprite.Picture);
-        Assert.Same(Art.Art.CellSprites[1], GameState.Current.Cells[4, 0]!.GetComponent<SpriteRenderer>()!.Picture);
+        Assert.Same(Art.Art.CellSprites[1], GameState.Current.Board.Cells[4, 0]?.GameObject!.GetComponent<SpriteRenderer>()!.Picture);
         Assert.Equal((1, 0), (PlayHarness.CellAt(1, 0).x, PlayHarness.CellAt(1, 0).y));
     }
 
@@ -29,7 +29,7 @@ public sealed class CellTests
     {
         using var h = new PlayHarness(LayoutWith("#3[24]----"), mode: 0);
         h.Host.Step();
-        Assert.All(GameState.Current.Cells.Cast<GameObject?>(), c => Assert.Same(Art.Art.CellSprites[0], c!.GetComponent<SpriteRenderer>()!.Picture));
+        Assert.All(GameState.Current.Board.Cells.Cast<Cell?>().Select(c => c?.GameObject), c => Assert.Same(Art.Art.CellSprites[0], c!.GetComponent<SpriteRenderer>()!.Picture));
         Assert.Equal(0, PlayHarness.CellAt(0, 0).Type);
         Assert.Equal(0, GameState.Current.CellNotEmpty);
         PlayHarness.CellAt(1, 0).CountClear();
@@ -93,7 +93,7 @@ public sealed class CellTests
     {
         using var h = new PlayHarness(LayoutWith(bottomRow));
         h.Host.Step();
-        var cellObject = GameState.Current.Cells[0, 0]!;
+        var cellObject = GameState.Current.Board.Cells[0, 0]?.GameObject!;
         var cell = cellObject.GetComponent<Cell>()!;
         var o = cellObject.FindChild(overlay + "(Clone)")!;
         Assert.Equal(scaleX, o.LocalScale.X);
@@ -102,7 +102,7 @@ public sealed class CellTests
 
         cell.RemoveCellEffect();
         Assert.Equal(after, cell.Type);
-        Assert.Equal(after, GameState.Current.map[0, 0]);
+        Assert.Equal(after, GameState.Current.Board.Codes[0, 0]);
         Assert.Equal(new[] { sound }, h.SoundsPlayed);
         Assert.True(o.GetComponent<Animator>()!.Enabled);
         h.Host.StepSeconds(0.45);
@@ -119,7 +119,7 @@ public sealed class CellTests
     {
         using var h = new PlayHarness(LayoutWith("I------"));
         h.Host.Step();
-        var cellObject = GameState.Current.Cells[0, 0]!;
+        var cellObject = GameState.Current.Board.Cells[0, 0]?.GameObject!;
         var cell = cellObject.GetComponent<Cell>()!;
         var frame = Game.Create("frame", cellObject);
         cell.SelectFrame = frame;

@@ -8,10 +8,10 @@ public sealed class HintSearchTests
     private static string Search(string picture, string? layout = null)
     {
         using var h = PlayHarness.Board(picture, layout);
-        var sp = new HintFinder();
+        var sp = new HintFinder(GameState.Current.Board);
         var objects = sp.MoveSupportObjects();
         if (objects[0] == null) return "none";
-        Assert.Same(GameState.Current.JewelList[(int)sp.Result[0].X, (int)sp.Result[0].Y], objects[0]);
+        Assert.Same(GameState.Current.Board.Jewels[sp.Result[0].X, sp.Result[0].Y]?.GameObject, objects[0]);
         return $"({sp.Result[0].X},{sp.Result[0].Y})-({sp.Result[1].X},{sp.Result[1].Y})";
     }
 

@@ -18,7 +18,7 @@ public sealed class JewelMotionTests
         // Below 40 frames a second every step is 8 × 0.025 = 0.2 units: 0.8 + 0.2 is exactly 1.
         h.Host.FrameInterval = 1.0 / 30.0;
         h.Host.Step(10);
-        var jewel = GameState.Current.JewelList[1, 1]!.GetComponent<Jewel>()!;
+        var jewel = GameState.Current.Board.Jewels[1, 1]?.GameObject!.GetComponent<Jewel>()!;
         var o = jewel.GameObject;
         o.LocalPosition = sideways ? o.LocalPosition with { X = 0.8f } : o.LocalPosition with { Y = 0.8f };
         if (sideways) jewel.X = 1;

@@ -28,19 +28,19 @@ public sealed class SpawnTests
     }
 
     private static int[] Column0Rows() =>
-        Enumerable.Range(0, 9).Where(y => Game.Alive(GameState.Current.JewelList[0, y])).ToArray();
+        Enumerable.Range(0, 9).Where(y => Game.Alive(GameState.Current.Board.Jewels[0, y]?.GameObject)).ToArray();
 
     [Fact]
     public void Gravity_settles_each_column_bottom_up_and_refill_stacks_new_jewels_above_the_board()
     {
         using var h = PlayHarness.Board(Gappy);
-        var moved = new[] { 4, 5, 7, 8 }.Select(y => GameState.Current.JewelList[0, y]).ToArray();
-        Editor.DropAll();
-        Assert.Equal(moved, new[] { 2, 3, 4, 5 }.Select(y => GameState.Current.JewelList[0, y]).ToArray());
+        var moved = new[] { 4, 5, 7, 8 }.Select(y => GameState.Current.Board.Jewels[0, y]?.GameObject).ToArray();
+        GameState.Current.Board.DropAll();
+        Assert.Equal(moved, new[] { 2, 3, 4, 5 }.Select(y => GameState.Current.Board.Jewels[0, y]?.GameObject).ToArray());
         Assert.Equal(new float[] { 2, 3, 4, 5 }, moved.Select(o => o!.GetComponent<Jewel>()!.baseY));
         h.Spawn.SpawnJe();
-        Assert.Equal(new float[] { 11, 12, 13 }, new[] { 6, 7, 8 }.Select(y => GameState.Current.JewelList[0, y]!.LocalPosition.Y));
-        Assert.Equal(63, GameState.Current.JewelList.Cast<GameObject?>().Count(Game.Alive));
+        Assert.Equal(new float[] { 11, 12, 13 }, new[] { 6, 7, 8 }.Select(y => GameState.Current.Board.Jewels[0, y]!.GameObject.LocalPosition.Y));
+        Assert.Equal(63, GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject).Count(Game.Alive));
     }
 
     [Theory]
@@ -53,7 +53,7 @@ public sealed class SpawnTests
         int clocks = 0, eightyThrees = 0;
         for (int seed = 0; seed < 1000; seed++)
         {
-            Game.Destroy(GameState.Current.JewelList[0, 8]);
+            Game.Destroy(GameState.Current.Board.Jewels[0, 8]?.GameObject);
             Game.Random.Seed(seed);
             var twin = new GameRandom(seed);
             twin.Range(0, mode == 1 ? 6 : 7);
@@ -77,7 +77,7 @@ public sealed class SpawnTests
     {
         using var h = PlayHarness.Board(Gappy);
         GameState.Current.spawnStart = false;
-        Editor.DropAll();
+        GameState.Current.Board.DropAll();
         h.Spawn.SpawnJe();
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, Column0Rows());
     }
@@ -89,12 +89,12 @@ public sealed class SpawnTests
     {
         using var h = new PlayHarness(LayoutWithColumn0((5, code)));
         h.Host.Step();
-        h.Spawn.StartGameSpawn(GameState.Current.map);
+        h.Spawn.StartGameSpawn(GameState.Current.Board.Codes);
         Assert.Equal(dealt, Column0Rows());
         for (int y = 0; y < 9; y++)
         {
-            Game.Destroy(GameState.Current.JewelList[0, y]);
-            GameState.Current.JewelList[0, y] = null;
+            Game.Destroy(GameState.Current.Board.Jewels[0, y]?.GameObject);
+            GameState.Current.Board.Jewels[0, y] = null;
         }
         h.Spawn.SpawnJe();
         Assert.Equal(refilled, Column0Rows());
@@ -105,11 +105,11 @@ public sealed class SpawnTests
     {
         using var h = new PlayHarness(LayoutWithColumn0((5, 'L'), (0, 'L')));
         h.Host.Step();
-        h.Spawn.StartGameSpawn(GameState.Current.map);
+        h.Spawn.StartGameSpawn(GameState.Current.Board.Codes);
         Assert.Equal(new[] { 5, 6, 7, 8 }, Column0Rows());
-        Assert.Equal(-1, Jewel.PosChecker(0, 5));
+        Assert.Equal(-1, GameState.Current.Board.PosChecker(0, 5));
         PlayHarness.CellAt(0, 5).RemoveCellEffect();
-        Editor.DropAll();
+        GameState.Current.Board.DropAll();
         Assert.Equal(new[] { 1, 2, 3, 4 }, Column0Rows());
         h.Spawn.SpawnJe();
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8 }, Column0Rows());
@@ -129,7 +129,7 @@ public sealed class SpawnTests
             #......
             .......
             """);
-        Editor.DropAll();
+        GameState.Current.Board.DropAll();
         Assert.Equal(new[] { 0 }, Column0Rows());
     }
 
@@ -137,11 +137,11 @@ public sealed class SpawnTests
     public void The_whole_deal_lands_in_one_frame_and_never_on_a_position_without_a_cell()
     {
         using var h = new PlayHarness(LayoutWithColumn0((0, '#'), (4, '#')));
-        h.Host.StepUntil(() => Game.Alive(GameState.Current.JewelList[1, 0]), 60 * 5);
-        var jewels = GameState.Current.JewelList.Cast<GameObject?>().Where(Game.Alive).Select(o => o!.GetComponent<Jewel>()!).ToList();
+        h.Host.StepUntil(() => Game.Alive(GameState.Current.Board.Jewels[1, 0]?.GameObject), 60 * 5);
+        var jewels = GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject).Where(Game.Alive).Select(o => o!.GetComponent<Jewel>()!).ToList();
         Assert.Equal(61, jewels.Count);
-        Assert.Null(GameState.Current.JewelList[0, 0]);
-        Assert.Null(GameState.Current.JewelList[0, 4]);
+        Assert.Null(GameState.Current.Board.Jewels[0, 0]?.GameObject);
+        Assert.Null(GameState.Current.Board.Jewels[0, 4]?.GameObject);
         Assert.All(jewels, j => Assert.Equal(j.PosMap.Y + JewelSpawn.EntryHeight, j.GameObject.LocalPosition.Y));
         h.Host.StepUntil(() => jewels.Any(j => j.baseY == -1), 200);
         Assert.All(jewels, j => Assert.Equal(-1, j.baseY));
@@ -162,17 +162,17 @@ public sealed class SpawnTests
             BYPARGB
             RGBYPAR
             """);
-        var old = GameState.Current.StarJewel;
+        var old = GameState.Current.Board.StarJewel;
         h.Spawn.Respawn();
         var star = PlayHarness.JewelAt(2, 6);
         Assert.NotSame(old, star.GameObject);
-        Assert.Same(GameState.Current.StarJewel, star.GameObject);
+        Assert.Same(GameState.Current.Board.StarJewel, star.GameObject);
         Assert.Equal((99, 99), (star.type, star.PowerUp));
         Assert.Null(star.RenderObject!.GetComponent<SpriteRenderer>()!.Picture);
         var marker = Game.Find("StarWin(Clone)")!;
         Assert.Same(star.RenderObject, marker.Parent);
         Assert.True(marker.GetChild(0).GetComponent<Animator>()!.Enabled);
-        Assert.Single(GameState.Current.JewelList.Cast<GameObject?>(), o => o?.GetComponent<Jewel>()?.type == 99);
+        Assert.Single(GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject), o => o?.GetComponent<Jewel>()?.type == 99);
     }
 
     [Fact]
@@ -180,7 +180,7 @@ public sealed class SpawnTests
     {
         using var h = new PlayHarness("--#####");
         h.StepToDealtBoard();
-        Assert.Equal(2, GameState.Current.JewelList.Cast<GameObject?>().Count(Game.Alive));
+        Assert.Equal(2, GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject).Count(Game.Alive));
         Assert.Single(Session.Current.BoardWarnings, m => m.Contains($"offered no move in {JewelSpawn.MaxDeals} deals"));
         Assert.Contains(Session.Current.BoardWarnings, m => m.Contains(PlayHarness.TestLayoutName));
     }
@@ -195,8 +195,8 @@ public sealed class SpawnTests
         h.Start();
         h.Host.StepSeconds(6);
         Assert.Contains(Session.Current.BoardWarnings, m => m.Contains(PlayHarness.TestLayoutName) && m.Contains(why));
-        Assert.All(GameState.Current.Cells.Cast<GameObject?>(), c => Assert.Null(c));
-        Assert.All(GameState.Current.JewelList.Cast<GameObject?>(), o => Assert.Null(o));
+        Assert.All(GameState.Current.Board.Cells.Cast<Cell?>().Select(c => c?.GameObject), c => Assert.Null(c));
+        Assert.All(GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject), o => Assert.Null(o));
     }
 
     // A row of four cells offers a move in few deals (x x y x or x y x x), so the first deal is
@@ -208,9 +208,9 @@ public sealed class SpawnTests
     public void A_deal_without_a_move_is_dealt_again_within_the_same_frame_until_one_offers_a_move(int seed)
     {
         using var h = new PlayHarness("----###", seed: seed);
-        Assert.True(h.Host.StepUntil(() => Game.Alive(GameState.Current.JewelList[0, 0]), 60 * 5));
-        Assert.Equal(4, GameState.Current.JewelList.Cast<GameObject?>().Count(Game.Alive));
-        Assert.True(Game.Alive(new HintFinder().MoveSupportObjects()[0]));
+        Assert.True(h.Host.StepUntil(() => Game.Alive(GameState.Current.Board.Jewels[0, 0]?.GameObject), 60 * 5));
+        Assert.Equal(4, GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject).Count(Game.Alive));
+        Assert.True(Game.Alive(new HintFinder(GameState.Current.Board).MoveSupportObjects()[0]));
         Assert.Empty(Session.Current.BoardWarnings);
         Assert.False(GameState.Current.isRespawn);
     }
@@ -231,8 +231,8 @@ public sealed class SpawnTests
             .......
             .......
             """, LayoutWithColumn0((2, code)));
-        Assert.Equal(-1, Jewel.PosChecker(0, 2));
-        Editor.DropAll();
+        Assert.Equal(-1, GameState.Current.Board.PosChecker(0, 2));
+        GameState.Current.Board.DropAll();
         Assert.Equal(new[] { 2, 3 }, Column0Rows());
         Assert.Equal(-1, PlayHarness.JewelAt(0, 2).baseY);
     }

@@ -37,8 +37,8 @@ public sealed class PartnerTests
         h.Host.Move(PlayHarness.WorldOf(0, 1));
         h.Host.Step();
         Assert.Equal(new GridPos(0, 0), falling.PosMap);
-        Assert.Same(falling.GameObject, GameState.Current.JewelList[0, 0]);
-        Assert.Same(selected.GameObject, GameState.Current.JewelList[1, 1]);
+        Assert.Same(falling.GameObject, GameState.Current.Board.Jewels[0, 0]?.GameObject);
+        Assert.Same(selected.GameObject, GameState.Current.Board.Jewels[1, 1]?.GameObject);
         Assert.Equal(new GridPos(1, 1), selected.PosMap);
         h.Host.StepUntil(PlayHarness.BoardStill, 120);
         for (int x = 0; x < CellScript.Width; x++)

@@ -127,7 +127,7 @@ public sealed class TouchTests
     {
         using var b = Board("RG.....", layout: "I------");
         b.Tap(0, 0);
-        var ice = GameState.Current.Cells[0, 0]!;
+        var ice = GameState.Current.Board.Cells[0, 0]?.GameObject!;
         Assert.Equal(2, ice.ChildCount);
         PlayHarness.JewelAt(0, 0).Destroying();
         b.Step();

@@ -44,7 +44,7 @@ public sealed class MoveAnswersTests
         h.StepToDealtBoard();
         h.Host.StepUntil(PlayHarness.BoardStill, 600);
         var pool = GameState.Current.Bursts!;
-        var jewel = GameState.Current.JewelList[3, 4]!.GetComponent<Jewel>()!;
+        var jewel = GameState.Current.Board.Jewels[3, 4]?.GameObject!.GetComponent<Jewel>()!;
         int objects = Game.World.AllObjects.Count(o => o.Name is "Shards" or "ClearFlash");
         jewel.Destroying();
         h.Host.Step(14);

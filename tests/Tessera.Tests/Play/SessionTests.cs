@@ -13,7 +13,7 @@ public sealed class SessionTests
         old.Play.score = 900;
         old.Play.Mode = GameMode.Classic;
         old.Play.isPause = true;
-        old.Play.map[0, 0] = 5;
+        old.Play.Board.Codes[0, 0] = 5;
         old.world = 2;
         old.DataPlayer.Add(new Player { Level = 1 });
         old.BoardWarnings.Add("said");
@@ -24,7 +24,7 @@ public sealed class SessionTests
         Assert.Same(fresh, Session.Current);
         Assert.Same(fresh.Play, GameState.Current);
         Assert.Equal((0L, GameMode.Level, false, 200f, true), (fresh.Play.score, fresh.Play.Mode, fresh.Play.isPause, fresh.Play.time, fresh.Play.spawnStart));
-        Assert.Equal(0, fresh.Play.map[0, 0]);
+        Assert.Equal(0, fresh.Play.Board.Codes[0, 0]);
         Assert.Equal((0, 1), (fresh.world, fresh.WorldNumber));
         Assert.Empty(fresh.DataPlayer);
         Assert.Empty(fresh.BoardWarnings);

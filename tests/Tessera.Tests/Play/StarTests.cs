@@ -25,8 +25,8 @@ public sealed class StarTests
 
     private static void Clear(int x, int y)
     {
-        Game.Destroy(GameState.Current.JewelList[x, y]);
-        GameState.Current.JewelList[x, y] = null;
+        Game.Destroy(GameState.Current.Board.Jewels[x, y]?.GameObject);
+        GameState.Current.Board.Jewels[x, y] = null;
     }
 
     [Fact]
@@ -35,11 +35,11 @@ public sealed class StarTests
         using var h = Ready(Quiet);
         GameState.Current.showstar = true;
         h.Host.Step(10);
-        Assert.Null(GameState.Current.StarJewel);
+        Assert.Null(GameState.Current.Board.StarJewel);
         GameState.Current.DropTimer = 0.45f;
         Assert.True(h.Host.StepUntil(() => GameState.Current.down, 60));
         h.Host.Step();
-        var star = GameState.Current.StarJewel!.GetComponent<Jewel>()!;
+        var star = GameState.Current.Board.StarJewel!.GetComponent<Jewel>()!;
         Assert.Equal(8, star.PosMap.Y);
         Assert.Equal((99, 99), (star.type, star.PowerUp));
         Assert.False(star.RenderObject!.GetComponent<SpriteRenderer>()!.Enabled);
@@ -50,14 +50,14 @@ public sealed class StarTests
         var effect = Game.Find("stareff(Clone)")!;
         h.Host.StepSeconds(2.2);
         Assert.True(effect.IsAlive);
-        var target = GameState.Current.StarJewel.Position;
+        var target = GameState.Current.Board.StarJewel.Position;
         Assert.Equal(new Vector2(target.X, target.Y), new Vector2(effect.Position.X, effect.Position.Y));
         h.Host.StepSeconds(0.1);
         Assert.False(effect.IsAlive);
         Assert.True(marker.GetChild(0).GetComponent<Animator>()!.Enabled);
         GameState.Current.showstar = true;
         h.DropTimer.ShowStar();
-        Assert.Single(GameState.Current.JewelList.Cast<GameObject?>(), o => o?.GetComponent<Jewel>()?.type == 99);
+        Assert.Single(GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject), o => o?.GetComponent<Jewel>()?.type == 99);
     }
 
     [Fact]
@@ -77,8 +77,8 @@ public sealed class StarTests
         Clear(5, 8);
         GameState.Current.showstar = true;
         h.DropTimer.ShowStar();
-        Assert.True(h.Host.StepUntil(() => Game.Alive(GameState.Current.StarJewel), 600));
-        Assert.Equal(new GridPos(2, 8), GameState.Current.StarJewel!.GetComponent<Jewel>()!.PosMap);
+        Assert.True(h.Host.StepUntil(() => Game.Alive(GameState.Current.Board.StarJewel), 600));
+        Assert.Equal(new GridPos(2, 8), GameState.Current.Board.StarJewel!.GetComponent<Jewel>()!.PosMap);
         Assert.False(GameState.Current.down);
     }
 
@@ -103,7 +103,7 @@ public sealed class StarTests
         Clear(5, 8);
         GameState.Current.showstar = true;
         h.DropTimer.ShowStar();
-        Assert.True(h.Host.StepUntil(() => Game.Alive(GameState.Current.StarJewel), 600));
+        Assert.True(h.Host.StepUntil(() => Game.Alive(GameState.Current.Board.StarJewel), 600));
         h.Host.Step();
         var cells = Game.Find("Cells")!;
         Assert.True(mark.ActiveSelf);
@@ -117,12 +117,12 @@ public sealed class StarTests
     public void The_star_wins_when_its_fall_ends_in_the_lowest_cell_of_its_column(int jewelsBelow, bool wins)
     {
         using var h = Ready(Quiet);
-        var star = GameState.Current.JewelList[3, 5]!.GetComponent<Jewel>()!;
+        var star = GameState.Current.Board.Jewels[3, 5]?.GameObject!.GetComponent<Jewel>()!;
         star.type = star.PowerUp = 99;
-        GameState.Current.StarJewel = star.GameObject;
+        GameState.Current.Board.StarJewel = star.GameObject;
         for (int y = jewelsBelow; y < 5; y++) Clear(3, y);
         GameState.Current.spawnStart = false;
-        Editor.DropAll();
+        GameState.Current.Board.DropAll();
         Assert.True(h.Host.StepUntil(() => star.baseY == -1, 120));
         Assert.Equal(jewelsBelow, star.PosMap.Y);
         Assert.Equal(wins, GameState.Current.IsWin);
@@ -145,10 +145,10 @@ public sealed class StarTests
             """);
         var star = PlayHarness.JewelAt(3, 6);
         star.type = star.PowerUp = 99;
-        GameState.Current.StarJewel = star.GameObject;
+        GameState.Current.Board.StarJewel = star.GameObject;
         for (int y = 2; y < 6; y++) Clear(3, y);
         GameState.Current.spawnStart = false;
-        Editor.DropAll();
+        GameState.Current.Board.DropAll();
         Assert.True(h.Host.StepUntil(() => star.baseY == -1, 120));
         Assert.Equal(2, star.PosMap.Y);
         Assert.True(GameState.Current.IsWin);
@@ -177,11 +177,11 @@ public sealed class StarTests
     public void The_random_cell_below_the_star_is_a_cell_strictly_below_it_or_none()
     {
         using var h = Ready(Quiet);
-        Assert.Equal(GridPos.None, Editor.RandomStarWinPosLower());
-        GameState.Current.StarJewel = GameState.Current.JewelList[4, 0];
-        Assert.Equal(GridPos.None, Editor.RandomStarWinPosLower());
-        GameState.Current.StarJewel = GameState.Current.JewelList[4, 4];
-        var picks = Enumerable.Range(0, 200).Select(_ => Editor.RandomStarWinPosLower()).ToHashSet();
+        Assert.Equal(GridPos.None, new Blasts(GameState.Current, Game.Random).RandomStarWinPosLower());
+        GameState.Current.Board.StarJewel = GameState.Current.Board.Jewels[4, 0]?.GameObject;
+        Assert.Equal(GridPos.None, new Blasts(GameState.Current, Game.Random).RandomStarWinPosLower());
+        GameState.Current.Board.StarJewel = GameState.Current.Board.Jewels[4, 4]?.GameObject;
+        var picks = Enumerable.Range(0, 200).Select(_ => new Blasts(GameState.Current, Game.Random).RandomStarWinPosLower()).ToHashSet();
         Assert.Equal(Enumerable.Range(0, 4).Select(y => new GridPos(4, y)).ToHashSet(), picks);
     }
 
@@ -195,11 +195,11 @@ public sealed class StarTests
             h.Start();
             h.StepToDealtBoard();
             h.Host.StepSeconds(1);
-            Assert.False(Game.Alive(GameState.Current.StarJewel));
+            Assert.False(Game.Alive(GameState.Current.Board.StarJewel));
             GameState.Current.showstar = true;
             h.DropTimer.ShowStar();
             h.Host.Step(2);
-            Assert.Equal(mode == 1, Game.Alive(GameState.Current.StarJewel));
+            Assert.Equal(mode == 1, Game.Alive(GameState.Current.Board.StarJewel));
         }
     }
 
@@ -213,11 +213,11 @@ public sealed class StarTests
         Assert.True(GameState.Current.showstar);
         Assert.Equal(0, GameState.Current.CellNotEmpty);
         // Nothing is placed while the cleared jewels burst and the drop timer runs.
-        Assert.False(h.Host.StepUntil(() => GameState.Current.down || Game.Alive(GameState.Current.StarJewel), 20));
+        Assert.False(h.Host.StepUntil(() => GameState.Current.down || Game.Alive(GameState.Current.Board.StarJewel), 20));
         Assert.True(h.Host.StepUntil(() => GameState.Current.down, 20));
         Assert.False(GameState.Current.showstar);
         h.Host.Step();
-        var star = GameState.Current.StarJewel!.GetComponent<Jewel>()!;
+        var star = GameState.Current.Board.StarJewel!.GetComponent<Jewel>()!;
         Assert.Equal(8, star.PosMap.Y);
         Assert.False(GameState.Current.down);
     }
@@ -241,12 +241,12 @@ public sealed class StarTests
         h.DropTimer.ShowStar();
         h.Host.Step(10);
         Assert.True(GameState.Current.down);
-        Assert.False(Game.Alive(GameState.Current.StarJewel));
+        Assert.False(Game.Alive(GameState.Current.Board.StarJewel));
         h.Spawn.Spawn(3, 8);
         h.Host.Step();
-        Assert.Same(GameState.Current.JewelList[3, 8], GameState.Current.StarJewel);
+        Assert.Same(GameState.Current.Board.Jewels[3, 8]?.GameObject, GameState.Current.Board.StarJewel);
         Assert.False(GameState.Current.down);
-        Assert.Single(GameState.Current.JewelList.Cast<GameObject?>(), o => o?.GetComponent<Jewel>()?.type == 99);
+        Assert.Single(GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject), o => o?.GetComponent<Jewel>()?.type == 99);
     }
 
     [Fact]
@@ -256,14 +256,14 @@ public sealed class StarTests
         GameState.Current.showstar = true;
         h.DropTimer.ShowStar();
         h.Host.Step();
-        var star = GameState.Current.StarJewel!.GetComponent<Jewel>()!;
+        var star = GameState.Current.Board.StarJewel!.GetComponent<Jewel>()!;
         var effect = Game.Find("stareff(Clone)")!;
         double born = h.World.Time.Time;
         h.Host.StepSeconds(0.5);
         int column = (int)star.PosMap.X;
         for (int y = 0; y < 8; y++) Clear(column, y);
         GameState.Current.spawnStart = false;
-        Editor.DropAll();
+        GameState.Current.Board.DropAll();
         Assert.True(h.Host.StepUntil(() => star.baseY == -1, 120));
         Assert.Equal(0, star.PosMap.Y);
         h.Host.StepSeconds(born + 2.2 - h.World.Time.Time);
@@ -296,6 +296,6 @@ public sealed class StarTests
         if (!raisedInTheGameBefore) GameState.Current.showstar = true;
         GameState.Current.DropTimer = 0.1f;
         h.Host.StepSeconds(0.5);
-        Assert.Equal(placed, Game.Alive(GameState.Current.StarJewel));
+        Assert.Equal(placed, Game.Alive(GameState.Current.Board.StarJewel));
     }
 }

@@ -19,7 +19,7 @@ public sealed class StartUpTests
         Assert.True(h.Host.StepUntil(() => GameState.Current.movedone, 120));
         Assert.Equal(CellScript.SlideEnd, cells.LocalPosition.X);
         Assert.Equal(0, cells.LocalPosition.Y);
-        Assert.All(GameState.Current.JewelList.Cast<GameObject?>(), o => Assert.Null(o));
+        Assert.All(GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject), o => Assert.Null(o));
         h.StepToDealtBoard();
         Assert.InRange(h.World.Time.Time, 3.3, 3.3 + 11 / 10.0 + 0.2);
         Assert.True(h.DropTimer.Enabled);
@@ -40,7 +40,7 @@ public sealed class StartUpTests
         const double frame = 1 / 60.0;
         Assert.InRange(TimeWhen(h, () => !GameState.Current.movedone), 1.5 - 1e-6, 1.5 + frame);
         Assert.InRange(TimeWhen(h, () => h.DropTimer.Enabled), PlayHarness.DealTime - 1e-6, PlayHarness.DealTime + frame);
-        Assert.True(GameState.Current.isRespawn || Game.Alive(GameState.Current.JewelList[0, 0]));
+        Assert.True(GameState.Current.isRespawn || Game.Alive(GameState.Current.Board.Jewels[0, 0]?.GameObject));
         Assert.InRange(TimeWhen(h, () => GameState.Current.isRun), Hud.StartWait - 1e-6, Hud.StartWait + frame);
     }
 }

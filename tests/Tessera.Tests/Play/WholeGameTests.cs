@@ -20,7 +20,7 @@ public sealed class WholeGameTests
         Assert.True(h.Host.StepUntil(() => GameState.Current.IsWin || GameState.Current.IsLose, 60 * 210));
         Assert.True(GameState.Current.IsWin);
         Assert.Equal(0, GameState.Current.CellNotEmpty);
-        var star = GameState.Current.StarJewel!.GetComponent<Jewel>()!;
+        var star = GameState.Current.Board.StarJewel!.GetComponent<Jewel>()!;
         Assert.Equal(0, star.PosMap.Y);
         Assert.True(Assert.Single(results).Won);
     }

@@ -14,7 +14,7 @@ public sealed class SoakCheckTests
     {
         for (x = 0; x < CellScript.Width; x++)
             for (y = 0; y < CellScript.Height; y++)
-                if (Game.Alive(GameState.Current.JewelList[x, y])) return GameState.Current.JewelList[x, y]!;
+                if (GameState.Current.Board.JewelAt(x, y) is { } j) return j.GameObject;
         throw new InvalidOperationException("no jewel on the board");
     }
 
@@ -23,7 +23,7 @@ public sealed class SoakCheckTests
         { "is also in another cell", () =>
             {
                 var o = FirstJewel(out int x, out int y);
-                GameState.Current.JewelList[x, y == 0 ? 1 : 0] = o;
+                GameState.Current.Board.Jewels[x, y == 0 ? 1 : 0] = o.GetComponent<Jewel>();
                 o.GetComponent<Jewel>()!.PosMap = new GridPos(x, y == 0 ? 1 : 0);
             } },
         { "has PosMap", () =>
@@ -34,7 +34,7 @@ public sealed class SoakCheckTests
         { "neither in the grid nor being cleared", () =>
             {
                 FirstJewel(out int x, out int y);
-                GameState.Current.JewelList[x, y] = null;
+                GameState.Current.Board.Jewels[x, y] = null;
             } },
         { "the score fell", () => GameState.Current.score = -1 },
     };
@@ -74,7 +74,7 @@ public sealed class SoakCheckTests
         var violation = Assert.Throws<SoakViolation>(() => SoakRunner.Play(SoakGame.For(0, 11), host =>
         {
             if (host.Frame < FaultFrame) return;
-            stuck ??= GameState.Current.JewelList.Cast<GameObject?>()
+            stuck ??= GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject)
                 .Select(o => Game.Alive(o) ? o.GetComponent<Jewel>() : null)
                 .First(j => j is { isMove: false, baseY: -1f, isDestroy: false });
             stuck!.isMove = true;

@@ -244,7 +244,7 @@ public sealed class ReplayProperties
         /// <summary>A cell's middle on the screen, moved by (dx, dy) cells.</summary>
         private Vector2 Cell(int x, int y, float dx = 0, float dy = 0)
         {
-            var grid = Tessera.Board.CellContainer();
+            var grid = GameState.Current.Board.CellContainer();
             if (grid == null) return new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
             var w = grid.TransformPoint(new Vector3(x + dx, y + dy, 0));
             return world.Camera.WorldToScreen(new Vector2(w.X, w.Y));

@@ -169,7 +169,7 @@ public sealed class PauseLoseTests
     {
         using var h = Tessera.Tests.Support.PlayHarness.Board(Filled(starRow));
         GameState.Current.CellNotEmpty = cellsLeft;
-        if (starRow >= 0) GameState.Current.StarJewel = Tessera.Board.JewelAt(1, starRow)!.GameObject;
+        if (starRow >= 0) GameState.Current.Board.StarJewel = GameState.Current.Board.JewelAt(1, starRow)!.GameObject;
         Assert.Equal(said, LoseUI.HowClose(GameState.Current));
     }
 

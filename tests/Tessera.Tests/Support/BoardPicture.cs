@@ -147,7 +147,7 @@ public static class BoardPicture
         {
             var row = new char[Width];
             for (int x = 0; x < Width; x++)
-                row[x] = !Layout.HasCell(Tessera.Board.Code(x, y)) ? '#' : Tessera.Board.JewelAt(x, y) is not { } j ? '.' : j.type switch
+                row[x] = !Layout.HasCell(GameState.Current.Board.Code(x, y)) ? '#' : GameState.Current.Board.JewelAt(x, y) is not { } j ? '.' : j.type switch
                 {
                     JewelType.Prism => 'N',
                     JewelType.Star => '*',

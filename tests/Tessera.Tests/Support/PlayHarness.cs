@@ -91,16 +91,16 @@ public sealed class PlayHarness : IDisposable
 
     private static GameObject? FirstJewel()
     {
-        foreach (var o in GameState.Current.JewelList)
-            if (Game.Alive(o)) return o;
+        foreach (var j in GameState.Current.Board.Jewels)
+            if (j is { IsAlive: true }) return j.GameObject;
         return null;
     }
 
     /// <summary>No jewel moving and no gravity pass waiting.</summary>
     public static bool BoardStill()
     {
-        foreach (var o in GameState.Current.JewelList)
-            if (Game.Alive(o) && o.GetComponent<Jewel>() is { } j && (j.isMove || j.baseY != -1)) return false;
+        foreach (var j in GameState.Current.Board.Jewels)
+            if (j is { IsAlive: true } && (j.isMove || j.baseY != -1)) return false;
         return GameState.Current.DropTimer <= 0;
     }
 
@@ -114,12 +114,12 @@ public sealed class PlayHarness : IDisposable
 
     public void Tap(int x, int y) => Host.Tap(WorldOf(x, y));
 
-    public static Jewel? At(int x, int y) => Tessera.Board.JewelAt(x, y);
+    public static Jewel? At(int x, int y) => GameState.Current.Board.JewelAt(x, y);
 
     /// <summary>The jewel at (x, y), which the test expects to be there.</summary>
-    public static Jewel JewelAt(int x, int y) => Tessera.Board.JewelAt(x, y) ?? throw new InvalidOperationException($"no jewel at ({x}, {y})");
+    public static Jewel JewelAt(int x, int y) => GameState.Current.Board.JewelAt(x, y) ?? throw new InvalidOperationException($"no jewel at ({x}, {y})");
 
-    public static Cell CellAt(int x, int y) => Tessera.Board.CellAt(x, y) ?? throw new InvalidOperationException($"no cell at ({x}, {y})");
+    public static Cell CellAt(int x, int y) => GameState.Current.Board.CellAt(x, y) ?? throw new InvalidOperationException($"no cell at ({x}, {y})");
 
     public Hud Menu => Game.Find("top")!.GetComponent<Hud>()!;
     public MapLoader Loader => Game.Find("Screen")!.GetComponent<MapLoader>()!;

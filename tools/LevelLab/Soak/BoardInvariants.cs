@@ -14,7 +14,7 @@ public sealed class BoardInvariants
     /// message and reshuffle that may follow it in the same frame it lets go.
     /// </summary>
     public static readonly double MaxHold =
-        CellScript.Width * CellScript.Height * Editor.TypeClearStep + Touch.NoMoveMessageTime + Touch.AfterRespawnWait + 1.0;
+        CellScript.Width * CellScript.Height * Blasts.TypeClearStep + Touch.NoMoveMessageTime + Touch.AfterRespawnWait + 1.0;
 
     /// <summary>
     /// How long a still board without a move may wait for its reshuffle: the clock starts five
@@ -23,7 +23,7 @@ public sealed class BoardInvariants
     public const double MaxNoMoveWait = Hud.StartWait + 5.0 + 1.0;
 
     private readonly HashSet<GameObject> _seen = new(ReferenceEqualityComparer.Instance);
-    private readonly HintFinder _finder = new();
+    private HintFinder? _finder;
     private double _heldSince = -1;
     private double _stuckSince = -1;
     private long _lastScore;
@@ -47,7 +47,7 @@ public sealed class BoardInvariants
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
             {
-                if (Tessera.Board.JewelAt(x, y) is not { isMove: true } j) continue;
+                if (GameState.Current.Board.JewelAt(x, y) is not { isMove: true } j) continue;
                 var p = j.GameObject.LocalPosition;
                 bool going = j.baseY != -1 || (j.X != -1 && j.X != p.X) || (j.Y != -1 && j.Y != p.Y);
                 if (going) continue;
@@ -62,18 +62,15 @@ public sealed class BoardInvariants
     private string? CheckGrid()
     {
         _seen.Clear();
-        var grid = GameState.Current.JewelList;
+        var board = GameState.Current.Board;
         // Sharing first: a jewel in two cells also has the wrong PosMap in one of them, which says less.
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
-                if (Game.Alive(grid[x, y]) && !_seen.Add(grid[x, y]!)) return $"the jewel in cell ({x},{y}) is also in another cell";
+                if (board.JewelAt(x, y) is { } j && !_seen.Add(j.GameObject)) return $"the jewel in cell ({x},{y}) is also in another cell";
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
             {
-                var o = grid[x, y];
-                if (!Game.Alive(o)) continue;
-                var j = o.GetComponent<Jewel>();
-                if (j == null) return $"cell ({x},{y}) holds \"{o.Name}\", which is not a jewel";
+                if (board.JewelAt(x, y) is not { } j) continue;
                 if (j.PosMap != new GridPos(x, y)) return $"the jewel in cell ({x},{y}) has PosMap ({j.PosMap.X},{j.PosMap.Y})";
             }
         return null;
@@ -111,7 +108,7 @@ public sealed class BoardInvariants
 
     private string? CheckMoveOffered(double now, bool ended)
     {
-        if (ended || GameState.Current.IsWin || GameState.Current.IsLose || !IsStill() || _finder.MoveSupportObjects()[0] != null)
+        if (ended || GameState.Current.IsWin || GameState.Current.IsLose || !IsStill() || Finder().MoveSupportObjects()[0] != null)
         {
             _stuckSince = -1;
             return null;
@@ -122,12 +119,20 @@ public sealed class BoardInvariants
             : null;
     }
 
+    // A new game brings a new board: the search follows it.
+    private HintFinder Finder()
+    {
+        if (_finder?.Board != GameState.Current.Board) _finder = new HintFinder(GameState.Current.Board);
+        return _finder;
+    }
+
     /// <summary>Dealt, settled and not being dealt anew: nothing falls, slides or is cleared, and the board is not held.</summary>
     private static bool IsStill()
     {
         if (GameState.Current.isRespawn || !GameState.Current.spawnStart) return false;
         bool any = false;
-        foreach (var p in Tessera.Board.Positions()) any |= Tessera.Board.JewelAt(p) != null;
-        return any && Tessera.Board.IsStill(Game.Find("Screen")?.GetComponent<DropTimer>());
+        var play = GameState.Current;
+        foreach (var p in Tessera.Board.Positions()) any |= play.Board.JewelAt(p) != null;
+        return any && play.Board.IsStill(play.down, play.DropTimer, Game.Find("Screen")?.GetComponent<DropTimer>());
     }
 }

@@ -8,14 +8,16 @@ namespace Tessera;
 /// What the power-ups do to the board. Effects clear only by starting destroy routines, so a
 /// power-up caught in an effect fires in turn 0.2 s later and chains need no bookkeeping.
 /// </summary>
-public static partial class Editor
+public sealed class Blasts(GameState play, GameRandom random)
 {
+    private readonly Board board = play.Board;
+
     public const float TypeClearStep = 0.3f;
     private const int StrikeDraws = 62;
     private const int LightingAttempts = 63;
 
     /// <summary>The bomb: the 3 × 3 square around it.</summary>
-    public static void DestroyAround(GridPos PosMap)
+    public void DestroyAround(GridPos PosMap)
     {
         var (x, y) = PosMap;
         for (int i = x - 1; i <= x + 1; i++)
@@ -24,70 +26,70 @@ public static partial class Editor
     }
 
     /// <summary>The row lightning: its whole row, and the overlays next to it.</summary>
-    public static void RowLighting(GridPos PosMap)
+    public void RowLighting(GridPos PosMap)
     {
         int y = PosMap.Y;
-        for (int i = 0; i < CellScript.Width; i++)
+        for (int i = 0; i < Board.Width; i++)
         {
             ClearOrBreak(i, y);
-            cellprocess(i, y);
+            board.PowerUps.cellprocess(i, y);
         }
     }
 
     /// <summary>The column lightning: its whole column, and the overlays next to it.</summary>
-    public static void ColumnLighting(GridPos PosMap)
+    public void ColumnLighting(GridPos PosMap)
     {
         int x = PosMap.X;
-        for (int j = 0; j < CellScript.Height; j++)
+        for (int j = 0; j < Board.Height; j++)
         {
             ClearOrBreak(x, j);
-            cellprocess(x, j);
+            board.PowerUps.cellprocess(x, j);
         }
     }
 
-    private static void ClearOrBreak(int x, int y)
+    private void ClearOrBreak(int x, int y)
     {
-        var j = Board.JewelAt(x, y);
-        if (j != null && j.type != JewelType.Star && Layout.TakesPartInLines(Board.Code(x, y))) j.Destroying();
-        else Board.CellAt(x, y)?.RemoveCellEffect();
+        var j = board.JewelAt(x, y);
+        if (j != null && j.type != JewelType.Star && Layout.TakesPartInLines(board.Code(x, y))) j.Destroying();
+        else board.CellAt(x, y)?.RemoveCellEffect();
     }
 
     /// <summary>The type-9 swap: clears every jewel of <paramref name="obj"/>'s type, one strike every 0.3 s, holding the board.</summary>
-    public static IEnumerator DestroyAllType(GameObject obj)
+    public IEnumerator DestroyAllType(GameObject obj)
     {
         int t = obj.GetComponent<Jewel>()?.type ?? -1;
-        GameState.Current.down = true;
-        if (GameState.Current.Mode == GameMode.Level) GameState.Current.StopClock();
-        for (int x = 0; x < CellScript.Width; x++)
-            for (int y = 0; y < CellScript.Height; y++)
+        play.down = true;
+        if (play.Mode == GameMode.Level) play.StopClock();
+        for (int x = 0; x < Board.Width; x++)
+            for (int y = 0; y < Board.Height; y++)
             {
-                var j = Board.JewelAt(x, y);
+                var j = board.JewelAt(x, y);
                 if (j == null || j.type != t || j.isMove) continue;
-                if (!Layout.HasOverlay(Board.Code(x, y))) j.Destroying();
-                else Board.CellAt(x, y)?.RemoveCellEffect();
+                if (!Layout.HasOverlay(board.Code(x, y))) j.Destroying();
+                else board.CellAt(x, y)?.RemoveCellEffect();
                 Effect.LightingPoint(j.GameObject.Position, j.Slot(EffectSlot.Strike));
                 yield return new WaitForSeconds(TypeClearStep);
             }
         MoveAnswers.SweepFlash();
-        GameState.Current.down = false;
+        play.down = false;
         // A game that has ended keeps its clock stopped.
-        if (!GameState.Current.IsWin && !GameState.Current.IsLose) GameState.Current.StartClock();
+        if (!play.IsWin && !play.IsLose) play.StartClock();
     }
 
     /// <summary>One lightning strike: an overlay or an uncleared cell first, then below the star; in classic play any resting jewel.</summary>
-    public static void LightingRandomPoint()
+    public void LightingRandomPoint()
     {
-        if (GameState.Current.Mode != GameMode.Level)
+        if (play.Mode != GameMode.Level)
         {
             ClassicStrike();
             return;
         }
-        if (GameState.Current.CellNotEmpty >= 1)
+        if (play.CellNotEmpty >= 1)
         {
             var p = RandomPoint();
             if (p.IsNone) return;
-            var j = Board.JewelAt(p);
-            var c = Board.CellAt(p);
+            var j = board.JewelAt(p);
+            var c = board.CellAt(p);
             if (j == null) return;
             if (c == null || !Layout.HasOverlay(c.Type)) j.Destroying();
             else c.RemoveCellEffect();
@@ -96,50 +98,50 @@ public static partial class Editor
         }
         var q = RandomStarWinPosLower();
         if (q.IsNone) return;
-        var below = Board.JewelAt(q);
+        var below = board.JewelAt(q);
         if (below == null) return;
         below.Destroying();
         Effect.LightingPoint(below.GameObject.Position, below.Slot(EffectSlot.Strike));
     }
 
     // The classic board has no cells to count down, so its strikes hit a resting jewel on a plain cell.
-    private static void ClassicStrike()
+    private void ClassicStrike()
     {
         int count = 0;
-        for (int x = 0; x < CellScript.Width; x++)
-            for (int y = 0; y < CellScript.Height; y++)
+        for (int x = 0; x < Board.Width; x++)
+            for (int y = 0; y < Board.Height; y++)
                 if (IsClassicTarget(x, y)) count++;
         if (count == 0) return;
-        int pick = Game.Random.Range(0, count);
-        for (int x = 0; x < CellScript.Width; x++)
-            for (int y = 0; y < CellScript.Height; y++)
+        int pick = random.Range(0, count);
+        for (int x = 0; x < Board.Width; x++)
+            for (int y = 0; y < Board.Height; y++)
             {
                 if (!IsClassicTarget(x, y) || pick-- > 0) continue;
-                var j = Board.JewelAt(x, y)!;
+                var j = board.JewelAt(x, y)!;
                 j.Destroying();
                 Effect.LightingPoint(j.GameObject.Position, j.Slot(EffectSlot.Strike));
                 return;
             }
     }
 
-    private static bool IsClassicTarget(int x, int y)
+    private bool IsClassicTarget(int x, int y)
     {
-        int code = Board.Code(x, y);
+        int code = board.Code(x, y);
         return Layout.HasCell(code) && Layout.TakesPartInLines(code)
-            && Board.JewelAt(x, y) is { isMove: false, isDestroy: false, type: < JewelType.Star };
+            && board.JewelAt(x, y) is { isMove: false, isDestroy: false, type: < JewelType.Star };
     }
 
     /// <summary>The target of a strike while level cells remain: overlays first, then uncleared cells; none if there is none.</summary>
-    public static GridPos RandomPoint()
+    public GridPos RandomPoint()
     {
         var toClear = new List<GridPos>();
         var overlays = new List<GridPos>();
         foreach (var p in Board.Positions())
         {
-            int code = Board.Code(p);
+            int code = board.Code(p);
             if (!Layout.HasCell(code)) continue;
             // The cell's own count: the code it started from, counted down by its clears.
-            int left = Board.CellAt(p)?.Type ?? 0;
+            int left = board.CellAt(p)?.Type ?? 0;
             if (Layout.TakesPartInLines(code) && left >= 1) toClear.Add(p);
             else if (Layout.HasOverlay(left)) overlays.Add(p);
         }
@@ -148,30 +150,43 @@ public static partial class Editor
             GridPos p;
             if (overlays.Count > 0)
             {
-                int i = Game.Random.Range(0, overlays.Count);
+                int i = random.Range(0, overlays.Count);
                 p = overlays[i];
                 overlays.RemoveAt(i);
             }
-            else if (toClear.Count > 0) p = toClear[Game.Random.Range(0, toClear.Count)];
+            else if (toClear.Count > 0) p = toClear[random.Range(0, toClear.Count)];
             else break;
-            if (Board.JewelAt(p) is { isMove: false }) return p;
+            if (board.JewelAt(p) is { isMove: false }) return p;
         }
         return GridPos.None;
     }
 
     /// <summary>The 30th-clear bonus: a random plain jewel becomes a row or column lightning.</summary>
-    public static void addLighting()
+    public void addLighting()
     {
         for (int attempt = 0; attempt < LightingAttempts; attempt++)
         {
-            int x = Game.Random.Range(0, CellScript.Width);
-            int y = Game.Random.Range(0, CellScript.Height);
-            if (!Layout.HasCell(Board.Code(x, y))) continue;
-            if (Board.JewelAt(x, y) is not { type: < JewelType.Prism, PowerUp: PowerUpCode.None } j) continue;
-            int p = Game.Random.Range(PowerUpCode.RowLightning, PowerUpCode.ColumnLightning + 1);
+            int x = random.Range(0, Board.Width);
+            int y = random.Range(0, Board.Height);
+            if (!Layout.HasCell(board.Code(x, y))) continue;
+            if (board.JewelAt(x, y) is not { type: < JewelType.Prism, PowerUp: PowerUpCode.None } j) continue;
+            int p = random.Range(PowerUpCode.RowLightning, PowerUpCode.ColumnLightning + 1);
             j.PowerUp = p;
             if (j.Slot(EffectSlot.LightningMarker) is { } marker) Effect.SpawnSet(j.GameObject, marker, p);
             return;
         }
+    }
+
+    /// <summary>A random board position below the star in its column, or none.</summary>
+    public GridPos RandomStarWinPosLower()
+    {
+        if (board.Star is not { } star) return GridPos.None;
+        var s = star.PosMap;
+        int sx = s.X;
+        if (sx < 0 || sx >= Board.Width) return GridPos.None;
+        var below = new List<GridPos>();
+        for (int y = 0; y < s.Y && y < Board.Height; y++)
+            if (Layout.HasCell(board.Code(sx, y))) below.Add(new GridPos(sx, y));
+        return below.Count == 0 ? GridPos.None : below[random.Range(0, below.Count)];
     }
 }

@@ -1,10 +1,10 @@
 namespace Tessera;
 
 /// <summary>Where a match's power-up goes, and the overlays a clear breaks next to it.</summary>
-public static partial class Editor
+public sealed class PowerUpPlacement(Board board)
 {
     /// <summary>For a line of four: the second entry of the line, unless a crossing point lies on it.</summary>
-    public static GridPos powerUp1(List<GridPos> r, List<GridPos> c)
+    public GridPos powerUp1(List<GridPos> r, List<GridPos> c)
     {
         if (r.Count == 4 && NeiChecker(r)) return r[1];
         if (c.Count == 4 && NeiChecker(c)) return c[1];
@@ -12,7 +12,7 @@ public static partial class Editor
     }
 
     /// <summary>For five or more: the crossing of both lines, or the third entry of the one line.</summary>
-    public static GridPos PowerUpType(List<GridPos> r, List<GridPos> c)
+    public GridPos PowerUpType(List<GridPos> r, List<GridPos> c)
     {
         if (r.Count > 0 && c.Count > 0) return new GridPos(c[0].X, r[0].Y);
         if (r.Count > 0) return NeiChecker(r) ? r[2] : GridPos.None;
@@ -21,17 +21,17 @@ public static partial class Editor
     }
 
     /// <summary>True when no jewel of the line is itself the crossing of a row line and a column line.</summary>
-    public static bool NeiChecker(List<GridPos> l)
+    public bool NeiChecker(List<GridPos> l)
     {
         foreach (var p in l)
         {
-            if (Board.JewelAt(p) is { } j && j.listX.Count > 0 && j.listY.Count > 0) return false;
+            if (board.JewelAt(p) is { } j && j.listX.Count > 0 && j.listY.Count > 0) return false;
         }
         return true;
     }
 
     /// <summary>Breaks the overlays of the four cells next to (x, y): above, right, below, left.</summary>
-    public static void cellprocess(int x, int y)
+    public void cellprocess(int x, int y)
     {
         var p = new GridPos(x, y);
         BreakOverlay(p.Up);
@@ -40,8 +40,8 @@ public static partial class Editor
         BreakOverlay(p.Left);
     }
 
-    private static void BreakOverlay(GridPos p)
+    private void BreakOverlay(GridPos p)
     {
-        if (Board.Inside(p) && Layout.HasOverlay(Board.Code(p))) Board.CellAt(p)?.RemoveCellEffect();
+        if (Board.Inside(p) && Layout.HasOverlay(board.Code(p))) board.CellAt(p)?.RemoveCellEffect();
     }
 }

@@ -2,30 +2,33 @@ using Tessera.Engine;
 
 namespace Tessera;
 
-/// <summary>The hint finder's move search over a copy of the board.</summary>
-public sealed class HintFinder
+/// <summary>The hint finder's move search over a copy of its board.</summary>
+public sealed class HintFinder(Board board)
 {
+    /// <summary>The board searched.</summary>
+    public Board Board => board;
+
     /// <summary>What the copy holds where there is no jewel, or the cell keeps its jewel out of play.</summary>
     public const int Empty = -1;
 
     /// <summary>The jewel types by position; <see cref="Empty"/> where there is no jewel or the cell's overlay keeps it out of play.</summary>
-    public int[,] virtualjewel = new int[CellScript.Width, CellScript.Height];
+    public int[,] virtualjewel = new int[Board.Width, Board.Height];
     public GridPos[] Result = [GridPos.None, GridPos.None];
 
     /// <summary>Refreshes the copy of the board.</summary>
     public void SetVirtualJewel()
     {
-        for (int x = 0; x < CellScript.Width; x++)
-            for (int y = 0; y < CellScript.Height; y++)
+        for (int x = 0; x < Board.Width; x++)
+            for (int y = 0; y < Board.Height; y++)
             {
-                virtualjewel[x, y] = Layout.TakesPartInLines(Board.Code(x, y)) && Board.JewelAt(x, y) is { } j ? j.type : Empty;
+                virtualjewel[x, y] = Layout.TakesPartInLines(board.Code(x, y)) && board.JewelAt(x, y) is { } j ? j.type : Empty;
             }
     }
 
     public void setDefaut()
     {
-        for (int x = 0; x < CellScript.Width; x++)
-            for (int y = 0; y < CellScript.Height; y++)
+        for (int x = 0; x < Board.Width; x++)
+            for (int y = 0; y < Board.Height; y++)
                 virtualjewel[x, y] = Empty;
     }
 
@@ -34,10 +37,10 @@ public sealed class HintFinder
     {
         SetVirtualJewel();
         var r = new[] { new GridPos(0, 0), new GridPos(0, 0) };
-        for (int x = 0; x < CellScript.Width; x++)
+        for (int x = 0; x < Board.Width; x++)
         {
             bool found = false;
-            for (int y = 0; y < CellScript.Height; y++)
+            for (int y = 0; y < Board.Height; y++)
             {
                 if (virtualjewel[x, y] == Empty) continue;
                 r = positionChecker(x, y);
@@ -141,5 +144,5 @@ public sealed class HintFinder
         return NotFound();
     }
 
-    public GameObject?[] ObjFinder(GridPos[] r) => [Board.JewelAt(r[0])?.GameObject, Board.JewelAt(r[1])?.GameObject];
+    public GameObject?[] ObjFinder(GridPos[] r) => [board.JewelAt(r[0])?.GameObject, board.JewelAt(r[1])?.GameObject];
 }
