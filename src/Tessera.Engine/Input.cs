@@ -15,6 +15,8 @@ public enum InputAction
     Daily,
     // The board editor's: Ctrl+Z and Ctrl+Y (the pad's shoulder buttons), and the main menu's E.
     Undo, Redo, Editor,
+    // Typing into a text field: Backspace, and Ctrl+V to paste the clipboard.
+    Erase, Paste,
 }
 
 public enum InputEventKind : byte { PointerDown, PointerMove, PointerUp, Hover, Action, Focus }
@@ -47,6 +49,16 @@ public sealed class Input
     /// <summary>What the host queued since the last frame began, as a replay records it.</summary>
     internal readonly List<InputEvent> Arrived = new();
     internal bool Recording;
+
+    private readonly System.Text.StringBuilder _typing = new();
+
+    /// <summary>The game has a text field open: the host delivers typed text (and shows an input method) while it is set.</summary>
+    public bool WantsText { get; set; }
+
+    /// <summary>The text typed since the last frame; replays carry none (text is typed outside a game).</summary>
+    public string Typed { get; private set; } = "";
+
+    public void QueueText(string text) => _typing.Append(text);
 
     public bool PointerDown { get; private set; }
     public bool PointerUp { get; private set; }
@@ -98,6 +110,8 @@ public sealed class Input
     {
         PointerDown = PointerUp = PointerMoved = FocusLost = false;
         _actions = 0;
+        Typed = _typing.ToString();
+        _typing.Clear();
         _frame.Clear();
         while (_queue.Count > 0)
         {

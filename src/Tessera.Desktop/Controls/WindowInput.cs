@@ -24,6 +24,7 @@ internal sealed class WindowInput : IDisposable
         (SDL_Keycode.SDLK_H, InputAction.Hint), (SDL_Keycode.SDLK_A, InputAction.Arcade), (SDL_Keycode.SDLK_C, InputAction.Classic),
         (SDL_Keycode.SDLK_M, InputAction.Music), (SDL_Keycode.SDLK_S, InputAction.Sound), (SDL_Keycode.SDLK_Q, InputAction.Quit),
         (SDL_Keycode.SDLK_D, InputAction.Daily), (SDL_Keycode.SDLK_E, InputAction.Editor),
+        (SDL_Keycode.SDLK_BACKSPACE, InputAction.Erase),
     ];
 
     private readonly Input _input;
@@ -81,11 +82,19 @@ internal sealed class WindowInput : IDisposable
             if (key.Key == SDL_Keycode.SDLK_TAB) _input.QueueAction(key.Shift ? InputAction.FocusPrevious : InputAction.FocusNext);
             else if (key.Ctrl && key.Key is SDL_Keycode.SDLK_Z or SDL_Keycode.SDLK_Y)
                 _input.QueueAction(key.Key == SDL_Keycode.SDLK_Y || key.Shift ? InputAction.Redo : InputAction.Undo);
+            else if (key.Ctrl && key.Key == SDL_Keycode.SDLK_V) _input.QueueAction(InputAction.Paste);
+            // While a text field is open, letters are typing, not the menus' shortcuts.
+            else if (_input.WantsText && !KeepsWhileTyping(key.Key)) continue;
             else if (Action(key.Key) is var action and not InputAction.None) _input.QueueAction(action);
         }
         foreach (var action in _padPressed) _input.QueueAction(action);
+        if (_input.WantsText) foreach (var text in events.Text) _input.QueueText(text);
         if (_away.Step(events.Focus, events.Hidden)) _input.QueueFocusLost();
     }
+
+    /// <summary>Return, Backspace and Esc act on the text field; every other key is only typing.</summary>
+    private static bool KeepsWhileTyping(SDL_Keycode key) =>
+        key is SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER or SDL_Keycode.SDLK_BACKSPACE or SDL_Keycode.SDLK_ESCAPE;
 
     /// <summary>F11: the window's switch, kept in the settings like the options screen's.</summary>
     private static void ToggleFullscreen()

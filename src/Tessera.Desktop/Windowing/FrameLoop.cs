@@ -237,6 +237,7 @@ internal sealed class FrameLoop
         _world.Screen.Width = view.Width;
         _world.Screen.Height = view.Height;
         _input.Poll(_events, view);
+        if (_world.Input.WantsText != _window.TakingText) _window.TakingText = _world.Input.WantsText;
     }
 
     /// <summary>One step of the game for the real time since the last frame; a replay steps the recorded frames that time covers.</summary>

@@ -23,6 +23,17 @@ internal sealed unsafe class SdlWindow : IDisposable
 
     public SDL_Window* Handle => _window;
 
+    /// <summary>Whether the window takes typed text (a text field of the game is open), with the system's input method.</summary>
+    public bool TakingText
+    {
+        get => SDL_TextInputActive(_window);
+        set
+        {
+            if (value) SDL_StartTextInput(_window);
+            else SDL_StopTextInput(_window);
+        }
+    }
+
     /// <summary>The present path chosen at start.</summary>
     public PresentPath Path { get; }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Tessera.Engine;
 using static Tessera.SceneKit;
 using Pictures = Tessera.Art.Art;
@@ -45,7 +46,10 @@ public static class BoardEditor
         var boards = Button("boards", Pictures.EditorBoards, new Vector3(boardsX, layout.Top - 0.65f, 0));
         // The title takes the room between the back button and MY BOARDS.
         float titleLeft = -layout.Width / 2 + 1.15f, titleRight = boardsX - Pictures.EditorBoards.Width / 2 - 0.1f;
-        Label("title", Language.T(Messages.EditorTitle), new Vector3((titleLeft + titleRight) / 2, layout.Top - 0.65f, 0), 0.42f, Color.Hex("#FFE7A8"), box: titleRight - titleLeft);
+        // The title is the board's name; pressing it renames the board.
+        var title = Label("name", "", new Vector3((titleLeft + titleRight) / 2, layout.Top - 0.65f, 0), 0.42f, Color.Hex("#FFE7A8"), box: titleRight - titleLeft);
+        title.GameObject.AddComponent<BoxCollider>().Size = new Vector2(titleRight - titleLeft, 0.7f);
+        Label("caption", Language.T(Messages.EditorTitle), new Vector3((titleLeft + titleRight) / 2, layout.Top - 1.12f, 0), 0.2f, new Color(0.86f, 0.9f, 1f, 0.8f), box: titleRight - titleLeft);
 
         var screen = Game.Create("editor").AddComponent<BoardEditorScreen>();
         var returned = Session.Current.Custom.Draft;
@@ -54,6 +58,7 @@ public static class BoardEditor
         screen.Layout = layout;
         screen.BackButton = back;
         screen.BoardsButton = boards;
+        screen.Title = title;
 
         screen.BrushTiles = new GameObject[BoardDraft.Brushes.Length];
         for (int i = 0; i < BoardDraft.Brushes.Length; i++)
@@ -135,7 +140,7 @@ public sealed class BoardEditorScreen : Component
     public GameObject[,] Cells = new GameObject[0, 0];
     public SpriteRenderer[,] Marks = new SpriteRenderer[0, 0];
     public GameObject[,] Buttons = new GameObject[0, 0];
-    public TextRenderer? Problem, Status, CodeLine, Help;
+    public TextRenderer? Problem, Status, CodeLine, Help, Title;
     public SpriteRenderer? Bar;
     public GameObject? Ring;
     /// <summary>The frame round the brush in use.</summary>
@@ -143,7 +148,14 @@ public sealed class BoardEditorScreen : Component
 
     /// <summary>The brush in use, an index of <see cref="BoardDraft.Brushes"/>.</summary>
     public int Brush = 1;
-    /// <summary>The cursor: row 0 MY BOARDS, row 1 the brushes, rows 2 to 10 the board from its top row, rows 11 to 13 the buttons.</summary>
+    /// <summary>What is being typed: nothing, the board's name, or a code to play.</summary>
+    public enum Typing { None, Name, Code }
+
+    public Typing Field { get; private set; }
+    private string _typed = "";
+    private bool _renamed;
+
+    /// <summary>The cursor: row 0 the name and MY BOARDS, row 1 the brushes, rows 2 to 10 the board from its top row, rows 11 to 13 the buttons.</summary>
     public int Row = 6, Column = 3;
     private bool _painting;
     private ITrialRun? _trial;
@@ -158,6 +170,12 @@ public sealed class BoardEditorScreen : Component
     {
         if (_leaving) return;
         var input = Game.Input;
+        if (Field != Typing.None)
+        {
+            TypeInto(input);
+            Refresh();
+            return;
+        }
         if (input.BackPressed)
         {
             if (_trial != null) StopProving();
@@ -183,7 +201,7 @@ public sealed class BoardEditorScreen : Component
         }
         if (!input.Pressed(InputAction.Confirm)) return;
         Session.Current.KeysInUse = true;
-        if (Row == TopRow) Act("boards");
+        if (Row == TopRow) Act(Column == 0 ? "name" : "boards");
         else if (Row == BrushRow) Brush = Column;
         else if (Row < FirstButtonRow) Draft.Paint(Column, BoardY(Row), BoardDraft.Brushes[Brush]);
         else Act(Buttons[Row - FirstButtonRow, Column].Name);
@@ -202,7 +220,7 @@ public sealed class BoardEditorScreen : Component
         Column = Math.Clamp((int)(across * Width(Row)), 0, Width(Row) - 1);
     }
 
-    private static int Width(int row) => row == TopRow ? 1 : row == BrushRow ? BoardDraft.Brushes.Length : row < FirstButtonRow ? BoardDraft.Width : 3;
+    private static int Width(int row) => row == TopRow ? 2 : row == BrushRow ? BoardDraft.Brushes.Length : row < FirstButtonRow ? BoardDraft.Width : 3;
 
     /// <summary>The board's row y of a cursor row: the top board row is y = 8.</summary>
     private static int BoardY(int row) => BoardDraft.Height - 1 - (row - FirstBoardRow);
@@ -258,6 +276,7 @@ public sealed class BoardEditorScreen : Component
             case "share": Share(); break;
             case "playcode": PlayCode(); break;
             case "boards": OpenBoards(); break;
+            case "name": StartTyping(Typing.Name, "", Messages.EditorNaming); break;
             default: return;
         }
         Session.Current.sound?.click();
@@ -354,15 +373,15 @@ public sealed class BoardEditorScreen : Component
         if (CodeLine != null) CodeLine.Text = entry.Code;
     }
 
+    /// <summary>Plays the clipboard's code; without one there, the player types or pastes it.</summary>
     private void PlayCode()
     {
-        var board = BoardCode.Read(Game.Clipboard.GetText() ?? "", out var why);
-        if (board == null)
-        {
-            Say(Messages.EditorNoCode);
-            if (CodeLine != null) CodeLine.Text = why ?? "";
-            return;
-        }
+        if (BoardCode.Read(Game.Clipboard.GetText() ?? "", out _) is { } board) Play(board);
+        else StartTyping(Typing.Code, "", Messages.EditorTypeCode);
+    }
+
+    private void Play(SharedBoard board)
+    {
         StopProving();
         MyBoards.Keep(board);
         _leaving = true;
@@ -374,7 +393,7 @@ public sealed class BoardEditorScreen : Component
     {
         StopProving();
         // A board drawn or opened is kept; a fresh one left untouched is not.
-        if (Draft.Id != null || Draft.CanUndo) Keep();
+        if (Draft.Id != null || Draft.CanUndo || _renamed) Keep();
         _leaving = true;
         Game.Scenes.Load(MyBoardsScene.SceneName);
     }
@@ -383,10 +402,62 @@ public sealed class BoardEditorScreen : Component
     {
         StopProving();
         // A board drawn or opened is kept; a fresh one left untouched is not.
-        if (Draft.Id != null || Draft.CanUndo) Keep();
+        if (Draft.Id != null || Draft.CanUndo || _renamed) Keep();
         _leaving = true;
         Session.Current.sound?.click();
         Game.Scenes.Load(GlobalConsts.SCENE_HOME);
+    }
+
+    private void StartTyping(Typing field, string text, Message prompt)
+    {
+        Field = field;
+        _typed = text;
+        Game.Input.WantsText = true;
+        Say(prompt);
+    }
+
+    /// <summary>Typing into the open field: text and Ctrl+V add, Backspace takes the last character back, Enter keeps, Esc leaves it as it was.</summary>
+    private void TypeInto(Input input)
+    {
+        var add = input.Typed + (input.Pressed(InputAction.Paste) ? Game.Clipboard.GetText() ?? "" : "");
+        foreach (var rune in add.EnumerateRunes())
+        {
+            if (Rune.IsControl(rune)) continue;
+            string longer = _typed + rune;
+            if (Field == Typing.Name ? BoardCode.NameProblem(longer) == null : longer.Length <= BoardCode.MaxLength + 20) _typed = longer;
+        }
+        if (input.Pressed(InputAction.Erase) && _typed.Length > 0)
+            _typed = _typed[..^(char.IsLowSurrogate(_typed[^1]) && _typed.Length > 1 ? 2 : 1)];
+        if (input.BackPressed)
+        {
+            EndTyping();
+            Quiet();
+            return;
+        }
+        if (!input.Pressed(InputAction.Confirm)) return;
+        var field = Field;
+        EndTyping();
+        if (field == Typing.Name)
+        {
+            string name = _typed.Trim();
+            Draft.Name = name.Length > 0 ? name : Language.T(Messages.EditorDefaultName);
+            _renamed = true;
+            Quiet();
+        }
+        else if (BoardCode.Read(_typed, out _) is { } board) Play(board);
+        else Say(Messages.EditorNoCode);
+    }
+
+    private void EndTyping()
+    {
+        Field = Typing.None;
+        Game.Input.WantsText = false;
+    }
+
+    private void Quiet()
+    {
+        if (Status != null) Status.Text = "";
+        if (CodeLine != null) CodeLine.Text = "";
     }
 
     private void Say(Message message)
@@ -405,6 +476,8 @@ public sealed class BoardEditorScreen : Component
         foreach (var mark in Marks) mark.Enabled = false;
         foreach (var p in problems)
             if (p.AtCell) Marks[p.X, p.Y].Enabled = true;
+        if (Title != null) Title.Text = Field == Typing.Name ? _typed + "_" : Draft.Name;
+        if (Field == Typing.Code && CodeLine != null) CodeLine.Text = _typed + "_";
         string text = problems.Count == 0 ? Language.T(Messages.EditorPlayable) : Language.T(Reason(problems[0].Fault));
         if (Problem != null && text != _shown)
         {
@@ -429,7 +502,7 @@ public sealed class BoardEditorScreen : Component
         bool show = Session.Current.KeysInUse;
         if (Ring.ActiveSelf != show) Ring.SetActive(show);
         if (!show) return;
-        var target = Row == TopRow ? BoardsButton!
+        var target = Row == TopRow ? (Column == 0 ? Title!.GameObject : BoardsButton!)
             : Row == BrushRow ? BrushTiles[Column]
             : Row < FirstButtonRow ? Cells[Column, BoardY(Row)]
             : Buttons[Row - FirstButtonRow, Column];

@@ -119,6 +119,8 @@ public static class Messages
     public static readonly Message EditorWinFirst = M("Win this board once (TEST or PROVE) to share it.", "Board editor: SHARE was pressed before the board was ever won.");
     public static readonly Message EditorCopied = M("Code copied to the clipboard:", "Board editor, over the share code shown below it.");
     public static readonly Message EditorNoCode = M("The clipboard holds no board code that can be played.", "Board editor: PLAY A CODE found no usable code in the clipboard.");
+    public static readonly Message EditorNaming = M("Type the board's name, then Enter. Esc leaves it as it was.", "Board editor, while the player types the board's name (at most 20 letters).");
+    public static readonly Message EditorTypeCode = M("Type or paste (Ctrl+V) a board code, then Enter.", "Board editor, after PLAY A CODE found no code in the clipboard: the player types one. Keep Ctrl+V.");
     public static readonly Message MyBoardsTitle = M("MY BOARDS", "Title of the list of the player's own boards, and the board editor's button that opens it.");
     public static readonly Message MyBoardsEmpty = M("No boards yet: draw one in the editor.", "My boards, when the list is empty.");
     public static readonly Message MyBoardsLine = M("{0} · best {1}", "My boards, under a board's name: {0} the day it was last changed (2027-01-31), {1} its best score.");

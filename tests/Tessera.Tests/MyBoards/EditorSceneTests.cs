@@ -132,7 +132,8 @@ public sealed class EditorSceneTests
         nav.Host.Step();
         Game.Clipboard.SetText("hello");
         nav.Tap("playcode");
-        Assert.Equal(Language.T(Messages.EditorNoCode), Status());
+        Assert.Equal(Language.T(Messages.EditorTypeCode), Status());
+        Act(nav, InputAction.Back);
 
         string code = BoardCode.ForLevel(Game.Resources, 7, out _)!;
         Game.Clipboard.SetText("  " + code + "\n");
@@ -167,5 +168,42 @@ public sealed class EditorSceneTests
         nav.WaitFor(BoardEditor.SceneName);
         nav.Host.Step();
         Assert.Equal((first.Id, "First"), (Screen().Draft.Id, Screen().Draft.Name));
+    }
+
+    [Fact]
+    public void The_name_is_typed_into_the_title_and_a_code_typed_or_pasted_is_played()
+    {
+        using var nav = new NavHost(BoardEditor.SceneName);
+        nav.Host.Step();
+        nav.Tap("name");
+        Assert.True(Game.Input.WantsText);
+        Game.Input.QueueText("Zig\u0007zag");
+        nav.Host.Step();
+        Act(nav, InputAction.Erase, InputAction.Confirm);
+        Assert.Equal("Zigza", Screen().Draft.Name);
+        Assert.False(Game.Input.WantsText);
+        nav.Tap("name");
+        Game.Input.QueueText("Gone");
+        nav.Host.Step();
+        Act(nav, InputAction.Back);
+        Assert.Equal("Zigza", Screen().Draft.Name);
+        Assert.Equal(BoardEditor.SceneName, nav.Scene);
+
+        // No code in the clipboard: PLAY A CODE takes one typed, Ctrl+V pastes.
+        nav.Tap("playcode");
+        Assert.Equal(BoardEditorScreen.Typing.Code, Screen().Field);
+        Game.Input.QueueText("T1 nonsense");
+        nav.Host.Step();
+        Act(nav, InputAction.Confirm);
+        Assert.Equal(Language.T(Messages.EditorNoCode), Status());
+        string code = BoardCode.ForLevel(Game.Resources, 20, out _)!;
+        nav.Tap("playcode");
+        Game.Input.QueueText(code[..30]);
+        nav.Host.Step();
+        Game.Clipboard.SetText(code[30..] + "!");
+        Act(nav, InputAction.Paste);
+        Act(nav, InputAction.Erase, InputAction.Confirm);
+        nav.WaitFor(GlobalConsts.SCENE_PLAY);
+        Assert.Equal(code, Session.Current.Custom.Board!.Code);
     }
 }
