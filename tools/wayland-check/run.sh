@@ -3,7 +3,8 @@
 #  1. under weston's headless backend: a screenshot of the main menu must have something drawn,
 #     and the frame check (every frame against a whole redraw) must pass on the way to it;
 #  2. under weston drawing into a window of a virtual X screen (so that a key can be sent to it):
-#     a key pressed in weston must reach the game, which goes from the main menu to the world select.
+#     a key pressed in weston must reach the game, which goes from the main menu to the world select;
+#  3. there too: five quick F11 presses leave the game fullscreen.
 # The game itself never sees X: DISPLAY is unset for it.
 # Usage: tools/wayland-check/run.sh PROGRAM [ARGS...]   e.g. dotnet src/Tessera.Desktop/bin/Release/net10.0/Tessera.Desktop.dll
 set -uo pipefail
@@ -58,6 +59,21 @@ line=$(grep '^frame check: \(passed\|FAILED\)' "$work/input.out" | tail -1)
 echo "[input] exit $code: ${line:-no summary}"
 grep -q "frame check: in WorldSelect" "$work/input.out" || { echo "[input]   the key never reached the game (no world select)"; fail=1; }
 [ "$code" = 0 ] || { head -5 "$work/input.err" | sed 's/^/[input]   /'; fail=1; }
+
+# 3. F11 five times 15 ms apart, in the same compositor: every press toggles, though the compositor
+#    answers each later, so the game ends fullscreen (kept so), its frame as tall as the output.
+timeout 60 env -u DISPLAY XDG_RUNTIME_DIR="$runtime" WAYLAND_DISPLAY=tessera-windowed "${program[@]}" --no-audio \
+  --window 540x960 --data-dir "$work/four" --scene HomeScene --screenshot "$work/f11.png" --after 9 >"$work/f11.out" 2>&1 &
+app=$!; pids+=($app)
+for _ in $(seq 100); do grep -q "window id" "$work/tessera-windowed.log" && break; sleep 0.1; done
+sleep 5
+DISPLAY=":$n" xdotool mousemove --window "$wid" 300 120 click 1 >/dev/null 2>&1; sleep 0.3
+DISPLAY=":$n" xdotool key --window "$wid" --delay 15 F11 F11 F11 F11 F11 >/dev/null 2>&1
+wait "$app"; code=$?
+kept=$(find "$work/four" -name settings.json -exec grep -o '"fullscreen": *"[A-Z]*"' {} \; | grep -o '[A-Z]*"$' | tr -d '"')
+size=$(python3 -c 'import struct, sys; d = open(sys.argv[1], "rb").read(24); print("%dx%d" % struct.unpack(">II", d[16:24]))' "$work/f11.png" 2>/dev/null)
+echo "[quick F11] exit $code, kept ${kept:-nothing}, frame ${size:-none}"
+[ "$code" = 0 ] && [ "$kept" = ON ] && [ "${size#*x}" = 1000 ] || { echo "[quick F11]   expected fullscreen (kept ON, a frame 1000 high)"; fail=1; }
 
 [ "$fail" = 0 ] && echo "wayland check: passed" || echo "wayland check: FAILED"
 exit "$fail"

@@ -93,6 +93,7 @@ internal sealed class FrameLoop
         while (!_session.Finished)
         {
             _events.Pump();
+            _window.SettleFullscreen();
             if (_events.QuitAsked) break;
             var (width, height) = _window.PixelSize;
             var window = WindowSize.Of(width, height);

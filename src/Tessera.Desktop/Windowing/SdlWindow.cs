@@ -145,16 +145,17 @@ internal sealed unsafe class SdlWindow : IDisposable
     /// </summary>
     public bool Fullscreen
     {
-        get => _borderless != null || (Flags & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+        get => _asked ?? Shown;
         set
         {
             if (value == Fullscreen) return;
             if (Driver != "x11")
             {
-                SDL_SetWindowFullscreenMode(_window, null);
-                SDL_SetWindowFullscreen(_window, value);
-                // The compositor answers later: waited for, so that a second quick F11 flips the state the first one made.
-                SDL_SyncWindow(_window);
+                // The compositor answers later, and a request made before it has answered the last
+                // one may be lost: the state asked for is kept, and asked again until it shows.
+                _asked = value;
+                _asks = 0;
+                Ask(value);
                 return;
             }
             if (value)
@@ -177,6 +178,41 @@ internal sealed unsafe class SdlWindow : IDisposable
             // Waited for too: the place kept for going back is read from the window as it is, and a
             // quick second press must not read it halfway through the change.
             SDL_SyncWindow(_window);
+        }
+    }
+
+    /// <summary>Whether the window is fullscreen as it shows now.</summary>
+    private bool Shown => _borderless != null || (Flags & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+
+    /// <summary>Elsewhere than X11, the fullscreen state last asked for while the window does not show it yet.</summary>
+    private bool? _asked;
+    private long _askedAt;
+    private static readonly TimeSpan AskAgainAfter = TimeSpan.FromSeconds(0.25);
+    private int _asks;
+
+    private void Ask(bool fullscreen)
+    {
+        _askedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        _asks++;
+        SDL_SetWindowFullscreenMode(_window, null);
+        SDL_SetWindowFullscreen(_window, fullscreen);
+    }
+
+    /// <summary>
+    /// Once a frame: a fullscreen state asked for is done with once the window shows it; until then
+    /// it is asked again now and then (a few times: a compositor may refuse for good).
+    /// </summary>
+    public void SettleFullscreen()
+    {
+        if (_asked is not bool asked) return;
+        if (Shown == asked || _asks > 8)
+        {
+            _asked = null;
+            _asks = 0;
+        }
+        else if (System.Diagnostics.Stopwatch.GetElapsedTime(_askedAt) > AskAgainAfter)
+        {
+            Ask(asked);
         }
     }
 
