@@ -163,7 +163,9 @@ internal sealed class XdgSettings : ISettingsStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _messages.WriteLine($"tessera: could not move {oldReplays} to {newReplays} ({e.Message}); the replays stay where they are");
+                // Another copy starting at the same moment may have moved them first: then there is nothing to say.
+                if (Directory.Exists(oldReplays))
+                    _messages.WriteLine($"tessera: could not move {oldReplays} to {newReplays} ({e.Message}); the replays stay where they are");
             }
         }
         AfterMoveStep?.Invoke("replays moved");

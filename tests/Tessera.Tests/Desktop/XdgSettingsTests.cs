@@ -118,6 +118,16 @@ public sealed class XdgSettingsTests : IDisposable
     }
 
     [Fact]
+    public async Task Two_new_copies_starting_together_both_make_the_move_and_agree()
+    {
+        OldHome();
+        var loads = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => Task.Run(() => Store().Load())));
+        foreach (var load in loads) Assert.Equal(Old.OrderBy(p => p.Key), load.OrderBy(p => p.Key));
+        Assert.Equal(["replays/20270101-level-001.replay", "replays/daily/2027-01-01.replay"], Replays(State));
+        Assert.DoesNotContain("could not move", _messages.ToString());
+    }
+
+    [Fact]
     public void A_read_only_old_file_is_moved_from_and_left_as_it_is()
     {
         byte[] oldBytes = OldHome();
