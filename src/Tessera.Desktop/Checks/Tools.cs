@@ -79,7 +79,7 @@ internal static class Tools
         say.WriteLine("tessera: synthesising the sound effects ...");
         var clips = SoundBank.MakeEffects().ToList();
         say.WriteLine("tessera: synthesising the music ...");
-        clips.Add(SoundBank.MakeMusic());
+        for (int theme = 0; theme < SoundBank.MusicThemes; theme++) clips.Add(SoundBank.MakeMusic(theme));
         clips.Add(SoundBank.MakeTension());
         for (int i = 0; i < clips.Count; i++)
         {

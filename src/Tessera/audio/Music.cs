@@ -2,7 +2,10 @@ using Tessera.Engine;
 
 namespace Tessera;
 
-/// <summary>The persistent music player: the track runs from the first scene on and is never restarted.</summary>
+/// <summary>
+/// The persistent music player: the menus' loop from the first scene on, and each world's own loop
+/// in its levels. A scene switch never restarts a track; only a change of world changes it.
+/// </summary>
 public sealed class Music : Component
 {
 
@@ -31,12 +34,14 @@ public sealed class Music : Component
 
     protected override void Update()
     {
-        // The track may still be in the making when the first scene opens: it starts once it is there.
-        if (_source is { Clip: null } && SoundCache.MusicIfReady is { } track)
-        {
-            _source.Clip = track;
-            _source.Play();
-        }
+        if (_source == null) return;
+        // A track may still be in the making when its scene opens: the one playing goes on until it is there.
+        int theme = Session.Current.MusicTheme;
+        var track = SoundCache.MusicFor(theme) ?? (_source.Clip == null ? SoundCache.MusicIfReady : null);
+        if (track == null || track == _source.Clip) return;
+        _source.Clip = track;
+        _source.Play();
+        SoundCache.KeepOnly(theme);
     }
 
     protected override void OnDestroy()

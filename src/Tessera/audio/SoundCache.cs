@@ -7,7 +7,11 @@ namespace Tessera;
 public static class SoundCache
 {
     private static readonly Lazy<AudioClip[]> EffectClips = new(SoundBank.MakeEffects);
-    private static readonly Lazy<AudioClip> Track = new(SoundBank.MakeMusic);
+    private static readonly Lazy<AudioClip> Track = new(() => SoundBank.MakeMusic(0));
+    /// <summary>The worlds' loops, by theme; each made when first asked for, and let go when another world's is played.</summary>
+    private static readonly AudioClip?[] WorldTracks = new AudioClip?[SoundBank.MusicThemes];
+    private static readonly Task?[] Making = new Task?[SoundBank.MusicThemes];
+    private static readonly object Gate = new();
     private static readonly Lazy<AudioClip> TensionLayer = new(SoundBank.MakeTension);
 
     public static AudioClip[] Effects => EffectClips.Value;
@@ -22,6 +26,42 @@ public static class SoundCache
         if (Session.Current.SoundsMadeElsewhere && !TensionLayer.IsValueCreated) return false;
         clip = TensionLayer.Value;
         return true;
+    }
+
+    /// <summary>
+    /// The loop of music theme <paramref name="theme"/> (0 the menus', 1 to 3 the worlds'), or null
+    /// while it is being made: a host that makes its sounds on another thread has it made there.
+    /// </summary>
+    public static AudioClip? MusicFor(int theme)
+    {
+        if (theme <= 0 || theme >= WorldTracks.Length) return MusicIfReady;
+        lock (Gate)
+        {
+            if (WorldTracks[theme] is { } made) return made;
+            if (!Session.Current.SoundsMadeElsewhere) return WorldTracks[theme] = SoundBank.MakeMusic(theme);
+            Making[theme] ??= Task.Run(() =>
+            {
+                var track = SoundBank.MakeMusic(theme);
+                lock (Gate)
+                {
+                    WorldTracks[theme] = track;
+                    Making[theme] = null;
+                }
+            });
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Lets go of every world's loop but <paramref name="theme"/>'s: a loop is some 25 MB. Only a host
+    /// that makes its sounds on another thread lets go; one that makes them at once keeps them.
+    /// </summary>
+    public static void KeepOnly(int theme)
+    {
+        if (!Session.Current.SoundsMadeElsewhere) return;
+        lock (Gate)
+            for (int t = 1; t < WorldTracks.Length; t++)
+                if (t != theme) WorldTracks[t] = null;
     }
 
     /// <summary>The track, or null while another thread is still making it.</summary>

@@ -8,11 +8,17 @@ namespace Tessera;
 /// </summary>
 public static class AudioPlayers
 {
-    public static void Create()
+    /// <summary>
+    /// Adds the players; <paramref name="theme"/> is the music the scene wants (0 the menus'), or
+    /// null to leave it to the scene (the play scene's loader picks its world's).
+    /// </summary>
+    public static void Create(int? theme = 0)
     {
+        if (theme is { } t) Session.Current.MusicTheme = t;
         var music = Game.Create("Music");
         var track = music.AddComponent<AudioSource>();
-        track.Clip = SoundCache.MusicIfReady;
+        // The menus' loop can start at once; a world's is the music player's to pick once the loader has named the world.
+        track.Clip = theme == 0 ? SoundCache.MusicIfReady : null;
         track.Loop = true;
         track.PlayOnStart = true;
         music.AddComponent<Music>();

@@ -79,6 +79,8 @@ public sealed class MapLoader : Component, IPlaysGame
             n = 1;
         }
         if (BackGround != null && BackGroundSprite.Length > 0) BackGround.Picture = BackGroundSprite[n - 1];
+        // The board's world is heard too: each backdrop has its loop.
+        Session.Current.MusicTheme = n;
     }
 
     /// <summary>A level's number within its world, 1 to 99; past the last world the count simply runs on.</summary>

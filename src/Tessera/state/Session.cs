@@ -58,6 +58,8 @@ public sealed class Session
 
     /// <summary>The one live music player, or none.</summary>
     public Music? music { get; set; }
+    /// <summary>The music the current scene wants: 0 the menus' loop, 1 to 3 a world's.</summary>
+    public int MusicTheme { get; set; }
     /// <summary>The one live sound player, or none.</summary>
     public Sound? sound { get; set; }
     /// <summary>The sound switch; on once the main menu reads it so.</summary>

@@ -8,7 +8,7 @@ public class SoundBankTests
 {
     // Synthesised once for the whole class: the clips never change between calls.
     private static readonly Lazy<AudioClip[]> Effects = new(SoundBank.MakeEffects);
-    private static readonly Lazy<AudioClip> Music = new(SoundBank.MakeMusic);
+    private static readonly Lazy<AudioClip> Music = new(() => SoundBank.MakeMusic());
 
     private static readonly string[] Names =
         ["jewelclr", "boom", "bliz", "elec", "unSwap", "icecash", "lockcash", "click", "pass", "fail", "tick",
@@ -127,6 +127,25 @@ public class SoundBankTests
         Assert.True(Math.Abs(Step(n - 1)) <= 1.5f * maxStep, $"jump at the seam {Step(n - 1)} against {maxStep}");
         Assert.True(Math.Abs(Curve(n - 1)) <= 1.5f * maxCurve, $"bend before the seam {Curve(n - 1)} against {maxCurve}");
         Assert.True(Math.Abs(Curve(0)) <= 1.5f * maxCurve, $"bend after the seam {Curve(0)} against {maxCurve}");
+    }
+
+    [Fact]
+    public void Each_world_has_a_loop_of_its_own_as_long_as_the_menus_and_as_seamless()
+    {
+        var loops = Enumerable.Range(1, SoundBank.MusicThemes - 1).Select(t => SoundBank.MakeMusic(t)).ToList();
+        Assert.Equal(new[] { "music1", "music2", "music3" }, loops.Select(l => l.Name));
+        foreach (var loop in loops)
+        {
+            Assert.Equal((2, Music.Value.Samples.Length), (loop.Channels, loop.Samples.Length));
+            Assert.InRange(Peak(loop.Samples), 0.1f, 0.35f);
+            // The tails of the end ring on into the start, as the menus' loop does.
+            Assert.True(Rms(loop.Samples.AsSpan(0, 882)) > 0.005);
+        }
+        // Another key and order: no two loops are the same music.
+        var all = loops.Prepend(Music.Value).ToList();
+        for (int a = 0; a < all.Count; a++)
+            for (int b = a + 1; b < all.Count; b++)
+                Assert.False(all[a].Samples.AsSpan(0, 44100).SequenceEqual(all[b].Samples.AsSpan(0, 44100)), $"{all[a].Name} and {all[b].Name} start alike");
     }
 
     public static TheoryData<string[]> Overlaps => new()

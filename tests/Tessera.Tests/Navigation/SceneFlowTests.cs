@@ -96,7 +96,7 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void Neither_play_scene_nor_a_second_main_menu_restarts_the_track()
+    public void One_music_player_changes_its_track_with_the_world_and_never_restarts_a_track_that_goes_on()
     {
         using var nav = new NavHost(GlobalConsts.SCENE_LOADING);
         var player = Session.Current.music;
@@ -114,12 +114,17 @@ public class SceneFlowTests
         nav.WaitFor(GlobalConsts.SCENE_PLAY);
         nav.Host.StepSeconds(1);
         Game.Scenes.Load(GlobalConsts.SCENE_HOME);
-        nav.Host.Step();
+        nav.Host.Step(2);
 
         Assert.Same(player, Session.Current.music);
         Assert.Same(effects, Session.Current.sound);
         Assert.True(player!.GetComponent<AudioSource>()!.IsPlaying);
-        Assert.Single(nav.Host.Sounds, s => s.Loop);
+        // The menus' loop, world 1's, the menus' again, the classic board's world's, the menus': each
+        // started once, when the track changed, and a second main menu after the first none.
+        var loops = nav.Host.Sounds.Where(s => s.Loop).Select(s => s.Clip).ToList();
+        Assert.True(loops.Count == 5, string.Join(" ", loops));
+        Assert.Equal(("music", "music1", "music", "music"), (loops[0], loops[1], loops[2], loops[4]));
+        Assert.Matches("^music[123]$", loops[3]);
         Assert.Single(nav.Host.World.AllObjects, o => o.Name == "Music" && o.IsAlive);
         Assert.Single(nav.Host.World.AllObjects, o => o.Name == "Sound" && o.IsAlive);
     }

@@ -7,7 +7,7 @@ namespace Tessera.Tests.Play;
 public sealed class AudioTests
 {
     [Fact]
-    public void One_music_and_one_sound_player_live_on_across_scene_switches_and_the_track_never_restarts()
+    public void One_music_and_one_sound_player_live_on_across_scene_switches_and_a_world_keeps_its_track_through_a_restart()
     {
         using var h = new PlayHarness(PlayHarness.FullLayout);
         var music = Session.Current.music!;
@@ -20,7 +20,26 @@ public sealed class AudioTests
         Assert.True(music.IsAlive);
         Assert.Single(h.World.AllObjects, o => o.IsAlive && o.GetComponent<Music>() != null);
         Assert.Single(h.World.AllObjects, o => o.IsAlive && o.GetComponent<Sound>() != null);
-        Assert.Single(h.Host.Sounds, s => s.Clip == "music" && s.Loop);
+        // The test layout is a world 1 board: world 1's loop, started once.
+        Assert.Single(h.Host.Sounds, s => s.Clip.StartsWith("music", StringComparison.Ordinal) && s.Loop);
+        Assert.Equal("music1", h.Host.Sounds.Single(s => s.Loop && s.Clip.StartsWith("music", StringComparison.Ordinal)).Clip);
+    }
+
+    [Fact]
+    public void The_menus_have_their_loop_and_a_level_its_worlds()
+    {
+        using var nav = new Tessera.Tests.Navigation.NavHost(GlobalConsts.SCENE_HOME);
+        nav.Host.Step(3);
+        Assert.Equal("music", Session.Current.music!.GetComponent<AudioSource>()!.Clip!.Name);
+        LevelStart.Play(201);
+        nav.WaitFor(GlobalConsts.SCENE_PLAY);
+        nav.Host.Step(3);
+        Assert.Equal("music3", Session.Current.music!.GetComponent<AudioSource>()!.Clip!.Name);
+        nav.Host.Back();
+        nav.Host.Step(2);
+        Game.Scenes.Load(GlobalConsts.SCENE_HOME);
+        nav.Host.Step(3);
+        Assert.Equal("music", Session.Current.music!.GetComponent<AudioSource>()!.Clip!.Name);
     }
 
     [Fact]
@@ -53,6 +72,7 @@ public sealed class AudioTests
         h.Host.Step();
         Assert.Equal(music == "OFF", Session.Current.music!.GetComponent<AudioSource>()!.Mute);
         Assert.Equal(sound == "ON", Session.Current.isSound);
-        Assert.All(h.Host.Sounds.Where(s => s.Clip == "music"), s => Assert.Equal(music == "OFF", s.Muted));
+        Assert.Contains(h.Host.Sounds, s => s.Loop);
+        Assert.All(h.Host.Sounds.Where(s => s.Clip.StartsWith("music", StringComparison.Ordinal)), s => Assert.Equal(music == "OFF", s.Muted));
     }
 }

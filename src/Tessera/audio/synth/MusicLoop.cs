@@ -116,10 +116,26 @@ internal static class MusicLoop
     /// <summary>Where the pad's three voices sit: across the whole width.</summary>
     private static readonly float[] PadSpread = [-0.8f, 0.8f, 0f];
 
-    /// <summary>The loop, its left and right samples side by side.</summary>
-    public static float[] Render()
+    /// <summary>
+    /// How one loop differs from another: its key, which of the four sections each part of the
+    /// loop plays (so the verse, the harmonies, the bridge and the fullest drums come in another
+    /// order), the little variations of its touch, and how much its glass bells ring.
+    /// </summary>
+    public readonly record struct Theme(int Transpose, int SectionShift, uint Seed, float Bells);
+
+    /// <summary>The menus' loop, in C; then one per world: D for the bay, A for the canyon, F for the grove.</summary>
+    public static readonly Theme[] Themes =
+    [
+        new(0, 0, 2024, 1f),
+        new(2, 1, 7, 0.8f),
+        new(-3, 2, 11, 0.6f),
+        new(5, 3, 13, 1.4f),
+    ];
+
+    /// <summary>The loop of <paramref name="theme"/>, its left and right samples side by side.</summary>
+    public static float[] Render(Theme theme)
     {
-        var notes = Compose();
+        var notes = Compose(theme);
         var dryL = new float[Length];
         var dryR = new float[Length];
         var wetL = new float[Length];
@@ -244,14 +260,14 @@ internal static class MusicLoop
         }
     }
 
-    private static List<Note> Compose()
+    private static List<Note> Compose(Theme theme)
     {
         var notes = new List<Note>(2048);
-        var rng = new Rng(2024);
+        var rng = new Rng(theme.Seed);
         var drums = new DrumKit();
         for (var bar = 0; bar < Bars; bar++)
         {
-            var section = bar / 8;
+            var section = (bar / 8 + theme.SectionShift) % 4;
             var inBridge = section == 2;
             var chord = (inBridge ? BridgeChords : VerseChords)[bar % 8];
             var melody = inBridge ? Bridge[bar % 8] : bar == 15 ? IntoBridge : bar == 31 ? BackToTop : Verse[bar % 8];
@@ -272,7 +288,7 @@ internal static class MusicLoop
                 if (step % 8 == 0 && section != 0)
                 {
                     // A glass bell two octaves up on the strong beats: light high over the melody.
-                    notes.Add(new Note(at, Bell.Release + 3 * Step, Dsp.MidiToHz(midi + 24), 0.2f * vel, 1f, Bell, null, step == 0 ? 0.55f : -0.55f));
+                    notes.Add(new Note(at, Bell.Release + 3 * Step, Dsp.MidiToHz(midi + 24), 0.2f * theme.Bells * vel, 1f, Bell, null, step == 0 ? 0.55f : -0.55f));
                 }
                 if (section == 1)
                 {
@@ -290,9 +306,10 @@ internal static class MusicLoop
             }
             drums.AddBar(notes, barStart, section, bar == Bars - 1, ref rng);
         }
+        var key = Math.Pow(2, theme.Transpose / 12.0);
         for (var i = 0; i < notes.Count; i++)
         {
-            notes[i] = notes[i] with { Start = notes[i].Start % Length };
+            notes[i] = notes[i] with { Start = notes[i].Start % Length, Freq = notes[i].Freq * key };
         }
         return notes;
     }

@@ -28,8 +28,16 @@ public static class SoundBank
         return clips;
     }
 
-    /// <summary>The background track ("music"): a seamless stereo loop of about 70 s, peaking at 0.28.</summary>
-    public static AudioClip MakeMusic() => new("music", MusicLoop.Render(), MusicLoop.Rate, 2);
+    /// <summary>How many music loops there are: the menus' and one per world.</summary>
+    public static int MusicThemes => MusicLoop.Themes.Length;
+
+    /// <summary>
+    /// A background track: a seamless stereo loop of about 70 s, peaking at 0.22; theme 0 is the
+    /// menus' ("music"), 1 to 3 the worlds' ("music1" to "music3").
+    /// </summary>
+    public static AudioClip MakeMusic(int theme = 0) =>
+        new(theme == 0 ? "music" : "music" + theme.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            MusicLoop.Render(MusicLoop.Themes[theme]), MusicLoop.Rate, 2);
 
     /// <summary>The layer the music gains in a level's last ten seconds ("tension"): a two-bar loop at the music's tempo.</summary>
     public static AudioClip MakeTension() => new("tension", TensionLoop.Render(), TensionLoop.Rate);
