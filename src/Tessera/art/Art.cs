@@ -71,58 +71,58 @@ public static class Art
     private const float CellScaleX = CellScript.CellScaleX, CellScaleY = CellScript.CellScaleY;
     private const float IceScaleX = CellScript.IceScaleX, IceScaleY = CellScript.IceScaleY;
     public static readonly Picture[] CellSprites = Series(10, n =>
-        Add($"cell{n}", 0.505f * CellScaleX, 0.514f * CellScaleY, (c, w, h) => Board.Cell(c, w, h, n), CellScaleX, CellScaleY));
+        Add($"cell{n}", 0.505f * CellScaleX, 0.514f * CellScaleY, (c, w, h) => BoardArt.Cell(c, w, h, n), CellScaleX, CellScaleY));
     /// <summary>A cell's clears still to come, 2 to 5 pips (index = count), shown over the jewel at the cell's lower edge.</summary>
     public static readonly Picture[] CellPips = Series(6, n => Add($"pips{n}", 0.9f, 0.24f, (c, w, h) => Answers.Pips(c, w, h, n)));
     public static readonly Picture LockOverlay = Add("lock", 0.505f * CellScaleX, 0.514f * CellScaleY,
-        (c, w, h) => Board.Lock(c, w, h, 0, false), CellScaleX, CellScaleY);
+        (c, w, h) => BoardArt.Lock(c, w, h, 0, false), CellScaleX, CellScaleY);
     public static readonly Picture IceOverlay = Add("ice", 1.25f * IceScaleX * CellScaleX, 1.25f * IceScaleY * CellScaleY,
-        (c, w, h) => Board.Ice(c, w, h, 0, false), IceScaleX * CellScaleX, IceScaleY * CellScaleY);
+        (c, w, h) => BoardArt.Ice(c, w, h, 0, false), IceScaleX * CellScaleX, IceScaleY * CellScaleY);
     /// <summary>Breaking frames are half as big again as a cell, so that the flying pieces stay inside them.</summary>
     private const float BreakSize = 1.5f;
     /// <summary>Frames of the lock's breaking clip: cracked, then flying apart and fading. Shown at the overlay's scale.</summary>
     public static readonly Picture[] LockBreakFrames = Series(4, i => Add($"lockbreak{i}", BreakSize, BreakSize,
-        (c, w, h) => Board.Lock(c, w, h, BreakStep(i), i == 0), CellScaleX, CellScaleY));
+        (c, w, h) => BoardArt.Lock(c, w, h, BreakStep(i), i == 0), CellScaleX, CellScaleY));
     public static readonly Picture[] IceBreakFrames = Series(4, i => Add($"icebreak{i}", BreakSize, BreakSize,
-        (c, w, h) => Board.Ice(c, w, h, BreakStep(i), i == 0), IceScaleX * CellScaleX, IceScaleY * CellScaleY));
+        (c, w, h) => BoardArt.Ice(c, w, h, BreakStep(i), i == 0), IceScaleX * CellScaleX, IceScaleY * CellScaleY));
 
     // Play scene.
     public static readonly Picture[] Backgrounds = Series(3, i => Add($"background{i + 1}", 7.875f, 14f, (c, w, h) => Backdrops.Background(c, w, h, i)));
-    public static readonly Picture[] Digits = Series(10, d => Add($"digit{d}", 0.62f, 0.82f, (c, w, h) => Board.Digit(c, w, h, d)));
+    public static readonly Picture[] Digits = Series(10, d => Add($"digit{d}", 0.62f, 0.82f, (c, w, h) => BoardArt.Digit(c, w, h, d)));
     /// <summary>"LEVEL" on the left; the two digits go in the medallion at x = +1.35 (tens at +1.05, units at +1.65).</summary>
-    public static readonly Picture LevelBanner = Worded(Add("lv", 5.6f, 1.5f, Board.LevelBanner), Board.LevelBannerLabel(5.6f, 1.5f));
+    public static readonly Picture LevelBanner = Worded(Add("lv", 5.6f, 1.5f, BoardArt.LevelBanner), BoardArt.LevelBannerLabel(5.6f, 1.5f));
     /// <summary>The same banner for a daily board: "DAY" and the day of the month.</summary>
-    public static readonly Picture DailyBanner = Worded(Add("lv-daily", 5.6f, 1.5f, Board.LevelBanner), Board.LevelBannerLabel(5.6f, 1.5f, Messages.DailyDay));
+    public static readonly Picture DailyBanner = Worded(Add("lv-daily", 5.6f, 1.5f, BoardArt.LevelBanner), BoardArt.LevelBannerLabel(5.6f, 1.5f, Messages.DailyDay));
     /// <summary>Bars are 5.6 × 0.4 and fit the frames' openings (5.84 × 0.48).</summary>
-    public static readonly Picture TimeBar = Add("timebar", 5.6f, 0.4f, (c, w, h) => Board.Bar(c, w, h, new SKColor(0x3F, 0xD8, 0x8A)));
+    public static readonly Picture TimeBar = Add("timebar", 5.6f, 0.4f, (c, w, h) => BoardArt.Bar(c, w, h, new SKColor(0x3F, 0xD8, 0x8A)));
     /// <summary>The time bar under 30 s and under 10 s left.</summary>
-    public static readonly Picture TimeBarAmber = Add("timebar-amber", 5.6f, 0.4f, (c, w, h) => Board.Bar(c, w, h, new SKColor(0xFF, 0xB0, 0x2E)));
-    public static readonly Picture TimeBarRed = Add("timebar-red", 5.6f, 0.4f, (c, w, h) => Board.Bar(c, w, h, new SKColor(0xF0, 0x3E, 0x4A)));
-    public static readonly Picture TimeBarFrame = Add("timebarframe", 6.0f, 0.64f, (c, w, h) => Board.BarFrame(c, w, h, Ink.Violet));
-    public static readonly Picture ScoreBar = Add("scorebar", 5.6f, 0.4f, (c, w, h) => Board.Bar(c, w, h, Ink.Orange));
-    public static readonly Picture ScoreBarFrame = Add("scorebarframe", 6.0f, 0.64f, (c, w, h) => Board.BarFrame(c, w, h, Ink.DeepGold));
+    public static readonly Picture TimeBarAmber = Add("timebar-amber", 5.6f, 0.4f, (c, w, h) => BoardArt.Bar(c, w, h, new SKColor(0xFF, 0xB0, 0x2E)));
+    public static readonly Picture TimeBarRed = Add("timebar-red", 5.6f, 0.4f, (c, w, h) => BoardArt.Bar(c, w, h, new SKColor(0xF0, 0x3E, 0x4A)));
+    public static readonly Picture TimeBarFrame = Add("timebarframe", 6.0f, 0.64f, (c, w, h) => BoardArt.BarFrame(c, w, h, Ink.Violet));
+    public static readonly Picture ScoreBar = Add("scorebar", 5.6f, 0.4f, (c, w, h) => BoardArt.Bar(c, w, h, Ink.Orange));
+    public static readonly Picture ScoreBarFrame = Add("scorebarframe", 6.0f, 0.64f, (c, w, h) => BoardArt.BarFrame(c, w, h, Ink.DeepGold));
     /// <summary>The display's plate over the top of the play scene, its soft shadow hanging below the board's top edge.</summary>
-    public static readonly Picture HudPanel = Add("hudpanel", 7.875f, 3.7f + Hud.ShadowDepth, Hud.Panel, pixels: 1024);
-    public const float HudShadow = Hud.ShadowDepth;
-    public static float[] HudColumns => Hud.Columns;
+    public static readonly Picture HudPanel = Add("hudpanel", 7.875f, 3.7f + HudArt.ShadowDepth, HudArt.Panel, pixels: 1024);
+    public const float HudShadow = HudArt.ShadowDepth;
+    public static float[] HudColumns => HudArt.Columns;
     /// <summary>
     /// The display's plate beside the board in a wide window: [0] with wells for score, level and best
     /// (classic), [1] with one for the time left as well.
     /// </summary>
-    public static readonly Picture[] SidePanels = Series(2, i => Add($"sidepanel{i + 3}", Hud.SideWidth + 2 * Hud.SidePad, Hud.SideHeight(i + 3),
-        (c, w, h) => Hud.SidePanel(c, w, h, i + 3)));
+    public static readonly Picture[] SidePanels = Series(2, i => Add($"sidepanel{i + 3}", HudArt.SideWidth + 2 * HudArt.SidePad, HudArt.SideHeight(i + 3),
+        (c, w, h) => HudArt.SidePanel(c, w, h, i + 3)));
     /// <summary>The top of the side plate's well <paramref name="row"/>, in world units below its picture's top.</summary>
-    public static float SideRowTop(int row) => Hud.SideRowTop(row);
-    public const float SideLabelDown = Hud.SideLabelDown, SideValueDown = Hud.SideValueDown;
+    public static float SideRowTop(int row) => HudArt.SideRowTop(row);
+    public const float SideLabelDown = HudArt.SideLabelDown, SideValueDown = HudArt.SideValueDown;
     /// <summary>The room inside a side well for its words, in world units.</summary>
-    public const float SideTextWidth = Hud.SideWidth - 2 * Hud.SideEdge - 0.2f;
-    public static readonly Picture PauseButton = Add("pause", 0.95f, 0.95f, (c, w, h) => Board.PauseButton(c, w, h, false));
-    public static readonly Picture PauseButtonPressed = Add("pause-pressed", 0.95f, 0.95f, (c, w, h) => Board.PauseButton(c, w, h, true));
+    public const float SideTextWidth = HudArt.SideWidth - 2 * HudArt.SideEdge - 0.2f;
+    public static readonly Picture PauseButton = Add("pause", 0.95f, 0.95f, (c, w, h) => BoardArt.PauseButton(c, w, h, false));
+    public static readonly Picture PauseButtonPressed = Add("pause-pressed", 0.95f, 0.95f, (c, w, h) => BoardArt.PauseButton(c, w, h, true));
     /// <summary>Round the board in a level's last ten seconds; few pixels, as it is a soft glow.</summary>
-    public static readonly Picture DangerEdge = Add("dangeredge", 7.8f, 9.8f, Board.DangerEdge, pixels: 640);
+    public static readonly Picture DangerEdge = Add("dangeredge", 7.8f, 9.8f, BoardArt.DangerEdge, pixels: 640);
     /// <summary>The goal card under the level banner: its words and icons are the scene's own.</summary>
-    public static readonly Picture GoalPanel = Add("goalpanel", 6.8f, 3.0f, Board.GoalPanel);
-    public static readonly Picture NoMove = Worded(Add("nomove", 6.0f, 1.6f, Board.NoMove), Board.NoMoveWords(6.0f, 1.6f));
+    public static readonly Picture GoalPanel = Add("goalpanel", 6.8f, 3.0f, BoardArt.GoalPanel);
+    public static readonly Picture NoMove = Worded(Add("nomove", 6.0f, 1.6f, BoardArt.NoMove), BoardArt.NoMoveWords(6.0f, 1.6f));
 
     // Result and pause screens.
     public static readonly Picture WinPanel = ScreenPanel("winpanel", 6.5f, 8.2f, Screens.WinPanel, Messages.LevelCleared);
@@ -172,7 +172,7 @@ public static class Art
     public static readonly Picture EditorPlayCode = TextButton("ed-playcode", Ink.Blue, Messages.EditorPlayCode);
     public static readonly Picture EditorBoards = TextButton("ed-boards", Ink.Blue, Messages.MyBoardsTitle, 1.9f, 0.62f);
     public static readonly Picture BoardRow = Add("ed-row", 6.9f, 1.0f, (c, w, h) => Screens.Plate(c, w, h, Ink.Violet, false));
-    public static readonly Picture EditorBar = Add("ed-bar", 5.6f, 0.3f, (c, w, h) => Board.Bar(c, w, h, new SKColor(0x3F, 0xD8, 0x8A)));
+    public static readonly Picture EditorBar = Add("ed-bar", 5.6f, 0.3f, (c, w, h) => BoardArt.Bar(c, w, h, new SKColor(0x3F, 0xD8, 0x8A)));
     public static readonly Picture EditorProblem = Add("ed-problem", 1.0f, 1.0f, Effects.SelectFrame);
     public static readonly Picture ButtonClassicPressed = ModeButton("classic-pressed", Ink.Orange, Messages.Classic, 2, true);
     public static readonly Picture SoundOn = Add("sound-on", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Sound, true));

@@ -212,7 +212,7 @@ internal static class Menus
         c.Restore();
         c.Save();
         c.Translate(0, 0.1f);
-        Board.Padlock(c, 1.6f, false);
+        BoardArt.Padlock(c, 1.6f, false);
         c.Restore();
         // The counter's strip has no count to show while the world is shut: a small padlock fills it.
         using (var strip = RoundRect(0, 2.3f, 2.9f, 0.7f))
@@ -223,7 +223,7 @@ internal static class Menus
         }
         c.Save();
         c.Translate(0, 2.3f);
-        Board.Padlock(c, 0.42f, false);
+        BoardArt.Padlock(c, 0.42f, false);
         c.Restore();
     }
 
@@ -268,7 +268,7 @@ internal static class Menus
         // A small padlock in the corner: the level's number stays readable on the tile, dimmed.
         c.Save();
         c.Translate(w * 0.35f, y + h * 0.27f);
-        Board.Padlock(c, h * 0.25f, false);
+        BoardArt.Padlock(c, h * 0.25f, false);
         c.Restore();
     }
 

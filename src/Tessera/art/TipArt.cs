@@ -106,7 +106,7 @@ internal static class TipArt
         Jewel(c, 1, 1.1f, -0.3f);
         c.Save();
         c.Translate(0.22f, -0.05f);
-        Board.Padlock(c, 0.55f, false);
+        BoardArt.Padlock(c, 0.55f, false);
         c.Restore();
         Arrow(c, 0, 1.45f, 0, 0.8f);
     }
@@ -139,9 +139,9 @@ internal static class TipArt
         Arrow(c, -0.55f, -0.2f, -90, 0.8f);
         c.Save();
         c.Translate(0.95f, -0.2f);
-        Board.BarFrame(c, 2.2f, 0.5f, Ink.Violet);
+        BoardArt.BarFrame(c, 2.2f, 0.5f, Ink.Violet);
         c.Translate(-0.2f, 0);
-        Board.Bar(c, 1.6f, 0.32f, new SKColor(0x3F, 0xD8, 0x8A));
+        BoardArt.Bar(c, 1.6f, 0.32f, new SKColor(0x3F, 0xD8, 0x8A));
         c.Restore();
         Ink.Title(c, "+", 1.85f, -0.8f, 0.6f, SKColors.White, Ink.Cream);
     }

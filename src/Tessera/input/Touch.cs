@@ -43,10 +43,6 @@ public sealed partial class Touch : Component, IPlaysGame
     public GameObject? JewelSelected;
     public GameObject? JewelMatch;
     public GameObject?[] SupportObj = new GameObject?[2];
-    public float postmp = -1;
-    public float postmp1 = -1;
-    public float postmp3 = -1;
-    public float postmp4 = -1;
     public bool isMove;
     public bool ishold;
     public bool isCheck;
@@ -238,13 +234,13 @@ public sealed partial class Touch : Component, IPlaysGame
         c.Remove(pt);
         r.Remove(pm);
         c.Remove(pm);
-        if (r.Count == 2 && !d_cheker(r)) r.Clear();
-        if (c.Count == 2 && !d_cheker(c)) c.Clear();
+        if (r.Count == 2 && !WithinTwoCells(r)) r.Clear();
+        if (c.Count == 2 && !WithinTwoCells(c)) c.Clear();
         return r.Count > 1 || c.Count > 1;
     }
 
     /// <summary>True when the first two points are at most two cells apart on both axes.</summary>
-    public static bool d_cheker(List<GridPos> list) =>
+    public static bool WithinTwoCells(List<GridPos> list) =>
         Math.Abs(list[0].X - list[1].X) <= 2 && Math.Abs(list[0].Y - list[1].Y) <= 2;
 
     /// <summary>Gives each jewel the other's current place as its motion target.</summary>
@@ -252,15 +248,11 @@ public sealed partial class Touch : Component, IPlaysGame
     {
         var pa = a.LocalPosition;
         var pb = b.LocalPosition;
-        postmp = MathF.Truncate(pa.X);
-        postmp1 = MathF.Truncate(pb.X);
-        postmp3 = MathF.Truncate(pa.Y);
-        postmp4 = MathF.Truncate(pb.Y);
         var ja = a.GetRequiredComponent<Jewel>();
         var jb = b.GetRequiredComponent<Jewel>();
-        ja.X = postmp1;
-        jb.X = postmp;
-        ja.Y = postmp4;
-        jb.Y = postmp3;
+        ja.X = MathF.Truncate(pb.X);
+        jb.X = MathF.Truncate(pa.X);
+        ja.Y = MathF.Truncate(pb.Y);
+        jb.Y = MathF.Truncate(pa.Y);
     }
 }

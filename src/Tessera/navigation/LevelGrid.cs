@@ -11,7 +11,8 @@ public sealed class LevelGrid : Component
     public const int Rows = 5;
     public const float RowStep = 1.15f;
 
-    public GameObject? levelprefeb;
+    /// <summary>The button every level's copy is made from.</summary>
+    public GameObject? levelTemplate;
     public GameObject[] groupparent = [];
     public int dem;
 
@@ -35,9 +36,9 @@ public sealed class LevelGrid : Component
     /// <returns>False once every record has its button.</returns>
     private bool InsLevel(int g, int r, int c)
     {
-        if (levelprefeb == null || dem >= Session.Current.Maps.Count) return false;
-        var copy = Game.Instantiate(levelprefeb, groupparent[g]);
-        copy.Name = levelprefeb.Name;
+        if (levelTemplate == null || dem >= Session.Current.Maps.Count) return false;
+        var copy = Game.Instantiate(levelTemplate, groupparent[g]);
+        copy.Name = levelTemplate.Name;
         if (copy.GetComponent<LevelButton>() is { } button) button.map = Session.Current.Maps[dem];
         copy.LocalPosition = new Vector3(c, -RowStep * r, 0);
         dem++;

@@ -23,7 +23,8 @@ public abstract class PageSwipe : Component
 
     public bool isHold;
     public bool isMove;
-    public Vector2 previuosPosition;
+    /// <summary>Where the pointer was a moment ago: a swipe is measured from here.</summary>
+    public Vector2 previousPointer;
 
     /// <summary>The page shown now, as the strip last arrived at it.</summary>
     protected abstract int CurrentPage { get; }
@@ -81,7 +82,7 @@ public abstract class PageSwipe : Component
         {
             isHold = true;
             isMove = false;
-            previuosPosition = input.PointerPosition;
+            previousPointer = input.PointerPosition;
         }
         else if (input.PointerUp)
         {
@@ -98,7 +99,7 @@ public abstract class PageSwipe : Component
             // Each held frame starts a sampler that, 0.4 s later, moves the reference point to wherever the
             // pointer is then. It runs only while a finger is down on a menu, so the small routine is cheap.
             StartRoutine(refreshPreMousePosition());
-            float dx = input.PointerPosition.X - previuosPosition.X;
+            float dx = input.PointerPosition.X - previousPointer.X;
             if (MathF.Abs(dx) > SwipePixels)
             {
                 isMove = true;
@@ -113,7 +114,7 @@ public abstract class PageSwipe : Component
     private IEnumerator refreshPreMousePosition()
     {
         yield return new WaitForSeconds(TrailSeconds);
-        previuosPosition = Game.Input.PointerPosition;
+        previousPointer = Game.Input.PointerPosition;
     }
 
     /// <summary>Lights dot i and dims the others.</summary>

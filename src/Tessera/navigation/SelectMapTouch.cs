@@ -18,11 +18,12 @@ public sealed class SelectMapTouch : PageSwipe
     protected override void Awake()
     {
         Session.Current.GroupIndex = StoredPage(SettingsKeys.GroupMap(Session.Current.WorldNumber), PageCount);
-        worldsetposistion();
+        ShowCurrentPage();
         ButtonBotSetting(Session.Current.GroupIndex);
     }
 
-    public void worldsetposistion()
+    /// <summary>Places the strip so that the current page shows.</summary>
+    public void ShowCurrentPage()
     {
         if (Game.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-Session.Current.GroupIndex * PageWidth, StripY, StripZ);
     }

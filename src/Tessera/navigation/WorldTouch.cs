@@ -21,11 +21,12 @@ public sealed class WorldTouch : PageSwipe
     protected override void Awake()
     {
         Session.Current.WorldIndex = StoredPage(SettingsKeys.WORLD, PageCount);
-        worldsetposistion();
+        ShowCurrentPage();
         ButtonBotSetting(Session.Current.WorldIndex);
     }
 
-    public void worldsetposistion()
+    /// <summary>Places the strip so that the current page shows.</summary>
+    public void ShowCurrentPage()
     {
         if (Game.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-Session.Current.WorldIndex * PageWidth, StripY, 0);
     }

@@ -43,7 +43,7 @@ public static class MapSelectScene
         Label("hint", Language.T(Messages.SwipeLevels), new Vector3(0, -5.55f, 0), 0.24f, new Color(1, 1, 1, 0.6f), box: 7.2f);
 
         var data = Game.Create("data").AddComponent<LevelGrid>();
-        data.levelprefeb = LevelTemplate();
+        data.levelTemplate = LevelTemplate();
         data.groupparent = pages;
         var touch = Game.Create("touch").AddComponent<SelectMapTouch>();
         touch.worldparent = strip;

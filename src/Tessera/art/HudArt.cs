@@ -7,7 +7,7 @@ namespace Tessera.Art;
 /// The head-up display's panels: the plate above the board, with a well for each number and a gold rim,
 /// and the plate beside the board in a wide window, its wells one above the other.
 /// </summary>
-internal static class Hud
+internal static class HudArt
 {
     /// <summary>The plate's middle in world units, and the rows it is laid out for (world y, up).</summary>
     public const float MiddleY = 5.15f;

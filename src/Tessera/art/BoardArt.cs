@@ -5,7 +5,7 @@ using static Tessera.Art.Shapes;
 namespace Tessera.Art;
 
 /// <summary>Cells, their lock and ice overlays with the breaking frames, and the play scene's head-up art.</summary>
-internal static class Board
+internal static class BoardArt
 {
     /// <summary>Cell colours by clears still needed; 0 is the classic cell.</summary>
     public static readonly SKColor[] CellColours =
