@@ -86,7 +86,7 @@ public static class DailyBoard
             Name = LayoutName(date),
             UnLocked = true,
             Stars = 0,
-            HightScore = DailyRecords.Best(date).Score,
+            BestScore = DailyRecords.Best(date).Score,
         };
         GameState.Current.Mode = GameMode.Level;
         GameState.Current.score = 0;

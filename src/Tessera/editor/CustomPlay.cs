@@ -35,7 +35,7 @@ public static class CustomPlay
             Name = board.Name,
             UnLocked = true,
             Stars = 0,
-            HightScore = MyBoards.Find(board.Code)?.Best ?? 0,
+            BestScore = MyBoards.Find(board.Code)?.Best ?? 0,
         };
         GameState.Current.Mode = GameMode.Level;
         GameState.Current.score = 0;

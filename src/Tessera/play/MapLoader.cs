@@ -92,7 +92,7 @@ public sealed class MapLoader : Component, IPlaysGame
         var record = Play.MapPlayer;
         if (record == null) return;
         int n = ShownLevel(record.Level);
-        if (TextMenu.Length > 1) TextMenu[1].Text = record.HightScore.ToString(CultureInfo.InvariantCulture);
+        if (TextMenu.Length > 1) TextMenu[1].Text = record.BestScore.ToString(CultureInfo.InvariantCulture);
         if (TextMenu.Length > 2) TextMenu[2].Text = n.ToString(CultureInfo.InvariantCulture);
         if (lv.Length < 2) return;
         SetDigits(lv[1], n);

@@ -32,7 +32,7 @@ public static class ClassicMode
         Name = LayoutName,
         UnLocked = true,
         Stars = 0,
-        HightScore = ReadBest(),
+        BestScore = ReadBest(),
     };
 
     /// <summary>
@@ -41,16 +41,16 @@ public static class ClassicMode
     /// </summary>
     public static long ReadBest()
     {
-        string text = StoredValues.Text(SettingsKeys.ClassicHightScore) ?? SettingsKeys.ClassicHightScoreDefault;
+        string text = StoredValues.Text(SettingsKeys.ClassicBest) ?? SettingsKeys.ClassicBestDefault;
         if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long best) && best >= 0)
         {
             // A best stored as a number is stored back as text, so that every reader of the key sees it.
-            if (Game.Settings.GetString(SettingsKeys.ClassicHightScore, SettingsKeys.ClassicHightScoreDefault) != text)
-                Game.Settings.SetString(SettingsKeys.ClassicHightScore, text);
+            if (Game.Settings.GetString(SettingsKeys.ClassicBest, SettingsKeys.ClassicBestDefault) != text)
+                Game.Settings.SetString(SettingsKeys.ClassicBest, text);
             return best;
         }
-        string aside = StoredValues.KeepAside(SettingsKeys.ClassicHightScore, text);
-        Game.Settings.SetString(SettingsKeys.ClassicHightScore, SettingsKeys.ClassicHightScoreDefault);
+        string aside = StoredValues.KeepAside(SettingsKeys.ClassicBest, text);
+        Game.Settings.SetString(SettingsKeys.ClassicBest, SettingsKeys.ClassicBestDefault);
         StoredValues.Report($"the best classic score was stored as \"{text}\", which is not a score; it is kept under \"{aside}\" and reads as 0.");
         return 0;
     }
@@ -60,7 +60,7 @@ public static class ClassicMode
     {
         long best = ReadBest();
         if (best >= score) return best;
-        Game.Settings.SetString(SettingsKeys.ClassicHightScore, score.ToString(CultureInfo.InvariantCulture));
+        Game.Settings.SetString(SettingsKeys.ClassicBest, score.ToString(CultureInfo.InvariantCulture));
         return score;
     }
 }

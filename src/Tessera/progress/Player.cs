@@ -7,5 +7,6 @@ public sealed class Player
     public string? Name;
     public bool UnLocked;
     public int Stars;
-    public long HightScore;
+    /// <summary>The level's best score; the progress document stores it as "HightScore".</summary>
+    public long BestScore;
 }

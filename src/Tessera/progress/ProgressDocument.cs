@@ -50,7 +50,7 @@ public static class ProgressDocument
                 if (p.Name != null) w.WriteAttributeString(NameAttribute, p.Name);
                 w.WriteAttributeString(LockedAttribute, XmlConvert.ToString(p.UnLocked));
                 w.WriteAttributeString(StarsAttribute, XmlConvert.ToString(p.Stars));
-                w.WriteAttributeString(HightScoreAttribute, XmlConvert.ToString(p.HightScore));
+                w.WriteAttributeString(HightScoreAttribute, XmlConvert.ToString(p.BestScore));
                 w.WriteEndElement();
             }
             w.WriteEndElement();
@@ -130,7 +130,7 @@ public static class ProgressDocument
                     case NameAttribute: p.Name = r.Value; break;
                     case LockedAttribute: p.UnLocked = XmlConvert.ToBoolean(r.Value); break;
                     case StarsAttribute: p.Stars = XmlConvert.ToInt32(r.Value); break;
-                    case HightScoreAttribute: p.HightScore = XmlConvert.ToInt64(r.Value); break;
+                    case HightScoreAttribute: p.BestScore = XmlConvert.ToInt64(r.Value); break;
                 }
             }
             catch (Exception e) when (e is FormatException or OverflowException)

@@ -14,7 +14,7 @@ public static class ProgressMerge
     public static object Merge(string key, object stored, object written) => key switch
     {
         SettingsKeys.DATA when stored is string theirs && written is string mine => Grow(mine, theirs),
-        SettingsKeys.ClassicHightScore when Score(stored) is { } theirs && Score(written) is { } mine && theirs > mine => stored,
+        SettingsKeys.ClassicBest when Score(stored) is { } theirs && Score(written) is { } mine && theirs > mine => stored,
         DailyRecords.Key when stored is string theirs && written is string mine => JoinDays(mine, theirs),
         MyBoards.Key when stored is string theirs && written is string mine => MyBoards.Join(mine, theirs),
         _ => written,
@@ -64,7 +64,7 @@ public static class ProgressMerge
         var best = new Dictionary<int, Player>();
         foreach (var e in theirs)
         {
-            if (e.Record is not { } r || r.Stars < 0 || r.Stars > ProgressRecords.MaxStars || r.HightScore < 0) continue;
+            if (e.Record is not { } r || r.Stars < 0 || r.Stars > ProgressRecords.MaxStars || r.BestScore < 0) continue;
             best.TryAdd(r.Level, r);
         }
         bool raised = false;
@@ -72,7 +72,7 @@ public static class ProgressMerge
         foreach (var e in mine)
         {
             var r = e.Record!;
-            if (best.TryGetValue(r.Level, out var o) && (o.UnLocked && !r.UnLocked || o.Stars > r.Stars || o.HightScore > r.HightScore))
+            if (best.TryGetValue(r.Level, out var o) && (o.UnLocked && !r.UnLocked || o.Stars > r.Stars || o.BestScore > r.BestScore))
             {
                 r = new Player
                 {
@@ -80,7 +80,7 @@ public static class ProgressMerge
                     Name = r.Name,
                     UnLocked = r.UnLocked || o.UnLocked,
                     Stars = Math.Max(r.Stars, o.Stars),
-                    HightScore = Math.Max(r.HightScore, o.HightScore),
+                    BestScore = Math.Max(r.BestScore, o.BestScore),
                 };
                 raised = true;
             }

@@ -69,7 +69,7 @@ public static class ProgressRecords
     {
         if (r.Level < 1 || r.Level > LevelCount) return $"Level {r.Level.ToString(CultureInfo.InvariantCulture)}";
         if (r.Stars < 0 || r.Stars > MaxStars) return $"Stars {r.Stars.ToString(CultureInfo.InvariantCulture)}";
-        if (r.HightScore < 0) return $"HightScore {r.HightScore.ToString(CultureInfo.InvariantCulture)}";
+        if (r.BestScore < 0) return $"HightScore {r.BestScore.ToString(CultureInfo.InvariantCulture)}";
         if (string.IsNullOrEmpty(r.Name)) return "no Name";
         if (r.Name[0] < '1' || r.Name[0] > (char)('0' + BackgroundCount) || !Game.Resources.Exists(LayoutFolder + r.Name))
             return $"Name \"{r.Name}\" names no level layout";

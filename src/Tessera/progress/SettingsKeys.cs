@@ -7,8 +7,9 @@ public static class SettingsKeys
     public const string DATADefault = "";
     public const string FIRSTTIME = "FIRSTTIME";
     public const string FIRSTTIMEDefault = "True";
-    public const string ClassicHightScore = "ClassicHightScore";
-    public const string ClassicHightScoreDefault = "0";
+    /// <summary>Classic mode's best score; the key's spelling is what players' settings files already hold.</summary>
+    public const string ClassicBest = "ClassicHightScore";
+    public const string ClassicBestDefault = "0";
     public const string Music = "music";
     public const string MusicDefault = On;
     public const string Sound = "sound";

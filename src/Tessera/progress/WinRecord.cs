@@ -18,7 +18,7 @@ public static class WinRecord
     /// </summary>
     public static void Save(Player cur, long score)
     {
-        if (score > cur.HightScore) cur.HightScore = score;
+        if (score > cur.BestScore) cur.BestScore = score;
         int stars = StarsFor(score);
         if (cur.Stars < stars) cur.Stars = stars;
         // A level started while locked (from the command line) is open once it is won.

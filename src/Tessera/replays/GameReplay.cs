@@ -87,7 +87,7 @@ public static class GameReplay
         }
         fields.Add(new("autoplay", Session.Current.Options.Autoplay ? "1" : "0"));
         // Shown on the board and the result screens: a replay shows the best the player had then.
-        fields.Add(new("best", (GameState.Current.MapPlayer?.HightScore ?? 0).ToString(CultureInfo.InvariantCulture)));
+        fields.Add(new("best", (GameState.Current.MapPlayer?.BestScore ?? 0).ToString(CultureInfo.InvariantCulture)));
         // What the game was left in by the screens before it, that changes how the same input acts:
         // keys already in use move the cursor with the first arrow instead of showing it, and a
         // shaking view moves where a click lands. A replay without them was played in neither.
@@ -120,7 +120,7 @@ public static class GameReplay
                 break;
             case "classic":
                 // A replay's settings live in memory only: the recorded best is shown, never stored.
-                Game.Settings.SetString(SettingsKeys.ClassicHightScore, best.ToString(CultureInfo.InvariantCulture));
+                Game.Settings.SetString(SettingsKeys.ClassicBest, best.ToString(CultureInfo.InvariantCulture));
                 ClassicMode.Prepare();
                 break;
             case "daily":
@@ -135,7 +135,7 @@ public static class GameReplay
             default:
                 return "names no game mode of this game";
         }
-        if (GameState.Current.MapPlayer != null) GameState.Current.MapPlayer.HightScore = best;
+        if (GameState.Current.MapPlayer != null) GameState.Current.MapPlayer.BestScore = best;
         return null;
     }
 

@@ -93,7 +93,7 @@ public static class HomeScene
 
     private static string BestText()
     {
-        string best = Game.Settings.GetString(SettingsKeys.ClassicHightScore, SettingsKeys.ClassicHightScoreDefault);
+        string best = Game.Settings.GetString(SettingsKeys.ClassicBest, SettingsKeys.ClassicBestDefault);
         return long.TryParse(best, NumberStyles.Integer, CultureInfo.InvariantCulture, out long b) && b > 0
             ? Language.T(Messages.BestClassic, Language.Number(b))
             : "";

@@ -26,7 +26,7 @@ public sealed class LoseUI : ScreenButtons, IPlaysGame
     {
         Play.down = true;
         long best = Play.Mode == GameMode.Level
-            ? Play.MapPlayer?.HightScore ?? 0
+            ? Play.MapPlayer?.BestScore ?? 0
             : ClassicMode.UpdateBest(Play.score);
         if (reason != null) reason.Text = Play.Mode == GameMode.Level ? Language.T(Messages.TimeUp) : Language.T(Messages.NoMoves);
         if (close != null) close.Text = HowClose(Play);

@@ -49,7 +49,7 @@ public sealed class WinUI : SpriteButtons, IPlaysGame
         Play.TimeBonusPaid = true;
         score = Play.score + bonus;
         var record = Play.MapPlayer;
-        long best = record != null && score <= record.HightScore ? record.HightScore : score;
+        long best = record != null && score <= record.BestScore ? record.BestScore : score;
         // Read top to bottom: the score as played, the bonus added to it, their total, which adds
         // up on every frame of the count; the best is a record, not an amount being earned, so it
         // is there at once.

@@ -56,7 +56,7 @@ public class SceneFlowTests
         nav.WaitFor(GlobalConsts.SCENE_PLAY);
         Assert.Equal(0, GameState.Current.Mode);
         Assert.Equal("classic", GameState.Current.MapPlayer!.Name);
-        Assert.Equal(4200, GameState.Current.MapPlayer.HightScore);
+        Assert.Equal(4200, GameState.Current.MapPlayer.BestScore);
 
         nav.Host.StepSeconds(1);
         Game.Find("top")!.GetComponent<Hud>()!.LoseUI!.SetActive(true);
@@ -202,7 +202,7 @@ public class DamagedSettingsFlowTests
             nav.Host.Step();
             nav.Tap("classic");
             nav.WaitFor(GlobalConsts.SCENE_PLAY);
-            Assert.Equal((0, 0L), (GameState.Current.Mode, GameState.Current.MapPlayer!.HightScore));
+            Assert.Equal((0, 0L), (GameState.Current.Mode, GameState.Current.MapPlayer!.BestScore));
             nav.Host.StepSeconds(1);
 
             // What could not be used is kept where the player can find it.

@@ -132,7 +132,7 @@ public sealed class HudTests
         h.Host.StepSeconds(1.6);
         Assert.Equal(GlobalConsts.SCENE_PLAY, h.Host.SceneSwitches[^1]);
         Assert.Equal(2, h.Host.SceneSwitches.Count);
-        Assert.Equal((2, "classic", 777L), (GameState.Current.MapPlayer!.Level, GameState.Current.MapPlayer.Name, GameState.Current.MapPlayer.HightScore));
+        Assert.Equal((2, "classic", 777L), (GameState.Current.MapPlayer!.Level, GameState.Current.MapPlayer.Name, GameState.Current.MapPlayer.BestScore));
         Assert.True(GameState.Current.score > 4321);
         Assert.Equal(GameState.Current.score.ToString(), h.Loader.TextMenu[0].Text);
         Assert.Equal("2", h.Loader.TextMenu[2].Text);

@@ -16,7 +16,7 @@ public sealed class ClassicAndWinRecordTests
         h.Host.Step();
 
         var record = GameState.Current.MapPlayer!;
-        Assert.Equal((1, "classic", true, 0, best), (record.Level, record.Name, record.UnLocked, record.Stars, record.HightScore));
+        Assert.Equal((1, "classic", true, 0, best), (record.Level, record.Name, record.UnLocked, record.Stars, record.BestScore));
         Assert.Equal((0, 0L), (GameState.Current.Mode, GameState.Current.score));
         Assert.Equal("PlayScene", h.Host.SceneSwitches.Last());
         Assert.False(h.Settings.HasKey("DATA"));
@@ -33,7 +33,7 @@ public sealed class ClassicAndWinRecordTests
         h.Menu.StartRoutine(h.Menu.ClassicUplevel());
         h.Host.StepSeconds(1.6);
         var record = GameState.Current.MapPlayer!;
-        Assert.Equal((2, "classic", true, 0, best), (record.Level, record.Name, record.UnLocked, record.Stars, record.HightScore));
+        Assert.Equal((2, "classic", true, 0, best), (record.Level, record.Name, record.UnLocked, record.Stars, record.BestScore));
         Assert.Equal(keptAside ?? "", h.World.Settings.GetString("ClassicHightScore.unusable"));
     }
 
@@ -57,7 +57,7 @@ public sealed class ClassicAndWinRecordTests
     {
         using var h = new ProgressHost(new() { ["ClassicHightScore"] = stored });
 
-        Assert.Equal(0, ClassicMode.NewRecord(1).HightScore);
+        Assert.Equal(0, ClassicMode.NewRecord(1).BestScore);
         Assert.Equal(stored, h.Settings.GetString("ClassicHightScore.unusable"));
         Assert.Equal("0", h.Settings.GetString("ClassicHightScore"));
         Assert.Single(h.Errors);
@@ -70,7 +70,7 @@ public sealed class ClassicAndWinRecordTests
     {
         using var h = new ProgressHost(new() { ["ClassicHightScore"] = 5000 });
 
-        Assert.Equal(5000, ClassicMode.NewRecord(1).HightScore);
+        Assert.Equal(5000, ClassicMode.NewRecord(1).BestScore);
         Assert.Equal(5000, ClassicMode.UpdateBest(300));
         Assert.Equal(6000, ClassicMode.UpdateBest(6000));
         Assert.Equal("6000", h.Settings.GetString("ClassicHightScore"));
@@ -90,19 +90,19 @@ public sealed class ClassicAndWinRecordTests
     [Fact]
     public void A_win_raises_best_and_stars_never_lowers_them_and_unlocks_the_next_level()
     {
-        string progress = ProgressHost.DefaultWith(r => { r[98].UnLocked = true; r[98].Stars = 3; r[98].HightScore = 90000; });
+        string progress = ProgressHost.DefaultWith(r => { r[98].UnLocked = true; r[98].Stars = 3; r[98].BestScore = 90000; });
         using var h = new ProgressHost(ProgressHost.Stored(progress));
         DataLoader.LoadProgress();
         var level99 = Session.Current.DataPlayer[98];
 
         WinRecord.Save(level99, 70000);
 
-        Assert.Equal((3, 90000L), (level99.Stars, level99.HightScore));
-        Assert.Equal((3, 90000L, true), (Stored()[98].Stars, Stored()[98].HightScore, Stored()[99].UnLocked));
+        Assert.Equal((3, 90000L), (level99.Stars, level99.BestScore));
+        Assert.Equal((3, 90000L, true), (Stored()[98].Stars, Stored()[98].BestScore, Stored()[99].UnLocked));
         Assert.True(Session.Current.DataPlayer[99].UnLocked);
 
         WinRecord.Save(level99, 95000);
-        Assert.Equal(95000, Stored()[98].HightScore);
+        Assert.Equal(95000, Stored()[98].BestScore);
 
         // The next world-select start-up shows world 2 open.
         DataLoader.LoadProgress();
@@ -119,7 +119,7 @@ public sealed class ClassicAndWinRecordTests
 
         WinRecord.Save(Session.Current.DataPlayer[296], 61000);
 
-        Assert.Equal((2, 61000L), (Stored()[296].Stars, Stored()[296].HightScore));
+        Assert.Equal((2, 61000L), (Stored()[296].Stars, Stored()[296].BestScore));
         Assert.Equal(297, Stored().Count);
     }
 

@@ -75,19 +75,19 @@ public sealed class DataLoaderTests
 
     public static TheoryData<string, Dictionary<string, object>, string, int[]> Unusable()
     {
-        string withRecordTwo = ProgressHost.DefaultWith(r => { r[1].UnLocked = true; r[1].Stars = 2; r[1].HightScore = 64000; });
-        string shortList = ProgressHost.DefaultWith(r => { r[1].UnLocked = true; r[1].Stars = 2; r[1].HightScore = 64000; r.RemoveRange(10, 287); });
+        string withRecordTwo = ProgressHost.DefaultWith(r => { r[1].UnLocked = true; r[1].Stars = 2; r[1].BestScore = 64000; });
+        string shortList = ProgressHost.DefaultWith(r => { r[1].UnLocked = true; r[1].Stars = 2; r[1].BestScore = 64000; r.RemoveRange(10, 287); });
         return new()
         {
             { "corrupt", ProgressHost.Stored(Broken), "DATA", [] },
             { "short", ProgressHost.Stored(shortList), "DATA", [2] },
             { "missing", new() { ["FIRSTTIME"] = "False" }, "", [] },
             { "odd FIRSTTIME", new() { ["FIRSTTIME"] = "maybe", ["DATA"] = withRecordTwo }, "FIRSTTIME", [2] },
-            { "stars 7", ProgressHost.Stored(ProgressHost.DefaultWith(r => { r[1].UnLocked = true; r[1].Stars = 2; r[1].HightScore = 64000; r[4].Stars = 7; })), "DATA", [2] },
-            { "stars -1", ProgressHost.Stored(ProgressHost.DefaultWith(r => { r[1].UnLocked = true; r[1].Stars = 2; r[1].HightScore = 64000; r[4].Stars = -1; })), "DATA", [2] },
-            { "level out of place", ProgressHost.Stored(ProgressHost.DefaultWith(r => { r[1].UnLocked = true; r[1].Stars = 2; r[1].HightScore = 64000; r[4].Level = 40; })), "DATA", [2] },
-            { "name without layout", ProgressHost.Stored(ProgressHost.DefaultWith(r => { r[1].UnLocked = true; r[1].Stars = 2; r[1].HightScore = 64000; r[4].Name = "9001"; })), "DATA", [2] },
-            { "no name", ProgressHost.Stored(ProgressHost.DefaultWith(r => { r[1].UnLocked = true; r[1].Stars = 2; r[1].HightScore = 64000; r[4].Name = null; })), "DATA", [2] },
+            { "stars 7", ProgressHost.Stored(ProgressHost.DefaultWith(r => { r[1].UnLocked = true; r[1].Stars = 2; r[1].BestScore = 64000; r[4].Stars = 7; })), "DATA", [2] },
+            { "stars -1", ProgressHost.Stored(ProgressHost.DefaultWith(r => { r[1].UnLocked = true; r[1].Stars = 2; r[1].BestScore = 64000; r[4].Stars = -1; })), "DATA", [2] },
+            { "level out of place", ProgressHost.Stored(ProgressHost.DefaultWith(r => { r[1].UnLocked = true; r[1].Stars = 2; r[1].BestScore = 64000; r[4].Level = 40; })), "DATA", [2] },
+            { "name without layout", ProgressHost.Stored(ProgressHost.DefaultWith(r => { r[1].UnLocked = true; r[1].Stars = 2; r[1].BestScore = 64000; r[4].Name = "9001"; })), "DATA", [2] },
+            { "no name", ProgressHost.Stored(ProgressHost.DefaultWith(r => { r[1].UnLocked = true; r[1].Stars = 2; r[1].BestScore = 64000; r[4].Name = null; })), "DATA", [2] },
         };
     }
 
@@ -106,7 +106,7 @@ public sealed class DataLoaderTests
         if (asideKey.Length > 0)
             Assert.Equal(settings[asideKey], h.Settings.GetString(asideKey + ".unusable"));
         foreach (int level in survivingLevels)
-            Assert.Equal((true, 2, 64000L), (Session.Current.DataPlayer[level - 1].UnLocked, Session.Current.DataPlayer[level - 1].Stars, Session.Current.DataPlayer[level - 1].HightScore));
+            Assert.Equal((true, 2, 64000L), (Session.Current.DataPlayer[level - 1].UnLocked, Session.Current.DataPlayer[level - 1].Stars, Session.Current.DataPlayer[level - 1].BestScore));
         // The places that could not be used hold the default's records.
         Assert.Equal(defaults[4].Name, Session.Current.DataPlayer[4].Name);
         Assert.Equal(defaults[4].Stars, Session.Current.DataPlayer[4].Stars);

@@ -7,9 +7,9 @@ public sealed class ProgressDocumentTests
 {
     private static readonly Player[] Records =
     [
-        new() { Level = 1, Name = "1001", UnLocked = true, Stars = 3, HightScore = 91234 },
-        new() { Level = 2, Name = null, UnLocked = false, Stars = 0, HightScore = 0 },
-        new() { Level = 3, Name = "3<&\"'>", UnLocked = true, Stars = 1, HightScore = long.MaxValue },
+        new() { Level = 1, Name = "1001", UnLocked = true, Stars = 3, BestScore = 91234 },
+        new() { Level = 2, Name = null, UnLocked = false, Stars = 0, BestScore = 0 },
+        new() { Level = 3, Name = "3<&\"'>", UnLocked = true, Stars = 1, BestScore = long.MaxValue },
     ];
 
     private static void AssertSame(IReadOnlyList<Player> expected, IReadOnlyList<Player> actual)
@@ -21,7 +21,7 @@ public sealed class ProgressDocumentTests
             Assert.Equal(expected[i].Name, actual[i].Name);
             Assert.Equal(expected[i].UnLocked, actual[i].UnLocked);
             Assert.Equal(expected[i].Stars, actual[i].Stars);
-            Assert.Equal(expected[i].HightScore, actual[i].HightScore);
+            Assert.Equal(expected[i].BestScore, actual[i].BestScore);
         }
     }
 
@@ -65,7 +65,7 @@ public sealed class ProgressDocumentTests
 
         AssertSame(
         [
-            new() { Level = 1, Name = "1001", UnLocked = true, Stars = 2, HightScore = 5 },
+            new() { Level = 1, Name = "1001", UnLocked = true, Stars = 2, BestScore = 5 },
             new() { Level = 2, Name = null, UnLocked = false },
             new() { Level = 3, UnLocked = true },
         ], maps);
@@ -110,12 +110,12 @@ public sealed class ProgressDocumentTests
         [XmlAttribute] public string? Name;
         [XmlAttribute("Locked")] public bool UnLocked;
         [XmlAttribute] public int Stars;
-        [XmlAttribute] public long HightScore;
+        [XmlAttribute("HightScore")] public long BestScore;
     }
 
-    private static MapShape Shape(Player p) => new() { Level = p.Level, Name = p.Name, UnLocked = p.UnLocked, Stars = p.Stars, HightScore = p.HightScore };
+    private static MapShape Shape(Player p) => new() { Level = p.Level, Name = p.Name, UnLocked = p.UnLocked, Stars = p.Stars, BestScore = p.BestScore };
 
-    private static Player Record(MapShape m) => new() { Level = m.Level, Name = m.Name, UnLocked = m.UnLocked, Stars = m.Stars, HightScore = m.HightScore };
+    private static Player Record(MapShape m) => new() { Level = m.Level, Name = m.Name, UnLocked = m.UnLocked, Stars = m.Stars, BestScore = m.BestScore };
 
     [Fact]
     public void A_document_written_by_XmlSerializer_reads_correctly()

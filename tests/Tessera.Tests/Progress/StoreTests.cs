@@ -25,14 +25,14 @@ public sealed class StoreTests
         using var h = new ProgressHost(ProgressHost.Stored(ProgressHost.ReadDefault()));
         var store = new SettingsSerializer();
         store.Maps = store.LoadPref();
-        var record = new Player { Level = level, Name = "2050", UnLocked = true, Stars = 2, HightScore = 64000 };
+        var record = new Player { Level = level, Name = "2050", UnLocked = true, Stars = 2, BestScore = 64000 };
 
         store.Update(level, record);
 
         Assert.Same(record, store.Maps[place]);
         var stored = new SettingsSerializer().LoadPref();
         Assert.Equal(297, stored.Count);
-        Assert.Equal(("2050", true, 2, 64000L), (stored[place].Name, stored[place].UnLocked, stored[place].Stars, stored[place].HightScore));
+        Assert.Equal(("2050", true, 2, 64000L), (stored[place].Name, stored[place].UnLocked, stored[place].Stars, stored[place].BestScore));
     }
 
     [Fact]

@@ -126,13 +126,13 @@ public sealed class StoredProgressTable
             .GroupBy(r => r.Level).ToDictionary(g => g.Key, g => g.First());
 
     private static Player Record(int level, bool unlocked, int stars, long score, string name) =>
-        new() { Level = level, Name = name, UnLocked = unlocked, Stars = stars, HightScore = score };
+        new() { Level = level, Name = name, UnLocked = unlocked, Stars = stars, BestScore = score };
 
     private static readonly List<Player> DefaultRecords = ProgressDocument.Read(ProgressHost.ReadDefault()).Maps.Select(e => e.Record!).ToList();
 
     /// <summary>The progress of a player who has won levels 1 to 50, each with two stars; level 51 is open.</summary>
     private static List<Player> FiftyRecords() => DefaultRecords
-        .Select(r => r.Level <= 50 ? Record(r.Level, true, 2, 61000 + r.Level, r.Name!) : Record(r.Level, r.Level == 51 || r.UnLocked, r.Stars, r.HightScore, r.Name!))
+        .Select(r => r.Level <= 50 ? Record(r.Level, true, 2, 61000 + r.Level, r.Name!) : Record(r.Level, r.Level == 51 || r.UnLocked, r.Stars, r.BestScore, r.Name!))
         .ToList();
 
     private static string Doc(List<Player> records) => ProgressDocument.Write(records, SettingsKeys.DATA);
@@ -143,7 +143,7 @@ public sealed class StoredProgressTable
     {
         Assert.Equal(Enumerable.Range(1, 297), Session.Current.DataPlayer.Select(r => r.Level));
         for (int level = 1; level <= 50; level++)
-            Assert.Equal((true, 2, 61000L + level), (Session.Current.DataPlayer[level - 1].UnLocked, Session.Current.DataPlayer[level - 1].Stars, Session.Current.DataPlayer[level - 1].HightScore));
+            Assert.Equal((true, 2, 61000L + level), (Session.Current.DataPlayer[level - 1].UnLocked, Session.Current.DataPlayer[level - 1].Stars, Session.Current.DataPlayer[level - 1].BestScore));
         Assert.True(Session.Current.DataPlayer[50].UnLocked, "level 51 is open");
     }
 
@@ -153,8 +153,8 @@ public sealed class StoredProgressTable
     private static void FiftyAndTheWin(Folder f)
     {
         var disk = f.DiskRecords();
-        for (int level = 1; level <= 50; level++) Assert.Equal((true, 2, 61000L + level), (disk[level].UnLocked, disk[level].Stars, disk[level].HightScore));
-        Assert.Equal((true, 2, 70000L), (disk[51].UnLocked, disk[51].Stars, disk[51].HightScore));
+        for (int level = 1; level <= 50; level++) Assert.Equal((true, 2, 61000L + level), (disk[level].UnLocked, disk[level].Stars, disk[level].BestScore));
+        Assert.Equal((true, 2, 70000L), (disk[51].UnLocked, disk[51].Stars, disk[51].BestScore));
         Assert.True(disk[52].UnLocked);
     }
 
@@ -289,7 +289,7 @@ public sealed class StoredProgressTable
             },
             f =>
             {
-                Assert.Equal((true, 3, 81000L), (f.DiskRecords()[1].UnLocked, f.DiskRecords()[1].Stars, f.DiskRecords()[1].HightScore));
+                Assert.Equal((true, 3, 81000L), (f.DiskRecords()[1].UnLocked, f.DiskRecords()[1].Stars, f.DiskRecords()[1].BestScore));
                 Assert.True(f.DiskRecords()[2].UnLocked);
                 Assert.Equal(SettingsKeys.Off, f.DiskText(SettingsKeys.Music));
             }),
@@ -307,8 +307,8 @@ public sealed class StoredProgressTable
             f =>
             {
                 var disk = f.DiskRecords();
-                Assert.Equal((3, 81000L), (disk[1].Stars, disk[1].HightScore));
-                Assert.Equal((2, 65000L), (disk[2].Stars, disk[2].HightScore));
+                Assert.Equal((3, 81000L), (disk[1].Stars, disk[1].BestScore));
+                Assert.Equal((2, 65000L), (disk[2].Stars, disk[2].BestScore));
                 Assert.True(disk[3].UnLocked);
             }),
 
@@ -403,7 +403,7 @@ public sealed class StoredProgressTable
                 {
                     var r = Session.Current.DataPlayer[level - 1];
                     if (level == fromDefault) Assert.Equal((DefaultRecords[level - 1].UnLocked, 0), (r.UnLocked, r.Stars));
-                    else Assert.Equal((true, 2, 61000L + level), (r.UnLocked, r.Stars, r.HightScore));
+                    else Assert.Equal((true, 2, 61000L + level), (r.UnLocked, r.Stars, r.BestScore));
                 }
             },
             fromDefault == null ? (f, c) => { }

@@ -28,7 +28,7 @@ public static class ProgressInputs
         from unlocked in Gen.ArrayOf(Gen.Elements(true, false), Defaults.Count)
         from stars in Gen.ArrayOf(Gen.Choose(0, 3), Defaults.Count)
         from scores in Gen.ArrayOf(Gen.Choose(0, 200_000), Defaults.Count)
-        select Defaults.Select((d, i) => new Player { Level = d.Level, Name = d.Name, UnLocked = unlocked[i], Stars = stars[i], HightScore = scores[i] }).ToList();
+        select Defaults.Select((d, i) => new Player { Level = d.Level, Name = d.Name, UnLocked = unlocked[i], Stars = stars[i], BestScore = scores[i] }).ToList();
 
     public static Arbitrary<ShuffledCase> Shuffled() => Arb.From(
         from all in AllLevels()
@@ -77,7 +77,7 @@ public sealed class ProgressProperties
 {
     private static string Doc(IEnumerable<Player> records) => ProgressDocument.Write(records.ToList(), SettingsKeys.DATA);
 
-    private static (bool, int, long) Of(Player r) => (r.UnLocked, r.Stars, r.HightScore);
+    private static (bool, int, long) Of(Player r) => (r.UnLocked, r.Stars, r.BestScore);
 
     [Property]
     public void Records_are_read_by_the_level_they_name_whatever_their_order(ShuffledCase input)
@@ -112,7 +112,7 @@ public sealed class ProgressProperties
         for (int i = 0; i < records.Count; i++)
         {
             var (a, b) = (input.Mine[i], input.Theirs[i]);
-            Assert.Equal((a.UnLocked || b.UnLocked, Math.Max(a.Stars, b.Stars), Math.Max(a.HightScore, b.HightScore)), Of(records[i]));
+            Assert.Equal((a.UnLocked || b.UnLocked, Math.Max(a.Stars, b.Stars), Math.Max(a.BestScore, b.BestScore)), Of(records[i]));
             Assert.Equal(Of(records[i]), Of(otherWay[i]));
             Assert.Equal(a.Name, records[i].Name);
         }

@@ -55,7 +55,7 @@ public sealed class ReaderRegressionTests : IDisposable
     [InlineData("\t1001 ")]
     public void A_record_name_with_line_ends_or_blanks_reads_back_as_written(string name)
     {
-        var record = new Player { Level = 1, Name = name, UnLocked = true, Stars = 2, HightScore = 61000 };
+        var record = new Player { Level = 1, Name = name, UnLocked = true, Stars = 2, BestScore = 61000 };
 
         var (maps, key) = ProgressDocument.Read(ProgressDocument.Write([record], "DA\rTA"));
 

@@ -52,7 +52,7 @@ public static class ReaderInputs
         from unlocked in Gen.Elements(true, false)
         from stars in AnyInt
         from score in AnyLong
-        select new Player { Level = level, Name = name, UnLocked = unlocked, Stars = stars, HightScore = score };
+        select new Player { Level = level, Name = name, UnLocked = unlocked, Stars = stars, BestScore = score };
 
     public static Arbitrary<ProgressCase> Progress() => Arb.From(
         from records in Gen.ListOf(Record)
@@ -130,7 +130,7 @@ public sealed class RoundTripProperties
         {
             var (a, b) = (input.Records[i], maps[i].Record);
             Assert.NotNull(b);
-            Assert.Equal((a.Level, a.Name, a.UnLocked, a.Stars, a.HightScore), (b.Level, b.Name, b.UnLocked, b.Stars, b.HightScore));
+            Assert.Equal((a.Level, a.Name, a.UnLocked, a.Stars, a.BestScore), (b.Level, b.Name, b.UnLocked, b.Stars, b.BestScore));
         }
         Assert.Equal(input.Key, key);
     }

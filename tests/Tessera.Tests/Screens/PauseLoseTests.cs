@@ -142,7 +142,7 @@ public sealed class PauseLoseTests
     public void Level_loss_shows_the_level_best_and_changes_nothing_stored()
     {
         using var h = new ScreensHost(level: 7);
-        GameState.Current.MapPlayer!.HightScore = 45000;
+        GameState.Current.MapPlayer!.BestScore = 45000;
         string data = h.Settings.GetString("DATA");
         GameState.Current.score = 3000;
 

@@ -11,7 +11,7 @@ public sealed class WinScreenTests
     private static ScreensHost WonLevel(int level, long score, float time, long storedBest = 0, int storedStars = 0, ISettingsStore? store = null)
     {
         var h = new ScreensHost(level: level, store: store);
-        GameState.Current.MapPlayer!.HightScore = storedBest;
+        GameState.Current.MapPlayer!.BestScore = storedBest;
         GameState.Current.MapPlayer.Stars = storedStars;
         GameState.Current.score = score;
         GameState.Current.time = time;
@@ -36,7 +36,7 @@ public sealed class WinScreenTests
         Assert.Equal(texts, h.Texts(h.Win.text));
         Assert.Equal(goldStars, h.Win.StarParent!.Children.Count(c => c.Name == "goldStar(Clone)"));
         Assert.True(GameState.Current.down);
-        Assert.Equal((savedStars, savedBest), (Stored()[4].Stars, Stored()[4].HightScore));
+        Assert.Equal((savedStars, savedBest), (Stored()[4].Stars, Stored()[4].BestScore));
         Assert.True(Stored()[5].UnLocked);
         Assert.Contains("Initialize 1000002 False", h.Ads.Calls);
     }
@@ -121,7 +121,7 @@ public sealed class WinScreenTests
         if (played is int p) Assert.Same(Session.Current.DataPlayer[p - 1], GameState.Current.MapPlayer);
         Assert.Equal((level - 1) / 99, Session.Current.world);
         // The result was saved when the screen opened, whatever was pressed after.
-        Assert.Equal(40000 + 20 * 500, Stored()[level - 1].HightScore);
+        Assert.Equal(40000 + 20 * 500, Stored()[level - 1].BestScore);
         if (level < 297) Assert.True(Stored()[level].UnLocked);
     }
 
@@ -134,7 +134,7 @@ public sealed class WinScreenTests
         }
 
         using var next = new ScreensHost(level: 1, store: new MemorySettingsStore(store.Values));
-        Assert.Equal((2, 61000L), (Session.Current.DataPlayer[11].Stars, Session.Current.DataPlayer[11].HightScore));
+        Assert.Equal((2, 61000L), (Session.Current.DataPlayer[11].Stars, Session.Current.DataPlayer[11].BestScore));
         Assert.True(Session.Current.DataPlayer[12].UnLocked);
     }
 
@@ -177,7 +177,7 @@ public sealed class WinScreenTests
 
         var stored = Stored();
         Assert.Equal(Enumerable.Range(1, 297), stored.Select(r => r.Level));
-        Assert.Equal((2, 61000L, true), (stored[4].Stars, stored[4].HightScore, stored[5].UnLocked));
+        Assert.Equal((2, 61000L, true), (stored[4].Stars, stored[4].BestScore, stored[5].UnLocked));
         Assert.True(stored[40].UnLocked);
     }
 

@@ -112,7 +112,7 @@ public class LanguageOptionTests
     public void The_options_arrows_change_the_language_at_once_on_screen_and_keep_it()
     {
         using var nav = new Tessera.Tests.Navigation.NavHost(GlobalConsts.SCENE_HOME,
-            new Dictionary<string, object> { [SettingsKeys.ClassicHightScore] = "12345" });
+            new Dictionary<string, object> { [SettingsKeys.ClassicBest] = "12345" });
         try
         {
             var options = nav.Host.World.AllComponents.OfType<OptionsUI>().Single();

@@ -56,7 +56,7 @@ internal static class TextRoom
             Check(problems, "tip card", Language.T(tip), AdsView.TipHeight, AdsView.TipWidth, AdsView.TipLines, 0, TextFit.DefaultMinScale, false);
         Check(problems, "tip card", Language.T(Messages.Skip), AdsView.SkipHeight, AdsView.SkipWidth, 1, 0, TextFit.DefaultMinScale, true);
 
-        var settings = new Dictionary<string, object> { [SettingsKeys.ClassicHightScore] = "123456789" };
+        var settings = new Dictionary<string, object> { [SettingsKeys.ClassicBest] = "123456789" };
         foreach (var scene in new[] { GlobalConsts.SCENE_LOADING, GlobalConsts.SCENE_HOME, GlobalConsts.SCENE_WORD_SELECT, GlobalConsts.SCENE_MAP_SELECT, DailyBoard.SceneName })
             Scene(problems, scene, settings, null);
         Scene(problems, GlobalConsts.SCENE_PLAY, settings, () => LevelStart.Prepare(1));
@@ -65,7 +65,7 @@ internal static class TextRoom
         Scene(problems, GlobalConsts.SCENE_PLAY + " (best of the largest score)", settings, () =>
         {
             LevelStart.Prepare(1);
-            GameState.Current.MapPlayer!.HightScore = long.MaxValue;
+            GameState.Current.MapPlayer!.BestScore = long.MaxValue;
         });
         return problems;
     }

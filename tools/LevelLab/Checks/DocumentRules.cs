@@ -58,7 +58,7 @@ public static class DocumentRules
             {
                 faults.Add(new Fault(file, $"{at}: a fresh game has level 1 alone unlocked (Locked holds the unlocked flag)"));
             }
-            if (record.Stars != 0 || record.HightScore != 0)
+            if (record.Stars != 0 || record.BestScore != 0)
             {
                 faults.Add(new Fault(file, $"{at}: a fresh game has no stars and no score"));
             }

@@ -37,7 +37,7 @@ public static class WorldDocument
                 }
                 writer.WriteAttributeString("Locked", XmlConvert.ToString(record.UnLocked));
                 writer.WriteAttributeString("Stars", record.Stars.ToString(CultureInfo.InvariantCulture));
-                writer.WriteAttributeString("HightScore", record.HightScore.ToString(CultureInfo.InvariantCulture));
+                writer.WriteAttributeString("HightScore", record.BestScore.ToString(CultureInfo.InvariantCulture));
                 writer.WriteEndElement();
             }
             writer.WriteEndElement();
