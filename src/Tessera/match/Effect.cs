@@ -4,52 +4,24 @@ using Tessera.Engine;
 
 namespace Tessera;
 
-/// <summary>Short-lived effects, score popups and the bonus counters.</summary>
+/// <summary>Short-lived effects and the score popups.</summary>
 public static partial class Effect
 {
     public const float EffectDepth = -1.2f;
-    public const int MaxComboLevel = 12;
-    public const int StrikeEvery = 21;
-    public const int LightningEvery = 30;
     private const float BoltTime = 0.4f;
     private const float StrikeTime = 0.5f;
 
-    /// <summary>The combo level a jewel cleared now is credited at: one level per three jewels, up to 12.</summary>
-    public static int ComboLevel => Math.Min(GameState.Current.Combo / 3, MaxComboLevel);
-
-    /// <summary>One cleared jewel's popup: credits the score by combo level and advances the combo and both bonus counters.</summary>
+    /// <summary>Shows a cleared jewel's <paramref name="popup"/> at <paramref name="pos"/>: the picture of its combo level and the points it earned, laid out among this frame's others.</summary>
     // Runs for every jewel of a cascade, all in one frame and in the first games before the JIT has
     // optimised it: compiled optimised from its first call, as are the popups' layout and the bursts.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void SpawnNumber(Vector2 pos, GameObject? obj, Picture[] s, float time, Hud hud, MapLoader? loader)
+    public static void ShowNumber(GameObject? popup, Vector2 pos, Picture[] s, Credit credit)
     {
-        GameState.Current.isResetCombo = false;
-        var popup = obj != null ? Game.Instantiate(obj) : null;
-        int level = ComboLevel;
-        if (!GameState.Current.IsLose && !GameState.Current.IsWin) GameState.Current.score += 10L * level + 10;
-        if (GameState.Current.Mode == GameMode.Classic) hud.StartRoutine(hud.incscorepersecond(5L * level + 5));
-        if (popup != null)
-        {
-            if (level < s.Length && popup.FindChild("Render")?.GetComponent<SpriteRenderer>() is { } picture)
-                picture.Picture = s[level];
-            popup.Position = new Vector3(pos.X, pos.Y, EffectDepth);
-            PopupLayout.Place(popup, 10L * level + 10, level);
-        }
-        loader?.Scoreupdate();
-        GameState.Current.Combo++;
-        GameState.Current.bonusLighting++;
-        GameState.Current.SetCount++;
-        if (GameState.Current.bonusLighting == StrikeEvery)
-        {
-            new Blasts(GameState.Current, Game.Random).LightingRandomPoint();
-            GameState.Current.bonusLighting = 0;
-        }
-        if (GameState.Current.SetCount == LightningEvery)
-        {
-            GameState.Current.SetCount = 0;
-            new Blasts(GameState.Current, Game.Random).addLighting();
-        }
-        Game.Destroy(popup, time);
+        if (popup == null) return;
+        if (credit.Level < s.Length && popup.FindChild("Render")?.GetComponent<SpriteRenderer>() is { } picture)
+            picture.Picture = s[credit.Level];
+        popup.Position = new Vector3(pos.X, pos.Y, EffectDepth);
+        PopupLayout.Place(popup, credit.Points, credit.Level);
     }
 
     /// <summary>The bomb's burst.</summary>

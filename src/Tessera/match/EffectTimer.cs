@@ -16,7 +16,7 @@ public sealed class EffectTimer : Component, IPlaysGame
 
     protected override void Start()
     {
-        Play.Combo = 0;
+        Play.Scoring.Combo = 0;
         StartRoutine(Tick());
     }
 
@@ -25,8 +25,7 @@ public sealed class EffectTimer : Component, IPlaysGame
         while (true)
         {
             yield return new WaitForSeconds(ComboResetTime);
-            if (Play.isResetCombo) Play.Combo = 0;
-            Play.isResetCombo = true;
+            Play.Scoring.Tick();
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -129,10 +130,29 @@ public sealed partial class Jewel
         Play.Board.PowerUps.cellprocess(gx, gy);
         PowerProcess(PowerUp);
         var world = GameObject.Position;
-        Effect.SpawnNumber(new Vector2(world.X, world.Y), Number, NumberSprite, PopupTime, RequiredHud, Loader);
+        CreditClear(new Vector2(world.X, world.Y), Number, NumberSprite, PopupTime);
         if (isSound) Session.Current.sound?.jewelclr(world.X);
         Game.Destroy(GameObject, RemoveDelay);
         yield return null;
+    }
+
+    /// <summary>
+    /// Credits this clear by its game's scoring and shows what it earned in a copy of
+    /// <paramref name="popupTemplate"/> at <paramref name="pos"/> for <paramref name="time"/> seconds;
+    /// then sets off the bonus strike or lightning it brought.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void CreditClear(Vector2 pos, GameObject? popupTemplate, Picture[] pictures, float time)
+    {
+        var credit = Play.Scoring.Clear(Play.IsWin || Play.IsLose, Play.Mode == GameMode.Classic);
+        var popup = popupTemplate != null ? World.Instantiate(popupTemplate) : null;
+        Play.score += credit.Scored;
+        if (credit.BarSteps > 0) RequiredHud.StartRoutine(RequiredHud.incscorepersecond(credit.BarSteps));
+        Effect.ShowNumber(popup, pos, pictures, credit);
+        Loader?.Scoreupdate();
+        if (credit.Strike) Blasts.LightingRandomPoint();
+        if (credit.Lightning) Blasts.addLighting();
+        World.Destroy(popup, time);
     }
 
     /// <summary>Fires power-up code <paramref name="power"/> for this jewel.</summary>

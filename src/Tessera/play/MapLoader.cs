@@ -50,8 +50,7 @@ public sealed class MapLoader : Component, IPlaysGame
         Play.isPause = false;
         Play.IsLose = false;
         Play.resultReported = false;
-        Play.SetCount = 0;
-        Play.bonusLighting = 0;
+        Play.Scoring.StartGame();
         setbackground();
         setLvlabel();
         Scoreupdate();

@@ -86,14 +86,8 @@ public sealed class GameState : ISharedByCopies
     }
 
     // The clears'.
-    /// <summary>Jewels cleared in the current combo.</summary>
-    public int Combo { get; set; }
-    /// <summary>False when a jewel was cleared since the combo timer's last tick.</summary>
-    public bool isResetCombo { get; set; } = true;
-    /// <summary>Cleared jewels since the last bonus row or column lightning.</summary>
-    public int SetCount { get; set; }
-    /// <summary>Cleared jewels since the last bonus strike.</summary>
-    public int bonusLighting { get; set; }
+    /// <summary>The combo and the bonus counters, and what each clear earns by them.</summary>
+    public Scoring Scoring { get; } = new();
     /// <summary>The flashes and shards of the play scene now running.</summary>
     public BurstPool? Bursts { get; set; }
     /// <summary>The view's shake of the play scene now running, once a blast has made it.</summary>

@@ -155,7 +155,7 @@ public sealed class TouchTests
         b.Step(60);
         Assert.False(GameState.Current.down);
         Assert.Equal("G", BoardPicture.Remaining());
-        Assert.Equal(4, GameState.Current.SetCount);
+        Assert.Equal(4, GameState.Current.Scoring.SetCount);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class PopupLayoutTests
         using var board = PlayHarness.Board("RRR....");
         var template = PlayHarness.JewelAt(0, 0).Number!;
         foreach (int x in new[] { 2, 3, 4 })
-            Effect.SpawnNumber(PlayHarness.WorldOf(x, 0), template, Art.Art.Popups, 0.5f, board.Menu!, null);
+            PlayHarness.JewelAt(0, 0).CreditClear(PlayHarness.WorldOf(x, 0), template, Art.Art.Popups, 0.5f);
         // The sum is lettered once the frame's clears are all in, before the frame is drawn.
         board.Step();
         var shown = Popups().Where(Shows).ToList();
@@ -36,12 +36,12 @@ public sealed class PopupLayoutTests
     {
         using var board = PlayHarness.Board("R.....R\nR.....R\nR.....R");
         var template = PlayHarness.JewelAt(0, 0).Number!;
-        GameState.Current.Combo = 36;
-        Effect.SpawnNumber(PlayHarness.WorldOf(0, 1), template, Art.Art.Popups, 0.5f, board.Menu!, null);
+        GameState.Current.Scoring.Combo = 36;
+        PlayHarness.JewelAt(0, 0).CreditClear(PlayHarness.WorldOf(0, 1), template, Art.Art.Popups, 0.5f);
         board.Step();
-        Effect.SpawnNumber(PlayHarness.WorldOf(0, 1), template, Art.Art.Popups, 0.5f, board.Menu!, null);
+        PlayHarness.JewelAt(0, 0).CreditClear(PlayHarness.WorldOf(0, 1), template, Art.Art.Popups, 0.5f);
         board.Step();
-        Effect.SpawnNumber(PlayHarness.WorldOf(6, 2), template, Art.Art.Popups, 0.5f, board.Menu!, null);
+        PlayHarness.JewelAt(0, 0).CreditClear(PlayHarness.WorldOf(6, 2), template, Art.Art.Popups, 0.5f);
         var popups = Popups();
         Assert.Equal(3, popups.Count);
         float left = PlayHarness.WorldOf(0, 0).X - 0.5f, right = PlayHarness.WorldOf(6, 0).X + 0.5f;

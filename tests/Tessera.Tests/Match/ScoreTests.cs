@@ -7,9 +7,10 @@ namespace Tessera.Tests.Match;
 [Collection("Game")]
 public sealed class ScoreTests
 {
+    // Any jewel of the board credits for its game; a strike may have taken the one credited last.
     private static void Credit(PlayHarness board, int times = 1)
     {
-        for (int i = 0; i < times; i++) Effect.SpawnNumber(Vector2.Zero, null, [], 0.5f, board.Menu!, null);
+        for (int i = 0; i < times; i++) board.AnyJewel().CreditClear(Vector2.Zero, null, [], 0.5f);
     }
 
     [Theory]
@@ -24,10 +25,10 @@ public sealed class ScoreTests
     public void AClearIsCreditedByTheComboLevelBeforeIt(int combo, long points)
     {
         using var board = PlayHarness.Board("R......");
-        GameState.Current.Combo = combo;
+        GameState.Current.Scoring.Combo = combo;
         Credit(board);
         Assert.Equal(points, GameState.Current.score);
-        Assert.Equal(combo + 1, GameState.Current.Combo);
+        Assert.Equal(combo + 1, GameState.Current.Scoring.Combo);
     }
 
     [Fact]
@@ -37,11 +38,11 @@ public sealed class ScoreTests
         GameState.Current.score = 500;
         GameState.Current.IsWin = true;
         var popup = PlayHarness.JewelAt(0, 0).Number!;
-        Effect.SpawnNumber(new Vector2(1, 2), popup, Art.Art.Popups, 0.5f, board.Menu!, null);
+        PlayHarness.JewelAt(0, 0).CreditClear(new Vector2(1, 2), popup, Art.Art.Popups, 0.5f);
         Assert.Equal(500, GameState.Current.score);
-        Assert.Equal(1, GameState.Current.Combo);
-        Assert.Equal(1, GameState.Current.bonusLighting);
-        Assert.Equal(1, GameState.Current.SetCount);
+        Assert.Equal(1, GameState.Current.Scoring.Combo);
+        Assert.Equal(1, GameState.Current.Scoring.bonusLighting);
+        Assert.Equal(1, GameState.Current.Scoring.SetCount);
         var shown = Game.Find("Number(Clone)")!;
         Assert.Equal(new Vector3(1, 2, -1.2f), shown.Position);
         board.Step(30);
@@ -53,7 +54,7 @@ public sealed class ScoreTests
     {
         using var board = PlayHarness.Board("R......", mode: 0);
         GameState.Current.IsLose = true;
-        GameState.Current.Combo = 3;
+        GameState.Current.Scoring.Combo = 3;
         Credit(board);
         Assert.Equal(0, GameState.Current.score);
         board.Step(60);
@@ -66,16 +67,16 @@ public sealed class ScoreTests
         using var board = PlayHarness.Board("R......");
         // Start from one of the ticker's ticks: a lone clear's combo ends at the second tick after it.
         Credit(board);
-        Assert.True(board.Host.StepUntil(() => GameState.Current.Combo == 0, 200));
+        Assert.True(board.Host.StepUntil(() => GameState.Current.Scoring.Combo == 0, 200));
         board.Step(6);
         Credit(board);
         board.Step(114);
-        Assert.Equal(1, GameState.Current.Combo);
+        Assert.Equal(1, GameState.Current.Scoring.Combo);
         Credit(board);
         board.Step(80);
-        Assert.Equal(2, GameState.Current.Combo);
+        Assert.Equal(2, GameState.Current.Scoring.Combo);
         board.Step(20);
-        Assert.Equal(0, GameState.Current.Combo);
+        Assert.Equal(0, GameState.Current.Scoring.Combo);
     }
 
     [Fact]
@@ -86,9 +87,9 @@ public sealed class ScoreTests
         Assert.Equal(0, board.SoundCount("bliz"));
         Credit(board);
         Assert.Equal(1, board.SoundCount("bliz"));
-        Assert.Equal(0, GameState.Current.bonusLighting);
+        Assert.Equal(0, GameState.Current.Scoring.bonusLighting);
         board.Step(12);
-        Assert.Equal(1, GameState.Current.bonusLighting);
+        Assert.Equal(1, GameState.Current.Scoring.bonusLighting);
         Credit(board, 20);
         Assert.Equal(2, board.SoundCount("bliz"));
     }
@@ -107,7 +108,7 @@ public sealed class ScoreTests
         Assert.Equal(0, Lightnings());
         Credit(board);
         Assert.Equal(1, Lightnings());
-        Assert.Equal(0, GameState.Current.SetCount);
+        Assert.Equal(0, GameState.Current.Scoring.SetCount);
         Credit(board, 30);
         Assert.Equal(2, Lightnings());
     }

@@ -61,12 +61,12 @@ public sealed class LoaderTests
         GameState.Current.IsLose = true;
         GameState.Current.isPause = true;
         GameState.Current.showstar = true;
-        GameState.Current.SetCount = 7;
+        GameState.Current.Scoring.SetCount = 7;
         h.World.Time.TimeScale = 0;
         h.Start();
         Assert.Equal((0L, false, 200f), (GameState.Current.score, GameState.Current.StarReleased, GameState.Current.time));
         Assert.Equal((false, false, false, false), (GameState.Current.IsWin, GameState.Current.IsLose, GameState.Current.isPause, GameState.Current.showstar));
-        Assert.Equal(0, GameState.Current.SetCount);
+        Assert.Equal(0, GameState.Current.Scoring.SetCount);
         Assert.Equal(1, h.World.Time.TimeScale);
         Assert.Equal("0", h.Loader.TextMenu[0].Text);
     }

@@ -46,7 +46,7 @@ public sealed class SessionTests
         var record = last.MapPlayer;
         // Left over from the game before: a drop pass still pending, a combo running, a score.
         last.DropTimer = 0.3f;
-        last.Combo = 7;
+        last.Scoring.Combo = 7;
         last.score = 1200;
         last.LevellingUp = levellingUp;
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
@@ -59,6 +59,6 @@ public sealed class SessionTests
         Assert.Same(now, h.Loader.Play);
         Assert.Same(now, h.Touch.Play);
         if (levellingUp) Assert.Equal(1200, now.score);
-        else Assert.Equal((0f, 0, 0L), (now.DropTimer, now.Combo, now.score));
+        else Assert.Equal((0f, 0, 0L), (now.DropTimer, now.Scoring.Combo, now.score));
     }
 }

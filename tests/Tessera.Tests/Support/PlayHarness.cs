@@ -119,6 +119,14 @@ public sealed class PlayHarness : IDisposable
     /// <summary>The jewel at (x, y), which the test expects to be there.</summary>
     public static Jewel JewelAt(int x, int y) => GameState.Current.Board.JewelAt(x, y) ?? throw new InvalidOperationException($"no jewel at ({x}, {y})");
 
+    /// <summary>The first jewel on the board, column by column from the left.</summary>
+    public Jewel AnyJewel()
+    {
+        foreach (var p in Tessera.Board.Positions())
+            if (GameState.Current.Board.JewelAt(p) is { } j) return j;
+        throw new InvalidOperationException("no jewel on the board");
+    }
+
     public static Cell CellAt(int x, int y) => GameState.Current.Board.CellAt(x, y) ?? throw new InvalidOperationException($"no cell at ({x}, {y})");
 
     public Hud Menu => Game.Find("top")!.GetComponent<Hud>()!;
