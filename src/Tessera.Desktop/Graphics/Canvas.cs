@@ -15,6 +15,9 @@ internal sealed class Canvas : IDisposable
     /// <summary>Bilinear, as the pictures are drawn at about the density they are shown at.</summary>
     public static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
 
+    /// <summary>A picture copied pixel for pixel.</summary>
+    private static readonly SKSamplingOptions Exact = new(SKFilterMode.Nearest, SKMipmapMode.None);
+
     private readonly SKPaint _image = new() { IsAntialias = false };
     private readonly SKPaint _fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint _stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Butt };
@@ -98,6 +101,15 @@ internal sealed class Canvas : IDisposable
         if (degrees == 0 && !flipX && !flipY)
         {
             float x = dest.X - origin.X, y = dest.Y - origin.Y;
+            // A picture shown at the size it was drawn at, to the pixel (most are: they are drawn at
+            // the window's density), is put on whole pixels and copied as it is, which costs a
+            // fraction of filtering it.
+            if (MathF.Abs(dest.Width - src.Width) <= 1f && MathF.Abs(dest.Height - src.Height) <= 1f)
+            {
+                float px = MathF.Round(x + (dest.Width - src.Width) / 2), py = MathF.Round(y + (dest.Height - src.Height) / 2);
+                Sk.DrawImage(image, src, new SKRect(px, py, px + src.Width, py + src.Height), Exact, paint);
+                return;
+            }
             Sk.DrawImage(image, src, new SKRect(x, y, x + dest.Width, y + dest.Height), Sampling, paint);
             return;
         }
