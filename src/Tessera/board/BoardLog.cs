@@ -3,8 +3,9 @@ namespace Tessera;
 /// <summary>Faults in the level data, said once on standard error so that the game can carry on.</summary>
 public static class BoardLog
 {
-    public static void Warn(string message)
+    /// <summary>Says <paramref name="message"/> about <paramref name="play"/>'s level, once in its session.</summary>
+    public static void Warn(GameState play, string message)
     {
-        if (Session.Current.BoardWarnings.Add(message)) Console.Error.WriteLine("tessera: " + message);
+        if (play.Session?.BoardWarnings.Add(message) ?? true) Console.Error.WriteLine("tessera: " + message);
     }
 }

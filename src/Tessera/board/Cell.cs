@@ -68,7 +68,7 @@ public sealed class Cell : Component, IPlaysGame
         int slot = Layout.OverlaySlot(Type);
         if (slot < 0 || slot >= CellEffect.Length)
         {
-            BoardLog.Warn($"layout \"{Play.MapPlayer?.Name}\": code {Type} at ({x}, {y}) names no overlay");
+            BoardLog.Warn(Play, $"layout \"{Play.MapPlayer?.Name}\": code {Type} at ({x}, {y}) names no overlay");
             return;
         }
         _overlay = World.Instantiate(CellEffect[slot], GameObject);
@@ -125,9 +125,9 @@ public sealed class Cell : Component, IPlaysGame
         if (!GameObject.Alive(_overlay)) return;
         var breaking = _overlay.GetComponentInChildren<Animator>();
         if (breaking != null) breaking.Enabled = true;
-        if (Layout.IsLocked(t)) Session.Current.sound?.lockcash(GameObject.Position.X);
-        else Session.Current.sound?.icecash(GameObject.Position.X);
-        Game.Destroy(_overlay, 0.5);
+        if (Layout.IsLocked(t)) Play.Sound?.lockcash(GameObject.Position.X);
+        else Play.Sound?.icecash(GameObject.Position.X);
+        World.Destroy(_overlay, 0.5);
         _overlay = null;
     }
 

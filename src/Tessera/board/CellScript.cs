@@ -35,7 +35,7 @@ public sealed class CellScript : Component, IPlaysGame
         }
         catch (LayoutException e)
         {
-            BoardLog.Warn($"layout \"{record.Name}\" cannot be read: {e.Message}");
+            BoardLog.Warn(Play, $"layout \"{record.Name}\" cannot be read: {e.Message}");
             return;
         }
         GribCreate(Play.Board.Codes);
@@ -65,7 +65,7 @@ public sealed class CellScript : Component, IPlaysGame
                     int index = Layout.PictureIndex(c);
                     if (index >= cell.cellsprite.Length)
                     {
-                        BoardLog.Warn($"layout \"{Play.MapPlayer?.Name}\": code {c} at ({x}, {y}) has no cell picture");
+                        BoardLog.Warn(Play, $"layout \"{Play.MapPlayer?.Name}\": code {c} at ({x}, {y}) has no cell picture");
                         return;
                     }
                     picture.Picture = cell.cellsprite[index];

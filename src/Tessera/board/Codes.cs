@@ -51,7 +51,7 @@ public static class EffectSlot
     public const int Count = 7;
 }
 
-/// <summary>The values of <c>GameState.Current.Mode</c>.</summary>
+/// <summary>The values of <c>GameState.Mode</c>.</summary>
 public static class GameMode
 {
     public const byte Classic = 0;

@@ -72,7 +72,7 @@ public sealed class JewelSpawn : Component, IPlaysGame
             if (GameObject.Alive(_sp.MoveSupportObjects()[0])) return;
             if (attempt >= MaxDeals)
             {
-                BoardLog.Warn($"layout \"{Play.MapPlayer?.Name}\" offered no move in {MaxDeals} deals; playing the last one");
+                BoardLog.Warn(Play, $"layout \"{Play.MapPlayer?.Name}\" offered no move in {MaxDeals} deals; playing the last one");
                 return;
             }
         }

@@ -131,8 +131,8 @@ public sealed partial class Jewel
         PowerProcess(PowerUp);
         var world = GameObject.Position;
         CreditClear(new Vector2(world.X, world.Y), Number, NumberSprite, PopupTime);
-        if (isSound) Session.Current.sound?.jewelclr(world.X);
-        Game.Destroy(GameObject, RemoveDelay);
+        if (isSound) Play.Sound?.jewelclr(world.X);
+        World.Destroy(GameObject, RemoveDelay);
         yield return null;
     }
 

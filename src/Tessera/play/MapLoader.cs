@@ -74,7 +74,7 @@ public sealed class MapLoader : Component, IPlaysGame
         else n = Game.Random.Range(1, 4);
         if (n < 1 || n > BackGroundSprite.Length)
         {
-            BoardLog.Warn($"layout \"{Play.MapPlayer?.Name}\" names no background; showing the first");
+            BoardLog.Warn(Play, $"layout \"{Play.MapPlayer?.Name}\" names no background; showing the first");
             n = 1;
         }
         if (BackGround != null && BackGroundSprite.Length > 0) BackGround.Picture = BackGroundSprite[n - 1];

@@ -12,6 +12,12 @@ public sealed class GameState : ISharedByCopies
     /// <summary>The game of the current session.</summary>
     public static GameState Current => Session.Current.Play;
 
+    /// <summary>The session this game is played in, or none for a game made on its own (a test's).</summary>
+    public Session? Session { get; init; }
+
+    /// <summary>The session's live sound player, or none.</summary>
+    public Sound? Sound => Session?.sound;
+
     // The game being played and its figures (the loader's).
     public byte Mode { get; set; } = GameMode.Level;
     public Player? MapPlayer { get; set; }

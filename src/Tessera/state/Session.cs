@@ -16,8 +16,10 @@ public sealed class Session
     /// <summary>Goes back to a session set aside (the game's, after a replay was watched in a session of its own).</summary>
     public static void Resume(Session session) => Current = session;
 
+    public Session() => Play = new GameState { Session = this };
+
     /// <summary>The game being played, or about to be.</summary>
-    public GameState Play { get; private set; } = new();
+    public GameState Play { get; private set; }
 
     /// <summary>
     /// Starts the next game on a fresh state, taking over what the screen that chose it wrote into the
@@ -26,7 +28,7 @@ public sealed class Session
     public GameState NewGame()
     {
         var last = Play;
-        Play = new GameState { Mode = last.Mode, MapPlayer = last.MapPlayer, score = last.score };
+        Play = new GameState { Session = this, Mode = last.Mode, MapPlayer = last.MapPlayer, score = last.score };
         return Play;
     }
 
