@@ -49,6 +49,9 @@ internal sealed class SettingsFile : ISettingsStore
     public string Folder { get; }
     public string FilePath => Path.Combine(Folder, _fileName);
 
+    /// <summary>Opens the temporary file a save writes; a test hands in a stream that notes when it is flushed to the disk.</summary>
+    internal Func<string, FileStream> OpenTemp { get; set; } = static path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+
     /// <summary>Runs after the temporary file is on disk and before it is renamed: lets a test stop there as a crash would.</summary>
     internal Action<string>? AfterTempWritten { get; set; }
 
@@ -334,7 +337,7 @@ internal sealed class SettingsFile : ISettingsStore
     private void Write(string target, byte[] bytes)
     {
         string temp = target + TempSuffix;
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = OpenTemp(temp))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);

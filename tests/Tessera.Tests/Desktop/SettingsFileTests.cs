@@ -54,6 +54,35 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal("", _messages.ToString());
     }
 
+    [Fact]
+    public void A_save_is_on_the_disk_before_it_replaces_the_file()
+    {
+        var steps = new List<string>();
+        var store = Store();
+        store.OpenTemp = path => new WatchedStream(path, steps);
+        store.AfterTempWritten = _ => steps.Add("renamed next");
+        new Settings(store).SetInt("sound", 0);
+
+        // Without the flush a power cut after the rename can leave an empty file where the old one was.
+        Assert.Equal(["flushed to disk", "closed", "renamed next"], steps);
+        Assert.Equal(0, new Settings(Store()).GetInt("sound", 1));
+    }
+
+    private sealed class WatchedStream(string path, List<string> steps) : FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None)
+    {
+        public override void Flush(bool flushToDisk)
+        {
+            base.Flush(flushToDisk);
+            if (flushToDisk) steps.Add("flushed to disk");
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            base.Dispose(disposing);
+            if (disposing) steps.Add("closed");
+        }
+    }
+
     [Theory]
     [InlineData("{ \"music\": 1, ")]
     [InlineData("")]
