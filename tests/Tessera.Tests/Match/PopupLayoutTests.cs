@@ -31,6 +31,24 @@ public sealed class PopupLayoutTests
         Assert.Equal(30, GameState.Current.score);
     }
 
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(0, 1, true)]
+    [InlineData(1, 1, true)]
+    // One cell between them: two clears of the same frame, each with its own sum.
+    [InlineData(2, 0, false)]
+    [InlineData(0, 2, false)]
+    [InlineData(2, 1, false)]
+    public void OnlyNeighbouringJewelsOfOneFrameShareAPopup(int dx, int dy, bool shared)
+    {
+        using var board = PlayHarness.Board(".......\n.......\nR......");
+        var jewel = PlayHarness.JewelAt(0, 0);
+        jewel.CreditClear(PlayHarness.WorldOf(2, 0), jewel.Number!, Art.Art.Popups, 0.5f);
+        jewel.CreditClear(PlayHarness.WorldOf(2 + dx, dy), jewel.Number!, Art.Art.Popups, 0.5f);
+        board.Step();
+        Assert.Equal(shared ? 1 : 2, Popups().Count(Shows));
+    }
+
     [Fact]
     public void PopupsStayInsideTheBoardAndClearOfEachOther()
     {
