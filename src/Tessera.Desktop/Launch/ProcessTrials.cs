@@ -13,16 +13,43 @@ internal sealed class ProcessTrials : IBoardTrials
 {
     private static readonly TimeSpan GameLimit = TimeSpan.FromMinutes(2);
 
+    /// <summary>The proving games still running: the game's own end ends them too, so none outlives the window.</summary>
+    private static readonly ConcurrentDictionary<Process, byte> Live = new();
+
+    static ProcessTrials() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        foreach (var process in Live.Keys) Stop(process);
+    };
+
+    private static void Stop(Process process)
+    {
+        try
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // Ended on its own meanwhile.
+        }
+    }
+
     public ITrialRun Start(string code, IReadOnlyList<int> seeds) => new Run(code, seeds);
 
-    /// <summary>This program, as it was started: the app host, or dotnet with the game's assembly.</summary>
+    /// <summary>A game's output as a result: its result line's won or lost and the seconds left; no line is a loss.</summary>
+    internal static TrialResult Parse(string output) => Run.ParseLine(output);
+
+    /// <summary>
+    /// This program, as it was started: its own executable, or dotnet with the game's assembly when
+    /// it runs through dotnet or inside another program (the tests).
+    /// </summary>
     private static ProcessStartInfo Self()
     {
-        string host = Environment.ProcessPath ?? "dotnet";
-        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            // Named from the program's folder: a published build has no assembly locations, and refuses to build with them.
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ProcessTrials).Assembly.GetName().Name + ".dll"));
+        var game = typeof(ProcessTrials).Assembly;
+        string? host = Environment.ProcessPath;
+        bool ownExecutable = host != null && System.Reflection.Assembly.GetEntryAssembly() == game
+            && !Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(ownExecutable ? host! : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (!ownExecutable) start.ArgumentList.Add(game.Location);
         return start;
     }
 
@@ -61,7 +88,16 @@ internal sealed class ProcessTrials : IBoardTrials
             }
         }
 
-        public bool Finished => Volatile.Read(ref _finished) == 1 && _done.IsEmpty;
+        /// <summary>All games are over; their last results are in <see cref="Results"/> by the time this says so.</summary>
+        public bool Finished
+        {
+            get
+            {
+                if (Volatile.Read(ref _finished) != 1) return false;
+                _ = Results;
+                return true;
+            }
+        }
 
         public void Cancel() => _cancel.Cancel();
 
@@ -72,6 +108,19 @@ internal sealed class ProcessTrials : IBoardTrials
                 start.ArgumentList.Add(arg);
             using var process = Process.Start(start);
             if (process == null) return new TrialResult(false, 0);
+            Live[process] = 0;
+            try
+            {
+                return await PlayedAsync(process, cancel);
+            }
+            finally
+            {
+                Live.TryRemove(process, out _);
+            }
+        }
+
+        private static async Task<TrialResult> PlayedAsync(Process process, CancellationToken cancel)
+        {
             try
             {
                 process.PriorityClass = ProcessPriorityClass.BelowNormal;
@@ -90,17 +139,17 @@ internal sealed class ProcessTrials : IBoardTrials
             }
             catch (OperationCanceledException)
             {
-                process.Kill(entireProcessTree: true);
+                Stop(process);
                 await process.WaitForExitAsync(CancellationToken.None);
                 cancel.ThrowIfCancellationRequested();
                 return new TrialResult(false, 0);
             }
             await errors;
-            return Parse(await output);
+            return ParseLine(await output);
         }
 
         /// <summary>"result: won board CODE score S left L stars N" of the game's one result line.</summary>
-        internal static TrialResult Parse(string output)
+        public static TrialResult ParseLine(string output)
         {
             var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("result: ", StringComparison.Ordinal))?.Trim().Split(' ');
             if (line == null || line.Length < 8) return new TrialResult(false, 0);
