@@ -21,20 +21,20 @@ public static class Art
     public static readonly Picture[] Jewels = Series(7, k => Add($"jewel{k}", 0.92f, 0.92f, (c, w, h) => Gems.DrawJewel(c, k)));
     public static readonly Picture Type9 = Add("type9", 0.92f, 0.92f, (c, w, h) => Gems.DrawPrism(c));
     public static readonly Picture StarJewel = Add("starwin", 0.92f, 0.92f, (c, w, h) => Gems.DrawStar(c, Gems.StarTones, true));
-    public static readonly Picture StarGlow = Add("starglow", 1.6f, 1.6f, Effects.StarGlow);
-    public static readonly Picture StarEffect = Add("stareff", 1.2f, 1.2f, Effects.StarEffect);
+    public static readonly Picture StarGlow = Add("starglow", 1.6f, 1.6f, EffectArt.StarGlow);
+    public static readonly Picture StarEffect = Add("stareff", 1.2f, 1.2f, EffectArt.StarEffect);
     /// <summary>Shown at scale 2, 0.13 up and right of the jewel's centre; the badge sits on the jewel's top right.</summary>
-    public static readonly Picture BombMarker = Add("bombmarker", 1.2f, 1.2f, Effects.BombMarker, 2f, 2f);
+    public static readonly Picture BombMarker = Add("bombmarker", 1.2f, 1.2f, EffectArt.BombMarker, 2f, 2f);
     /// <summary>Shown at scale 1.44 in place of the jewel's own picture: the whole look of a type-9 jewel.</summary>
     public static readonly Picture Type9Marker = Add("type9marker", 0.92f, 0.92f, (c, w, h) => Gems.DrawPrism(c), 1.44f, 1.44f);
-    public static readonly Picture BombBurst = Add("bombburst", 3.2f, 3.2f, Effects.BombBurst);
-    public static readonly Picture RowBolt = Add("rowbolt", 7.6f, 1.0f, Effects.RowBolt);
-    public static readonly Picture ColumnBolt = Add("columnbolt", 1.0f, 9.6f, Effects.ColumnBolt);
+    public static readonly Picture BombBurst = Add("bombburst", 3.2f, 3.2f, EffectArt.BombBurst);
+    public static readonly Picture RowBolt = Add("rowbolt", 7.6f, 1.0f, EffectArt.RowBolt);
+    public static readonly Picture ColumnBolt = Add("columnbolt", 1.0f, 9.6f, EffectArt.ColumnBolt);
     /// <summary>Centred on its target: the bolt comes down from the top edge and lands in the middle.</summary>
-    public static readonly Picture LightningStrike = Add("strike", 1.2f, 4f, Effects.LightningStrike);
+    public static readonly Picture LightningStrike = Add("strike", 1.2f, 4f, EffectArt.LightningStrike);
     /// <summary>A vertical bolt; turned 20° it marks a column lightning, 110° a row lightning.</summary>
-    public static readonly Picture LightningMarker = Add("lightningmarker", 0.92f, 0.92f, Effects.LightningMarker);
-    public static readonly Picture ClockMarker = Add("clockmarker", 0.92f, 0.92f, Effects.ClockMarker);
+    public static readonly Picture LightningMarker = Add("lightningmarker", 0.92f, 0.92f, EffectArt.LightningMarker);
+    public static readonly Picture ClockMarker = Add("clockmarker", 0.92f, 0.92f, EffectArt.ClockMarker);
     /// <summary>A cleared jewel's shards, one picture per kind and the type-9 jewel's last.</summary>
     public static readonly Picture[] Shards = Series(8, k => Add($"shards{k}", 1.6f, 1.6f, (c, w, h) => Answers.Shards(c, w, h, k)));
     public static readonly Picture ClearFlash = Add("clearflash", 1.2f, 1.2f, Answers.ClearFlash);
@@ -43,29 +43,29 @@ public static class Art
     public static readonly Picture StarTarget = Add("startarget", 1.25f, 1.25f, Answers.StarTarget);
     public static readonly Picture Glint = Add("glint", 0.6f, 0.6f, Answers.Glint);
     public static readonly Picture HintGlow = Add("hintglow", 1.4f, 1.4f, Answers.HintGlow);
-    public static readonly Picture SelectFrame = Add("vienxanh", 1.05f, 1.05f, Effects.SelectFrame);
-    public static readonly Picture FocusCorner = Add("focuscorner", 0.5f, 0.5f, Effects.FocusCorner);
+    public static readonly Picture SelectFrame = Add("vienxanh", 1.05f, 1.05f, EffectArt.SelectFrame);
+    public static readonly Picture FocusCorner = Add("focuscorner", 0.5f, 0.5f, EffectArt.FocusCorner);
     public static readonly Picture[] Popups = Series(13, l =>
-        Add($"popup{l}", (l < 9 ? 1.2f : 1.5f) * Effects.PopupScale(l), 0.6f * Effects.PopupScale(l), (c, w, h) => Effects.Popup(c, w, h, l)));
+        Add($"popup{l}", (l < 9 ? 1.2f : 1.5f) * EffectArt.PopupScale(l), 0.6f * EffectArt.PopupScale(l), (c, w, h) => EffectArt.Popup(c, w, h, l)));
 
     /// <summary>
     /// The characters of a summed popup ("+" then 0 to 9), white so that a tint gives them the combo's
     /// colour; each has an outline picture drawn behind every fill, so neighbours never cover each other.
     /// </summary>
     public static readonly Picture[] PopupGlyphs = Series(11, i =>
-        Add($"popupglyph{Effects.GlyphChars[i]}", Effects.GlyphWidth, Effects.GlyphHeight, (c, w, h) => Effects.PopupGlyph(c, w, h, i, false)));
+        Add($"popupglyph{EffectArt.GlyphChars[i]}", EffectArt.GlyphWidth, EffectArt.GlyphHeight, (c, w, h) => EffectArt.PopupGlyph(c, w, h, i, false)));
     public static readonly Picture[] PopupGlyphEdges = Series(11, i =>
-        Add($"popupedge{Effects.GlyphChars[i]}", Effects.GlyphWidth, Effects.GlyphHeight, (c, w, h) => Effects.PopupGlyph(c, w, h, i, true)));
+        Add($"popupedge{EffectArt.GlyphChars[i]}", EffectArt.GlyphWidth, EffectArt.GlyphHeight, (c, w, h) => EffectArt.PopupGlyph(c, w, h, i, true)));
 
     /// <summary>The popup's colour at combo level <paramref name="level"/>, as a tint.</summary>
     public static Color PopupTint(int level)
     {
-        var c = Ink.Lighter(Effects.PopupColour(Math.Clamp(level, 0, Popups.Length - 1)), 0.3f);
+        var c = Ink.Lighter(EffectArt.PopupColour(Math.Clamp(level, 0, Popups.Length - 1)), 0.3f);
         return new Color(c.Red / 255f, c.Green / 255f, c.Blue / 255f, 1f);
     }
 
     /// <summary>How far apart the characters of a summed popup sit at scale 1, in world units.</summary>
-    public const float PopupAdvance = Effects.GlyphAdvance;
+    public const float PopupAdvance = EffectArt.GlyphAdvance;
 
     // Cells: shown at the board's cell scale, so drawn at about one world unit square.
     private const float CellScaleX = CellScript.CellScaleX, CellScaleY = CellScript.CellScaleY;
@@ -173,7 +173,7 @@ public static class Art
     public static readonly Picture EditorBoards = TextButton("ed-boards", Ink.Blue, Messages.MyBoardsTitle, 1.9f, 0.62f);
     public static readonly Picture BoardRow = Add("ed-row", 6.9f, 1.0f, (c, w, h) => Screens.Plate(c, w, h, Ink.Violet, false));
     public static readonly Picture EditorBar = Add("ed-bar", 5.6f, 0.3f, (c, w, h) => BoardArt.Bar(c, w, h, new SKColor(0x3F, 0xD8, 0x8A)));
-    public static readonly Picture EditorProblem = Add("ed-problem", 1.0f, 1.0f, Effects.SelectFrame);
+    public static readonly Picture EditorProblem = Add("ed-problem", 1.0f, 1.0f, EffectArt.SelectFrame);
     public static readonly Picture ButtonClassicPressed = ModeButton("classic-pressed", Ink.Orange, Messages.Classic, 2, true);
     public static readonly Picture SoundOn = Add("sound-on", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Sound, true));
     public static readonly Picture SoundOff = Add("sound-off", 1.0f, 1.0f, (c, w, h) => Menus.SwitchButton(c, w, h, Menus.Switch.Sound, false));

@@ -63,7 +63,7 @@ internal static class TipArt
         c.Scale(1.2f);
         Gems.DrawJewel(c, 0);
         c.Translate(0.13f, -0.13f);
-        Effects.BombMarker(c, 0.6f, 0.6f);
+        EffectArt.BombMarker(c, 0.6f, 0.6f);
         c.Restore();
     }
 
@@ -134,7 +134,7 @@ internal static class TipArt
         c.Save();
         c.Translate(-1.85f, -0.2f);
         c.Scale(1.15f);
-        Effects.ClockMarker(c, 0.92f, 0.92f);
+        EffectArt.ClockMarker(c, 0.92f, 0.92f);
         c.Restore();
         Arrow(c, -0.55f, -0.2f, -90, 0.8f);
         c.Save();

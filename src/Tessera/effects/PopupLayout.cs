@@ -114,7 +114,7 @@ public static class PopupLayout
     private static void Settle(Shown lead)
     {
         var centre = lead.Sum / lead.Members.Count;
-        float scale = Art.Effects.PopupScale(lead.Level);
+        float scale = Art.EffectArt.PopupScale(lead.Level);
         lead.HalfHeight = Height * scale / 2 * 0.8f;
         lead.HalfWidth = lead.Members.Count == 1
             ? (lead.Level < 9 ? 1.2f : 1.5f) * scale / 2 * 0.8f
@@ -169,7 +169,7 @@ public static class PopupLayout
         long v = lead.Points;
         for (int i = Digits(lead.Points); i >= 1; i--, v /= 10)
             if (i < n) glyphs[i] = (int)(v % 10) + 1;
-        label.Show(render, glyphs[..n], Art.Art.PopupTint(lead.Level), Art.Effects.PopupScale(lead.Level));
+        label.Show(render, glyphs[..n], Art.Art.PopupTint(lead.Level), Art.EffectArt.PopupScale(lead.Level));
     }
 }
 

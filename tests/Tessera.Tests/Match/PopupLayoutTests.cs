@@ -63,7 +63,7 @@ public sealed class PopupLayoutTests
         var popups = Popups();
         Assert.Equal(3, popups.Count);
         float left = PlayHarness.WorldOf(0, 0).X - 0.5f, right = PlayHarness.WorldOf(6, 0).X + 0.5f;
-        float halfWidth = 1.5f * Art.Effects.PopupScale(12) / 2 * 0.8f;
+        float halfWidth = 1.5f * Art.EffectArt.PopupScale(12) / 2 * 0.8f;
         foreach (var p in popups)
             Assert.InRange(p.Position.X, left + halfWidth - 1e-3f, right - halfWidth + 1e-3f);
         Assert.True(popups[1].Position.Y > popups[0].Position.Y + 0.5f, "the second popup goes above the first still showing");

@@ -4,7 +4,7 @@ using static Tessera.Art.Shapes;
 namespace Tessera.Art;
 
 /// <summary>Markers that sit on jewels, and the short-lived effects of clears and power-ups.</summary>
-internal static class Effects
+internal static class EffectArt
 {
     private static readonly SKColor Spark = new(0xFF, 0xF1, 0x9A);
     private static readonly SKColor Fire = new(0xFF, 0x8A, 0x2A);
