@@ -38,17 +38,17 @@ public sealed class CellScript : Component, IPlaysGame
             BoardLog.Warn(Play, $"layout \"{record.Name}\" cannot be read: {e.Message}");
             return;
         }
-        GribCreate(Play.Board.Codes);
+        BuildGrid(Play.Board.Codes);
     }
 
     protected override void Update()
     {
-        if (!Play.movedone) GribMove();
+        if (!Play.movedone) SlideGridIn();
     }
 
     public int[,] mapReader(string mapname) => LayoutReader.Read(World.Resources, mapname);
 
-    public void GribCreate(int[,] map)
+    public void BuildGrid(int[,] map)
     {
         var template = CellPrefab ?? throw new InvalidOperationException("CellScript has no cell template");
         var cell = template.GetRequiredComponent<Cell>();
@@ -92,7 +92,7 @@ public sealed class CellScript : Component, IPlaysGame
         Play.Board.Cells[x, y] = cell;
     }
 
-    public void GribMove()
+    public void SlideGridIn()
     {
         if (parent == null) return;
         var p = parent.LocalPosition;

@@ -11,10 +11,10 @@ public sealed partial class Touch
     public const float AfterRespawnWait = 1.0f;
 
     /// <summary>The hint timers, last step of every frame: search when due, show the stored hint when its time runs out.</summary>
-    public void SupposterTimeCountdown()
+    public void CountDownHintTimers()
     {
         float dt = Game.Time.DeltaTime;
-        if (Play.isRun && Play.supportTimeRp <= 0 && Play.spawnStart) Supposter();
+        if (Play.isRun && Play.supportTimeRp <= 0 && Play.spawnStart) SearchForMove();
         else if (Play.isRun) Play.supportTimeRp -= dt;
         if (Play.supportTime > 0 && Play.isRun)
         {
@@ -29,7 +29,7 @@ public sealed partial class Touch
     }
 
     /// <summary>The move check: searches only when no hint is stored; no move is a reshuffle, or in classic play the loss.</summary>
-    public void Supposter()
+    public void SearchForMove()
     {
         if (Game.Alive(SupportObj[0])) return;
         if (sp?.Board != Play.Board) sp = new HintFinder(Play.Board);

@@ -83,7 +83,7 @@ public sealed partial class Touch : Component, IPlaysGame
         if (PointerIsFresh() && !Play.down && !isMove && !Play.IsWin && !Play.IsLose) SelectAndSwap();
         PauseChecks();
         AutoplayStep();
-        SupposterTimeCountdown();
+        CountDownHintTimers();
         PlaceCursor();
     }
 
