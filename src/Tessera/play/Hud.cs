@@ -103,11 +103,23 @@ public sealed class Hud : Component, IPlaysGame
         string? daily = Session.Current.Daily.Playing ? DailyBoard.DateText(Session.Current.Daily.Date) : null;
         var result = new GameResult(won, classic, record?.Level ?? 0, game.score, classic ? 0 : left, stars, daily,
             Session.Current.Custom.Playing ? Session.Current.Custom.Board?.Code : null);
-        // The day's record is kept when the game ends, so its best replay is known at once.
-        bool dailyBest = Session.Current.Daily.Playing && DailyRecords.Save(Session.Current.Daily.Date, total, stars);
+        bool dailyBest = SaveRecords(game, won, total, stars);
         if (Session.Current.Custom.Playing) CustomPlay.Ended(total, stars);
         GameReplay.Ended(result, dailyBest ? DailyBoard.LayoutFolder + daily : null);
         Session.Current.Options.GameEnded?.Invoke(result);
+    }
+
+    /// <summary>
+    /// Keeps what a game that ended earns, all at its end: a won level's record (never in daily play
+    /// or on an own board), or the day's record, won or lost, so that the day's best replay is known
+    /// at once. True when the day's record is a new best.
+    /// </summary>
+    private static bool SaveRecords(GameState game, bool won, long total, int stars)
+    {
+        var session = Session.Current;
+        if (won && game.Mode == GameMode.Level && game.MapPlayer is { } record && !session.Daily.Playing && !session.Custom.Playing)
+            WinRecord.Save(record, total);
+        return session.Daily.Playing && DailyRecords.Save(session.Daily.Date, total, stars);
     }
 
     public void timeinc(float seconds)

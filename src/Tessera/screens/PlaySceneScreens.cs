@@ -110,9 +110,9 @@ public static class PlaySceneScreens
         return t;
     }
 
-    private static TextRenderer Number(GameObject panel, string name, float x, float y, float size, TextAlign align)
+    private static TextRenderer Number(GameObject panel, string name, float x, float y, float size, TextAlign align, float box = 0)
     {
-        var t = Text(panel, name, "0", x, y, size, Gold, align);
+        var t = Text(panel, name, "0", x, y, size, Gold, align, box);
         t.GameObject.AddComponent<CountUp>();
         return t;
     }
@@ -262,7 +262,8 @@ public static class PlaySceneScreens
         Text(panel, "ScoreLabel", Language.T(Messages.Score), 0f, 1.52f, 0.32f, Cream, TextAlign.Center, box: 5.2f);
         var score = Number(panel, "Score", 0f, 0.95f, 0.7f, TextAlign.Center);
         Text(panel, "BestLabel", Language.T(Messages.Best), 0f, 0.3f, 0.32f, Cream, TextAlign.Center, box: 5.2f);
-        var best = Number(panel, "Best", 0f, -0.18f, 0.48f, TextAlign.Center);
+        // A box: a level never won shows words here instead of its best.
+        var best = Number(panel, "Best", 0f, -0.18f, 0.48f, TextAlign.Center, box: 5.2f);
 
         // A try again is what the screen offers first: the larger button, lit, and where the focus starts.
         var halo = panel.AddChild("RestartGlow");

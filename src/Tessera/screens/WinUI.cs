@@ -64,8 +64,7 @@ public sealed class WinUI : SpriteButtons, IPlaysGame
         }
         ShowNumber(1, best);
         setStar(score);
-        // A daily board's record was kept when the game ended; level records never see daily play.
-        if (Play.Mode == GameMode.Level && record != null && !Session.Current.Daily.Playing && !Session.Current.Custom.Playing) WinRecord.Save(record, score);
+        // The level's record was kept when the game ended (Hud.ReportResult), as a daily board's is.
         // An own board keeps the total this screen shows, as a level's record does.
         if (Session.Current.Custom is { Playing: true, Board: { } board }) MyBoards.Played(board, score, WinRecord.StarsFor(score), Session.Current.Options.Autoplay);
     }

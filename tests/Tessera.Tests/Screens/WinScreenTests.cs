@@ -15,8 +15,15 @@ public sealed class WinScreenTests
         GameState.Current.MapPlayer.Stars = storedStars;
         GameState.Current.score = score;
         GameState.Current.time = time;
-        h.Show(h.Screens.WinUI);
+        EndWon(h);
         return h;
+    }
+
+    // The game ends as the display ends a win: its records are kept, then the win screen opens.
+    private static void EndWon(ScreensHost h)
+    {
+        Hud.ReportResult(GameState.Current, won: true);
+        h.Show(h.Screens.WinUI);
     }
 
     [Theory]
@@ -120,7 +127,7 @@ public sealed class WinScreenTests
         Assert.Equal(1f, Game.Time.TimeScale);
         if (played is int p) Assert.Same(Session.Current.DataPlayer[p - 1], GameState.Current.MapPlayer);
         Assert.Equal((level - 1) / 99, Session.Current.world);
-        // The result was saved when the screen opened, whatever was pressed after.
+        // The result was saved when the game ended, whatever was pressed after.
         Assert.Equal(40000 + 20 * 500, Stored()[level - 1].BestScore);
         if (level < 297) Assert.True(Stored()[level].UnLocked);
     }
@@ -173,12 +180,22 @@ public sealed class WinScreenTests
         GameState.Current.score = 61000;
         GameState.Current.time = 0f;
 
-        h.Show(h.Screens.WinUI);
+        EndWon(h);
 
         var stored = Stored();
         Assert.Equal(Enumerable.Range(1, 297), stored.Select(r => r.Level));
         Assert.Equal((2, 61000L, true), (stored[4].Stars, stored[4].BestScore, stored[5].UnLocked));
         Assert.True(stored[40].UnLocked);
+    }
+
+    [Fact]
+    public void A_won_level_is_kept_when_the_game_ends_before_its_screen_opens()
+    {
+        using var h = new ScreensHost(level: 5);
+        GameState.Current.score = 61000;
+        GameState.Current.time = 1.5f;
+        Hud.ReportResult(GameState.Current, won: true);
+        Assert.Equal((2, 61500L, true), (Stored()[4].Stars, Stored()[4].BestScore, Stored()[5].UnLocked));
     }
 
     [Fact]
