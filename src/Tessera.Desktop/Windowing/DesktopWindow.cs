@@ -142,9 +142,10 @@ internal static class DesktopWindow
         // of its own, its settings in memory only: nothing of it reaches the player's records.
         GameSession? StartReplay(Options replay)
         {
-            bool soundsElsewhere = Session.Current.SoundsMadeElsewhere;
+            bool soundsElsewhere = Session.Current.SoundsMadeElsewhere, unheard = Session.Current.MusicUnheard;
             Session.Start();
             Session.Current.SoundsMadeElsewhere = soundsElsewhere;
+            Session.Current.MusicUnheard = unheard;
             var (w, h) = window.PixelSize;
             var fitted = Viewport.Fit(w, h);
             return GameSession.Start(replay, new EngineServices
@@ -239,6 +240,7 @@ internal static class DesktopWindow
     private static void StartSounds(bool audible)
     {
         Session.Current.SoundsMadeElsewhere = true;
+        Session.Current.MusicUnheard = !audible;
         Background("make the sounds", () =>
         {
             _ = SoundCache.Effects;

@@ -34,6 +34,7 @@ public static class SoundCache
     /// </summary>
     public static AudioClip? MusicFor(int theme)
     {
+        if (Session.Current.MusicUnheard) return null;
         if (theme <= 0 || theme >= WorldTracks.Length) return MusicIfReady;
         lock (Gate)
         {

@@ -72,6 +72,12 @@ public sealed class Session
     /// </summary>
     public bool SoundsMadeElsewhere { get; set; }
 
+    /// <summary>
+    /// Set by a host with no sound device: no loop of music is made, for nobody would hear it (a
+    /// world's loop is some 25 MB); the music player plays nothing and the effects go on as ever.
+    /// </summary>
+    public bool MusicUnheard { get; set; }
+
     /// <summary>The player has used the keys: the focus ring shows.</summary>
     public bool KeysInUse { get; set; }
     /// <summary>The "ads" component that started last: the current scene's.</summary>

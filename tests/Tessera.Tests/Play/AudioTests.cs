@@ -26,6 +26,20 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void Without_a_sound_device_no_world_loop_is_made_and_the_level_plays_on()
+    {
+        using var nav = new Tessera.Tests.Navigation.NavHost(GlobalConsts.SCENE_HOME);
+        // The host says so as its session starts; set here after the menu's first frame, the level's loop is what is not made.
+        Session.Current.MusicUnheard = true;
+        LevelStart.Play(201);
+        nav.WaitFor(GlobalConsts.SCENE_PLAY);
+        nav.Host.Step(30);
+        Assert.Null(SoundCache.MusicFor(3));
+        Assert.NotEqual("music3", Session.Current.music!.GetComponent<AudioSource>()!.Clip?.Name);
+        Assert.DoesNotContain(nav.Host.Sounds, s => s.Clip == "music3");
+    }
+
+    [Fact]
     public void The_menus_have_their_loop_and_a_level_its_worlds()
     {
         using var nav = new Tessera.Tests.Navigation.NavHost(GlobalConsts.SCENE_HOME);
