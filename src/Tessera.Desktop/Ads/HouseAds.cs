@@ -111,17 +111,8 @@ internal sealed class HouseAds : IAdvertising
         }
     }
 
-    /// <summary>
-    /// One game frame of <paramref name="interval"/> seconds, unless the card is up: then the game
-    /// stands still, not a frame of its time, routines or clock passing. False when it stood still.
-    /// </summary>
-    public bool StepGame(World world, double interval)
-    {
-        if (Card != null) return false;
-        world.Step(interval);
-        FrameStepped(PlaySeconds(world));
-        return true;
-    }
+    /// <summary>While the card is up the game stands still: not a frame of its time, routines or clock passes.</summary>
+    public bool HoldsGameTime => Card != null;
 
     /// <summary>The play in the frame <paramref name="world"/> just stepped: its game time, in a level or classic.</summary>
     public static double PlaySeconds(World world) =>

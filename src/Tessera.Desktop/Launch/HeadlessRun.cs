@@ -1,5 +1,6 @@
 using Tessera.Desktop;
 using Tessera.Desktop.Ads;
+using Tessera.Desktop.Windowing;
 using Tessera.Engine;
 using Tessera.Engine.Replays;
 
@@ -55,7 +56,7 @@ internal static class HeadlessRun
             ads.Update();
             clock += FrameInterval;
             // Nobody can press skip headless; the card closes itself on its clock.
-            ads.StepGame(running, FrameInterval);
+            GameFrames.Step(running, ads, FrameInterval);
         }
         return 0;
     }

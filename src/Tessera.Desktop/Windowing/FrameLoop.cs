@@ -254,11 +254,11 @@ internal sealed class FrameLoop
         {
             // The first frame's interval is the time spent opening the window: it is not game time.
             _last = tick;
-            _ads.StepGame(_world, 0);
+            GameFrames.Step(_world, _ads, 0);
         }
         else
         {
-            _ads.StepGame(_world, WholePeriods(tick));
+            GameFrames.Step(_world, _ads, WholePeriods(tick));
         }
     }
 
@@ -301,7 +301,7 @@ internal sealed class FrameLoop
     {
         _ads.Update();
         _last += _pacer.Period;
-        _ads.StepGame(_world, (double)_pacer.Period / Stopwatch.Frequency);
+        GameFrames.Step(_world, _ads, (double)_pacer.Period / Stopwatch.Frequency);
         if (_shots.Any && _shots.Due) _stillFrames = _ambientFrames = 0;
     }
 

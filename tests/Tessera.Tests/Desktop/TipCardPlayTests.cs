@@ -1,4 +1,5 @@
 using Tessera.Desktop.Ads;
+using Tessera.Desktop.Windowing;
 using Tessera.Engine;
 using Tessera.Tests.Support;
 
@@ -16,7 +17,7 @@ public sealed class TipCardPlayTests
         ads.Initialize("1000001", false);
         now = HouseAds.ReadyDelay;
         const double frame = 1.0 / 60;
-        for (int i = 0; i < 60 * 6; i++) ads.StepGame(h.World, frame);
+        for (int i = 0; i < 60 * 6; i++) GameFrames.Step(h.World, ads, frame);
         Assert.True(GameState.Current.isRun);
         double time = h.World.Time.Time;
         float left = GameState.Current.time;
@@ -33,14 +34,14 @@ public sealed class TipCardPlayTests
             now += frame;
             ads.Update();
             if (ads.Card == null) break;
-            Assert.False(ads.StepGame(h.World, frame));
+            Assert.False(GameFrames.Step(h.World, ads, frame));
         }
         Assert.InRange(stood, 60 * HouseAds.CardLength - 2, 60 * HouseAds.CardLength + 1);
         Assert.Equal(time, h.World.Time.Time);
         Assert.Equal(frames, h.World.Time.FrameCount);
         Assert.Equal(left, GameState.Current.time);
 
-        Assert.True(ads.StepGame(h.World, frame));
+        Assert.True(GameFrames.Step(h.World, ads, frame));
         Assert.Equal(time + frame, h.World.Time.Time, 9);
         Assert.Equal(left - (float)frame, GameState.Current.time, 4);
     }
