@@ -67,13 +67,16 @@ internal static class OutputFiles
     public static void Write(string path, byte[] bytes) => Write(path, bytes, static (s, b) => s.Write(b));
 
     /// <summary>As <see cref="Write(string, byte[])"/>, with what is written made by <paramref name="write"/>.</summary>
-    public static void Write<T>(string path, T state, Action<Stream, T> write)
+    public static void Write<T>(string path, T state, Action<Stream, T> write) => Write(path, state, write, openTemp: null);
+
+    /// <summary>As <see cref="Write{T}(string, T, Action{Stream, T})"/>; a test hands in <paramref name="openTemp"/> to watch what reaches the disk before the rename.</summary>
+    internal static void Write<T>(string path, T state, Action<Stream, T> write, Func<string, FileStream>? openTemp)
     {
         var folder = Path.GetDirectoryName(path) ?? ".";
         var temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = openTemp?.Invoke(temp) ?? new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 write(stream, state);
                 stream.Flush(flushToDisk: true);

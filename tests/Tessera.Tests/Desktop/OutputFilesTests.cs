@@ -93,4 +93,31 @@ public sealed class OutputFilesTests : IDisposable
         Assert.Equal([1, 2, 3], File.ReadAllBytes(In("sheet.png")));
         Assert.Equal([In("sheet.png")], Directory.GetFileSystemEntries(_root));
     }
+
+    [Fact]
+    public void A_written_file_is_on_the_disk_before_it_replaces_the_old_one()
+    {
+        File.WriteAllBytes(In("sheet.png"), [9, 9]);
+        var steps = new List<string>();
+        OutputFiles.Write(In("sheet.png"), new byte[] { 1, 2, 3 }, static (stream, bytes) => stream.Write(bytes),
+            temp => new WatchedStream(temp, steps, () => File.ReadAllBytes(In("sheet.png"))));
+        // The old file is still in place when the new one is closed: the rename comes after.
+        Assert.Equal(["flushed to disk", "closed over 2 old bytes"], steps);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(In("sheet.png")));
+    }
+
+    private sealed class WatchedStream(string path, List<string> steps, Func<byte[]> target) : FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None)
+    {
+        public override void Flush(bool flushToDisk)
+        {
+            base.Flush(flushToDisk);
+            if (flushToDisk) steps.Add("flushed to disk");
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            base.Dispose(disposing);
+            if (disposing) steps.Add($"closed over {target().Length} old bytes");
+        }
+    }
 }
