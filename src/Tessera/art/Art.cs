@@ -188,8 +188,10 @@ public static class Art
     public static readonly Picture VolumeLit = Add("volume-lit", 0.2f, 0.4f, (c, w, h) => Menus.VolumeStep(c, w, h, true));
     public static readonly Picture VolumeDark = Add("volume-dark", 0.2f, 0.4f, (c, w, h) => Menus.VolumeStep(c, w, h, false));
     public static readonly Picture OptionsPanel = ScreenPanel("optionspanel", 6.5f, 7.6f, Screens.PausePanel, Messages.Options);
-    public static readonly Picture ButtonExit = LabelButton("exit", Ink.Red, Screens.Glyph.Exit, Messages.Exit, false);
-    public static readonly Picture ButtonExitPressed = LabelButton("exit-pressed", Ink.Red, Screens.Glyph.Exit, Messages.Exit, true);
+    // The main menu's exit stands beside EDITOR, never with the pause's and result screens' buttons:
+    // its word is set at its own size, as EDITOR's is, not at the size of their longest word.
+    public static readonly Picture ButtonExit = LabelButton("exit", Ink.Red, Screens.Glyph.Exit, Messages.Exit, false, ownSize: true);
+    public static readonly Picture ButtonExitPressed = LabelButton("exit-pressed", Ink.Red, Screens.Glyph.Exit, Messages.Exit, true, ownSize: true);
     /// <summary>World cards; the counter text goes in the inset strip at y = -2.3 (world units, y up).</summary>
     public static readonly Picture[] WorldButtons = Series(3, i =>
         Worded(Add($"world{i + 1}", 4.5f, 6f, (c, w, h) => Menus.WorldButton(c, w, h, i)), Menus.WorldLabel(4.5f, 6f, i)));
@@ -302,9 +304,12 @@ public static class Art
         return picture;
     }
 
-    private static Picture LabelButton(string name, SKColor colour, Screens.Glyph glyph, Message label, bool pressed) =>
-        Worded(Add(name, 2.2f, 0.9f, (c, w, h) => Screens.Button(c, w, h, colour, glyph, pressed)),
-            Screens.ButtonLabel(2.2f, 0.9f, Words.Say(label), pressed));
+    private static Picture LabelButton(string name, SKColor colour, Screens.Glyph glyph, Message label, bool pressed, bool ownSize = false)
+    {
+        var words = Screens.ButtonLabel(2.2f, 0.9f, Words.Say(label), pressed);
+        return Worded(Add(name, 2.2f, 0.9f, (c, w, h) => Screens.Button(c, w, h, colour, glyph, pressed)),
+            ownSize ? words with { SameSizeAs = null } : words);
+    }
 
     private static Picture TextButton(string name, SKColor colour, Message label, float w = 2.3f, float h = 0.8f) =>
         Worded(Add(name, w, h, (c, w, h) => Screens.Plate(c, w, h, colour, false)), Screens.PlainLabel(w, h, Words.Say(label)));

@@ -202,7 +202,7 @@ public static class Messages
     public static readonly Message[] Tips = [TipBomb, TipPrism, TipStar, TipLocks, TipHint, TipClock, TipCascade];
 
     /// <summary>The labelled buttons' words: set at one size, the size at which the longest fits.</summary>
-    public static readonly Message[] ButtonLabels = [Menu, Resume, Restart, Next, Exit, Watch];
+    public static readonly Message[] ButtonLabels = [Menu, Resume, Restart, Next, Watch];
 
     /// <summary>The world names, by world 0 to 2.</summary>
     public static readonly Message[] WorldNames = [World1, World2, World3];

@@ -189,6 +189,15 @@ internal static class TextRoom
         return (group, t.GameObject.Name, t.Text, left, left + width, p.Y - height / 2, p.Y + height / 2);
     }
 
+    /// <summary>The size a picture's words are set at, as the host sets them: at their group's size where they have one, fitted to their box.</summary>
+    public static float SetSize(PictureText t)
+    {
+        float size = t.Size;
+        if (t.SameSizeAs is { } group)
+            foreach (var other in group()) size = MathF.Min(size, Fit(other, t.Size, t.BoxWidth, t.MaxLines, t.BoxHeight, t.MinScale, t.Bold).Size);
+        return Fit(t.Words(), size, t.BoxWidth, t.MaxLines, t.BoxHeight, t.MinScale, t.Bold).Size;
+    }
+
     private static FittedText Fit(string text, float size, float box, int maxLines, float boxHeight, float minScale, bool bold) =>
         TextFit.Fit(text, size, box, maxLines, boxHeight, minScale, s => WidthAtOne(s, bold), new List<string>());
 

@@ -23,6 +23,25 @@ public class TextRoomTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_main_menus_exit_and_editor_side_by_side_set_their_words_alike(string code)
+    {
+        Assert.True(TextRoom.HasFont, "the check measures in DejaVu Sans, the game's font: install fonts-dejavu-core");
+        try
+        {
+            Language.Use(code);
+            float exit = TextRoom.SetSize(Tessera.Art.Art.ButtonExit.Texts.Single());
+            float editor = TextRoom.SetSize(Tessera.Art.Art.ButtonEditor.Texts.Single());
+            // The glyph takes some of its face, so a long word is set a little smaller; never at the size of another screen's longest.
+            Assert.True(exit >= 0.65f * editor, $"EXIT is set at {exit:0.000}, EDITOR beside it at {editor:0.000}");
+        }
+        finally
+        {
+            Language.Use("en");
+        }
+    }
+
     [Fact]
     public void A_translation_made_too_long_is_caught_where_it_shows()
     {
