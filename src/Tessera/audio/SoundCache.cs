@@ -36,6 +36,8 @@ public static class SoundCache
     {
         if (Session.Current.MusicUnheard) return null;
         if (theme <= 0 || theme >= WorldTracks.Length) return MusicIfReady;
+        // A host that makes no track at all, for want of a sound device, gets no world's either.
+        if (Session.Current.SoundsMadeElsewhere && !Track.IsValueCreated) return null;
         lock (Gate)
         {
             if (WorldTracks[theme] is { } made) return made;
