@@ -44,28 +44,18 @@ public sealed class Sound : Component
     /// <summary>Where a sound made at world x <paramref name="x"/> on the board is heard, -1 left to 1 right.</summary>
     public static float PanAt(float x) => Math.Clamp(x / BoardHalfWidth, -1f, 1f) * WidestPan;
 
-    private void Play(int index, float pan = 0f)
+    /// <summary>Plays <paramref name="effect"/> from the middle, or from <paramref name="pan"/> (-1 left to 1 right).</summary>
+    public void Play(SoundEffect effect, float pan = 0f)
     {
+        int index = (int)effect;
         if (!Session.Current.isSound || _source == null || index >= aclip.Length) return;
         _source.PlayOneShot(aclip[index], 1f, pan);
     }
 
-    // The board's sounds are heard from the column they come from: x is the world x where they happen.
-    public void jewelclr(float x = 0) => Play(0, PanAt(x));
-    public void boom(float x = 0) => Play(1, PanAt(x));
-    public void bliz(float x = 0) => Play(2, PanAt(x));
-    public void elec(float x = 0) => Play(3, PanAt(x));
-    public void unSwap(float x = 0) => Play(4, PanAt(x));
-    public void icecash(float x = 0) => Play(5, PanAt(x));
-    public void lockcash(float x = 0) => Play(6, PanAt(x));
-    public void click() => Play(7);
-    public void pass() => Play(8);
-    public void fail() => Play(9);
-    public void tick() => Play(10);
-
-    /// <summary>The win screen pours the seconds left into the score.</summary>
-    public void pour() => Play(16);
+    /// <summary>A board's sound, heard from the column it comes from: <paramref name="x"/> is the world x where it happens.</summary>
+    public void PlayAt(SoundEffect effect, float x) => Play(effect, PanAt(x));
 
     /// <summary>The tick of a second with <paramref name="secondsLeft"/> to go: the last five rise in pitch.</summary>
-    public void tick(int secondsLeft) => Play(secondsLeft is >= 1 and <= 5 ? 10 + (6 - secondsLeft) : 10);
+    public static SoundEffect TickFor(int secondsLeft) =>
+        secondsLeft is >= 1 and <= 5 ? SoundEffect.Tick5 + (5 - secondsLeft) : SoundEffect.Tick;
 }

@@ -125,8 +125,8 @@ public sealed class Cell : Component, IPlaysGame
         if (!GameObject.Alive(_overlay)) return;
         var breaking = _overlay.GetComponentInChildren<Animator>();
         if (breaking != null) breaking.Enabled = true;
-        if (Layout.IsLocked(t)) Play.Sound?.lockcash(GameObject.Position.X);
-        else Play.Sound?.icecash(GameObject.Position.X);
+        if (Layout.IsLocked(t)) Play.Sound?.PlayAt(SoundEffect.LockBreak, GameObject.Position.X);
+        else Play.Sound?.PlayAt(SoundEffect.IceBreak, GameObject.Position.X);
         World.Destroy(_overlay, 0.5);
         _overlay = null;
     }

@@ -279,7 +279,7 @@ public sealed class BoardEditorScreen : Component
             case "name": StartTyping(Typing.Name, "", Messages.EditorNaming); break;
             default: return;
         }
-        Session.Current.sound?.click();
+        Session.Current.sound?.Play(SoundEffect.Click);
     }
 
     private string Code() => BoardCode.Write(Draft.Codes, Draft.Name);
@@ -404,7 +404,7 @@ public sealed class BoardEditorScreen : Component
         // A board drawn or opened is kept; a fresh one left untouched is not.
         if (Draft.Id != null || Draft.CanUndo || _renamed) Keep();
         _leaving = true;
-        Session.Current.sound?.click();
+        Session.Current.sound?.Play(SoundEffect.Click);
         Game.Scenes.Load(GlobalConsts.SCENE_HOME);
     }
 

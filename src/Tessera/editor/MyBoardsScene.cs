@@ -111,7 +111,7 @@ public sealed class MyBoardsList : Component
     private void Leave(MyBoard? chosen)
     {
         _leaving = true;
-        Session.Current.sound?.click();
+        Session.Current.sound?.Play(SoundEffect.Click);
         if (chosen?.Board is { } board) Session.Current.Custom.Draft = new BoardDraft(board.Codes, board.Name) { Id = chosen.Id };
         Game.Scenes.Load(BoardEditor.SceneName);
     }

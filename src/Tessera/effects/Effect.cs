@@ -27,7 +27,7 @@ public static partial class Effect
     /// <summary>The bomb's burst.</summary>
     public static void SpawnBoom(Vector2 pos, GameObject? obj, float time)
     {
-        Session.Current.sound?.boom(pos.X);
+        Session.Current.sound?.PlayAt(SoundEffect.Blast, pos.X);
         Show(obj, new Vector3(pos.X, pos.Y, EffectDepth), time);
         MoveAnswers.Shake(MoveAnswers.BombShake);
     }
@@ -35,7 +35,7 @@ public static partial class Effect
     /// <summary>The row lightning's bolt across the board at height <paramref name="y"/>.</summary>
     public static void RowLighting(float y, GameObject? obj)
     {
-        Session.Current.sound?.elec();
+        Session.Current.sound?.Play(SoundEffect.Lightning);
         Show(obj, new Vector3(0, y, EffectDepth), BoltTime);
         MoveAnswers.Shake(MoveAnswers.BoltShake);
     }
@@ -43,7 +43,7 @@ public static partial class Effect
     /// <summary>The column lightning's bolt down the board at <paramref name="x"/>.</summary>
     public static void ColumnLighting(float x, GameObject? obj)
     {
-        Session.Current.sound?.elec(x);
+        Session.Current.sound?.PlayAt(SoundEffect.Lightning, x);
         Show(obj, new Vector3(x, BoardMiddleY(), EffectDepth), BoltTime);
         MoveAnswers.Shake(MoveAnswers.BoltShake);
     }
@@ -51,7 +51,7 @@ public static partial class Effect
     /// <summary>One strike landing at <paramref name="pos"/>; its depth is the effects' own.</summary>
     public static void LightingPoint(Vector3 pos, GameObject? obj)
     {
-        Session.Current.sound?.bliz(pos.X);
+        Session.Current.sound?.PlayAt(SoundEffect.Strike, pos.X);
         Show(obj, new Vector3(pos.X, pos.Y, EffectDepth), StrikeTime);
     }
 

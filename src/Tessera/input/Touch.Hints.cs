@@ -46,7 +46,7 @@ public sealed partial class Touch
         Play.IsLose = true;
         LoseUI?.SetActive(true);
         PlayingUI?.SetActive(false);
-        Session.Current.sound?.fail();
+        Session.Current.sound?.Play(SoundEffect.Loss);
         Hud.ReportResult(Play, false);
     }
 
@@ -86,6 +86,6 @@ public sealed partial class Touch
         ClassicMode.UpdateBest(Play.score);
         LoseUI?.SetActive(true);
         PlayingUI?.SetActive(false);
-        Session.Current.sound?.fail();
+        Session.Current.sound?.Play(SoundEffect.Loss);
     }
 }

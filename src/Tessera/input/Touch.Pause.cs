@@ -64,7 +64,7 @@ public sealed partial class Touch
     /// <summary>The pause button: click, pressed look for a moment, then the pause screen.</summary>
     public IEnumerator waittodopause(int pressed, int normal)
     {
-        Session.Current.sound?.click();
+        Session.Current.sound?.Play(SoundEffect.Click);
         SetPauseLook(pressed);
         yield return new WaitForSeconds(PausePressTime);
         SetPauseLook(normal);

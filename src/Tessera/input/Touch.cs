@@ -217,7 +217,7 @@ public sealed partial class Touch : Component, IPlaysGame
         var pa = a.PosMap;
         a.PlayMoveAnimation(b.PosMap);
         b.PlayMoveAnimation(pa);
-        Session.Current.sound?.unSwap((a.GameObject.Position.X + b.GameObject.Position.X) / 2);
+        Session.Current.sound?.PlayAt(SoundEffect.Refused, (a.GameObject.Position.X + b.GameObject.Position.X) / 2);
     }
 
     /// <summary>Would jewel <paramref name="m"/>, standing at <paramref name="t"/>'s cell, complete a line of its type?</summary>

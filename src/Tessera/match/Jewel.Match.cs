@@ -131,7 +131,7 @@ public sealed partial class Jewel
         PowerProcess(PowerUp);
         var world = GameObject.Position;
         CreditClear(new Vector2(world.X, world.Y), Number, NumberSprite, PopupTime);
-        if (isSound) Play.Sound?.jewelclr(world.X);
+        if (isSound) Play.Sound?.PlayAt(SoundEffect.Clear, world.X);
         World.Destroy(GameObject, RemoveDelay);
         yield return null;
     }

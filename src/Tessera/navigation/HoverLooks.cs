@@ -64,7 +64,7 @@ public sealed class HoverLooks : Component
             var s = o.LossyScale;
             if (MathF.Abs(at.X - o.Position.X) > box.Size.X * s.X / 2 || MathF.Abs(at.Y - o.Position.Y) > box.Size.Y * s.Y / 2) continue;
             (o.GetComponent<RefuseShake>() ?? o.AddComponent<RefuseShake>()).Begin();
-            Session.Current.sound?.unSwap();
+            Session.Current.sound?.Play(SoundEffect.Refused);
             return;
         }
     }

@@ -51,7 +51,7 @@ public abstract class PageSwipe : Component
     private void TurnTo(int page)
     {
         if (page == CurrentPage) return;
-        Session.Current.sound?.click();
+        Session.Current.sound?.Play(SoundEffect.Click);
         SwipeTo(page);
     }
 

@@ -66,7 +66,7 @@ public sealed class Hud : Component, IPlaysGame
         Play.StopClock();
         LoseUI?.SetActive(true);
         Play.IsLose = true;
-        Session.Current.sound?.fail();
+        Session.Current.sound?.Play(SoundEffect.Loss);
         ReportResult(Play, false);
     }
 
@@ -83,7 +83,7 @@ public sealed class Hud : Component, IPlaysGame
     public void Win()
     {
         if (Play.IsLose) return;
-        Session.Current.sound?.pass();
+        Session.Current.sound?.Play(SoundEffect.Win);
         Play.StopClock();
         WinUI?.SetActive(true);
         Play.IsWin = true;

@@ -60,7 +60,7 @@ public sealed class ScoreTally : Component
         if (!_poured)
         {
             _poured = true;
-            if (_seconds > 0) Session.Current.sound?.pour();
+            if (_seconds > 0) Session.Current.sound?.Play(SoundEffect.Pour);
         }
         double u = (t - PointsTime) / PourTime;
         if (u >= 1 || _seconds == 0)

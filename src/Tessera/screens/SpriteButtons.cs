@@ -46,7 +46,7 @@ public abstract class ScreenButtons : Component
     /// <summary>The plain video the screens' buttons ask for, when the network can be reached.</summary>
     protected static void ShowVideo() => Ads.ShowVideoIfReachable();
 
-    protected static void Click() => Session.Current.sound?.click();
+    protected static void Click() => Session.Current.sound?.Play(SoundEffect.Click);
 }
 
 /// <summary>

@@ -67,12 +67,12 @@ public sealed class AudioTests
         Assert.True(track.IsPlaying);
         Session.Current.music.MusicON();
         Assert.False(track.Mute);
-        Session.Current.sound!.click();
+        Session.Current.sound!.Play(SoundEffect.Click);
         Assert.Empty(h.SoundsPlayed);
         Session.Current.isSound = true;
-        Session.Current.sound.click();
-        Session.Current.sound.click();
-        Session.Current.sound.fail();
+        Session.Current.sound.Play(SoundEffect.Click);
+        Session.Current.sound.Play(SoundEffect.Click);
+        Session.Current.sound.Play(SoundEffect.Loss);
         Assert.Equal(new[] { "click", "click", "fail" }, h.SoundsPlayed);
     }
 

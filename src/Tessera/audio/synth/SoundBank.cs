@@ -6,25 +6,36 @@ namespace Tessera.Audio.Synth;
 /// <summary>Every sound of the game, synthesised at start-up.</summary>
 public static class SoundBank
 {
-    /// <summary>The names of the effect clips, in the order the sound player indexes them.</summary>
-    public static readonly IReadOnlyList<string> EffectNames =
-        ["jewelclr", "boom", "bliz", "elec", "unSwap", "icecash", "lockcash", "click", "pass", "fail", "tick",
-            "tick5", "tick4", "tick3", "tick2", "tick1", "pour"];
-
-    private static readonly Func<float[]>[] Makers =
+    // Each effect with its clip's name and its maker; the bank is indexed by the effect.
+    private static readonly (SoundEffect Effect, string Name, Func<float[]> Make)[] Effects =
     [
-        Sfx.JewelClear, Sfx.Boom, Sfx.Blizzard, Sfx.Electric, Sfx.UnSwap,
-        Sfx.IceBreak, Sfx.LockBreak, Sfx.Click, Sfx.Pass, Sfx.Fail, () => Sfx.Tick(0),
+        (SoundEffect.Clear, "jewelclr", Sfx.JewelClear), (SoundEffect.Blast, "boom", Sfx.Boom),
+        (SoundEffect.Strike, "bliz", Sfx.Blizzard), (SoundEffect.Lightning, "elec", Sfx.Electric),
+        (SoundEffect.Refused, "unSwap", Sfx.UnSwap), (SoundEffect.IceBreak, "icecash", Sfx.IceBreak),
+        (SoundEffect.LockBreak, "lockcash", Sfx.LockBreak), (SoundEffect.Click, "click", Sfx.Click),
+        (SoundEffect.Win, "pass", Sfx.Pass), (SoundEffect.Loss, "fail", Sfx.Fail), (SoundEffect.Tick, "tick", () => Sfx.Tick(0)),
         // The last five seconds rise a whole tone each.
-        () => Sfx.Tick(2), () => Sfx.Tick(4), () => Sfx.Tick(6), () => Sfx.Tick(8), () => Sfx.Tick(10),
-        Sfx.Pour,
+        (SoundEffect.Tick5, "tick5", () => Sfx.Tick(2)), (SoundEffect.Tick4, "tick4", () => Sfx.Tick(4)),
+        (SoundEffect.Tick3, "tick3", () => Sfx.Tick(6)), (SoundEffect.Tick2, "tick2", () => Sfx.Tick(8)),
+        (SoundEffect.Tick1, "tick1", () => Sfx.Tick(10)),
+        (SoundEffect.Pour, "pour", Sfx.Pour),
     ];
 
-    /// <summary>The effect clips, mono at 44.1 kHz, each peaking between 0.17 and 0.38 so that overlaps stay clean.</summary>
+    /// <summary>The names of the effect clips, by effect.</summary>
+    public static readonly IReadOnlyList<string> EffectNames = MakeNames();
+
+    private static string[] MakeNames()
+    {
+        var names = new string[Effects.Length];
+        foreach (var (effect, name, _) in Effects) names[(int)effect] = name;
+        return names;
+    }
+
+    /// <summary>The effect clips by effect, mono at 44.1 kHz, each peaking between 0.17 and 0.38 so that overlaps stay clean.</summary>
     public static AudioClip[] MakeEffects()
     {
-        var clips = new AudioClip[Makers.Length];
-        Parallel.For(0, Makers.Length, i => clips[i] = new AudioClip(EffectNames[i], Makers[i](), Sfx.Rate));
+        var clips = new AudioClip[Effects.Length];
+        Parallel.For(0, Effects.Length, i => clips[(int)Effects[i].Effect] = new AudioClip(Effects[i].Name, Effects[i].Make(), Sfx.Rate));
         return clips;
     }
 
