@@ -30,7 +30,7 @@ public static class OptionsScreen
         dim.AddComponent<TouchShield>();
 
         var panel = root.AddChild("Panel");
-        panel.LocalPosition = new Vector3(0, 0.3f, -0.05f);
+        panel.LocalPosition = new Vector3(0, 0.2f, -0.05f);
         var look = panel.AddComponent<SpriteRenderer>();
         look.Picture = Pictures.OptionsPanel;
         look.Order = PanelOrder;
@@ -39,49 +39,49 @@ public static class OptionsScreen
         var buttons = new List<GameObject>();
         // Each volume and the language: a label on its row, its controls on the row below, far
         // enough under it that a focus ring round a control leaves the label's letters clear.
-        Row(panel, Messages.MusicVolume, 2.22f);
-        buttons.Add(Button(panel, OptionsUI.MusicDown, Pictures.StepDown, -2.35f, 1.6f, StepScale));
-        ui.musicSteps = Gauge(panel, 1.6f);
-        buttons.Add(Button(panel, OptionsUI.MusicUp, Pictures.StepUp, 2.35f, 1.6f, StepScale));
-        Row(panel, Messages.EffectsVolume, 0.98f);
-        buttons.Add(Button(panel, OptionsUI.SoundDown, Pictures.StepDown, -2.35f, 0.36f, StepScale));
-        ui.soundSteps = Gauge(panel, 0.36f);
-        buttons.Add(Button(panel, OptionsUI.SoundUp, Pictures.StepUp, 2.35f, 0.36f, StepScale));
+        Row(panel, Messages.MusicVolume, 2.32f);
+        buttons.Add(Button(panel, OptionsUI.MusicDown, Pictures.StepDown, -2.35f, 1.7f, StepScale));
+        ui.musicSteps = Gauge(panel, 1.7f);
+        buttons.Add(Button(panel, OptionsUI.MusicUp, Pictures.StepUp, 2.35f, 1.7f, StepScale));
+        Row(panel, Messages.EffectsVolume, 1.08f);
+        buttons.Add(Button(panel, OptionsUI.SoundDown, Pictures.StepDown, -2.35f, 0.46f, StepScale));
+        ui.soundSteps = Gauge(panel, 0.46f);
+        buttons.Add(Button(panel, OptionsUI.SoundUp, Pictures.StepUp, 2.35f, 0.46f, StepScale));
         // The switches, a row each, closer together than the gauges.
-        Row(panel, Messages.FullscreenOption, -0.28f);
-        var fullscreen = Button(panel, OptionsUI.FullscreenButton, Pictures.CheckOff, 2.35f, -0.28f, 0.72f);
+        Row(panel, Messages.FullscreenOption, -0.18f);
+        var fullscreen = Button(panel, OptionsUI.FullscreenButton, Pictures.CheckOff, 2.35f, -0.18f, 0.72f);
         ui.fullscreenCheck = fullscreen.GetComponent<SpriteRenderer>();
         buttons.Add(fullscreen);
-        Row(panel, Messages.TipCardsOption, -0.8f);
-        var tips = Button(panel, OptionsUI.TipCardsButton, Pictures.CheckOn, 2.35f, -0.8f, 0.72f);
+        Row(panel, Messages.TipCardsOption, -0.7f);
+        var tips = Button(panel, OptionsUI.TipCardsButton, Pictures.CheckOn, 2.35f, -0.7f, 0.72f);
         ui.tipCardsCheck = tips.GetComponent<SpriteRenderer>();
         buttons.Add(tips);
-        Row(panel, Messages.GoalCardOption, -1.32f);
-        var goal = Button(panel, OptionsUI.GoalCardButton, Pictures.CheckOn, 2.35f, -1.32f, 0.72f);
+        Row(panel, Messages.GoalCardOption, -1.22f);
+        var goal = Button(panel, OptionsUI.GoalCardButton, Pictures.CheckOn, 2.35f, -1.22f, 0.72f);
         ui.goalCardCheck = goal.GetComponent<SpriteRenderer>();
         buttons.Add(goal);
-        Row(panel, Messages.ReducedMotionOption, -1.84f);
-        var motion = Button(panel, OptionsUI.MotionButton, Pictures.CheckOff, 2.35f, -1.84f, 0.72f);
+        Row(panel, Messages.ReducedMotionOption, -1.74f);
+        var motion = Button(panel, OptionsUI.MotionButton, Pictures.CheckOff, 2.35f, -1.74f, 0.72f);
         ui.motionCheck = motion.GetComponent<SpriteRenderer>();
         buttons.Add(motion);
         // The language: its name in itself, on one line, between two arrows that go round the languages.
-        Row(panel, Messages.LanguageOption, -2.34f);
-        buttons.Add(Button(panel, OptionsUI.LanguageDown, Pictures.StepDown, -2.35f, -2.9f, 0.7f));
-        ui.languageName = Text(panel, "languagename", Language.OwnName, 0f, -2.9f, TextAlign.Center, 3.7f);
+        Row(panel, Messages.LanguageOption, -2.24f);
+        buttons.Add(Button(panel, OptionsUI.LanguageDown, Pictures.StepDown, -2.35f, -2.8f, 0.7f));
+        ui.languageName = Text(panel, "languagename", Language.OwnName, 0f, -2.8f, TextAlign.Center, 3.7f);
         ui.languageName.Size = 0.3f;
-        buttons.Add(Button(panel, OptionsUI.LanguageUp, Pictures.StepUp, 2.35f, -2.9f, 0.7f));
+        buttons.Add(Button(panel, OptionsUI.LanguageUp, Pictures.StepUp, 2.35f, -2.8f, 0.7f));
         if (replays)
         {
             // Back on the left, and the way to the kept games on the right of the same row.
-            buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, -2.35f, -3.55f, 0.72f));
+            buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, -2.35f, -3.45f, 0.72f));
             // The word is a way in too (the arrow alone is small to hit): it ends where its hit area's middle is.
-            var word = Text(panel, OptionsUI.ReplaysButton, Language.T(Messages.ReplaysTitle), 1.8f, -3.55f, TextAlign.Right, 3.2f);
+            var word = Text(panel, OptionsUI.ReplaysButton, Language.T(Messages.ReplaysTitle), 1.8f, -3.45f, TextAlign.Right, 3.2f);
             word.GameObject.AddComponent<BoxCollider>().Size = new Vector2(3.2f, 0.5f);
-            buttons.Add(Button(panel, OptionsUI.ReplaysButton, Pictures.StepUp, 2.35f, -3.55f, 0.7f));
+            buttons.Add(Button(panel, OptionsUI.ReplaysButton, Pictures.StepUp, 2.35f, -3.45f, 0.7f));
         }
         else
         {
-            buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, 0f, -3.55f, 0.72f));
+            buttons.Add(Button(panel, OptionsUI.BackButton, Pictures.BackButton, 0f, -3.45f, 0.72f));
         }
         ui.Button = [.. buttons];
         // Confirm with the ring hidden closes the screen, as its "back" would: it changes no setting.

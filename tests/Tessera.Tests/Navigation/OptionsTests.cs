@@ -108,6 +108,42 @@ public sealed class OptionsTests
     }
 
     [Fact]
+    public void Every_control_of_the_options_stands_inside_the_panel_clear_of_its_rim()
+    {
+        using (var nav = new NavHost(GlobalConsts.SCENE_HOME))
+        {
+            nav.Host.Step(90);
+            Tap(nav, Menumove.OptionsName);
+            AssertInsidePanel(Game.Find("OptionsUI")!, "over the main menu");
+        }
+        using var h = new Tessera.Tests.Support.PlayHarness(Tessera.Tests.Support.PlayHarness.FullLayout);
+        h.Host.Step(60);
+        h.Host.Back();
+        h.Host.Step(2);
+        var at = Game.Find(Menumove.OptionsName)!.Position;
+        h.Host.Tap(new System.Numerics.Vector2(at.X, at.Y));
+        h.Host.Step();
+        AssertInsidePanel(Game.Find("OptionsUI")!, "over the pause");
+    }
+
+    /// <summary>Each button's picture, as scaled, lies within the panel's body less its gold rim.</summary>
+    private static void AssertInsidePanel(GameObject options, string where)
+    {
+        var panel = options.Children.First(c => c.Name == "Panel");
+        var body = panel.GetComponent<SpriteRenderer>()!.Picture!;
+        const float rim = 0.06f;
+        float bottom = -body.Height / 2 + rim, side = body.Width * 0.94f / 2 - rim;
+        foreach (var ui in options.GetRequiredComponent<OptionsUI>().Button)
+        {
+            var picture = ui.GetComponent<SpriteRenderer>()!.Picture!;
+            var p = ui.LocalPosition;
+            float halfW = picture.Width * ui.LocalScale.X / 2, halfH = picture.Height * ui.LocalScale.Y / 2;
+            Assert.True(p.Y - halfH >= bottom && Math.Abs(p.X) + halfW <= side,
+                $"{where}: {ui.Name} reaches ({Math.Abs(p.X) + halfW:0.00}, {p.Y - halfH:0.00}), the panel's inside ends at ({side:0.00}, {bottom:0.00})");
+        }
+    }
+
+    [Fact]
     public void Every_language_is_named_on_one_line_at_full_size()
     {
         Assert.True(Tessera.Tests.Text.TextRoom.HasFont, "the check measures in DejaVu Sans, the game's font: install fonts-dejavu-core");
