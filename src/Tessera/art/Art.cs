@@ -183,6 +183,7 @@ public static class Art
     public static readonly Picture ButtonOptionsPressed = Add("options-pressed", 1.0f, 1.0f, (c, w, h) => Menus.OptionsButton(c, w, h, true));
     public static readonly Picture StepDown = Add("step-down", 0.8f, 0.8f, (c, w, h) => Menus.StepButton(c, w, h, false));
     public static readonly Picture StepUp = Add("step-up", 0.8f, 0.8f, (c, w, h) => Menus.StepButton(c, w, h, true));
+    public static readonly Picture OpenButton = Add("open", 0.8f, 0.8f, Menus.OpenButton);
     public static readonly Picture CheckOn = Add("check-on", 0.8f, 0.8f, (c, w, h) => Menus.CheckButton(c, w, h, true));
     public static readonly Picture CheckOff = Add("check-off", 0.8f, 0.8f, (c, w, h) => Menus.CheckButton(c, w, h, false));
     public static readonly Picture VolumeLit = Add("volume-lit", 0.2f, 0.4f, (c, w, h) => Menus.VolumeStep(c, w, h, true));

@@ -305,11 +305,16 @@ internal static class Menus
         }
     }
 
-    public static void BackButton(SKCanvas c, float w, float h)
+    public static void BackButton(SKCanvas c, float w, float h) => ArrowButton(c, w, h, Ink.Purple, -1);
+
+    /// <summary>The way into another screen: the back button's arrow turned round, on the step buttons' blue.</summary>
+    public static void OpenButton(SKCanvas c, float w, float h) => ArrowButton(c, w, h, Ink.Blue, 1);
+
+    private static void ArrowButton(SKCanvas c, float w, float h, SKColor colour, int towards)
     {
-        float y = Screens.Plate(c, w, h, Ink.Purple, false);
-        float s = h * 0.24f;
-        using var arrow = RoundedPolygon([P(-s, y), P(0, y - s), P(0, y - s * 0.45f), P(s, y - s * 0.45f), P(s, y + s * 0.45f), P(0, y + s * 0.45f), P(0, y + s)], s * 0.12f);
+        float y = Screens.Plate(c, w, h, colour, false);
+        float s = h * 0.24f, d = towards;
+        using var arrow = RoundedPolygon([P(d * s, y), P(0, y - s), P(0, y - s * 0.45f), P(-d * s, y - s * 0.45f), P(-d * s, y + s * 0.45f), P(0, y + s * 0.45f), P(0, y + s)], s * 0.12f);
         Ink.Shadow(c, arrow, 0, s * 0.12f, s * 0.06f, 0.35f);
         using var p = Ink.Fill(SKColors.White);
         c.DrawPath(arrow, p);

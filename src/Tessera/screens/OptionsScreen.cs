@@ -77,7 +77,7 @@ public static class OptionsScreen
             // The word is a way in too (the arrow alone is small to hit): it ends where its hit area's middle is.
             var word = Text(panel, OptionsUI.ReplaysButton, Language.T(Messages.ReplaysTitle), 1.8f, -3.45f, TextAlign.Right, 3.2f);
             word.GameObject.AddComponent<BoxCollider>().Size = new Vector2(3.2f, 0.5f);
-            buttons.Add(Button(panel, OptionsUI.ReplaysButton, Pictures.StepUp, 2.35f, -3.45f, 0.7f));
+            buttons.Add(Button(panel, OptionsUI.ReplaysButton, Pictures.OpenButton, 2.35f, -3.45f, 0.7f));
         }
         else
         {
