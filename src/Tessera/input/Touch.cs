@@ -93,7 +93,7 @@ public sealed partial class Touch : Component, IPlaysGame
         if (input.PointerDown && !ishold && !Game.Alive(JewelSelected))
         {
             Pointer = ScreenButtons.TouchChecker(input.PointerPosition);
-            if (Pointer != null && Pointer.Name.Contains("Jewel") && Pointer.GetComponent<Jewel>() is { isMove: false, isDestroy: false })
+            if (Pointer?.GetComponent<Jewel>() is { isMove: false, isDestroy: false })
             {
                 JewelSelected = Pointer;
                 addSelectEffect(JewelSelected);
@@ -106,7 +106,7 @@ public sealed partial class Touch : Component, IPlaysGame
         PutOffHint();
         removeSupportEffect(SupportObj);
         ObjPointer = ScreenButtons.TouchChecker(input.PointerPosition);
-        if (ObjPointer == null || !ObjPointer.Name.Contains("Jewel") || ObjPointer == JewelSelected || isCheck) return;
+        if (ObjPointer?.GetComponent<Jewel>() == null || ObjPointer == JewelSelected || isCheck) return;
         // A neighbour sent falling in this frame still has its collider until its own step runs;
         // swapping with it would leave a jewel standing in another row than its grid entry.
         if (ObjPointer.GetComponent<Jewel>() is not { isMove: false, isDestroy: false }) return;
