@@ -28,6 +28,9 @@ internal static class HeadlessRun
 
     public static int Run(Options options, ISettingsStore settings)
     {
+        // A replay played headless is played to learn how it ends: its result line is what the run
+        // is for, and the check against the recorded ending needs it, with --quit-on-end or without.
+        if (options.Replay != null) options.QuitOnEnd = true;
         Language.Use(LanguageChoice.Choose(options, settings, LanguageChoice.SystemVariable));
         // Nothing will ever be heard, so the track is never made.
         Session.Current.SoundsMadeElsewhere = true;

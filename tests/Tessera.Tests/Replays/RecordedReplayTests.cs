@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Tessera.Engine;
 using Tessera.Engine.Replays;
 
 namespace Tessera.Tests.Replays;
@@ -55,6 +56,34 @@ public class RecordedReplayTests
         Assert.Equal("", played.Errors);
         Assert.Equal(recorded, played.Output.Trim());
         Assert.Equal(0, played.Exit);
+    }
+
+    [Fact]
+    public void A_recorded_game_played_headless_without_quit_on_end_still_says_its_result_and_succeeds()
+    {
+        string text = ForThisVersion(File.ReadAllText(Path.Combine(Folder(), "level-003-seed-5.replay")));
+        var recorded = Regex.Match(text, @"\nend frames=\d+ (result: [^\n]*) crc=").Groups[1].Value;
+        string path = Path.Combine(Path.GetTempPath(), $"tessera-test-{Guid.NewGuid():N}.replay");
+        File.WriteAllText(path, text);
+        var (stdout, stderr) = (Console.Out, Console.Error);
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        Console.SetOut(output);
+        Console.SetError(errors);
+        try
+        {
+            int exit = Tessera.Desktop.Program.Main(["--headless", "--replay", path]);
+            Assert.Equal("", errors.ToString());
+            Assert.Equal(recorded, output.ToString().Trim());
+            Assert.Equal(0, exit);
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+            File.Delete(path);
+            Game.SetCurrent(null);
+            Session.Start();
+        }
     }
 
     private static string ForThisVersion(string text)
