@@ -138,6 +138,13 @@ public sealed partial class Jewel : Component, IPlaysGame
         if (type == JewelType.Star && WinChecker()) ReportWin();
     }
 
+    /// <summary>True when this jewel rests in the lowest cell of its column: the star's win.</summary>
+    public bool WinChecker()
+    {
+        int row = (int)MathF.Round(GameObject.LocalPosition.Y);
+        return row == Play.Board.LowestCell(PosMap.X);
+    }
+
     private void ReportWin() => RequiredHud.Win();
 
     /// <summary>A jewel made from a template nobody wired is a fault of the scene, not a quiet no-op.</summary>
