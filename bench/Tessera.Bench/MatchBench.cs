@@ -49,7 +49,7 @@ internal static class BenchBoard
     public static HeadlessHost Start(Func<int, int, Piece> piece, bool refill = false)
     {
         Session.Start();
-        GameState.Current.Mode = 1;
+        GameState.Current.Mode = GameMode.Level;
         var host = new HeadlessHost(resources: typeof(Session).Assembly, seed: 1);
         host.World.Scenes.Register("Bench", () =>
         {

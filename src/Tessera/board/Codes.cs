@@ -51,9 +51,9 @@ public static class EffectSlot
     public const int Count = 7;
 }
 
-/// <summary>The values of <c>GameState.Mode</c>.</summary>
-public static class GameMode
+/// <summary>The two modes a game is played in; the values are the ones the game's records and replays give them.</summary>
+public enum GameMode : byte
 {
-    public const byte Classic = 0;
-    public const byte Level = 1;
+    Classic = 0,
+    Level = 1,
 }

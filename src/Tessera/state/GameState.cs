@@ -19,7 +19,7 @@ public sealed class GameState : ISharedByCopies
     public Sound? Sound => Session?.sound;
 
     // The game being played and its figures (the loader's).
-    public byte Mode { get; set; } = GameMode.Level;
+    public GameMode Mode { get; set; } = GameMode.Level;
     public Player? MapPlayer { get; set; }
     public float TIMEPLAYER { get; set; } = 200f;
     public float time { get; set; } = 200f;

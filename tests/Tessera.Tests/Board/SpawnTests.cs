@@ -44,9 +44,9 @@ public sealed class SpawnTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(0)]
-    public void A_refilled_jewel_becomes_a_clock_jewel_on_a_draw_of_83_in_100_in_the_level_mode_only(byte mode)
+    [InlineData(GameMode.Level)]
+    [InlineData(GameMode.Classic)]
+    public void A_refilled_jewel_becomes_a_clock_jewel_on_a_draw_of_83_in_100_in_the_level_mode_only(GameMode mode)
     {
         using var h = new PlayHarness(PlayHarness.FullLayout, mode: mode);
         h.Host.Step();
@@ -56,12 +56,12 @@ public sealed class SpawnTests
             Game.Destroy(GameState.Current.Board.Jewels[0, 8]?.GameObject);
             Game.Random.Seed(seed);
             var twin = new GameRandom(seed);
-            twin.Range(0, mode == 1 ? 6 : 7);
+            twin.Range(0, mode == GameMode.Level ? 6 : 7);
             bool drew83 = twin.Range(0, 100) == 83;
             h.Spawn.Spawn(0, 8);
             var jewel = PlayHarness.JewelAt(0, 8);
             bool clock = jewel.PowerUp == 4;
-            Assert.True(clock == (drew83 && mode == 1), $"seed {seed}");
+            Assert.True(clock == (drew83 && mode == GameMode.Level), $"seed {seed}");
             Assert.Equal(clock, jewel.GameObject.FindChild("Render")!.ChildCount > 0);
             // The draw is made in both modes, so the classic mode's random sequence is the same.
             Assert.Equal(twin.NextUInt(), Game.Random.NextUInt());
@@ -69,7 +69,7 @@ public sealed class SpawnTests
             if (drew83) eightyThrees++;
         }
         Assert.InRange(eightyThrees, 3, 30);
-        Assert.Equal(mode == 1 ? eightyThrees : 0, clocks);
+        Assert.Equal(mode == GameMode.Level ? eightyThrees : 0, clocks);
     }
 
     [Fact]

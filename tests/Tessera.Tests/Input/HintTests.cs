@@ -9,7 +9,7 @@ public sealed class HintTests
     private const string OneMove = "RRGRBYP";
     private const string NoMove = "RGBYPAO";
 
-    private static PlayHarness Running(string text, byte mode = 1)
+    private static PlayHarness Running(string text, GameMode mode = GameMode.Level)
     {
         var b = PlayHarness.Board(text, mode: mode, level: 3);
         GameState.Current.isRun = true;

@@ -6,7 +6,7 @@ namespace Tessera.Tests.Input;
 [Collection("Game")]
 public sealed class TouchTests
 {
-    private static PlayHarness Board(string text, string? layout = null, byte mode = 1) => PlayHarness.Board(text, layout, mode);
+    private static PlayHarness Board(string text, string? layout = null, GameMode mode = GameMode.Level) => PlayHarness.Board(text, layout, mode);
 
     private static void Press(PlayHarness b, int x, int y)
     {

@@ -111,9 +111,9 @@ public sealed class PowerUpTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(0)]
-    public void ABoardWideClearVisitsOnlyItsTypeAStrikeEveryThreeTenthsHoldingTheBoard(byte mode)
+    [InlineData(GameMode.Level)]
+    [InlineData(GameMode.Classic)]
+    public void ABoardWideClearVisitsOnlyItsTypeAStrikeEveryThreeTenthsHoldingTheBoard(GameMode mode)
     {
         using var board = PlayHarness.Board("""
             RGR....
@@ -124,7 +124,7 @@ public sealed class PowerUpTests
         var reds = new[] { (0, 0), (0, 2), (1, 1), (2, 2) }.Select(p => PlayHarness.JewelAt(p.Item1, p.Item2)).ToArray();
         board.Menu!.StartRoutine(new Blasts(GameState.Current, Game.Random).DestroyAllType(reds[0].GameObject));
         Assert.True(GameState.Current.down);
-        Assert.Equal(mode == 0, GameState.Current.isRun);
+        Assert.Equal(mode == GameMode.Classic, GameState.Current.isRun);
         for (int visited = 1; visited <= 4; visited++)
         {
             Assert.Equal(visited, reds.Count(r => r.isDestroy));

@@ -105,7 +105,7 @@ public class MainMenuTests
         nav.Host.Step();
         nav.Host.Action(InputAction.Classic);
         nav.WaitFor(GlobalConsts.SCENE_PLAY, 0.1);
-        Assert.Equal(0, GameState.Current.Mode);
+        Assert.Equal(GameMode.Classic, GameState.Current.Mode);
     }
 
     [Theory]

@@ -26,7 +26,7 @@ public class SceneFlowTests
         Assert.True(first.GetComponent<Animator>()!.Enabled);
         nav.WaitFor(GlobalConsts.SCENE_PLAY);
         Assert.Same(Session.Current.DataPlayer[0], GameState.Current.MapPlayer);
-        Assert.Equal(1, GameState.Current.Mode);
+        Assert.Equal(GameMode.Level, GameState.Current.Mode);
 
         nav.Host.StepSeconds(1);
         Game.Find("top")!.GetComponent<Hud>()!.Win();
@@ -54,7 +54,7 @@ public class SceneFlowTests
         using var nav = new NavHost(GlobalConsts.SCENE_HOME, new() { ["ClassicHightScore"] = "4200" });
         nav.Tap("classic");
         nav.WaitFor(GlobalConsts.SCENE_PLAY);
-        Assert.Equal(0, GameState.Current.Mode);
+        Assert.Equal(GameMode.Classic, GameState.Current.Mode);
         Assert.Equal("classic", GameState.Current.MapPlayer!.Name);
         Assert.Equal(4200, GameState.Current.MapPlayer.BestScore);
 
@@ -202,7 +202,7 @@ public class DamagedSettingsFlowTests
             nav.Host.Step();
             nav.Tap("classic");
             nav.WaitFor(GlobalConsts.SCENE_PLAY);
-            Assert.Equal((0, 0L), (GameState.Current.Mode, GameState.Current.MapPlayer!.BestScore));
+            Assert.Equal((GameMode.Classic, 0L), (GameState.Current.Mode, GameState.Current.MapPlayer!.BestScore));
             nav.Host.StepSeconds(1);
 
             // What could not be used is kept where the player can find it.

@@ -136,7 +136,7 @@ public sealed class HudTests
         Assert.True(GameState.Current.score > 4321);
         Assert.Equal(GameState.Current.score.ToString(), h.Loader.TextMenu[0].Text);
         Assert.Equal("2", h.Loader.TextMenu[2].Text);
-        Assert.Equal(0, GameState.Current.Mode);
+        Assert.Equal(GameMode.Classic, GameState.Current.Mode);
     }
 
     [Fact]

@@ -188,7 +188,7 @@ public sealed class StarTests
     [Fact]
     public void A_release_from_an_earlier_game_never_reaches_the_next_board_and_classic_has_no_star()
     {
-        foreach (var mode in new byte[] { 1, 0 })
+        foreach (var mode in new[] { GameMode.Level, GameMode.Classic })
         {
             using var h = new PlayHarness(PlayHarness.FullLayout, mode: mode, start: false);
             GameState.Current.showstar = true;
@@ -199,7 +199,7 @@ public sealed class StarTests
             GameState.Current.showstar = true;
             h.DropTimer.ShowStar();
             h.Host.Step(2);
-            Assert.Equal(mode == 1, Game.Alive(GameState.Current.Board.StarJewel));
+            Assert.Equal(mode == GameMode.Level, Game.Alive(GameState.Current.Board.StarJewel));
         }
     }
 
@@ -276,11 +276,11 @@ public sealed class StarTests
     /// raised in this game is taken by its next refill pass, which is what the stale one would do.
     /// </summary>
     [Theory]
-    [InlineData((byte)1, false, true)]
-    [InlineData((byte)1, true, false)]
-    [InlineData((byte)0, true, false)]
-    [InlineData((byte)0, false, false)]
-    public void A_release_is_taken_only_by_the_level_game_that_raised_it(byte mode, bool raisedInTheGameBefore, bool placed)
+    [InlineData(GameMode.Level, false, true)]
+    [InlineData(GameMode.Level, true, false)]
+    [InlineData(GameMode.Classic, true, false)]
+    [InlineData(GameMode.Classic, false, false)]
+    public void A_release_is_taken_only_by_the_level_game_that_raised_it(GameMode mode, bool raisedInTheGameBefore, bool placed)
     {
         using var h = new PlayHarness(PlayHarness.FullLayout);
         h.Host.StepSeconds(1);

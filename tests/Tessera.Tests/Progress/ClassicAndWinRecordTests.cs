@@ -17,7 +17,7 @@ public sealed class ClassicAndWinRecordTests
 
         var record = GameState.Current.MapPlayer!;
         Assert.Equal((1, "classic", true, 0, best), (record.Level, record.Name, record.UnLocked, record.Stars, record.BestScore));
-        Assert.Equal((0, 0L), (GameState.Current.Mode, GameState.Current.score));
+        Assert.Equal((GameMode.Classic, 0L), (GameState.Current.Mode, GameState.Current.score));
         Assert.Equal("PlayScene", h.Host.SceneSwitches.Last());
         Assert.False(h.Settings.HasKey("DATA"));
     }
@@ -132,11 +132,11 @@ public sealed class ClassicAndWinRecordTests
 
         Assert.Equal("False", h.Settings.GetString("FIRSTTIME"));
         Assert.Same(Session.Current.DataPlayer[149], GameState.Current.MapPlayer);
-        Assert.Equal((1, 1), (GameState.Current.Mode, Session.Current.world));
+        Assert.Equal((GameMode.Level, 1), (GameState.Current.Mode, Session.Current.world));
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelStart.Prepare(298));
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelStart.Prepare(0));
 
         LevelStart.PrepareClassic();
-        Assert.Equal((0, "classic"), (GameState.Current.Mode, GameState.Current.MapPlayer!.Name));
+        Assert.Equal((GameMode.Classic, "classic"), (GameState.Current.Mode, GameState.Current.MapPlayer!.Name));
     }
 }

@@ -61,9 +61,9 @@ public sealed class PauseLoseTests
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    public void Classic_pause_has_no_restart(byte mode, bool restartShown)
+    [InlineData(GameMode.Level, true)]
+    [InlineData(GameMode.Classic, false)]
+    public void Classic_pause_has_no_restart(GameMode mode, bool restartShown)
     {
         using var h = new ScreensHost(mode: mode);
         h.OpenPause();
@@ -86,10 +86,10 @@ public sealed class PauseLoseTests
     }
 
     [Theory]
-    [InlineData(1, 150, "menu", "MapSelect")]
-    [InlineData(0, 1, "menu", "HomeScene")]
-    [InlineData(1, 150, "restart", "PlayScene")]
-    public void Pause_menu_and_restart_click_twice_ask_for_a_video_and_switch(byte mode, int level, string button, string scene)
+    [InlineData(GameMode.Level, 150, "menu", "MapSelect")]
+    [InlineData(GameMode.Classic, 1, "menu", "HomeScene")]
+    [InlineData(GameMode.Level, 150, "restart", "PlayScene")]
+    public void Pause_menu_and_restart_click_twice_ask_for_a_video_and_switch(GameMode mode, int level, string button, string scene)
     {
         using var h = new ScreensHost(mode: mode, level: level);
         var played = GameState.Current.MapPlayer;
@@ -103,7 +103,7 @@ public sealed class PauseLoseTests
         Assert.Equal(["Show video"], h.VideoShows);
         Assert.Equal(1f, Game.Time.TimeScale);
         Assert.Same(played, GameState.Current.MapPlayer);
-        Assert.Equal(mode == 1 ? 1 : 0, Session.Current.world);
+        Assert.Equal(mode == GameMode.Level ? 1 : 0, Session.Current.world);
     }
 
     [Fact]
@@ -174,11 +174,11 @@ public sealed class PauseLoseTests
     }
 
     [Theory]
-    [InlineData(1, "restart", "PlayScene")]
-    [InlineData(0, "restart", "PlayScene")]
-    [InlineData(1, "menu", "MapSelect")]
-    [InlineData(0, "menu", "HomeScene")]
-    public void Lose_buttons_act_on_press(byte mode, string button, string scene)
+    [InlineData(GameMode.Level, "restart", "PlayScene")]
+    [InlineData(GameMode.Classic, "restart", "PlayScene")]
+    [InlineData(GameMode.Level, "menu", "MapSelect")]
+    [InlineData(GameMode.Classic, "menu", "HomeScene")]
+    public void Lose_buttons_act_on_press(GameMode mode, string button, string scene)
     {
         using var h = new ScreensHost(mode: mode, level: 7);
         var played = GameState.Current.MapPlayer;
@@ -192,8 +192,8 @@ public sealed class PauseLoseTests
         Assert.Equal(scene, h.Host.SceneSwitches.Last());
         Assert.Equal(0, h.Clicks - clicks);
         Assert.Equal(["Show video"], h.VideoShows);
-        bool newClassicGame = mode == 0 && button == "restart";
+        bool newClassicGame = mode == GameMode.Classic && button == "restart";
         Assert.Equal(newClassicGame, !ReferenceEquals(played, GameState.Current.MapPlayer));
-        if (newClassicGame) Assert.Equal((1, 0L, (byte)0), (GameState.Current.MapPlayer!.Level, GameState.Current.score, GameState.Current.Mode));
+        if (newClassicGame) Assert.Equal((1, 0L, GameMode.Classic), (GameState.Current.MapPlayer!.Level, GameState.Current.score, GameState.Current.Mode));
     }
 }

@@ -12,7 +12,7 @@ internal sealed class ScreensHost : IDisposable
 {
     public const string SceneName = "ScreensOnly";
 
-    public ScreensHost(byte mode = 1, int level = 5, Dictionary<string, object>? settings = null, ISettingsStore? store = null)
+    public ScreensHost(GameMode mode = GameMode.Level, int level = 5, Dictionary<string, object>? settings = null, ISettingsStore? store = null)
     {
         Session.Start();
         Host = new HeadlessHost(resources: typeof(Session).Assembly, settings: settings, store: store);
@@ -26,7 +26,7 @@ internal sealed class ScreensHost : IDisposable
             player.AddComponent<Sound>().aclip = SoundCache.Effects;
             screens = PlaySceneScreens.Build(GameState.Current);
         });
-        if (mode == 1) LevelStart.Prepare(level);
+        if (mode == GameMode.Level) LevelStart.Prepare(level);
         else LevelStart.PrepareClassic();
         Session.Current.isSound = true;
         Host.Start(SceneName);

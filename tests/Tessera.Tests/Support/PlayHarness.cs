@@ -27,7 +27,7 @@ public sealed class PlayHarness : IDisposable
     private int _soundsBefore;
 
     /// <param name="layout">A layout picture; null plays the first level's own file.</param>
-    public PlayHarness(string? layout = null, byte mode = 1, int level = 1, int seed = 1,
+    public PlayHarness(string? layout = null, GameMode mode = GameMode.Level, int level = 1, int seed = 1,
         IReadOnlyDictionary<string, object>? settings = null, bool sound = true, bool start = true)
     {
         string? layoutText = layout == null ? null : BoardPicture.LayoutText(null, layout);
@@ -55,7 +55,7 @@ public sealed class PlayHarness : IDisposable
     /// level cell counts as uncleared, so a strike only goes below the star unless the test sets
     /// <see cref="GameState.CellNotEmpty"/>. Not held, the game goes on as the start-up left it.
     /// </summary>
-    public static PlayHarness Board(string jewels, string? layout = null, byte mode = 1, int level = 1, bool held = true)
+    public static PlayHarness Board(string jewels, string? layout = null, GameMode mode = GameMode.Level, int level = 1, bool held = true)
     {
         var h = new PlayHarness(BoardPicture.CellsOf(jewels, layout), mode, level);
         h.Spawn.GivenDeal = BoardPicture.Jewels(jewels);
