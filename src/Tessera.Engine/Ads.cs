@@ -13,6 +13,8 @@ public interface IAdvertising
     void Show(string placementId, Action<ShowResult>? onResult = null);
     void SetBannerPosition(BannerPosition position);
     void ShowBanner(string placementId);
+    /// <summary>Takes the banner away until it is shown again.</summary>
+    void HideBanner();
 }
 
 /// <summary>How the device reaches the network.</summary>
@@ -49,4 +51,6 @@ public sealed class RecordingAdvertising : IAdvertising
     public void SetBannerPosition(BannerPosition position) => Calls.Add($"SetBannerPosition {position}");
 
     public void ShowBanner(string placementId) => Calls.Add($"ShowBanner {placementId}");
+
+    public void HideBanner() => Calls.Add("HideBanner");
 }

@@ -138,6 +138,12 @@ internal sealed class HouseAds : IAdvertising
         BannerVisible = true;
     }
 
+    public void HideBanner()
+    {
+        Log("HideBanner");
+        BannerVisible = false;
+    }
+
     /// <summary>Seconds the card has been up; 0 with no card.</summary>
     public double CardAge => Card == null ? 0 : _clock() - Card.OpenedAt;
 

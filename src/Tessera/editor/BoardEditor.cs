@@ -38,6 +38,9 @@ public static class BoardEditor
     public static void Build()
     {
         Camera();
+        // The editor's foot (what an action said, the shared code, the help) lies where the banner
+        // would stand, and a press there would open the daily board: the banner stays away here.
+        Game.Ads.HideBanner();
         var layout = EditorLayout.Of(Game.Camera);
         var background = Sprite("background", Pictures.Backgrounds[1], new Vector3(0, 0, BackgroundZ));
         Game.Create("screen").AddComponent<FitBackground>().cube = background;

@@ -61,6 +61,24 @@ public sealed class EditorSceneTests
     }
 
     [Fact]
+    public void The_banner_shown_over_the_main_menu_stays_away_from_the_editor_and_comes_back_with_the_menu()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME);
+        var ads = (RecordingAdvertising)Game.Ads;
+        string? Banner() => ads.Calls.LastOrDefault(c => c.StartsWith("ShowBanner") || c == "HideBanner");
+        nav.Host.Step(150);
+        Assert.StartsWith("ShowBanner", Banner());
+        Act(nav, InputAction.Editor);
+        nav.WaitFor(BoardEditor.SceneName);
+        nav.Host.Step(150);
+        Assert.Equal("HideBanner", Banner());
+        Act(nav, InputAction.Back);
+        nav.WaitFor(GlobalConsts.SCENE_HOME);
+        nav.Host.Step(150);
+        Assert.StartsWith("ShowBanner", Banner());
+    }
+
+    [Fact]
     public void A_drag_paints_mirrored_cells_a_problem_is_said_in_words_and_marked_and_test_play_returns_to_the_same_board()
     {
         using var nav = new NavHost(BoardEditor.SceneName);
