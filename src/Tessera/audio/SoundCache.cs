@@ -67,6 +67,19 @@ public static class SoundCache
                 if (t != theme) WorldTracks[t] = null;
     }
 
+    /// <summary>
+    /// The bytes of the worlds' loops held now: a cache of at most one loop a world, which a long run
+    /// that measures its memory for growth counts apart from everything else.
+    /// </summary>
+    public static long WorldLoopBytes
+    {
+        get
+        {
+            lock (Gate)
+                return WorldTracks.Sum(t => t == null ? 0L : (long)t.Samples.Length * sizeof(float));
+        }
+    }
+
     /// <summary>The track, or null while another thread is still making it.</summary>
     public static AudioClip? MusicIfReady => !Session.Current.SoundsMadeElsewhere || Track.IsValueCreated ? Track.Value : null;
 }
