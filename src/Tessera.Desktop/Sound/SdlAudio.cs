@@ -156,8 +156,8 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
     /// <summary>A stream of 32-bit floats at the clip's rate, bound to the device, which converts and mixes it.</summary>
     private SDL_AudioStream* NewStream(int rate, int channels)
     {
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = channels, freq = rate };
-        var stream = SDL_CreateAudioStream(&spec, null);
+        var samples = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = channels, freq = rate };
+        var stream = SDL_CreateAudioStream(&samples, null);
         if (stream == null) return null;
         if (!SDL_BindAudioStream(_device, stream))
         {
