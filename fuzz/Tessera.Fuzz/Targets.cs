@@ -139,7 +139,7 @@ public static class Targets
         {
             var a = records[i];
             var b = again[i].Record ?? throw new WrongResultException($"record {i + 1} written but unreadable: {again[i].Problem}");
-            if (a.Level != b.Level || a.Name != b.Name || a.UnLocked != b.UnLocked || a.Stars != b.Stars || a.HightScore != b.HightScore)
+            if (a.Level != b.Level || a.Name != b.Name || a.UnLocked != b.UnLocked || a.Stars != b.Stars || a.BestScore != b.BestScore)
                 throw new WrongResultException($"record {i + 1} changed on the way back");
         }
         if (XmlKeyText(againKey) != XmlKeyText(key)) throw new WrongResultException("the key changed on the way back");
@@ -150,7 +150,7 @@ public static class Targets
     private static string? _smallDocument;
 
     private static string SmallDocument => _smallDocument ??= ProgressDocument.Write(
-        [new Player { Level = 1, Name = "1001", UnLocked = true, Stars = 2, HightScore = 61000 }, new Player { Level = 2, Name = "1002" }], SettingsKeys.DATA);
+        [new Player { Level = 1, Name = "1001", UnLocked = true, Stars = 2, BestScore = 61000 }, new Player { Level = 2, Name = "1002" }], SettingsKeys.DATA);
 
     /// <summary>Merged with another copy's progress, either way round, a document only grows: no record is lost or lowered.</summary>
     private static void CheckGrowth(string text, List<MapEntry> maps)
@@ -164,7 +164,7 @@ public static class Targets
             for (int i = 0; i < after.Count; i++)
             {
                 var (a, b) = (mineMaps[i].Record!, after[i].Record ?? throw new WrongResultException($"merged record {i + 1} unreadable"));
-                if (a.Level != b.Level || a.Name != b.Name || a.UnLocked && !b.UnLocked || b.Stars < a.Stars || b.HightScore < a.HightScore)
+                if (a.Level != b.Level || a.Name != b.Name || a.UnLocked && !b.UnLocked || b.Stars < a.Stars || b.BestScore < a.BestScore)
                     throw new WrongResultException($"merged record {i + 1} was lowered or changed");
             }
         }
