@@ -1,34 +1,12 @@
 #!/usr/bin/env python3
 # Decodes the PNG with zlib alone and fails if every pixel has the same colour.
-import struct, sys, zlib
-data = open(sys.argv[1], "rb").read()
-assert data[:8] == b"\x89PNG\r\n\x1a\n", "not a PNG file"
-pos, idat, header = 8, b"", None
-while pos < len(data):
-    length, kind = struct.unpack(">I4s", data[pos:pos + 8])
-    body = data[pos + 8:pos + 8 + length]
-    if kind == b"IHDR": header = struct.unpack(">IIBBBBB", body)
-    elif kind == b"IDAT": idat += body
-    pos += 12 + length
-width, height, depth, colour, _, _, interlace = header
-assert depth == 8 and interlace == 0, "unexpected PNG layout"
-bpp = {0: 1, 2: 3, 4: 2, 6: 4}[colour]
-raw, stride = zlib.decompress(idat), width * bpp
-prev, colours = bytearray(stride), set()
-for y in range(height):
-    f, row = raw[y * (stride + 1)], bytearray(raw[y * (stride + 1) + 1:(y + 1) * (stride + 1)])
-    for i in range(stride):
-        a = row[i - bpp] if i >= bpp else 0
-        b, c = prev[i], prev[i - bpp] if i >= bpp else 0
-        if f == 1: row[i] = (row[i] + a) & 255
-        elif f == 2: row[i] = (row[i] + b) & 255
-        elif f == 3: row[i] = (row[i] + (a + b) // 2) & 255
-        elif f == 4:
-            p = a + b - c
-            pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
-            row[i] = (row[i] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
-    if y % 8 == 0:
-        colours.update(bytes(row[x:x + bpp]) for x in range(0, stride, bpp * 4))
-    prev = row
+import sys
+from pngread import rows
+
+(width, height, bpp, _), picture = rows(sys.argv[1])
+colours = set()
+for y in range(0, height, 8):
+    row = picture[y]
+    colours.update(row[x:x + bpp] for x in range(0, len(row), bpp * 4))
 print(f"screenshot {width}x{height}, {len(colours)} distinct colours sampled")
 sys.exit(0 if len(colours) > 16 else "FAIL: the screenshot is one flat colour")
