@@ -49,7 +49,8 @@ internal sealed class ProcessTrials : IBoardTrials
         bool ownExecutable = host != null && System.Reflection.Assembly.GetEntryAssembly() == game
             && !Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
         var start = new ProcessStartInfo(ownExecutable ? host! : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (!ownExecutable) start.ArgumentList.Add(game.Location);
+        // Named from the program's folder: a published single-file build has no assembly locations.
+        if (!ownExecutable) start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, game.GetName().Name + ".dll"));
         return start;
     }
 
