@@ -25,7 +25,7 @@ public class CascadeBench
         var board = GameState.Current.Board;
         var trigger = board.JewelAt(0, 4)!;
         var typeNine = board.JewelAt(6, 8)!;
-        typeNine.StartRoutine(new Blasts(GameState.Current, Game.Random).DestroyAllType(board.Jewels[1, 0]!.GameObject));
+        typeNine.StartRoutine(new Blasts(GameState.Current, Game.World).DestroyAllType(board.Jewels[1, 0]!.GameObject));
         trigger.Destroying();
         _host.Step(FramesBeforePeak - 1);
     }

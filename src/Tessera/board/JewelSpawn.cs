@@ -130,7 +130,7 @@ public sealed class JewelSpawn : Component, IPlaysGame
         j.baseY = above > 0 ? y : -1;
         if (type == JewelType.Star)
         {
-            var marker = star != null ? Effect.SpawnStarWin(o, star, true) : null;
+            var marker = star != null ? Effect.SpawnStarWin(World, o, star, true) : null;
             if (marker != null && marker.ChildCount > 0 && marker.GetChild(0).GetComponent<Animator>() is { } glow) glow.Enabled = true;
             Play.Board.StarJewel = o;
         }
@@ -157,7 +157,7 @@ public sealed class JewelSpawn : Component, IPlaysGame
         j.type = k;
         if (World.Random.Range(0, ClockDraws) == ClockDraw && Play.Mode == GameMode.Level && clock != null)
         {
-            Effect.SpawnClock(clock, o, Vector3.Zero);
+            Effect.SpawnClock(World, clock, o, Vector3.Zero);
             j.PowerUp = PowerUpCode.Clock;
         }
         Play.posX[x]++;

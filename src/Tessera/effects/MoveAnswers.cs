@@ -16,50 +16,50 @@ public static class MoveAnswers
     private const float ShakeTime = 0.3f;
     private const int EffectOrder = PlaySceneTemplates.EffectOrder;
 
-    public static bool ReducedMotion => StoredSwitches.ReducedMotionOn;
-
-    /// <summary>A jewel of <paramref name="type"/> bursting at <paramref name="at"/>: a flash and its shards.</summary>
-    public static void Burst(Vector3 at, int type)
+    /// <summary>A jewel of <paramref name="type"/> of <paramref name="play"/> bursting at <paramref name="at"/> in <paramref name="world"/>: a flash and its shards.</summary>
+    public static void Burst(GameState play, World world, Vector3 at, int type)
     {
         // One set of shards for each ordinary kind, and one more for anything else.
         int kind = type is >= 0 and < JewelType.ClassicKinds ? type : JewelType.ClassicKinds;
         // The play scene makes its pool with the board; a scene without one gets it at its first clear.
-        var game = GameState.Current;
-        var pool = Game.Alive(game.Bursts?.GameObject) ? game.Bursts! : NewPool(game);
+        var pool = GameObject.Alive(play.Bursts?.GameObject) ? play.Bursts! : NewPool(play, world);
         pool.Burst(at, Art.Art.Shards[kind]);
     }
 
-    private static BurstPool NewPool(GameState game)
+    private static BurstPool NewPool(GameState game, World world)
     {
-        var pool = Game.Create("BurstPool").AddComponent<BurstPool>();
+        var pool = world.Create("BurstPool").AddComponent<BurstPool>();
         pool.Play = game;
         return pool;
     }
 
     /// <summary>The whole board lights up once: the end of a type-wide sweep.</summary>
-    public static void SweepFlash()
+    public static void SweepFlash(GameState play, World world)
     {
-        var middle = BoardMiddle();
+        var middle = BoardMiddle(play.Board);
         if (middle is not Vector3 at) return;
-        Spawn("BoardFlash", Art.Art.BoardFlash, Clips.BoardFlash, at, 1f, 0f, 0.6f);
+        Spawn(world, "BoardFlash", Art.Art.BoardFlash, Clips.BoardFlash, at, 1f, 0f, 0.6f);
     }
 
     /// <summary>Shakes the view a little for a blast of <paramref name="strength"/> world units.</summary>
-    public static void Shake(float strength)
+    public static void Shake(GameState play, World world, float strength)
     {
         // Felt in the hands as well, a bomb's at full strength; the rumble moves nothing on screen.
-        Game.Display.Rumble(strength / BombShake, ShakeTime);
-        if (ReducedMotion) return;
+        world.Display.Rumble(strength / BombShake, ShakeTime);
+        if (StoredSwitches.ReducedMotion(world.Settings)) return;
         // Made at the scene's first blast, then kept: no search for it at every blast.
-        if (GameState.Current.Shake is not { IsAlive: true } shake)
-            GameState.Current.Shake = shake = Game.Create(ViewShake.ObjectName).AddComponent<ViewShake>();
+        if (play.Shake is not { IsAlive: true } shake)
+        {
+            play.Shake = shake = world.Create(ViewShake.ObjectName).AddComponent<ViewShake>();
+            shake.Play = play;
+        }
         shake.Begin(strength, ShakeTime);
     }
 
     /// <summary>A short-lived picture with its clip, starting as the clip's first key so no frame shows it otherwise.</summary>
-    private static void Spawn(string name, Picture picture, AnimatorController clip, Vector3 at, float scale, float alpha, float life)
+    private static void Spawn(World world, string name, Picture picture, AnimatorController clip, Vector3 at, float scale, float alpha, float life)
     {
-        var o = Game.Create(name);
+        var o = world.Create(name);
         o.Position = new Vector3(at.X, at.Y, Effect.EffectDepth + 0.05f);
         o.LocalScale = new Vector3(scale, scale, 1);
         var sprite = o.AddComponent<SpriteRenderer>();
@@ -67,12 +67,12 @@ public static class MoveAnswers
         sprite.Order = EffectOrder;
         sprite.Alpha = alpha;
         o.AddComponent<Animator>().Controller = clip;
-        Game.Destroy(o, life);
+        world.Destroy(o, life);
     }
 
-    private static Vector3? BoardMiddle()
+    private static Vector3? BoardMiddle(Board board)
     {
-        return GameState.Current.Board.CellContainer() is { } grid ? grid.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0)) : null;
+        return board.CellContainer() is { } grid ? grid.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0)) : null;
     }
 }
 
@@ -80,9 +80,12 @@ public static class MoveAnswers
 /// Shakes the camera about its rest for a moment, dying away; game time, so a pause holds it.
 /// Only the picture moves: what the rules read lives in world units, and the camera rests again after.
 /// </summary>
-public sealed class ViewShake : Component
+public sealed class ViewShake : Component, IPlaysGame
 {
     public const string ObjectName = "ViewShake";
+
+    /// <summary>The game whose blasts shake the view; it keeps this shake until the shake goes.</summary>
+    public GameState Play { get; set; } = null!;
 
     private double _begin;
     private float _length;
@@ -92,7 +95,7 @@ public sealed class ViewShake : Component
     public void Begin(float strength, float seconds)
     {
         // A stronger blast takes over; a weaker one during a strong shake adds nothing.
-        double now = Game.Time.Time;
+        double now = World.Time.Time;
         if (_shaking && Left(now) * _strength >= strength) return;
         _begin = now;
         _length = seconds;
@@ -105,21 +108,21 @@ public sealed class ViewShake : Component
     protected override void Update()
     {
         if (!_shaking) return;
-        double now = Game.Time.Time;
+        double now = World.Time.Time;
         float left = Left(now);
         if (left <= 0)
         {
             _shaking = false;
-            Game.Camera.Position = Vector2.Zero;
+            World.Camera.Position = Vector2.Zero;
             return;
         }
         float t = (float)(now - _begin), k = _strength * left * left;
-        Game.Camera.Position = new Vector2(k * MathF.Sin(t * 71f), k * MathF.Cos(t * 53f));
+        World.Camera.Position = new Vector2(k * MathF.Sin(t * 71f), k * MathF.Cos(t * 53f));
     }
 
     protected override void OnDestroy()
     {
-        if (GameState.Current.Shake == this) GameState.Current.Shake = null;
-        if (_shaking && Game.IsRunning) Game.Camera.Position = Vector2.Zero;
+        if (Play?.Shake == this) Play.Shake = null;
+        if (_shaking) World.Camera.Position = Vector2.Zero;
     }
 }

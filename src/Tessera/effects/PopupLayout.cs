@@ -39,18 +39,16 @@ public static class PopupLayout
         public bool Grown;
     }
 
-    private static readonly Action Finish = FinishGrown;
-
-    /// <summary>Places a popup just put at its jewel; <paramref name="points"/> is what its picture reads.</summary>
+    /// <summary>Places a popup of <paramref name="play"/> just put at its jewel in <paramref name="world"/>; <paramref name="points"/> is what its picture reads.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Place(GameObject popup, long points, int level)
+    public static void Place(GameState play, World world, GameObject popup, long points, int level)
     {
-        var _shown = GameState.Current.Popups;
-        double now = Game.Time.Time;
+        var _shown = play.Popups;
+        double now = world.Time.Time;
         for (int i = _shown.Count - 1; i >= 0; i--)
-            if (!Game.Alive(_shown[i].Root) || now - _shown[i].Since > Showing + GameTime.Tolerance) _shown.RemoveAt(i);
+            if (!GameObject.Alive(_shown[i].Root) || now - _shown[i].Since > Showing + GameTime.Tolerance) _shown.RemoveAt(i);
         var at = new Vector2(popup.Position.X, popup.Position.Y);
-        long frame = Game.Time.FrameCount;
+        long frame = world.Time.FrameCount;
         Shown? lead = null;
         foreach (var s in _shown)
             if (s.Frame == frame && Touches(s, at))
@@ -67,37 +65,38 @@ public static class PopupLayout
             lead.Level = Math.Max(lead.Level, level);
             if (!lead.Grown)
             {
-                var state = GameState.Current;
+                var state = play;
                 // A world left before its frame ended (a test's, say) took its late step with it.
-                if (state.GrownPopups.Count == 0 || state.GrownPopupsIn != Game.World)
+                if (state.GrownPopups.Count == 0 || state.GrownPopupsIn != world)
                 {
                     foreach (var stale in state.GrownPopups) stale.Grown = false;
                     state.GrownPopups.Clear();
-                    state.GrownPopupsIn = Game.World;
-                    Game.AtFrameEnd(Finish);
+                    state.GrownPopupsIn = world;
+                    // One step a game, made at its first merge: none made each frame.
+                    world.AtFrameEnd(state.FinishGrownPopups ??= () => FinishGrown(state));
                 }
                 lead.Grown = true;
                 state.GrownPopups.Add(lead);
             }
             return;
         }
-        lead = new Shown { Root = popup, Frame = frame, Since = Game.Time.Time, Points = points, Level = level, Sum = at };
+        lead = new Shown { Root = popup, Frame = frame, Since = now, Points = points, Level = level, Sum = at };
         lead.Members.Add(at);
         _shown.Add(lead);
-        Settle(lead);
+        Settle(play, lead);
     }
 
     /// <summary>Each clear that grew this frame shows its sum, placed for all its jewels.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void FinishGrown()
+    private static void FinishGrown(GameState play)
     {
-        var grown = GameState.Current.GrownPopups;
+        var grown = play.GrownPopups;
         foreach (var lead in grown)
         {
             lead.Grown = false;
-            if (!Game.Alive(lead.Root)) continue;
+            if (!GameObject.Alive(lead.Root)) continue;
             ShowSum(lead);
-            Settle(lead);
+            Settle(play, lead);
         }
         grown.Clear();
     }
@@ -111,7 +110,7 @@ public static class PopupLayout
     }
 
     /// <summary>Puts the lead at the middle of its clear, inside the board, clear of the popups already showing.</summary>
-    private static void Settle(Shown lead)
+    private static void Settle(GameState play, Shown lead)
     {
         var centre = lead.Sum / lead.Members.Count;
         float scale = Art.EffectArt.PopupScale(lead.Level);
@@ -119,12 +118,12 @@ public static class PopupLayout
         lead.HalfWidth = lead.Members.Count == 1
             ? (lead.Level < 9 ? 1.2f : 1.5f) * scale / 2 * 0.8f
             : (Digits(lead.Points) + 1) * Art.Art.PopupAdvance * scale / 2 + 0.05f;
-        if (BoardSides() is var (left, right) && right - left > 2 * lead.HalfWidth)
+        if (BoardSides(play.Board) is var (left, right) && right - left > 2 * lead.HalfWidth)
             centre.X = Math.Clamp(centre.X, left + lead.HalfWidth, right - lead.HalfWidth);
         for (int tries = 0; tries < 4; tries++)
         {
             Shown? other = null;
-            foreach (var s in GameState.Current.Popups)
+            foreach (var s in play.Popups)
                 if (s != lead && Overlap(s, lead, centre))
                 {
                     other = s;
@@ -149,9 +148,9 @@ public static class PopupLayout
     }
 
     /// <summary>The board's left and right edges in world units, or null without a board.</summary>
-    private static (float Left, float Right)? BoardSides()
+    private static (float Left, float Right)? BoardSides(Board board)
     {
-        if (GameState.Current.Board.CellContainer() is not { } grid) return null;
+        if (board.CellContainer() is not { } grid) return null;
         return (grid.TransformPoint(new Vector3(-0.5f, 0, 0)).X, grid.TransformPoint(new Vector3(CellScript.Width - 0.5f, 0, 0)).X);
     }
 

@@ -196,7 +196,7 @@ public sealed partial class Touch : Component, IPlaysGame
 
     private void TypeNineSwap(Jewel a, Jewel b, Jewel cleared)
     {
-        StartRoutine(new Blasts(Play, World.Random).DestroyAllType(cleared.GameObject));
+        StartRoutine(new Blasts(Play, World).DestroyAllType(cleared.GameObject));
         JewelSwap(a.GameObject, b.GameObject);
         a.Destroying();
         b.Destroying();

@@ -6,10 +6,13 @@ namespace Tessera;
 
 /// <summary>
 /// What the power-ups do to the board. Effects clear only by starting destroy routines, so a
-/// power-up caught in an effect fires in turn 0.2 s later and chains need no bookkeeping.
+/// power-up caught in an effect fires in turn 0.2 s later and chains need no bookkeeping. Built on
+/// one game and the world it is played in, whose random source it draws from and where its
+/// effects show.
 /// </summary>
-public sealed class Blasts(GameState play, GameRandom random)
+public sealed class Blasts(GameState play, World world)
 {
+    private readonly GameRandom random = world.Random;
     private readonly Board board = play.Board;
 
     public const float TypeClearStep = 0.3f;
@@ -67,10 +70,10 @@ public sealed class Blasts(GameState play, GameRandom random)
                 if (j == null || j.type != t || j.isMove) continue;
                 if (!Layout.HasOverlay(board.Code(x, y))) j.Destroying();
                 else board.CellAt(x, y)?.RemoveCellEffect();
-                Effect.LightingPoint(j.GameObject.Position, j.Slot(EffectSlot.Strike));
+                Effect.LightingPoint(play, world, j.GameObject.Position, j.Slot(EffectSlot.Strike));
                 yield return new WaitForSeconds(TypeClearStep);
             }
-        MoveAnswers.SweepFlash();
+        MoveAnswers.SweepFlash(play, world);
         play.down = false;
         // A game that has ended keeps its clock stopped.
         if (!play.IsWin && !play.IsLose) play.StartClock();
@@ -93,7 +96,7 @@ public sealed class Blasts(GameState play, GameRandom random)
             if (j == null) return;
             if (c == null || !Layout.HasOverlay(c.Type)) j.Destroying();
             else c.RemoveCellEffect();
-            Effect.LightingPoint(j.GameObject.Position, j.Slot(EffectSlot.Strike));
+            Effect.LightingPoint(play, world, j.GameObject.Position, j.Slot(EffectSlot.Strike));
             return;
         }
         var q = RandomStarWinPosLower();
@@ -101,7 +104,7 @@ public sealed class Blasts(GameState play, GameRandom random)
         var below = board.JewelAt(q);
         if (below == null) return;
         below.Destroying();
-        Effect.LightingPoint(below.GameObject.Position, below.Slot(EffectSlot.Strike));
+        Effect.LightingPoint(play, world, below.GameObject.Position, below.Slot(EffectSlot.Strike));
     }
 
     // The classic board has no cells to count down, so its strikes hit a resting jewel on a plain cell.
@@ -119,7 +122,7 @@ public sealed class Blasts(GameState play, GameRandom random)
                 if (!IsClassicTarget(x, y) || pick-- > 0) continue;
                 var j = board.JewelAt(x, y)!;
                 j.Destroying();
-                Effect.LightingPoint(j.GameObject.Position, j.Slot(EffectSlot.Strike));
+                Effect.LightingPoint(play, world, j.GameObject.Position, j.Slot(EffectSlot.Strike));
                 return;
             }
     }
@@ -172,7 +175,7 @@ public sealed class Blasts(GameState play, GameRandom random)
             if (board.JewelAt(x, y) is not { type: < JewelType.Prism, PowerUp: PowerUpCode.None } j) continue;
             int p = random.Range(PowerUpCode.RowLightning, PowerUpCode.ColumnLightning + 1);
             j.PowerUp = p;
-            if (j.Slot(EffectSlot.LightningMarker) is { } marker) Effect.SpawnSet(j.GameObject, marker, p);
+            if (j.Slot(EffectSlot.LightningMarker) is { } marker) Effect.SpawnSet(world, j.GameObject, marker, p);
             return;
         }
     }

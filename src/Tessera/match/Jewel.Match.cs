@@ -52,7 +52,7 @@ public sealed partial class Jewel
             else
             {
                 PowerUp = PowerUpCode.Bomb;
-                if (Slot(EffectSlot.BombMarker) is { } marker) Effect.SpawnEnchan(marker, GameObject);
+                if (Slot(EffectSlot.BombMarker) is { } marker) Effect.SpawnEnchan(World, marker, GameObject);
             }
             yield break;
         }
@@ -67,7 +67,7 @@ public sealed partial class Jewel
         if (RenderObject?.GetComponent<SpriteRenderer>() is { } picture) picture.Enabled = false;
         type = JewelType.Prism;
         PowerUp = PowerUpCode.Prism;
-        if (Slot(EffectSlot.PrismMarker) is { } type9Marker) Effect.SpawnType9(type9Marker, GameObject);
+        if (Slot(EffectSlot.PrismMarker) is { } type9Marker) Effect.SpawnType9(World, type9Marker, GameObject);
         Blasts.LightingRandomPoint();
     }
 
@@ -103,7 +103,7 @@ public sealed partial class Jewel
     {
         if (pow != PowerUpCode.Bomb || PowerUp != PowerUpCode.None) return;
         PowerUp = PowerUpCode.Bomb;
-        if (Slot(EffectSlot.BombMarker) is { } marker) Effect.SpawnEnchan(marker, GameObject);
+        if (Slot(EffectSlot.BombMarker) is { } marker) Effect.SpawnEnchan(World, marker, GameObject);
         Blasts.LightingRandomPoint();
         Play.Board.CellAt(PosMap)?.CountClear();
     }
@@ -126,7 +126,7 @@ public sealed partial class Jewel
         yield return new WaitForSeconds(BurstDelay);
 
         SetState(type);
-        MoveAnswers.Burst(GameObject.Position, type);
+        MoveAnswers.Burst(Play, World, GameObject.Position, type);
         Play.Board.PowerUps.cellprocess(gx, gy);
         PowerProcess(PowerUp);
         var world = GameObject.Position;
@@ -148,7 +148,7 @@ public sealed partial class Jewel
         var popup = popupTemplate != null ? World.Instantiate(popupTemplate) : null;
         Play.score += credit.Scored;
         if (credit.BarSteps > 0) RequiredHud.StartRoutine(RequiredHud.incscorepersecond(credit.BarSteps));
-        Effect.ShowNumber(popup, pos, pictures, credit);
+        Effect.ShowNumber(Play, World, popup, pos, pictures, credit);
         Loader?.Scoreupdate();
         if (credit.Strike) Blasts.LightingRandomPoint();
         if (credit.Lightning) Blasts.addLighting();
@@ -162,15 +162,15 @@ public sealed partial class Jewel
         switch (power)
         {
             case PowerUpCode.Bomb:
-                Effect.SpawnBoom(new Vector2(world.X, world.Y), Slot(EffectSlot.Boom), 0.5f);
+                Effect.SpawnBoom(Play, World, new Vector2(world.X, world.Y), Slot(EffectSlot.Boom), 0.5f);
                 Blasts.DestroyAround(PosMap);
                 break;
             case PowerUpCode.RowLightning:
-                Effect.RowLighting(world.Y, Slot(EffectSlot.RowLightning));
+                Effect.RowLighting(Play, World, world.Y, Slot(EffectSlot.RowLightning));
                 Blasts.RowLighting(PosMap);
                 break;
             case PowerUpCode.ColumnLightning:
-                Effect.ColumnLighting(world.X, Slot(EffectSlot.ColumnLightning));
+                Effect.ColumnLighting(Play, World, world.X, Slot(EffectSlot.ColumnLightning));
                 Blasts.ColumnLighting(PosMap);
                 break;
             case PowerUpCode.Clock:
@@ -180,7 +180,7 @@ public sealed partial class Jewel
     }
 
     /// <summary>The power-ups' blasts on this jewel's board.</summary>
-    private Blasts Blasts => new(Play, World.Random);
+    private Blasts Blasts => new(Play, World);
 
     /// <summary>The effect template in slot <paramref name="index"/>, if the jewel template has one.</summary>
     internal GameObject? Slot(int index) => index < effect.Length ? effect[index] : null;

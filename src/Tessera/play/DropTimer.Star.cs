@@ -38,7 +38,7 @@ public sealed partial class DropTimer
         var o = j.GameObject;
         j.type = JewelType.Star;
         j.PowerUp = PowerUpCode.Star;
-        var marker = star != null ? Effect.SpawnStarWin(o, star, false) : null;
+        var marker = star != null ? Effect.SpawnStarWin(World, o, star, false) : null;
         if (j.RenderObject?.GetComponent<SpriteRenderer>() is { } picture) picture.Enabled = false;
         Play.Board.StarJewel = o;
         if (stareff != null && Game.Instantiate(stareff).GetComponent<StarMove>() is { } flight) flight.Marker = marker;

@@ -8,7 +8,8 @@ public static class StoredSwitches
     public static bool MusicOn => IsOn(SettingsKeys.Music);
     public static bool SoundOn => IsOn(SettingsKeys.Sound);
     public static bool TipCardsOn => IsOn(SettingsKeys.TipCards);
-    public static bool ReducedMotionOn => Game.Settings.GetString(SettingsKeys.ReducedMotion, SettingsKeys.Off) == SettingsKeys.On;
+    public static bool ReducedMotionOn => ReducedMotion(Game.Settings);
+    public static bool ReducedMotion(Settings settings) => settings.GetString(SettingsKeys.ReducedMotion, SettingsKeys.Off) == SettingsKeys.On;
     public static bool FullscreenOn => Game.Settings.GetString(SettingsKeys.Fullscreen, SettingsKeys.Off) == SettingsKeys.On;
 
     /// <summary>A stored volume in tenths, 0..10; anything else reads as full.</summary>

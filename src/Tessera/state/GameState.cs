@@ -102,4 +102,6 @@ public sealed class GameState : ISharedByCopies
     /// <summary>This frame's clears that have grown since they were placed, in the order they began, and the world whose frame that is.</summary>
     internal List<PopupLayout.Shown> GrownPopups { get; } = new();
     internal World? GrownPopupsIn { get; set; }
+    /// <summary>The frame-end step that shows the grown clears' sums, made once for this game.</summary>
+    internal Action? FinishGrownPopups { get; set; }
 }

@@ -3,7 +3,7 @@ using Tessera.Tests.Levels;
 
 namespace Tessera.Tests.Board;
 
-/// <summary>The board and the match rules are handed their game: none of their files reaches for a global one.</summary>
+/// <summary>The parts in these folders are handed their game, session and engine: none of their files reaches for a global one.</summary>
 public sealed class RuleFoldersTests
 {
     // The current game or session, or the engine's static facade (Game.Find, Game.Random, ...).
@@ -12,6 +12,7 @@ public sealed class RuleFoldersTests
     [Theory]
     [InlineData("board")]
     [InlineData("match")]
+    [InlineData("effects")]
     public void NoRuleReadsTheCurrentGameTheSessionOrTheEngineFacade(string folder)
     {
         var dir = Path.Combine(LevelLabRunner.RepositoryRoot, "src", "Tessera", folder);

@@ -14,7 +14,7 @@ public sealed class MoveAnswersTests
     {
         using var board = PlayHarness.Board("R......");
         Game.Settings.SetString(SettingsKeys.ReducedMotion, reduced);
-        Effect.SpawnBoom(Vector2.Zero, null, 0.5f);
+        Effect.SpawnBoom(GameState.Current, Game.World, Vector2.Zero, null, 0.5f);
         bool moved = false;
         for (int i = 0; i < 10; i++)
         {

@@ -122,7 +122,7 @@ public sealed class PowerUpTests
             """, mode: mode);
         GameState.Current.isRun = true;
         var reds = new[] { (0, 0), (0, 2), (1, 1), (2, 2) }.Select(p => PlayHarness.JewelAt(p.Item1, p.Item2)).ToArray();
-        board.Menu!.StartRoutine(new Blasts(GameState.Current, Game.Random).DestroyAllType(reds[0].GameObject));
+        board.Menu!.StartRoutine(new Blasts(GameState.Current, Game.World).DestroyAllType(reds[0].GameObject));
         Assert.True(GameState.Current.down);
         Assert.Equal(mode == GameMode.Classic, GameState.Current.isRun);
         for (int visited = 1; visited <= 4; visited++)
@@ -143,7 +143,7 @@ public sealed class PowerUpTests
     public void ABoardWideClearEndingAfterTheGameEndedLeavesTheClockStopped(bool won, bool lost)
     {
         using var board = PlayHarness.Board("RGR....");
-        board.Menu!.StartRoutine(new Blasts(GameState.Current, Game.Random).DestroyAllType(PlayHarness.JewelAt(0, 0).GameObject));
+        board.Menu!.StartRoutine(new Blasts(GameState.Current, Game.World).DestroyAllType(PlayHarness.JewelAt(0, 0).GameObject));
         GameState.Current.IsWin = won;
         GameState.Current.IsLose = lost;
         board.Step(40);
@@ -157,7 +157,7 @@ public sealed class PowerUpTests
         using var board = PlayHarness.Board("RG.....");
         var red = PlayHarness.JewelAt(0, 0);
         red.isMove = true;
-        board.Menu!.StartRoutine(new Blasts(GameState.Current, Game.Random).DestroyAllType(red.GameObject));
+        board.Menu!.StartRoutine(new Blasts(GameState.Current, Game.World).DestroyAllType(red.GameObject));
         Assert.False(GameState.Current.down);
         Assert.False(red.isDestroy);
     }
@@ -167,10 +167,10 @@ public sealed class PowerUpTests
     {
         using var board = PlayHarness.Board("RGB....", layout: "-I-----");
         GameState.Current.CellNotEmpty = 3;
-        new Blasts(GameState.Current, Game.Random).LightingRandomPoint();
+        new Blasts(GameState.Current, Game.World).LightingRandomPoint();
         Assert.Equal(1, GameState.Current.Board.Codes[1, 0]);
         Assert.Equal("RGB....", BoardPicture.Bottom(1));
-        new Blasts(GameState.Current, Game.Random).LightingRandomPoint();
+        new Blasts(GameState.Current, Game.World).LightingRandomPoint();
         Assert.Equal(2, BoardPicture.Bottom(1).Count(c => c != '.'));
         Assert.Equal(2, board.SoundCount("bliz"));
     }
@@ -183,7 +183,7 @@ public sealed class PowerUpTests
             R......
             YB.....
             """);
-        new Blasts(GameState.Current, Game.Random).LightingRandomPoint();
+        new Blasts(GameState.Current, Game.World).LightingRandomPoint();
         Assert.Single(new[] { PlayHarness.At(0, 1), PlayHarness.At(0, 0) }, j => j == null);
         Assert.NotNull(PlayHarness.At(0, 2));
         Assert.NotNull(PlayHarness.At(1, 2));
@@ -196,7 +196,7 @@ public sealed class PowerUpTests
         using var board = PlayHarness.Board("RGB....", layout: "L------", mode: 0);
         GameState.Current.CellNotEmpty = 0;
         PlayHarness.JewelAt(1, 0).isMove = true;
-        new Blasts(GameState.Current, Game.Random).LightingRandomPoint();
+        new Blasts(GameState.Current, Game.World).LightingRandomPoint();
         Assert.Equal("RG.....", BoardPicture.Bottom(1));
         Assert.Equal(1, board.SoundCount("bliz"));
     }
@@ -210,7 +210,7 @@ public sealed class PowerUpTests
             rgbyp*g
             RGBYPAR
             """);
-        new Blasts(GameState.Current, Game.Random).addLighting();
+        new Blasts(GameState.Current, Game.World).addLighting();
         var row0 = Enumerable.Range(0, 7).Select(x => PlayHarness.JewelAt(x, 0)).ToArray();
         var lit = Assert.Single(row0, j => j.PowerUp != 0);
         Assert.Contains(lit.PowerUp, new[] { 2, 3 });
@@ -223,7 +223,7 @@ public sealed class PowerUpTests
     public void TheBonusLightningGivesUpOnABoardOfSpecialJewels()
     {
         using var board = PlayHarness.Board("rNg*...");
-        new Blasts(GameState.Current, Game.Random).addLighting();
+        new Blasts(GameState.Current, Game.World).addLighting();
         Assert.Equal(new[] { 1, 9, 1, 99 }, Enumerable.Range(0, 4).Select(x => PlayHarness.JewelAt(x, 0).PowerUp));
     }
 }

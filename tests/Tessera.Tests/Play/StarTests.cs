@@ -177,11 +177,11 @@ public sealed class StarTests
     public void The_random_cell_below_the_star_is_a_cell_strictly_below_it_or_none()
     {
         using var h = Ready(Quiet);
-        Assert.Equal(GridPos.None, new Blasts(GameState.Current, Game.Random).RandomStarWinPosLower());
+        Assert.Equal(GridPos.None, new Blasts(GameState.Current, Game.World).RandomStarWinPosLower());
         GameState.Current.Board.StarJewel = GameState.Current.Board.Jewels[4, 0]?.GameObject;
-        Assert.Equal(GridPos.None, new Blasts(GameState.Current, Game.Random).RandomStarWinPosLower());
+        Assert.Equal(GridPos.None, new Blasts(GameState.Current, Game.World).RandomStarWinPosLower());
         GameState.Current.Board.StarJewel = GameState.Current.Board.Jewels[4, 4]?.GameObject;
-        var picks = Enumerable.Range(0, 200).Select(_ => new Blasts(GameState.Current, Game.Random).RandomStarWinPosLower()).ToHashSet();
+        var picks = Enumerable.Range(0, 200).Select(_ => new Blasts(GameState.Current, Game.World).RandomStarWinPosLower()).ToHashSet();
         Assert.Equal(Enumerable.Range(0, 4).Select(y => new GridPos(4, y)).ToHashSet(), picks);
     }
 
