@@ -53,15 +53,15 @@ public sealed class SelectMapTouch : PageSwipe
 
     public override void ClickProcess(GameObject obj)
     {
-        if (obj.Name.Contains("level1", StringComparison.Ordinal)) StartRoutine(waitToloadlevel(obj));
-        else if (obj.Name.Contains("btn_back", StringComparison.Ordinal)) StartRoutine(waitback());
+        if (obj.GetComponent<LevelButton>() != null) StartRoutine(waitToloadlevel(obj));
+        else if (obj == backButton) StartRoutine(waitback());
     }
 
     private static IEnumerator waitToloadlevel(GameObject obj)
     {
         if (obj.GetComponent<Animator>() is { } press) press.Enabled = true;
         yield return new WaitForSeconds(0.15);
-        if (obj.GetComponent<LevelButton>() is not { } button) yield break;
+        var button = obj.GetRequiredComponent<LevelButton>();
         GameState.Current.MapPlayer = button.map;
         GameState.Current.Mode = GameMode.Level;
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
