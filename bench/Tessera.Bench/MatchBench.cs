@@ -34,7 +34,7 @@ public class MatchBench
     /// <summary>A match check's two questions about a jewel in the middle of the board.</summary>
     [Benchmark]
     public int RowAndColumnChecker() =>
-        GameState.Current.Board.Lines.RowChecker(2, 4, 3).Count + GameState.Current.Board.Lines.ColumnChecker(2, 3, 4).Count;
+        GameState.Current.Board.Lines.RowChecker(JewelType.Sapphire, 4, 3).Count + GameState.Current.Board.Lines.ColumnChecker(JewelType.Sapphire, 3, 4).Count;
 
     [Benchmark]
     public GameObject?[] FullHintSearch() => _supporter.MoveSupportObjects();
@@ -88,8 +88,8 @@ internal static class BenchBoard
                 o.LocalPosition = new Vector3(x, y, -1);
                 var j = o.GetComponent<Jewel>()!;
                 j.PosMap = new GridPos(x, y);
-                j.type = p.Type;
-                j.PowerUp = p.PowerUp;
+                j.type = JewelKinds.Kind(p.Type);
+                j.PowerUp = (PowerUpCode)p.PowerUp;
                 board.Jewels[x, y] = j;
             }
         return host;

@@ -32,7 +32,7 @@ public static class Clips
             .With(Curve(AnimatedProperty.Rotation, K(0, 0)))
             .With(Curve(AnimatedProperty.Alpha, K(0, 1)))
             .With(Curve(AnimatedProperty.Brightness, K(0, 1)));
-        controller.Add(rest, RenderState.Rest);
+        controller.Add(rest, (int)RenderState.Rest);
         controller.DefaultClip = rest.Name;
 
         // The hint's pulse is light only: a window may show it at a lower rate than the game's motion.
@@ -40,17 +40,17 @@ public static class Clips
             .With(Curve(AnimatedProperty.ScaleX, K(0, 1), K(0.4f, 1.12f), K(0.8f, 1)))
             .With(Curve(AnimatedProperty.ScaleY, K(0, 1), K(0.4f, 1.12f), K(0.8f, 1)))
             .With(Curve(AnimatedProperty.Brightness, K(0, 1), K(0.4f, 1.4f), K(0.8f, 1)));
-        controller.Add(hint, RenderState.Hint);
+        controller.Add(hint, (int)RenderState.Hint);
 
         // Landing: squash flat on the cell, spring up a touch taller, settle; the bottom stays put.
         var landed = new AnimationClip("landed", 0.25f)
             .With(Curve(AnimatedProperty.ScaleX, K(0, 1), K(0.07f, 1.14f), K(0.16f, 0.95f), K(0.25f, 1)))
             .With(Curve(AnimatedProperty.ScaleY, K(0, 1), K(0.07f, 0.84f), K(0.16f, 1.05f), K(0.25f, 1)))
             .With(Curve(AnimatedProperty.PositionY, K(0, 0), K(0.07f, -0.074f), K(0.16f, 0.023f), K(0.25f, 0)))
-            .Call(0.25f, "defautanimationstate", RenderState.Rest);
-        controller.Add(landed, RenderState.Landed);
+            .Call(0.25f, "defautanimationstate", (int)RenderState.Rest);
+        controller.Add(landed, (int)RenderState.Landed);
 
-        (string Name, AnimatedProperty Axis, float Sign, int State)[] nudges =
+        (string Name, AnimatedProperty Axis, float Sign, RenderState State)[] nudges =
         [
             ("nudge-up", AnimatedProperty.PositionY, 1, RenderState.NudgeUp),
             ("nudge-down", AnimatedProperty.PositionY, -1, RenderState.NudgeDown),
@@ -62,14 +62,14 @@ public static class Clips
             controller.Add(new AnimationClip(name, 0.2f)
                 .With(Curve(axis, K(0, 0), K(0.1f, 0.25f * sign), K(0.2f, 0)))
                 .With(Curve(AnimatedProperty.Rotation, K(0, 0), K(0.04f, 9), K(0.08f, -9), K(0.12f, 7), K(0.16f, -4), K(0.2f, 0)))
-                .With(Curve(AnimatedProperty.Brightness, K(0, 1), K(0.05f, 1.7f), K(0.2f, 1))), state);
+                .With(Curve(AnimatedProperty.Brightness, K(0, 1), K(0.05f, 1.7f), K(0.2f, 1))), (int)state);
 
         // One burst per kind: the same swell and fade, each with its own turn so that a cascade of
         // mixed kinds does not pulse in lockstep; the type-9 jewel flares bigger and brighter.
         float[] turns = [18, -14, 24, -20, 30, -26, 16];
         for (int kind = 0; kind < turns.Length; kind++)
-            controller.Add(Burst($"burst{kind}", 1.4f, turns[kind], 1.8f), kind);
-        controller.Add(Burst("burst9", 1.9f, 45, 2.4f), 9);
+            controller.Add(Burst($"burst{kind}", 1.4f, turns[kind], 1.8f), (int)RenderStates.BurstOf(JewelKinds.Kind(kind)));
+        controller.Add(Burst("burst9", 1.9f, 45, 2.4f), (int)RenderStates.BurstOf(JewelType.Prism));
         return controller;
     }
 

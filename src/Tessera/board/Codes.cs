@@ -1,53 +1,82 @@
 namespace Tessera;
 
-/// <summary>The jewel type codes a jewel's <c>type</c> holds.</summary>
-public static class JewelType
+/// <summary>
+/// A jewel's kind. The seven ordinary kinds are the indices of their pictures and of their burst
+/// clips; the level mode deals the first six, the classic mode all seven.
+/// </summary>
+public enum JewelType
+{
+    Ruby = 0,
+    Emerald = 1,
+    Sapphire = 2,
+    Topaz = 3,
+    Amethyst = 4,
+    Aquamarine = 5,
+    Amber = 6,
+    /// <summary>The type-9 jewel, which clears every jewel of the kind it is swapped with.</summary>
+    Prism = 9,
+    Star = 99,
+}
+
+/// <summary>How many ordinary kinds each mode deals, and what a kind is.</summary>
+public static class JewelKinds
 {
     /// <summary>The level mode deals kinds 0 to 5, the classic mode 0 to 6.</summary>
-    public const int LevelKinds = 6;
-    public const int ClassicKinds = 7;
-    /// <summary>The type-9 jewel, which clears every jewel of the kind it is swapped with.</summary>
-    public const int Prism = 9;
-    public const int Star = 99;
+    public const int Level = 6;
+    public const int Classic = 7;
 
-    /// <summary>One of the seven ordinary kinds: not a type-9 jewel, not the star.</summary>
-    public static bool IsKind(int type) => type < Prism;
+    /// <summary>The ordinary kind numbered <paramref name="index"/>, as dealt and as pictured.</summary>
+    public static JewelType Kind(int index) => (JewelType)index;
 }
 
-/// <summary>The power-up codes a jewel's <c>PowerUp</c> holds.</summary>
-public static class PowerUpCode
+/// <summary>What a jewel carries, fired when it is cleared.</summary>
+public enum PowerUpCode
 {
-    public const int None = 0;
-    public const int Bomb = 1;
-    public const int RowLightning = 2;
-    public const int ColumnLightning = 3;
-    public const int Clock = 4;
-    public const int Prism = 9;
-    public const int Star = 99;
+    None = 0,
+    Bomb = 1,
+    RowLightning = 2,
+    ColumnLightning = 3,
+    Clock = 4,
+    Prism = 9,
+    Star = 99,
 }
 
-/// <summary>The values of the jewel picture's "state" parameter that are not a jewel type (a type bursts that kind).</summary>
-public static class RenderState
+/// <summary>
+/// The values of the jewel picture's "state" parameter, the numbers its clips are keyed by. A
+/// bursting jewel shows its own kind's value (<see cref="RenderStates.BurstOf"/>).
+/// </summary>
+public enum RenderState
 {
-    public const int NudgeUp = 10;
-    public const int NudgeDown = 11;
-    public const int NudgeLeft = 12;
-    public const int NudgeRight = 13;
-    public const int Rest = 100;
-    public const int Hint = 101;
-    public const int Landed = 103;
+    NudgeUp = 10,
+    NudgeDown = 11,
+    NudgeLeft = 12,
+    NudgeRight = 13,
+    Rest = 100,
+    Hint = 101,
+    Landed = 103,
+}
+
+public static class RenderStates
+{
+    /// <summary>The state of a jewel of <paramref name="type"/> bursting: the kind's own number.</summary>
+    public static RenderState BurstOf(JewelType type) => (RenderState)(int)type;
 }
 
 /// <summary>The slots of a jewel template's effect list.</summary>
-public static class EffectSlot
+public enum EffectSlot
 {
-    public const int BombMarker = 0;
-    public const int PrismMarker = 1;
-    public const int Boom = 2;
-    public const int RowLightning = 3;
-    public const int ColumnLightning = 4;
-    public const int Strike = 5;
-    public const int LightningMarker = 6;
+    BombMarker = 0,
+    PrismMarker = 1,
+    Boom = 2,
+    RowLightning = 3,
+    ColumnLightning = 4,
+    Strike = 5,
+    LightningMarker = 6,
+}
+
+public static class EffectSlots
+{
+    /// <summary>How many slots a jewel template's effect list fills.</summary>
     public const int Count = 7;
 }
 

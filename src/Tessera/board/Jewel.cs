@@ -18,12 +18,12 @@ public sealed partial class Jewel : Component, IPlaysGame
     public GridPos PosMap;
     public List<GridPos> listX = new();
     public List<GridPos> listY = new();
-    public int type;
+    public JewelType type;
     public float X = -1;
     public float Y = -1;
     public float baseY = -1;
     public bool isDestroy;
-    public int PowerUp;
+    public PowerUpCode PowerUp;
     public bool isMove;
     public int x;
     public int y;
@@ -62,13 +62,13 @@ public sealed partial class Jewel : Component, IPlaysGame
     }
 
     /// <summary>Sets the "state" parameter of the picture's animator.</summary>
-    public void SetState(int state)
+    public void SetState(RenderState state)
     {
-        _renderAnim?.SetInteger("state", state);
+        _renderAnim?.SetInteger("state", (int)state);
         if (state == RenderState.Hint) GetComponent<HintLook>()?.Show(true);
     }
 
-    public int State => _renderAnim?.GetInteger("state") ?? 0;
+    public RenderState State => (RenderState)(_renderAnim?.GetInteger("state") ?? 0);
 
     private void SetCollider(bool on)
     {
@@ -166,7 +166,7 @@ public sealed partial class Jewel : Component, IPlaysGame
 
     private IEnumerator MoveAnimation(GridPos posmap2)
     {
-        int state = PosMap.X < posmap2.X ? RenderState.NudgeRight
+        var state = PosMap.X < posmap2.X ? RenderState.NudgeRight
             : PosMap.X > posmap2.X ? RenderState.NudgeLeft
             : PosMap.Y < posmap2.Y ? RenderState.NudgeUp
             : PosMap.Y > posmap2.Y ? RenderState.NudgeDown

@@ -26,7 +26,7 @@ public sealed class JewelSpawn : Component, IPlaysGame
     /// rest on their cells instead of dropping random ones, and keeps them even without a move or
     /// with a line: a board drawn for a test, as it was drawn.
     /// </summary>
-    public (int Type, int PowerUp)?[,]? GivenDeal;
+    public (JewelType Type, PowerUpCode PowerUp)?[,]? GivenDeal;
 
     private HintFinder? _sp;
     private GridPos _starPos = GridPos.None;
@@ -45,7 +45,7 @@ public sealed class JewelSpawn : Component, IPlaysGame
         Respawn();
     }
 
-    public int RandomJewel() => Play.Mode == GameMode.Level ? World.Random.Range(0, JewelType.LevelKinds) : World.Random.Range(0, JewelType.ClassicKinds);
+    public JewelType RandomJewel() => JewelKinds.Kind(Play.Mode == GameMode.Level ? World.Random.Range(0, JewelKinds.Level) : World.Random.Range(0, JewelKinds.Classic));
 
     public void Respawn()
     {
@@ -98,7 +98,7 @@ public sealed class JewelSpawn : Component, IPlaysGame
             {
                 int code = map[x, y];
                 if (!Layout.HasCell(code)) continue;
-                int k = RandomJewel();
+                var k = RandomJewel();
                 bool isStar = _starPos == new GridPos(x, y);
                 DealJewel(x, y, isStar ? JewelType.Star : k, isStar ? PowerUpCode.Star : PowerUpCode.None, EntryHeight);
                 any = true;
@@ -107,7 +107,7 @@ public sealed class JewelSpawn : Component, IPlaysGame
         return any;
     }
 
-    private void DealGiven(int[,] map, (int Type, int PowerUp)?[,] given)
+    private void DealGiven(int[,] map, (JewelType Type, PowerUpCode PowerUp)?[,] given)
     {
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = CellScript.Height - 1; y >= 0; y--)
@@ -119,9 +119,9 @@ public sealed class JewelSpawn : Component, IPlaysGame
     /// One dealt jewel, <paramref name="above"/> rows over its cell and falling to it, or at rest
     /// there when 0; a type without a picture (the star, a type-9) is drawn by its marker.
     /// </summary>
-    private void DealJewel(int x, int y, int type, int powerUp, int above)
+    private void DealJewel(int x, int y, JewelType type, PowerUpCode powerUp, int above)
     {
-        var o = NewJewel(type < JewelSprites.Length ? JewelSprites[type] : null);
+        var o = NewJewel((int)type < JewelSprites.Length ? JewelSprites[(int)type] : null);
         o.LocalPosition = new Vector3(x, y + above, -1);
         var j = o.GetRequiredComponent<Jewel>();
         j.type = type;
@@ -148,8 +148,8 @@ public sealed class JewelSpawn : Component, IPlaysGame
 
     public void Spawn(int x, int y)
     {
-        int k = RandomJewel();
-        var o = NewJewel(JewelSprites[k]);
+        var k = RandomJewel();
+        var o = NewJewel(JewelSprites[(int)k]);
         var j = o.GetRequiredComponent<Jewel>();
         j.isMove = true;
         Play.Board.Jewels[x, y] = j;

@@ -150,6 +150,6 @@ public sealed class HintLook : Component
     // Runs only while shown: a hint ends by more roads than one (a landing, a swap, a clear).
     protected override void Update()
     {
-        if (_jewel is { State: not Touch.HintState }) Show(false);
+        if (_jewel is { State: not RenderState.Hint }) Show(false);
     }
 }

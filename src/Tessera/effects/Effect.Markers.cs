@@ -12,10 +12,10 @@ public static partial class Effect
     public static void SpawnType9(World world, GameObject obj, GameObject parent) =>
         Attach(world, obj, parent, new Vector3(0, 0, -1.1f), new Vector3(1.44f, 1.44f, 1));
 
-    public static void SpawnSet(World world, GameObject obj, GameObject SetPref, int power)
+    public static void SpawnSet(World world, GameObject obj, GameObject SetPref, PowerUpCode power)
     {
         var marker = Attach(world, SetPref, obj, new Vector3(0, 0, -1.2f), null);
-        marker?.Rotate(power == 2 ? 110 : 20);
+        marker?.Rotate(power == PowerUpCode.RowLightning ? 110 : 20);
     }
 
     public static void SpawnClock(World world, GameObject obj, GameObject parent, Vector3 q)

@@ -17,10 +17,10 @@ public static class MoveAnswers
     private const int EffectOrder = PlaySceneTemplates.EffectOrder;
 
     /// <summary>A jewel of <paramref name="type"/> of <paramref name="play"/> bursting at <paramref name="at"/> in <paramref name="world"/>: a flash and its shards.</summary>
-    public static void Burst(GameState play, World world, Vector3 at, int type)
+    public static void Burst(GameState play, World world, Vector3 at, JewelType type)
     {
         // One set of shards for each ordinary kind, and one more for anything else.
-        int kind = type is >= 0 and < JewelType.ClassicKinds ? type : JewelType.ClassicKinds;
+        int kind = (int)type is >= 0 and < JewelKinds.Classic ? (int)type : JewelKinds.Classic;
         // The play scene makes its pool with the board; a scene without one gets it at its first clear.
         var pool = GameObject.Alive(play.Bursts?.GameObject) ? play.Bursts! : NewPool(play, world);
         pool.Burst(at, Art.Art.Shards[kind]);

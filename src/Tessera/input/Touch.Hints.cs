@@ -5,8 +5,6 @@ namespace Tessera;
 
 public sealed partial class Touch
 {
-    public const int HintState = RenderState.Hint;
-    public const int RestState = RenderState.Rest;
     public const float NoMoveMessageTime = 2.5f;
     public const float AfterRespawnWait = 1.0f;
 
@@ -25,7 +23,7 @@ public sealed partial class Touch
         if (isSP || !Play.isRun) return;
         isSP = true;
         foreach (var o in SupportObj)
-            if (Game.Alive(o)) o.GetComponent<Jewel>()?.SetState(HintState);
+            if (Game.Alive(o)) o.GetComponent<Jewel>()?.SetState(RenderState.Hint);
     }
 
     /// <summary>The move check: searches only when no hint is stored; no move is a reshuffle, or in classic play the loss.</summary>
@@ -56,7 +54,7 @@ public sealed partial class Touch
         for (int i = 0; i < pair.Length && i < 2; i++)
         {
             if (!Game.Alive(pair[i])) continue;
-            pair[i]!.GetComponent<Jewel>()?.SetState(RestState);
+            pair[i]!.GetComponent<Jewel>()?.SetState(RenderState.Rest);
             pair[i] = null;
         }
     }

@@ -226,7 +226,7 @@ public sealed partial class Touch : Component, IPlaysGame
         var jm = m.GetRequiredComponent<Jewel>();
         var pm = jm.PosMap;
         var pt = t.GetRequiredComponent<Jewel>().PosMap;
-        int k = jm.type;
+        var k = jm.type;
         var r = jm.Play.Board.Lines.RowChecker(k, pt.Y, pt.X);
         var c = jm.Play.Board.Lines.ColumnChecker(k, pt.X, pt.Y);
         // The grid is not swapped yet: take out both swap cells, then what is left must still touch.

@@ -60,7 +60,7 @@ public sealed class Blasts(GameState play, World world)
     /// <summary>The type-9 swap: clears every jewel of <paramref name="obj"/>'s type, one strike every 0.3 s, holding the board.</summary>
     public IEnumerator DestroyAllType(GameObject obj)
     {
-        int t = obj.GetComponent<Jewel>()?.type ?? -1;
+        var t = obj.GetComponent<Jewel>()?.type;
         play.down = true;
         if (play.Mode == GameMode.Level) play.StopClock();
         for (int x = 0; x < Board.Width; x++)
@@ -173,7 +173,7 @@ public sealed class Blasts(GameState play, World world)
             int y = random.Range(0, Board.Height);
             if (!Layout.HasCell(board.Code(x, y))) continue;
             if (board.JewelAt(x, y) is not { type: < JewelType.Prism, PowerUp: PowerUpCode.None } j) continue;
-            int p = random.Range(PowerUpCode.RowLightning, PowerUpCode.ColumnLightning + 1);
+            var p = (PowerUpCode)random.Range((int)PowerUpCode.RowLightning, (int)PowerUpCode.ColumnLightning + 1);
             j.PowerUp = p;
             if (j.Slot(EffectSlot.LightningMarker) is { } marker) Effect.SpawnSet(world, j.GameObject, marker, p);
             return;

@@ -8,11 +8,8 @@ public sealed class HintFinder(Board board)
     /// <summary>The board searched.</summary>
     public Board Board => board;
 
-    /// <summary>What the copy holds where there is no jewel, or the cell keeps its jewel out of play.</summary>
-    public const int Empty = -1;
-
-    /// <summary>The jewel types by position; <see cref="Empty"/> where there is no jewel or the cell's overlay keeps it out of play.</summary>
-    public int[,] virtualjewel = new int[Board.Width, Board.Height];
+    /// <summary>The jewel types by position; none where there is no jewel or the cell's overlay keeps it out of play.</summary>
+    public JewelType?[,] virtualjewel = new JewelType?[Board.Width, Board.Height];
     public GridPos[] Result = [GridPos.None, GridPos.None];
 
     /// <summary>Refreshes the copy of the board.</summary>
@@ -21,7 +18,7 @@ public sealed class HintFinder(Board board)
         for (int x = 0; x < Board.Width; x++)
             for (int y = 0; y < Board.Height; y++)
             {
-                virtualjewel[x, y] = Layout.TakesPartInLines(board.Code(x, y)) && board.JewelAt(x, y) is { } j ? j.type : Empty;
+                virtualjewel[x, y] = Layout.TakesPartInLines(board.Code(x, y)) && board.JewelAt(x, y) is { } j ? j.type : null;
             }
     }
 
@@ -29,7 +26,7 @@ public sealed class HintFinder(Board board)
     {
         for (int x = 0; x < Board.Width; x++)
             for (int y = 0; y < Board.Height; y++)
-                virtualjewel[x, y] = Empty;
+                virtualjewel[x, y] = null;
     }
 
     /// <summary>A pair of jewels that make a move, or a pair whose first entry is empty.</summary>
@@ -42,7 +39,7 @@ public sealed class HintFinder(Board board)
             bool found = false;
             for (int y = 0; y < Board.Height; y++)
             {
-                if (virtualjewel[x, y] == Empty) continue;
+                if (virtualjewel[x, y] is null) continue;
                 r = positionChecker(x, y);
                 if (!r[0].IsNone) { found = true; break; }
             }
@@ -64,14 +61,14 @@ public sealed class HintFinder(Board board)
         return JumpChecker(x, y);
     }
 
-    private int At(int x, int y) => virtualjewel[x, y];
+    private JewelType? At(int x, int y) => virtualjewel[x, y];
 
     /// <summary>A partner for a type-9 jewel: any jewel but the star, which a type-9 swap refuses.</summary>
-    private bool Type9Partner(int x, int y) => Board.Inside(x, y) && At(x, y) != Empty && At(x, y) != JewelType.Star;
+    private bool Type9Partner(int x, int y) => Board.Inside(x, y) && At(x, y) is not null && At(x, y) != JewelType.Star;
 
     public List<GridPos> same(int x, int y)
     {
-        int t = At(x, y);
+        var t = At(x, y);
         var list = new List<GridPos>(4);
         Span<(int X, int Y)> candidates = [(x - 1, y), (x + 1, y), (x, y - 1), (x, y + 1)];
         foreach (var (cx, cy) in candidates)
@@ -85,7 +82,7 @@ public sealed class HintFinder(Board board)
 
     public GridPos[] YChecker(GridPos v, int x, int y)
     {
-        int t = At(x, y);
+        var t = At(x, y);
         if (t == JewelType.Prism)
         {
             if (Type9Partner(x + 1, y)) return Pair(x, y, x + 1, y);
@@ -95,7 +92,7 @@ public sealed class HintFinder(Board board)
         if (vx == x) return NotFound();
         int dir = vx > x ? 1 : -1;
         int gx = x + 2 * dir;
-        if (!Board.Inside(gx, y) || At(gx, y) == Empty) return NotFound();
+        if (!Board.Inside(gx, y) || At(gx, y) is null) return NotFound();
         if (Board.Inside(gx, y - 1) && At(gx, y - 1) == t) return Pair(gx, y, gx, y - 1);
         if (Board.Inside(gx, y + 1) && At(gx, y + 1) == t) return Pair(gx, y, gx, y + 1);
         if (Board.Inside(gx + dir, y) && At(gx + dir, y) == t) return Pair(gx, y, gx + dir, y);
@@ -104,7 +101,7 @@ public sealed class HintFinder(Board board)
 
     public GridPos[] XChecker(GridPos v, int x, int y)
     {
-        int t = At(x, y);
+        var t = At(x, y);
         if (t == JewelType.Prism)
         {
             if (Type9Partner(x, y + 1)) return Pair(x, y, x, y + 1);
@@ -114,7 +111,7 @@ public sealed class HintFinder(Board board)
         if (vy == y) return NotFound();
         int dir = vy > y ? 1 : -1;
         int gy = y + 2 * dir;
-        if (!Board.Inside(x, gy) || At(x, gy) == Empty) return NotFound();
+        if (!Board.Inside(x, gy) || At(x, gy) is null) return NotFound();
         if (Board.Inside(x - 1, gy) && At(x - 1, gy) == t) return Pair(x, gy, x - 1, gy);
         if (Board.Inside(x + 1, gy) && At(x + 1, gy) == t) return Pair(x, gy, x + 1, gy);
         if (Board.Inside(x, gy + dir) && At(x, gy + dir) == t) return Pair(x, gy, x, gy + dir);
@@ -123,7 +120,7 @@ public sealed class HintFinder(Board board)
 
     public List<GridPos> sameJump(int x, int y)
     {
-        int t = At(x, y);
+        var t = At(x, y);
         var list = new List<GridPos>(4);
         Span<(int X, int Y)> corners = [(x - 1, y - 1), (x + 1, y + 1), (x + 1, y - 1), (x - 1, y + 1)];
         foreach (var (cx, cy) in corners)
@@ -139,7 +136,7 @@ public sealed class HintFinder(Board board)
             {
                 if (d[i].X + d[j].X == 2 * x && d[i].Y + d[j].Y == 2 * y) continue;
                 int mx = (d[i].X + d[j].X) / 2, my = (d[i].Y + d[j].Y) / 2;
-                if (At(mx, my) != Empty) return Pair(x, y, mx, my);
+                if (At(mx, my) is not null) return Pair(x, y, mx, my);
             }
         return NotFound();
     }

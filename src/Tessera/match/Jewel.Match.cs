@@ -44,7 +44,7 @@ public sealed partial class Jewel
                 CallDestroy(p);
                 yield break;
             }
-            int carried = PowerUp;
+            var carried = PowerUp;
             CallDestroy(p);
             if (leaving) yield break;
             // A jewel that already carries a power-up fires it rather than becoming a bomb.
@@ -99,7 +99,7 @@ public sealed partial class Jewel
     }
 
     /// <summary>Makes this jewel a bomb; only a plain jewel can become one.</summary>
-    public void DoPowerUp(int pow)
+    public void DoPowerUp(PowerUpCode pow)
     {
         if (pow != PowerUpCode.Bomb || PowerUp != PowerUpCode.None) return;
         PowerUp = PowerUpCode.Bomb;
@@ -125,7 +125,7 @@ public sealed partial class Jewel
         Play.Board.CellAt(gx, gy)?.CountClear();
         yield return new WaitForSeconds(BurstDelay);
 
-        SetState(type);
+        SetState(RenderStates.BurstOf(type));
         MoveAnswers.Burst(Play, World, GameObject.Position, type);
         Play.Board.PowerUps.cellprocess(gx, gy);
         PowerProcess(PowerUp);
@@ -156,7 +156,7 @@ public sealed partial class Jewel
     }
 
     /// <summary>Fires power-up code <paramref name="power"/> for this jewel.</summary>
-    public void PowerProcess(int power)
+    public void PowerProcess(PowerUpCode power)
     {
         var world = GameObject.Position;
         switch (power)
@@ -182,6 +182,6 @@ public sealed partial class Jewel
     /// <summary>The power-ups' blasts on this jewel's board.</summary>
     private Blasts Blasts => new(Play, World);
 
-    /// <summary>The effect template in slot <paramref name="index"/>, if the jewel template has one.</summary>
-    internal GameObject? Slot(int index) => index < effect.Length ? effect[index] : null;
+    /// <summary>The effect template in <paramref name="slot"/>, if the jewel template has one.</summary>
+    internal GameObject? Slot(EffectSlot slot) => (int)slot < effect.Length ? effect[(int)slot] : null;
 }

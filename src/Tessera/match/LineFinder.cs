@@ -8,7 +8,7 @@ namespace Tessera;
 public sealed class LineFinder(Board board)
 {
     /// <summary>The horizontal line through (x, y) in ascending x, or an empty list.</summary>
-    public List<GridPos> RowChecker(int type, int y, int x)
+    public List<GridPos> RowChecker(JewelType type, int y, int x)
     {
         int left = LeftRun(type, y, x);
         int right = RightRun(type, y, x);
@@ -19,7 +19,7 @@ public sealed class LineFinder(Board board)
     }
 
     /// <summary>The vertical line through (x, y) in ascending y, or an empty list.</summary>
-    public List<GridPos> ColumnChecker(int type, int x, int y)
+    public List<GridPos> ColumnChecker(JewelType type, int x, int y)
     {
         int below = DownRun(type, x, y);
         int above = UpRun(type, x, y);
@@ -30,7 +30,7 @@ public sealed class LineFinder(Board board)
     }
 
     /// <summary>The matching run left of (x, y), farthest first.</summary>
-    public List<GridPos> LeftChecker(int type, int y, int x)
+    public List<GridPos> LeftChecker(JewelType type, int y, int x)
     {
         int n = LeftRun(type, y, x);
         var run = new List<GridPos>(n);
@@ -39,7 +39,7 @@ public sealed class LineFinder(Board board)
     }
 
     /// <summary>The matching run right of (x, y), nearest first.</summary>
-    public List<GridPos> RightChecker(int type, int y, int x)
+    public List<GridPos> RightChecker(JewelType type, int y, int x)
     {
         int n = RightRun(type, y, x);
         var run = new List<GridPos>(n);
@@ -48,7 +48,7 @@ public sealed class LineFinder(Board board)
     }
 
     /// <summary>The matching run below (x, y), lowest first.</summary>
-    public List<GridPos> DownChecker(int type, int x, int y)
+    public List<GridPos> DownChecker(JewelType type, int x, int y)
     {
         int n = DownRun(type, x, y);
         var run = new List<GridPos>(n);
@@ -57,7 +57,7 @@ public sealed class LineFinder(Board board)
     }
 
     /// <summary>The matching run above (x, y), nearest first.</summary>
-    public List<GridPos> UpChecker(int type, int x, int y)
+    public List<GridPos> UpChecker(JewelType type, int x, int y)
     {
         int n = UpRun(type, x, y);
         var run = new List<GridPos>(n);
@@ -67,35 +67,35 @@ public sealed class LineFinder(Board board)
 
     // The runs are contiguous, so their lengths say everything; counting first keeps the line
     // finders to one small list each.
-    private int LeftRun(int type, int y, int x)
+    private int LeftRun(JewelType type, int y, int x)
     {
         int n = 0;
         for (int i = x - 1; i >= 0 && Continues(type, i, y); i--) n++;
         return n;
     }
 
-    private int RightRun(int type, int y, int x)
+    private int RightRun(JewelType type, int y, int x)
     {
         int n = 0;
         for (int i = x + 1; i < Board.Width && Continues(type, i, y); i++) n++;
         return n;
     }
 
-    private int DownRun(int type, int x, int y)
+    private int DownRun(JewelType type, int x, int y)
     {
         int n = 0;
         for (int j = y - 1; j >= 0 && Continues(type, x, j); j--) n++;
         return n;
     }
 
-    private int UpRun(int type, int x, int y)
+    private int UpRun(JewelType type, int x, int y)
     {
         int n = 0;
         for (int j = y + 1; j < Board.Height && Continues(type, x, j); j++) n++;
         return n;
     }
 
-    private bool Continues(int type, int i, int j)
+    private bool Continues(JewelType type, int i, int j)
     {
         return board.JewelAt(i, j) is { } jewel
             && jewel.type == type

@@ -161,11 +161,11 @@ public static class PlayScene
             ("CellScript.CellPrefab", cells.CellPrefab), ("CellScript.parent", cells.parent),
             ("MapLoader.BackGround", loader.BackGround),
             ("StarTargetLook.Mark", target.Mark), ("StarTargetLook.Cells", target.Cells),
-            ("Jewel.effect", Full(jewel?.effect, EffectSlot.Count)), ("Jewel.Number", jewel?.Number),
+            ("Jewel.effect", Full(jewel?.effect, EffectSlots.Count)), ("Jewel.Number", jewel?.Number),
             // The jewel's picture child, whose animator shows its state, and the cell's clip player.
             ("the jewel's \"Render\" animator", spawn.JewelPrefab?.FindChild("Render")?.GetComponent<Animator>()),
             ("the cell's animator", cells.CellPrefab?.GetComponent<Animator>()),
-            ("JewelSpawn.JewelSprites", Full(spawn.JewelSprites, JewelType.ClassicKinds)),
+            ("JewelSpawn.JewelSprites", Full(spawn.JewelSprites, JewelKinds.Classic)),
             // The lock and the ice; the pictures of a cell from no clears to the most a picture shows.
             ("Cell.CellEffect", Full(cell?.CellEffect, 2)), ("Cell.cellsprite", Full(cell?.cellsprite, Layout.MostPictured + 1)),
             ("MapLoader.TextMenu", Full(loader.TextMenu, 3)), ("MapLoader.lv", Full(loader.lv, 2)),

@@ -33,7 +33,7 @@ public sealed class CellReadabilityTests
         for (int count = 1; count <= Layout.MostPictured; count++)
         {
             var cell = Middle($"cell{count}", 0.5);
-            for (int kind = 0; kind < JewelType.ClassicKinds; kind++)
+            for (int kind = 0; kind < JewelKinds.Classic; kind++)
             {
                 var jewel = Middle($"jewel{kind}", 0.6);
                 Assert.True(jewel.Light - cell.Light > 0.2, $"jewel {kind} ({jewel.Light:F2}) on a cell of {count} clears ({cell.Light:F2})");

@@ -60,7 +60,7 @@ public sealed class SpawnTests
             bool drew83 = twin.Range(0, 100) == 83;
             h.Spawn.Spawn(0, 8);
             var jewel = PlayHarness.JewelAt(0, 8);
-            bool clock = jewel.PowerUp == 4;
+            bool clock = jewel.PowerUp == PowerUpCode.Clock;
             Assert.True(clock == (drew83 && mode == GameMode.Level), $"seed {seed}");
             Assert.Equal(clock, jewel.GameObject.FindChild("Render")!.ChildCount > 0);
             // The draw is made in both modes, so the classic mode's random sequence is the same.
@@ -167,12 +167,12 @@ public sealed class SpawnTests
         var star = PlayHarness.JewelAt(2, 6);
         Assert.NotSame(old, star.GameObject);
         Assert.Same(GameState.Current.Board.StarJewel, star.GameObject);
-        Assert.Equal((99, 99), (star.type, star.PowerUp));
+        Assert.Equal((JewelType.Star, PowerUpCode.Star), (star.type, star.PowerUp));
         Assert.Null(star.RenderObject!.GetComponent<SpriteRenderer>()!.Picture);
         var marker = Game.Find("StarWin(Clone)")!;
         Assert.Same(star.RenderObject, marker.Parent);
         Assert.True(marker.GetChild(0).GetComponent<Animator>()!.Enabled);
-        Assert.Single(GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject), o => o?.GetComponent<Jewel>()?.type == 99);
+        Assert.Single(GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject), o => o?.GetComponent<Jewel>()?.type == JewelType.Star);
     }
 
     [Fact]

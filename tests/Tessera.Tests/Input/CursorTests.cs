@@ -96,7 +96,7 @@ public sealed class CursorTests
         CursorTo(b, 0, 0);
         Act(b, InputAction.Confirm, InputAction.Right);
         Assert.Equal("RGBYPAO", BoardPicture.Bottom(1));
-        Assert.Equal((13, 12), (PlayHarness.JewelAt(0, 0).State, PlayHarness.JewelAt(1, 0).State));
+        Assert.Equal((RenderState.NudgeRight, RenderState.NudgeLeft), (PlayHarness.JewelAt(0, 0).State, PlayHarness.JewelAt(1, 0).State));
         Assert.Equal(1, b.SoundCount("unSwap"));
         Assert.Equal((0, 0), (b.Touch!.cursorX, b.Touch.cursorY));
     }

@@ -26,12 +26,12 @@ public sealed class HintTests
         var pair = b.Touch!.SupportObj;
         Assert.Equal(new GameObject?[] { PlayHarness.JewelAt(2, 0).GameObject, PlayHarness.JewelAt(3, 0).GameObject }.ToHashSet(), pair.ToHashSet());
         b.Step(29);
-        Assert.All(pair, o => Assert.NotEqual(101, o!.GetComponent<Jewel>()!.State));
+        Assert.All(pair, o => Assert.NotEqual(RenderState.Hint, o!.GetComponent<Jewel>()!.State));
         b.Step(2);
-        Assert.All(pair, o => Assert.Equal(101, o!.GetComponent<Jewel>()!.State));
+        Assert.All(pair, o => Assert.Equal(RenderState.Hint, o!.GetComponent<Jewel>()!.State));
         var first = pair[0]!.GetComponent<Jewel>()!;
         b.Tap(0, 0);
-        Assert.Equal(100, first.State);
+        Assert.Equal(RenderState.Rest, first.State);
         // Held at 3 s every frame of the selection, less this frame's countdown.
         Assert.InRange(GameState.Current.supportTime, 2.98f, 3f);
     }

@@ -57,11 +57,11 @@ public sealed class TouchTests
         b.Tap(0, 0);
         Press(b, 1, 0);
         Assert.Equal("RGBYPAO", BoardPicture.Bottom(1));
-        Assert.Equal((13, 12), (red.State, green.State));
+        Assert.Equal((RenderState.NudgeRight, RenderState.NudgeLeft), (red.State, green.State));
         Assert.Equal(1, b.SoundCount("unSwap"));
         Assert.False(FrameShown());
         b.Step(12);
-        Assert.Equal((100, 100), (red.State, green.State));
+        Assert.Equal((RenderState.Rest, RenderState.Rest), (red.State, green.State));
         Assert.Equal("RGBYPAO", BoardPicture.Bottom(1));
     }
 

@@ -21,7 +21,7 @@ public sealed class LineFinderTests
     public void RowCheckerFollowsTheWorkedTable(string row4, int x, int[] expected)
     {
         using var board = PlayHarness.Board($"{row4}\n.......\n.......\n.......\n.......");
-        var line = GameState.Current.Board.Lines.RowChecker(0, 4, x);
+        var line = GameState.Current.Board.Lines.RowChecker(JewelType.Ruby, 4, x);
         Assert.Equal(expected, Xs(line));
         Assert.All(line, p => Assert.Equal(4, p.Y));
     }
@@ -36,17 +36,17 @@ public sealed class LineFinderTests
             .B.....
             BG.....
             """);
-        Assert.Equal(new[] { 1, 2, 3, 4 }, Ys(GameState.Current.Board.Lines.ColumnChecker(2, 1, 2)));
-        Assert.Equal(new[] { 3, 4 }, Ys(GameState.Current.Board.Lines.UpChecker(2, 1, 2)));
-        Assert.Equal(new[] { 1 }, Ys(GameState.Current.Board.Lines.DownChecker(2, 1, 2)));
+        Assert.Equal(new[] { 1, 2, 3, 4 }, Ys(GameState.Current.Board.Lines.ColumnChecker(JewelType.Sapphire, 1, 2)));
+        Assert.Equal(new[] { 3, 4 }, Ys(GameState.Current.Board.Lines.UpChecker(JewelType.Sapphire, 1, 2)));
+        Assert.Equal(new[] { 1 }, Ys(GameState.Current.Board.Lines.DownChecker(JewelType.Sapphire, 1, 2)));
         // One neighbour in the row and one in the column is an L of three, not a line.
-        Assert.Empty(GameState.Current.Board.Lines.RowChecker(2, 0, 1));
-        Assert.Empty(GameState.Current.Board.Lines.ColumnChecker(2, 1, 0));
+        Assert.Empty(GameState.Current.Board.Lines.RowChecker(JewelType.Sapphire, 0, 1));
+        Assert.Empty(GameState.Current.Board.Lines.ColumnChecker(JewelType.Sapphire, 1, 0));
         // Edges: nothing outside the board is looked at.
-        Assert.Empty(GameState.Current.Board.Lines.DownChecker(2, 1, 0));
-        Assert.Empty(GameState.Current.Board.Lines.UpChecker(2, 1, 8));
-        Assert.Empty(GameState.Current.Board.Lines.LeftChecker(2, 0, 0));
-        Assert.Empty(GameState.Current.Board.Lines.RightChecker(2, 0, 6));
+        Assert.Empty(GameState.Current.Board.Lines.DownChecker(JewelType.Sapphire, 1, 0));
+        Assert.Empty(GameState.Current.Board.Lines.UpChecker(JewelType.Sapphire, 1, 8));
+        Assert.Empty(GameState.Current.Board.Lines.LeftChecker(JewelType.Sapphire, 0, 0));
+        Assert.Empty(GameState.Current.Board.Lines.RightChecker(JewelType.Sapphire, 0, 6));
     }
 
     public static TheoryData<string, Action> RunBreakers => new()
@@ -64,10 +64,10 @@ public sealed class LineFinderTests
     public void AJewelThatCannotTakePartEndsTheRun(string why, Action breakIt)
     {
         using var board = PlayHarness.Board("YYYY...");
-        Assert.Equal(new[] { 0, 1, 2, 3 }, Xs(GameState.Current.Board.Lines.RowChecker(3, 0, 0)));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, Xs(GameState.Current.Board.Lines.RowChecker(JewelType.Topaz, 0, 0)));
         breakIt();
-        Assert.True(GameState.Current.Board.Lines.RowChecker(3, 0, 0).Count == 0, why);
-        Assert.Equal(new[] { 1 }, Xs(GameState.Current.Board.Lines.RightChecker(3, 0, 0)));
+        Assert.True(GameState.Current.Board.Lines.RowChecker(JewelType.Topaz, 0, 0).Count == 0, why);
+        Assert.Equal(new[] { 1 }, Xs(GameState.Current.Board.Lines.RightChecker(JewelType.Topaz, 0, 0)));
     }
 
     [Theory]
@@ -77,14 +77,14 @@ public sealed class LineFinderTests
     public void JewelsOnCellsThatNeedUpToNineClearsJoinLines(char code)
     {
         using var board = PlayHarness.Board("YYYY...", layout: $"--{code}----");
-        Assert.Equal(new[] { 0, 1, 2, 3 }, Xs(GameState.Current.Board.Lines.RowChecker(3, 0, 0)));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, Xs(GameState.Current.Board.Lines.RowChecker(JewelType.Topaz, 0, 0)));
     }
 
     [Fact]
     public void TheAskedPositionIsNeverExamined()
     {
         using var board = PlayHarness.Board("PPGPP..");
-        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, Xs(GameState.Current.Board.Lines.RowChecker(4, 0, 2)));
-        Assert.Empty(GameState.Current.Board.Lines.RowChecker(1, 0, 2));
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, Xs(GameState.Current.Board.Lines.RowChecker(JewelType.Amethyst, 0, 2)));
+        Assert.Empty(GameState.Current.Board.Lines.RowChecker(JewelType.Emerald, 0, 2));
     }
 }

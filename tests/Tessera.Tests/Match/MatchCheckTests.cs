@@ -26,9 +26,9 @@ public sealed class MatchCheckTests
         Assert.All(jewels, j => Assert.False(j.GetComponent<BoxCollider>()!.Enabled));
         Assert.Equal(0.45f, GameState.Current.DropTimer);
         board.Step(11);
-        Assert.All(jewels, j => Assert.NotEqual(1, j.State));
+        Assert.All(jewels, j => Assert.NotEqual(RenderStates.BurstOf(JewelType.Emerald), j.State));
         board.Step();
-        Assert.All(jewels, j => Assert.Equal(1, j.State));
+        Assert.All(jewels, j => Assert.Equal(RenderStates.BurstOf(JewelType.Emerald), j.State));
         Assert.Equal(30, GameState.Current.score);
         Assert.Equal(1, board.SoundCount("jewelclr"));
         board.Step(29);
@@ -79,7 +79,7 @@ public sealed class MatchCheckTests
             """);
         Check(board, 0, 1);
         Assert.Equal("y", BoardPicture.Remaining());
-        Assert.Equal(1, PlayHarness.JewelAt(0, 1).PowerUp);
+        Assert.Equal(PowerUpCode.Bomb, PlayHarness.JewelAt(0, 1).PowerUp);
         board.Step(12);
         Assert.Equal(0, board.SoundCount("jewelclr"));
     }
@@ -88,7 +88,7 @@ public sealed class MatchCheckTests
     public void AMatchWhoseFirstJewelCarriesAPowerUpPlaysNoClearSound()
     {
         using var board = PlayHarness.Board("GGGB...");
-        PlayHarness.JewelAt(0, 0).PowerUp = 3;
+        PlayHarness.JewelAt(0, 0).PowerUp = PowerUpCode.ColumnLightning;
         Check(board, 2, 0);
         Assert.Equal("...B...", BoardPicture.Bottom(1));
         board.Step(12);
@@ -101,11 +101,11 @@ public sealed class MatchCheckTests
     {
         using var board = PlayHarness.Board("RRRRGBY");
         var lightning = PlayHarness.JewelAt(1, 0);
-        lightning.PowerUp = 2;
+        lightning.PowerUp = PowerUpCode.RowLightning;
         Check(board, 1, 0);
         Assert.Equal("....GBY", BoardPicture.Bottom(1));
         Assert.True(lightning.isDestroy);
-        Assert.Equal(2, lightning.PowerUp);
+        Assert.Equal(PowerUpCode.RowLightning, lightning.PowerUp);
         board.Step(12);
         Assert.Equal(".......", BoardPicture.Bottom(1));
     }
@@ -115,11 +115,11 @@ public sealed class MatchCheckTests
     {
         using var board = PlayHarness.Board("RRRRG..");
         var lightning = PlayHarness.JewelAt(1, 0);
-        lightning.PowerUp = 3;
+        lightning.PowerUp = PowerUpCode.ColumnLightning;
         Check(board, 0, 0);
         Assert.Equal(".R..G..", BoardPicture.Bottom(1));
         Assert.False(lightning.isDestroy);
-        Assert.Equal(3, lightning.PowerUp);
+        Assert.Equal(PowerUpCode.ColumnLightning, lightning.PowerUp);
     }
 
     [Theory]
@@ -148,8 +148,8 @@ public sealed class MatchCheckTests
         var crossing = PlayHarness.JewelAt(x, y);
         Check(board, x, y);
         Assert.Equal("N", BoardPicture.Remaining());
-        Assert.Equal(9, crossing.type);
-        Assert.Equal(9, crossing.PowerUp);
+        Assert.Equal(JewelType.Prism, crossing.type);
+        Assert.Equal(PowerUpCode.Prism, crossing.PowerUp);
         Assert.False(crossing.RenderObject!.GetComponent<SpriteRenderer>()!.Enabled);
         board.Step(1);
         Assert.Equal("Type9(Clone)", crossing.RenderObject.Children.Single().Name);
@@ -202,8 +202,8 @@ public sealed class MatchCheckTests
         leaving.Destroying();
         board.Step(20);
         Assert.Equal(left, BoardPicture.Remaining());
-        Assert.Equal(0, leaving.type);
-        Assert.Equal(0, leaving.PowerUp);
+        Assert.Equal(JewelType.Ruby, leaving.type);
+        Assert.Equal(PowerUpCode.None, leaving.PowerUp);
         Assert.Equal(0, board.SoundCount("boom"));
         Assert.Equal(0, board.SoundCount("bliz"));
     }

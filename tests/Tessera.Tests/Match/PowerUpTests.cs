@@ -34,10 +34,10 @@ public sealed class PowerUpTests
 
     // The burst's own clip plays for a while after the effect fires; the sound is the effect's alone.
     [Theory]
-    [InlineData(1, "boom")]
-    [InlineData(2, "elec")]
-    [InlineData(3, "elec")]
-    public void APowerUpBurstSoundsOnce(int powerUp, string clip)
+    [InlineData(PowerUpCode.Bomb, "boom")]
+    [InlineData(PowerUpCode.RowLightning, "elec")]
+    [InlineData(PowerUpCode.ColumnLightning, "elec")]
+    public void APowerUpBurstSoundsOnce(PowerUpCode powerUp, string clip)
     {
         using var board = PlayHarness.Board("GBY....\nBYG....\nRGB....");
         PlayHarness.JewelAt(1, 1).PowerUp = powerUp;
@@ -80,7 +80,7 @@ public sealed class PowerUpTests
             --L----
             """);
         var lightning = PlayHarness.JewelAt(0, 1);
-        lightning.PowerUp = 2;
+        lightning.PowerUp = PowerUpCode.RowLightning;
         var typeNine = PlayHarness.JewelAt(1, 1);
         lightning.Destroying();
         board.Step(Burst);
@@ -104,7 +104,7 @@ public sealed class PowerUpTests
             .A.....
             """);
         var lightning = PlayHarness.JewelAt(1, 1);
-        lightning.PowerUp = 3;
+        lightning.PowerUp = PowerUpCode.ColumnLightning;
         lightning.Destroying();
         board.Step(Burst);
         Assert.Equal(".......\nR.Y....\n.......", BoardPicture.Bottom(3));
@@ -212,11 +212,11 @@ public sealed class PowerUpTests
             """);
         new Blasts(GameState.Current, Game.World).addLighting();
         var row0 = Enumerable.Range(0, 7).Select(x => PlayHarness.JewelAt(x, 0)).ToArray();
-        var lit = Assert.Single(row0, j => j.PowerUp != 0);
-        Assert.Contains(lit.PowerUp, new[] { 2, 3 });
+        var lit = Assert.Single(row0, j => j.PowerUp != PowerUpCode.None);
+        Assert.Contains(lit.PowerUp, new[] { PowerUpCode.RowLightning, PowerUpCode.ColumnLightning });
         Assert.Equal("Set(Clone)", lit.RenderObject!.Children.Single().Name);
-        Assert.All(Enumerable.Range(0, 7), x => Assert.Equal(1, PlayHarness.JewelAt(x, 3).PowerUp));
-        Assert.All(Enumerable.Range(0, 7), x => Assert.Equal(9, PlayHarness.JewelAt(x, 2).PowerUp));
+        Assert.All(Enumerable.Range(0, 7), x => Assert.Equal(PowerUpCode.Bomb, PlayHarness.JewelAt(x, 3).PowerUp));
+        Assert.All(Enumerable.Range(0, 7), x => Assert.Equal(PowerUpCode.Prism, PlayHarness.JewelAt(x, 2).PowerUp));
     }
 
     [Fact]
@@ -224,6 +224,6 @@ public sealed class PowerUpTests
     {
         using var board = PlayHarness.Board("rNg*...");
         new Blasts(GameState.Current, Game.World).addLighting();
-        Assert.Equal(new[] { 1, 9, 1, 99 }, Enumerable.Range(0, 4).Select(x => PlayHarness.JewelAt(x, 0).PowerUp));
+        Assert.Equal(new[] { PowerUpCode.Bomb, PowerUpCode.Prism, PowerUpCode.Bomb, PowerUpCode.Star }, Enumerable.Range(0, 4).Select(x => PlayHarness.JewelAt(x, 0).PowerUp));
     }
 }

@@ -103,7 +103,7 @@ public sealed class ScoreTests
             BYPARGB
             """);
         int Lightnings() => Enumerable.Range(0, 7).SelectMany(x => Enumerable.Range(0, 3).Select(y => PlayHarness.JewelAt(x, y)))
-            .Count(j => j.PowerUp is 2 or 3);
+            .Count(j => j.PowerUp is PowerUpCode.RowLightning or PowerUpCode.ColumnLightning);
         Credit(board, 29);
         Assert.Equal(0, Lightnings());
         Credit(board);

@@ -41,7 +41,7 @@ public sealed class StarTests
         h.Host.Step();
         var star = GameState.Current.Board.StarJewel!.GetComponent<Jewel>()!;
         Assert.Equal(8, star.PosMap.Y);
-        Assert.Equal((99, 99), (star.type, star.PowerUp));
+        Assert.Equal((JewelType.Star, PowerUpCode.Star), (star.type, star.PowerUp));
         Assert.False(star.RenderObject!.GetComponent<SpriteRenderer>()!.Enabled);
         Assert.False(GameState.Current.down);
         var marker = Game.Find("StarWin(Clone)")!;
@@ -57,7 +57,7 @@ public sealed class StarTests
         Assert.True(marker.GetChild(0).GetComponent<Animator>()!.Enabled);
         GameState.Current.showstar = true;
         h.DropTimer.ShowStar();
-        Assert.Single(GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject), o => o?.GetComponent<Jewel>()?.type == 99);
+        Assert.Single(GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject), o => o?.GetComponent<Jewel>()?.type == JewelType.Star);
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class StarTests
     {
         using var h = Ready(Quiet);
         var star = GameState.Current.Board.Jewels[3, 5]?.GameObject!.GetComponent<Jewel>()!;
-        star.type = star.PowerUp = 99;
+        (star.type, star.PowerUp) = (JewelType.Star, PowerUpCode.Star);
         GameState.Current.Board.StarJewel = star.GameObject;
         for (int y = jewelsBelow; y < 5; y++) Clear(3, y);
         GameState.Current.spawnStart = false;
@@ -144,7 +144,7 @@ public sealed class StarTests
             RGB#PAR
             """);
         var star = PlayHarness.JewelAt(3, 6);
-        star.type = star.PowerUp = 99;
+        (star.type, star.PowerUp) = (JewelType.Star, PowerUpCode.Star);
         GameState.Current.Board.StarJewel = star.GameObject;
         for (int y = 2; y < 6; y++) Clear(3, y);
         GameState.Current.spawnStart = false;
@@ -161,7 +161,7 @@ public sealed class StarTests
         {
             using var h = Ready(Quiet);
             var star = PlayHarness.JewelAt(2, 0);
-            star.type = star.PowerUp = 99;
+            (star.type, star.PowerUp) = (JewelType.Star, PowerUpCode.Star);
             GameState.Current.IsLose = lost;
             star.PosMap = new GridPos(3, 0);
             star.X = 3;
@@ -246,7 +246,7 @@ public sealed class StarTests
         h.Host.Step();
         Assert.Same(GameState.Current.Board.Jewels[3, 8]?.GameObject, GameState.Current.Board.StarJewel);
         Assert.False(GameState.Current.down);
-        Assert.Single(GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject), o => o?.GetComponent<Jewel>()?.type == 99);
+        Assert.Single(GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject), o => o?.GetComponent<Jewel>()?.type == JewelType.Star);
     }
 
     [Fact]

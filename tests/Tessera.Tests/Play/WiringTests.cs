@@ -33,7 +33,7 @@ public sealed class WiringTests
         { "DropTimer.Spawner", p => p.Drops.Spawner = null },
         { "CellScript.CellPrefab", p => p.Cells.CellPrefab = null },
         // A list cut short: a bomb would fire without its blast, a lightning jewel show no marker.
-        { "Jewel.effect", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.effect = p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.effect[..EffectSlot.LightningMarker] },
+        { "Jewel.effect", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.effect = p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.effect[..(int)EffectSlot.LightningMarker] },
         { "MapLoader.TextMenu", p => p.Loader.TextMenu = [] },
         // A picture child renamed: no jewel would ever show a hint, a nudge or its burst.
         { "the jewel's \"Render\" animator", p => p.Spawn.JewelPrefab!.FindChild("Render")!.Name = "Picture" },

@@ -77,7 +77,7 @@ public sealed class StormTests
     public void Presses_and_back_keys_during_a_board_wide_clear_neither_break_nor_stop_it()
     {
         using var play = PlayHarness.Board(NineBoard, held: false);
-        var greens = GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject).Where(o => o?.GetComponent<Jewel>() is { type: 1 }).ToList();
+        var greens = GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject).Where(o => o?.GetComponent<Jewel>() is { type: JewelType.Emerald }).ToList();
         var invariants = new BoardInvariants();
         var origin = PlayHarness.WorldOf(0, 0);
         var random = new Random(3);

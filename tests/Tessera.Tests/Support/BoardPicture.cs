@@ -119,23 +119,23 @@ public static class BoardPicture
     }
 
     /// <summary>The jewels a jewel picture draws, as the spawner's given deal: type and power-up, null for none.</summary>
-    public static (int Type, int PowerUp)?[,] Jewels(string jewels)
+    public static (JewelType Type, PowerUpCode PowerUp)?[,] Jewels(string jewels)
     {
         var tokens = Tokens(jewels);
-        var deal = new (int Type, int PowerUp)?[Width, Height];
+        var deal = new (JewelType Type, PowerUpCode PowerUp)?[Width, Height];
         for (int x = 0; x < Width; x++)
             for (int y = 0; y < Height; y++)
                 deal[x, y] = Jewel(tokens[x, y]);
         return deal;
     }
 
-    private static (int Type, int PowerUp)? Jewel(string token) => token switch
+    private static (JewelType Type, PowerUpCode PowerUp)? Jewel(string token) => token switch
     {
         "." or "#" => null,
         "N" => (JewelType.Prism, PowerUpCode.Prism),
         "*" => (JewelType.Star, PowerUpCode.Star),
         [var c] when Kinds.IndexOf(char.ToUpperInvariant(c)) >= 0 =>
-            (Kinds.IndexOf(char.ToUpperInvariant(c)), char.IsLower(c) ? PowerUpCode.Bomb : PowerUpCode.None),
+            (JewelKinds.Kind(Kinds.IndexOf(char.ToUpperInvariant(c))), char.IsLower(c) ? PowerUpCode.Bomb : PowerUpCode.None),
         _ => throw new ArgumentException($"'{token}' is not a jewel"),
     };
 
@@ -151,7 +151,7 @@ public static class BoardPicture
                 {
                     JewelType.Prism => 'N',
                     JewelType.Star => '*',
-                    var k when k >= 0 && k < Kinds.Length => j.PowerUp == PowerUpCode.Bomb ? char.ToLowerInvariant(Kinds[k]) : Kinds[k],
+                    var k when (int)k >= 0 && (int)k < Kinds.Length => j.PowerUp == PowerUpCode.Bomb ? char.ToLowerInvariant(Kinds[(int)k]) : Kinds[(int)k],
                     _ => '?',
                 };
             rows.Add(new string(row));
