@@ -154,6 +154,9 @@ public static class Art
     public static readonly Picture ButtonDailyPressed = ModeButton("daily-pressed", Ink.Purple, Messages.DailyButton, 4, true);
     public static readonly Picture ButtonPlay = LabelButton("play", Ink.Green, Screens.Glyph.Play, Messages.Play, false);
     public static readonly Picture ButtonPlayPressed = LabelButton("play-pressed", Ink.Green, Screens.Glyph.Play, Messages.Play, true);
+    /// <summary>PLAY once a past day is opened on the daily calendar: it still starts today's board, and says so; wider, for the longer words.</summary>
+    public static readonly Picture ButtonPlayToday = LabelButton("play-today", Ink.Green, Screens.Glyph.Play, Messages.PlayToday, false, ownSize: true, width: 3.6f);
+    public static readonly Picture ButtonPlayTodayPressed = LabelButton("play-today-pressed", Ink.Green, Screens.Glyph.Play, Messages.PlayToday, true, ownSize: true, width: 3.6f);
     /// <summary>A day of the daily calendar: won, not won, and today while it is open.</summary>
     public static readonly Picture DayWon = Add("day-won", 1.0f, 1.0f, (c, w, h) => Menus.DayTile(c, w, h, Ink.Green));
     public static readonly Picture DayMissed = Add("day-missed", 1.0f, 1.0f, (c, w, h) => Menus.DayTile(c, w, h, Ink.Slate));
@@ -305,10 +308,11 @@ public static class Art
         return picture;
     }
 
-    private static Picture LabelButton(string name, SKColor colour, Screens.Glyph glyph, Message label, bool pressed, bool ownSize = false)
+    private static Picture LabelButton(string name, SKColor colour, Screens.Glyph glyph, Message label, bool pressed, bool ownSize = false,
+        float width = 2.2f)
     {
-        var words = Screens.ButtonLabel(2.2f, 0.9f, Words.Say(label), pressed);
-        return Worded(Add(name, 2.2f, 0.9f, (c, w, h) => Screens.Button(c, w, h, colour, glyph, pressed)),
+        var words = Screens.ButtonLabel(width, 0.9f, Words.Say(label), pressed);
+        return Worded(Add(name, width, 0.9f, (c, w, h) => Screens.Button(c, w, h, colour, glyph, pressed)),
             ownSize ? words with { SameSizeAs = null } : words);
     }
 

@@ -2,7 +2,11 @@ using Tessera.Engine;
 
 namespace Tessera;
 
-/// <summary>The daily screen's buttons: "play" starts the day the screen shows, "btn_back" and the back key go to the main menu.</summary>
+/// <summary>
+/// The daily screen's buttons: "play" starts today's board (the day the screen was opened on), a
+/// day of the calendar shows that day's result, "watch" its best game, "btn_back" and the back key
+/// go to the main menu.
+/// </summary>
 public sealed class DailyScreen : ScreenButtons
 {
     public const string PlayButton = "play";
@@ -20,7 +24,7 @@ public sealed class DailyScreen : ScreenButtons
     public TextRenderer? DateText, BestText;
     public SpriteRenderer? Stars;
     public GameObject? Play, Watch, Ring;
-    /// <summary>The keys' focus on PLAY and back; confirm presses PLAY until the focus shows, then the focused button.</summary>
+    /// <summary>The keys' focus on back, the calendar's days, PLAY and WATCH; confirm presses PLAY until the focus shows, then the focused button.</summary>
     public KeyFocus? focus;
     private bool _leaving;
 
@@ -74,6 +78,21 @@ public sealed class DailyScreen : ScreenButtons
         }
     }
 
+    /// <summary>The middle of the row PLAY stands in, with WATCH beside it when it shows.</summary>
+    public float RowX;
+    private const float RowGap = 0.27f;
+
+    private void PlaceRow(bool watchable)
+    {
+        if (Play == null) return;
+        float play = WidthOf(Play), watch = Watch != null ? WidthOf(Watch) : 0;
+        float x = watchable ? RowX - (play + RowGap + watch) / 2 + play / 2 : RowX;
+        Play.LocalPosition = Play.LocalPosition with { X = x };
+        if (Watch != null) Watch.LocalPosition = Watch.LocalPosition with { X = x + play / 2 + RowGap + watch / 2 };
+    }
+
+    private static float WidthOf(GameObject button) => (button.GetComponent<SpriteRenderer>()?.Picture?.Width ?? 0) * button.LocalScale.X;
+
     /// <summary>Shows the result of <paramref name="day"/>: its date, best and stars, a ring round its tile, and WATCH where its best game is kept.</summary>
     public void Open(DateOnly day)
     {
@@ -86,9 +105,14 @@ public sealed class DailyScreen : ScreenButtons
             BestText.Text = played ? Language.T(today ? Messages.DailyBest : Messages.DailyDayBest, Language.Number(result.Score))
                 : Language.T(today ? Messages.DailyNotYet : Messages.DailyNotPlayed);
         if (Stars != null) Stars.Picture = Art.Art.LevelStars[played ? result.Stars : 0];
+        // A past day keeps the result it had on its day (the streak counts days won on their day), so
+        // PLAY still starts today's board, and says so while another day is shown.
+        ButtonSprite = today ? [Art.Art.ButtonPlay, Art.Art.ButtonPlayPressed] : [Art.Art.ButtonPlayToday, Art.Art.ButtonPlayTodayPressed];
+        if (Play?.GetComponent<SpriteRenderer>() is { } look) look.Picture = ButtonSprite[0];
+        if (Play?.GetComponent<BoxCollider>() is { } box) box.Size = new System.Numerics.Vector2(ButtonSprite[0].Width, ButtonSprite[0].Height);
         bool watchable = GameReplay.CanWatchDaily(day);
         Watch?.SetActive(watchable);
-        if (Play != null) Play.LocalPosition = Play.LocalPosition with { X = watchable ? -1.4f : 0 };
+        PlaceRow(watchable);
         if (Ring != null)
         {
             var tile = Days.FirstOrDefault(d => d.Day == day).Tile;

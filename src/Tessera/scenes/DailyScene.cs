@@ -9,7 +9,7 @@ namespace Tessera;
 /// The daily screen: today's date and best, the streak, the last 30 days as a small calendar under
 /// the weekdays' initials (won, played or missed, each played day with its stars, the month named
 /// where it changes), PLAY and back. A past day of the calendar can be opened: the screen shows its
-/// result, and WATCH its best game where it is kept. Today is read when the screen is built, so a
+/// result, and WATCH its best game where it is kept; PLAY stays today's. Today is read when the screen is built, so a
 /// date that changes while the game runs takes effect the next time it opens.
 /// </summary>
 public static class DailyScene
@@ -25,26 +25,23 @@ public static class DailyScene
     {
         var today = DailyBoard.Today();
         var records = DailyRecords.Load();
-        var best = records.TryGetValue(today, out var r) ? r : (DailyResult?)null;
 
         Camera();
         Sprite("background", Pictures.Backgrounds[DailyBoard.Background(today) - 1], new Vector3(0, 0, BackgroundZ));
         var back = Button("btn_back", Pictures.BackButton, new Vector3(-3.2f, 6.35f, -0.5f));
         PopIn(Label("title", Language.T(Messages.DailyTitle), new Vector3(0, 5.35f, 0), 0.62f, Gold, box: 5.6f).GameObject);
-        var date = Label("date", Language.T(Messages.DailyToday, DailyBoard.DateText(today)), new Vector3(0, 4.6f, 0), 0.3f, Color.White, box: 6.6f);
-        var bestText = Label("best", best is { } b ? Language.T(Messages.DailyBest, Language.Number(b.Score)) : Language.T(Messages.DailyNotYet),
-            new Vector3(0, 3.85f, 0), 0.34f, Gold, box: 6.6f);
-        var stars = Sprite("todaystars", Pictures.LevelStars[best?.Stars ?? 0], new Vector3(0, 3.2f, 0), scale: 1.3f);
+        // The date, best and stars of the day shown: the screen fills them in (today's first).
+        var date = Label("date", "", new Vector3(0, 4.6f, 0), 0.3f, Color.White, box: 6.6f);
+        var bestText = Label("best", "", new Vector3(0, 3.85f, 0), 0.34f, Gold, box: 6.6f);
+        var stars = Sprite("todaystars", Pictures.LevelStars[0], new Vector3(0, 3.2f, 0), scale: 1.3f);
         int streak = DailyRecords.Streak(today);
         Label("streak", Language.N(Messages.DailyStreak, streak, streak), new Vector3(0, 2.45f, 0), 0.34f, Color.White, box: 6.6f);
         Label("last30", Language.T(Messages.DailyLast30), new Vector3(0, 1.85f, 0), 0.24f, Soft, box: 6.6f);
         var days = Calendar(today, records);
 
-        // The day's best game, when it is kept, can be watched beside PLAY.
-        bool watchable = GameReplay.CanWatchDaily(today);
-        var play = Button("play", Pictures.ButtonPlay, new Vector3(watchable ? -1.4f : 0, -4.8f, 0), scale: 1.15f);
-        var watch = Button(DailyScreen.WatchButton, Pictures.ButtonWatch, new Vector3(1.4f, -4.8f, 0), scale: 1.15f);
-        watch.SetActive(watchable);
+        // The day's best game, when it is kept, can be watched beside PLAY (the screen sets the two in their row).
+        var play = Button("play", Pictures.ButtonPlay, new Vector3(0, -4.8f, 0), scale: 1.15f);
+        var watch = Button(DailyScreen.WatchButton, Pictures.ButtonWatch, new Vector3(0, -4.8f, 0), scale: 1.15f);
         Label("keys", Language.T(Messages.DailyKeys), new Vector3(0, -5.7f, 0), 0.22f, Soft, box: 7.4f);
 
         AudioPlayers.Create();
@@ -59,8 +56,10 @@ public static class DailyScene
         screen.Ring = Sprite("dayring", Pictures.SelectFrame, Vector3.Zero, scale: TileScale);
         screen.Ring.SetActive(false);
         screen.Button = [play, back, watch];
-        screen.ButtonSprite = [Pictures.ButtonPlay, Pictures.ButtonPlayPressed];
-        screen.focus = KeyFocus.Add(screen.GameObject, [play, watch, back], b => screen.ButtonAction(b.Name));
+        screen.Open(today);
+        // In the order they are read: back at the top, the days row by row, then PLAY, where the focus starts, and WATCH.
+        screen.focus = KeyFocus.Add(screen.GameObject, [back, .. days.Select(d => d.Tile), play, watch], b => screen.ButtonAction(b.Name));
+        screen.focus.index = screen.focus.defaultIndex = days.Length + 1;
         Fading.Create(Pictures.Fade);
     }
 

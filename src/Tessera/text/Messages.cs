@@ -87,6 +87,7 @@ public static class Messages
     public static readonly Message DailyBoardOf = M("BOARD OF {0}", "Daily screen, under the title, once a past day is opened on the calendar; {0} is its date, as 2027-01-31.");
     public static readonly Message DailyDayBest = M("DAY'S BEST  {0}", "Daily screen: the best score of a past day opened on the calendar; {0} is the score.");
     public static readonly Message DailyNotPlayed = M("NOT PLAYED", "Daily screen, in place of the best score of a past day that was not played.");
+    public static readonly Message PlayToday = M("PLAY TODAY", "Daily screen: the PLAY button once a past day is opened on the calendar; it starts today's board (a past day keeps the result it had on its day). Short: a button, two lines at most.");
     public static readonly Message DailyKeys = M("ENTER play   ESC back", "Daily screen, bottom line: the keyboard shortcuts.");
 
     // The board editor.

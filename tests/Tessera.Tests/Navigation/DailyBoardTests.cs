@@ -152,6 +152,56 @@ public class DailyBoardTests
     }
 
     [Fact]
+    public void The_keys_reach_every_day_of_the_calendar_and_play_under_a_past_day_says_and_starts_todays_board()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_HOME);
+        // A Wednesday: day1 is Tuesday 2 February, the last row holds 1 to 3 March.
+        Session.Current.Daily.FixedToday = new DateOnly(2027, 3, 3);
+        DailyRecords.Save(new DateOnly(2027, 2, 27), 64370, 2);
+        nav.Host.World.Input.QueueAction(InputAction.Daily);
+        nav.WaitFor(DailyBoard.SceneName);
+        var focus = Game.Find("daily")!.GetComponent<KeyFocus>()!;
+        string? Focused() => focus.Focused?.Name;
+        void Keys(params InputAction[] actions)
+        {
+            foreach (var a in actions)
+            {
+                nav.Host.Action(a);
+                nav.Host.Step();
+            }
+        }
+        string Text(string name) => Game.Find(name)!.GetComponent<TextRenderer>()!.Text;
+
+        Keys(InputAction.FocusNext);
+        Assert.Equal("play", Focused());
+        // Up from PLAY lands on the calendar's last row, and the arrows go from day to day.
+        Keys(InputAction.Up);
+        Assert.Equal("day30", Focused());
+        Keys(InputAction.Up, InputAction.Right, InputAction.Right, InputAction.Right);
+        Assert.Equal("day26", Focused());
+        Keys(InputAction.Confirm);
+        Assert.Equal(("BOARD OF 2027-02-27", "DAY'S BEST  64,370"), (Text("date"), Text("best")));
+        Assert.Same(Art.Art.ButtonPlayToday, nav.PictureOf("play"));
+        // The top row, and back above it: every tile is on the way.
+        Keys(InputAction.Up, InputAction.Up, InputAction.Up);
+        Assert.Equal("day5", Focused());
+        Keys(InputAction.Up);
+        Assert.Equal("btn_back", Focused());
+        Keys(InputAction.FocusNext);
+        Assert.Equal("day1", Focused());
+
+        // Today's tile brings PLAY back; PLAY under a past day starts today's board all the same.
+        nav.Tap("day30");
+        nav.Host.Step();
+        Assert.Same(Art.Art.ButtonPlay, nav.PictureOf("play"));
+        nav.Tap("day26");
+        nav.Host.Step();
+        nav.Tap("play");
+        nav.WaitFor(GlobalConsts.SCENE_PLAY);
+        Assert.Equal((new DateOnly(2027, 3, 3), "daily/062"), (Session.Current.Daily.Date, GameState.Current.MapPlayer!.Name));
+    }
+
+    [Fact]
     public void The_main_menus_daily_button_opens_the_daily_screen()
     {
         using var nav = new NavHost(GlobalConsts.SCENE_HOME);

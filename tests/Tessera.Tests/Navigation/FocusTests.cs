@@ -103,7 +103,7 @@ public sealed class FocusTests
     }
 
     [Fact]
-    public void The_daily_screen_plays_on_enter_until_a_key_shows_the_focus_which_then_goes_between_play_and_back()
+    public void The_daily_screen_plays_on_enter_until_a_key_shows_the_focus_which_then_goes_round_the_days_play_and_back()
     {
         using (var nav = new NavHost(DailyBoard.SceneName))
         {
@@ -116,7 +116,10 @@ public sealed class FocusTests
             nav.Host.Step(30);
             Act(nav, InputAction.FocusNext);
             Assert.Equal("play", Focused());
-            Act(nav, InputAction.Up);
+            Act(nav, InputAction.FocusPrevious);
+            Assert.Equal("day30", Focused());
+            // PLAY, WATCH where it shows, then round to back at the top.
+            Act(nav, InputAction.FocusNext, InputAction.FocusNext);
             Assert.Equal("btn_back", Focused());
             Act(nav, InputAction.Confirm);
             nav.WaitFor(GlobalConsts.SCENE_HOME);
