@@ -9,10 +9,22 @@ public sealed class Camera
 
     internal Camera(Screen screen) => _screen = screen;
 
+    /// <summary>Half the visible height of a scene laid out as built, in world units.</summary>
+    public const float PortraitSize = 7f;
+
     /// <summary>The world point at the centre of the screen.</summary>
     public Vector2 Position { get; set; }
+    /// <summary>Where the camera rests: a shake moves it about this point and brings it back here.</summary>
+    public Vector2 Rest { get; set; }
     /// <summary>Half the visible height in world units.</summary>
-    public float OrthographicSize { get; set; } = 7f;
+    public float OrthographicSize { get; set; } = PortraitSize;
+
+    /// <summary>The view a scene is built for: centred on the world's origin, 14 units high.</summary>
+    public void ResetView()
+    {
+        Position = Rest = Vector2.Zero;
+        OrthographicSize = PortraitSize;
+    }
 
     public float PixelsPerUnit => _screen.Height / (2f * OrthographicSize);
     public float VisibleWidth => _screen.Width / PixelsPerUnit;
@@ -40,4 +52,7 @@ public sealed class Screen
 {
     public int Width { get; set; } = 1080;
     public int Height { get; set; } = 1920;
+
+    /// <summary>Landscape when wider than 4 : 3; a scene without a <see cref="ScreenLayout"/> is never given such a screen.</summary>
+    public ScreenShape Shape => ScreenLayout.ShapeOf(Width, Height);
 }

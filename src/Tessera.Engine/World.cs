@@ -39,6 +39,7 @@ public sealed class World
     private readonly List<Component> _updating = new();
     private readonly List<Component> _fixedUpdating = new();
     private readonly List<BoxCollider> _colliders = new();
+    private readonly List<ScreenLayout> _layouts = new();
     private readonly Dictionary<string, List<GameObject>> _byName = new();
     private readonly List<(GameObject Obj, double Due)> _delayedRemovals = new();
     private readonly List<Component> _deferredAwake = new();
@@ -143,6 +144,7 @@ public sealed class World
         _startPending = true;
         if (c is Animator a) _animators.Add(a);
         if (c is BoxCollider b) _colliders.Add(b);
+        if (c is ScreenLayout l) _layouts.Add(l);
         if (c is SpriteRenderer or TextRenderer or ScreenOverlay) _renderers.Add(c);
         var steps = StepsOf(c.GetType());
         if (steps.Update) _updating.Add(c);
@@ -248,6 +250,7 @@ public sealed class World
     {
         Replays.Frame(realInterval);
         Input.Sample();
+        Arrange();
         int fixedSteps = Time.BeginFrame(realInterval);
 
         Time.InFixedStep = true;
@@ -371,7 +374,10 @@ public sealed class World
         Compact();
         Scenes.ActiveScene = name;
         Scenes.History.Add(name);
+        // Every scene is built for the portrait view; one laid out for landscape is arranged before it starts.
+        Camera.ResetView();
         BuildDeferred(build);
+        Arrange();
         StartPhase();
         SceneSwitched?.Invoke(name);
     }
@@ -397,6 +403,7 @@ public sealed class World
         Sweep(_updating);
         Sweep(_fixedUpdating);
         Sweep(_colliders);
+        Sweep(_layouts);
         Sweep(_renderers);
         Sweep(_pendingStart);
     }
@@ -409,6 +416,29 @@ public sealed class World
         for (int i = 0; i < list.Count; i++)
             if (!list[i].Removed) list[kept++] = list[i];
         list.RemoveRange(kept, list.Count - kept);
+    }
+
+    // ---- the screen's shape ----
+
+    /// <summary>
+    /// Whether the scene lays itself out for a landscape screen (it has a <see cref="ScreenLayout"/>):
+    /// the host gives it the whole of a wide window then, and fits every other scene into 9 : 16.
+    /// </summary>
+    public bool TakesLandscape
+    {
+        get
+        {
+            foreach (var l in _layouts)
+                if (l.IsAlive && l.Landscape != null) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Lays the scene out for the screen it is shown on now, where it is not already.</summary>
+    private void Arrange()
+    {
+        for (int i = 0; i < _layouts.Count; i++)
+            if (_layouts[i].IsAlive) _layouts[i].ArrangeFor(Screen);
     }
 
     // ---- queries the game and the host use ----

@@ -68,14 +68,21 @@ internal sealed class AdsView
         return new(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
     }
 
-    /// <summary>Whether a point of the viewport (pixels) is on the PLAY button of the banner at the bottom centre.</summary>
+    /// <summary>
+    /// A landscape viewport is a scene laid out for it, which keeps the bottom right corner free:
+    /// a banner asked for at the bottom centre goes there, where it covers nothing, instead of over the board.
+    /// </summary>
+    private static bool Landscape(int viewWidth, int viewHeight) => ScreenLayout.ShapeOf(viewWidth, viewHeight) == ScreenShape.Landscape;
+
+    /// <summary>Whether a point of the viewport (pixels) is on the PLAY button of the banner at the bottom centre (bottom right in landscape).</summary>
     public static bool OnBannerPlay(Vector2 p, int viewWidth, int viewHeight)
     {
         float unit = viewHeight / ViewHeightUnits;
         var banner = Pictures.AdBanner;
         // The button is drawn h * 0.95 in from the banner's right end, h * 1.5 by h * 0.62 (h the banner's height).
-        float h = banner.Height * unit;
-        float cx = viewWidth / 2f + banner.Width * unit / 2 - h * 0.95f, cy = viewHeight - h / 2;
+        float h = banner.Height * unit, w = banner.Width * unit;
+        float right = Landscape(viewWidth, viewHeight) ? viewWidth : viewWidth / 2f + w / 2;
+        float cx = right - h * 0.95f, cy = viewHeight - h / 2;
         return MathF.Abs(p.X - cx) <= h * 0.8f && MathF.Abs(p.Y - cy) <= h * 0.36f;
     }
 
@@ -95,13 +102,14 @@ internal sealed class AdsView
     {
         var picture = Pictures.AdBanner;
         float w = picture.Width * unit, h = picture.Height * unit;
-        float x = _ads.BannerPosition switch
+        var at = _ads.BannerPosition == BannerPosition.BottomCenter && view.Wide ? BannerPosition.BottomRight : _ads.BannerPosition;
+        float x = at switch
         {
             BannerPosition.TopLeft or BannerPosition.BottomLeft => view.X,
             BannerPosition.TopRight or BannerPosition.BottomRight => view.X + view.Width - w,
             _ => view.X + (view.Width - w) / 2,
         };
-        float y = _ads.BannerPosition switch
+        float y = at switch
         {
             BannerPosition.TopLeft or BannerPosition.TopCenter or BannerPosition.TopRight => view.Y,
             BannerPosition.Center => view.Y + (view.Height - h) / 2,

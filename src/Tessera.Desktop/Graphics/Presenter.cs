@@ -114,7 +114,7 @@ internal sealed class Presenter
         bool renewed = _surface.Fit();
         // The window's pixels are the truth of its size: a resize under way shows at the size they were made at.
         if (_surface.Ready && (_surface.Width != window.Width || _surface.Height != window.Height))
-            window = WindowSize.Of(_surface.Width, _surface.Height);
+            window = WindowSize.Of(_surface.Width, _surface.Height, window.View.Wide);
         _next.Build(_world);
         var state = new ShownState(window.Width, window.Height, window.View, _ads.BannerVisible, _ads.BannerPosition, _ads.Card,
             _world.Camera.Position, _world.Camera.OrthographicSize, _world.Screen.Width, _world.Screen.Height);

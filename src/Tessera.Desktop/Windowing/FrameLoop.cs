@@ -96,7 +96,7 @@ internal sealed class FrameLoop
             _window.SettleFullscreen();
             if (_events.QuitAsked) break;
             var (width, height) = _window.PixelSize;
-            var window = WindowSize.Of(width, height);
+            var window = WindowSize.Of(width, height, _world.TakesLandscape);
             long tick = Stopwatch.GetTimestamp();
             ReadInput(window.View);
             StepGame(tick);
@@ -147,7 +147,7 @@ internal sealed class FrameLoop
         // A player who asked for reduced motion watches without the view shaking; the shake stays
         // in the replay's game, where it moves what the recorded clicks hit.
         var camera = _world.Camera.Position;
-        if (WatcherWantsStillView) _world.Camera.Position = System.Numerics.Vector2.Zero;
+        if (WatcherWantsStillView) _world.Camera.Position = _world.Camera.Rest;
         try
         {
             return _presenter.Present(window with { View = view }, _events.ContentLost);

@@ -113,16 +113,16 @@ public sealed class ViewShake : Component, IPlaysGame
         if (left <= 0)
         {
             _shaking = false;
-            World.Camera.Position = Vector2.Zero;
+            World.Camera.Position = World.Camera.Rest;
             return;
         }
         float t = (float)(now - _begin), k = _strength * left * left;
-        World.Camera.Position = new Vector2(k * MathF.Sin(t * 71f), k * MathF.Cos(t * 53f));
+        World.Camera.Position = World.Camera.Rest + new Vector2(k * MathF.Sin(t * 71f), k * MathF.Cos(t * 53f));
     }
 
     protected override void OnDestroy()
     {
         if (Play?.Shake == this) Play.Shake = null;
-        if (_shaking) World.Camera.Position = Vector2.Zero;
+        if (_shaking) World.Camera.Position = World.Camera.Rest;
     }
 }

@@ -19,6 +19,19 @@ public class ViewportTests
         Assert.Equal(new Vector2(0, 0), v.FromWindow(new Vector2(x, y)));
     }
 
+    /// <summary>A scene laid out for landscape has the whole of a window wider than 4 : 3, up to 12 : 5; any other window, or scene, is 9 : 16.</summary>
+    [Theory]
+    [InlineData(1920, 1080, true, 0, 0, 1920, 1080)]
+    [InlineData(1600, 900, true, 0, 0, 1600, 900)]
+    [InlineData(1025, 768, true, 0, 0, 1025, 768)]
+    [InlineData(1024, 768, true, 296, 0, 432, 768)]
+    [InlineData(1280, 1024, true, 352, 0, 576, 1024)]
+    [InlineData(540, 960, true, 0, 0, 540, 960)]
+    [InlineData(3840, 1080, true, 624, 0, 2592, 1080)]
+    [InlineData(1920, 1080, false, 656, 0, 608, 1080)]
+    public void A_landscape_scene_fills_a_wide_window(int ww, int wh, bool landscape, int x, int y, int w, int h) =>
+        Assert.Equal(new Viewport(x, y, w, h), Viewport.For(ww, wh, landscape));
+
     /// <summary>A replay's recorded screen, of whatever size and shape, fitted into the window it is watched in.</summary>
     [Theory]
     [InlineData(1080, 1920, 540, 960, 0, 0, 1080, 1920)]
