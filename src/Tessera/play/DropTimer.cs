@@ -2,8 +2,8 @@ using Tessera.Engine;
 
 namespace Tessera;
 
-/// <summary>The drop timer: one gravity, refill and star pass a while after the last clear began.</summary>
-public sealed partial class DropTimer : Component, IPlaysGame
+/// <summary>The drop timer: one gravity and refill pass, and the star's release, a while after the last clear began.</summary>
+public sealed class DropTimer : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
     public GameState Play { get; set; } = null!;
@@ -11,6 +11,8 @@ public sealed partial class DropTimer : Component, IPlaysGame
     public bool isdroped = true;
     /// <summary>The refill after each gravity pass; wired by the scene's builder.</summary>
     public JewelSpawn? Spawner;
+    /// <summary>Takes the star's release request after each pass; wired by the scene's builder.</summary>
+    public StarRelease? Stars;
 
     protected override void Update()
     {
@@ -24,7 +26,7 @@ public sealed partial class DropTimer : Component, IPlaysGame
             isdroped = true;
             Play.Board.DropAll();
             Spawner?.SpawnJe();
-            ShowStar();
+            Stars?.ShowStar();
         }
     }
 }

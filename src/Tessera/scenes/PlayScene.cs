@@ -43,6 +43,9 @@ public static class PlayScene
         var spawn = screen.AddComponent<JewelSpawn>();
         drops.Spawner = spawn;
         spawn.Play = game;
+        var stars = screen.AddComponent<StarRelease>();
+        stars.Play = game;
+        drops.Stars = stars;
 
         var boardRoot = Game.Create("Board");
         boardRoot.LocalPosition = BoardOrigin;
@@ -75,9 +78,9 @@ public static class PlayScene
         spawn.parent = jewels;
         spawn.clock = Clock();
         spawn.star = star;
-        drops.star = star;
-        drops.stareff = StarEffect(new Vector3(0, HudValueY, -3));
-        drops.stareff.GetRequiredComponent<StarMove>().Play = game;
+        stars.star = star;
+        stars.stareff = StarEffect(new Vector3(0, HudValueY, -3));
+        stars.stareff.GetRequiredComponent<StarMove>().Play = game;
 
         var background = Game.Create("BackGround");
         background.LocalPosition = new Vector3(0, 0, 5);
@@ -108,8 +111,8 @@ public static class PlayScene
         PlaySceneScreens.Build(screens, game);
         menu.WinUI = screens.WinUI;
         menu.LoseUI = screens.LoseUI;
-        CheckWiring(menu, touch, spawn, drops, cellScript, loader, targetLook);
-        CheckHandedGame(game, spawn.JewelPrefab, cellScript.CellPrefab, spawn.clock, spawn.star, drops.stareff);
+        CheckWiring(menu, touch, spawn, drops, stars, cellScript, loader, targetLook);
+        CheckHandedGame(game, spawn.JewelPrefab, cellScript.CellPrefab, spawn.clock, spawn.star, stars.stareff);
         ReplayTroubleLine();
         DailyShortcut.Add(inGame: true);
         HoverLooks.Add();
@@ -146,7 +149,7 @@ public static class PlayScene
     /// fault of the builder, reported when the scene is built rather than as a game that quietly
     /// cannot be won, lost or paused.
     /// </summary>
-    internal static void CheckWiring(Hud hud, Touch touch, JewelSpawn spawn, DropTimer drops, CellScript cells, MapLoader loader, StarTargetLook target)
+    internal static void CheckWiring(Hud hud, Touch touch, JewelSpawn spawn, DropTimer drops, StarRelease stars, CellScript cells, MapLoader loader, StarTargetLook target)
     {
         var jewel = spawn.JewelPrefab?.GetComponent<Jewel>();
         var cell = cells.CellPrefab?.GetComponent<Cell>();
@@ -157,7 +160,7 @@ public static class PlayScene
             ("Touch.board", touch.board), ("Touch.cursor", touch.cursor), ("Touch.Drops", touch.Drops),
             ("JewelSpawn.JewelPrefab", jewel), ("JewelSpawn.parent", spawn.parent), ("JewelSpawn.clock", spawn.clock), ("JewelSpawn.star", spawn.star),
             ("Jewel.Hud", jewel?.Hud), ("Jewel.Loader", jewel?.Loader),
-            ("DropTimer.Spawner", drops.Spawner), ("DropTimer.star", drops.star), ("DropTimer.stareff", drops.stareff),
+            ("DropTimer.Spawner", drops.Spawner), ("DropTimer.Stars", drops.Stars), ("StarRelease.star", stars.star), ("StarRelease.stareff", stars.stareff),
             ("CellScript.CellPrefab", cells.CellPrefab), ("CellScript.parent", cells.parent),
             ("MapLoader.BackGround", loader.BackGround),
             ("StarTargetLook.Mark", target.Mark), ("StarTargetLook.Cells", target.Cells),

@@ -56,7 +56,7 @@ public sealed class StarTests
         Assert.False(effect.IsAlive);
         Assert.True(marker.GetChild(0).GetComponent<Animator>()!.Enabled);
         GameState.Current.showstar = true;
-        h.DropTimer.ShowStar();
+        h.Stars.ShowStar();
         Assert.Single(GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject), o => o?.GetComponent<Jewel>()?.type == JewelType.Star);
     }
 
@@ -76,7 +76,7 @@ public sealed class StarTests
             """);
         Clear(5, 8);
         GameState.Current.showstar = true;
-        h.DropTimer.ShowStar();
+        h.Stars.ShowStar();
         Assert.True(h.Host.StepUntil(() => Game.Alive(GameState.Current.Board.StarJewel), 600));
         Assert.Equal(new GridPos(2, 8), GameState.Current.Board.StarJewel!.GetComponent<Jewel>()!.PosMap);
         Assert.False(GameState.Current.down);
@@ -102,7 +102,7 @@ public sealed class StarTests
         Assert.False(mark.ActiveSelf);
         Clear(5, 8);
         GameState.Current.showstar = true;
-        h.DropTimer.ShowStar();
+        h.Stars.ShowStar();
         Assert.True(h.Host.StepUntil(() => Game.Alive(GameState.Current.Board.StarJewel), 600));
         h.Host.Step();
         var cells = Game.Find("Cells")!;
@@ -197,7 +197,7 @@ public sealed class StarTests
             h.Host.StepSeconds(1);
             Assert.False(Game.Alive(GameState.Current.Board.StarJewel));
             GameState.Current.showstar = true;
-            h.DropTimer.ShowStar();
+            h.Stars.ShowStar();
             h.Host.Step(2);
             Assert.Equal(mode == GameMode.Level, Game.Alive(GameState.Current.Board.StarJewel));
         }
@@ -238,7 +238,7 @@ public sealed class StarTests
             """);
         Clear(3, 8);
         GameState.Current.showstar = true;
-        h.DropTimer.ShowStar();
+        h.Stars.ShowStar();
         h.Host.Step(10);
         Assert.True(GameState.Current.down);
         Assert.False(Game.Alive(GameState.Current.Board.StarJewel));
@@ -254,7 +254,7 @@ public sealed class StarTests
     {
         using var h = Ready(Quiet);
         GameState.Current.showstar = true;
-        h.DropTimer.ShowStar();
+        h.Stars.ShowStar();
         h.Host.Step();
         var star = GameState.Current.Board.StarJewel!.GetComponent<Jewel>()!;
         var effect = Game.Find("stareff(Clone)")!;

@@ -6,15 +6,15 @@ namespace Tessera.Tests.Play;
 [Collection("Game")]
 public sealed class WiringTests
 {
-    public sealed record Parts(Hud Hud, Touch Touch, JewelSpawn Spawn, DropTimer Drops, CellScript Cells, MapLoader Loader, StarTargetLook Target)
+    public sealed record Parts(Hud Hud, Touch Touch, JewelSpawn Spawn, DropTimer Drops, StarRelease Stars, CellScript Cells, MapLoader Loader, StarTargetLook Target)
     {
-        public void Check() => PlayScene.CheckWiring(Hud, Touch, Spawn, Drops, Cells, Loader, Target);
+        public void Check() => PlayScene.CheckWiring(Hud, Touch, Spawn, Drops, Stars, Cells, Loader, Target);
     }
 
     private static Parts Built(PlayHarness h)
     {
         T One<T>() => h.World.AllComponents.OfType<T>().Single();
-        return new(One<Hud>(), One<Touch>(), One<JewelSpawn>(), One<DropTimer>(), One<CellScript>(), One<MapLoader>(), One<StarTargetLook>());
+        return new(One<Hud>(), One<Touch>(), One<JewelSpawn>(), One<DropTimer>(), One<StarRelease>(), One<CellScript>(), One<MapLoader>(), One<StarTargetLook>());
     }
 
     public static TheoryData<string, Action<Parts>> Unwired() => new()
@@ -28,7 +28,9 @@ public sealed class WiringTests
         { "Jewel.Hud", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.Hud = null },
         { "Jewel.Loader", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.Loader = null },
         { "JewelSpawn.clock", p => p.Spawn.clock = null },
-        { "DropTimer.stareff", p => p.Drops.stareff = null },
+        { "StarRelease.stareff", p => p.Stars.stareff = null },
+        // Without it the last cell cleared would never bring the star.
+        { "DropTimer.Stars", p => p.Drops.Stars = null },
         // Without it the board would never refill after a clear.
         { "DropTimer.Spawner", p => p.Drops.Spawner = null },
         { "CellScript.CellPrefab", p => p.Cells.CellPrefab = null },
@@ -57,6 +59,7 @@ public sealed class WiringTests
         { "Touch", (h, g) => h.World.AllComponents.OfType<Touch>().Single().Play = g! },
         { "PauseUI", (h, g) => h.World.AllComponents.OfType<PauseUI>().Single().Play = g! },
         { "TimeBarLook", (h, g) => h.World.AllComponents.OfType<TimeBarLook>().Single().Play = g! },
+        { "StarRelease", (h, g) => h.World.AllComponents.OfType<StarRelease>().Single().Play = g! },
         // A template's part reaches every copy made of it.
         { "Jewel", (h, g) => h.World.AllComponents.OfType<JewelSpawn>().Single().JewelPrefab!.GetComponent<Jewel>()!.Play = g! },
         { "Cell", (h, g) => h.World.AllComponents.OfType<CellScript>().Single().CellPrefab!.GetComponent<Cell>()!.Play = g! },
@@ -68,9 +71,9 @@ public sealed class WiringTests
     {
         using var h = new PlayHarness(PlayHarness.FullLayout);
         var spawn = h.World.AllComponents.OfType<JewelSpawn>().Single();
-        var drops = h.World.AllComponents.OfType<DropTimer>().Single();
+        var stars = h.World.AllComponents.OfType<StarRelease>().Single();
         var cells = h.World.AllComponents.OfType<CellScript>().Single();
-        void Check() => PlayScene.CheckHandedGame(GameState.Current, spawn.JewelPrefab, cells.CellPrefab, spawn.clock, spawn.star, drops.stareff);
+        void Check() => PlayScene.CheckHandedGame(GameState.Current, spawn.JewelPrefab, cells.CellPrefab, spawn.clock, spawn.star, stars.stareff);
         Check();
         foreach (var (given, says) in new[] { ((GameState?)null, "not handed its game"), (new GameState(), "handed another game") })
         {

@@ -133,6 +133,7 @@ public sealed class PlayHarness : IDisposable
     public MapLoader Loader => Game.Find("Screen")!.GetComponent<MapLoader>()!;
     public JewelSpawn Spawn => Game.Find("Screen")!.GetComponent<JewelSpawn>()!;
     public DropTimer DropTimer => Game.Find("Screen")!.GetComponent<DropTimer>()!;
+    public StarRelease Stars => Game.Find("Screen")!.GetComponent<StarRelease>()!;
     public Touch Touch => Game.Find("Touch")!.GetComponent<Touch>()!;
     public GameObject PauseScreen => Touch.PauseUI!;
     public GameObject LoseScreen => Touch.LoseUI!;

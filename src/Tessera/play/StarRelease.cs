@@ -3,8 +3,16 @@ using Tessera.Engine;
 
 namespace Tessera;
 
-public sealed partial class DropTimer
+/// <summary>
+/// Places the star once every level cell is cleared: on the first refill pass after the request, on
+/// the top cell of a random column, at most once per play scene.
+/// </summary>
+public sealed class StarRelease : Component, IPlaysGame
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play { get; set; } = null!;
+
+    /// <summary>The star has been placed in this play scene.</summary>
     public bool one;
     public GameObject? stareff;
     public GameObject? star;
