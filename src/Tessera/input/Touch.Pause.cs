@@ -18,7 +18,7 @@ public sealed partial class Touch
     {
         if (Play.isPause || Play.IsLose || Play.IsWin) return;
         var input = Game.Input;
-        if (input.PointerDown && ScreenButtons.TouchChecker(input.PointerPosition) is { Name: PauseButtonName })
+        if (input.PointerDown && ScreenButtons.TouchChecker(World, input.PointerPosition) is { Name: PauseButtonName })
         {
             Play.isPause = true;
             ForgetPointer();

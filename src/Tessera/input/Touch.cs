@@ -92,7 +92,7 @@ public sealed partial class Touch : Component, IPlaysGame
         var input = Game.Input;
         if (input.PointerDown && !ishold && !Game.Alive(JewelSelected))
         {
-            Pointer = ScreenButtons.TouchChecker(input.PointerPosition);
+            Pointer = ScreenButtons.TouchChecker(World, input.PointerPosition);
             if (Pointer?.GetComponent<Jewel>() is { isMove: false, isDestroy: false })
             {
                 JewelSelected = Pointer;
@@ -105,7 +105,7 @@ public sealed partial class Touch : Component, IPlaysGame
         if (!ishold) return;
         PutOffHint();
         removeSupportEffect(SupportObj);
-        ObjPointer = ScreenButtons.TouchChecker(input.PointerPosition);
+        ObjPointer = ScreenButtons.TouchChecker(World, input.PointerPosition);
         if (ObjPointer?.GetComponent<Jewel>() == null || ObjPointer == JewelSelected || isCheck) return;
         // A neighbour sent falling in this frame still has its collider until its own step runs;
         // swapping with it would leave a jewel standing in another row than its grid entry.

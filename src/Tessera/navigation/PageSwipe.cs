@@ -87,7 +87,7 @@ public abstract class PageSwipe : Component
         else if (input.PointerUp)
         {
             isHold = false;
-            if (!isMove && ScreenButtons.TouchChecker(input.PointerPosition) is { } hit)
+            if (!isMove && ScreenButtons.TouchChecker(World, input.PointerPosition) is { } hit)
             {
                 int dot = Array.IndexOf(botButton, hit);
                 if (dot >= 0) TurnTo(dot);

@@ -13,13 +13,17 @@ public static class StoredSwitches
     public static bool FullscreenOn => Game.Settings.GetString(SettingsKeys.Fullscreen, SettingsKeys.Off) == SettingsKeys.On;
 
     /// <summary>A stored volume in tenths, 0..10; anything else reads as full.</summary>
-    public static int VolumeSteps(string key)
+    public static int VolumeSteps(string key) => VolumeSteps(Game.Settings, key);
+
+    /// <summary>A volume in tenths as <paramref name="settings"/> store it, 0..10; anything else reads as full.</summary>
+    public static int VolumeSteps(Settings settings, string key)
     {
-        int v = Game.Settings.GetInt(key, SettingsKeys.VolumeSteps);
+        int v = settings.GetInt(key, SettingsKeys.VolumeSteps);
         return v is >= 0 and <= SettingsKeys.VolumeSteps ? v : SettingsKeys.VolumeSteps;
     }
 
     public static float Volume(string key) => VolumeSteps(key) / (float)SettingsKeys.VolumeSteps;
 
-    public static bool IsOn(string key) => Game.Settings.GetString(key, SettingsKeys.On) == SettingsKeys.On;
+    public static bool IsOn(string key) => IsOn(Game.Settings, key);
+    public static bool IsOn(Settings settings, string key) => settings.GetString(key, SettingsKeys.On) == SettingsKeys.On;
 }

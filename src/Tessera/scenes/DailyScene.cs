@@ -48,6 +48,7 @@ public static class DailyScene
         AdsObject.Create();
         HoverLooks.Add();
         var screen = Game.Create("daily").AddComponent<DailyScreen>();
+        screen.Session = Session.Current;
         screen.Day = today;
         screen.Shown = today;
         screen.Days = days;

@@ -38,6 +38,7 @@ public static class HomeScene
         var ads = AdsObject.Create();
         var menuObject = Game.Create("menu");
         var menu = menuObject.AddComponent<Menumove>();
+        menu.Session = Session.Current;
         menu.adsObj = ads;
         menu.adsScripts = ads.GetRequiredComponent<Ads>();
         menu.Movebutton = [sound, soundCaption, music, musicCaption, arcade, classic, exit, daily];
@@ -57,7 +58,7 @@ public static class HomeScene
         home.ask = Label("quitask", Language.T(Messages.QuitAgain), new Vector3(0, 2.85f, 0), 0.34f, Color.Hex("#FFE7A8"), box: 7f);
         home.ask.Enabled = false;
         KeyFocus.Add(menuObject, [arcade, classic, daily, exit, editor, sound, music, options], menu.PressByKey, menuObject);
-        menu.options = OptionsScreen.Build(replays: true);
+        menu.options = OptionsScreen.Build(Game.World, Session.Current, replays: true);
         var optionsUI = menu.options.GetRequiredComponent<OptionsUI>();
         // Only the title stays round the options' panel: no button or line of the menu peeks out beside it.
         optionsUI.hiddenWith = [arcade, classic, best.GameObject, daily, dailyStars.GameObject, exit, editor, sound, music, options,

@@ -44,6 +44,7 @@ public static class ReplaysScene
         AdsObject.Create();
         HoverLooks.Add();
         var screen = Game.Create("replays").AddComponent<ReplaysScreen>();
+        screen.Session = Session.Current;
         screen.Games = games;
         screen.Rows = rows;
         screen.Page = page;

@@ -53,8 +53,8 @@ public sealed class LoseUI : ScreenButtons, IPlaysGame
 
     protected override void Update()
     {
-        if (!Game.Input.PointerDown) return;
-        var hit = TouchChecker(Game.Input.PointerPosition);
+        if (!World.Input.PointerDown) return;
+        var hit = TouchChecker(World.Input.PointerPosition);
         if (hit != null) ButtonAction(hit.Name);
     }
 
@@ -63,10 +63,10 @@ public sealed class LoseUI : ScreenButtons, IPlaysGame
         switch (buttonname)
         {
             case ScreenNames.Menu:
-                Game.Time.TimeScale = 1;
+                World.Time.TimeScale = 1;
                 ShowVideo();
                 StartLook(0, 1, 0);
-                ScreenNames.BackToMenu();
+                ScreenNames.BackToMenu(Play, Session, World);
                 break;
             case ScreenNames.Watch:
                 // The screen stays as it is, and the game comes back to it after the replay.
@@ -75,10 +75,10 @@ public sealed class LoseUI : ScreenButtons, IPlaysGame
                 GameReplay.WatchLast();
                 break;
             case ScreenNames.Restart:
-                Game.Time.TimeScale = 1;
+                World.Time.TimeScale = 1;
                 ShowVideo();
                 StartLook(1, 3, 2);
-                if (Play.Mode == GameMode.Level) Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+                if (Play.Mode == GameMode.Level) World.Scenes.Load(GlobalConsts.SCENE_PLAY);
                 else classicmode();
                 break;
         }

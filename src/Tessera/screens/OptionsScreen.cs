@@ -14,11 +14,13 @@ public static class OptionsScreen
     private const int TextOrder = 330;
     private static readonly Color Cream = Color.Hex("#FFF6E0");
 
+    /// <param name="world">The world the screen is built in.</param>
+    /// <param name="session">The session whose sounds and music the screen sets the volume of.</param>
     /// <param name="replays">Whether the screen opens the replays screen too (over the main menu, not in a game).</param>
     /// <param name="shadeAlpha">How much the backdrop hides what the options are opened over.</param>
-    public static GameObject Build(bool replays = false, float shadeAlpha = 0.62f)
+    public static GameObject Build(World world, Session session, bool replays = false, float shadeAlpha = 0.62f)
     {
-        var root = Game.Create("OptionsUI");
+        var root = world.Create("OptionsUI");
         root.LocalPosition = new Vector3(0, 0, ScreenZ);
         var dim = root.AddChild("Backdrop");
         var shade = dim.AddComponent<SpriteRenderer>();
@@ -36,6 +38,7 @@ public static class OptionsScreen
         look.Order = PanelOrder;
 
         var ui = root.AddComponent<OptionsUI>();
+        ui.Session = session;
         var buttons = new List<GameObject>();
         // Each volume and the language: a label on its row, its controls on the row below, far
         // enough under it that a focus ring round a control leaves the label's letters clear.

@@ -44,7 +44,7 @@ public sealed class OptionsUI : SpriteButtons
             ui._hidden.Clear();
             foreach (var o in ui.hiddenWith)
             {
-                if (!Game.Alive(o) || !o.ActiveSelf) continue;
+                if (!GameObject.Alive(o) || !o.ActiveSelf) continue;
                 ui._hidden.Add(o);
                 o.SetActive(false);
             }
@@ -59,17 +59,18 @@ public sealed class OptionsUI : SpriteButtons
     {
         Show();
         ButtonPattern();
-        if (Game.Input.BackPressed) ButtonAction(BackButton);
+        if (World.Input.BackPressed) ButtonAction(BackButton);
     }
 
     private void Show()
     {
-        Gauge(musicSteps, StoredSwitches.VolumeSteps(SettingsKeys.MusicVolume));
-        Gauge(soundSteps, StoredSwitches.VolumeSteps(SettingsKeys.SoundVolume));
-        if (fullscreenCheck != null) fullscreenCheck.Picture = Game.Display.Fullscreen ? Pictures.CheckOn : Pictures.CheckOff;
-        if (tipCardsCheck != null) tipCardsCheck.Picture = StoredSwitches.TipCardsOn ? Pictures.CheckOn : Pictures.CheckOff;
-        if (motionCheck != null) motionCheck.Picture = StoredSwitches.ReducedMotionOn ? Pictures.CheckOn : Pictures.CheckOff;
-        if (goalCardCheck != null) goalCardCheck.Picture = StoredSwitches.IsOn(SettingsKeys.GoalCard) ? Pictures.CheckOn : Pictures.CheckOff;
+        var settings = World.Settings;
+        Gauge(musicSteps, StoredSwitches.VolumeSteps(settings, SettingsKeys.MusicVolume));
+        Gauge(soundSteps, StoredSwitches.VolumeSteps(settings, SettingsKeys.SoundVolume));
+        if (fullscreenCheck != null) fullscreenCheck.Picture = World.Display.Fullscreen ? Pictures.CheckOn : Pictures.CheckOff;
+        if (tipCardsCheck != null) tipCardsCheck.Picture = StoredSwitches.IsOn(settings, SettingsKeys.TipCards) ? Pictures.CheckOn : Pictures.CheckOff;
+        if (motionCheck != null) motionCheck.Picture = StoredSwitches.ReducedMotion(settings) ? Pictures.CheckOn : Pictures.CheckOff;
+        if (goalCardCheck != null) goalCardCheck.Picture = StoredSwitches.IsOn(settings, SettingsKeys.GoalCard) ? Pictures.CheckOn : Pictures.CheckOff;
         if (languageName != null) languageName.Text = Language.OwnName;
     }
 
@@ -101,25 +102,25 @@ public sealed class OptionsUI : SpriteButtons
             case SoundUp: StepVolume(SettingsKeys.SoundVolume, 1); break;
             case FullscreenButton:
                 Click();
-                bool full = !Game.Display.Fullscreen;
-                Game.Display.Fullscreen = full;
-                Game.Settings.SetString(SettingsKeys.Fullscreen, full ? SettingsKeys.On : SettingsKeys.Off);
+                bool full = !World.Display.Fullscreen;
+                World.Display.Fullscreen = full;
+                World.Settings.SetString(SettingsKeys.Fullscreen, full ? SettingsKeys.On : SettingsKeys.Off);
                 break;
             case TipCardsButton:
                 Click();
-                Game.Settings.SetString(SettingsKeys.TipCards, StoredSwitches.TipCardsOn ? SettingsKeys.Off : SettingsKeys.On);
+                Toggle(SettingsKeys.TipCards, StoredSwitches.IsOn(World.Settings, SettingsKeys.TipCards));
                 break;
             case MotionButton:
                 Click();
-                Game.Settings.SetString(SettingsKeys.ReducedMotion, StoredSwitches.ReducedMotionOn ? SettingsKeys.Off : SettingsKeys.On);
+                Toggle(SettingsKeys.ReducedMotion, StoredSwitches.ReducedMotion(World.Settings));
                 break;
             case GoalCardButton:
                 Click();
-                Game.Settings.SetString(SettingsKeys.GoalCard, StoredSwitches.IsOn(SettingsKeys.GoalCard) ? SettingsKeys.Off : SettingsKeys.On);
+                Toggle(SettingsKeys.GoalCard, StoredSwitches.IsOn(World.Settings, SettingsKeys.GoalCard));
                 break;
             case ReplaysButton:
                 Click();
-                Game.Scenes.Load(ReplaysScene.SceneName);
+                World.Scenes.Load(ReplaysScene.SceneName);
                 return;
             case LanguageDown: StepLanguage(-1); break;
             case LanguageUp: StepLanguage(1); break;
@@ -127,9 +128,9 @@ public sealed class OptionsUI : SpriteButtons
                 Click();
                 unSelect();
                 GameObject.SetActive(false);
-                if (Game.Alive(cameFrom)) cameFrom.SetActive(true);
+                if (GameObject.Alive(cameFrom)) cameFrom.SetActive(true);
                 foreach (var o in _hidden)
-                    if (Game.Alive(o)) o.SetActive(true);
+                    if (GameObject.Alive(o)) o.SetActive(true);
                 _hidden.Clear();
                 return;
             default:
@@ -143,18 +144,21 @@ public sealed class OptionsUI : SpriteButtons
     {
         Click();
         string code = Language.Next(step);
-        Game.Settings.SetString(Language.SettingsKey, code);
-        Language.Switch(code, Game.World.AllComponents.OfType<TextRenderer>());
+        World.Settings.SetString(Language.SettingsKey, code);
+        Language.Switch(code, World.AllComponents.OfType<TextRenderer>());
         SayNumbers?.Invoke();
     }
 
-    private static void StepVolume(string key, int step)
+    /// <summary>Stores switch <paramref name="key"/> the other way from <paramref name="on"/>.</summary>
+    private void Toggle(string key, bool on) => World.Settings.SetString(key, on ? SettingsKeys.Off : SettingsKeys.On);
+
+    private void StepVolume(string key, int step)
     {
-        int v = Math.Clamp(StoredSwitches.VolumeSteps(key) + step, 0, SettingsKeys.VolumeSteps);
-        Game.Settings.SetInt(key, v);
+        int v = Math.Clamp(StoredSwitches.VolumeSteps(World.Settings, key) + step, 0, SettingsKeys.VolumeSteps);
+        World.Settings.SetInt(key, v);
         float volume = v / (float)SettingsKeys.VolumeSteps;
-        if (key == SettingsKeys.MusicVolume) Session.Current.music?.SetVolume(volume);
-        else Session.Current.sound?.SetVolume(volume);
+        if (key == SettingsKeys.MusicVolume) Session.music?.SetVolume(volume);
+        else Session.sound?.SetVolume(volume);
         // The click is heard at the new effects volume: the player hears what was chosen.
         Click();
     }

@@ -32,9 +32,10 @@ public sealed class PauseUI : SpriteButtons, IPlaysGame
     /// </summary>
     public static void Open(GameObject screen)
     {
-        screen.GetRequiredComponent<PauseUI>().Remember();
+        var ui = screen.GetRequiredComponent<PauseUI>();
+        ui.Remember();
         screen.SetActive(true);
-        Game.Time.TimeScale = 0;
+        ui.World.Time.TimeScale = 0;
     }
 
     private void Remember()
@@ -47,7 +48,7 @@ public sealed class PauseUI : SpriteButtons, IPlaysGame
 
     protected override void Start()
     {
-        Game.Time.TimeScale = 0;
+        World.Time.TimeScale = 0;
         Remember();
         if (Play.Mode == GameMode.Classic && Button.Length > 2) Button[2].SetActive(false);
     }
@@ -57,7 +58,7 @@ public sealed class PauseUI : SpriteButtons, IPlaysGame
         // A screen shown without Open still gives the clock back as it found it.
         Remember();
         ButtonPattern();
-        if ((Game.Input.BackPressed || Game.Input.Pressed(InputAction.Pause)) && Play.isPause)
+        if ((World.Input.BackPressed || World.Input.Pressed(InputAction.Pause)) && Play.isPause)
         {
             Click();
             Resume();
@@ -73,7 +74,7 @@ public sealed class PauseUI : SpriteButtons, IPlaysGame
         Play.isPause = false;
         Play.isRun = Play.isRunAtPause;
         Play.PauseOpening = false;
-        Game.Time.TimeScale = 1;
+        World.Time.TimeScale = 1;
         pauseUI?.SetActive(false);
     }
 
@@ -101,7 +102,7 @@ public sealed class PauseUI : SpriteButtons, IPlaysGame
     public override void ButtonAction(string buttonname)
     {
         Click();
-        if (buttonname == Menumove.OptionsName && Game.Alive(options))
+        if (buttonname == Menumove.OptionsName && GameObject.Alive(options))
         {
             unSelect();
             OptionsUI.Open(options, GameObject);
@@ -110,11 +111,11 @@ public sealed class PauseUI : SpriteButtons, IPlaysGame
         switch (IndexOf(buttonname))
         {
             case 0:
-                Game.Time.TimeScale = 1;
+                World.Time.TimeScale = 1;
                 Click();
                 ShowVideo();
                 StartLook(0, 1, 0);
-                ScreenNames.BackToMenu();
+                ScreenNames.BackToMenu(Play, Session, World);
                 break;
             case 1:
                 Click();
@@ -122,11 +123,11 @@ public sealed class PauseUI : SpriteButtons, IPlaysGame
                 ShowVideo();
                 break;
             case 2:
-                Game.Time.TimeScale = 1;
+                World.Time.TimeScale = 1;
                 Click();
                 ShowVideo();
                 StartLook(2, 5, 4);
-                Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+                World.Scenes.Load(GlobalConsts.SCENE_PLAY);
                 break;
         }
     }

@@ -24,30 +24,34 @@ public static class PlaySceneScreens
     private const int TextOrder = 310;
 
     /// <summary>The screens' objects ("WinUI", "PauseUI", "LoseUI"), inactive and still empty, for the scene to wire before the screens are built into them.</summary>
-    public static PlayScreens Roots() => new(Inactive("WinUI"), Inactive("PauseUI"), Inactive("LoseUI"));
+    public static PlayScreens Roots(World world) => new(Inactive(world, "WinUI"), Inactive(world, "PauseUI"), Inactive(world, "LoseUI"));
 
-    private static GameObject Inactive(string name)
+    private static GameObject Inactive(World world, string name)
     {
-        var o = Game.Create(name);
+        var o = world.Create(name);
         o.SetActive(false);
         return o;
     }
 
     /// <summary>Builds the screens into objects of their own, and adds the scene's "ads" object.</summary>
-    public static PlayScreens Build(GameState game) => Build(Roots(), game);
+    public static PlayScreens Build(World world, Session session, GameState game) => Build(world, session, Roots(world), game);
 
-    /// <summary>Builds the screens into <paramref name="into"/> for <paramref name="game"/>, and adds the scene's "ads" object, which each of them is wired with.</summary>
-    public static PlayScreens Build(PlayScreens into, GameState game)
+    /// <summary>
+    /// Builds the screens into <paramref name="into"/> for <paramref name="game"/> of <paramref name="session"/>,
+    /// and adds the scene's "ads" object, which each of them is wired with.
+    /// </summary>
+    public static PlayScreens Build(World world, Session session, PlayScreens into, GameState game)
     {
         var ads = AdsObject.Create();
         var player = ads.GetRequiredComponent<Ads>();
         var win = BuildWin(Root(into.WinUI)).GetRequiredComponent<WinUI>();
-        var pause = BuildPause(Root(into.PauseUI, PauseShade), game.Mode == GameMode.Classic).GetRequiredComponent<PauseUI>();
+        var pause = BuildPause(world, session, Root(into.PauseUI, PauseShade), game.Mode == GameMode.Classic).GetRequiredComponent<PauseUI>();
         var lose = BuildLose(Root(into.LoseUI)).GetRequiredComponent<LoseUI>();
         (win.adsObj, win.adsScripts) = (ads, player);
         (pause.adsObj, pause.adsScripts) = (ads, player);
         (lose.adsObj, lose.adsScripts) = (ads, player);
         (win.Play, pause.Play, lose.Play) = (game, game, game);
+        (win.Session, pause.Session, lose.Session) = (session, session, session);
         return into;
     }
 
@@ -220,7 +224,7 @@ public static class PlaySceneScreens
         return root;
     }
 
-    private static GameObject BuildPause(GameObject root, bool classic)
+    private static GameObject BuildPause(World world, Session session, GameObject root, bool classic)
     {
         var panel = Panel(root, ArtPictures.PausePanel, 0.3f);
 
@@ -248,7 +252,7 @@ public static class PlaySceneScreens
         pause.pauseUI = root;
         pause.br = br;
         var options = Button(panel, Menumove.OptionsName, ArtPictures.ButtonOptions, 2.45f, classic ? -2.55f : -2.75f, 0.8f);
-        pause.options = OptionsScreen.Build(shadeAlpha: PauseShade);
+        pause.options = OptionsScreen.Build(world, session, shadeAlpha: PauseShade);
         KeyFocus.Add(root, [resume, restart, menu, options], pause.PressByKey, root);
         return root;
     }

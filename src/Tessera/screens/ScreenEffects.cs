@@ -21,6 +21,7 @@ public sealed class ScoreTally : Component
     private int _seconds;
     private double _begin;
     private bool _running, _drawn, _poured;
+    private Sound? _sound;
     private float _barScale = 1f;
 
     /// <summary>The figures shown now: the score, the bonus, and the total, their sum.</summary>
@@ -31,15 +32,16 @@ public sealed class ScoreTally : Component
 
     public bool Counting => _running;
 
-    /// <summary>Counts from nothing to <paramref name="points"/>, then pours <paramref name="seconds"/> into <paramref name="bonus"/>, starting now.</summary>
-    public void Begin(long points, long bonus, int seconds)
+    /// <summary>Counts from nothing to <paramref name="points"/>, then pours <paramref name="seconds"/> into <paramref name="bonus"/>, starting now; the pour is heard on <paramref name="sound"/>.</summary>
+    public void Begin(long points, long bonus, int seconds, Sound? sound)
     {
+        _sound = sound;
         if (SecondsBar != null) _barScale = SecondsBar.LocalScale.X;
         _points = points;
         _bonus = bonus;
         _seconds = Math.Max(0, seconds);
         // Unscaled, so a count never freezes whatever the time scale.
-        _begin = Game.Time.UnscaledTime;
+        _begin = World.Time.UnscaledTime;
         _running = true;
         _drawn = false;
         _poured = false;
@@ -51,7 +53,7 @@ public sealed class ScoreTally : Component
     protected override void Update()
     {
         if (!_running) return;
-        double t = Game.Time.UnscaledTime - _begin;
+        double t = World.Time.UnscaledTime - _begin;
         if (t < PointsTime)
         {
             Show((long)(_points * Eased(t / PointsTime)), 0, _seconds);
@@ -60,7 +62,7 @@ public sealed class ScoreTally : Component
         if (!_poured)
         {
             _poured = true;
-            if (_seconds > 0) Session.Current.sound?.Play(SoundEffect.Pour);
+            if (_seconds > 0) _sound?.Play(SoundEffect.Pour);
         }
         double u = (t - PointsTime) / PourTime;
         if (u >= 1 || _seconds == 0)
@@ -121,7 +123,7 @@ public sealed class CountUp : Component
         _target = value;
         _shown = 0;
         // Unscaled, so a count never freezes whatever the time scale.
-        _begin = Game.Time.UnscaledTime + delay;
+        _begin = World.Time.UnscaledTime + delay;
         _running = value > 0;
         if (_running) text.Text = prefix + "0";
     }
@@ -131,7 +133,7 @@ public sealed class CountUp : Component
     protected override void Update()
     {
         if (!_running || _text == null) return;
-        double t = (Game.Time.UnscaledTime - _begin) / Duration;
+        double t = (World.Time.UnscaledTime - _begin) / Duration;
         if (t < 0) return;
         if (t >= 1)
         {
@@ -162,7 +164,7 @@ public sealed class StarPop : Component
         _sprite = GameObject.GetComponentInChildren<SpriteRenderer>();
         if (_sprite == null) return;
         _sprite.Size = Vector2.Zero;
-        _begin = Game.Time.UnscaledTime + delay;
+        _begin = World.Time.UnscaledTime + delay;
         _running = true;
     }
 
@@ -171,7 +173,7 @@ public sealed class StarPop : Component
     protected override void Update()
     {
         if (!_running || _sprite == null) return;
-        double t = (Game.Time.UnscaledTime - _begin) / Duration;
+        double t = (World.Time.UnscaledTime - _begin) / Duration;
         if (t < 0) return;
         if (t >= 1)
         {
@@ -203,10 +205,10 @@ public sealed class Hover : Component
 
     protected override void Update()
     {
-        double now = Game.Time.UnscaledTime;
+        double now = World.Time.UnscaledTime;
         // Not updated last frame: it has just been shown (again), so it floats afresh.
-        if (Game.Time.FrameCount != _lastFrame + 1) _shownAt = now;
-        _lastFrame = Game.Time.FrameCount;
+        if (World.Time.FrameCount != _lastFrame + 1) _shownAt = now;
+        _lastFrame = World.Time.FrameCount;
         double swings = (now - _shownAt) / Period;
         if (swings >= Swings + 1)
         {

@@ -11,26 +11,26 @@ public static class ScreenNames
     public const string Next = "next";
     public const string Watch = "watch";
 
-    /// <summary>"menu": the level select of the level's world in the level mode, the main menu in the classic mode.</summary>
-    public static void BackToMenu()
+    /// <summary>"menu" from game <paramref name="play"/> of <paramref name="session"/>: the level select of the level's world in the level mode, the main menu in the classic mode.</summary>
+    public static void BackToMenu(GameState play, Session session, World world)
     {
-        var record = GameState.Current.MapPlayer;
-        if (Session.Current.Daily.Playing)
+        var record = play.MapPlayer;
+        if (session.Daily.Playing)
         {
-            Game.Scenes.Load(DailyBoard.SceneName);
+            world.Scenes.Load(DailyBoard.SceneName);
         }
-        else if (Session.Current.Custom.Playing)
+        else if (session.Custom.Playing)
         {
             CustomPlay.Leave();
         }
-        else if (GameState.Current.Mode == GameMode.Level && record != null)
+        else if (play.Mode == GameMode.Level && record != null)
         {
-            Session.Current.world = ProgressRecords.WorldOf(record.Level);
-            Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
+            session.world = ProgressRecords.WorldOf(record.Level);
+            world.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
         }
         else
         {
-            Game.Scenes.Load(GlobalConsts.SCENE_HOME);
+            world.Scenes.Load(GlobalConsts.SCENE_HOME);
         }
     }
 }

@@ -8,8 +8,11 @@ namespace Tessera;
 /// What every screen with sprite buttons has: the buttons, their looks, the hit test and the short
 /// pressed look shown before a scene switch.
 /// </summary>
-public abstract class ScreenButtons : Component
+public abstract class ScreenButtons : Component, IInSession
 {
+    /// <summary>The session whose sounds, records and scenes the buttons answer to; the scene's builder hands it over.</summary>
+    public Session Session { get; set; } = null!;
+
     public const float PressedLookSeconds = 0.15f;
 
     /// <summary>The buttons, each a sprite object with a hit area, named by its action.</summary>
@@ -20,11 +23,14 @@ public abstract class ScreenButtons : Component
     public abstract void ButtonAction(string buttonname);
 
     /// <summary>
-    /// The object whose hit area is under the pointer at <paramref name="screen"/> (pixels), or null.
-    /// A screen's backdrop stops touches from reaching what lies behind it, and is itself nothing.
+    /// The object of <paramref name="world"/> whose hit area is under the pointer at <paramref name="screen"/>
+    /// (pixels), or null. A screen's backdrop stops touches from reaching what lies behind it, and is itself nothing.
     /// </summary>
-    public static GameObject? TouchChecker(Vector2 screen) =>
-        Game.ObjectAtScreen(screen) is { } hit && hit.GetComponent<TouchShield>() == null ? hit : null;
+    public static GameObject? TouchChecker(World world, Vector2 screen) =>
+        world.HitTest(world.Camera.ScreenToWorld(screen))?.GameObject is { } hit && hit.GetComponent<TouchShield>() == null ? hit : null;
+
+    /// <summary>The object of this screen's world under the pointer at <paramref name="screen"/>, as <see cref="TouchChecker(World, Vector2)"/> finds it.</summary>
+    protected GameObject? TouchChecker(Vector2 screen) => TouchChecker(World, screen);
 
     /// <summary>Shows look <paramref name="sprite"/> on button <paramref name="render"/>, then look <paramref name="sprite1"/> 0.15 s later.</summary>
     public IEnumerator waittodo(int render, int sprite, int sprite1)
@@ -46,7 +52,7 @@ public abstract class ScreenButtons : Component
     /// <summary>The plain video the screens' buttons ask for, when the network can be reached.</summary>
     protected static void ShowVideo() => Ads.ShowVideoIfReachable();
 
-    protected static void Click() => Session.Current.sound?.Play(SoundEffect.Click);
+    protected void Click() => Session.sound?.Play(SoundEffect.Click);
 }
 
 /// <summary>
@@ -83,15 +89,15 @@ public abstract class SpriteButtons : ScreenButtons
 
     private IEnumerator NormalLookSoon()
     {
-        double until = Game.Time.UnscaledTime + PressedLookSeconds;
-        while (Game.Time.UnscaledTime < until - GameTime.Tolerance) yield return null;
+        double until = World.Time.UnscaledTime + PressedLookSeconds;
+        while (World.Time.UnscaledTime < until - GameTime.Tolerance) yield return null;
         unSelect();
     }
 
     /// <summary>One frame of the pattern; the screens and the main menu call it from their per-frame step.</summary>
     protected void ButtonPattern()
     {
-        var input = Game.Input;
+        var input = World.Input;
         if (input.PointerDown) isHold = true;
         if (input.PointerUp)
         {

@@ -43,7 +43,7 @@ public sealed class WinUI : SpriteButtons, IPlaysGame
 
     protected override void Start()
     {
-        Ads.Initialize(Session.Current.Options.AdsWinGameId);
+        Ads.Initialize(Session.Options.AdsWinGameId);
         Play.down = true;
         int bonus = TimeBonus(Play.time);
         Play.TimeBonusPaid = true;
@@ -55,7 +55,7 @@ public sealed class WinUI : SpriteButtons, IPlaysGame
         // is there at once.
         int seconds = Math.Max(0, (int)Play.time);
         if (secondsPaid != null) secondsPaid.Text = Language.T(Messages.SecondsPaid, seconds, BonusPerSecond);
-        if (tally != null) tally.Begin(Play.score, bonus, seconds);
+        if (tally != null) tally.Begin(Play.score, bonus, seconds, Session.sound);
         else
         {
             if (points != null) CountUp.Show(points, Play.score);
@@ -66,7 +66,7 @@ public sealed class WinUI : SpriteButtons, IPlaysGame
         setStar(score);
         // The level's record was kept when the game ended (Hud.ReportResult), as a daily board's is.
         // An own board keeps the total this screen shows, as a level's record does.
-        if (Session.Current.Custom is { Playing: true, Board: { } board }) MyBoards.Played(board, score, WinRecord.StarsFor(score), Session.Current.Options.Autoplay);
+        if (Session.Custom is { Playing: true, Board: { } board }) MyBoards.Played(board, score, WinRecord.StarsFor(score), Session.Options.Autoplay);
     }
 
     private void ShowNumber(int i, long value)
@@ -88,7 +88,7 @@ public sealed class WinUI : SpriteButtons, IPlaysGame
     public void spawnStar(Vector3 position)
     {
         if (goldStar == null) return;
-        var copy = Game.Instantiate(goldStar, StarParent);
+        var copy = World.Instantiate(goldStar, StarParent);
         copy.LocalPosition = new Vector3(position.X, position.Y, StarZ);
         copy.LocalScale = Vector3.One;
         copy.GetComponent<StarPop>()?.Begin(FirstStarDelay + _starsSpawned * StarInterval);
@@ -131,13 +131,13 @@ public sealed class WinUI : SpriteButtons, IPlaysGame
             GameReplay.WatchLast();
             return;
         }
-        Game.Time.TimeScale = 1;
+        World.Time.TimeScale = 1;
         ShowVideo();
         StartLook(button, button * 2 + 1, button * 2);
         switch (button)
         {
-            case 0: ScreenNames.BackToMenu(); break;
-            case 1: Game.Scenes.Load(GlobalConsts.SCENE_PLAY); break;
+            case 0: ScreenNames.BackToMenu(Play, Session, World); break;
+            case 1: World.Scenes.Load(GlobalConsts.SCENE_PLAY); break;
             default: StartNextLevel(); break;
         }
     }
@@ -149,23 +149,23 @@ public sealed class WinUI : SpriteButtons, IPlaysGame
     public void StartNextLevel()
     {
         var cur = Play.MapPlayer;
-        if (Session.Current.Daily.Playing)
+        if (Session.Daily.Playing)
         {
-            Game.Scenes.Load(DailyBoard.SceneName);
+            World.Scenes.Load(DailyBoard.SceneName);
             return;
         }
-        if (Session.Current.Custom.Playing)
+        if (Session.Custom.Playing)
         {
             CustomPlay.Leave();
             return;
         }
         if (Play.Mode != GameMode.Level || cur == null || cur.Level < 1 || cur.Level >= ProgressRecords.LevelCount
-            || Session.Current.DataPlayer.Count <= cur.Level)
+            || Session.DataPlayer.Count <= cur.Level)
         {
-            Game.Scenes.Load(GlobalConsts.SCENE_HOME);
+            World.Scenes.Load(GlobalConsts.SCENE_HOME);
             return;
         }
-        Play.MapPlayer = Session.Current.DataPlayer[cur.Level];
-        Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+        Play.MapPlayer = Session.DataPlayer[cur.Level];
+        World.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 }

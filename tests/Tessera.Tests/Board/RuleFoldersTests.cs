@@ -13,6 +13,7 @@ public sealed class RuleFoldersTests
     [InlineData("board")]
     [InlineData("match")]
     [InlineData("effects")]
+    [InlineData("screens")]
     public void NoRuleReadsTheCurrentGameTheSessionOrTheEngineFacade(string folder)
     {
         var dir = Path.Combine(LevelLabRunner.RepositoryRoot, "src", "Tessera", folder);

@@ -24,7 +24,7 @@ internal sealed class ScreensHost : IDisposable
             var player = Game.Create("Sound");
             player.AddComponent<AudioSource>();
             player.AddComponent<Sound>().aclip = SoundCache.Effects;
-            screens = PlaySceneScreens.Build(GameState.Current);
+            screens = PlaySceneScreens.Build(Game.World, Session.Current, GameState.Current);
         });
         if (mode == GameMode.Level) LevelStart.Prepare(level);
         else LevelStart.PrepareClassic();
