@@ -2,6 +2,8 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Tessera.Engine;
 using Tessera.Engine.Headless;
+using Tessera.Matching;
+using Tessera.State;
 
 namespace Tessera.Bench;
 

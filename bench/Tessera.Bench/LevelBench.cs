@@ -1,6 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Tessera.Engine.Headless;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.Scenes;
+using Tessera.State;
 
 namespace Tessera.Bench;
 

@@ -1,7 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Tessera.Boards;
 using Tessera.Engine;
 using Tessera.Engine.Headless;
+using Tessera.Gameplay;
+using Tessera.Matching;
+using Tessera.Scenes;
+using Tessera.State;
 
 namespace Tessera.Bench;
 

@@ -1,5 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Tessera.Engine.Headless;
+using Tessera.Gameplay;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.Scenes;
+using Tessera.State;
 
 namespace Tessera.Bench;
 

@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tessera.Engine.Headless;
+using Tessera.Progress;
+using Tessera.State;
 
 namespace Tessera.Bench;
 

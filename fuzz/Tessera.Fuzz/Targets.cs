@@ -1,6 +1,12 @@
 using System.Reflection;
 using System.Text;
+using Tessera.Boards;
 using Tessera.Desktop.Launch;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.Replays;
+using Tessera.Scenes;
+using Tessera.State;
 
 namespace Tessera.Fuzz;
 

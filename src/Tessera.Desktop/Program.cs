@@ -3,7 +3,9 @@ using Tessera.Desktop.Files;
 using Tessera.Desktop.Launch;
 using Tessera.Desktop.Replays;
 using Tessera.Desktop.Windowing;
+using Tessera.Editor;
 using Tessera.Engine;
+using Tessera.State;
 
 namespace Tessera.Desktop;
 

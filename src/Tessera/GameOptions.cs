@@ -1,3 +1,5 @@
+using Tessera.Replays;
+
 namespace Tessera;
 
 /// <summary>How the game ends a result when the host asked it to.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessera.Desktop.Graphics;
 using Tessera.Engine;
+using Tessera.Text;
 using Pictures = Tessera.Art.Art;
 using RColor = Tessera.Desktop.Graphics.Rgba;
 

@@ -1,4 +1,6 @@
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.Text;
 
 namespace Tessera.Desktop.Ads;
 

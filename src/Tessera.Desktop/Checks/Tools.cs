@@ -1,6 +1,8 @@
 using Tessera.Audio.Synth;
 using Tessera.Desktop.Files;
 using Tessera.Desktop.Launch;
+using Tessera.Editor;
+using Tessera.State;
 
 namespace Tessera.Desktop.Checks;
 

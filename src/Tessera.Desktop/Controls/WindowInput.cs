@@ -4,6 +4,7 @@ using Tessera.Desktop.Ads;
 using Tessera.Desktop.Graphics;
 using Tessera.Desktop.Windowing;
 using Tessera.Engine;
+using Tessera.Progress;
 
 namespace Tessera.Desktop.Controls;
 

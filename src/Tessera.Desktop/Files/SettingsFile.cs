@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Tessera.Engine;
+using Tessera.Progress;
 
 namespace Tessera.Desktop.Files;
 

@@ -1,4 +1,6 @@
 using Tessera.Engine;
+using Tessera.Progress;
+using Tessera.Text;
 
 namespace Tessera.Desktop.Files;
 

@@ -4,6 +4,7 @@ using Tessera.Desktop.Images;
 using Tessera.Desktop.Replays;
 using Tessera.Desktop.Windowing;
 using Tessera.Engine;
+using Tessera.Gameplay;
 
 namespace Tessera.Desktop.Graphics;
 

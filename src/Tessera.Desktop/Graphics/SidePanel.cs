@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Gameplay;
 using Color = Tessera.Engine.Color;
 using Pictures = Tessera.Art.Art;
 using RColor = Tessera.Desktop.Graphics.Rgba;

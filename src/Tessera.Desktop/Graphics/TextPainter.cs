@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkiaSharp;
 using Tessera.Engine;
+using Tessera.Text;
 using RColor = Tessera.Desktop.Graphics.Rgba;
 
 namespace Tessera.Desktop.Graphics;

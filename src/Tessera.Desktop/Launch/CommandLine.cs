@@ -1,6 +1,8 @@
 using System.Globalization;
+using Tessera.Daily;
 using Tessera.Desktop.Graphics;
 using Tessera.Desktop.Windowing;
+using Tessera.Progress;
 
 namespace Tessera.Desktop.Launch;
 
@@ -306,8 +308,8 @@ internal static class CommandLine
 
     private static string? LanguageCode(Options o, string v)
     {
-        if (Tessera.Language.Match(v) is not { } code)
-            return $"--language needs one of {string.Join(", ", Tessera.Language.Shipped)} or {Tessera.Language.Pseudo}, not \"{Shown(v)}\"";
+        if (Tessera.Text.Language.Match(v) is not { } code)
+            return $"--language needs one of {string.Join(", ", Tessera.Text.Language.Shipped)} or {Tessera.Text.Language.Pseudo}, not \"{Shown(v)}\"";
         o.Language = code;
         return null;
     }

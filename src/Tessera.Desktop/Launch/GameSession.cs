@@ -1,6 +1,13 @@
+using Tessera.Daily;
 using Tessera.Desktop.Files;
+using Tessera.Editor;
 using Tessera.Engine;
 using Tessera.Engine.Replays;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.Replays;
+using Tessera.Scenes;
+using Tessera.State;
 
 namespace Tessera.Desktop.Launch;
 

@@ -3,6 +3,10 @@ using Tessera.Desktop.Ads;
 using Tessera.Desktop.Windowing;
 using Tessera.Engine;
 using Tessera.Engine.Replays;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.State;
+using Tessera.Text;
 
 namespace Tessera.Desktop.Launch;
 

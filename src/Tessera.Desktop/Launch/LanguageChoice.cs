@@ -1,4 +1,5 @@
 using Tessera.Engine;
+using Tessera.Text;
 
 namespace Tessera.Desktop.Launch;
 

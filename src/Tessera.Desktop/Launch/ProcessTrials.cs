@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using Tessera.Editor;
 
 namespace Tessera.Desktop.Launch;
 

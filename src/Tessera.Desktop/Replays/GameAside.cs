@@ -1,5 +1,7 @@
 using Tessera.Desktop.Launch;
 using Tessera.Engine;
+using Tessera.State;
+using Tessera.Text;
 
 namespace Tessera.Desktop.Replays;
 

@@ -6,6 +6,7 @@ using Tessera.Desktop.Launch;
 using Tessera.Desktop.Windowing;
 using Tessera.Engine;
 using Tessera.Engine.Replays;
+using Tessera.Text;
 using RColor = Tessera.Desktop.Graphics.Rgba;
 
 namespace Tessera.Desktop.Replays;

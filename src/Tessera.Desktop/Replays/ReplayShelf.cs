@@ -1,6 +1,8 @@
 using System.Globalization;
+using Tessera.Daily;
 using Tessera.Desktop.Files;
 using Tessera.Engine.Replays;
+using Tessera.Replays;
 
 namespace Tessera.Desktop.Replays;
 

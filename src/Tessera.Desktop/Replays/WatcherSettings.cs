@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tessera.Desktop.Files;
+using Tessera.Progress;
 
 namespace Tessera.Desktop.Replays;
 

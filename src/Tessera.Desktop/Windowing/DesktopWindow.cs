@@ -1,4 +1,5 @@
 using Tessera.Art;
+using Tessera.Audio;
 using Tessera.Desktop;
 using Tessera.Desktop.Ads;
 using Tessera.Desktop.Checks;
@@ -9,6 +10,10 @@ using Tessera.Desktop.Launch;
 using Tessera.Desktop.Replays;
 using Tessera.Desktop.Sound;
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.State;
+using Tessera.Text;
 using Pictures = Tessera.Art.Art;
 
 namespace Tessera.Desktop.Windowing;

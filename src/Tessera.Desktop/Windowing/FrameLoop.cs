@@ -7,6 +7,7 @@ using Tessera.Desktop.Images;
 using Tessera.Desktop.Launch;
 using Tessera.Desktop.Replays;
 using Tessera.Engine;
+using Tessera.Progress;
 
 namespace Tessera.Desktop.Windowing;
 

@@ -1,5 +1,6 @@
 using Tessera.Desktop.Graphics;
 using Tessera.Engine;
+using Tessera.Progress;
 
 namespace Tessera.Desktop.Windowing;
 

@@ -1,7 +1,8 @@
 using System.Collections;
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Advertising;
 
 /// <summary>
 /// The advertising component on the object "ads": starts the service, shows the banner once it is

@@ -1,5 +1,7 @@
 using SkiaSharp;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Text;
 
 namespace Tessera.Art;
 

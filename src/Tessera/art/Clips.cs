@@ -1,3 +1,4 @@
+using Tessera.Boards;
 using Tessera.Engine;
 
 namespace Tessera.Art;

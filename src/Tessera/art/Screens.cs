@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Tessera.Engine;
+using Tessera.Text;
 using static Tessera.Art.Shapes;
 
 namespace Tessera.Art;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkiaSharp;
 using Tessera.Engine;
+using Tessera.Text;
 
 namespace Tessera.Art;
 

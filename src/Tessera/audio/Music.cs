@@ -1,6 +1,8 @@
 using Tessera.Engine;
+using Tessera.Progress;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Audio;
 
 /// <summary>
 /// The persistent music player: the menus' loop from the first scene on, and each world's own loop

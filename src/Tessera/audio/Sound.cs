@@ -1,6 +1,8 @@
 using Tessera.Engine;
+using Tessera.Progress;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Audio;
 
 /// <summary>The persistent sound-effect player.</summary>
 public sealed class Sound : Component

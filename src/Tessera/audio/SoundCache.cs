@@ -1,7 +1,8 @@
 using Tessera.Audio.Synth;
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Audio;
 
 /// <summary>The synthesised clips, made once per process on first use: making them takes a while.</summary>
 public static class SoundCache

@@ -1,4 +1,4 @@
-namespace Tessera;
+namespace Tessera.Audio;
 
 /// <summary>The sound effects; each names its clip in the sound bank (the clip keeps its own name, as the replays and tests hear it).</summary>
 public enum SoundEffect

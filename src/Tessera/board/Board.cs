@@ -1,6 +1,8 @@
 using Tessera.Engine;
+using Tessera.Gameplay;
+using Tessera.Matching;
 
-namespace Tessera;
+namespace Tessera.Boards;
 
 /// <summary>
 /// The board of one game: the layout code, the cell and the jewel at each position, and the

@@ -1,4 +1,6 @@
-namespace Tessera;
+using Tessera.State;
+
+namespace Tessera.Boards;
 
 /// <summary>Faults in the level data, said once on standard error so that the game can carry on.</summary>
 public static class BoardLog

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Tessera.Audio;
 using Tessera.Engine;
+using Tessera.Scenes;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Boards;
 
 /// <summary>The tile under a board position: clears still needed, and a lock or ice overlay.</summary>
 public sealed class Cell : Component, IPlaysGame

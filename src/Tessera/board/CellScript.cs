@@ -1,7 +1,9 @@
 using System.Numerics;
+using Tessera.Editor;
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Boards;
 
 /// <summary>Reads the level's layout, builds the cells and slides the cell grid into view.</summary>
 public sealed class CellScript : Component, IPlaysGame

@@ -1,4 +1,4 @@
-namespace Tessera;
+namespace Tessera.Boards;
 
 /// <summary>
 /// A jewel's kind. The seven ordinary kinds are the indices of their pictures and of their burst

@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Boards;
 
 /// <summary>Spins a decoration at a steady rate, independent of the frame rate.</summary>
 public sealed class CrystalRotation : Component

@@ -1,4 +1,4 @@
-namespace Tessera;
+namespace Tessera.Boards;
 
 /// <summary>A board position: column X from the left, row Y from the bottom. <see cref="None"/> is no position.</summary>
 public readonly record struct GridPos(int X, int Y)

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Tessera.Controls;
+using Tessera.Effects;
 using Tessera.Engine;
+using Tessera.Gameplay;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Boards;
 
 /// <summary>One playing piece: its place on the board, its motion and its kind.</summary>
 public sealed partial class Jewel : Component, IPlaysGame

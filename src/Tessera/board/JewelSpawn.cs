@@ -1,7 +1,10 @@
 using System.Numerics;
+using Tessera.Effects;
 using Tessera.Engine;
+using Tessera.Matching;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Boards;
 
 /// <summary>Owns the jewel grid; deals the board and drops new jewels in from above.</summary>
 public sealed class JewelSpawn : Component, IPlaysGame

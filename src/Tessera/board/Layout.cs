@@ -1,4 +1,4 @@
-namespace Tessera;
+namespace Tessera.Boards;
 
 /// <summary>
 /// What a layout code means; every other part asks these instead of testing digits itself.

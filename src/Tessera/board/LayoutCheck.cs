@@ -1,4 +1,4 @@
-namespace Tessera;
+namespace Tessera.Boards;
 
 /// <summary>Why a layout cannot be played and won, each reason one kind.</summary>
 public enum LayoutFault

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Boards;
 
 /// <summary>Why a layout could not be read.</summary>
 public sealed class LayoutException : Exception

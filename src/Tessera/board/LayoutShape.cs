@@ -1,4 +1,4 @@
-namespace Tessera;
+namespace Tessera.Boards;
 
 /// <summary>
 /// What the start fill, the locks and the line rule make of a layout, reduced to which positions

@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Boards;
 
 /// <summary>Lets a jewel's clips put its animator back into a state when they end.</summary>
 public sealed class Render : Component

@@ -1,7 +1,11 @@
 using System.Globalization;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Daily;
 
 /// <summary>
 /// The daily board: a level of the level mode's rules on a layout of the shipped calendar, chosen

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Tessera.Engine;
+using Tessera.Progress;
 
-namespace Tessera;
+namespace Tessera.Daily;
 
 /// <summary>The best result of one day's board: score and stars (0 when it was played and not won).</summary>
 public readonly record struct DailyResult(long Score, int Stars)

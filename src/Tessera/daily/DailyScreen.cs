@@ -1,6 +1,11 @@
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.Overlays;
+using Tessera.Replays;
+using Tessera.State;
+using Tessera.Text;
 
-namespace Tessera;
+namespace Tessera.Daily;
 
 /// <summary>
 /// The daily screen's buttons: "play" starts today's board (the day the screen was opened on), a

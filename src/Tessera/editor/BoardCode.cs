@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text;
+using Tessera.Boards;
+using Tessera.Progress;
 
-namespace Tessera;
+namespace Tessera.Editor;
 
 /// <summary>A board as a share code carries it: its layout codes and its name.</summary>
 public sealed record SharedBoard(int[,] Codes, string Name, string Code);

@@ -1,4 +1,6 @@
-namespace Tessera;
+using Tessera.Boards;
+
+namespace Tessera.Editor;
 
 /// <summary>
 /// The board being drawn in the editor: 7 × 9 layout codes and a name, painted with a brush, one

@@ -1,11 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Tessera.Audio;
+using Tessera.Boards;
 using Tessera.Engine;
-using static Tessera.SceneKit;
+using Tessera.Navigation;
+using Tessera.State;
+using Tessera.Text;
+using static Tessera.Navigation.SceneKit;
 using Pictures = Tessera.Art.Art;
 
-namespace Tessera;
+namespace Tessera.Editor;
 
 /// <summary>
 /// Where the editor's parts stand, worked out from the view's size so that another shape of window
@@ -343,8 +348,8 @@ public sealed class BoardEditorScreen : Component
         Status!.Text = Language.T(Messages.EditorProving, results.Count, _trial.Total);
         if (!_trial.Finished) return;
         int wins = results.Count(r => r.Won);
-        float median = Tessera.Proving.MedianLeft(results);
-        int like = Tessera.Proving.LikeLevel(median, Tessera.Proving.Curve(Game.Resources));
+        float median = Tessera.Editor.Proving.MedianLeft(results);
+        int like = Tessera.Editor.Proving.LikeLevel(median, Tessera.Editor.Proving.Curve(Game.Resources));
         if (wins > 0 && _provingCode != null) MyBoards.MarkProven(_provingCode);
         Status.Text = Language.T(Messages.EditorProved, wins, results.Count, median.ToString("0", CultureInfo.InvariantCulture), like);
         _trial = null;
@@ -537,11 +542,11 @@ public sealed class BoardEditorScreen : Component
     {
         var picture = cell.GetRequiredComponent<SpriteRenderer>();
         var over = cell.Children.First(c => c.Name == "overlay").GetRequiredComponent<SpriteRenderer>();
-        bool has = Tessera.Layout.HasCell(code);
-        picture.Picture = Pictures.CellSprites[has ? Math.Clamp(Tessera.Layout.PictureIndex(code), 1, 9) : 1];
+        bool has = Tessera.Boards.Layout.HasCell(code);
+        picture.Picture = Pictures.CellSprites[has ? Math.Clamp(Tessera.Boards.Layout.PictureIndex(code), 1, 9) : 1];
         picture.Alpha = has ? 1f : 0.18f;
-        bool ice = Tessera.Layout.HasOverlay(code) && !Tessera.Layout.IsLocked(code);
-        over.Picture = Tessera.Layout.HasOverlay(code) ? ice ? Pictures.IceOverlay : Pictures.LockOverlay : null;
+        bool ice = Tessera.Boards.Layout.HasOverlay(code) && !Tessera.Boards.Layout.IsLocked(code);
+        over.Picture = Tessera.Boards.Layout.HasOverlay(code) ? ice ? Pictures.IceOverlay : Pictures.LockOverlay : null;
         // As on the board: the ice is drawn at its own scale within the cell.
         over.GameObject.LocalScale = ice ? new Vector3(CellScript.IceScaleX, CellScript.IceScaleY, 1) : Vector3.One;
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tessera;
+namespace Tessera.Editor;
 
 /// <summary>One game the autoplay played on a board: won or not, and the seconds left on its clock.</summary>
 public readonly record struct TrialResult(bool Won, float Left);

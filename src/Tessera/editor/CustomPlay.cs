@@ -1,6 +1,11 @@
+using Tessera.Boards;
+using Tessera.Daily;
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Editor;
 
 /// <summary>
 /// Playing one of the player's own boards, or one read from a share code: a game of the level

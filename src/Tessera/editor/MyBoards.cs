@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text;
+using Tessera.Daily;
 using Tessera.Engine;
+using Tessera.Progress;
 
-namespace Tessera;
+namespace Tessera.Editor;
 
 /// <summary>
 /// One of the player's boards: its own id (kept while it is edited), how often it was changed, its

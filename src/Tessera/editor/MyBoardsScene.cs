@@ -1,10 +1,15 @@
 using System.Globalization;
 using System.Numerics;
+using Tessera.Audio;
+using Tessera.Daily;
 using Tessera.Engine;
-using static Tessera.SceneKit;
+using Tessera.Navigation;
+using Tessera.State;
+using Tessera.Text;
+using static Tessera.Navigation.SceneKit;
 using Pictures = Tessera.Art.Art;
 
-namespace Tessera;
+namespace Tessera.Editor;
 
 /// <summary>
 /// "My boards": the player's boards, newest first, a page of rows at a time: name, the day it was

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Gameplay;
+using Tessera.Scenes;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Effects;
 
 /// <summary>
 /// A quiet board breathes: after a few seconds with nothing moving, a glint hops over the jewels from

@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Tessera.Engine;
+using Tessera.Scenes;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Effects;
 
 /// <summary>
 /// The flashes and shards of clears, made once with the board and lent out in turn: the heaviest

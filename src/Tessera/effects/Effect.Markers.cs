@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tessera.Boards;
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Effects;
 
 // The markers a jewel carries: a power-up's, the clock's, the star's, copied in the world handed in.
 public static partial class Effect

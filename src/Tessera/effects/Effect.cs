@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Tessera.Audio;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Matching;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Effects;
 
 /// <summary>
 /// Short-lived effects and the score popups. Each is shown for one game in one world, both handed

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Tessera.Art;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Progress;
+using Tessera.Scenes;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Effects;
 
 /// <summary>
 /// How the board answers a move, in light and motion only: a clear flashes and throws shards, a bomb

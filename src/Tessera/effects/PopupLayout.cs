@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Effects;
 
 /// <summary>
 /// Keeps score popups readable: the popups of one clear (touching jewels credited in the same

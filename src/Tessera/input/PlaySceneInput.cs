@@ -1,7 +1,12 @@
 using System.Numerics;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Gameplay;
+using Tessera.Matching;
+using Tessera.Navigation;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Controls;
 
 /// <summary>The objects of the play scene that its input and screens hang on.</summary>
 /// <param name="Screen">"Screen": the loader, the drop timer and the spawner.</param>

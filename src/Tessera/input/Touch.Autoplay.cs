@@ -1,6 +1,9 @@
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Gameplay;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Controls;
 
 public sealed partial class Touch
 {

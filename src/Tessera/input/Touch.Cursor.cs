@@ -1,7 +1,10 @@
 using System.Numerics;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Controls;
 
 /// <summary>
 /// The board cursor, for the keyboard and the gamepad: the arrows move it over the cells, confirm

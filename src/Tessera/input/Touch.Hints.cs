@@ -1,7 +1,13 @@
 using System.Collections;
+using Tessera.Audio;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Gameplay;
+using Tessera.Matching;
+using Tessera.Progress;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Controls;
 
 public sealed partial class Touch
 {

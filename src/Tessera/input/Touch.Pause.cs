@@ -1,7 +1,10 @@
 using System.Collections;
+using Tessera.Audio;
 using Tessera.Engine;
+using Tessera.Overlays;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Controls;
 
 public sealed partial class Touch
 {
@@ -84,6 +87,6 @@ public sealed partial class Touch
 
     private void OpenPauseScreen()
     {
-        if (PauseUI != null) global::Tessera.PauseUI.Open(PauseUI);
+        if (PauseUI != null) global::Tessera.Overlays.PauseUI.Open(PauseUI);
     }
 }

@@ -1,7 +1,12 @@
 using System.Numerics;
+using Tessera.Audio;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Matching;
+using Tessera.Overlays;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Controls;
 
 /// <summary>
 /// The touch controller: selection, swaps, refused swaps, the pause button and back key. A move

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Tessera.Boards;
+using Tessera.Effects;
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Matching;
 
 /// <summary>
 /// What the power-ups do to the board. Effects clear only by starting destroy routines, so a

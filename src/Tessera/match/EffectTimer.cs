@@ -1,7 +1,8 @@
 using System.Collections;
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Matching;
 
 /// <summary>
 /// The combo's reset ticker. Its ticks come at a fixed period that a clear does not restart, so a

@@ -1,6 +1,7 @@
+using Tessera.Boards;
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Matching;
 
 /// <summary>The hint finder's move search over a copy of its board.</summary>
 public sealed class HintFinder(Board board)

@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Tessera.Audio;
+using Tessera.Controls;
+using Tessera.Effects;
 using Tessera.Engine;
+using Tessera.Matching;
 
-namespace Tessera;
+namespace Tessera.Boards;
 
 /// <summary>The match check of one jewel and the one clearing timeline every clear goes through.</summary>
 public sealed partial class Jewel

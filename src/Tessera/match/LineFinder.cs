@@ -1,4 +1,6 @@
-namespace Tessera;
+using Tessera.Boards;
+
+namespace Tessera.Matching;
 
 /// <summary>
 /// Finds the lines a jewel of a given type would make at a position of its board. The asked position is

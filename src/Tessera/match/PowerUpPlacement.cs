@@ -1,4 +1,6 @@
-namespace Tessera;
+using Tessera.Boards;
+
+namespace Tessera.Matching;
 
 /// <summary>Where a match's power-up goes, and the overlays a clear breaks next to it.</summary>
 public sealed class PowerUpPlacement(Board board)

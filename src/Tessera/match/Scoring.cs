@@ -1,4 +1,4 @@
-namespace Tessera;
+namespace Tessera.Matching;
 
 /// <summary>
 /// What a cleared jewel earns and what it sets off: points by combo level, the score bar's steps in

@@ -1,6 +1,8 @@
+using Tessera.Audio;
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>
 /// The music and sound players a scene carries. Every scene may add them: only the first of each

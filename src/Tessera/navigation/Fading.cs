@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>The full-screen cover every scene opens under; it clears at <see cref="fadeSpeed"/> per second.</summary>
 public sealed class Fading : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>Stretches the scene's background to screen shapes other than the one it was drawn for.</summary>
 public sealed class FitBackground : Component

@@ -1,4 +1,4 @@
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>The names of the game's scenes.</summary>
 public static class GlobalConsts

@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>
 /// The main menu's keys: the back key asks first and quits at its second press within a few seconds;

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Tessera.Audio;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>
 /// The button under the mouse grows a little, so the player sees what a click would press, and a

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.State;
 using Pictures = Tessera.Art.Art;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>
 /// How far a focus ring stands off what it marks: it takes a few slow breaths when it shows or moves,

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Gameplay;
+using Tessera.Progress;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>One level button: locked, or its number within the world and its stars.</summary>
 public sealed class LevelButton : Component

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Progress;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>The level select: builds the 99 level buttons of the world being browsed on five pages.</summary>
 public sealed class LevelGrid : Component

@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>Fills its bar from the left over the loading wait, so the player sees the wait end.</summary>
 public sealed class LoadingBar : Component

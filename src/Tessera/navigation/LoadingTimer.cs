@@ -1,7 +1,7 @@
 using System.Collections;
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 #pragma warning disable CS8981 // the loading scene's component keeps the name the scene configuration uses
 /// <summary>Holds the loading screen for <see cref="Seconds"/>, then opens the main menu.</summary>

@@ -1,6 +1,12 @@
+using Tessera.Advertising;
+using Tessera.Daily;
+using Tessera.Editor;
 using Tessera.Engine;
+using Tessera.Overlays;
+using Tessera.Progress;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>
 /// The main menu's sprite buttons: "Arcade", "classic", the "music" and "sound" switches and "exit",

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Tessera.Audio;
 using Tessera.Engine;
+using Tessera.Overlays;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>
 /// The touch handling the world select and the level select share: a tap on an object acts on it,

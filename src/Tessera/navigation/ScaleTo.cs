@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>Stretches its object's local x-scale to <see cref="X"/> at 31.6 a second, then stops.</summary>
 public sealed class ScaleTo : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>The few building steps every navigation scene repeats: camera, sprites, labels, buttons.</summary>
 public static class SceneKit

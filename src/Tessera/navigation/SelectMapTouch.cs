@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Progress;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>The level select's input: swipes between the five pages, starts a level, or goes back.</summary>
 public sealed class SelectMapTouch : PageSwipe

@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>Slides its object to the local x <see cref="X"/> at 8 units a second, then stops.</summary>
 public sealed class SlideToX : Component

@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>The slide both select screens share: 10 units a second towards a target, snapping within 0.15.</summary>
 internal static class StripSlide

@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>Lifts its object's text above the scene's sprites, whose orders stay below 10.</summary>
 public sealed class TextOnTop : Component

@@ -1,6 +1,7 @@
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>Slides the world strip to its target; the page changes on arrival.</summary>
 public sealed class WorldMove : Component

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Progress;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Navigation;
 
 /// <summary>The world select's input: swipes between the three worlds, opens one, or goes back.</summary>
 public sealed class WorldTouch : PageSwipe

@@ -1,6 +1,8 @@
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Gameplay;
 
 /// <summary>The drop timer: one gravity and refill pass, and the star's release, a while after the last clear began.</summary>
 public sealed class DropTimer : Component, IPlaysGame

@@ -1,7 +1,12 @@
 using System.Globalization;
+using Tessera.Boards;
+using Tessera.Daily;
 using Tessera.Engine;
+using Tessera.Progress;
+using Tessera.State;
+using Tessera.Text;
 
-namespace Tessera;
+namespace Tessera.Gameplay;
 
 /// <summary>The cells of a layout by how they look: plain, two clears, three or more, under ice, under a lock.</summary>
 public readonly record struct GoalCounts(int Plain, int Two, int Three, int Ice, int Locked)

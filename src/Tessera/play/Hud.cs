@@ -1,8 +1,17 @@
 using System.Collections;
 using System.Numerics;
+using Tessera.Audio;
+using Tessera.Boards;
+using Tessera.Controls;
+using Tessera.Daily;
+using Tessera.Editor;
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.Replays;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Gameplay;
 
 /// <summary>The play scene's head-up display: the level clock, the result flags and the bar.</summary>
 public sealed class Hud : Component, IPlaysGame
@@ -98,7 +107,7 @@ public sealed class Hud : Component, IPlaysGame
         var record = game.MapPlayer;
         bool classic = game.Mode != GameMode.Level;
         float left = Math.Max(0, game.time);
-        long total = game.score + (won && !classic ? Tessera.WinUI.TimeBonus(left) : 0);
+        long total = game.score + (won && !classic ? Tessera.Overlays.WinUI.TimeBonus(left) : 0);
         int stars = won && !classic ? WinRecord.StarsFor(total) : 0;
         string? daily = Session.Current.Daily.Playing ? DailyBoard.DateText(Session.Current.Daily.Date) : null;
         var result = new GameResult(won, classic, record?.Level ?? 0, game.score, classic ? 0 : left, stars, daily,

@@ -1,6 +1,8 @@
 using Tessera.Engine;
+using Tessera.State;
+using Tessera.Text;
 
-namespace Tessera;
+namespace Tessera.Gameplay;
 
 /// <summary>
 /// What the head-up display shows, word for word, for a host that shows it once more somewhere the

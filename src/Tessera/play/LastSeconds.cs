@@ -1,7 +1,11 @@
 using System.Numerics;
+using Tessera.Audio;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Progress;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Gameplay;
 
 /// <summary>
 /// A level's last ten seconds: the seconds on the bar grow and pulse red with each tick, a red edge

@@ -1,9 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Tessera.Boards;
+using Tessera.Controls;
+using Tessera.Daily;
+using Tessera.Editor;
 using Tessera.Engine;
+using Tessera.Progress;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Gameplay;
 
 /// <summary>The state of the game being played, and the play scene's start-up.</summary>
 public sealed class MapLoader : Component, IPlaysGame

@@ -1,7 +1,9 @@
 using System.Collections;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Gameplay;
 
 /// <summary>The flying star that travels to the star jewel when it is placed, then starts the marker's glow.</summary>
 public sealed class StarMove : Component, IPlaysGame

@@ -1,7 +1,10 @@
 using System.Collections;
+using Tessera.Boards;
+using Tessera.Effects;
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Gameplay;
 
 /// <summary>
 /// Places the star once every level cell is cleared: on the first refill pass after the request, on

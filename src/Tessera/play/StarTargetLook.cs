@@ -1,7 +1,10 @@
 using System.Numerics;
+using Tessera.Boards;
+using Tessera.Effects;
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Gameplay;
 
 /// <summary>
 /// Marks where the star must go: once it is on the board, the lowest cell of its column wears a gold

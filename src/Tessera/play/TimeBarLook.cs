@@ -1,7 +1,10 @@
 using System.Globalization;
+using Tessera.Audio;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Gameplay;
 
 /// <summary>
 /// What the time bar tells at a glance: the seconds left written on it, amber from 30 s and red from

@@ -1,7 +1,10 @@
 using System.Globalization;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Progress;
 
 /// <summary>The classic game's entry and its one stored record, the best classic score.</summary>
 public static class ClassicMode

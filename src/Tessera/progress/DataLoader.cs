@@ -1,7 +1,8 @@
 using System.Globalization;
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Progress;
 
 /// <summary>Loads the 297 level records when the world select opens, and shows the worlds' lock state.</summary>
 public sealed class DataLoader : Component

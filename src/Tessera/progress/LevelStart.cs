@@ -1,6 +1,9 @@
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Progress;
 
 /// <summary>Starting the play scene straight from the command line, with progress loaded as the world select loads it.</summary>
 public static class LevelStart

@@ -1,4 +1,4 @@
-namespace Tessera;
+namespace Tessera.Progress;
 
 /// <summary>One level's record. Records in memory are shared: the level list, the play state and the win screen hold the same objects.</summary>
 public sealed class Player

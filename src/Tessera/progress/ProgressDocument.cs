@@ -1,7 +1,7 @@
 using System.Text;
 using System.Xml;
 
-namespace Tessera;
+namespace Tessera.Progress;
 
 /// <summary>The stored document could not be read as a progress document.</summary>
 public sealed class ProgressFormatException : Exception

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Tessera.Daily;
+using Tessera.Editor;
 
-namespace Tessera;
+namespace Tessera.Progress;
 
 /// <summary>
 /// Progress only grows. When two copies of the game share a data folder, or when stored progress

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Progress;
 
 /// <summary>The level list's dimensions and the checks a stored record must pass before it is used.</summary>
 public static class ProgressRecords

@@ -1,4 +1,4 @@
-namespace Tessera;
+namespace Tessera.Progress;
 
 /// <summary>Every stored-settings key the game uses, with the value a missing key reads as.</summary>
 public static class SettingsKeys

@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Progress;
 
 /// <summary>The level records' store: the progress document under a stored-settings key.</summary>
 public sealed class SettingsSerializer

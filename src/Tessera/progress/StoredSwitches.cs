@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Progress;
 
 /// <summary>The stored switches ("music", "sound", "tipcards"): only the exact text "ON" is on; anything else a damaged file holds counts as off.</summary>
 public static class StoredSwitches

@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-namespace Tessera;
+namespace Tessera.Progress;
 
 /// <summary>What the game does with a stored value it cannot use: keep it where it can be found, and say so.</summary>
 public static class StoredValues

@@ -1,6 +1,7 @@
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Progress;
 
 /// <summary>Star rating of a won level and the saving of its result.</summary>
 public static class WinRecord

@@ -1,9 +1,15 @@
 using System.Globalization;
 using System.Reflection;
+using Tessera.Boards;
+using Tessera.Daily;
+using Tessera.Editor;
 using Tessera.Engine;
 using Tessera.Engine.Replays;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Replays;
 
 /// <summary>
 /// Every game is a replay: it begins when the play scene is built for a new game (a classic

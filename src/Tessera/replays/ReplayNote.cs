@@ -1,6 +1,7 @@
 using Tessera.Engine;
+using Tessera.Text;
 
-namespace Tessera;
+namespace Tessera.Replays;
 
 /// <summary>
 /// WATCH on a result screen: shown only when the game just ended can be watched (its replay was

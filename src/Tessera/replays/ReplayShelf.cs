@@ -1,4 +1,4 @@
-namespace Tessera;
+namespace Tessera.Replays;
 
 /// <summary>One kept game as the replays screen lists it: when it began, what was played, how it ended and how long it took.</summary>
 /// <param name="Mode">"level", "classic" or "daily", as the replay's header says.</param>

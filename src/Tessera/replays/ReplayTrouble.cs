@@ -1,7 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Replays;
+using Tessera.State;
+using Tessera.Text;
 
-namespace Tessera;
+namespace Tessera.Replays;
 
 /// <summary>
 /// The line under the board that says, for a few seconds, that this game's replay cannot be saved

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.Overlays;
+using Tessera.Scenes;
+using Tessera.Text;
 
-namespace Tessera;
+namespace Tessera.Replays;
 
 /// <summary>
 /// The replays screen's buttons and keys: a row watches its game, the arrows below (and Left and

@@ -1,9 +1,14 @@
 using System.Numerics;
+using Tessera.Advertising;
+using Tessera.Daily;
 using Tessera.Engine;
-using static Tessera.SceneKit;
+using Tessera.Navigation;
+using Tessera.State;
+using Tessera.Text;
+using static Tessera.Navigation.SceneKit;
 using Pictures = Tessera.Art.Art;
 
-namespace Tessera;
+namespace Tessera.Scenes;
 
 /// <summary>
 /// The daily screen: today's date and best, the streak, the last 30 days as a small calendar under

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Gameplay;
+using Tessera.State;
 using Pictures = Tessera.Art.Art;
 
-namespace Tessera;
+namespace Tessera.Scenes;
 
 /// <summary>Builds the goal card of the play scene: its plate, title, words, the icon of each kind of cell, then the star.</summary>
 internal static class GoalCardBuilder

@@ -1,10 +1,17 @@
 using System.Globalization;
 using System.Numerics;
+using Tessera.Advertising;
+using Tessera.Daily;
 using Tessera.Engine;
-using static Tessera.SceneKit;
+using Tessera.Navigation;
+using Tessera.Overlays;
+using Tessera.Progress;
+using Tessera.State;
+using Tessera.Text;
+using static Tessera.Navigation.SceneKit;
 using Pictures = Tessera.Art.Art;
 
-namespace Tessera;
+namespace Tessera.Scenes;
 
 /// <summary>The main menu: the title, the modes, the board editor, exit, and the music and sound switches.</summary>
 public static class HomeScene

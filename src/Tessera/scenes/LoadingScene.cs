@@ -1,9 +1,12 @@
 using System.Numerics;
+using Tessera.Boards;
 using Tessera.Engine;
-using static Tessera.SceneKit;
+using Tessera.Navigation;
+using Tessera.Text;
+using static Tessera.Navigation.SceneKit;
 using Pictures = Tessera.Art.Art;
 
-namespace Tessera;
+namespace Tessera.Scenes;
 
 /// <summary>The first scene: the title over a spinning gem for a few seconds, then the main menu.</summary>
 public static class LoadingScene

@@ -1,10 +1,15 @@
 using System.Globalization;
 using System.Numerics;
+using Tessera.Daily;
 using Tessera.Engine;
-using static Tessera.SceneKit;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.State;
+using Tessera.Text;
+using static Tessera.Navigation.SceneKit;
 using Pictures = Tessera.Art.Art;
 
-namespace Tessera;
+namespace Tessera.Scenes;
 
 /// <summary>The level select: the world's 99 levels on five pages of twenty, with page dots and a back button.</summary>
 public static class MapSelectScene

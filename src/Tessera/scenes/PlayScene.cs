@@ -1,9 +1,20 @@
 using System.Numerics;
 using Tessera.Art;
+using Tessera.Boards;
+using Tessera.Controls;
+using Tessera.Daily;
+using Tessera.Effects;
 using Tessera.Engine;
-using static Tessera.PlaySceneTemplates;
+using Tessera.Gameplay;
+using Tessera.Navigation;
+using Tessera.Overlays;
+using Tessera.Progress;
+using Tessera.Replays;
+using Tessera.State;
+using Tessera.Text;
+using static Tessera.Scenes.PlaySceneTemplates;
 
-namespace Tessera;
+namespace Tessera.Scenes;
 
 /// <summary>
 /// The play scene: the loader and board on "Screen", the sliding cell grid under the jewel grid,

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Tessera.Art;
+using Tessera.Boards;
+using Tessera.Effects;
 using Tessera.Engine;
+using Tessera.Gameplay;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Scenes;
 
 /// <summary>The play scene's object templates: jewel, cell, overlays, markers, effects and popups.</summary>
 internal static class PlaySceneTemplates

@@ -1,10 +1,15 @@
 using System.Globalization;
 using System.Numerics;
+using Tessera.Advertising;
 using Tessera.Engine;
-using static Tessera.SceneKit;
+using Tessera.Navigation;
+using Tessera.Replays;
+using Tessera.State;
+using Tessera.Text;
+using static Tessera.Navigation.SceneKit;
 using Pictures = Tessera.Art.Art;
 
-namespace Tessera;
+namespace Tessera.Scenes;
 
 /// <summary>
 /// The replays screen: the last games kept, newest first, eight to a page, each with when it was

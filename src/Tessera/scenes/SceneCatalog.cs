@@ -1,6 +1,12 @@
+using Tessera.Daily;
+using Tessera.Editor;
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.Replays;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Scenes;
 
 /// <summary>Registers every scene of the game with its builder, and the rule by which stored progress meets another copy's.</summary>
 public static class SceneCatalog

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Tessera.Daily;
 using Tessera.Engine;
-using static Tessera.SceneKit;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.Text;
+using static Tessera.Navigation.SceneKit;
 using Pictures = Tessera.Art.Art;
 
-namespace Tessera;
+namespace Tessera.Scenes;
 
 /// <summary>The world select: three world cards on a strip, one a page, with a title and page dots.</summary>
 public static class WorldSelectScene

@@ -1,6 +1,13 @@
+using Tessera.Advertising;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.Replays;
+using Tessera.State;
+using Tessera.Text;
 
-namespace Tessera;
+namespace Tessera.Overlays;
 
 /// <summary>
 /// The lose screen: this game's score and the best score, "menu" and "restart". Its buttons act the

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.State;
+using Tessera.Text;
 using Pictures = Tessera.Art.Art;
 
-namespace Tessera;
+namespace Tessera.Overlays;
 
 /// <summary>Builds the options screen, inactive, in front of every other screen of its scene.</summary>
 public static class OptionsScreen

@@ -1,7 +1,11 @@
 using Tessera.Engine;
+using Tessera.Progress;
+using Tessera.Scenes;
+using Tessera.State;
+using Tessera.Text;
 using Pictures = Tessera.Art.Art;
 
-namespace Tessera;
+namespace Tessera.Overlays;
 
 /// <summary>
 /// The options screen, over the main menu or the pause screen: music volume, effects volume,

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Tessera.Advertising;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Overlays;
 
 /// <summary>
 /// The pause screen: "menu", "resume" and "restart" ("restart" hidden in the classic mode), and

@@ -1,8 +1,14 @@
 using System.Numerics;
+using Tessera.Advertising;
+using Tessera.Boards;
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.Replays;
+using Tessera.State;
+using Tessera.Text;
 using ArtPictures = Tessera.Art.Art;
 
-namespace Tessera;
+namespace Tessera.Overlays;
 
 /// <summary>The play scene's three result and pause screens, each created inactive.</summary>
 public sealed record PlayScreens(GameObject WinUI, GameObject PauseUI, GameObject LoseUI);

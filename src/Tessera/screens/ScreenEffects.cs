@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Tessera.Audio;
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Overlays;
 
 /// <summary>
 /// The win screen's sum: the score as played counts up, then the seconds left pour into it — a

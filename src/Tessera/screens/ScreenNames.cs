@@ -1,6 +1,12 @@
+using Tessera.Boards;
+using Tessera.Daily;
+using Tessera.Editor;
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Overlays;
 
 /// <summary>The screens' button names (each button's object is named by its action) and the way back to the menus.</summary>
 public static class ScreenNames

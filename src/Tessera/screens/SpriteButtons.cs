@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Tessera.Advertising;
+using Tessera.Audio;
 using Tessera.Engine;
+using Tessera.State;
 
-namespace Tessera;
+namespace Tessera.Overlays;
 
 /// <summary>
 /// What every screen with sprite buttons has: the buttons, their looks, the hit test and the short

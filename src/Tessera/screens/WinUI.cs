@@ -1,7 +1,16 @@
 using System.Numerics;
+using Tessera.Advertising;
+using Tessera.Boards;
+using Tessera.Daily;
+using Tessera.Editor;
 using Tessera.Engine;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.Replays;
+using Tessera.State;
+using Tessera.Text;
 
-namespace Tessera;
+namespace Tessera.Overlays;
 
 /// <summary>
 /// The win screen: the total with its time bonus, the best score, one to three gold stars, and

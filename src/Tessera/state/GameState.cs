@@ -1,6 +1,13 @@
+using Tessera.Audio;
+using Tessera.Boards;
+using Tessera.Controls;
+using Tessera.Effects;
 using Tessera.Engine;
+using Tessera.Gameplay;
+using Tessera.Matching;
+using Tessera.Progress;
 
-namespace Tessera;
+namespace Tessera.State;
 
 /// <summary>
 /// The state of one game: what is played, the clock and the score, the board's grids and the

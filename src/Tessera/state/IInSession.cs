@@ -1,4 +1,4 @@
-namespace Tessera;
+namespace Tessera.State;
 
 /// <summary>
 /// A part of a scene that answers the player in one session: its sounds, its records and the way

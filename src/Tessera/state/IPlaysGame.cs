@@ -1,4 +1,4 @@
-namespace Tessera;
+namespace Tessera.State;
 
 /// <summary>
 /// A part of the play scene that plays one game. Its builder hands it the game; the build checks

@@ -1,4 +1,9 @@
-namespace Tessera;
+using Tessera.Advertising;
+using Tessera.Audio;
+using Tessera.Editor;
+using Tessera.Progress;
+
+namespace Tessera.State;
 
 /// <summary>
 /// What lasts from the game's start to its end, across games: the host's options, the chosen world

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Tessera;
+namespace Tessera.Text;
 
 /// <summary>
 /// One language's texts, read from a gettext catalogue (.po). What the game needs of the format is

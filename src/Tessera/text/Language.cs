@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Tessera;
+namespace Tessera.Text;
 
 /// <summary>
 /// The language the game speaks: its catalogue, chosen once at start (or from the options), and the

@@ -1,4 +1,4 @@
-namespace Tessera;
+namespace Tessera.Text;
 
 /// <summary>
 /// One text the player sees, by its English wording (the catalogues' key, as gettext keys them).

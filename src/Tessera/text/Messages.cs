@@ -1,4 +1,4 @@
-namespace Tessera;
+namespace Tessera.Text;
 
 /// <summary>
 /// Every text the player sees, in English, with a note for translators: the catalogues in po/

@@ -1,4 +1,4 @@
-namespace Tessera;
+namespace Tessera.Text;
 
 /// <summary>
 /// A catalogue's plural rule: the C expression of its Plural-Forms header ("n != 1", Russian's

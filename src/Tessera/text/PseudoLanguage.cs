@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tessera;
+namespace Tessera.Text;
 
 /// <summary>
 /// Every message made 40 % longer, its letters accented and widened, and bracketed, so that a screen

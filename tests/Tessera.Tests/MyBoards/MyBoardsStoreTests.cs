@@ -15,7 +15,7 @@ public sealed class MyBoardsStoreTests
         string mine = string.Join(';', Entry("ONE", 1, a, 500, 1, 0), Entry("TWO", 2, b, 0, 0, 0), "garbled entry");
         string theirs = string.Join(';', Entry("ONE", 1, a, 300, 2, 1), Entry("TWO", 3, c, 0, 0, 0), Entry("NEW", 1, c, 10, 1, 0));
 
-        var joined = MyBoardsOf(global::Tessera.MyBoards.Join(mine, theirs), out var kept);
+        var joined = MyBoardsOf(global::Tessera.Editor.MyBoards.Join(mine, theirs), out var kept);
 
         Assert.Equal(["ONE", "TWO", "NEW"], joined.Select(e => e.Id));
         Assert.Equal((500L, 2, true), (joined[0].Best, joined[0].Stars, joined[0].Proven));
@@ -31,8 +31,8 @@ public sealed class MyBoardsStoreTests
         global::Tessera.Engine.Game.SetCurrent(world);
         try
         {
-            global::Tessera.Engine.Game.Settings.SetString(global::Tessera.MyBoards.Key, text);
-            var list = global::Tessera.MyBoards.Load();
+            global::Tessera.Engine.Game.Settings.SetString(global::Tessera.Editor.MyBoards.Key, text);
+            var list = global::Tessera.Editor.MyBoards.Load();
             bad = global::Tessera.Engine.Game.Settings.Snapshot().Where(kv => kv.Key.StartsWith("BOARDS.unusable", StringComparison.Ordinal)).Select(kv => (string)kv.Value).ToList();
             return list;
         }

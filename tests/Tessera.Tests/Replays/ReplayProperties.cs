@@ -39,7 +39,7 @@ public static class SessionPlans
     public static Arbitrary<SessionPlan> Plans() => Arb.From(
         from entry in Gen.Elements(Enum.GetValues<Entry>())
         from reduced in Gen.Elements(true, false)
-        from language in Gen.Elements("en", "de", "ru", "fr", Tessera.Language.Pseudo)
+        from language in Gen.Elements("en", "de", "ru", "fr", Tessera.Text.Language.Pseudo)
         from level in Gen.Choose(1, 12)
         from count in Gen.Choose(5, 45)
         from acts in Gen.ListOf(OneAct, count)

@@ -122,7 +122,7 @@ public sealed class PlayHarness : IDisposable
     /// <summary>The first jewel on the board, column by column from the left.</summary>
     public Jewel AnyJewel()
     {
-        foreach (var p in Tessera.Board.Positions())
+        foreach (var p in Tessera.Boards.Board.Positions())
             if (GameState.Current.Board.JewelAt(p) is { } j) return j;
         throw new InvalidOperationException("no jewel on the board");
     }

@@ -5,8 +5,8 @@ namespace LevelLab.Board;
 /// </summary>
 public sealed class Layout
 {
-    public const int Width = global::Tessera.Board.Width;
-    public const int Height = global::Tessera.Board.Height;
+    public const int Width = global::Tessera.Boards.Board.Width;
+    public const int Height = global::Tessera.Boards.Board.Height;
     public const int Tokens = Width * Height;
 
     private readonly int[,] codes;
@@ -23,16 +23,16 @@ public sealed class Layout
     public int this[int x, int y] => codes[x, y];
 
     // The game's own answers: the checker must read a code exactly as play does.
-    public static bool Inside(int x, int y) => global::Tessera.Board.Inside(x, y);
+    public static bool Inside(int x, int y) => global::Tessera.Boards.Board.Inside(x, y);
 
-    public static bool HasCell(int code) => global::Tessera.Layout.HasCell(code);
+    public static bool HasCell(int code) => global::Tessera.Boards.Layout.HasCell(code);
 
-    public static bool Locked(int code) => global::Tessera.Layout.IsLocked(code);
+    public static bool Locked(int code) => global::Tessera.Boards.Layout.IsLocked(code);
 
-    public static bool HasOverlay(int code) => global::Tessera.Layout.HasOverlay(code);
+    public static bool HasOverlay(int code) => global::Tessera.Boards.Layout.HasOverlay(code);
 
     /// <summary>A cell whose jewel can join a line or a hint: not a hole, not the plain 10, not under an overlay.</summary>
-    public static bool TakesPartInLines(int code) => HasCell(code) && global::Tessera.Layout.TakesPartInLines(code);
+    public static bool TakesPartInLines(int code) => HasCell(code) && global::Tessera.Boards.Layout.TakesPartInLines(code);
 
     /// <summary>Token k of the file is position (k mod 7, 8 - k div 7): the first line is the top row.</summary>
     public static (int X, int Y) PositionOf(int token) => (token % Width, Height - 1 - token / Width);

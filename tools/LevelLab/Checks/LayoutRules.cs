@@ -1,6 +1,6 @@
 using LevelLab.Board;
-using LayoutCheck = Tessera.LayoutCheck;
-using LayoutProblem = Tessera.LayoutProblem;
+using LayoutCheck = Tessera.Boards.LayoutCheck;
+using LayoutProblem = Tessera.Boards.LayoutProblem;
 
 namespace LevelLab.Checks;
 

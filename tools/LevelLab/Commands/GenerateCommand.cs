@@ -52,7 +52,7 @@ public static class GenerateCommand
         var cells = levels.Select(l => l.Layout.Cells().Select(p => l.Layout[p.X, p.Y]).ToList()).ToList();
         double Mean(Func<int, int> measure) => cells.Average(c => c.Sum(measure));
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"cells {Mean(_ => 1):0} clears {Mean(Tessera.Layout.WithoutOverlay):0} ice {Mean(c => Tessera.Layout.HasOverlay(c) && Tessera.Layout.IsIce(c) ? 1 : 0):0.0} locks {Mean(c => Tessera.Layout.IsStartFillBarrier(c) ? 1 : 0):0.0}");
+            $"cells {Mean(_ => 1):0} clears {Mean(Tessera.Boards.Layout.WithoutOverlay):0} ice {Mean(c => Tessera.Boards.Layout.HasOverlay(c) && Tessera.Boards.Layout.IsIce(c) ? 1 : 0):0.0} locks {Mean(c => Tessera.Boards.Layout.IsStartFillBarrier(c) ? 1 : 0):0.0}");
     }
 
     /// <summary>The classic mode deals and refills every position and counts no clears, so every position is a plain 1.</summary>

@@ -94,10 +94,10 @@ public static class SheetCommand
             {
                 var code = layout[x, y];
                 var rect = SKRect.Create(left + x * Pixel, top + (Layout.Height - 1 - y) * Pixel, Pixel - 1, Pixel - 1);
-                var clears = global::Tessera.Layout.WithoutOverlay(code);
-                fill.Color = !global::Tessera.Layout.HasCell(code) ? Hole : Clears[Math.Clamp(clears, 0, Clears.Length - 1)];
+                var clears = global::Tessera.Boards.Layout.WithoutOverlay(code);
+                fill.Color = !global::Tessera.Boards.Layout.HasCell(code) ? Hole : Clears[Math.Clamp(clears, 0, Clears.Length - 1)];
                 canvas.DrawRect(rect, fill);
-                if (global::Tessera.Layout.HasOverlay(code) && global::Tessera.Layout.IsIce(code))
+                if (global::Tessera.Boards.Layout.HasOverlay(code) && global::Tessera.Boards.Layout.IsIce(code))
                 {
                     // A cyan sheet with the cell's colour showing at its rim, so ice reads on every clear count.
                     fill.Color = Ice;
@@ -107,7 +107,7 @@ public static class SheetCommand
                     fill.Color = SKColors.White;
                     canvas.DrawRect(SKRect.Create(inner.Left, inner.Top, 1.5f, 1.5f), fill);
                 }
-                else if (global::Tessera.Layout.HasOverlay(code) && global::Tessera.Layout.IsLocked(code))
+                else if (global::Tessera.Boards.Layout.HasOverlay(code) && global::Tessera.Boards.Layout.IsLocked(code))
                 {
                     var inner = rect;
                     inner.Inflate(-1f, -1f);

@@ -72,9 +72,9 @@ public static class SoakCommand
             frames += outcome.Frames;
             played++;
 
-            Tessera.Session.Start();
+            Tessera.State.Session.Start();
             // The worlds' music loops are a bounded cache, filled as the run first reaches each world.
-            long heap = GC.GetTotalMemory(forceFullCollection: true) - Tessera.SoundCache.WorldLoopBytes;
+            long heap = GC.GetTotalMemory(forceFullCollection: true) - Tessera.Audio.SoundCache.WorldLoopBytes;
             peakHeap = Math.Max(peakHeap, heap);
             if (played <= WarmUpGames) baseline = Math.Max(baseline, heap);
             else if (heap > baseline + HeapSlack)

@@ -1,5 +1,10 @@
 using Tessera;
+using Tessera.Boards;
+using Tessera.Controls;
 using Tessera.Engine;
+using Tessera.Gameplay;
+using Tessera.Matching;
+using Tessera.State;
 
 namespace LevelLab.Soak;
 
@@ -132,7 +137,7 @@ public sealed class BoardInvariants
         if (GameState.Current.isRespawn || !GameState.Current.spawnStart) return false;
         bool any = false;
         var play = GameState.Current;
-        foreach (var p in Tessera.Board.Positions()) any |= play.Board.JewelAt(p) != null;
+        foreach (var p in Tessera.Boards.Board.Positions()) any |= play.Board.JewelAt(p) != null;
         return any && play.Board.IsStill(play.down, play.DropTimer, Game.Find("Screen")?.GetComponent<DropTimer>());
     }
 }

@@ -10,7 +10,7 @@ public readonly record struct SoakGame(int Index, int Seed, int Level, bool Clas
     {
         bool classic = index % ClassicEvery == ClassicEvery - 1;
         int levelGames = index - index / ClassicEvery;
-        int level = classic ? 1 : levelGames % Tessera.ProgressRecords.LevelCount + 1;
+        int level = classic ? 1 : levelGames % Tessera.Progress.ProgressRecords.LevelCount + 1;
         return new SoakGame(index, unchecked(baseSeed + index), level, classic);
     }
 

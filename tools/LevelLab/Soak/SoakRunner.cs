@@ -1,5 +1,9 @@
 using Tessera;
 using Tessera.Engine.Headless;
+using Tessera.Navigation;
+using Tessera.Progress;
+using Tessera.Scenes;
+using Tessera.State;
 
 namespace LevelLab.Soak;
 
