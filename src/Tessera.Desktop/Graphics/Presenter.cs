@@ -5,6 +5,7 @@ using Tessera.Desktop.Replays;
 using Tessera.Desktop.Windowing;
 using Tessera.Engine;
 using Tessera.Gameplay;
+using Tessera.State;
 
 namespace Tessera.Desktop.Graphics;
 
@@ -90,7 +91,7 @@ internal sealed class Presenter
         _watch = watch;
         _check = check;
         _painter = new FramePainter(renderer, new AdsView(ads, renderer), textures, surface, shots, replay);
-        _readSide = (view, list) => SidePanel.Read(HudFigures.Showing, view, Renderer.ShadeOver(list, _world.Camera));
+        _readSide = (view, list) => SidePanel.Read(HudFigures.ShowingIn(GameState.Current), view, Renderer.ShadeOver(list, _world.Camera));
     }
 
     /// <summary>

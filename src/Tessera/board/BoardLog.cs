@@ -8,6 +8,6 @@ public static class BoardLog
     /// <summary>Says <paramref name="message"/> about <paramref name="play"/>'s level, once in its session.</summary>
     public static void Warn(GameState play, string message)
     {
-        if (play.Session?.BoardWarnings.Add(message) ?? true) Console.Error.WriteLine("tessera: " + message);
+        if (play.Session.BoardWarnings.Add(message)) Console.Error.WriteLine("tessera: " + message);
     }
 }

@@ -43,12 +43,12 @@ public static class PlaySceneInput
     private const float MessageDepth = -4;
 
     /// <summary>Builds the input; the touch controller, for the screens to be wired into once they exist.</summary>
-    public static Touch Build(PlaySceneParts parts, GameState game)
+    public static Touch Build(World world, PlaySceneParts parts, GameState game)
     {
-        var touch = Game.Create("Touch").AddComponent<Touch>();
+        var touch = world.Create("Touch").AddComponent<Touch>();
         touch.Play = game;
         touch.Drops = parts.Screen.GetComponent<DropTimer>();
-        touch.pausebutton = PauseButton(parts.PlayingUI);
+        touch.pausebutton = PauseButton(world, parts.PlayingUI);
         touch.pausesprite = [Art.Art.PauseButton, Art.Art.PauseButtonPressed];
         touch.PlayingUI = parts.PlayingUI;
         touch.PauseUI = parts.PauseUI;
@@ -60,13 +60,13 @@ public static class PlaySceneInput
         // The message lies over the middle of the board, in front of everything on it.
         var middle = parts.Jewels.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0));
         touch.nomove.LocalPosition = middle with { Z = MessageDepth };
-        Game.Create("EffectTimer").AddComponent<EffectTimer>().Play = game;
+        world.Create("EffectTimer").AddComponent<EffectTimer>().Play = game;
         return touch;
     }
 
-    private static GameObject PauseButton(GameObject playingUI)
+    private static GameObject PauseButton(World world, GameObject playingUI)
     {
-        var button = Game.Create(Touch.PauseButtonName, playingUI);
+        var button = world.Create(Touch.PauseButtonName, playingUI);
         button.LocalPosition = PauseButtonAt;
         var look = button.AddComponent<SpriteRenderer>();
         look.Picture = Art.Art.PauseButton;

@@ -17,14 +17,14 @@ public sealed partial class Touch
     // H makes the stored hint's move once; the autoplay option makes it whenever the board is still.
     private void AutoplayStep()
     {
-        if (Game.Input.Pressed(InputAction.Hint)) autoplay();
-        if (!Session.Current.Options.Autoplay) return;
-        if (!CanMove() || !Game.Alive(SupportObj[0]) || !BoardIsStill())
+        if (World.Input.Pressed(InputAction.Hint)) autoplay();
+        if (!Play.Session.Options.Autoplay) return;
+        if (!CanMove() || !GameObject.Alive(SupportObj[0]) || !BoardIsStill())
         {
             _stillFor = 0;
             return;
         }
-        _stillFor += Game.Time.DeltaTime;
+        _stillFor += World.Time.DeltaTime;
         if (_stillFor < AutoplayDelay - GameTime.Tolerance) return;
         _stillFor = 0;
         autoplay();
@@ -47,7 +47,7 @@ public sealed partial class Touch
     private bool CanMove() => !Play.down && !isMove && !Play.isPause && !Play.IsWin && !Play.IsLose;
 
     private static bool IsMovable(GameObject? o) =>
-        Game.Alive(o) && o.GetComponent<Jewel>() is { isMove: false, isDestroy: false };
+        GameObject.Alive(o) && o.GetComponent<Jewel>() is { isMove: false, isDestroy: false };
 
     private bool BoardIsStill()
     {

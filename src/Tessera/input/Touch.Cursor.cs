@@ -33,18 +33,18 @@ public sealed partial class Touch
         _backTaken = false;
         // The middle of a board with a hole there (or one not yet laid) is no place to stand.
         if (!Layout.HasCell(Play.Board.Code(cursorX, cursorY))) OntoNearestCell();
-        var input = Game.Input;
-        if (input.PointerMoved && !input.AnyAction) Session.Current.KeysInUse = false;
+        var input = World.Input;
+        if (input.PointerMoved && !input.AnyAction) Play.Session.KeysInUse = false;
         // A press of the mouse takes over from a pick made with the keys.
         if (input.PointerDown && keyPick) DropKeyPick();
         if (Play.isPause || Play.IsWin || Play.IsLose) return;
         var way = ArrowWay(input);
         bool confirm = input.Pressed(InputAction.Confirm);
         if (way == null && !confirm && !(keyPick && input.BackPressed)) return;
-        if (!Session.Current.KeysInUse)
+        if (!Play.Session.KeysInUse)
         {
             // The first press only shows the cursor where it is.
-            Session.Current.KeysInUse = true;
+            Play.Session.KeysInUse = true;
             return;
         }
         if (keyPick && (input.BackPressed || confirm))
@@ -92,7 +92,7 @@ public sealed partial class Touch
         }
     }
 
-    private bool CanTakeMove() => !Play.down && !isMove && !ishold && !Game.Alive(JewelSelected);
+    private bool CanTakeMove() => !Play.down && !isMove && !ishold && !GameObject.Alive(JewelSelected);
 
     private void PickUnderCursor()
     {
@@ -103,7 +103,7 @@ public sealed partial class Touch
         addSelectEffect(jewel);
         keyPick = true;
         isCheck = false;
-        PutOffHint();
+        PutOffHint(Play);
         removeSupportEffect(SupportObj);
     }
 
@@ -119,7 +119,7 @@ public sealed partial class Touch
         JewelMatch = partner;
         WaitToBack(picked, partner);
         // The cursor goes with the jewel when the swap is taken, and stays when it is refused.
-        if (Game.Alive(picked) && picked.GetComponent<Jewel>() is { } j && j.PosMap == new GridPos(x, y))
+        if (GameObject.Alive(picked) && picked.GetComponent<Jewel>() is { } j && j.PosMap == new GridPos(x, y))
         {
             cursorX = x;
             cursorY = y;
@@ -134,8 +134,8 @@ public sealed partial class Touch
 
     private void PlaceCursor()
     {
-        if (!Game.Alive(cursor)) return;
-        bool show = Session.Current.KeysInUse && !Play.isPause && !Play.IsWin && !Play.IsLose && Game.Alive(board);
+        if (!GameObject.Alive(cursor)) return;
+        bool show = Play.Session.KeysInUse && !Play.isPause && !Play.IsWin && !Play.IsLose && GameObject.Alive(board);
         cursor.SetActive(show);
         if (!show) return;
         var at = board!.TransformPoint(new Vector3(cursorX, cursorY, 0));

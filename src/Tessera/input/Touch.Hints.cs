@@ -17,7 +17,7 @@ public sealed partial class Touch
     /// <summary>The hint timers, last step of every frame: search when due, show the stored hint when its time runs out.</summary>
     public void CountDownHintTimers()
     {
-        float dt = Game.Time.DeltaTime;
+        float dt = World.Time.DeltaTime;
         if (Play.isRun && Play.supportTimeRp <= 0 && Play.spawnStart) SearchForMove();
         else if (Play.isRun) Play.supportTimeRp -= dt;
         if (Play.supportTime > 0 && Play.isRun)
@@ -29,28 +29,28 @@ public sealed partial class Touch
         if (isSP || !Play.isRun) return;
         isSP = true;
         foreach (var o in SupportObj)
-            if (Game.Alive(o)) o.GetComponent<Jewel>()?.SetState(RenderState.Hint);
+            if (GameObject.Alive(o)) o.GetComponent<Jewel>()?.SetState(RenderState.Hint);
     }
 
     /// <summary>The move check: searches only when no hint is stored; no move is a reshuffle, or in classic play the loss.</summary>
     public void SearchForMove()
     {
-        if (Game.Alive(SupportObj[0])) return;
+        if (GameObject.Alive(SupportObj[0])) return;
         if (sp?.Board != Play.Board) sp = new HintFinder(Play.Board);
         sp.SetVirtualJewel();
         SupportObj = sp.MoveSupportObjects();
-        if (Game.Alive(SupportObj[0])) return;
+        if (GameObject.Alive(SupportObj[0])) return;
         if (Play.Mode == GameMode.Level)
         {
             StartRoutine(waitnomove());
-            SearchOnceSettled();
+            SearchOnceSettled(Play);
             return;
         }
         Play.StopClock();
         Play.IsLose = true;
         LoseUI?.SetActive(true);
         PlayingUI?.SetActive(false);
-        Session.Current.sound?.Play(SoundEffect.Loss);
+        Play.Session.sound?.Play(SoundEffect.Loss);
         Hud.ReportResult(Play, false);
     }
 
@@ -59,7 +59,7 @@ public sealed partial class Touch
     {
         for (int i = 0; i < pair.Length && i < 2; i++)
         {
-            if (!Game.Alive(pair[i])) continue;
+            if (!GameObject.Alive(pair[i])) continue;
             pair[i]!.GetComponent<Jewel>()?.SetState(RenderState.Rest);
             pair[i] = null;
         }
@@ -73,9 +73,9 @@ public sealed partial class Touch
         Play.StopClock();
         if (nomove != null)
         {
-            var message = Game.Instantiate(nomove);
+            var message = World.Instantiate(nomove);
             message.Position = nomove.Position;
-            Game.Destroy(message, NoMoveMessageTime);
+            World.Destroy(message, NoMoveMessageTime);
         }
         yield return new WaitForSeconds(NoMoveMessageTime);
         Play.isRespawn = true;
@@ -90,6 +90,6 @@ public sealed partial class Touch
         ClassicMode.UpdateBest(Play.score);
         LoseUI?.SetActive(true);
         PlayingUI?.SetActive(false);
-        Session.Current.sound?.Play(SoundEffect.Loss);
+        Play.Session.sound?.Play(SoundEffect.Loss);
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class Touch
     private void PauseChecks()
     {
         if (Play.isPause || Play.IsLose || Play.IsWin) return;
-        var input = Game.Input;
+        var input = World.Input;
         if (input.PointerDown && ScreenButtons.TouchChecker(World, input.PointerPosition) is { Name: PauseButtonName })
         {
             Play.isPause = true;
@@ -34,7 +34,7 @@ public sealed partial class Touch
             Play.isPause = true;
             ForgetPointer();
             // Paused with a key or a pad button: the pause screen shows its focus at once.
-            if (input.BackPressed || input.Pressed(InputAction.Pause)) Session.Current.KeysInUse = true;
+            if (input.BackPressed || input.Pressed(InputAction.Pause)) Play.Session.KeysInUse = true;
             OpenPauseScreen();
         }
     }
@@ -51,7 +51,7 @@ public sealed partial class Touch
             ForgetPointer();
             return false;
         }
-        if (_pointerFromPause && Game.Input.PointerDown) _pointerFromPause = false;
+        if (_pointerFromPause && World.Input.PointerDown) _pointerFromPause = false;
         return !_pointerFromPause;
     }
 
@@ -67,7 +67,7 @@ public sealed partial class Touch
     /// <summary>The pause button: click, pressed look for a moment, then the pause screen.</summary>
     public IEnumerator waittodopause(int pressed, int normal)
     {
-        Session.Current.sound?.Play(SoundEffect.Click);
+        Play.Session.sound?.Play(SoundEffect.Click);
         SetPauseLook(pressed);
         yield return new WaitForSeconds(PausePressTime);
         SetPauseLook(normal);

@@ -31,17 +31,17 @@ public sealed partial class Touch : Component, IPlaysGame
 
 
     /// <summary>Something moved on the board: the hint and the move search both start their waits again.</summary>
-    public static void RestartHintTimers()
+    public static void RestartHintTimers(GameState play)
     {
-        GameState.Current.supportTime = HintWait;
-        GameState.Current.supportTimeRp = SearchWait;
+        play.supportTime = HintWait;
+        play.supportTimeRp = SearchWait;
     }
 
     /// <summary>The player is at the board: the stored hint waits its full time again.</summary>
-    public static void PutOffHint() => GameState.Current.supportTime = HintWait;
+    public static void PutOffHint(GameState play) => play.supportTime = HintWait;
 
     /// <summary>A start, a new deal or a classic level-up: the move search waits for the board to settle.</summary>
-    public static void SearchOnceSettled() => GameState.Current.supportTimeRp = LongSearchWait;
+    public static void SearchOnceSettled(GameState play) => play.supportTimeRp = LongSearchWait;
 
     public GameObject? Pointer;
     public GameObject? ObjPointer;
@@ -68,14 +68,14 @@ public sealed partial class Touch : Component, IPlaysGame
     protected override void Start()
     {
         Play.down = false;
-        SearchOnceSettled();
+        SearchOnceSettled(Play);
     }
 
     protected override void Update()
     {
         if (isMove)
         {
-            if (clicktime > 0) clicktime -= Game.Time.DeltaTime;
+            if (clicktime > 0) clicktime -= World.Time.DeltaTime;
             if (clicktime <= 0)
             {
                 isMove = false;
@@ -94,8 +94,8 @@ public sealed partial class Touch : Component, IPlaysGame
 
     private void SelectAndSwap()
     {
-        var input = Game.Input;
-        if (input.PointerDown && !ishold && !Game.Alive(JewelSelected))
+        var input = World.Input;
+        if (input.PointerDown && !ishold && !GameObject.Alive(JewelSelected))
         {
             Pointer = ScreenButtons.TouchChecker(World, input.PointerPosition);
             if (Pointer?.GetComponent<Jewel>() is { isMove: false, isDestroy: false })
@@ -108,7 +108,7 @@ public sealed partial class Touch : Component, IPlaysGame
             isCheck = false;
         }
         if (!ishold) return;
-        PutOffHint();
+        PutOffHint(Play);
         removeSupportEffect(SupportObj);
         ObjPointer = ScreenButtons.TouchChecker(World, input.PointerPosition);
         if (ObjPointer?.GetComponent<Jewel>() == null || ObjPointer == JewelSelected || isCheck) return;
@@ -127,13 +127,13 @@ public sealed partial class Touch : Component, IPlaysGame
     private void LetGoOfUnusableSelection()
     {
         if (!ishold && JewelSelected == null) return;
-        if (keyPick && Game.Alive(JewelSelected) && (Play.isPause || Play.IsWin || Play.IsLose))
+        if (keyPick && GameObject.Alive(JewelSelected) && (Play.isPause || Play.IsWin || Play.IsLose))
         {
             // A pick made with the keys does not outlive a pause or the game's end.
             DropSelection();
             return;
         }
-        if (Game.Alive(JewelSelected) && JewelSelected.GetComponent<Jewel>() is { isMove: false, isDestroy: false }) return;
+        if (GameObject.Alive(JewelSelected) && JewelSelected.GetComponent<Jewel>() is { isMove: false, isDestroy: false }) return;
         DropSelection();
         ishold = false;
     }
@@ -154,7 +154,7 @@ public sealed partial class Touch : Component, IPlaysGame
         if (Play.Board.CellAt(j.PosMap) is not { } c) return;
         var cell = c.GameObject;
         RemoveSelectEffect(jewel);
-        var frame = Game.Instantiate(selectionFrame);
+        var frame = World.Instantiate(selectionFrame);
         frame.Name = selectionFrame.Name;
         frame.SetParent(cell, keepWorld: true);
         frame.LocalPosition = new Vector3(0, 0, -1.1f);
@@ -166,7 +166,7 @@ public sealed partial class Touch : Component, IPlaysGame
     public void RemoveSelectEffect(GameObject? jewel)
     {
         if (jewel == null) return;
-        Game.Destroy(_selectFrame);
+        World.Destroy(_selectFrame);
         _selectFrame = null;
     }
 
@@ -222,7 +222,7 @@ public sealed partial class Touch : Component, IPlaysGame
         var pa = a.PosMap;
         a.PlayMoveAnimation(b.PosMap);
         b.PlayMoveAnimation(pa);
-        Session.Current.sound?.PlayAt(SoundEffect.Refused, (a.GameObject.Position.X + b.GameObject.Position.X) / 2);
+        Play.Session.sound?.PlayAt(SoundEffect.Refused, (a.GameObject.Position.X + b.GameObject.Position.X) / 2);
     }
 
     /// <summary>Would jewel <paramref name="m"/>, standing at <paramref name="t"/>'s cell, complete a line of its type?</summary>

@@ -115,7 +115,7 @@ public sealed partial class Jewel
     private IEnumerator destroy()
     {
         if (isDestroy) yield break;
-        Touch.RestartHintTimers();
+        Touch.RestartHintTimers(Play);
         if (type >= JewelType.Star)
         {
             yield return null;

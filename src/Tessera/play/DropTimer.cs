@@ -21,7 +21,7 @@ public sealed class DropTimer : Component, IPlaysGame
         if (Play.DropTimer > 0)
         {
             isdroped = false;
-            Play.DropTimer -= Game.Time.SmoothDeltaTime;
+            Play.DropTimer -= World.Time.SmoothDeltaTime;
         }
         else if (!isdroped)
         {

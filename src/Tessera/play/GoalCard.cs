@@ -76,7 +76,7 @@ public sealed class GoalCard : Component, IPlaysGame
 
     /// <summary>The level or daily board the card was last shown for in this sitting.</summary>
     private static string Key(GameState play) =>
-        Session.Current.Daily.Playing ? "daily " + DailyBoard.DateText(Session.Current.Daily.Date) : "level " + play.MapPlayer?.Name;
+        play.Session.Daily.Playing ? "daily " + DailyBoard.DateText(play.Session.Daily.Date) : "level " + play.MapPlayer?.Name;
 
     /// <summary>
     /// Whether the game <paramref name="play"/>, whose scene is being built, opens with the card; a
@@ -85,13 +85,13 @@ public sealed class GoalCard : Component, IPlaysGame
     public static bool Decide(GameState play)
     {
         bool show;
-        if (Session.Current.ReplayShowsGoalCard is { } recorded)
+        if (play.Session.ReplayShowsGoalCard is { } recorded)
         {
             show = recorded;
-            Session.Current.ReplayShowsGoalCard = null;
+            play.Session.ReplayShowsGoalCard = null;
         }
-        else show = play.Mode == GameMode.Level && StoredSwitches.IsOn(SettingsKeys.GoalCard) && Session.Current.GoalCardShownFor != Key(play);
-        if (show) Session.Current.GoalCardShownFor = Key(play);
+        else show = play.Mode == GameMode.Level && StoredSwitches.IsOn(SettingsKeys.GoalCard) && play.Session.GoalCardShownFor != Key(play);
+        if (show) play.Session.GoalCardShownFor = Key(play);
         return show;
     }
 
@@ -111,8 +111,8 @@ public sealed class GoalCard : Component, IPlaysGame
             GameObject.SetActive(false);
             return;
         }
-        _left -= Game.Time.DeltaTime;
-        var input = Game.Input;
+        _left -= World.Time.DeltaTime;
+        var input = World.Input;
         if (_left <= 1e-6 || input.PointerDown || input.AnyAction) GameObject.SetActive(false);
     }
 
@@ -122,8 +122,8 @@ public sealed class GoalCard : Component, IPlaysGame
         var counts = GoalCounts.Of(Play.Board.Codes);
         if (Words != null) Words.Text = Language.N(Messages.GoalCells, counts.Cells, Language.Number(counts.Cells));
         if (Title != null)
-            Title.Text = Session.Current.Daily.Playing
-                ? Language.T(Messages.GoalDaily, DailyBoard.DateText(Session.Current.Daily.Date))
+            Title.Text = Play.Session.Daily.Playing
+                ? Language.T(Messages.GoalDaily, DailyBoard.DateText(Play.Session.Daily.Date))
                 : Language.T(Messages.WorldNames[Math.Clamp(ProgressRecords.WorldOf(Play.MapPlayer?.Level ?? 1), 0, Messages.WorldNames.Length - 1)]);
         int shown = 0;
         for (int i = 0; i < Icons.Length; i++)

@@ -69,13 +69,13 @@ public sealed class Hud : Component, IPlaysGame
     private void Countdown()
     {
         SetBar(value * Play.time);
-        Play.time -= Game.Time.DeltaTime;
+        Play.time -= World.Time.DeltaTime;
         time = Play.time;
         if (Play.time > 0 || Play.IsWin) return;
         Play.StopClock();
         LoseUI?.SetActive(true);
         Play.IsLose = true;
-        Session.Current.sound?.Play(SoundEffect.Loss);
+        Play.Session.sound?.Play(SoundEffect.Loss);
         ReportResult(Play, false);
     }
 
@@ -92,7 +92,7 @@ public sealed class Hud : Component, IPlaysGame
     public void Win()
     {
         if (Play.IsLose) return;
-        Session.Current.sound?.Play(SoundEffect.Win);
+        Play.Session.sound?.Play(SoundEffect.Win);
         Play.StopClock();
         WinUI?.SetActive(true);
         Play.IsWin = true;
@@ -109,13 +109,13 @@ public sealed class Hud : Component, IPlaysGame
         float left = Math.Max(0, game.time);
         long total = game.score + (won && !classic ? Tessera.Overlays.WinUI.TimeBonus(left) : 0);
         int stars = won && !classic ? WinRecord.StarsFor(total) : 0;
-        string? daily = Session.Current.Daily.Playing ? DailyBoard.DateText(Session.Current.Daily.Date) : null;
+        string? daily = game.Session.Daily.Playing ? DailyBoard.DateText(game.Session.Daily.Date) : null;
         var result = new GameResult(won, classic, record?.Level ?? 0, game.score, classic ? 0 : left, stars, daily,
-            Session.Current.Custom.Playing ? Session.Current.Custom.Board?.Code : null);
+            game.Session.Custom.Playing ? game.Session.Custom.Board?.Code : null);
         bool dailyBest = SaveRecords(game, won, total, stars);
-        if (Session.Current.Custom.Playing) CustomPlay.Ended(total, stars);
+        if (game.Session.Custom.Playing) CustomPlay.Ended(total, stars);
         GameReplay.Ended(result, dailyBest ? DailyBoard.LayoutFolder + daily : null);
-        Session.Current.Options.GameEnded?.Invoke(result);
+        game.Session.Options.GameEnded?.Invoke(result);
     }
 
     /// <summary>
@@ -125,7 +125,7 @@ public sealed class Hud : Component, IPlaysGame
     /// </summary>
     private static bool SaveRecords(GameState game, bool won, long total, int stars)
     {
-        var session = Session.Current;
+        var session = game.Session;
         if (won && game.Mode == GameMode.Level && game.MapPlayer is { } record && !session.Daily.Playing && !session.Custom.Playing)
             WinRecord.Save(record, total);
         return session.Daily.Playing && DailyRecords.Save(session.Daily.Date, total, stars);
@@ -166,7 +166,7 @@ public sealed class Hud : Component, IPlaysGame
     public IEnumerator ClassicUplevel()
     {
         Play.spawnStart = false;
-        Touch.SearchOnceSettled();
+        Touch.SearchOnceSettled(Play);
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
                 Play.Board.JewelAt(x, y)?.Destroying();
@@ -174,6 +174,6 @@ public sealed class Hud : Component, IPlaysGame
         Play.MapPlayer = ClassicMode.NewRecord((Play.MapPlayer?.Level ?? 0) + 1);
         Play.Mode = GameMode.Classic;
         Play.LevellingUp = true;
-        Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+        World.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 }

@@ -39,8 +39,8 @@ public sealed class HudFigures : Component, IHudReadout, IPlaysGame
     /// <summary>The time bar's look; none in classic play.</summary>
     public TimeBarLook? Time;
 
-    /// <summary>The display of the play scene on screen, or null when none is.</summary>
-    public static IHudReadout? Showing => GameState.Current.Figures is { } c && c.IsActiveAndEnabled ? c : null;
+    /// <summary>The display of <paramref name="play"/>'s scene on screen, or null when none is.</summary>
+    public static IHudReadout? ShowingIn(GameState play) => play.Figures is { } c && c.IsActiveAndEnabled ? c : null;
 
     protected override void Start() => Play.Figures = this;
 

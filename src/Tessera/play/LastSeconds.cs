@@ -73,7 +73,7 @@ public sealed class LastSeconds : Component, IPlaysGame
             return;
         }
         if (!SoundCache.TensionIfReady(out var clip)) return;
-        var music = Session.Current.music;
+        var music = Play.Session.music;
         Layer.Clip = clip;
         Layer.Loop = true;
         Layer.Mute = music == null || music.Muted;

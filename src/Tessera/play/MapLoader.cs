@@ -42,7 +42,7 @@ public sealed class MapLoader : Component, IPlaysGame
 
     private IEnumerator StartUp()
     {
-        Game.Time.TimeScale = 1;
+        World.Time.TimeScale = 1;
         Play.supportTime = Touch.FirstHintWait;
         if (Play.Mode == GameMode.Level)
         {
@@ -70,14 +70,14 @@ public sealed class MapLoader : Component, IPlaysGame
     public void setbackground()
     {
         int n;
-        if (Session.Current.Daily.Playing) n = DailyBoard.Background(Session.Current.Daily.Date);
-        else if (Session.Current.Custom.Playing) n = CustomPlay.Background();
+        if (Play.Session.Daily.Playing) n = DailyBoard.Background(Play.Session.Daily.Date);
+        else if (Play.Session.Custom.Playing) n = CustomPlay.Background();
         else if (Play.Mode == GameMode.Level)
         {
             var name = Play.MapPlayer?.Name ?? "";
             n = name.Length > 0 && char.IsAsciiDigit(name[0]) ? name[0] - '0' : 0;
         }
-        else n = Game.Random.Range(1, 4);
+        else n = World.Random.Range(1, 4);
         if (n < 1 || n > BackGroundSprite.Length)
         {
             BoardLog.Warn(Play, $"layout \"{Play.MapPlayer?.Name}\" names no background; showing the first");
@@ -85,7 +85,7 @@ public sealed class MapLoader : Component, IPlaysGame
         }
         if (BackGround != null && BackGroundSprite.Length > 0) BackGround.Picture = BackGroundSprite[n - 1];
         // The board's world is heard too: each backdrop has its loop.
-        Session.Current.MusicTheme = n;
+        Play.Session.MusicTheme = n;
     }
 
     /// <summary>A level's number within its world, 1 to 99; past the last world the count simply runs on.</summary>
@@ -101,8 +101,8 @@ public sealed class MapLoader : Component, IPlaysGame
         if (TextMenu.Length > 2) TextMenu[2].Text = n.ToString(CultureInfo.InvariantCulture);
         if (lv.Length < 2) return;
         SetDigits(lv[1], n);
-        Game.Destroy(Game.Instantiate(lv[0]), 2.0);
-        Game.Destroy(Game.Instantiate(lv[1]), 2.0);
+        World.Destroy(World.Instantiate(lv[0]), 2.0);
+        World.Destroy(World.Instantiate(lv[1]), 2.0);
     }
 
     /// <summary>

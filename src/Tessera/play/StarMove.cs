@@ -27,14 +27,14 @@ public sealed class StarMove : Component, IPlaysGame
         Y = 0;
         yield return new WaitForSeconds(0.74);
         yield return new WaitForSeconds(1.5);
-        var glow = Game.Alive(Marker) ? Marker.GetComponentInChildren<Animator>() : null;
+        var glow = GameObject.Alive(Marker) ? Marker.GetComponentInChildren<Animator>() : null;
         if (glow != null) glow.Enabled = true;
-        Game.Destroy(GameObject);
+        World.Destroy(GameObject);
     }
 
     protected override void Update()
     {
-        if (Game.Alive(Play.Board.StarJewel))
+        if (GameObject.Alive(Play.Board.StarJewel))
         {
             var target = Play.Board.StarJewel.Position;
             X = target.X;

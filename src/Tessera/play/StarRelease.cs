@@ -35,8 +35,8 @@ public sealed class StarRelease : Component, IPlaysGame
         while (true)
         {
             Play.down = true;
-            int c = Game.Random.Range(0, CellScript.Width);
-            while (Play.Board.ColumnHasNoCell(c)) c = Game.Random.Range(0, CellScript.Width);
+            int c = World.Random.Range(0, CellScript.Width);
+            while (Play.Board.ColumnHasNoCell(c)) c = World.Random.Range(0, CellScript.Width);
             int r = Play.Board.HighestCell(c);
             yield return null;
             if (TryPlaceStar(c, r)) yield break;
@@ -52,7 +52,7 @@ public sealed class StarRelease : Component, IPlaysGame
         var marker = star != null ? Effect.SpawnStarWin(World, o, star, false) : null;
         if (j.RenderObject?.GetComponent<SpriteRenderer>() is { } picture) picture.Enabled = false;
         Play.Board.StarJewel = o;
-        if (stareff != null && Game.Instantiate(stareff).GetComponent<StarMove>() is { } flight) flight.Marker = marker;
+        if (stareff != null && World.Instantiate(stareff).GetComponent<StarMove>() is { } flight) flight.Marker = marker;
         Play.down = false;
         return true;
     }

@@ -49,7 +49,7 @@ public sealed class TimeBarLook : Component, IPlaysGame
         int whole = Math.Clamp((int)left, 0, Numbers.Length - 1);
         if (whole == _shown) return;
         if (Play.isRun && !Play.IsWin && !Play.IsLose && _shown > whole && whole is >= 1 and <= (int)RedFrom)
-            Session.Current.sound?.Play(Sound.TickFor(whole));
+            Play.Session.sound?.Play(Sound.TickFor(whole));
         _shown = whole;
         ShowDigits(Numbers[whole]);
         Stage = left <= RedFrom ? 2 : left <= AmberFrom ? 1 : 0;

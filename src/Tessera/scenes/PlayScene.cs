@@ -117,7 +117,7 @@ public static class PlayScene
         // The touch controller is made before the pause screen, so that it updates first: one back-key
         // press pauses and the next resumes. It is wired with the screens' objects, which are built after it.
         var screens = PlaySceneScreens.Roots(Game.World);
-        var touch = PlaySceneInput.Build(new PlaySceneParts(screen, boardRoot, jewels, cells, camera, top, playingUI,
+        var touch = PlaySceneInput.Build(Game.World, new PlaySceneParts(screen, boardRoot, jewels, cells, camera, top, playingUI,
             screens.WinUI, screens.PauseUI, screens.LoseUI), game);
         PlaySceneScreens.Build(Game.World, Session.Current, screens, game);
         menu.WinUI = screens.WinUI;

@@ -19,11 +19,11 @@ public sealed class GameState : ISharedByCopies
     /// <summary>The game of the current session.</summary>
     public static GameState Current => Session.Current.Play;
 
-    /// <summary>The session this game is played in, or none for a game made on its own (a test's).</summary>
-    public Session? Session { get; init; }
+    /// <summary>The session this game is played in: its parts answer the player in it.</summary>
+    public required Session Session { get; init; }
 
     /// <summary>The session's live sound player, or none.</summary>
-    public Sound? Sound => Session?.sound;
+    public Sound? Sound => Session.sound;
 
     // The game being played and its figures (the loader's).
     public GameMode Mode { get; set; } = GameMode.Level;

@@ -14,6 +14,8 @@ public sealed class RuleFoldersTests
     [InlineData("match")]
     [InlineData("effects")]
     [InlineData("screens")]
+    [InlineData("input")]
+    [InlineData("play")]
     public void NoRuleReadsTheCurrentGameTheSessionOrTheEngineFacade(string folder)
     {
         var dir = Path.Combine(LevelLabRunner.RepositoryRoot, "src", "Tessera", folder);

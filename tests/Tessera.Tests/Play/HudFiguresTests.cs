@@ -17,7 +17,7 @@ public sealed class HudFiguresTests
         GameState.Current.score = 1234;
         h.Loader.Scoreupdate();
         h.Host.Step(2);
-        var hud = HudFigures.Showing!;
+        var hud = HudFigures.ShowingIn(GameState.Current)!;
         var look = Game.Find("top")!.GetComponent<TimeBarLook>()!;
         Assert.Equal((Shown("ScoreLabel"), "1234", Shown("LevelLabel"), Shown("Level"), Shown("BestLabel"), Shown("Best")),
             (hud.ScoreLabel, hud.Score, hud.LevelLabel, hud.Level, hud.BestLabel, hud.Best));
@@ -33,7 +33,7 @@ public sealed class HudFiguresTests
 
         Game.Scenes.Load(GlobalConsts.SCENE_HOME);
         h.Host.Step(2);
-        Assert.Null(HudFigures.Showing);
+        Assert.Null(HudFigures.ShowingIn(GameState.Current));
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public sealed class HudFiguresTests
     {
         using var h = new PlayHarness(mode: GameMode.Classic);
         h.Host.Step(2);
-        var hud = HudFigures.Showing!;
+        var hud = HudFigures.ShowingIn(GameState.Current)!;
         Assert.Equal(("", "", Shown("Score")), (hud.TimeLabel, hud.Seconds, hud.Score));
     }
 }

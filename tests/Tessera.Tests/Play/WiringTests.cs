@@ -75,7 +75,7 @@ public sealed class WiringTests
         var cells = h.World.AllComponents.OfType<CellScript>().Single();
         void Check() => PlayScene.CheckHandedGame(GameState.Current, spawn.JewelPrefab, cells.CellPrefab, spawn.clock, spawn.star, stars.stareff);
         Check();
-        foreach (var (given, says) in new[] { ((GameState?)null, "not handed its game"), (new GameState(), "handed another game") })
+        foreach (var (given, says) in new[] { ((GameState?)null, "not handed its game"), (new GameState { Session = Session.Current }, "handed another game") })
         {
             hand(h, given);
             var e = Assert.Throws<InvalidOperationException>(Check);
