@@ -28,7 +28,7 @@ public class CascadeBench
         var trigger = board.JewelAt(0, 4)!;
         var typeNine = board.JewelAt(6, 8)!;
         typeNine.StartRoutine(new Blasts(GameState.Current, Game.World).DestroyAllType(board.Jewels[1, 0]!.GameObject));
-        trigger.Destroying();
+        trigger.Clear.Destroying();
         _host.Step(FramesBeforePeak - 1);
     }
 

@@ -124,7 +124,7 @@ public sealed class Cell : Component, IPlaysGame
         Type = Layout.WithoutOverlay(t);
         Play.Board.Codes[x, y] = Type;
         ShowPips();
-        Play.Board.JewelAt(x, y)?.JewelProcessing();
+        Play.Board.JewelAt(x, y)?.Match.JewelProcessing();
         if (!GameObject.Alive(_overlay)) return;
         var breaking = _overlay.GetComponentInChildren<Animator>();
         if (breaking != null) breaking.Enabled = true;

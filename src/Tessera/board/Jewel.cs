@@ -4,12 +4,17 @@ using Tessera.Controls;
 using Tessera.Effects;
 using Tessera.Engine;
 using Tessera.Gameplay;
+using Tessera.Matching;
 using Tessera.State;
 
 namespace Tessera.Boards;
 
-/// <summary>One playing piece: its place on the board, its motion and its kind.</summary>
-public sealed partial class Jewel : Component, IPlaysGame
+/// <summary>
+/// One playing piece: its place on the board, its kind, and its fall and swap motion. Its match
+/// check (<see cref="MatchCheck"/>) and its clear (<see cref="JewelClear"/>) are parts of their own
+/// on the same object.
+/// </summary>
+public sealed class Jewel : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
     public GameState Play { get; set; } = null!;
@@ -20,26 +25,19 @@ public sealed partial class Jewel : Component, IPlaysGame
     public const float Snap = 0.15f;
 
     public GridPos PosMap;
-    public List<GridPos> listX = new();
-    public List<GridPos> listY = new();
     public JewelType type;
     public float X = -1;
     public float Y = -1;
     public float baseY = -1;
+    /// <summary>Set when the jewel starts clearing; gravity passes it over and refill counts its place as empty.</summary>
     public bool isDestroy;
     public PowerUpCode PowerUp;
     public bool isMove;
-    public int x;
-    public int y;
-    public float droptime = 0.45f;
-    public float BonusTime = 22f;
-    public GameObject[] effect = [];
-    public GameObject? Number;
-    public Picture[] NumberSprite = [];
-    public bool isSound;
-    /// <summary>The play scene's head-up display and loader, wired on the template by the scene's builder.</summary>
+    /// <summary>The play scene's head-up display, wired on the template by the scene's builder.</summary>
     public Hud? Hud;
-    public MapLoader? Loader;
+    /// <summary>The jewel's match check and its clearing timeline, wired on the template.</summary>
+    public MatchCheck Match = null!;
+    public JewelClear Clear = null!;
 
     private BoxCollider? _collider;
     private GameObject? _render;
@@ -98,8 +96,7 @@ public sealed partial class Jewel : Component, IPlaysGame
         }
         baseY = -1;
         isMove = false;
-        x = (int)MathF.Round(p.X);
-        if (!Layout.IsLocked(Play.Board.Code(PosMap))) JewelProcessing();
+        if (!Layout.IsLocked(Play.Board.Code(PosMap))) Match.JewelProcessing();
         if (type == JewelType.Star && WinChecker()) ReportWin();
         SetState(RenderState.Landed);
         SetCollider(true);

@@ -203,8 +203,8 @@ public sealed partial class Touch : Component, IPlaysGame
     {
         StartRoutine(new Blasts(Play, World).DestroyAllType(cleared.GameObject));
         JewelSwap(a.GameObject, b.GameObject);
-        a.Destroying();
-        b.Destroying();
+        a.Clear.Destroying();
+        b.Clear.Destroying();
     }
 
     private void OrdinarySwap(Jewel a, Jewel b)
@@ -214,8 +214,8 @@ public sealed partial class Touch : Component, IPlaysGame
         if (aMakesLine || bMakesLine)
         {
             Play.Board.Swap(a, b);
-            a.JewelProcessing();
-            b.JewelProcessing();
+            a.Match.JewelProcessing();
+            b.Match.JewelProcessing();
             JewelSwap(a.GameObject, b.GameObject);
             return;
         }

@@ -56,7 +56,7 @@ public sealed class Blasts(GameState play, World world)
     private void ClearOrBreak(int x, int y)
     {
         var j = board.JewelAt(x, y);
-        if (j != null && j.type != JewelType.Star && Layout.TakesPartInLines(board.Code(x, y))) j.Destroying();
+        if (j != null && j.type != JewelType.Star && Layout.TakesPartInLines(board.Code(x, y))) j.Clear.Destroying();
         else board.CellAt(x, y)?.RemoveCellEffect();
     }
 
@@ -71,9 +71,9 @@ public sealed class Blasts(GameState play, World world)
             {
                 var j = board.JewelAt(x, y);
                 if (j == null || j.type != t || j.isMove) continue;
-                if (!Layout.HasOverlay(board.Code(x, y))) j.Destroying();
+                if (!Layout.HasOverlay(board.Code(x, y))) j.Clear.Destroying();
                 else board.CellAt(x, y)?.RemoveCellEffect();
-                Effect.LightingPoint(play, world, j.GameObject.Position, j.Slot(EffectSlot.Strike));
+                Effect.LightingPoint(play, world, j.GameObject.Position, j.Clear.Slot(EffectSlot.Strike));
                 yield return new WaitForSeconds(TypeClearStep);
             }
         MoveAnswers.SweepFlash(play, world);
@@ -97,17 +97,17 @@ public sealed class Blasts(GameState play, World world)
             var j = board.JewelAt(p);
             var c = board.CellAt(p);
             if (j == null) return;
-            if (c == null || !Layout.HasOverlay(c.Type)) j.Destroying();
+            if (c == null || !Layout.HasOverlay(c.Type)) j.Clear.Destroying();
             else c.RemoveCellEffect();
-            Effect.LightingPoint(play, world, j.GameObject.Position, j.Slot(EffectSlot.Strike));
+            Effect.LightingPoint(play, world, j.GameObject.Position, j.Clear.Slot(EffectSlot.Strike));
             return;
         }
         var q = RandomStarWinPosLower();
         if (q.IsNone) return;
         var below = board.JewelAt(q);
         if (below == null) return;
-        below.Destroying();
-        Effect.LightingPoint(play, world, below.GameObject.Position, below.Slot(EffectSlot.Strike));
+        below.Clear.Destroying();
+        Effect.LightingPoint(play, world, below.GameObject.Position, below.Clear.Slot(EffectSlot.Strike));
     }
 
     // The classic board has no cells to count down, so its strikes hit a resting jewel on a plain cell.
@@ -124,8 +124,8 @@ public sealed class Blasts(GameState play, World world)
             {
                 if (!IsClassicTarget(x, y) || pick-- > 0) continue;
                 var j = board.JewelAt(x, y)!;
-                j.Destroying();
-                Effect.LightingPoint(play, world, j.GameObject.Position, j.Slot(EffectSlot.Strike));
+                j.Clear.Destroying();
+                Effect.LightingPoint(play, world, j.GameObject.Position, j.Clear.Slot(EffectSlot.Strike));
                 return;
             }
     }
@@ -178,7 +178,7 @@ public sealed class Blasts(GameState play, World world)
             if (board.JewelAt(x, y) is not { type: < JewelType.Prism, PowerUp: PowerUpCode.None } j) continue;
             var p = (PowerUpCode)random.Range((int)PowerUpCode.RowLightning, (int)PowerUpCode.ColumnLightning + 1);
             j.PowerUp = p;
-            if (j.Slot(EffectSlot.LightningMarker) is { } marker) Effect.SpawnSet(world, j.GameObject, marker, p);
+            if (j.Clear.Slot(EffectSlot.LightningMarker) is { } marker) Effect.SpawnSet(world, j.GameObject, marker, p);
             return;
         }
     }

@@ -27,7 +27,7 @@ public sealed class PowerUpPlacement(Board board)
     {
         foreach (var p in l)
         {
-            if (board.JewelAt(p) is { } j && j.listX.Count > 0 && j.listY.Count > 0) return false;
+            if (board.JewelAt(p) is { } j && j.Match.IsCrossing) return false;
         }
         return true;
     }

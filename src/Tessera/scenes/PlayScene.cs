@@ -108,7 +108,9 @@ public static class PlayScene
         var jewelTemplate = spawn.JewelPrefab.GetRequiredComponent<Jewel>();
         jewelTemplate.Play = game;
         jewelTemplate.Hud = menu;
-        jewelTemplate.Loader = loader;
+        jewelTemplate.Match.Play = game;
+        jewelTemplate.Clear.Play = game;
+        jewelTemplate.Clear.Loader = loader;
         loader.TextMenu = BuildHud(top, menu, game);
         var playingUI = Game.Create("PlayingUI");
 
@@ -170,12 +172,12 @@ public static class PlayScene
             ("Touch.pausebutton", touch.pausebutton), ("Touch.selectionFrame", touch.selectionFrame), ("Touch.nomove", touch.nomove),
             ("Touch.board", touch.board), ("Touch.cursor", touch.cursor), ("Touch.Drops", touch.Drops),
             ("JewelSpawn.JewelPrefab", jewel), ("JewelSpawn.parent", spawn.parent), ("JewelSpawn.clock", spawn.clock), ("JewelSpawn.star", spawn.star),
-            ("Jewel.Hud", jewel?.Hud), ("Jewel.Loader", jewel?.Loader),
+            ("Jewel.Hud", jewel?.Hud), ("Jewel.Match", jewel?.Match), ("Jewel.Clear", jewel?.Clear), ("JewelClear.Loader", jewel?.Clear?.Loader),
             ("DropTimer.Spawner", drops.Spawner), ("DropTimer.Stars", drops.Stars), ("StarRelease.star", stars.star), ("StarRelease.stareff", stars.stareff),
             ("CellScript.CellPrefab", cells.CellPrefab), ("CellScript.parent", cells.parent),
             ("MapLoader.BackGround", loader.BackGround),
             ("StarTargetLook.Mark", target.Mark), ("StarTargetLook.Cells", target.Cells),
-            ("Jewel.effect", Full(jewel?.effect, EffectSlots.Count)), ("Jewel.Number", jewel?.Number),
+            ("JewelClear.effect", Full(jewel?.Clear?.effect, EffectSlots.Count)), ("JewelClear.Number", jewel?.Clear?.Number),
             // The jewel's picture child, whose animator shows its state, and the cell's clip player.
             ("the jewel's \"Render\" animator", spawn.JewelPrefab?.FindChild("Render")?.GetComponent<Animator>()),
             ("the cell's animator", cells.CellPrefab?.GetComponent<Animator>()),

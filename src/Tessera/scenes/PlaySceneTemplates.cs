@@ -4,6 +4,7 @@ using Tessera.Boards;
 using Tessera.Effects;
 using Tessera.Engine;
 using Tessera.Gameplay;
+using Tessera.Matching;
 using Tessera.State;
 
 namespace Tessera.Scenes;
@@ -53,6 +54,8 @@ internal static class PlaySceneTemplates
         render.AddComponent<Animator>().Controller = Clips.JewelRender;
         render.AddComponent<Render>();
         var jewel = root.AddComponent<Jewel>();
+        jewel.Match = root.AddComponent<MatchCheck>();
+        var clear = jewel.Clear = root.AddComponent<JewelClear>();
         var glow = root.AddChild("HintGlow");
         glow.LocalPosition = new Vector3(0, 0, 0.05f);
         // Still while the jewel above it pulses: a light that does not move costs no redrawing. It stays
@@ -60,7 +63,7 @@ internal static class PlaySceneTemplates
         Sprite(glow, Art.Art.HintGlow).Alpha = HintLook.Off;
         glow.LocalScale = Vector3.Zero;
         root.AddComponent<HintLook>().Glow = glow;
-        jewel.effect =
+        clear.effect =
         [
             Marker("Enchan", Art.Art.BombMarker),
             Marker("Type9", Art.Art.Type9Marker),
@@ -70,8 +73,8 @@ internal static class PlaySceneTemplates
             Effect("LightingPoint", Art.Art.LightningStrike, Clips.Strike),
             Marker("Set", Art.Art.LightningMarker),
         ];
-        jewel.Number = Popup();
-        jewel.NumberSprite = Art.Art.Popups;
+        clear.Number = Popup();
+        clear.NumberSprite = Art.Art.Popups;
         return root;
     }
 

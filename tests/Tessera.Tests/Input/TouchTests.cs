@@ -129,7 +129,7 @@ public sealed class TouchTests
         b.Tap(0, 0);
         var ice = GameState.Current.Board.Cells[0, 0]?.GameObject!;
         Assert.Equal(2, ice.ChildCount);
-        PlayHarness.JewelAt(0, 0).Destroying();
+        PlayHarness.JewelAt(0, 0).Clear.Destroying();
         b.Step();
         Assert.Null(b.Touch!.JewelSelected);
         Assert.False(b.Touch.ishold);

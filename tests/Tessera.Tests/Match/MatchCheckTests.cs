@@ -9,7 +9,7 @@ public sealed class MatchCheckTests
     /// <summary>Runs the match check of the jewel at (x, y) and lets it act.</summary>
     private static void Check(PlayHarness board, int x, int y)
     {
-        PlayHarness.JewelAt(x, y).JewelProcessing();
+        PlayHarness.JewelAt(x, y).Match.JewelProcessing();
         board.Step();
     }
 
@@ -18,7 +18,7 @@ public sealed class MatchCheckTests
     {
         using var board = PlayHarness.Board("GGGB...");
         var jewels = Enumerable.Range(0, 3).Select(x => PlayHarness.JewelAt(x, 0)).ToArray();
-        PlayHarness.JewelAt(1, 0).JewelProcessing();
+        PlayHarness.JewelAt(1, 0).Match.JewelProcessing();
         Assert.Equal("GGGB...", BoardPicture.Bottom(1));
         board.Step();
         Assert.Equal("...B...", BoardPicture.Bottom(1));
@@ -45,7 +45,7 @@ public sealed class MatchCheckTests
     public void A_clear_is_heard_from_the_side_of_the_board_it_is_on(string row, int checking, float lowest, float highest)
     {
         using var board = PlayHarness.Board(row);
-        PlayHarness.JewelAt(checking, 0).JewelProcessing();
+        PlayHarness.JewelAt(checking, 0).Match.JewelProcessing();
         board.Step(13);
         var clear = Assert.Single(board.Host.Sounds, s => s.Clip == "jewelclr");
         Assert.InRange(clear.Pan, lowest, highest);
@@ -170,8 +170,8 @@ public sealed class MatchCheckTests
     {
         using var board = PlayHarness.Board("GGGB...");
         var checking = PlayHarness.JewelAt(0, 0);
-        checking.JewelProcessing();
-        checking.Destroying();
+        checking.Match.JewelProcessing();
+        checking.Clear.Destroying();
         board.Step();
         Assert.Equal("...B...", BoardPicture.Bottom(1));
     }
@@ -182,9 +182,9 @@ public sealed class MatchCheckTests
     public void AnLWhoseCornerIsClearedByOneArmLosesNeitherArm()
     {
         using var board = PlayHarness.Board("R......\nR......\nRRR....");
-        PlayHarness.JewelAt(0, 2).JewelProcessing();
-        PlayHarness.JewelAt(0, 1).JewelProcessing();
-        PlayHarness.JewelAt(0, 0).JewelProcessing();
+        PlayHarness.JewelAt(0, 2).Match.JewelProcessing();
+        PlayHarness.JewelAt(0, 1).Match.JewelProcessing();
+        PlayHarness.JewelAt(0, 0).Match.JewelProcessing();
         board.Step();
         Assert.Equal("", BoardPicture.Remaining());
     }
@@ -198,8 +198,8 @@ public sealed class MatchCheckTests
     {
         using var board = PlayHarness.Board(shape);
         var leaving = PlayHarness.JewelAt(x, 0);
-        leaving.JewelProcessing();
-        leaving.Destroying();
+        leaving.Match.JewelProcessing();
+        leaving.Clear.Destroying();
         board.Step(20);
         Assert.Equal(left, BoardPicture.Remaining());
         Assert.Equal(JewelType.Ruby, leaving.type);
@@ -215,7 +215,7 @@ public sealed class MatchCheckTests
         GameState.Current.supportTime = 0;
         GameState.Current.supportTimeRp = 0;
         var star = PlayHarness.JewelAt(0, 0);
-        star.Destroying();
+        star.Clear.Destroying();
         board.Step(60);
         Assert.False(star.isDestroy);
         Assert.Same(star, PlayHarness.At(0, 0));

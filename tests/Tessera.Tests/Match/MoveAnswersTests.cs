@@ -30,7 +30,7 @@ public sealed class MoveAnswersTests
     public void AClearFlashesAndThrowsShardsOfItsKindThatAreGoneWithIt()
     {
         using var board = PlayHarness.Board("BBB....");
-        PlayHarness.JewelAt(0, 0).Destroying();
+        PlayHarness.JewelAt(0, 0).Clear.Destroying();
         board.Step(14);
         Assert.Equal([Art.Art.Shards[2]], GameState.Current.Bursts!.Showing());
         board.Step(40);
@@ -46,7 +46,7 @@ public sealed class MoveAnswersTests
         var pool = GameState.Current.Bursts!;
         var jewel = GameState.Current.Board.Jewels[3, 4]?.GameObject!.GetComponent<Jewel>()!;
         int objects = Game.World.AllObjects.Count(o => o.Name is "Shards" or "ClearFlash");
-        jewel.Destroying();
+        jewel.Clear.Destroying();
         h.Host.Step(14);
         Assert.Contains(Art.Art.Shards[(int)jewel.type], pool.Showing());
         Assert.Equal(objects, Game.World.AllObjects.Count(o => o.Name is "Shards" or "ClearFlash"));

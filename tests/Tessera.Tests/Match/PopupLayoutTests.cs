@@ -16,9 +16,9 @@ public sealed class PopupLayoutTests
     public void TheJewelsOfOneClearShowTheirSumOnceAtTheirMiddle()
     {
         using var board = PlayHarness.Board("RRR....");
-        var template = PlayHarness.JewelAt(0, 0).Number!;
+        var template = PlayHarness.JewelAt(0, 0).Clear.Number!;
         foreach (int x in new[] { 2, 3, 4 })
-            PlayHarness.JewelAt(0, 0).CreditClear(PlayHarness.WorldOf(x, 0), template, Art.Art.Popups, 0.5f);
+            PlayHarness.JewelAt(0, 0).Clear.CreditClear(PlayHarness.WorldOf(x, 0), template, Art.Art.Popups, 0.5f);
         // The sum is lettered once the frame's clears are all in, before the frame is drawn.
         board.Step();
         var shown = Popups().Where(Shows).ToList();
@@ -43,8 +43,8 @@ public sealed class PopupLayoutTests
     {
         using var board = PlayHarness.Board(".......\n.......\nR......");
         var jewel = PlayHarness.JewelAt(0, 0);
-        jewel.CreditClear(PlayHarness.WorldOf(2, 0), jewel.Number!, Art.Art.Popups, 0.5f);
-        jewel.CreditClear(PlayHarness.WorldOf(2 + dx, dy), jewel.Number!, Art.Art.Popups, 0.5f);
+        jewel.Clear.CreditClear(PlayHarness.WorldOf(2, 0), jewel.Clear.Number!, Art.Art.Popups, 0.5f);
+        jewel.Clear.CreditClear(PlayHarness.WorldOf(2 + dx, dy), jewel.Clear.Number!, Art.Art.Popups, 0.5f);
         board.Step();
         Assert.Equal(shared ? 1 : 2, Popups().Count(Shows));
     }
@@ -53,13 +53,13 @@ public sealed class PopupLayoutTests
     public void PopupsStayInsideTheBoardAndClearOfEachOther()
     {
         using var board = PlayHarness.Board("R.....R\nR.....R\nR.....R");
-        var template = PlayHarness.JewelAt(0, 0).Number!;
+        var template = PlayHarness.JewelAt(0, 0).Clear.Number!;
         GameState.Current.Scoring.Combo = 36;
-        PlayHarness.JewelAt(0, 0).CreditClear(PlayHarness.WorldOf(0, 1), template, Art.Art.Popups, 0.5f);
+        PlayHarness.JewelAt(0, 0).Clear.CreditClear(PlayHarness.WorldOf(0, 1), template, Art.Art.Popups, 0.5f);
         board.Step();
-        PlayHarness.JewelAt(0, 0).CreditClear(PlayHarness.WorldOf(0, 1), template, Art.Art.Popups, 0.5f);
+        PlayHarness.JewelAt(0, 0).Clear.CreditClear(PlayHarness.WorldOf(0, 1), template, Art.Art.Popups, 0.5f);
         board.Step();
-        PlayHarness.JewelAt(0, 0).CreditClear(PlayHarness.WorldOf(6, 2), template, Art.Art.Popups, 0.5f);
+        PlayHarness.JewelAt(0, 0).Clear.CreditClear(PlayHarness.WorldOf(6, 2), template, Art.Art.Popups, 0.5f);
         var popups = Popups();
         Assert.Equal(3, popups.Count);
         float left = PlayHarness.WorldOf(0, 0).X - 0.5f, right = PlayHarness.WorldOf(6, 0).X + 0.5f;

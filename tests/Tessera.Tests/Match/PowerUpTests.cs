@@ -16,7 +16,7 @@ public sealed class PowerUpTests
             BYG....
             rGB....
             """);
-        PlayHarness.JewelAt(0, 0).Destroying();
+        PlayHarness.JewelAt(0, 0).Clear.Destroying();
         board.Step(Burst);
         Assert.Equal("GBY....\n..G....\n..B....", BoardPicture.Bottom(3));
         Assert.Equal(1, board.SoundCount("boom"));
@@ -28,7 +28,7 @@ public sealed class PowerUpTests
         using var board = PlayHarness.Board("R......");
         var jewel = PlayHarness.JewelAt(0, 0);
         jewel.Hud = null;
-        var e = Assert.Throws<InvalidOperationException>(() => jewel.PowerProcess(PowerUpCode.Clock));
+        var e = Assert.Throws<InvalidOperationException>(() => jewel.Clear.PowerProcess(PowerUpCode.Clock));
         Assert.Contains("Jewel.Hud", e.Message);
     }
 
@@ -41,7 +41,7 @@ public sealed class PowerUpTests
     {
         using var board = PlayHarness.Board("GBY....\nBYG....\nRGB....");
         PlayHarness.JewelAt(1, 1).PowerUp = powerUp;
-        PlayHarness.JewelAt(1, 1).Destroying();
+        PlayHarness.JewelAt(1, 1).Clear.Destroying();
         board.Step(Burst + 30);
         Assert.Equal(1, board.SoundCount(clip));
     }
@@ -58,7 +58,7 @@ public sealed class PowerUpTests
             -------
             L------
             """);
-        PlayHarness.JewelAt(1, 1).Destroying();
+        PlayHarness.JewelAt(1, 1).Clear.Destroying();
         board.Step(Burst);
         Assert.Equal("*.Y....\n.......\nY......", BoardPicture.Bottom(3));
         Assert.Equal(1, GameState.Current.Board.Codes[2, 2]);
@@ -82,7 +82,7 @@ public sealed class PowerUpTests
         var lightning = PlayHarness.JewelAt(0, 1);
         lightning.PowerUp = PowerUpCode.RowLightning;
         var typeNine = PlayHarness.JewelAt(1, 1);
-        lightning.Destroying();
+        lightning.Clear.Destroying();
         board.Step(Burst);
         Assert.Equal(".GY....\n.......\n..B...R", BoardPicture.Bottom(3));
         Assert.True(typeNine.isDestroy);
@@ -105,7 +105,7 @@ public sealed class PowerUpTests
             """);
         var lightning = PlayHarness.JewelAt(1, 1);
         lightning.PowerUp = PowerUpCode.ColumnLightning;
-        lightning.Destroying();
+        lightning.Clear.Destroying();
         board.Step(Burst);
         Assert.Equal(".......\nR.Y....\n.......", BoardPicture.Bottom(3));
     }

@@ -10,7 +10,7 @@ public sealed class ScoreTests
     // Any jewel of the board credits for its game; a strike may have taken the one credited last.
     private static void Credit(PlayHarness board, int times = 1)
     {
-        for (int i = 0; i < times; i++) board.AnyJewel().CreditClear(Vector2.Zero, null, [], 0.5f);
+        for (int i = 0; i < times; i++) board.AnyJewel().Clear.CreditClear(Vector2.Zero, null, [], 0.5f);
     }
 
     [Theory]
@@ -37,8 +37,8 @@ public sealed class ScoreTests
         using var board = PlayHarness.Board("R......");
         GameState.Current.score = 500;
         GameState.Current.IsWin = true;
-        var popup = PlayHarness.JewelAt(0, 0).Number!;
-        PlayHarness.JewelAt(0, 0).CreditClear(new Vector2(1, 2), popup, Art.Art.Popups, 0.5f);
+        var popup = PlayHarness.JewelAt(0, 0).Clear.Number!;
+        PlayHarness.JewelAt(0, 0).Clear.CreditClear(new Vector2(1, 2), popup, Art.Art.Popups, 0.5f);
         Assert.Equal(500, GameState.Current.score);
         Assert.Equal(1, GameState.Current.Scoring.Combo);
         Assert.Equal(1, GameState.Current.Scoring.bonusLighting);

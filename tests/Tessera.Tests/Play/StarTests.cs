@@ -208,7 +208,7 @@ public sealed class StarTests
     {
         using var h = Ready(Quiet[..^7] + "RRRYPAB");
         GameState.Current.CellNotEmpty = 3;
-        PlayHarness.JewelAt(1, 0).JewelProcessing();
+        PlayHarness.JewelAt(1, 0).Match.JewelProcessing();
         h.Host.Step(2);
         Assert.True(GameState.Current.showstar);
         Assert.Equal(0, GameState.Current.CellNotEmpty);

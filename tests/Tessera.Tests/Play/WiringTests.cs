@@ -26,7 +26,8 @@ public sealed class WiringTests
         { "Touch.LoseUI", p => p.Touch.LoseUI = null },
         { "Touch.Drops", p => p.Touch.Drops = null },
         { "Jewel.Hud", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.Hud = null },
-        { "Jewel.Loader", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.Loader = null },
+        { "JewelClear.Loader", p => p.Spawn.JewelPrefab!.GetComponent<JewelClear>()!.Loader = null },
+        { "Jewel.Clear", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.Clear = null! },
         { "JewelSpawn.clock", p => p.Spawn.clock = null },
         { "StarRelease.stareff", p => p.Stars.stareff = null },
         // Without it the last cell cleared would never bring the star.
@@ -35,7 +36,7 @@ public sealed class WiringTests
         { "DropTimer.Spawner", p => p.Drops.Spawner = null },
         { "CellScript.CellPrefab", p => p.Cells.CellPrefab = null },
         // A list cut short: a bomb would fire without its blast, a lightning jewel show no marker.
-        { "Jewel.effect", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.effect = p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.effect[..(int)EffectSlot.LightningMarker] },
+        { "JewelClear.effect", p => p.Spawn.JewelPrefab!.GetComponent<JewelClear>()!.effect = p.Spawn.JewelPrefab!.GetComponent<JewelClear>()!.effect[..(int)EffectSlot.LightningMarker] },
         { "MapLoader.TextMenu", p => p.Loader.TextMenu = [] },
         // A picture child renamed: no jewel would ever show a hint, a nudge or its burst.
         { "the jewel's \"Render\" animator", p => p.Spawn.JewelPrefab!.FindChild("Render")!.Name = "Picture" },
@@ -62,6 +63,8 @@ public sealed class WiringTests
         { "StarRelease", (h, g) => h.World.AllComponents.OfType<StarRelease>().Single().Play = g! },
         // A template's part reaches every copy made of it.
         { "Jewel", (h, g) => h.World.AllComponents.OfType<JewelSpawn>().Single().JewelPrefab!.GetComponent<Jewel>()!.Play = g! },
+        { "MatchCheck", (h, g) => h.World.AllComponents.OfType<JewelSpawn>().Single().JewelPrefab!.GetComponent<MatchCheck>()!.Play = g! },
+        { "JewelClear", (h, g) => h.World.AllComponents.OfType<JewelSpawn>().Single().JewelPrefab!.GetComponent<JewelClear>()!.Play = g! },
         { "Cell", (h, g) => h.World.AllComponents.OfType<CellScript>().Single().CellPrefab!.GetComponent<Cell>()!.Play = g! },
     };
 
