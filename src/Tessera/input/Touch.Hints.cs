@@ -46,8 +46,7 @@ public sealed partial class Touch
             SearchOnceSettled(Play);
             return;
         }
-        Play.StopClock();
-        Play.IsLose = true;
+        Play.Phase.Lose();
         LoseUI?.SetActive(true);
         PlayingUI?.SetActive(false);
         Play.Session.sound?.Play(SoundEffect.Loss);
@@ -70,7 +69,7 @@ public sealed partial class Touch
     {
         RemoveSelectEffect(JewelSelected);
         Play.down = true;
-        Play.StopClock();
+        Play.Phase.StopClock();
         if (nomove != null)
         {
             var message = World.Instantiate(nomove);
@@ -80,7 +79,7 @@ public sealed partial class Touch
         yield return new WaitForSeconds(NoMoveMessageTime);
         Play.isRespawn = true;
         yield return new WaitForSeconds(AfterRespawnWait);
-        if (!Play.IsWin && !Play.IsLose) Play.StartClock();
+        if (!Play.Phase.HasEnded) Play.Phase.StartClock();
         Play.down = false;
     }
 

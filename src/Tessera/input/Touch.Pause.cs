@@ -23,7 +23,7 @@ public sealed partial class Touch
         var input = World.Input;
         if (input.PointerDown && ScreenButtons.TouchChecker(World, input.PointerPosition) is { Name: PauseButtonName })
         {
-            Play.isPause = true;
+            Play.Phase.AskPause();
             ForgetPointer();
             StartRoutine(waittodopause(1, 0));
             return;
@@ -31,7 +31,7 @@ public sealed partial class Touch
         // The banner's PLAY in a running game pauses it first: leaving takes a second press.
         if ((input.BackPressed && !_backTaken) || input.Pressed(InputAction.Pause) || input.FocusLost || input.Pressed(InputAction.Daily))
         {
-            Play.isPause = true;
+            Play.Phase.AskPause();
             ForgetPointer();
             // Paused with a key or a pad button: the pause screen shows its focus at once.
             if (input.BackPressed || input.Pressed(InputAction.Pause)) Play.Session.KeysInUse = true;
@@ -72,9 +72,9 @@ public sealed partial class Touch
         yield return new WaitForSeconds(PausePressTime);
         SetPauseLook(normal);
         // The game may have ended while the button was down.
-        if (Play.IsWin || Play.IsLose)
+        if (Play.Phase.HasEnded)
         {
-            Play.isPause = false;
+            Play.Phase.CancelPause();
             yield break;
         }
         OpenPauseScreen();

@@ -65,7 +65,7 @@ public sealed class Blasts(GameState play, World world)
     {
         var t = obj.GetComponent<Jewel>()?.type;
         play.down = true;
-        if (play.Mode == GameMode.Level) play.StopClock();
+        if (play.Mode == GameMode.Level) play.Phase.StopClock();
         for (int x = 0; x < Board.Width; x++)
             for (int y = 0; y < Board.Height; y++)
             {
@@ -79,7 +79,7 @@ public sealed class Blasts(GameState play, World world)
         MoveAnswers.SweepFlash(play, world);
         play.down = false;
         // A game that has ended keeps its clock stopped.
-        if (!play.IsWin && !play.IsLose) play.StartClock();
+        if (!play.Phase.HasEnded) play.Phase.StartClock();
     }
 
     /// <summary>One lightning strike: an overlay or an uncleared cell first, then below the star; in classic play any resting jewel.</summary>

@@ -51,7 +51,7 @@ public sealed class Hud : Component, IPlaysGame
     {
         yield return new WaitForSeconds(StartWait);
         // A game that has already ended never starts its clock again.
-        if (!Play.IsWin && !Play.IsLose) Play.StartClock();
+        if (!Play.Phase.HasEnded) Play.Phase.StartClock();
     }
 
     private void SetBar(float s)
@@ -72,9 +72,8 @@ public sealed class Hud : Component, IPlaysGame
         Play.time -= World.Time.DeltaTime;
         time = Play.time;
         if (Play.time > 0 || Play.IsWin) return;
-        Play.StopClock();
+        Play.Phase.Lose();
         LoseUI?.SetActive(true);
-        Play.IsLose = true;
         Play.Session.sound?.Play(SoundEffect.Loss);
         ReportResult(Play, false);
     }
@@ -93,9 +92,8 @@ public sealed class Hud : Component, IPlaysGame
     {
         if (Play.IsLose) return;
         Play.Session.sound?.Play(SoundEffect.Win);
-        Play.StopClock();
+        Play.Phase.Win();
         WinUI?.SetActive(true);
-        Play.IsWin = true;
         ReportResult(Play, true);
     }
 

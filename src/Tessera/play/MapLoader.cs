@@ -52,9 +52,7 @@ public sealed class MapLoader : Component, IPlaysGame
         }
         // A release raised in a game that ended before its refill must not reach this board.
         Play.showstar = false;
-        Play.IsWin = false;
-        Play.isPause = false;
-        Play.IsLose = false;
+        Play.Phase.Begin();
         Play.resultReported = false;
         Play.Scoring.StartGame();
         setbackground();

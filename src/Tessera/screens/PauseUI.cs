@@ -9,8 +9,9 @@ namespace Tessera.Overlays;
 
 /// <summary>
 /// The pause screen: "menu", "resume" and "restart" ("restart" hidden in the classic mode), and
-/// the back key to resume. A pause gives back exactly what it took: the level clock runs after a
-/// resume only if it ran when the pause opened, and the board's own input lock is never touched.
+/// the back key to resume. A resume gives back the game as it stands beneath the pause: the level
+/// clock runs if it ran when the pause opened or was given back meanwhile, and the board's own input
+/// lock is never touched.
 /// </summary>
 public sealed class PauseUI : SpriteButtons, IPlaysGame
 {
@@ -30,9 +31,9 @@ public sealed class PauseUI : SpriteButtons, IPlaysGame
     public Ads? adsScripts;
 
     /// <summary>
-    /// Opens the pause screen <paramref name="screen"/>: stops the level clock, remembering whether
-    /// it ran, shows the screen and stops game time. The touch controller calls it for the pause
-    /// button and the back key; <see cref="GameState.isPause"/> is the caller's to set.
+    /// Opens the pause screen <paramref name="screen"/> over the pause the touch controller asked
+    /// for (the pause button and the back key): holds the level clock, shows the screen and stops
+    /// game time.
     /// </summary>
     public static void Open(GameObject screen)
     {
@@ -42,12 +43,10 @@ public sealed class PauseUI : SpriteButtons, IPlaysGame
         ui.World.Time.TimeScale = 0;
     }
 
+    // The screen holds the clock of the pause asked for; shown with no pause in force, it holds nothing.
     private void Remember()
     {
-        if (Play.PauseOpening) return;
-        Play.PauseOpening = true;
-        Play.isRunAtPause = Play.isRun;
-        Play.isRun = false;
+        if (Play.Phase.Now == PlayPhase.Pausing) Play.Phase.OpenPause();
     }
 
     protected override void Start()
@@ -59,7 +58,7 @@ public sealed class PauseUI : SpriteButtons, IPlaysGame
 
     protected override void Update()
     {
-        // A screen shown without Open still gives the clock back as it found it.
+        // A screen shown without Open still holds the clock of the pause asked for.
         Remember();
         ButtonPattern();
         if ((World.Input.BackPressed || World.Input.Pressed(InputAction.Pause)) && Play.isPause)
@@ -70,14 +69,9 @@ public sealed class PauseUI : SpriteButtons, IPlaysGame
         }
     }
 
-    // Leaving the scene paused ("menu", "restart") closes this opening too.
-    protected override void OnDestroy() => Play.PauseOpening = false;
-
     private void Resume()
     {
-        Play.isPause = false;
-        Play.isRun = Play.isRunAtPause;
-        Play.PauseOpening = false;
+        Play.Phase.Resume();
         World.Time.TimeScale = 1;
         pauseUI?.SetActive(false);
     }

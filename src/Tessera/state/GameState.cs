@@ -16,6 +16,8 @@ namespace Tessera.State;
 /// </summary>
 public sealed class GameState : ISharedByCopies
 {
+    public GameState() => Phase = new GamePhase(message => BoardLog.Warn(this, message));
+
     /// <summary>The game of the current session.</summary>
     public static GameState Current => Session.Current.Play;
 
@@ -38,10 +40,16 @@ public sealed class GameState : ISharedByCopies
     /// <summary>Set by the classic level-up just before it reloads the play scene: the game goes on.</summary>
     public bool LevellingUp { get; set; }
 
+    /// <summary>Where the game stands (starting, running, settling, paused, won, lost) and the moves between.</summary>
+    public GamePhase Phase { get; }
+    /// <summary>The level clock runs.</summary>
+    public bool isRun => Phase.ClockRuns;
+    public bool IsWin => Phase.IsWon;
+    public bool IsLose => Phase.IsLost;
+    /// <summary>A pause is asked for or open.</summary>
+    public bool isPause => Phase.IsPaused;
+
     // The head-up display's.
-    public bool isRun { get; set; }
-    public bool IsWin { get; set; }
-    public bool IsLose { get; set; }
     public long scorebar { get; set; }
     /// <summary>The win screen has paid the time bonus: the clock is final, and bonus time still on its way is not added.</summary>
     public bool TimeBonusPaid { get; set; }
@@ -69,34 +77,8 @@ public sealed class GameState : ISharedByCopies
     // The touch controller's.
     public float supportTime { get; set; } = Touch.HintWait;
     public float supportTimeRp { get; set; } = Touch.SearchWait;
-    public bool isPause { get; set; }
     /// <summary>No jewel may be selected or swapped while an effect, the star or a screen holds the board.</summary>
     public bool down { get; set; }
-    /// <summary>
-    /// The pause screen holds the clock (<see cref="PauseOpening"/>) and gives back
-    /// <see cref="isRunAtPause"/> on resume: whether the clock ran when the pause opened, kept up to
-    /// date by <see cref="StartClock"/> and <see cref="StopClock"/> while the pause lasts.
-    /// </summary>
-    public bool isRunAtPause { get; set; }
-    public bool PauseOpening { get; set; }
-
-    /// <summary>
-    /// A routine gives the clock back (the start wait, the end of a board-wide clear or of a
-    /// reshuffle): at once, or, while a pause holds the clock, when the pause ends. A pause opened in
-    /// the very frame the clock is given back would otherwise give back the stopped clock it found.
-    /// </summary>
-    public void StartClock()
-    {
-        if (PauseOpening) isRunAtPause = true;
-        else isRun = true;
-    }
-
-    /// <summary>Stops the clock, and keeps it stopped past a pause that holds it now.</summary>
-    public void StopClock()
-    {
-        isRun = false;
-        if (PauseOpening) isRunAtPause = false;
-    }
 
     // The clears'.
     /// <summary>The combo and the bonus counters, and what each clear earns by them.</summary>

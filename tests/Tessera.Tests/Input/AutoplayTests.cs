@@ -9,7 +9,7 @@ public sealed class AutoplayTests
     private static PlayHarness WithHint(string text)
     {
         var b = PlayHarness.Board(text);
-        GameState.Current.isRun = true;
+        GameState.Current.Phase.StartClock();
         GameState.Current.supportTimeRp = 0;
         b.Step();
         Assert.NotNull(b.Touch!.SupportObj[0]);

@@ -12,7 +12,7 @@ public sealed class HintTests
     private static PlayHarness Running(string text, GameMode mode = GameMode.Level)
     {
         var b = PlayHarness.Board(text, mode: mode, level: 3);
-        GameState.Current.isRun = true;
+        GameState.Current.Phase.StartClock();
         GameState.Current.supportTimeRp = 0;
         return b;
     }
@@ -40,7 +40,7 @@ public sealed class HintTests
     public void TheHintTimersStandStillWhileTheClockIsStopped()
     {
         using var b = Running(OneMove);
-        GameState.Current.isRun = false;
+        GameState.Current.Phase.StopClock();
         GameState.Current.supportTime = 1f;
         b.Step(120);
         Assert.Null(b.Touch!.SupportObj[0]);
@@ -75,7 +75,7 @@ public sealed class HintTests
     {
         using var b = Running(NoMove);
         b.Step();
-        GameState.Current.IsLose = true;
+        GameState.Current.Phase.Lose();
         b.Step(240);
         Assert.False(GameState.Current.down);
         Assert.False(GameState.Current.isRun);

@@ -25,7 +25,7 @@ public sealed class PartnerTests
             GRPARGB
             .RRYPAB
             """, held: false);
-        GameState.Current.isRun = true;
+        GameState.Current.Phase.StartClock();
         var selected = PlayHarness.JewelAt(1, 1);
         var falling = PlayHarness.JewelAt(0, 1);
         h.Host.Press(PlayHarness.WorldOf(1, 1));

@@ -16,7 +16,8 @@ public sealed class PauseTests
         using var b = Board();
         for (int pause = 0; pause < 2; pause++)
         {
-            GameState.Current.isRun = clockRan;
+            if (clockRan) GameState.Current.Phase.StartClock();
+            else GameState.Current.Phase.StopClock();
             b.Host.Back();
             b.Step();
             Assert.True(GameState.Current.isPause);
@@ -80,7 +81,7 @@ public sealed class PauseTests
     public void AResumeInTheMiddleOfABoardWideClearLeavesTheBoardHeldUntilTheClearEnds()
     {
         using var b = Board("R......\nNRGR...");
-        GameState.Current.isRun = true;
+        GameState.Current.Phase.StartClock();
         b.Tap(0, 0);
         b.Tap(1, 0);
         Assert.True(GameState.Current.down);
@@ -134,8 +135,8 @@ public sealed class PauseTests
     public void AFinishedGameCannotBePaused(bool won)
     {
         using var b = Board();
-        GameState.Current.IsWin = won;
-        GameState.Current.IsLose = !won;
+        if (won) GameState.Current.Phase.Win();
+        else GameState.Current.Phase.Lose();
         b.Host.Back();
         b.Host.LoseFocus();
         b.Step(2);
@@ -154,14 +155,14 @@ public sealed class PauseTests
                 return new PlayHarness(PlayHarness.FullLayout);
             case "board-wide clear":
                 var clear = Board("R......\nNRGR...");
-                GameState.Current.isRun = true;
+                GameState.Current.Phase.StartClock();
                 clear.Tap(0, 0);
                 clear.Tap(1, 0);
                 return clear;
             default:
                 // No move on the board: the search finds none and deals anew, the clock stopped meanwhile.
                 var stuck = Board("RGBRGBR");
-                GameState.Current.isRun = true;
+                GameState.Current.Phase.StartClock();
                 GameState.Current.supportTimeRp = 0;
                 return stuck;
         }

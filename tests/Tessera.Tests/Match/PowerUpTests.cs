@@ -120,7 +120,7 @@ public sealed class PowerUpTests
             GRG....
             R.B....
             """, mode: mode);
-        GameState.Current.isRun = true;
+        GameState.Current.Phase.StartClock();
         var reds = new[] { (0, 0), (0, 2), (1, 1), (2, 2) }.Select(p => PlayHarness.JewelAt(p.Item1, p.Item2)).ToArray();
         board.Menu!.StartRoutine(new Blasts(GameState.Current, Game.World).DestroyAllType(reds[0].GameObject));
         Assert.True(GameState.Current.down);
@@ -144,8 +144,8 @@ public sealed class PowerUpTests
     {
         using var board = PlayHarness.Board("RGR....");
         board.Menu!.StartRoutine(new Blasts(GameState.Current, Game.World).DestroyAllType(PlayHarness.JewelAt(0, 0).GameObject));
-        GameState.Current.IsWin = won;
-        GameState.Current.IsLose = lost;
+        if (won) GameState.Current.Phase.Win();
+        if (lost) GameState.Current.Phase.Lose();
         board.Step(40);
         Assert.False(GameState.Current.down);
         Assert.False(GameState.Current.isRun);

@@ -36,7 +36,7 @@ public sealed class ScoreTests
     {
         using var board = PlayHarness.Board("R......");
         GameState.Current.score = 500;
-        GameState.Current.IsWin = true;
+        GameState.Current.Phase.Win();
         var popup = PlayHarness.JewelAt(0, 0).Clear.Number!;
         PlayHarness.JewelAt(0, 0).Clear.CreditClear(new Vector2(1, 2), popup, Art.Art.Popups, 0.5f);
         Assert.Equal(500, GameState.Current.score);
@@ -53,7 +53,7 @@ public sealed class ScoreTests
     public void InClassicPlayEveryClearFeedsTheScoreBarEvenAfterTheLoss()
     {
         using var board = PlayHarness.Board("R......", mode: 0);
-        GameState.Current.IsLose = true;
+        GameState.Current.Phase.Lose();
         GameState.Current.Scoring.Combo = 3;
         Credit(board);
         Assert.Equal(0, GameState.Current.score);

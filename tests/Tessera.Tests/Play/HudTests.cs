@@ -89,7 +89,7 @@ public sealed class HudTests
         h.Host.StepSeconds(1.5);
         Assert.Equal(200f, GameState.Current.time);
         GameState.Current.time = 50f;
-        GameState.Current.IsLose = true;
+        GameState.Current.Phase.Lose();
         h.Menu.timeinc(5f);
         h.Host.StepSeconds(0.5);
         Assert.Equal(50f, GameState.Current.time);
@@ -159,14 +159,14 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void A_won_game_is_never_lost_on_time_even_with_its_clock_running()
+    public void A_won_game_is_never_lost_on_time_and_its_clock_cannot_be_started_again()
     {
         var results = new List<GameResult>();
         using var h = new PlayHarness(PlayHarness.FullLayout);
         Session.Current.Options.GameEnded = results.Add;
         h.Host.StepSeconds(5.0);
         h.Menu.Win();
-        GameState.Current.isRun = true;
+        Assert.Throws<PhaseRefusal>(GameState.Current.Phase.StartClock);
         GameState.Current.time = 0.2f;
         h.Host.StepSeconds(1);
         Assert.False(GameState.Current.IsLose);

@@ -57,9 +57,9 @@ public sealed class LoaderTests
         GameState.Current.score = 900;
         GameState.Current.StarReleased = true;
         GameState.Current.time = 3;
-        GameState.Current.IsWin = true;
-        GameState.Current.IsLose = true;
-        GameState.Current.isPause = true;
+        // Lost while a pause was being asked for: both the result and the pause are left over.
+        GameState.Current.Phase.AskPause();
+        GameState.Current.Phase.Lose();
         GameState.Current.showstar = true;
         GameState.Current.Scoring.SetCount = 7;
         h.World.Time.TimeScale = 0;

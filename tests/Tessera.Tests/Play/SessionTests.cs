@@ -12,7 +12,7 @@ public sealed class SessionTests
         var old = Session.Start();
         old.Play.score = 900;
         old.Play.Mode = GameMode.Classic;
-        old.Play.isPause = true;
+        old.Play.Phase.AskPause();
         old.Play.Board.Codes[0, 0] = 5;
         old.world = 2;
         old.DataPlayer.Add(new Player { Level = 1 });

@@ -162,7 +162,7 @@ public sealed class StarTests
             using var h = Ready(Quiet);
             var star = PlayHarness.JewelAt(2, 0);
             (star.type, star.PowerUp) = (JewelType.Star, PowerUpCode.Star);
-            GameState.Current.IsLose = lost;
+            if (lost) GameState.Current.Phase.Lose();
             star.PosMap = new GridPos(3, 0);
             star.X = 3;
             h.Host.Step();

@@ -14,7 +14,8 @@ public sealed class PauseLoseTests
     public void Both_resumes_give_back_the_clock_and_leave_the_board_lock_alone(bool running, bool byBackKey)
     {
         using var h = new ScreensHost();
-        GameState.Current.isRun = running;
+        if (running) GameState.Current.Phase.StartClock();
+        else GameState.Current.Phase.StopClock();
         GameState.Current.down = !running;
         h.OpenPause();
         Assert.Equal((0f, false, true), (Game.Time.TimeScale, GameState.Current.isRun, h.Screens.PauseUI.ActiveSelf));
@@ -41,7 +42,7 @@ public sealed class PauseLoseTests
     public void Every_later_pause_remembers_the_clock_again_and_the_back_key_needs_a_pause()
     {
         using var h = new ScreensHost();
-        GameState.Current.isRun = true;
+        GameState.Current.Phase.StartClock();
         h.OpenPause();
         h.Host.Back();
         h.Host.Step();

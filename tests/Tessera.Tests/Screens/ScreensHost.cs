@@ -53,7 +53,7 @@ internal sealed class ScreensHost : IDisposable
     /// <summary>Opens the pause screen as the touch controller does.</summary>
     public void OpenPause()
     {
-        GameState.Current.isPause = true;
+        GameState.Current.Phase.AskPause();
         PauseUI.Open(Screens.PauseUI);
         Host.Step();
     }

@@ -21,6 +21,8 @@ public static class SoakRunner
     /// <exception cref="SoakViolation">An invariant broke; the game stops there.</exception>
     public static SoakOutcome Play(SoakGame game, Action<HeadlessHost>? afterFrame = null)
     {
+        // A move the game's phase refuses is a broken invariant too, not something to play on from.
+        GamePhase.RefusalsThrow = true;
         Session.Start();
         Session.Current.Options.Autoplay = true;
         GameResult? result = null;
@@ -38,7 +40,14 @@ public static class SoakRunner
         for (long frame = 1; ; frame++)
         {
             if (jitter != null) host.FrameInterval = jitter.NextDouble() < 0.1 ? 0.05 : 1.0 / 120 + jitter.NextDouble() * (1.0 / 30 - 1.0 / 120);
-            host.Step();
+            try
+            {
+                host.Step();
+            }
+            catch (PhaseRefusal refused)
+            {
+                throw new SoakViolation(game, frame, refused.Message);
+            }
             afterFrame?.Invoke(host);
             string? broken = invariants.Check(host.World, result != null);
             if (broken != null) throw new SoakViolation(game, frame, broken);
