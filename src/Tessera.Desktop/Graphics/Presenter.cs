@@ -91,7 +91,9 @@ internal sealed class Presenter
         _watch = watch;
         _check = check;
         _painter = new FramePainter(renderer, new AdsView(ads, renderer), textures, surface, shots, replay);
+#pragma warning disable RS0030 // The host shows the figures of whichever game is being played.
         _readSide = (view, list) => SidePanel.Read(HudFigures.ShowingIn(GameState.Current), view, Renderer.ShadeOver(list, _world.Camera));
+#pragma warning restore RS0030
     }
 
     /// <summary>

@@ -81,19 +81,18 @@ public static class DailyBoard
     /// <summary>Makes the board of <paramref name="date"/> the game played, without switching scenes.</summary>
     public static void Prepare(DateOnly date)
     {
-        Session.Current.Daily.Playing = true;
-        Session.Current.Custom.Playing = false;
-        Session.Current.Daily.Date = date;
-        GameState.Current.MapPlayer = new Player
+        var session = Session.Current;
+        session.Daily.Playing = true;
+        session.Custom.Playing = false;
+        session.Daily.Date = date;
+        session.Choose(GameMode.Level, new Player
         {
             Level = date.Day,
             Name = LayoutName(date),
             UnLocked = true,
             Stars = 0,
             BestScore = DailyRecords.Best(date).Score,
-        };
-        GameState.Current.Mode = GameMode.Level;
-        GameState.Current.score = 0;
+        });
     }
 
     /// <summary>Prepares the board of <paramref name="date"/> and switches to the play scene.</summary>

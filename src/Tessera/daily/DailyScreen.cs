@@ -134,19 +134,20 @@ public sealed class DailyScreen : ScreenButtons
 /// </summary>
 public sealed class DailyShortcut : Component
 {
-    /// <summary>True in the play scene: leave only from a pause or a result that was already showing.</summary>
-    public bool InGame;
+    /// <summary>The play scene's game: leave only from its pause or a result that was already showing. None in the menus.</summary>
+    public GameState? InGame;
     private bool _stoppedBefore;
 
     protected override void Update()
     {
-        bool stopped = !InGame || GameState.Current.isPause || GameState.Current.IsWin || GameState.Current.IsLose;
-        bool mayLeave = !InGame || _stoppedBefore;
+        bool stopped = InGame is not { } play || play.isPause || play.IsWin || play.IsLose;
+        bool mayLeave = InGame == null || _stoppedBefore;
         _stoppedBefore = stopped;
-        if (!mayLeave || !Game.Input.Pressed(InputAction.Daily)) return;
-        Game.Time.TimeScale = 1;
+        if (!mayLeave || !World.Input.Pressed(InputAction.Daily)) return;
+        World.Time.TimeScale = 1;
         DailyBoard.OpenScreen();
     }
 
-    public static void Add(bool inGame = false) => Game.Create("dailyshortcut").AddComponent<DailyShortcut>().InGame = inGame;
+    /// <summary>Adds the shortcut to <paramref name="world"/>'s scene; in the play scene, for <paramref name="game"/>.</summary>
+    public static void Add(World world, GameState? game = null) => world.Create("dailyshortcut").AddComponent<DailyShortcut>().InGame = game;
 }

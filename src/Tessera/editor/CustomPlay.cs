@@ -30,20 +30,19 @@ public static class CustomPlay
     /// <summary>Makes <paramref name="board"/> the game played, without switching scenes; a test-play from the editor keeps its draft to return to.</summary>
     public static void Prepare(SharedBoard board, BoardDraft? draft = null)
     {
-        Session.Current.Daily.Playing = false;
-        Session.Current.Custom.Playing = true;
-        Session.Current.Custom.Board = board;
-        Session.Current.Custom.Draft = draft;
-        GameState.Current.MapPlayer = new Player
+        var session = Session.Current;
+        session.Daily.Playing = false;
+        session.Custom.Playing = true;
+        session.Custom.Board = board;
+        session.Custom.Draft = draft;
+        session.Choose(GameMode.Level, new Player
         {
             Level = 1,
             Name = board.Name,
             UnLocked = true,
             Stars = 0,
             BestScore = MyBoards.Find(board.Code)?.Best ?? 0,
-        };
-        GameState.Current.Mode = GameMode.Level;
-        GameState.Current.score = 0;
+        });
     }
 
     public static void Play(SharedBoard board, BoardDraft? draft = null)

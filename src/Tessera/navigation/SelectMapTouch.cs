@@ -65,8 +65,7 @@ public sealed class SelectMapTouch : PageSwipe
         if (obj.GetComponent<Animator>() is { } press) press.Enabled = true;
         yield return new WaitForSeconds(0.15);
         var button = obj.GetRequiredComponent<LevelButton>();
-        GameState.Current.MapPlayer = button.map;
-        GameState.Current.Mode = GameMode.Level;
+        Session.Current.Choose(GameMode.Level, button.map);
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 

@@ -21,11 +21,10 @@ public static class ClassicMode
     /// <summary>Sets the play state for a new classic game without switching scenes.</summary>
     public static void Prepare()
     {
-        Session.Current.Daily.Playing = false;
-        Session.Current.Custom.Playing = false;
-        GameState.Current.MapPlayer = NewRecord(1);
-        GameState.Current.Mode = GameMode.Classic;
-        GameState.Current.score = 0;
+        var session = Session.Current;
+        session.Daily.Playing = false;
+        session.Custom.Playing = false;
+        session.Choose(GameMode.Classic, NewRecord(1));
     }
 
     /// <summary>The stand-alone record of classic level <paramref name="level"/>; it is never written to "DATA".</summary>

@@ -19,12 +19,11 @@ public static class LevelStart
         if (level < 1 || level > ProgressRecords.LevelCount)
             throw new ArgumentOutOfRangeException(nameof(level), level, $"a level is 1 to {ProgressRecords.LevelCount}");
         DataLoader.LoadProgress();
-        Session.Current.Daily.Playing = false;
-        Session.Current.Custom.Playing = false;
-        GameState.Current.MapPlayer = Session.Current.DataPlayer[level - 1];
-        GameState.Current.Mode = GameMode.Level;
-        GameState.Current.score = 0;
-        Session.Current.world = ProgressRecords.WorldOf(level);
+        var session = Session.Current;
+        session.Daily.Playing = false;
+        session.Custom.Playing = false;
+        session.Choose(GameMode.Level, session.DataPlayer[level - 1]);
+        session.world = ProgressRecords.WorldOf(level);
     }
 
     /// <summary>A new classic game, as the main menu starts it.</summary>

@@ -33,15 +33,15 @@ public static class GameReplay
         if (name != GlobalConsts.SCENE_PLAY) world.Replays.EndGame(ReplayFormat.Left);
     };
 
-    /// <summary>Called first thing in the play scene's build.</summary>
-    public static void PlaySceneBuilding()
+    /// <summary>Called first thing in the play scene's build, for the <paramref name="game"/> it plays in <paramref name="world"/>.</summary>
+    public static void PlaySceneBuilding(GameState game, World world)
     {
-        if (GameState.Current.LevellingUp)
+        if (game.LevellingUp)
         {
-            GameState.Current.LevellingUp = false;
+            game.LevellingUp = false;
             return;
         }
-        Game.Replays.BeginGame(Fields(), Session.Current.Daily.Playing ? DailyBoard.Seed : null);
+        world.Replays.BeginGame(Fields(game, world.Settings), game.Session.Daily.Playing ? DailyBoard.Seed : null);
     }
 
     /// <summary>The host's kept replays and its player for them; null where the host shows none (headless, the tests).</summary>
@@ -71,36 +71,37 @@ public static class GameReplay
     /// <summary>The game ended with <paramref name="result"/>: its replay is finished and kept.</summary>
     public static void Ended(GameResult result, string? keepAs) => Game.Replays.EndGame(result.ToString(), keepAs);
 
-    private static List<KeyValuePair<string, string>> Fields()
+    private static List<KeyValuePair<string, string>> Fields(GameState game, Settings settings)
     {
+        var session = game.Session;
         var fields = new List<KeyValuePair<string, string>> { new("game", Version) };
-        int level = GameState.Current.MapPlayer?.Level ?? 1;
-        if (Session.Current.Custom is { Playing: true, Board: { } board })
+        int level = game.MapPlayer?.Level ?? 1;
+        if (session.Custom is { Playing: true, Board: { } board })
         {
             // The board's code is the whole board: the replay plays anywhere, with or without it in "My boards".
             fields.Add(new("mode", "board"));
             fields.Add(new("code", board.Code));
         }
-        else if (Session.Current.Daily.Playing)
+        else if (session.Daily.Playing)
         {
             fields.Add(new("mode", "daily"));
-            fields.Add(new("date", DailyBoard.DateText(Session.Current.Daily.Date)));
+            fields.Add(new("date", DailyBoard.DateText(session.Daily.Date)));
         }
         else
         {
-            fields.Add(new("mode", GameState.Current.Mode == GameMode.Level ? "level" : "classic"));
+            fields.Add(new("mode", game.Mode == GameMode.Level ? "level" : "classic"));
             fields.Add(new("level", level.ToString(CultureInfo.InvariantCulture)));
         }
-        fields.Add(new("autoplay", Session.Current.Options.Autoplay ? "1" : "0"));
+        fields.Add(new("autoplay", session.Options.Autoplay ? "1" : "0"));
         // Shown on the board and the result screens: a replay shows the best the player had then.
-        fields.Add(new("best", (GameState.Current.MapPlayer?.BestScore ?? 0).ToString(CultureInfo.InvariantCulture)));
+        fields.Add(new("best", (game.MapPlayer?.BestScore ?? 0).ToString(CultureInfo.InvariantCulture)));
         // What the game was left in by the screens before it, that changes how the same input acts:
         // keys already in use move the cursor with the first arrow instead of showing it, and a
         // shaking view moves where a click lands. A replay without them was played in neither.
-        fields.Add(new(KeysField, Session.Current.KeysInUse ? "1" : "0"));
-        fields.Add(new(MotionField, StoredSwitches.ReducedMotionOn ? ReducedMotion : FullMotion));
+        fields.Add(new(KeysField, session.KeysInUse ? "1" : "0"));
+        fields.Add(new(MotionField, StoredSwitches.ReducedMotion(settings) ? ReducedMotion : FullMotion));
         // Drawn for the first seconds: a replay shows it as the game did, whatever the watcher's setting.
-        fields.Add(new(GoalCardField, GameState.Current.ShowsGoalCard ? "1" : "0"));
+        fields.Add(new(GoalCardField, game.ShowsGoalCard ? "1" : "0"));
         return fields;
     }
 
@@ -141,7 +142,7 @@ public static class GameReplay
             default:
                 return "names no game mode of this game";
         }
-        if (GameState.Current.MapPlayer != null) GameState.Current.MapPlayer.BestScore = best;
+        if (Session.Current.Play.MapPlayer is { } record) record.BestScore = best;
         return null;
     }
 

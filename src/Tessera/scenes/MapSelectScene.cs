@@ -57,7 +57,7 @@ public static class MapSelectScene
         touch.botButtonSprite = [Pictures.PageDotOff, Pictures.PageDotOn];
         touch.focus = KeyFocus.Add(touch.GameObject, [], touch.ClickProcess);
         AudioPlayers.Create();
-        DailyShortcut.Add();
+        DailyShortcut.Add(Game.World);
         HoverLooks.Add();
         Fading.Create(Pictures.Fade);
     }

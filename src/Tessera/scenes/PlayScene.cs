@@ -38,9 +38,11 @@ public static class PlayScene
     {
         // A classic level-up goes on with the game it levels up; anything else starts a new game, on
         // what the screen that chose it handed over. Every part of the scene that plays is handed it.
+#pragma warning disable RS0030 // The builder is where a scene's game is read, to be handed to its parts.
         var game = GameState.Current.LevellingUp ? GameState.Current : Session.Current.NewGame();
+#pragma warning restore RS0030
         game.ShowsGoalCard = GoalCard.Decide(game);
-        GameReplay.PlaySceneBuilding();
+        GameReplay.PlaySceneBuilding(game, Game.World);
         var camera = Game.Create("Main Camera");
         camera.LocalPosition = new Vector3(0, 0, 10);
 
@@ -127,7 +129,7 @@ public static class PlayScene
         CheckWiring(menu, touch, spawn, drops, stars, cellScript, loader, targetLook);
         CheckHandedGame(game, spawn.JewelPrefab, cellScript.CellPrefab, spawn.clock, spawn.star, stars.stareff);
         ReplayTroubleLine();
-        DailyShortcut.Add(inGame: true);
+        DailyShortcut.Add(Game.World, game);
         HoverLooks.Add();
         Fading.Create(Art.Art.Fade, 2f);
     }

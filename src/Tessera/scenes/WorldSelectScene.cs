@@ -45,7 +45,7 @@ public static class WorldSelectScene
         touch.titlesprite = Pictures.WorldTitles;
         touch.focus = KeyFocus.Add(touch.GameObject, [], touch.ClickProcess);
         AudioPlayers.Create();
-        DailyShortcut.Add();
+        DailyShortcut.Add(Game.World);
         HoverLooks.Add();
         Fading.Create(Pictures.Fade);
     }

@@ -1,5 +1,6 @@
 using Tessera.Advertising;
 using Tessera.Audio;
+using Tessera.Boards;
 using Tessera.Editor;
 using Tessera.Progress;
 
@@ -35,6 +36,17 @@ public sealed class Session
         var last = Play;
         Play = new GameState { Session = this, Mode = last.Mode, MapPlayer = last.MapPlayer, score = last.score };
         return Play;
+    }
+
+    /// <summary>
+    /// A screen chooses the next game: its mode and level record, from no score. The play scene's
+    /// build starts that game (<see cref="NewGame"/>).
+    /// </summary>
+    public void Choose(GameMode mode, Player record)
+    {
+        Play.MapPlayer = record;
+        Play.Mode = mode;
+        Play.score = 0;
     }
 
     public GameOptions Options { get; } = new();
