@@ -34,8 +34,6 @@ public sealed class NamespaceFolderTests
     };
 
     private static readonly Regex Namespace = new(@"^namespace\s+([\w.]+)\s*[;{]?", RegexOptions.Multiline);
-    private static readonly Regex TopType = new(@"^(?:[a-z]+\s+)*(?:class|struct|record|interface|enum|delegate\s+\S+)\s+(\w+)", RegexOptions.Multiline);
-    private static readonly Regex PartialType = new(@"^(?:[a-z]+\s+)*partial\s+(?:[a-z]+\s+)*(?:class|struct|record|interface)\s+(\w+)", RegexOptions.Multiline);
 
     [Theory]
     [InlineData("Tessera")]
@@ -50,25 +48,13 @@ public sealed class NamespaceFolderTests
             .Select(rel => (rel, text: File.ReadAllText(Path.Combine(root, rel))))
             .ToList();
         var wrong = new List<string>();
-        var declared = new List<(string Expected, string Actual, string Rel, string[] Partials, int Types)>();
         foreach (var (rel, text) in files)
         {
-            string? expected = Expected(project, rel, out string? why);
-            if (expected is null)
-            {
-                wrong.Add($"{rel}: {why}");
-                continue;
-            }
+            // A partial type has one namespace, so its parts share a folder too.
             string actual = Namespace.Match(text) is { Success: true } m ? m.Groups[1].Value : "(none)";
-            declared.Add((expected, actual, rel, PartialType.Matches(text).Select(p => p.Groups[1].Value).ToArray(), TopType.Matches(text).Count));
-        }
-        foreach (var (expected, actual, rel, partials, types) in declared.Where(d => d.Expected != d.Actual))
-        {
-            // A partial type has one namespace: a part filed in another folder keeps the namespace of
-            // the folder its other parts live in.
-            bool partOfAnother = partials.Length > 0 && partials.Length == types && partials.All(type =>
-                declared.Any(o => o.Rel != rel && o.Expected == actual && o.Partials.Contains(type)));
-            if (!partOfAnother)
+            if (Expected(project, rel, out string? why) is not { } expected)
+                wrong.Add($"{rel}: {why}");
+            else if (actual != expected)
                 wrong.Add($"{rel}: namespace {actual}, its folder says {expected}");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
