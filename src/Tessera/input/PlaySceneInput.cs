@@ -47,7 +47,9 @@ public static class PlaySceneInput
     {
         var touch = world.Create("Touch").AddComponent<Touch>();
         touch.Play = game;
-        touch.Drops = parts.Screen.GetComponent<DropTimer>();
+        touch.Autoplay = touch.GameObject.AddComponent<Autoplay>();
+        touch.Autoplay.Play = game;
+        touch.Autoplay.Drops = parts.Screen.GetComponent<DropTimer>();
         touch.pausebutton = PauseButton(world, parts.PlayingUI);
         touch.pausesprite = [Art.Art.PauseButton, Art.Art.PauseButtonPressed];
         touch.PlayingUI = parts.PlayingUI;

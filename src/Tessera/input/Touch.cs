@@ -61,6 +61,8 @@ public sealed partial class Touch : Component, IPlaysGame
     public HintFinder? sp;
     public GameObject? selectionFrame;
     public float clicktime = ClickCooldown;
+    /// <summary>Makes the stored hint's move for the H key and the autoplay option; on this object, wired by the builder.</summary>
+    public Autoplay Autoplay = null!;
 
     // The frame made for the current selection: removed by reference, wherever its jewel has gone.
     private GameObject? _selectFrame;
@@ -87,7 +89,7 @@ public sealed partial class Touch : Component, IPlaysGame
         // A paused or finished game takes no move.
         if (PointerIsFresh() && !Play.down && !isMove && !Play.IsWin && !Play.IsLose) SelectAndSwap();
         PauseChecks();
-        AutoplayStep();
+        Autoplay.Step();
         CountDownHintTimers();
         PlaceCursor();
     }
@@ -138,7 +140,7 @@ public sealed partial class Touch : Component, IPlaysGame
         ishold = false;
     }
 
-    private void DropSelection()
+    internal void DropSelection()
     {
         keyPick = false;
         RemoveSelectEffect(JewelSelected);

@@ -24,7 +24,7 @@ public sealed class WiringTests
         { "Hud.LoseUI", p => p.Hud.LoseUI = null },
         { "Touch.PauseUI", p => p.Touch.PauseUI = null },
         { "Touch.LoseUI", p => p.Touch.LoseUI = null },
-        { "Touch.Drops", p => p.Touch.Drops = null },
+        { "Autoplay.Drops", p => p.Touch.Autoplay.Drops = null },
         { "Jewel.Hud", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.Hud = null },
         { "JewelClear.Loader", p => p.Spawn.JewelPrefab!.GetComponent<JewelClear>()!.Loader = null },
         { "Jewel.Clear", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.Clear = null! },
@@ -59,6 +59,7 @@ public sealed class WiringTests
         // Left out by the builder: the part would read a game that is not being played.
         { "Touch", (h, g) => h.World.AllComponents.OfType<Touch>().Single().Play = g! },
         { "PauseUI", (h, g) => h.World.AllComponents.OfType<PauseUI>().Single().Play = g! },
+        { "Autoplay", (h, g) => h.World.AllComponents.OfType<Autoplay>().Single().Play = g! },
         { "TimeBarLook", (h, g) => h.World.AllComponents.OfType<TimeBarLook>().Single().Play = g! },
         { "StarRelease", (h, g) => h.World.AllComponents.OfType<StarRelease>().Single().Play = g! },
         // A template's part reaches every copy made of it.
