@@ -68,7 +68,7 @@ public sealed partial class Touch
     public IEnumerator waitnomove()
     {
         RemoveSelectEffect(JewelSelected);
-        Play.down = true;
+        Play.Phase.HoldBoard(BoardHold.NewDeal);
         Play.Phase.StopClock();
         if (nomove != null)
         {
@@ -80,7 +80,7 @@ public sealed partial class Touch
         Play.isRespawn = true;
         yield return new WaitForSeconds(AfterRespawnWait);
         if (!Play.Phase.HasEnded) Play.Phase.StartClock();
-        Play.down = false;
+        Play.Phase.ReleaseBoard(BoardHold.NewDeal);
     }
 
     /// <summary>The classic loss without its flags: keeps the best score, shows the lose screen.</summary>

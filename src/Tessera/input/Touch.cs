@@ -67,11 +67,8 @@ public sealed partial class Touch : Component, IPlaysGame
     // The frame made for the current selection: removed by reference, wherever its jewel has gone.
     private GameObject? _selectFrame;
 
-    protected override void Start()
-    {
-        Play.down = false;
-        SearchOnceSettled(Play);
-    }
+    // The board is free from the start: the loader's Begin let go of any hold the last scene left.
+    protected override void Start() => SearchOnceSettled(Play);
 
     protected override void Update()
     {

@@ -64,7 +64,7 @@ public sealed class Blasts(GameState play, World world)
     public IEnumerator DestroyAllType(GameObject obj)
     {
         var t = obj.GetComponent<Jewel>()?.type;
-        play.down = true;
+        play.Phase.HoldBoard(BoardHold.Sweep);
         if (play.Mode == GameMode.Level) play.Phase.StopClock();
         for (int x = 0; x < Board.Width; x++)
             for (int y = 0; y < Board.Height; y++)
@@ -77,7 +77,7 @@ public sealed class Blasts(GameState play, World world)
                 yield return new WaitForSeconds(TypeClearStep);
             }
         MoveAnswers.SweepFlash(play, world);
-        play.down = false;
+        play.Phase.ReleaseBoard(BoardHold.Sweep);
         // A game that has ended keeps its clock stopped.
         if (!play.Phase.HasEnded) play.Phase.StartClock();
     }

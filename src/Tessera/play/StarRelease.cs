@@ -34,7 +34,7 @@ public sealed class StarRelease : Component, IPlaysGame
         // The top cell of the drawn column may still be waiting for its jewel: draw again a frame later.
         while (true)
         {
-            Play.down = true;
+            Play.Phase.HoldBoard(BoardHold.StarPlacement);
             int c = World.Random.Range(0, CellScript.Width);
             while (Play.Board.ColumnHasNoCell(c)) c = World.Random.Range(0, CellScript.Width);
             int r = Play.Board.HighestCell(c);
@@ -53,7 +53,7 @@ public sealed class StarRelease : Component, IPlaysGame
         if (j.RenderObject?.GetComponent<SpriteRenderer>() is { } picture) picture.Enabled = false;
         Play.Board.StarJewel = o;
         if (stareff != null && World.Instantiate(stareff).GetComponent<StarMove>() is { } flight) flight.Marker = marker;
-        Play.down = false;
+        Play.Phase.ReleaseBoard(BoardHold.StarPlacement);
         return true;
     }
 }

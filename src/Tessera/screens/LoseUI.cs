@@ -31,7 +31,6 @@ public sealed class LoseUI : ScreenButtons, IPlaysGame
 
     protected override void Start()
     {
-        Play.down = true;
         long best = Play.Mode == GameMode.Level
             ? Play.MapPlayer?.BestScore ?? 0
             : ClassicMode.UpdateBest(Play.score);

@@ -53,7 +53,6 @@ public sealed class WinUI : SpriteButtons, IPlaysGame
     protected override void Start()
     {
         Ads.Initialize(Session.Options.AdsWinGameId);
-        Play.down = true;
         int bonus = TimeBonus(Play.time);
         Play.TimeBonusPaid = true;
         score = Play.score + bonus;

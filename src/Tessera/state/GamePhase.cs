@@ -19,6 +19,18 @@ public enum PlayPhase : byte
     Lost,
 }
 
+/// <summary>What holds the board still, so that no jewel can be selected or swapped.</summary>
+public enum BoardHold : byte
+{
+    None,
+    /// <summary>A type-9 jewel clears every jewel of one kind.</summary>
+    Sweep,
+    /// <summary>No move is left: the message, then a new deal.</summary>
+    NewDeal,
+    /// <summary>The star is being placed on the top cell of a column.</summary>
+    StarPlacement,
+}
+
 /// <summary>A move the game's phase does not allow, made where refusals throw.</summary>
 public sealed class PhaseRefusal(string message) : InvalidOperationException(message);
 
@@ -38,6 +50,7 @@ public sealed class GamePhase
     private readonly Action<string>? _warn;
     private readonly bool _refusalsThrow;
     private PlayPhase _beneath;
+    private BoardHold _hold;
 
     /// <summary>A game at its start; a refused move is said through <paramref name="warn"/>, or throws as <see cref="RefusalsThrow"/> says unless told here.</summary>
     public GamePhase(Action<string>? warn = null, bool? refusalsThrow = null)
@@ -63,15 +76,22 @@ public sealed class GamePhase
     /// <summary>The game is won or lost, paused or not.</summary>
     public bool HasEnded => Beneath is PlayPhase.Won or PlayPhase.Lost;
 
+    /// <summary>What holds the board now, if anything.</summary>
+    public BoardHold Hold => _hold;
+
+    /// <summary>No jewel may be selected or swapped: something holds the board, or the game has ended, which holds it for good.</summary>
+    public bool BoardLocked => _hold != BoardHold.None || HasEnded;
+
     /// <summary>
-    /// A play scene starts: the result and the pause are gone. A classic level-up goes on with the
-    /// clock it had; anything else starts with the clock stopped.
+    /// A play scene starts: the result and the pause are gone, and the board is free. A classic
+    /// level-up goes on with the clock it had; anything else starts with the clock stopped.
     /// </summary>
     public void Begin()
     {
         Now = Now == PlayPhase.Running || (Now == PlayPhase.Pausing && _beneath == PlayPhase.Running)
             ? PlayPhase.Running
             : PlayPhase.Starting;
+        _hold = BoardHold.None;
     }
 
     /// <summary>The clock is given back (the start wait, the end of a board-wide clear or of a new deal), beneath a pause if there is one.</summary>
@@ -172,6 +192,15 @@ public sealed class GamePhase
         if (HasEnded) Refuse(nameof(Lose));
         else Set(PlayPhase.Lost);
     }
+
+    /// <summary>Something holds the board: a board-wide clear, a new deal, the star's placement.</summary>
+    public void HoldBoard(BoardHold why) => _hold = why;
+
+    /// <summary>
+    /// What held the board lets go of it. The board is free again even if another hold began
+    /// meanwhile: the last to speak is heard.
+    /// </summary>
+    public void ReleaseBoard(BoardHold why) => _hold = BoardHold.None;
 
     // The phase beneath a pause, or the phase itself.
     private void Set(PlayPhase phase)

@@ -77,8 +77,8 @@ public sealed class GameState : ISharedByCopies
     // The touch controller's.
     public float supportTime { get; set; } = Touch.HintWait;
     public float supportTimeRp { get; set; } = Touch.SearchWait;
-    /// <summary>No jewel may be selected or swapped while an effect, the star or a screen holds the board.</summary>
-    public bool down { get; set; }
+    /// <summary>No jewel may be selected or swapped: a board-wide clear, a new deal or the star's placement holds the board, or the game has ended.</summary>
+    public bool down => Phase.BoardLocked;
 
     // The clears'.
     /// <summary>The combo and the bonus counters, and what each clear earns by them.</summary>

@@ -45,9 +45,9 @@ public sealed class AutoplayTests
     {
         using var b = WithHint("RRGRBYP");
         Session.Current.Options.Autoplay = true;
-        GameState.Current.down = true;
+        GameState.Current.Phase.HoldBoard(BoardHold.Sweep);
         b.Step(30);
-        GameState.Current.down = false;
+        GameState.Current.Phase.ReleaseBoard(BoardHold.Sweep);
         b.Host.Back();
         b.Step(30);
         b.Host.Action(InputAction.Hint);

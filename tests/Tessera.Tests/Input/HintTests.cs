@@ -77,7 +77,8 @@ public sealed class HintTests
         b.Step();
         GameState.Current.Phase.Lose();
         b.Step(240);
-        Assert.False(GameState.Current.down);
+        // The new deal lets go of the board, which the ended game holds for good.
+        Assert.Equal((BoardHold.None, true), (GameState.Current.Phase.Hold, GameState.Current.down));
         Assert.False(GameState.Current.isRun);
     }
 

@@ -174,11 +174,11 @@ public sealed class TouchTests
     {
         using var b = Board("RRGRBYP");
         b.Tap(2, 0);
-        GameState.Current.down = true;
+        GameState.Current.Phase.HoldBoard(BoardHold.Sweep);
         Press(b, 3, 0);
         Release(b, 3, 0);
         Assert.Equal("RRGRBYP", BoardPicture.Bottom(1));
-        GameState.Current.down = false;
+        GameState.Current.Phase.ReleaseBoard(BoardHold.Sweep);
         b.Tap(3, 0);
         Assert.Equal("...GBYP", BoardPicture.Bottom(1));
     }

@@ -147,7 +147,8 @@ public sealed class PowerUpTests
         if (won) GameState.Current.Phase.Win();
         if (lost) GameState.Current.Phase.Lose();
         board.Step(40);
-        Assert.False(GameState.Current.down);
+        // The clear lets go of the board, which the ended game holds for good.
+        Assert.Equal((BoardHold.None, true), (GameState.Current.Phase.Hold, GameState.Current.down));
         Assert.False(GameState.Current.isRun);
     }
 

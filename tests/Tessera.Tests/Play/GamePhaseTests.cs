@@ -108,6 +108,22 @@ public sealed class GamePhaseTests
     }
 
     [Fact]
+    public void The_board_is_locked_while_something_holds_it_and_for_good_once_the_game_ends()
+    {
+        var phase = new GamePhase();
+        phase.HoldBoard(BoardHold.Sweep);
+        Assert.True(phase.BoardLocked);
+        phase.ReleaseBoard(BoardHold.Sweep);
+        Assert.False(phase.BoardLocked);
+        // A new scene starts with the board free, whatever the last one held it for.
+        phase.HoldBoard(BoardHold.StarPlacement);
+        phase.Begin();
+        Assert.Equal((BoardHold.None, false), (phase.Hold, phase.BoardLocked));
+        phase.Win();
+        Assert.Equal((BoardHold.None, true), (phase.Hold, phase.BoardLocked));
+    }
+
+    [Fact]
     public void In_play_a_refused_move_is_said_and_the_game_goes_on_in_its_phase()
     {
         var said = new List<string>();

@@ -60,7 +60,7 @@ public sealed class SoakCheckTests
     {
         var violation = Assert.Throws<SoakViolation>(() => SoakRunner.Play(SoakGame.For(0, 11), host =>
         {
-            if (host.Frame >= FaultFrame) GameState.Current.down = true;
+            if (host.Frame >= FaultFrame) GameState.Current.Phase.HoldBoard(BoardHold.Sweep);
         }));
 
         Assert.Contains("GameState.Current.down held", violation.What);

@@ -16,7 +16,7 @@ public sealed class PauseLoseTests
         using var h = new ScreensHost();
         if (running) GameState.Current.Phase.StartClock();
         else GameState.Current.Phase.StopClock();
-        GameState.Current.down = !running;
+        if (!running) GameState.Current.Phase.HoldBoard(BoardHold.Sweep);
         h.OpenPause();
         Assert.Equal((0f, false, true), (Game.Time.TimeScale, GameState.Current.isRun, h.Screens.PauseUI.ActiveSelf));
         var br = h.Pause.br!;
@@ -129,6 +129,7 @@ public sealed class PauseLoseTests
     {
         using var h = new ScreensHost(mode: 0, settings: new() { ["ClassicHightScore"] = stored });
         GameState.Current.score = score;
+        GameState.Current.Phase.Lose();
 
         h.Show(h.Screens.LoseUI);
         h.Host.StepSeconds(2);

@@ -22,6 +22,7 @@ public sealed class WinScreenTests
     // The game ends as the display ends a win: its records are kept, then the win screen opens.
     private static void EndWon(ScreensHost h)
     {
+        GameState.Current.Phase.Win();
         Hud.ReportResult(GameState.Current, won: true);
         h.Show(h.Screens.WinUI);
     }
