@@ -90,6 +90,10 @@ public static class Art
 
     // Play scene.
     public static readonly Picture[] Backgrounds = Series(3, i => Add($"background{i + 1}", 7.875f, 14f, (c, w, h) => Backdrops.Background(c, w, h, i)));
+    /// <summary>The menus' and the loading scene's backdrops drawn for a landscape screen, 16 : 9 (<see cref="WideWidth"/> by 14).</summary>
+    public static readonly Picture WideMenuBackground = Add("menubackground-wide", WideWidth, 14f, Backdrops.MenuBackground);
+    public static readonly Picture WideLoadingBackground = Add("loadingbackground-wide", WideWidth, 14f, Backdrops.LoadingBackground);
+    public const float WideWidth = 14f * 16 / 9;
     public static readonly Picture[] Digits = Series(10, d => Add($"digit{d}", 0.62f, 0.82f, (c, w, h) => BoardArt.Digit(c, w, h, d)));
     /// <summary>"LEVEL" on the left; the two digits go in the medallion at x = +1.35 (tens at +1.05, units at +1.65).</summary>
     public static readonly Picture LevelBanner = Worded(Add("lv", 5.6f, 1.5f, BoardArt.LevelBanner), BoardArt.LevelBannerLabel(5.6f, 1.5f));
@@ -118,6 +122,11 @@ public static class Art
     public const float SideLabelDown = HudArt.SideLabelDown, SideValueDown = HudArt.SideValueDown;
     /// <summary>The room inside a side well for its words, in world units.</summary>
     public const float SideTextWidth = HudArt.SideWidth - 2 * HudArt.SideEdge - 0.2f;
+    /// <summary>The backgrounds for a landscape window: 12 : 5, the widest it gets, as high as its view.</summary>
+    public static readonly Picture[] WideBackgrounds = Series(3, i => Add($"widebackground{i + 1}", WideViewHeight * 12 / 5, WideViewHeight,
+        (c, w, h) => Backdrops.Background(c, w, h, i)));
+    /// <summary>The height a landscape play scene shows, in world units: the board's nine rows and a little room round them.</summary>
+    public const float WideViewHeight = 10.2f;
     public static readonly Picture PauseButton = Add("pause", 0.95f, 0.95f, (c, w, h) => BoardArt.PauseButton(c, w, h, false));
     public static readonly Picture PauseButtonPressed = Add("pause-pressed", 0.95f, 0.95f, (c, w, h) => BoardArt.PauseButton(c, w, h, true));
     /// <summary>Round the board in a level's last ten seconds; few pixels, as it is a soft glow.</summary>

@@ -223,14 +223,17 @@ internal static class Backdrops
         Spires(c, w, h, t, 41);
         Bokeh(c, w, h, t.Accent, 9, 30);
         // The gems keep to the corners: the menus lay a title, a back button, world cards that peek
-        // in from both sides, menu buttons and a banner strip over this backdrop.
+        // in from both sides, menu buttons and a banner strip over this backdrop. Their x is measured
+        // from the nearer side, so a wide backdrop has them in its corners too.
         (int Kind, float X, float Y, float S, float R)[] gems =
         [
             (2, 3.3f, -6.25f, 0.66f, 10), (3, -3.45f, -5.05f, 0.5f, 18),
             (0, -3.38f, 4.25f, 0.66f, -12), (4, 3.36f, 4.5f, 0.6f, -15),
         ];
-        foreach (var (kind, x, y, s, r) in gems)
+        const float drawnFor = 7.875f;
+        foreach (var (kind, fromMiddle, y, s, r) in gems)
         {
+            float x = fromMiddle + MathF.Sign(fromMiddle) * (w - drawnFor) / 2;
             Ink.Glow(c, x, y, s * 0.9f, Gems.Tones[kind].Base, 0.3f);
             c.Save();
             c.Translate(x, y);

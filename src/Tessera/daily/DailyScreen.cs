@@ -122,7 +122,11 @@ public sealed class DailyScreen : ScreenButtons
         {
             var tile = Days.FirstOrDefault(d => d.Day == day).Tile;
             Ring.SetActive(!today && tile != null);
-            if (tile != null) Ring.LocalPosition = tile.Position with { Z = tile.Position.Z - 0.1f };
+            if (tile != null)
+            {
+                Ring.LocalPosition = tile.Position with { Z = tile.Position.Z - 0.1f };
+                Ring.LocalScale = tile.LossyScale with { Z = 1 };
+            }
         }
     }
 }

@@ -11,9 +11,13 @@ public sealed class FitBackground : Component
 
     public GameObject? cube;
 
-    protected override void Start()
+    protected override void Start() => Fit();
+
+    /// <summary>Fits the background to the screen; the scene's layout calls it again when the screen turns portrait.</summary>
+    public void Fit()
     {
-        if (!Game.Alive(cube)) return;
+        // A landscape screen has its own backdrop, drawn for its shape, which the scene's layout sizes.
+        if (!Game.Alive(cube) || Game.Screen.Shape == ScreenShape.Landscape) return;
         float r = Game.Screen.Height / (float)Game.Screen.Width;
         float d = r - DesignRatio;
         if (MathF.Abs(d) > 0.4f) d *= 1.08f;

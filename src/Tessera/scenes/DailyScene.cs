@@ -32,22 +32,23 @@ public static class DailyScene
         var records = DailyRecords.Load();
 
         Camera();
-        Sprite("background", Pictures.Backgrounds[DailyBoard.Background(today) - 1], new Vector3(0, 0, BackgroundZ));
+        int world = DailyBoard.Background(today) - 1;
+        var background = Sprite("background", Pictures.Backgrounds[world], new Vector3(0, 0, BackgroundZ));
         var back = Button("btn_back", Pictures.BackButton, new Vector3(-3.2f, 6.35f, -0.5f));
-        PopIn(Label("title", Language.T(Messages.DailyTitle), new Vector3(0, 5.35f, 0), 0.62f, Gold, box: 5.6f).GameObject);
+        var title = PopIn(Label("title", Language.T(Messages.DailyTitle), new Vector3(0, 5.35f, 0), 0.62f, Gold, box: 5.6f).GameObject);
         // The date, best and stars of the day shown: the screen fills them in (today's first).
         var date = Label("date", "", new Vector3(0, 4.6f, 0), 0.3f, Color.White, box: 6.6f);
         var bestText = Label("best", "", new Vector3(0, 3.85f, 0), 0.34f, Gold, box: 6.6f);
         var stars = Sprite("todaystars", Pictures.LevelStars[0], new Vector3(0, 3.2f, 0), scale: 1.3f);
         int streak = DailyRecords.Streak(today);
-        Label("streak", Language.N(Messages.DailyStreak, streak, streak), new Vector3(0, 2.45f, 0), 0.34f, Color.White, box: 6.6f);
-        Label("last30", Language.T(Messages.DailyLast30), new Vector3(0, 1.85f, 0), 0.24f, Soft, box: 6.6f);
+        var streakText = Label("streak", Language.N(Messages.DailyStreak, streak, streak), new Vector3(0, 2.45f, 0), 0.34f, Color.White, box: 6.6f);
+        var last30 = Label("last30", Language.T(Messages.DailyLast30), new Vector3(0, 1.85f, 0), 0.24f, Soft, box: 6.6f);
         var days = Calendar(today, records);
 
         // The day's best game, when it is kept, can be watched beside PLAY (the screen sets the two in their row).
         var play = Button("play", Pictures.ButtonPlay, new Vector3(0, -4.8f, 0), scale: 1.15f);
         var watch = Button(DailyScreen.WatchButton, Pictures.ButtonWatch, new Vector3(0, -4.8f, 0), scale: 1.15f);
-        Label("keys", Language.T(Messages.DailyKeys), new Vector3(0, -5.7f, 0), 0.22f, Soft, box: 7.4f);
+        var keys = Label("keys", Language.T(Messages.DailyKeys), new Vector3(0, -5.7f, 0), 0.22f, Soft, box: 7.4f);
 
         AudioPlayers.Create();
         AdsObject.Create();
@@ -67,6 +68,34 @@ public static class DailyScene
         screen.focus = KeyFocus.Add(screen.GameObject, [back, .. days.Select(d => d.Tile), play, watch], b => screen.ButtonAction(b.Name));
         screen.focus.index = screen.focus.defaultIndex = days.Length + 1;
         Fading.Create(Pictures.Fade);
+
+        // Landscape: the day's card on the left (title, date, best, stars, streak, PLAY), the
+        // calendar beside it on the right, larger, above the banner's corner; back in the corner.
+        var calendar = days[0].Tile.Parent!;
+        WideLayout.Add(background, Pictures.WideBackgrounds[world], (l, width) =>
+        {
+            float left = -width / 4, right = width / 4;
+            l.Place(back, back.LocalPosition with { X = -width / 2 + 0.8f });
+            (GameObject Part, float Y)[] card =
+                [(title, 4.7f), (date.GameObject, 3.7f), (bestText.GameObject, 2.85f), (stars, 2.05f), (streakText.GameObject, 1.1f), (keys.GameObject, -1.95f)];
+            foreach (var (part, y) in card) l.Place(part, new Vector3(left, y, part.LocalPosition.Z));
+            foreach (var button in (GameObject[])[play, watch]) l.Place(button, button.LocalPosition with { Y = -0.85f });
+            float scale = MathF.Min(1.5f, (width / 2 - 1f) / (Columns * TileSpacing));
+            // From the heading over the weekdays to the last row's tiles (five rows, or six when the
+            // month began on a Sunday), centred a little above the middle.
+            float rows = -days.Min(d => d.Tile.LocalPosition.Y) + TileScale / 2;
+            float block = 0.55f + rows * scale, top = 0.3f + block / 2;
+            l.Place(last30.GameObject, new Vector3(right, top, 0));
+            l.Place(calendar, new Vector3(right - (Columns - 1) * TileSpacing * scale / 2, top - 0.55f, 0), new Vector3(scale, scale, 1));
+            screen.RowX = left;
+            screen.Open(screen.Shown);
+        }, () =>
+        {
+            // Put back as built, the title is squeezed flat again: it springs out as the scene opened.
+            if (title.GetComponent<ScaleTo>() is { } pop) pop.X = 1;
+            screen.RowX = 0;
+            screen.Open(screen.Shown);
+        });
     }
 
     /// <summary>

@@ -23,20 +23,23 @@ public static class HomeScene
     {
         Camera();
         var background = Sprite("background", Pictures.MenuBackground, new Vector3(0, 0, BackgroundZ));
-        Game.Create("screen").AddComponent<FitBackground>().cube = background;
+        var fit = Game.Create("screen").AddComponent<FitBackground>();
+        fit.cube = background;
 
-        Sprite("logo", Pictures.Logo, new Vector3(0, 4.45f, 0), scale: 1.25f);
-        var arcade = SlideIn(Button("Arcade", Pictures.ButtonArcade, new Vector3(SlideFromX, 1.75f, 0)));
-        var classic = SlideIn(Button("classic", Pictures.ButtonClassic, new Vector3(SlideFromX * 1.4f, 0.3f, 0)));
-        var best = Label("best", BestText(), new Vector3(0, -0.575f, 0), 0.26f, Color.Hex("#FFE7A8"), box: 6.4f);
-        var daily = SlideIn(Button("daily", Pictures.ButtonDaily, new Vector3(SlideFromX * 1.8f, -1.45f, 0)));
-        var dailyStars = Label("dailystars", DailyText(), new Vector3(0, -2.38f, 0), 0.26f, Color.Hex("#E3D4FF"), box: 6.4f);
-        var exit = Button("exit", Pictures.ButtonExit, new Vector3(-1.2f, -3.25f, 0));
-        var editor = Button("editor", Pictures.ButtonEditor, new Vector3(1.2f, -3.25f, 0));
+        var logo = Sprite("logo", Pictures.Logo, new Vector3(0, 4.45f, 0), scale: 1.25f);
+        // Everything under the title stands in one column, which a landscape screen sets beside it.
+        var column = Game.Create("column");
+        var arcade = SlideIn(Button("Arcade", Pictures.ButtonArcade, new Vector3(SlideFromX, 1.75f, 0), column));
+        var classic = SlideIn(Button("classic", Pictures.ButtonClassic, new Vector3(SlideFromX * 1.4f, 0.3f, 0), column));
+        var best = Label("best", BestText(), new Vector3(0, -0.575f, 0), 0.26f, Color.Hex("#FFE7A8"), column, box: 6.4f);
+        var daily = SlideIn(Button("daily", Pictures.ButtonDaily, new Vector3(SlideFromX * 1.8f, -1.45f, 0), column));
+        var dailyStars = Label("dailystars", DailyText(), new Vector3(0, -2.38f, 0), 0.26f, Color.Hex("#E3D4FF"), column, box: 6.4f);
+        var exit = Button("exit", Pictures.ButtonExit, new Vector3(-1.2f, -3.25f, 0), column);
+        var editor = Button("editor", Pictures.ButtonEditor, new Vector3(1.2f, -3.25f, 0), column);
         // Far enough apart that each caption has room for its word in every language.
-        var sound = Button("sound", Pictures.SoundOn, new Vector3(-2f, -4.45f, 0));
-        var music = Button("music", Pictures.MusicOn, new Vector3(0f, -4.45f, 0));
-        var options = Button(Menumove.OptionsName, Pictures.ButtonOptions, new Vector3(2f, -4.45f, 0));
+        var sound = Button("sound", Pictures.SoundOn, new Vector3(-2f, -4.45f, 0), column);
+        var music = Button("music", Pictures.MusicOn, new Vector3(0f, -4.45f, 0), column);
+        var options = Button(Menumove.OptionsName, Pictures.ButtonOptions, new Vector3(2f, -4.45f, 0), column);
         var soundCaption = Caption("soundcaption", Messages.Sound, sound);
         var musicCaption = Caption("musiccaption", Messages.Music, music);
         var optionsCaption = Caption("optionscaption", Messages.Options, options);
@@ -77,13 +80,47 @@ public static class HomeScene
         };
         HoverLooks.Add();
         Fading.Create(Pictures.Fade);
+        Landscape(fit, logo, column, home.ask.GameObject, menu.options, [arcade, classic, daily]);
+    }
+
+    /// <summary>
+    /// A landscape screen has the title large on the left and the column of buttons on the right,
+    /// clear of the banner's corner; the mode buttons slide in from the right edge instead. The
+    /// options open on the right too, where the buttons were, beside the title.
+    /// </summary>
+    private static void Landscape(FitBackground fit, GameObject logo, GameObject column, GameObject ask, GameObject options, GameObject[] slides)
+    {
+        const float columnScale = 1.1f;
+        WideLayout.Add(fit.cube!, Pictures.WideMenuBackground, (l, width) =>
+        {
+            float left = -width / 4, right = width / 4;
+            float logoScale = MathF.Min(2f, (width / 2 - 1.2f) / Pictures.Logo.Width);
+            l.Place(logo, new Vector3(left, 1.1f, 0), new Vector3(logoScale, logoScale, 1));
+            l.Place(ask, new Vector3(left, 1.1f - Pictures.Logo.Height * logoScale / 2 - 0.7f, 0));
+            // Centred on the screen's height: from the mode buttons' top to the switches' captions.
+            l.Place(column, new Vector3(right, 1.6f, 0), new Vector3(columnScale, columnScale, 1));
+            float fromRight = (width / 2 - right) / columnScale + Pictures.ButtonArcade.Width / 2;
+            for (int i = 0; i < slides.Length; i++)
+                if (slides[i].GetComponent<SlideToX>() is { X: not SlideToX.None })
+                    l.Place(slides[i], slides[i].LocalPosition with { X = fromRight * (1 + 0.4f * i) });
+            l.Place(options, options.LocalPosition with { X = right });
+            // The options' shade still covers the whole screen.
+            var shade = options.GetChild(0);
+            l.Place(shade, shade.LocalPosition with { X = -right }, new Vector3(width / 9f, 1, 1));
+        }, () =>
+        {
+            // Back as built, a mode button that had arrived stands off the left edge again: it slides in as it did.
+            foreach (var s in slides)
+                if (s.GetComponent<SlideToX>() is { } slide) slide.X = 0;
+            fit.Fit();
+        });
     }
 
     /// <summary>The word under a switch; as wide as the gap to the next switch allows.</summary>
     private static GameObject Caption(string name, Message text, GameObject switchButton)
     {
         var p = switchButton.LocalPosition;
-        return Label(name, Language.T(text), p with { Y = p.Y - 0.8f }, 0.3f, new Color(1f, 0.97f, 0.88f, 1f), box: 1.9f, lines: 2).GameObject;
+        return Label(name, Language.T(text), p with { Y = p.Y - 0.8f }, 0.3f, new Color(1f, 0.97f, 0.88f, 1f), switchButton.Parent, box: 1.9f, lines: 2).GameObject;
     }
 
     private static GameObject SlideIn(GameObject o)

@@ -14,13 +14,15 @@ public static class LoadingScene
     public static void Build()
     {
         Camera();
-        Sprite("background", Pictures.LoadingBackground, new Vector3(0, 0, BackgroundZ));
-        Sprite("logo", Pictures.Logo, new Vector3(0, 3.4f, 0), scale: 1.2f);
-        var gem = Sprite("crystal", Pictures.LoadingGem, new Vector3(0, -0.6f, 0));
+        var background = Sprite("background", Pictures.LoadingBackground, new Vector3(0, 0, BackgroundZ));
+        var logo = Sprite("logo", Pictures.Logo, new Vector3(0, 3.4f, 0), scale: 1.2f);
+        // The gem, the word and the bar go together: a landscape screen sets them beside the title.
+        var progress = Game.Create("progress");
+        var gem = Sprite("crystal", Pictures.LoadingGem, new Vector3(0, -0.6f, 0), progress);
         gem.AddComponent<CrystalRotation>().speed = 120;
-        Label("loading", Language.T(Messages.Loading), new Vector3(0, -2.6f, 0), 0.42f, Color.Hex("#FFF6E0"), box: 6.4f);
-        Sprite("barframe", Pictures.TimeBarFrame, new Vector3(0, -3.5f, 0));
-        var bar = Sprite("bar", Pictures.TimeBar, new Vector3(-Pictures.TimeBar.Width / 2, -3.5f, -0.1f));
+        Label("loading", Language.T(Messages.Loading), new Vector3(0, -2.6f, 0), 0.42f, Color.Hex("#FFF6E0"), progress, box: 6.4f);
+        Sprite("barframe", Pictures.TimeBarFrame, new Vector3(0, -3.5f, 0), progress);
+        var bar = Sprite("bar", Pictures.TimeBar, new Vector3(-Pictures.TimeBar.Width / 2, -3.5f, -0.1f), progress);
         bar.GetComponent<SpriteRenderer>()!.Pivot = new Vector2(0, 0.5f);
         bar.LocalScale = bar.LocalScale with { X = 0 };
         var wait = Game.Create("loadingwait");
@@ -30,5 +32,11 @@ public static class LoadingScene
         fill.Seconds = seconds;
         AudioPlayers.Create();
         Fading.Create(Pictures.Fade);
+        WideLayout.Add(background, Pictures.WideLoadingBackground, (l, width) =>
+        {
+            float logoScale = MathF.Min(2f, (width / 2 - 1.2f) / Pictures.Logo.Width);
+            l.Place(logo, new Vector3(-width / 4, 0.4f, 0), new Vector3(logoScale, logoScale, 1));
+            l.Place(progress, new Vector3(width / 4, 2.4f, 0), new Vector3(1.15f, 1.15f, 1));
+        });
     }
 }

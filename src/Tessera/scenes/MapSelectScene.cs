@@ -26,7 +26,7 @@ public static class MapSelectScene
         int world = Math.Clamp(Session.Current.world, 0, 2);
 
         Camera();
-        Sprite("background", Pictures.Backgrounds[world], new Vector3(0, 0, BackgroundZ));
+        var background = Sprite("background", Pictures.Backgrounds[world], new Vector3(0, 0, BackgroundZ));
         PopIn(Sprite("title", Pictures.WorldTitles[world], new Vector3(0, 5.1f, 0), scale: 1.1f));
         var back = Button("btn_back", Pictures.BackButton, new Vector3(-3.2f, 6.35f, -0.5f));
         Label("stars", StarsText(world), new Vector3(0, 4.0f, 0), 0.32f, Color.Hex("#FFE7A8"), box: 6.4f);
@@ -45,7 +45,7 @@ public static class MapSelectScene
         }
 
         var dots = Dots(LevelGrid.Pages, -5.0f, 0.55f);
-        Label("hint", Language.T(Messages.SwipeLevels), new Vector3(0, -5.55f, 0), 0.24f, new Color(1, 1, 1, 0.6f), box: 7.2f);
+        var hint = Label("hint", Language.T(Messages.SwipeLevels), new Vector3(0, -5.55f, 0), 0.24f, new Color(1, 1, 1, 0.6f), box: 7.2f);
 
         var data = Game.Create("data").AddComponent<LevelGrid>();
         data.levelTemplate = LevelTemplate();
@@ -60,6 +60,25 @@ public static class MapSelectScene
         DailyShortcut.Add(Game.World);
         HoverLooks.Add();
         Fading.Create(Pictures.Fade);
+        // Landscape: as many pages side by side as the screen holds, the view following the page in
+        // view between the strip's ends; back in the corner.
+        var wide = frame.AddComponent<WideStrip>();
+        (wide.frame, wide.strip) = (frame, strip);
+        float tileHalf = 0.5f * Pictures.LevelButton.Width * TileScale;
+        (wide.First, wide.Last) = (-1.5f - tileHalf, (LevelGrid.Pages - 1) * SelectMapTouch.PageWidth + 1.5f + tileHalf);
+        WideLayout.Add(background, Pictures.WideBackgrounds[world], (l, width) =>
+        {
+            l.Place(back, back.LocalPosition with { X = -width / 2 + 0.8f });
+            // Three pages fill the screen's width, their tiles up to a tenth larger than in portrait;
+            // the dots and the hint move down to make room. The strip's view moves the frame from now on.
+            float threePages = 2 * SelectMapTouch.PageWidth + 3 + 2 * tileHalf;
+            float scale = Math.Clamp((width - 1f) / threePages, 1.1f, 1.6f);
+            l.Place(frame, frame.LocalPosition, new Vector3(scale, scale, 1));
+            foreach (var dot in dots) l.Place(dot, dot.LocalPosition with { Y = -5.75f });
+            l.Place(hint.GameObject, hint.GameObject.LocalPosition with { Y = -6.35f });
+            wide.HalfWidth = width / 2 - 0.5f;
+            wide.Follow();
+        }, () => wide.HalfWidth = 0);
     }
 
     /// <summary>A level tile: child 0 the stars, child 1 the number; the press clip waits until the tile is touched.</summary>

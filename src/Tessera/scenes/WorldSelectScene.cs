@@ -20,7 +20,7 @@ public static class WorldSelectScene
     public static void Build()
     {
         Camera();
-        Sprite("background", Pictures.MenuBackground, new Vector3(0, 0, BackgroundZ));
+        var background = Sprite("background", Pictures.MenuBackground, new Vector3(0, 0, BackgroundZ));
         var title = PopIn(Sprite("title", Pictures.WorldTitles[0], new Vector3(0, 5.1f, 0), scale: 1.1f));
         var back = Button("back", Pictures.BackButton, new Vector3(-3.2f, 6.35f, -0.5f));
 
@@ -48,6 +48,18 @@ public static class WorldSelectScene
         DailyShortcut.Add(Game.World);
         HoverLooks.Add();
         Fading.Create(Pictures.Fade);
+        // Landscape: the three worlds side by side (a little smaller where the screen is narrow), back in the corner.
+        var wide = frame.AddComponent<WideStrip>();
+        (wide.frame, wide.strip) = (frame, strip);
+        (wide.First, wide.Last) = (-Pictures.WorldButtons[0].Width / 2, 2 * WorldTouch.PageWidth + Pictures.WorldButtons[0].Width / 2);
+        WideLayout.Add(background, Pictures.WideMenuBackground, (l, width) =>
+        {
+            l.Place(back, back.LocalPosition with { X = -width / 2 + 0.8f });
+            float scale = MathF.Min(StripScale, (width - 1f) / (wide.Last - wide.First));
+            l.Place(frame, frame.LocalPosition, new Vector3(scale, scale, 1));
+            wide.HalfWidth = width / 2;
+            wide.Follow();
+        }, () => wide.HalfWidth = 0);
     }
 
     /// <summary>A world card: child 0 is the lock veil, child 1 the counter of unlocked levels.</summary>

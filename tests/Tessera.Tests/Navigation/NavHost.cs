@@ -7,10 +7,11 @@ namespace Tessera.Tests.Navigation;
 /// <summary>A headless game started in one of the navigation scenes, with helpers to touch objects by name.</summary>
 internal sealed class NavHost : IDisposable
 {
-    public NavHost(string scene, Dictionary<string, object>? settings = null, ISettingsStore? store = null)
+    public NavHost(string scene, Dictionary<string, object>? settings = null, ISettingsStore? store = null, (int Width, int Height)? screen = null)
     {
         Session.Start();
         Host = new HeadlessHost(resources: typeof(Session).Assembly, settings: settings, seed: 1, store: store);
+        if (screen is var (w, h)) (Host.World.Screen.Width, Host.World.Screen.Height) = (w, h);
         SceneCatalog.Register(Host.World);
         Host.Start(scene);
         Host.Step();
