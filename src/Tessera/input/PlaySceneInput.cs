@@ -57,8 +57,10 @@ public static class PlaySceneInput
         touch.LoseUI = parts.LoseUI;
         touch.selectionFrame = Template("vienxanh", Art.Art.SelectFrame, SelectFrameOrder);
         touch.nomove = Template("nomove", Art.Art.NoMove, MessageOrder);
-        touch.board = parts.Jewels;
-        touch.cursor = KeyFocus.CreateRing();
+        touch.Cursor = touch.GameObject.AddComponent<BoardCursor>();
+        touch.Cursor.Play = game;
+        touch.Cursor.board = parts.Jewels;
+        touch.Cursor.cursor = KeyFocus.CreateRing();
         // The message lies over the middle of the board, in front of everything on it.
         var middle = parts.Jewels.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0));
         touch.nomove.LocalPosition = middle with { Z = MessageDepth };

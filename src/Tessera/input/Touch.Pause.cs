@@ -29,7 +29,7 @@ public sealed partial class Touch
             return;
         }
         // The banner's PLAY in a running game pauses it first: leaving takes a second press.
-        if ((input.BackPressed && !_backTaken) || input.Pressed(InputAction.Pause) || input.FocusLost || input.Pressed(InputAction.Daily))
+        if ((input.BackPressed && !Cursor.BackTaken) || input.Pressed(InputAction.Pause) || input.FocusLost || input.Pressed(InputAction.Daily))
         {
             Play.Phase.AskPause();
             ForgetPointer();

@@ -63,6 +63,8 @@ public sealed partial class Touch : Component, IPlaysGame
     public float clicktime = ClickCooldown;
     /// <summary>Makes the stored hint's move for the H key and the autoplay option; on this object, wired by the builder.</summary>
     public Autoplay Autoplay = null!;
+    /// <summary>The board cursor for the keys and the pad; on this object, wired by the builder.</summary>
+    public BoardCursor Cursor = null!;
 
     // The frame made for the current selection: removed by reference, wherever its jewel has gone.
     private GameObject? _selectFrame;
@@ -82,13 +84,13 @@ public sealed partial class Touch : Component, IPlaysGame
             }
         }
         LetGoOfUnusableSelection();
-        CursorStep();
+        Cursor.Step();
         // A paused or finished game takes no move.
         if (PointerIsFresh() && !Play.down && !isMove && !Play.IsWin && !Play.IsLose) SelectAndSwap();
         PauseChecks();
         Autoplay.Step();
         CountDownHintTimers();
-        PlaceCursor();
+        Cursor.Place();
     }
 
     private void SelectAndSwap()
@@ -126,7 +128,7 @@ public sealed partial class Touch : Component, IPlaysGame
     private void LetGoOfUnusableSelection()
     {
         if (!ishold && JewelSelected == null) return;
-        if (keyPick && GameObject.Alive(JewelSelected) && (Play.isPause || Play.IsWin || Play.IsLose))
+        if (Cursor.keyPick && GameObject.Alive(JewelSelected) && (Play.isPause || Play.IsWin || Play.IsLose))
         {
             // A pick made with the keys does not outlive a pause or the game's end.
             DropSelection();
@@ -139,7 +141,7 @@ public sealed partial class Touch : Component, IPlaysGame
 
     internal void DropSelection()
     {
-        keyPick = false;
+        Cursor.keyPick = false;
         RemoveSelectEffect(JewelSelected);
         isCheck = false;
         JewelSelected = null;

@@ -172,7 +172,7 @@ public static class PlayScene
             ("Hud.WinUI", hud.WinUI), ("Hud.LoseUI", hud.LoseUI),
             ("Touch.PlayingUI", touch.PlayingUI), ("Touch.PauseUI", touch.PauseUI), ("Touch.LoseUI", touch.LoseUI),
             ("Touch.pausebutton", touch.pausebutton), ("Touch.selectionFrame", touch.selectionFrame), ("Touch.nomove", touch.nomove),
-            ("Touch.board", touch.board), ("Touch.cursor", touch.cursor), ("Touch.Autoplay", touch.Autoplay), ("Autoplay.Drops", touch.Autoplay?.Drops),
+            ("Touch.Cursor", touch.Cursor), ("BoardCursor.board", touch.Cursor?.board), ("BoardCursor.cursor", touch.Cursor?.cursor), ("Touch.Autoplay", touch.Autoplay), ("Autoplay.Drops", touch.Autoplay?.Drops),
             ("JewelSpawn.JewelPrefab", jewel), ("JewelSpawn.parent", spawn.parent), ("JewelSpawn.clock", spawn.clock), ("JewelSpawn.star", spawn.star),
             ("Jewel.Hud", jewel?.Hud), ("Jewel.Match", jewel?.Match), ("Jewel.Clear", jewel?.Clear), ("JewelClear.Loader", jewel?.Clear?.Loader),
             ("DropTimer.Spawner", drops.Spawner), ("DropTimer.Stars", drops.Stars), ("StarRelease.star", stars.star), ("StarRelease.stareff", stars.stareff),

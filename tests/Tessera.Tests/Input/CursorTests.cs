@@ -22,10 +22,10 @@ public sealed class CursorTests
     {
         Act(b, InputAction.Left);
         var t = b.Touch!;
-        while (t.cursorX > x) Act(b, InputAction.Left);
-        while (t.cursorX < x) Act(b, InputAction.Right);
-        while (t.cursorY > y) Act(b, InputAction.Down);
-        while (t.cursorY < y) Act(b, InputAction.Up);
+        while (t.Cursor.cursorX > x) Act(b, InputAction.Left);
+        while (t.Cursor.cursorX < x) Act(b, InputAction.Right);
+        while (t.Cursor.cursorY > y) Act(b, InputAction.Down);
+        while (t.Cursor.cursorY < y) Act(b, InputAction.Up);
     }
 
     [Fact]
@@ -36,13 +36,13 @@ public sealed class CursorTests
         Act(b, InputAction.Left);
         Assert.True(Session.Current.KeysInUse);
         // The board's one row: from the middle of the grid the cursor stands on the nearest cell, and the first arrow only shows it.
-        Assert.Equal((3, 0), (t.cursorX, t.cursorY));
-        Assert.True(t.cursor!.ActiveInHierarchy);
+        Assert.Equal((3, 0), (t.Cursor.cursorX, t.Cursor.cursorY));
+        Assert.True(t.Cursor.cursor!.ActiveInHierarchy);
         for (int i = 0; i < 10; i++) Act(b, InputAction.Left, InputAction.Down);
-        Assert.Equal((0, 0), (t.cursorX, t.cursorY));
+        Assert.Equal((0, 0), (t.Cursor.cursorX, t.Cursor.cursorY));
         b.Host.Hover(new System.Numerics.Vector2(10, 10));
         b.Step();
-        Assert.False(t.cursor.ActiveInHierarchy);
+        Assert.False(t.Cursor.cursor.ActiveInHierarchy);
     }
 
     [Fact]
@@ -62,15 +62,15 @@ public sealed class CursorTests
             """);
         var t = b.Touch!;
         Act(b, InputAction.Left);
-        Assert.Equal((2, 4), (t.cursorX, t.cursorY));
+        Assert.Equal((2, 4), (t.Cursor.cursorX, t.Cursor.cursorY));
         Act(b, InputAction.Right);
-        Assert.Equal((6, 4), (t.cursorX, t.cursorY));
+        Assert.Equal((6, 4), (t.Cursor.cursorX, t.Cursor.cursorY));
         Act(b, InputAction.Left, InputAction.Left);
-        Assert.Equal((2, 4), (t.cursorX, t.cursorY));
+        Assert.Equal((2, 4), (t.Cursor.cursorX, t.Cursor.cursorY));
         Act(b, InputAction.Up, InputAction.Down, InputAction.Down);
-        Assert.Equal((2, 0), (t.cursorX, t.cursorY));
+        Assert.Equal((2, 0), (t.Cursor.cursorX, t.Cursor.cursorY));
         Act(b, InputAction.Left, InputAction.Left, InputAction.Left);
-        Assert.Equal((0, 0), (t.cursorX, t.cursorY));
+        Assert.Equal((0, 0), (t.Cursor.cursorX, t.Cursor.cursorY));
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class CursorTests
         Assert.Equal("RRRGBYP", BoardPicture.Bottom(1));
         Assert.Null(b.Touch.JewelSelected);
         Assert.Null(Game.Find("vienxanh"));
-        Assert.Equal((3, 0), (b.Touch.cursorX, b.Touch.cursorY));
+        Assert.Equal((3, 0), (b.Touch.Cursor.cursorX, b.Touch.Cursor.cursorY));
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class CursorTests
         Assert.Equal("RGBYPAO", BoardPicture.Bottom(1));
         Assert.Equal((RenderState.NudgeRight, RenderState.NudgeLeft), (PlayHarness.JewelAt(0, 0).State, PlayHarness.JewelAt(1, 0).State));
         Assert.Equal(1, b.SoundCount("unSwap"));
-        Assert.Equal((0, 0), (b.Touch!.cursorX, b.Touch.cursorY));
+        Assert.Equal((0, 0), (b.Touch!.Cursor.cursorX, b.Touch.Cursor.cursorY));
     }
 
     [Fact]
@@ -161,6 +161,6 @@ public sealed class CursorTests
         b.Step(5);
         Assert.Equal("RRGRBYP", BoardPicture.Bottom(1));
         Assert.Null(b.Touch.JewelSelected);
-        Assert.Equal((2, 0), (b.Touch.cursorX, b.Touch.cursorY));
+        Assert.Equal((2, 0), (b.Touch.Cursor.cursorX, b.Touch.Cursor.cursorY));
     }
 }

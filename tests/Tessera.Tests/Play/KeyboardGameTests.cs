@@ -20,10 +20,10 @@ public sealed class KeyboardGameTests
     private static void CursorTo(Touch t, PlayHarness h, int x, int y)
     {
         if (!Session.Current.KeysInUse) Press(h, InputAction.Up);
-        while (t.cursorX < x) Press(h, InputAction.Right);
-        while (t.cursorX > x) Press(h, InputAction.Left);
-        while (t.cursorY < y) Press(h, InputAction.Up);
-        while (t.cursorY > y) Press(h, InputAction.Down);
+        while (t.Cursor.cursorX < x) Press(h, InputAction.Right);
+        while (t.Cursor.cursorX > x) Press(h, InputAction.Left);
+        while (t.Cursor.cursorY < y) Press(h, InputAction.Up);
+        while (t.Cursor.cursorY > y) Press(h, InputAction.Down);
     }
 
     [Fact]

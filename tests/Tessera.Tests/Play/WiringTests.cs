@@ -60,6 +60,7 @@ public sealed class WiringTests
         { "Touch", (h, g) => h.World.AllComponents.OfType<Touch>().Single().Play = g! },
         { "PauseUI", (h, g) => h.World.AllComponents.OfType<PauseUI>().Single().Play = g! },
         { "Autoplay", (h, g) => h.World.AllComponents.OfType<Autoplay>().Single().Play = g! },
+        { "BoardCursor", (h, g) => h.World.AllComponents.OfType<BoardCursor>().Single().Play = g! },
         { "TimeBarLook", (h, g) => h.World.AllComponents.OfType<TimeBarLook>().Single().Play = g! },
         { "StarRelease", (h, g) => h.World.AllComponents.OfType<StarRelease>().Single().Play = g! },
         // A template's part reaches every copy made of it.

@@ -11,10 +11,14 @@ namespace Tessera.Controls;
 /// picks the jewel under it (with the same selection frame as a click), and an arrow then swaps the
 /// picked jewel with that neighbour through the same swap attempt as a drag. Back or confirm again
 /// drops the pick. It shows with the first key (at once if the keys were already in use on the
-/// screen before) and hides when the mouse moves; the mouse can always take over.
+/// screen before) and hides when the mouse moves; the mouse can always take over. The touch
+/// controller steps it, first and last among its own steps.
 /// </summary>
-public sealed partial class Touch
+public sealed class BoardCursor : Component, IPlaysGame
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play { get; set; } = null!;
+
     /// <summary>The jewels' container: the cursor is placed in its units, one a cell.</summary>
     public GameObject? board;
     /// <summary>The cursor's ring of corners.</summary>
@@ -26,11 +30,15 @@ public sealed partial class Touch
     private FocusBreath _cursorBreath;
 
     /// <summary>Set in a frame whose back press the cursor used up, so it does not also pause.</summary>
-    private bool _backTaken;
+    internal bool BackTaken { get; private set; }
 
-    private void CursorStep()
+    private Touch? _touch;
+    private Touch Touch => _touch ??= GameObject.GetRequiredComponent<Touch>();
+
+    /// <summary>The frame's keys: move the cursor, pick, swap the pick or drop it.</summary>
+    internal void Step()
     {
-        _backTaken = false;
+        BackTaken = false;
         // The middle of a board with a hole there (or one not yet laid) is no place to stand.
         if (!Layout.HasCell(Play.Board.Code(cursorX, cursorY))) OntoNearestCell();
         var input = World.Input;
@@ -49,7 +57,7 @@ public sealed partial class Touch
         }
         if (keyPick && (input.BackPressed || confirm))
         {
-            _backTaken = input.BackPressed;
+            BackTaken = input.BackPressed;
             DropKeyPick();
             return;
         }
@@ -92,32 +100,32 @@ public sealed partial class Touch
         }
     }
 
-    private bool CanTakeMove() => !Play.down && !isMove && !ishold && !GameObject.Alive(JewelSelected);
+    private bool CanTakeMove() => !Play.down && !Touch.isMove && !Touch.ishold && !GameObject.Alive(Touch.JewelSelected);
 
     private void PickUnderCursor()
     {
         if (!CanTakeMove()) return;
         if (Play.Board.JewelAt(cursorX, cursorY) is not { isMove: false, isDestroy: false } chosen) return;
         var jewel = chosen.GameObject;
-        JewelSelected = jewel;
-        addSelectEffect(jewel);
+        Touch.JewelSelected = jewel;
+        Touch.addSelectEffect(jewel);
         keyPick = true;
-        isCheck = false;
-        PutOffHint(Play);
-        removeSupportEffect(SupportObj);
+        Touch.isCheck = false;
+        Touch.PutOffHint(Play);
+        Touch.removeSupportEffect(Touch.SupportObj);
     }
 
     private void SwapPickToward((int X, int Y) way)
     {
-        if (Play.down || isMove) return;
+        if (Play.down || Touch.isMove) return;
         int x = cursorX + way.X, y = cursorY + way.Y;
         if (!Board.Inside(x, y) || Play.Board.JewelAt(x, y) is not { isMove: false, isDestroy: false } partnerJewel) return;
         var partner = partnerJewel.GameObject;
-        var picked = JewelSelected;
+        var picked = Touch.JewelSelected;
         keyPick = false;
-        isCheck = true;
-        JewelMatch = partner;
-        WaitToBack(picked, partner);
+        Touch.isCheck = true;
+        Touch.JewelMatch = partner;
+        Touch.WaitToBack(picked, partner);
         // The cursor goes with the jewel when the swap is taken, and stays when it is refused.
         if (GameObject.Alive(picked) && picked.GetComponent<Jewel>() is { } j && j.PosMap == new GridPos(x, y))
         {
@@ -129,10 +137,11 @@ public sealed partial class Touch
     private void DropKeyPick()
     {
         keyPick = false;
-        DropSelection();
+        Touch.DropSelection();
     }
 
-    private void PlaceCursor()
+    /// <summary>Shows the ring on the cursor's cell while the keys are in use and the game goes on.</summary>
+    internal void Place()
     {
         if (!GameObject.Alive(cursor)) return;
         bool show = Play.Session.KeysInUse && !Play.isPause && !Play.IsWin && !Play.IsLose && GameObject.Alive(board);
