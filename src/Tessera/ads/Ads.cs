@@ -38,31 +38,31 @@ public sealed class Ads : Component
     {
         Session.Current.Ads = this;
         Initialize(Session.Current.Options.AdsGameId);
-        Game.Ads.SetBannerPosition(BannerPosition.BottomCenter);
+        World.Ads.SetBannerPosition(BannerPosition.BottomCenter);
         StartRoutine(Banner());
     }
 
     private IEnumerator Banner()
     {
-        while (!Game.Ads.IsReady(placementId)) yield return new WaitForSeconds(BannerRetrySeconds);
-        Game.Ads.SetBannerPosition(BannerPosition.BottomCenter);
-        Game.Ads.ShowBanner(placementId);
+        while (!World.Ads.IsReady(placementId)) yield return new WaitForSeconds(BannerRetrySeconds);
+        World.Ads.SetBannerPosition(BannerPosition.BottomCenter);
+        World.Ads.ShowBanner(placementId);
     }
 
     /// <summary>A plain video: "video" if ready, else "defaultZone" if ready, else nothing.</summary>
     public void ShowVideo()
     {
-        if (Game.Ads.IsReady(VideoPlacement)) Game.Ads.Show(VideoPlacement);
-        else if (Game.Ads.IsReady(DefaultZonePlacement)) Game.Ads.Show(DefaultZonePlacement);
+        if (World.Ads.IsReady(VideoPlacement)) World.Ads.Show(VideoPlacement);
+        else if (World.Ads.IsReady(DefaultZonePlacement)) World.Ads.Show(DefaultZonePlacement);
     }
 
     public bool GetRewardedVendorAdsReady() =>
-        Game.Ads.IsReady(RewardedVideoPlacement) || Game.Ads.IsReady(RewardedVideoZonePlacement);
+        World.Ads.IsReady(RewardedVideoPlacement) || World.Ads.IsReady(RewardedVideoZonePlacement);
 
     /// <summary>A rewarded video when one is ready, else a plain one. The view grants nothing.</summary>
     public void ShowRewardedAds()
     {
-        if (GetRewardedVendorAdsReady()) Game.Ads.Show(RewardedVideoZonePlacement, static _ => { });
+        if (GetRewardedVendorAdsReady()) World.Ads.Show(RewardedVideoZonePlacement, static _ => { });
         else ShowVideo();
     }
 

@@ -22,7 +22,7 @@ public sealed class Music : Component
         }
         else if (Session.Current.music != this)
         {
-            Game.Destroy(GameObject);
+            World.Destroy(GameObject);
             return;
         }
         _source = GetComponent<AudioSource>();

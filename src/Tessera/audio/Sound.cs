@@ -24,7 +24,7 @@ public sealed class Sound : Component
         }
         else if (Session.Current.sound != this)
         {
-            Game.Destroy(GameObject);
+            World.Destroy(GameObject);
             return;
         }
         _source = GetComponent<AudioSource>();

@@ -36,7 +36,7 @@ public sealed class DailyScreen : ScreenButtons
     protected override void Update()
     {
         if (_leaving) return;
-        var input = Game.Input;
+        var input = World.Input;
         if (input.BackPressed)
         {
             ButtonAction(BackButton);
@@ -69,7 +69,7 @@ public sealed class DailyScreen : ScreenButtons
             case BackButton:
                 _leaving = true;
                 Click();
-                Game.Scenes.Load(GlobalConsts.SCENE_HOME);
+                World.Scenes.Load(GlobalConsts.SCENE_HOME);
                 break;
             default:
                 if (buttonname.StartsWith(DayButton, StringComparison.Ordinal)

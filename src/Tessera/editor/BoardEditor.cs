@@ -177,7 +177,7 @@ public sealed class BoardEditorScreen : Component
     protected override void Update()
     {
         if (_leaving) return;
-        var input = Game.Input;
+        var input = World.Input;
         if (Field != Typing.None)
         {
             TypeInto(input);
@@ -349,7 +349,7 @@ public sealed class BoardEditorScreen : Component
         if (!_trial.Finished) return;
         int wins = results.Count(r => r.Won);
         float median = Tessera.Editor.Proving.MedianLeft(results);
-        int like = Tessera.Editor.Proving.LikeLevel(median, Tessera.Editor.Proving.Curve(Game.Resources));
+        int like = Tessera.Editor.Proving.LikeLevel(median, Tessera.Editor.Proving.Curve(World.Resources));
         if (wins > 0 && _provingCode != null) MyBoards.MarkProven(_provingCode);
         Status.Text = Language.T(Messages.EditorProved, wins, results.Count, median.ToString("0", CultureInfo.InvariantCulture), like);
         _trial = null;
@@ -376,7 +376,7 @@ public sealed class BoardEditorScreen : Component
             Say(Messages.EditorWinFirst);
             return;
         }
-        Game.Clipboard.SetText(entry.Code);
+        World.Clipboard.SetText(entry.Code);
         Say(Messages.EditorCopied);
         if (CodeLine != null) CodeLine.Text = entry.Code;
     }
@@ -384,7 +384,7 @@ public sealed class BoardEditorScreen : Component
     /// <summary>Plays the clipboard's code; without one there, the player types or pastes it.</summary>
     private void PlayCode()
     {
-        if (BoardCode.Read(Game.Clipboard.GetText() ?? "", out _) is { } board) Play(board);
+        if (BoardCode.Read(World.Clipboard.GetText() ?? "", out _) is { } board) Play(board);
         else StartTyping(Typing.Code, "", Messages.EditorTypeCode);
     }
 
@@ -403,7 +403,7 @@ public sealed class BoardEditorScreen : Component
         // A board drawn or opened is kept; a fresh one left untouched is not.
         if (Draft.Id != null || Draft.CanUndo || _renamed) Keep();
         _leaving = true;
-        Game.Scenes.Load(MyBoardsScene.SceneName);
+        World.Scenes.Load(MyBoardsScene.SceneName);
     }
 
     private void Leave()
@@ -413,21 +413,21 @@ public sealed class BoardEditorScreen : Component
         if (Draft.Id != null || Draft.CanUndo || _renamed) Keep();
         _leaving = true;
         Session.Current.sound?.Play(SoundEffect.Click);
-        Game.Scenes.Load(GlobalConsts.SCENE_HOME);
+        World.Scenes.Load(GlobalConsts.SCENE_HOME);
     }
 
     private void StartTyping(Typing field, string text, Message prompt)
     {
         Field = field;
         _typed = text;
-        Game.Input.WantsText = true;
+        World.Input.WantsText = true;
         Say(prompt);
     }
 
     /// <summary>Typing into the open field: text and Ctrl+V add, Backspace takes the last character back, Enter keeps, Esc leaves it as it was.</summary>
     private void TypeInto(Input input)
     {
-        var add = input.Typed + (input.Pressed(InputAction.Paste) ? Game.Clipboard.GetText() ?? "" : "");
+        var add = input.Typed + (input.Pressed(InputAction.Paste) ? World.Clipboard.GetText() ?? "" : "");
         foreach (var rune in add.EnumerateRunes())
         {
             if (Rune.IsControl(rune)) continue;
@@ -459,7 +459,7 @@ public sealed class BoardEditorScreen : Component
     private void EndTyping()
     {
         Field = Typing.None;
-        Game.Input.WantsText = false;
+        World.Input.WantsText = false;
     }
 
     private void Quiet()

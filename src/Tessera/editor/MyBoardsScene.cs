@@ -77,7 +77,7 @@ public sealed class MyBoardsList : Component
     protected override void Update()
     {
         if (_leaving) return;
-        var input = Game.Input;
+        var input = World.Input;
         if (input.BackPressed)
         {
             Leave(null);
@@ -118,7 +118,7 @@ public sealed class MyBoardsList : Component
         _leaving = true;
         Session.Current.sound?.Play(SoundEffect.Click);
         if (chosen?.Board is { } board) Session.Current.Custom.Draft = new BoardDraft(board.Codes, board.Name) { Id = chosen.Id };
-        Game.Scenes.Load(BoardEditor.SceneName);
+        World.Scenes.Load(BoardEditor.SceneName);
     }
 
     private void Show()

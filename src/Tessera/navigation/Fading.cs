@@ -39,7 +39,7 @@ public sealed class Fading : Component
 
     protected override void Update()
     {
-        alpha = Math.Clamp(alpha + fadeDir * fadeSpeed * Game.Time.DeltaTime, 0f, 1f);
+        alpha = Math.Clamp(alpha + fadeDir * fadeSpeed * World.Time.DeltaTime, 0f, 1f);
         Draw();
     }
 

@@ -17,8 +17,8 @@ public sealed class FitBackground : Component
     public void Fit()
     {
         // A landscape screen has its own backdrop, drawn for its shape, which the scene's layout sizes.
-        if (!Game.Alive(cube) || Game.Screen.Shape == ScreenShape.Landscape) return;
-        float r = Game.Screen.Height / (float)Game.Screen.Width;
+        if (!GameObject.Alive(cube) || World.Screen.Shape == ScreenShape.Landscape) return;
+        float r = World.Screen.Height / (float)World.Screen.Width;
         float d = r - DesignRatio;
         if (MathF.Abs(d) > 0.4f) d *= 1.08f;
         else if (MathF.Abs(d) > 0.1f) d *= 0.95f;
@@ -29,7 +29,7 @@ public sealed class FitBackground : Component
 
     public void setScreenSize()
     {
-        if (Game.Scenes.ActiveScene == GlobalConsts.SCENE_PLAY) Game.Camera.OrthographicSize = 7f;
-        if (Game.Alive(cube)) cube.LocalScale = new Vector3(1.5f, 1.8f, 1f);
+        if (World.Scenes.ActiveScene == GlobalConsts.SCENE_PLAY) World.Camera.OrthographicSize = 7f;
+        if (GameObject.Alive(cube)) cube.LocalScale = new Vector3(1.5f, 1.8f, 1f);
     }
 }

@@ -24,15 +24,15 @@ public sealed class Home : Component
 
     protected override void Update()
     {
-        var input = Game.Input;
+        var input = World.Input;
         // Unscaled: the question times out whatever the clock does.
-        double now = Game.Time.UnscaledTime;
+        double now = World.Time.UnscaledTime;
         bool asking = now - _askedAt < AskFor;
         if (input.BackPressed)
         {
             if (asking)
             {
-                Game.Scenes.Quit();
+                World.Scenes.Quit();
                 return;
             }
             _askedAt = now;

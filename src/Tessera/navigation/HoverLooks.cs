@@ -27,11 +27,11 @@ public sealed class HoverLooks : Component
 
     protected override void Update()
     {
-        var input = Game.Input;
+        var input = World.Input;
         PressLook(input);
         if (!input.PointerMoved && (_lit == null || _lit.IsActiveAndEnabled)) return;
         SpriteRenderer? under = null;
-        if (input.HoverPosition is Vector2 at && Game.HitTest(Game.Camera.ScreenToWorld(at)) is { } box
+        if (input.HoverPosition is Vector2 at && World.HitTest(World.Camera.ScreenToWorld(at)) is { } box
             && IsButton(box) && box.GetComponent<SpriteRenderer>() is { } sprite)
             under = sprite;
         if (under == _lit) return;
@@ -42,9 +42,9 @@ public sealed class HoverLooks : Component
 
     private void PressLook(Input input)
     {
-        if (input.PointerDown) RefuseIfShut(Game.Camera.ScreenToWorld(input.PointerPosition));
+        if (input.PointerDown) RefuseIfShut(World.Camera.ScreenToWorld(input.PointerPosition));
         SpriteRenderer? held = null;
-        if (input.PointerHeld && Game.HitTest(Game.Camera.ScreenToWorld(input.PointerPosition)) is { } box
+        if (input.PointerHeld && World.HitTest(World.Camera.ScreenToWorld(input.PointerPosition)) is { } box
             && (box.GetComponent<LevelButton>() != null || box.Name.StartsWith("World", StringComparison.Ordinal)))
             held = box.GetComponent<SpriteRenderer>();
         if (held == _held) return;
@@ -61,7 +61,7 @@ public sealed class HoverLooks : Component
     {
         foreach (var o in Game.World.AllObjects)
         {
-            if (!Game.Alive(o) || !o.ActiveInHierarchy || o.GetComponent<BoxCollider>() is not { Enabled: false } box) continue;
+            if (!GameObject.Alive(o) || !o.ActiveInHierarchy || o.GetComponent<BoxCollider>() is not { Enabled: false } box) continue;
             bool shut = o.GetComponent<LevelButton>() is { } tile ? !tile.map.UnLocked : o.Name.StartsWith("World", StringComparison.Ordinal);
             if (!shut) continue;
             var s = o.LossyScale;
@@ -92,15 +92,15 @@ public sealed class RefuseShake : Component
     public void Begin()
     {
         if (!Shaking) _rest = GameObject.LocalPosition;
-        _begin = Game.Time.UnscaledTime;
+        _begin = World.Time.UnscaledTime;
     }
 
-    public bool Shaking => Game.Time.UnscaledTime - _begin < Length;
+    public bool Shaking => World.Time.UnscaledTime - _begin < Length;
 
     protected override void Update()
     {
         if (double.IsNegativeInfinity(_begin)) return;
-        float t = (float)(Game.Time.UnscaledTime - _begin);
+        float t = (float)(World.Time.UnscaledTime - _begin);
         if (t >= Length)
         {
             GameObject.LocalPosition = _rest;

@@ -64,7 +64,7 @@ public sealed class KeyFocus : Component
 
     protected override void Update()
     {
-        var input = Game.Input;
+        var input = World.Input;
         if (input.PointerMoved && !input.AnyAction) Session.Current.KeysInUse = false;
         if (!Usable(Targets.ElementAtOrDefault(index))) index = NextUsable(index, 1);
         if (index >= 0) Act(input);
@@ -162,11 +162,11 @@ public sealed class KeyFocus : Component
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 
-    private static bool Usable(GameObject? o) => Game.Alive(o) && o.ActiveInHierarchy;
+    private static bool Usable(GameObject? o) => GameObject.Alive(o) && o.ActiveInHierarchy;
 
     private void Place()
     {
-        if (!Game.Alive(ring)) return;
+        if (!GameObject.Alive(ring)) return;
         var target = Focused;
         ring.SetActive(target != null);
         if (target == null) return;

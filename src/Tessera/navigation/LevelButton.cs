@@ -76,12 +76,12 @@ public sealed class NextLevelPulse : Component
     private double _since;
     private bool _still;
 
-    protected override void Start() => _since = Game.Time.UnscaledTime;
+    protected override void Start() => _since = World.Time.UnscaledTime;
 
     protected override void Update()
     {
         if (Halo == null) return;
-        double t = (Game.Time.UnscaledTime - _since) % (Breath * Breaths + Rest);
+        double t = (World.Time.UnscaledTime - _since) % (Breath * Breaths + Rest);
         if (t >= Breath * Breaths)
         {
             if (_still) return;

@@ -39,7 +39,7 @@ public sealed class LevelGrid : Component
     private bool InsLevel(int g, int r, int c)
     {
         if (levelTemplate == null || dem >= Session.Current.Maps.Count) return false;
-        var copy = Game.Instantiate(levelTemplate, groupparent[g]);
+        var copy = World.Instantiate(levelTemplate, groupparent[g]);
         copy.Name = levelTemplate.Name;
         if (copy.GetComponent<LevelButton>() is { } button) button.map = Session.Current.Maps[dem];
         copy.LocalPosition = new Vector3(c, -RowStep * r, 0);

@@ -10,12 +10,12 @@ public sealed class LoadingBar : Component
 
     private double _begin;
 
-    protected override void Start() => _begin = Game.Time.Time;
+    protected override void Start() => _begin = World.Time.Time;
 
     protected override void Update()
     {
-        if (!Game.Alive(bar)) return;
-        float filled = Math.Clamp((float)((Game.Time.Time - _begin) / Seconds), 0f, 1f);
+        if (!GameObject.Alive(bar)) return;
+        float filled = Math.Clamp((float)((World.Time.Time - _begin) / Seconds), 0f, 1f);
         bar.LocalScale = bar.LocalScale with { X = filled };
     }
 }

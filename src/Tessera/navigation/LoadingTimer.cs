@@ -15,6 +15,6 @@ public sealed class LoadingTimer : Component
     private IEnumerator Wait()
     {
         yield return new WaitForSeconds(Seconds);
-        Game.Scenes.Load(GlobalConsts.SCENE_HOME);
+        World.Scenes.Load(GlobalConsts.SCENE_HOME);
     }
 }

@@ -52,15 +52,15 @@ public sealed class Menumove : SpriteButtons
     {
         bool on = IsOn(SettingsKeys.Music);
         SetLook(MusicButton, on ? MusicOnSprite : MusicOffSprite);
-        if (on) Session.Current.music?.MusicON();
-        else Session.Current.music?.MusicOFF();
+        if (on) Session.music?.MusicON();
+        else Session.music?.MusicOFF();
     }
 
     public void OnStartSound()
     {
         bool on = IsOn(SettingsKeys.Sound);
         SetLook(SoundButton, on ? SoundOnSprite : SoundOffSprite);
-        Session.Current.isSound = on;
+        Session.isSound = on;
     }
 
     /// <summary>The pressed look; a switch shows the state it would switch to.</summary>
@@ -94,7 +94,7 @@ public sealed class Menumove : SpriteButtons
             case "Arcade":
                 Click();
                 StartLook(ArcadeButton, ArcadePressedSprite, ArcadeSprite);
-                Game.Scenes.Load(GlobalConsts.SCENE_WORD_SELECT);
+                World.Scenes.Load(GlobalConsts.SCENE_WORD_SELECT);
                 break;
             case "classic":
                 Click();
@@ -107,31 +107,31 @@ public sealed class Menumove : SpriteButtons
                 break;
             case "editor":
                 Click();
-                Game.Scenes.Load(BoardEditor.SceneName);
+                World.Scenes.Load(BoardEditor.SceneName);
                 break;
             case "exit":
-                Game.Scenes.Quit();
+                World.Scenes.Quit();
                 break;
             case OptionsName:
                 Click();
                 unSelect();
-                if (Game.Alive(options)) OptionsUI.Open(options, GameObject);
+                if (GameObject.Alive(options)) OptionsUI.Open(options, GameObject);
                 break;
             case "music":
                 Click();
                 bool musicOn = !IsOn(SettingsKeys.Music);
-                Game.Settings.SetString(SettingsKeys.Music, musicOn ? SettingsKeys.On : SettingsKeys.Off);
+                World.Settings.SetString(SettingsKeys.Music, musicOn ? SettingsKeys.On : SettingsKeys.Off);
                 SetLook(MusicButton, musicOn ? MusicOnSprite : MusicOffSprite);
-                if (musicOn) Session.Current.music?.MusicON();
-                else Session.Current.music?.MusicOFF();
+                if (musicOn) Session.music?.MusicON();
+                else Session.music?.MusicOFF();
                 break;
             case "sound":
                 // The click goes first, so it is heard only when sound was on.
                 Click();
                 bool soundOn = !IsOn(SettingsKeys.Sound);
-                Game.Settings.SetString(SettingsKeys.Sound, soundOn ? SettingsKeys.On : SettingsKeys.Off);
+                World.Settings.SetString(SettingsKeys.Sound, soundOn ? SettingsKeys.On : SettingsKeys.Off);
                 SetLook(SoundButton, soundOn ? SoundOnSprite : SoundOffSprite);
-                Session.Current.isSound = soundOn;
+                Session.isSound = soundOn;
                 break;
         }
     }

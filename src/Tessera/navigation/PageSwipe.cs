@@ -80,7 +80,7 @@ public abstract class PageSwipe : Component
 
     public void TouchProcess()
     {
-        var input = Game.Input;
+        var input = World.Input;
         if (input.PointerDown)
         {
             isHold = true;
@@ -111,13 +111,13 @@ public abstract class PageSwipe : Component
                 else if (dx > 0 && page >= 1) SwipeTo(page - 1);
             }
         }
-        if (input.BackPressed) Game.Scenes.Load(BackScene);
+        if (input.BackPressed) World.Scenes.Load(BackScene);
     }
 
     private IEnumerator refreshPreMousePosition()
     {
         yield return new WaitForSeconds(TrailSeconds);
-        previousPointer = Game.Input.PointerPosition;
+        previousPointer = World.Input.PointerPosition;
     }
 
     /// <summary>Lights dot i and dims the others.</summary>

@@ -28,31 +28,31 @@ public sealed class SelectMapTouch : PageSwipe
     /// <summary>Places the strip so that the current page shows.</summary>
     public void ShowCurrentPage()
     {
-        if (Game.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-Session.Current.GroupIndex * PageWidth, StripY, StripZ);
+        if (GameObject.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-Session.Current.GroupIndex * PageWidth, StripY, StripZ);
     }
 
     protected override void SwipeTo(int p)
     {
         if (worldparent?.GetComponent<GroupMove>() is { } move) move.X = p * -PageWidth;
         ButtonBotSetting(p);
-        Game.Settings.SetInt(SettingsKeys.GroupMap(Session.Current.WorldNumber), p);
+        World.Settings.SetInt(SettingsKeys.GroupMap(Session.Current.WorldNumber), p);
     }
 
     protected override GameObject[] FocusTargets()
     {
         var targets = new List<GameObject>();
-        if (Game.Alive(worldparent))
+        if (GameObject.Alive(worldparent))
             for (int p = 0; p < worldparent.ChildCount; p++)
             {
                 var page = worldparent.GetChild(p);
                 for (int i = 0; i < page.ChildCount; i++) targets.Add(page.GetChild(i));
             }
-        if (Game.Alive(backButton)) targets.Add(backButton);
+        if (GameObject.Alive(backButton)) targets.Add(backButton);
         return [.. targets];
     }
 
     protected override int PageOf(GameObject button) =>
-        Game.Alive(worldparent) && button.Parent?.Parent == worldparent ? IndexIn(worldparent, button.Parent) : -1;
+        GameObject.Alive(worldparent) && button.Parent?.Parent == worldparent ? IndexIn(worldparent, button.Parent) : -1;
 
     public override void ClickProcess(GameObject obj)
     {

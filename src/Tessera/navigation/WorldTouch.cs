@@ -30,7 +30,7 @@ public sealed class WorldTouch : PageSwipe
     /// <summary>Places the strip so that the current page shows.</summary>
     public void ShowCurrentPage()
     {
-        if (Game.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-Session.Current.WorldIndex * PageWidth, StripY, 0);
+        if (GameObject.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-Session.Current.WorldIndex * PageWidth, StripY, 0);
     }
 
     public override void ButtonBotSetting(int i)
@@ -43,20 +43,20 @@ public sealed class WorldTouch : PageSwipe
     {
         if (worldparent?.GetComponent<WorldMove>() is { } move) move.X = (int)(-PageWidth * p);
         ButtonBotSetting(p);
-        Game.Settings.SetInt(SettingsKeys.WORLD, p);
+        World.Settings.SetInt(SettingsKeys.WORLD, p);
     }
 
     protected override GameObject[] FocusTargets()
     {
         var targets = new List<GameObject>();
-        if (Game.Alive(worldparent))
+        if (GameObject.Alive(worldparent))
             for (int i = 0; i < worldparent.ChildCount; i++) targets.Add(worldparent.GetChild(i));
-        if (Game.Alive(backButton)) targets.Add(backButton);
+        if (GameObject.Alive(backButton)) targets.Add(backButton);
         return [.. targets];
     }
 
     protected override int PageOf(GameObject button) =>
-        Game.Alive(worldparent) && button.Parent == worldparent ? IndexIn(worldparent, button) : -1;
+        GameObject.Alive(worldparent) && button.Parent == worldparent ? IndexIn(worldparent, button) : -1;
 
     public override void ClickProcess(GameObject obj)
     {

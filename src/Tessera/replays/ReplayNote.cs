@@ -16,7 +16,7 @@ public sealed class WatchButton : Component
     {
         if (GameReplay.CanWatchLast) return;
         GameObject.SetActive(false);
-        if (Game.Alive(partner)) partner.LocalPosition = partner.LocalPosition with { X = 0 };
+        if (GameObject.Alive(partner)) partner.LocalPosition = partner.LocalPosition with { X = 0 };
     }
 }
 
@@ -28,7 +28,7 @@ public sealed class ReplayNote : Component
     protected override void Start()
     {
         if (GetComponent<TextRenderer>() is not { } text) return;
-        bool kept = Game.Replays.LastKept != null, failed = Game.Replays.FailedThisGame != null;
+        bool kept = World.Replays.LastKept != null, failed = World.Replays.FailedThisGame != null;
         text.Enabled = kept || failed;
         if (!kept && failed) text.Text = Language.T(Messages.ReplayNotSaved);
     }

@@ -32,16 +32,16 @@ public sealed class ReplayTrouble : Component
     {
         Look();
         if (_left <= 0 || _text == null) return;
-        _left -= Game.Time.UnscaledDeltaTime;
+        _left -= World.Time.UnscaledDeltaTime;
         if (_left <= 0) _text.Enabled = false;
     }
 
     private void Look()
     {
-        var why = Game.Replays.FailedThisGame;
+        var why = World.Replays.FailedThisGame;
         if (why == null || ReferenceEquals(why, _seen) || _text == null) return;
         _seen = why;
-        var fault = Game.Replays.Fault;
+        var fault = World.Replays.Fault;
         if (!Session.Current.ReplayFaultsSaid.Add(fault)) return;
         _text.Text = Language.T(Messages.ReplayTrouble, Language.T(Reason(fault)));
         _text.Enabled = true;

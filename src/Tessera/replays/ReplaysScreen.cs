@@ -32,7 +32,7 @@ public sealed class ReplaysScreen : ScreenButtons
     protected override void Update()
     {
         if (_leaving) return;
-        var input = Game.Input;
+        var input = World.Input;
         if (input.BackPressed)
         {
             ButtonAction(BackButton);
@@ -66,7 +66,7 @@ public sealed class ReplaysScreen : ScreenButtons
             case BackButton:
                 _leaving = true;
                 Click();
-                Game.Scenes.Load(GlobalConsts.SCENE_HOME);
+                World.Scenes.Load(GlobalConsts.SCENE_HOME);
                 return;
             case PageBack:
                 if (_page == 0) return;
