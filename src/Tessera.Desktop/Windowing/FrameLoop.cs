@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tessera.Desktop.Ads;
 using Tessera.Desktop.Checks;
 using Tessera.Desktop.Controls;
@@ -30,13 +29,19 @@ internal sealed class FrameLoop
     /// </summary>
     private const int QuietFrames = 6;
 
-    /// <summary>After this many frames in which only ambient light changed (a pulse, a glint) and nothing came from the player, the screen is ambient.</summary>
+    /// <summary>
+    /// After this many frames with nothing from the player, a frame that shows no motion of the game
+    /// (only ambient light changed, a pulse or a glint, or nothing) lets the loop sleep to the next
+    /// ambient frame. A change now and then (the clock's second, the time bar's pixel) is no motion:
+    /// the frame after it shows none, and the loop sleeps again.
+    /// </summary>
     private const int AmbientAfterFrames = 30;
 
     /// <summary>
-    /// An ambient screen's frames are stepped this many at a time, each with its own interval as
-    /// always, and the last shown: its light moves at 20 frames a second, which looks the same,
-    /// and the loop wakes a third as often. The player's input, or any motion of the game, ends it.
+    /// A screen at rest with ambient light has its frames stepped this many at a time, each with its
+    /// own interval as always, and the last shown: its light moves at 20 frames a second, which
+    /// looks the same, and the loop wakes a third as often. The player's input, or a frame with
+    /// motion of the game, has it woken every frame again.
     /// </summary>
     private const int AmbientFrames = 3;
 
@@ -45,7 +50,7 @@ internal sealed class FrameLoop
     private readonly HouseAds _ads;
     private readonly WindowInput _input;
     private readonly Options _options;
-    private readonly FramePacer _pacer;
+    private readonly FrameSteps _steps;
     private readonly SdlWindow _window;
     private readonly WindowEvents _events = new();
     private ReplayPace? _replay;
@@ -60,11 +65,11 @@ internal sealed class FrameLoop
     private readonly Presenter _presenter;
 
     private bool _first = true;
-    private long _last;
-    /// <summary>Real time not yet handed to the game, in stopwatch ticks: frames step whole display periods.</summary>
-    private double _owed;
     private int _stillFrames;
-    private int _ambientFrames;
+    /// <summary>Frames in a row with nothing from the player.</summary>
+    private int _quietPlayerFrames;
+    /// <summary>The last frame drew something of the game's motion (not only ambient light).</summary>
+    private bool _moved = true;
 
     public FrameLoop(GameSession session, HouseAds ads, SdlWindow window, WindowSurface surface, Renderer renderer, PictureImages textures,
         Options options, int framesPerSecond, WindowWatch? watch, Func<Options, GameSession?>? startReplay = null)
@@ -75,7 +80,7 @@ internal sealed class FrameLoop
         _world = session.World;
         _ads = ads;
         _options = options;
-        _pacer = new FramePacer(framesPerSecond);
+        _steps = new FrameSteps(framesPerSecond);
         if (session.Player != null) _replay = new ReplayPace(session, startReplay == null ? null : () => startReplay(options));
         // A replay's screenshot is taken at its own second, as its progress shows it; a jump back plays it in a fresh game.
         _shots = _replay != null ? new Screenshots(options, () => _replay.Played) : new Screenshots(options, () => _world.Time.UnscaledTime);
@@ -90,7 +95,7 @@ internal sealed class FrameLoop
     public int Run()
     {
         using var input = _input;
-        _last = Stopwatch.GetTimestamp();
+        _steps.Restart();
         while (!_session.Finished)
         {
             _events.Pump();
@@ -98,9 +103,8 @@ internal sealed class FrameLoop
             if (_events.QuitAsked) break;
             var (width, height) = _window.PixelSize;
             var window = WindowSize.Of(width, height, _world.TakesLandscape);
-            long tick = Stopwatch.GetTimestamp();
             ReadInput(window.View);
-            StepGame(tick);
+            StepGame();
             if (_watchAsked != null) StartWatching();
             if (_aside != null && _replay!.Leave) StopWatching();
             var presented = _replay == null ? _presenter.Present(window, _events.ContentLost) : PresentReplay(window);
@@ -113,7 +117,8 @@ internal sealed class FrameLoop
 
             bool quietPlayer = !_input.Busy && _ads.Card == null;
             _stillFrames = presented.Drew || !quietPlayer ? 0 : _stillFrames + 1;
-            _ambientFrames = (!presented.Drew || presented.Ambient) && quietPlayer ? _ambientFrames + 1 : 0;
+            _quietPlayerFrames = quietPlayer ? _quietPlayerFrames + 1 : 0;
+            _moved = presented.Drew && !presented.Ambient;
             WaitForNextFrame();
         }
         if (_replay != null && _shots.Pending) return _shots.NotTaken(_session.Finished ? ReplayEnds : ReplayLeft);
@@ -243,67 +248,51 @@ internal sealed class FrameLoop
     }
 
     /// <summary>One step of the game for the real time since the last frame; a replay steps the recorded frames that time covers.</summary>
-    private void StepGame(long tick)
+    private void StepGame()
     {
         _ads.Update();
         if (_replay != null)
         {
-            _replay.Advance(_first ? 0 : Stopwatch.GetElapsedTime(_last, tick).TotalSeconds, _shotDue);
-            _last = tick;
+            double elapsed = _steps.Elapsed();
+            _replay.Advance(_first ? 0 : elapsed, _shotDue);
         }
         else if (_first)
         {
             // The first frame's interval is the time spent opening the window: it is not game time.
-            _last = tick;
+            _steps.Restart();
             GameFrames.Step(_world, _ads, 0);
         }
         else
         {
-            GameFrames.Step(_world, _ads, WholePeriods(tick));
+            GameFrames.Step(_world, _ads, _steps.Seen());
         }
     }
 
-    /// <summary>Sleeps to the next frame; a quiet screen sleeps through several, stepping the game for those it slept through.</summary>
+    /// <summary>
+    /// Sleeps to the next frame; a screen at rest sleeps through several, stepping the game for
+    /// those it slept through. The game's motion is drawn at every frame; once a frame shows none
+    /// and the player has been still for a moment, the loop wakes for the next ambient frame, or
+    /// less often on a quiet screen, or at once for the player.
+    /// </summary>
     private void WaitForNextFrame()
     {
-        bool quiet = _stillFrames >= QuietAfterFrames, ambient = _ambientFrames >= AmbientAfterFrames;
-        if ((quiet || ambient) && _replay == null)
-        {
-            int passed = _pacer.WaitQuiet(quiet ? QuietFrames : AmbientFrames, WaitForEvent);
-            for (int i = 1; i < passed && !_session.Finished; i++) StepUnseen();
-        }
-        else
-        {
-            _pacer.Wait();
-        }
+        bool quiet = _stillFrames >= QuietAfterFrames, ambient = !_moved && _quietPlayerFrames >= AmbientAfterFrames;
+        int frames = _replay != null ? 1 : quiet ? QuietFrames : ambient ? AmbientFrames : 1;
+        _steps.Sleep(frames, WaitForEvent, StepUnseen);
     }
 
     /// <summary>
-    /// The interval the game steps for the real time since the last frame: a whole number of display
-    /// periods, the remainder carried to the next frame. The game moves as smoothly as before, its
-    /// time keeps to the clock, and a steady display gives the same interval frame after frame,
-    /// which a replay records as one count.
+    /// A frame of a screen at rest that came due while the loop slept: the game steps as it would
+    /// have (its input was read and nothing came). Whatever the step changes, the frame that
+    /// follows draws, and motion of the game wakes the loop every frame again.
     /// </summary>
-    private double WholePeriods(long tick)
+    private bool StepUnseen(double interval)
     {
-        _owed += tick - _last;
-        _last = tick;
-        long periods = Math.Max(1, (long)Math.Round(_owed / _pacer.Period));
-        _owed = Math.Clamp(_owed - periods * _pacer.Period, -_pacer.Period, _pacer.Period);
-        return (double)(periods * _pacer.Period) / Stopwatch.Frequency;
-    }
-
-    /// <summary>
-    /// A frame of a quiet or ambient screen that came due while the loop slept: the game steps as
-    /// it would have (its input was read and nothing came). Whatever the step changes, the frame
-    /// that follows at once draws, and motion of the game ends the quiet.
-    /// </summary>
-    private void StepUnseen()
-    {
+        if (_session.Finished) return false;
         _ads.Update();
-        _last += _pacer.Period;
-        GameFrames.Step(_world, _ads, (double)_pacer.Period / Stopwatch.Frequency);
-        if (_shots.Any && _shots.Due) _stillFrames = _ambientFrames = 0;
+        GameFrames.Step(_world, _ads, interval);
+        if (_shots.Any && _shots.Due) _stillFrames = _quietPlayerFrames = 0;
+        return !_session.Finished;
     }
 
     /// <summary>Waits up to <paramref name="nanoseconds"/> for the window's next event, or less when one comes.</summary>
@@ -318,97 +307,4 @@ internal sealed class FrameLoop
     {
         if (DesktopWindow.TakeIcon() is { } pixels) _window.SetIcon(pixels, DesktopWindow.IconSize);
     }
-}
-
-/// <summary>
-/// Keeps frames at the display's rate by sleeping to each frame's deadline. Deadlines advance by
-/// whole frames, so the average rate is exact; after a long frame the loop starts afresh instead of
-/// racing to catch up. On Linux the sleep is one call to the clock itself, to the deadline: a
-/// quiet screen wakes the processor sixty times a second, and each wake should cost as little as it can.
-/// </summary>
-internal sealed partial class FramePacer
-{
-    private readonly long _period;
-    private long _deadline;
-    private static readonly bool MonotonicSleep = OperatingSystem.IsLinux() && Stopwatch.Frequency == NanosPerSecond;
-    private const long NanosPerSecond = 1_000_000_000;
-
-    public FramePacer(int framesPerSecond)
-    {
-        _period = Stopwatch.Frequency / framesPerSecond;
-        _deadline = Stopwatch.GetTimestamp();
-    }
-
-    /// <summary>A frame's length in stopwatch ticks.</summary>
-    public long Period => _period;
-
-    public void Wait()
-    {
-        _deadline += _period;
-        long now = Stopwatch.GetTimestamp();
-        if (now - _deadline > _period)
-        {
-            _deadline = now;
-            return;
-        }
-        SleepTo(_deadline, now);
-    }
-
-    /// <summary>
-    /// Waits out up to <paramref name="frames"/> frames, or less if the window has input first, and
-    /// returns how many frames' deadlines passed (at least one: never sooner than the next frame).
-    /// <paramref name="wait"/> waits up to its nanoseconds, or less when the window has an event;
-    /// false when it cannot wait at all.
-    /// </summary>
-    public int WaitQuiet(int frames, Func<long, bool> wait)
-    {
-        long next = _deadline + _period;
-        long now = Stopwatch.GetTimestamp();
-        if (now - next > _period || !wait((_deadline + frames * _period - now) * NanosPerSecond / Stopwatch.Frequency))
-        {
-            Wait();
-            return 1;
-        }
-        now = Stopwatch.GetTimestamp();
-        if (now < next)
-        {
-            SleepTo(next, now);
-            now = next;
-        }
-        int passed = (int)Math.Clamp((now - _deadline) / _period, 1, frames);
-        _deadline += passed * _period;
-        return passed;
-    }
-
-    private static void SleepTo(long deadline, long now)
-    {
-        long ahead = deadline - now;
-        if (ahead <= 0) return;
-        if (MonotonicSleep && SleepUntil(deadline)) return;
-        Thread.Sleep(TimeSpan.FromTicks(ahead * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
-    }
-
-    /// <summary>Sleeps until a time of the monotonic clock, which on Linux is the stopwatch's; false if it cannot.</summary>
-    private static bool SleepUntil(long timestamp)
-    {
-        var until = TimeSpec.FromNanoseconds(timestamp);
-        try
-        {
-            int error;
-            do error = clock_nanosleep(ClockMonotonic, TimerAbsolute, in until, 0);
-            while (error == Interrupted);
-            return error == 0;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
-    }
-
-    private const int ClockMonotonic = 1;
-    private const int TimerAbsolute = 1;
-    private const int Interrupted = 4;
-
-    [System.Runtime.InteropServices.LibraryImport("libc")]
-    private static partial int clock_nanosleep(int clock, int flags, in TimeSpec until, nint remaining);
 }
