@@ -9,6 +9,7 @@ namespace Tessera.Tests.Desktop;
 /// The loop sleeps through frames at rest and steps them at the wake: the game must see the same
 /// frames, with the same intervals and the same input in the same frames, as a loop woken every frame.
 /// </summary>
+[Collection("Game")]
 public class FrameStepsTests
 {
     private const long Second = 1_000_000_000;
