@@ -33,6 +33,8 @@ public sealed class TimeBarLook : Component, IPlaysGame
     private static readonly string[] Numbers = Enumerable.Range(0, 1000).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
     private const float Idle = 1e-3f;
     private int _shown = -1;
+    /// <summary>The seconds pour into a won level's score: the bar shows them, no longer the clock.</summary>
+    private bool _pouring;
 
     /// <summary>The seconds the bar reads, as the player sees them; empty before the first frame and in classic play.</summary>
     public string Seconds => _shown >= 0 ? Numbers[_shown] : "";
@@ -42,7 +44,7 @@ public sealed class TimeBarLook : Component, IPlaysGame
 
     protected override void Update()
     {
-        if (Play.Mode != GameMode.Level) return;
+        if (Play.Mode != GameMode.Level || _pouring) return;
         float left = Math.Max(0f, Play.time);
         // Whole seconds cut down, as the win screen's time bonus counts them: the seconds shown are
         // the seconds paid.
@@ -54,6 +56,16 @@ public sealed class TimeBarLook : Component, IPlaysGame
         ShowDigits(Numbers[whole]);
         Stage = left <= RedFrom ? 2 : left <= AmberFrom ? 1 : 0;
         if (Bar != null && Looks.Length >= 3) Bar.Picture = Looks[Stage];
+    }
+
+    /// <summary>The win screen pours the seconds left into the score: the bar reads the seconds still to pour, from now on.</summary>
+    public void ShowPouring(int seconds)
+    {
+        _pouring = true;
+        int whole = Math.Clamp(seconds, 0, Numbers.Length - 1);
+        if (whole == _shown) return;
+        _shown = whole;
+        ShowDigits(Numbers[whole]);
     }
 
     private void ShowDigits(string text)

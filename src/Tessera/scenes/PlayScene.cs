@@ -125,6 +125,11 @@ public static class PlayScene
             screens.WinUI, screens.PauseUI, screens.LoseUI), game);
         PlaySceneScreens.Build(Game.World, Session.Current, screens, game);
         menu.WinUI = screens.WinUI;
+        if (screens.WinUI.GetComponent<WinUI>()?.tally is { } tally && menu.TimeBar.Length > 1)
+        {
+            tally.ClockBar = menu.TimeBar[1];
+            tally.ClockSeconds = top.GetComponent<TimeBarLook>();
+        }
         menu.LoseUI = screens.LoseUI;
         CheckWiring(menu, touch, spawn, drops, stars, cellScript, loader, targetLook);
         CheckHandedGame(game, spawn.JewelPrefab, cellScript.CellPrefab, spawn.clock, spawn.star, stars.stareff);

@@ -8,7 +8,7 @@ namespace Tessera.Overlays;
 
 /// <summary>
 /// The win screen's sum: the score as played counts up, then the seconds left pour into it — a
-/// small time bar drains as the time bonus counts up to what they pay — and the total under them is
+/// small time bar drains as the time bonus counts up to what they pay, and the display's own with it — and the total under them is
 /// always the sum of the two as shown, so the panel adds up on every frame.
 /// </summary>
 public sealed class ScoreTally : Component
@@ -18,13 +18,16 @@ public sealed class ScoreTally : Component
     public TextRenderer? Points, Bonus, Total;
     /// <summary>The small bar of the seconds left; its x scale runs from full to nothing.</summary>
     public GameObject? SecondsBar;
+    /// <summary>The display's own time bar and its seconds, behind the screen: they drain with the pour too.</summary>
+    public GameObject? ClockBar;
+    public TimeBarLook? ClockSeconds;
 
     private long _points, _bonus;
     private int _seconds;
     private double _begin;
     private bool _running, _drawn, _poured;
     private Sound? _sound;
-    private float _barScale = 1f;
+    private float _barScale = 1f, _clockScale;
 
     /// <summary>The figures shown now: the score, the bonus, and the total, their sum.</summary>
     public (long Points, long Bonus, long Total) Shown { get; private set; }
@@ -39,6 +42,7 @@ public sealed class ScoreTally : Component
     {
         _sound = sound;
         if (SecondsBar != null) _barScale = SecondsBar.LocalScale.X;
+        if (ClockBar != null) _clockScale = ClockBar.LocalScale.X;
         _points = points;
         _bonus = bonus;
         _seconds = Math.Max(0, seconds);
@@ -88,11 +92,10 @@ public sealed class ScoreTally : Component
         if (Points != null) Points.Text = points.ToString(CultureInfo.InvariantCulture);
         if (Bonus != null) Bonus.Text = "+" + bonus.ToString(CultureInfo.InvariantCulture);
         if (Total != null) Total.Text = Shown.Total.ToString(CultureInfo.InvariantCulture);
-        if (SecondsBar != null)
-        {
-            float left = _seconds > 0 ? seconds / (float)_seconds : 0f;
-            SecondsBar.LocalScale = SecondsBar.LocalScale with { X = _barScale * left };
-        }
+        float left = _seconds > 0 ? seconds / (float)_seconds : 0f;
+        if (SecondsBar != null) SecondsBar.LocalScale = SecondsBar.LocalScale with { X = _barScale * left };
+        if (ClockBar != null) ClockBar.LocalScale = ClockBar.LocalScale with { X = _clockScale * left };
+        ClockSeconds?.ShowPouring(seconds);
     }
 }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Tests.Support;
 
 namespace Tessera.Tests.Screens;
 
@@ -73,6 +74,45 @@ public sealed class WinScreenTests
         }
         Assert.Equal((40000L, seconds * 500L), (tally.Shown.Points, tally.Shown.Bonus));
         Assert.Equal(seconds > 0 ? 1 : 0, h.Host.Sounds.Count(s => s.Clip == "pour"));
+    }
+
+    /// <summary>In the play scene, the display's own time bar behind the screen drains as the seconds pour, and reads the seconds still to pour.</summary>
+    [Fact]
+    public void The_display_s_time_bar_drains_with_the_seconds_that_pour()
+    {
+        using var h = PlayHarness.Board("""
+            RGBYRGB
+            GBYRGBY
+            BYRGBYR
+            YRGBYRG
+            RGBYRGB
+            GBYRGBY
+            BYRGBYR
+            YRGBYRG
+            RGBYRGB
+            """, held: false);
+        h.Host.StepUntil(() => GameState.Current.isRun, 60 * 5);
+        GameState.Current.time = 38.7f;
+        h.Step();
+        h.Menu.Win();
+        var tally = Game.Find("WinUI")!.GetComponent<WinUI>()!.tally!;
+        var clock = h.Menu.TimeBar[1];
+        var look = Game.Find("top")!.GetComponent<TimeBarLook>()!;
+        h.Step();
+        float full = clock.LocalScale.X;
+        Assert.Equal(Hud.FullBar / 200f * 38.7f, full, 2);
+        var seen = new HashSet<int>();
+        for (int frame = 0; frame < 150; frame++)
+        {
+            h.Step();
+            Assert.Equal(full * tally.SecondsShown / 38, clock.LocalScale.X, 4);
+            Assert.Equal(tally.SecondsShown.ToString(System.Globalization.CultureInfo.InvariantCulture), look.Seconds);
+            seen.Add(tally.SecondsShown);
+        }
+        Assert.Equal(0, tally.SecondsShown);
+        Assert.True(seen.Count > 10, "the seconds poured in a few jumps");
+        // Only the look: the game's own time left is what it was when the level was won.
+        Assert.InRange(GameState.Current.time, 38.6f, 38.7f);
     }
 
     [Fact]
