@@ -7,8 +7,8 @@ using Tessera.Engine;
 
 namespace Tessera.Desktop.Graphics;
 
-/// <summary>A frame to draw: its draw list through its camera, in a window of this size, with this side panel.</summary>
-internal readonly record struct FrameToDraw(DrawList List, Camera Camera, WindowSize Window, SideFigures? Side);
+/// <summary>A frame to draw: its draw list through its camera, in a window of this size.</summary>
+internal readonly record struct FrameToDraw(DrawList List, Camera Camera, WindowSize Window);
 
 /// <summary>
 /// Draws and shows what the presenter decided, the whole frame or parts of it over the last one;
@@ -77,17 +77,6 @@ internal sealed class FramePainter : IDisposable
         _renderer.Canvas.Target(null);
     }
 
-    /// <summary>The side panel drawn again over the last frame, in <paramref name="r"/>: where it was and where it is now.</summary>
-    public void Side(in FrameToDraw frame, Rectangle r)
-    {
-        if (!_surface.Ready) return;
-        var w = frame.Window;
-        _renderer.Canvas.Target(_surface.Canvas);
-        _renderer.DrawMarginPart(frame.List, frame.Camera, w.View, w.Width, w.Height, r, frame.Side);
-        Refused = !_surface.Show([r]);
-        _renderer.Canvas.Target(null);
-    }
-
     /// <summary>The window's pixels hold the whole last frame: showing it again needs no drawing.</summary>
     public void ShowAgain() => Refused = !_surface.ShowAll();
 
@@ -108,7 +97,7 @@ internal sealed class FramePainter : IDisposable
         _textures.Frozen = true;
         _renderer.Canvas.Target(canvas);
         _renderer.Canvas.Clear(Renderer.EmptyMargin);
-        _renderer.Draw(frame.List, frame.Camera, w.View, w.Width, w.Height, null, frame.Side);
+        _renderer.Draw(frame.List, frame.Camera, w.View, w.Width, w.Height, null);
         _adsView.Draw(w.View, null, Renderer.ShadeOver(frame.List, frame.Camera));
         _replay?.Draw(_renderer, w.View);
         _renderer.Canvas.Target(null);
@@ -121,7 +110,7 @@ internal sealed class FramePainter : IDisposable
         var w = frame.Window;
         // The loading scene's night violet: what shows of a scene whose pictures are not drawn yet.
         if (part == null) _renderer.Canvas.Clear(Renderer.EmptyMargin);
-        _renderer.Draw(frame.List, frame.Camera, w.View, w.Width, w.Height, part, frame.Side);
+        _renderer.Draw(frame.List, frame.Camera, w.View, w.Width, w.Height, part);
         _adsView.Draw(w.View, part, Renderer.ShadeOver(frame.List, frame.Camera));
         // A screenshot is the game's own frame, as it was when recorded: without the playback's line.
         if (!shoot && _replay != null) DrawCaption(w.View, part);

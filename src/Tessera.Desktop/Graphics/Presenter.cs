@@ -30,14 +30,13 @@ internal enum WholeBecause
 }
 
 /// <summary>
-/// What one frame puts on screen: how much of its game area is drawn; the side panel it shows, and
-/// whether that is drawn again over the last frame on its own (a whole frame draws it anyway); and
-/// whether the back buffer, which holds the whole last frame, is shown again without drawing.
+/// What one frame puts on screen: how much of its game area is drawn, and whether the back buffer,
+/// which holds the whole last frame, is shown again without drawing.
 /// </summary>
-internal readonly record struct FramePlan(Drawing Content, SideFigures? Side, bool DrawSide, bool ShowAgain, bool Ambient = false)
+internal readonly record struct FramePlan(Drawing Content, bool ShowAgain, bool Ambient = false)
 {
     /// <summary>Whether anything is drawn: frames without are what make the screen quiet.</summary>
-    public bool Draws => Content != Drawing.Nothing || DrawSide;
+    public bool Draws => Content != Drawing.Nothing;
 }
 
 /// <summary>
@@ -72,7 +71,6 @@ internal sealed class Presenter
     private readonly FrameCheck? _check;
     private readonly ScreenContent _screen = new();
     private readonly List<Rectangle> _parts = new(Damage.MaxParts * 2);
-    private readonly Func<Viewport, DrawList, SideFigures?> _readSide;
     private DrawList _next = new();
     private string? _caption;
     private int _refusedFrames;
@@ -91,9 +89,6 @@ internal sealed class Presenter
         _watch = watch;
         _check = check;
         _painter = new FramePainter(renderer, new AdsView(ads, renderer), textures, surface, shots, replay);
-#pragma warning disable RS0030 // The host shows the figures of whichever game is being played.
-        _readSide = (view, list) => SidePanel.Read(HudFigures.ShowingIn(GameState.Current), view, Renderer.ShadeOver(list, _world.Camera));
-#pragma warning restore RS0030
     }
 
     /// <summary>
@@ -136,38 +131,30 @@ internal sealed class Presenter
         _painter.BeginFrame();
         if (whole == WholeBecause.None && _textures.MissingArrived()) whole |= WholeBecause.PicturesArrived;
 
-        var plan = Plan(_screen, _next, state, _world.Camera, now, whole, partial: true, _readSide, _parts);
-        var frame = new FrameToDraw(_next, _world.Camera, window, plan.Side);
+        var plan = Plan(_screen, _next, state, _world.Camera, now, whole, partial: true, _parts);
+        var frame = new FrameToDraw(_next, _world.Camera, window);
         if (plan.Content == Drawing.Whole && _painter.Whole(frame, shoot) is int shot) return new Presented(true, shot);
         _painter.Parts(frame, _parts);
-        if (plan.DrawSide) _painter.Side(frame, SidePanel.Between(plan.Side, _screen.Side));
         _next = _screen.Shown(plan, _next, state, now);
         if (plan.Content != Drawing.Nothing) ReturnReleasedMemory();
         if (plan.ShowAgain) _painter.ShowAgain();
 
         if (_check != null && Check(plan.Content, state, lost, window) is int done) return new Presented(plan.Draws, done);
-        return new Presented(plan.Draws, Ambient: plan.Ambient && !plan.DrawSide);
+        return new Presented(plan.Draws, Ambient: plan.Ambient);
     }
 
     /// <summary>
     /// The decision for one frame: how <paramref name="next"/> is drawn over what <paramref name="screen"/>
     /// shows; for <see cref="Drawing.Parts"/> the rectangles are in <paramref name="parts"/>.
     /// <paramref name="partial"/>: whether the back buffer can show a part over the last frame.
-    /// <paramref name="readSide"/> gives the side panel the frame shows.
     /// </summary>
     internal static FramePlan Plan(ScreenContent screen, DrawList next, in ShownState state, Camera camera, double now,
-        WholeBecause whole, bool partial, Func<Viewport, DrawList, SideFigures?> readSide, List<Rectangle> parts)
+        WholeBecause whole, bool partial, List<Rectangle> parts)
     {
         var content = Content(screen, next, state, camera, now, whole, partial, parts, out bool ambient);
-        // Read once the content is chosen: drawn in parts, the list has taken the screen's commands where
-        // they look alike, and the panel takes its shade from the list.
-        var side = readSide(state.View, next);
-        bool sideChanged = side != screen.Side;
-        // The panel is outside the viewport: a change of it alone is a part of the margin, or the whole frame where parts cannot be shown.
-        if (sideChanged && content == Drawing.Nothing && !partial) content = Drawing.Whole;
         // Where frames are drawn in parts an unchanged screen is shown again now and then, from the back buffer.
         bool showAgain = partial && content != Drawing.Whole && screen.RefreshDue(now);
-        return new FramePlan(content, side, sideChanged && content != Drawing.Whole, showAgain, ambient);
+        return new FramePlan(content, showAgain, ambient);
     }
 
     /// <summary>
@@ -239,7 +226,7 @@ internal sealed class Presenter
         }
         else
         {
-            var redraw = _painter.Redraw(new FrameToDraw(_screen.ShownList, _world.Camera, window, _screen.Side));
+            var redraw = _painter.Redraw(new FrameToDraw(_screen.ShownList, _world.Camera, window));
             _check.Compare((int)_world.Time.FrameCount, scene, drawn, _parts, state, paused, lost, pixels, redraw);
         }
         if (!_check.Done(_world.Time.UnscaledTime)) return null;

@@ -36,11 +36,10 @@ internal sealed class Renderer
     public Canvas Canvas => _canvas;
 
     /// <summary>
-    /// Draws the frame, with the side panel in the margin when there is one; with <paramref name="part"/>,
+    /// Draws the frame, with the margins round the viewport; with <paramref name="part"/>,
     /// only that rectangle of the viewport, over the last frame.
     /// </summary>
-    public void Draw(DrawList list, Camera camera, Viewport view, int windowWidth, int windowHeight, Rectangle? part = null,
-        SideFigures? side = null)
+    public void Draw(DrawList list, Camera camera, Viewport view, int windowWidth, int windowHeight, Rectangle? part = null)
     {
         _textures.BeginFrame();
         _text.Clip = part;
@@ -52,7 +51,6 @@ internal sealed class Renderer
         else
         {
             if (!view.FillsWindow(windowWidth, windowHeight)) DrawMargins(list, camera, view, windowWidth, windowHeight);
-            if (side is SideFigures panel) SidePanel.Draw(this, panel);
             _canvas.Clip(new Rectangle(view.X, view.Y, view.Width, view.Height));
         }
         var items = list.Items;
@@ -72,17 +70,6 @@ internal sealed class Renderer
         }
         _canvas.Unclip();
         _text.Clip = null;
-    }
-
-    /// <summary>A rectangle of the margins only, over the last frame: the filler there and the side panel, if any.</summary>
-    public void DrawMarginPart(DrawList list, Camera camera, Viewport view, int windowWidth, int windowHeight, Rectangle part,
-        SideFigures? side)
-    {
-        _textures.BeginFrame();
-        _canvas.Clip(part);
-        DrawMargins(list, camera, view, windowWidth, windowHeight);
-        if (side is SideFigures panel) SidePanel.Draw(this, panel);
-        _canvas.Unclip();
     }
 
     /// <summary>A picture over the whole viewport, tinted; a plain rectangle while its pixels are not there yet.</summary>

@@ -12,8 +12,8 @@ internal readonly record struct ShownState(int WindowWidth, int WindowHeight, Vi
     VideoCard? Card, System.Numerics.Vector2 CameraAt = default, float CameraSize = 7f, int GameWidth = 0, int GameHeight = 0);
 
 /// <summary>
-/// What the window shows: the draw list and state of the last frame put on screen, the side panel
-/// beside it, and when it was last drawn whole. Anything drawn outside the draw list (the
+/// What the window shows: the draw list and state of the last frame put on screen, and when it was
+/// last drawn whole. Anything drawn outside the draw list (the
 /// advertising card, the banner, the window's size) is in the state, so its coming and going is a
 /// change like any other. The presenter compares each frame with it.
 /// </summary>
@@ -34,16 +34,12 @@ internal sealed class ScreenContent
     /// <summary>The draw list of the last frame drawn: what the window shows, with the state of now.</summary>
     public DrawList ShownList => _shown;
 
-    /// <summary>The side panel on screen, or null.</summary>
-    public SideFigures? Side { get; private set; }
-
     /// <summary>
     /// The frame of <paramref name="next"/> was put on screen as <paramref name="plan"/> says; returns
     /// the list to build the following frame into.
     /// </summary>
     public DrawList Shown(in FramePlan plan, DrawList next, in ShownState state, double now)
     {
-        Side = plan.Side;
         if (plan.ShowAgain) _wholeAt = now;
         if (plan.Content == Drawing.Nothing) return next;
         ComposedAt = now;

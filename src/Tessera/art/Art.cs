@@ -111,17 +111,8 @@ public static class Art
     public static readonly Picture HudPanel = Add("hudpanel", 7.875f, 3.7f + HudArt.ShadowDepth, HudArt.Panel, pixels: 1024);
     public const float HudShadow = HudArt.ShadowDepth;
     public static float[] HudColumns => HudArt.Columns;
-    /// <summary>
-    /// The display's plate beside the board in a wide window: [0] with wells for score, level and best
-    /// (classic), [1] with one for the time left as well.
-    /// </summary>
-    public static readonly Picture[] SidePanels = Series(2, i => Add($"sidepanel{i + 3}", HudArt.SideWidth + 2 * HudArt.SidePad, HudArt.SideHeight(i + 3),
-        (c, w, h) => HudArt.SidePanel(c, w, h, i + 3)));
-    /// <summary>The top of the side plate's well <paramref name="row"/>, in world units below its picture's top.</summary>
-    public static float SideRowTop(int row) => HudArt.SideRowTop(row);
-    public const float SideLabelDown = HudArt.SideLabelDown, SideValueDown = HudArt.SideValueDown;
-    /// <summary>The room inside a side well for its words, in world units.</summary>
-    public const float SideTextWidth = HudArt.SideWidth - 2 * HudArt.SideEdge - 0.2f;
+    /// <summary>The display's column beside the board in a landscape window.</summary>
+    public static readonly Picture HudColumn = Add("hudcolumn", HudArt.ColumnWidth, HudArt.ColumnHeight, HudArt.Column);
     /// <summary>The backgrounds for a landscape window: 12 : 5, the widest it gets, as high as its view.</summary>
     public static readonly Picture[] WideBackgrounds = Series(3, i => Add($"widebackground{i + 1}", WideViewHeight * 12 / 5, WideViewHeight,
         (c, w, h) => Backdrops.Background(c, w, h, i)));

@@ -5,7 +5,7 @@ namespace Tessera.Art;
 
 /// <summary>
 /// The head-up display's panels: the plate above the board, with a well for each number and a gold rim,
-/// and the plate beside the board in a wide window, its wells one above the other.
+/// and the column beside the board in a landscape window.
 /// </summary>
 internal static class HudArt
 {
@@ -17,32 +17,37 @@ internal static class HudArt
     public static readonly float[] Columns = [-2.15f, -0.15f, 1.65f];
     private static readonly float[] Widths = [2.1f, 1.6f, 1.6f];
 
-    /// <summary>The side plate's layout in world units: the room round the plate for its shadow, its width, each well's height, the gap between wells, the plate's edge round them.</summary>
-    public const float SidePad = 0.12f, SideWidth = 2.4f, SideWell = 1.3f, SideGap = 0.2f, SideEdge = 0.28f;
-    /// <summary>Within a well, the label's and the number's centres below its top.</summary>
-    public const float SideLabelDown = 0.3f, SideValueDown = 0.87f;
+    /// <summary>
+    /// The column beside the board in a landscape window, in world units: its width and the room round
+    /// the plate for its shadow, the plate's edge round the wells, the wells' heights (score beside the
+    /// pause button, level and best side by side, the bar) and the gap between them.
+    /// </summary>
+    public const float ColumnWidth = 4.8f, ColumnPad = 0.12f, ColumnEdge = 0.25f;
+    public const float ColumnScoreWell = 1.35f, ColumnWell = 1.3f, ColumnBarWell = 0.8f, ColumnGap = 0.18f;
+    /// <summary>The room the pause button takes at the right of the score's well.</summary>
+    public const float ColumnButtonRoom = 1.2f;
+    public const float ColumnInner = ColumnWidth - 2 * (ColumnPad + ColumnEdge);
+    public const float ColumnHeight = 2 * (ColumnPad + ColumnEdge) + ColumnScoreWell + ColumnGap + ColumnWell + ColumnGap + ColumnBarWell;
+    /// <summary>The wells' tops below the plate's top (not the picture's).</summary>
+    public const float ColumnScoreTop = ColumnEdge, ColumnRowTop = ColumnScoreTop + ColumnScoreWell + ColumnGap,
+        ColumnBarTop = ColumnRowTop + ColumnWell + ColumnGap;
 
-    /// <summary>The side picture's height for so many wells, its shadow's room included.</summary>
-    public static float SideHeight(int rows) => 2 * (SidePad + SideEdge) + rows * SideWell + (rows - 1) * SideGap;
-
-    /// <summary>The top of well <paramref name="row"/>, below the picture's top.</summary>
-    public static float SideRowTop(int row) => SidePad + SideEdge + row * (SideWell + SideGap);
-
-    /// <summary>The plate beside the board: the top plate's body, tiles and wells inside the game's framed panel.</summary>
-    public static void SidePanel(SKCanvas c, float w, float h, int rows)
+    /// <summary>The column's plate: the top plate's body and tiles, a well for each figure and one for the bar.</summary>
+    public static void Column(SKCanvas c, float w, float h)
     {
-        using var plate = RoundRect(0, 0, w - 2 * SidePad, h - 2 * SidePad);
+        using var plate = RoundRect(0, 0, w - 2 * ColumnPad, h - 2 * ColumnPad);
         Screens.Panel(c, plate, w, h, new SKColor(0x0E, 0x0B, 0x26), new SKColor(0x2A, 0x20, 0x62));
         c.Save();
         c.ClipPath(plate, antialias: true);
         Tiles(c, -w / 2, -h / 2, w / 2, h / 2);
         c.Restore();
-        float wellWidth = SideWidth - 2 * SideEdge;
-        for (int i = 0; i < rows; i++)
-        {
-            float top = -h / 2 + SideRowTop(i);
-            Well(c, 0, top, wellWidth, top + SideWell);
-        }
+        float top = -h / 2 + ColumnPad, left = -ColumnInner / 2, right = ColumnInner / 2;
+        float scoreWidth = ColumnInner - ColumnButtonRoom;
+        Well(c, left + scoreWidth / 2, top + ColumnScoreTop, scoreWidth, top + ColumnScoreTop + ColumnScoreWell);
+        float half = (ColumnInner - ColumnGap) / 2;
+        Well(c, left + half / 2, top + ColumnRowTop, half, top + ColumnRowTop + ColumnWell);
+        Well(c, right - half / 2, top + ColumnRowTop, half, top + ColumnRowTop + ColumnWell);
+        Well(c, 0, top + ColumnBarTop, ColumnInner, top + ColumnBarTop + ColumnBarWell);
     }
 
     /// <summary>The faint diamond lattice of the plate's face.</summary>

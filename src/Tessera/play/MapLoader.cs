@@ -24,6 +24,8 @@ public sealed class MapLoader : Component, IPlaysGame
     public Picture[] BackGroundSprite = [];
     public TextRenderer[] TextMenu = [];
     public GameObject[] lv = [];
+    /// <summary>Where the banner's copies are made: what moves them moves the banner while it shows.</summary>
+    public GameObject? BannerPlace;
     public Picture[] numbersprite = [];
     /// <summary>Horizontal distance between the digits of the level banner.</summary>
     public float DigitSpacing = 0.6f;
@@ -99,8 +101,8 @@ public sealed class MapLoader : Component, IPlaysGame
         if (TextMenu.Length > 2) TextMenu[2].Text = n.ToString(CultureInfo.InvariantCulture);
         if (lv.Length < 2) return;
         SetDigits(lv[1], n);
-        World.Destroy(World.Instantiate(lv[0]), 2.0);
-        World.Destroy(World.Instantiate(lv[1]), 2.0);
+        World.Destroy(World.Instantiate(lv[0], BannerPlace), 2.0);
+        World.Destroy(World.Instantiate(lv[1], BannerPlace), 2.0);
     }
 
     /// <summary>

@@ -29,7 +29,9 @@ public static class PlayScene
     public const float CellsStartX = 6.2f;
     private const float HudLabelY = 6.4f;
     private const float HudValueY = 5.75f;
-    private const float BarY = 4.45f;
+    internal const float BarY = 4.45f;
+    /// <summary>The holder of the bar, its frame and its seconds, under "top".</summary>
+    internal const string BarsName = "Bars";
     private const float BarWidth = 5.6f;
     /// <summary>The middle of the nine rows, in world units.</summary>
     private static readonly float BoardCentreY = BoardOrigin.Y + (CellScript.Height - 1) / 2f;
@@ -102,7 +104,8 @@ public static class PlayScene
         loader.BackGroundSprite = Art.Art.Backgrounds;
         loader.numbersprite = Art.Art.Digits;
         loader.lv = LevelBanner(new Vector3(0, 0.2f, -4));
-        GoalCardBuilder.Build(new Vector3(0, -2.2f, -4), game);
+        loader.BannerPlace = Game.Create("BannerPlace");
+        var card = GoalCardBuilder.Build(new Vector3(0, -2.2f, -4), game);
 
         var top = Game.Create("top");
         var menu = top.AddComponent<Hud>();
@@ -137,6 +140,8 @@ public static class PlayScene
         DailyShortcut.Add(Game.World, game);
         HoverLooks.Add();
         Fading.Create(Art.Art.Fade, 2f);
+        PlaySceneLandscape.Add(new PlaySceneLandscape.Parts(top, touch.pausebutton!, loader, loader.BannerPlace, background, cells, card.GameObject,
+            stars.stareff, screens));
     }
 
     /// <summary>The line that says this game's replay cannot be saved: under the board, over the result screens too.</summary>
@@ -259,12 +264,10 @@ public static class PlayScene
         // Each label has its column: as wide as the gap between the columns' centres.
         // Each label and number sits in its well of the panel; best keeps clear of the pause button.
         float[] at = Art.Art.HudColumns;
-        var figures = top.AddComponent<HudFigures>();
-        figures.Play = game;
-        figures.ScoreLabelText = Text("ScoreLabel", Language.T(Messages.Score), at[0], HudLabelY, 0.3f, label, box: 1.95f);
+        Text("ScoreLabel", Language.T(Messages.Score), at[0], HudLabelY, 0.3f, label, box: 1.95f);
         // A daily board shows its day of the month where a level shows its number.
-        figures.LevelLabelText = Text("LevelLabel", Language.T(Session.Current.Daily.Playing ? Messages.DailyDay : Messages.Level), at[1], HudLabelY, 0.3f, label, box: 1.5f);
-        figures.BestLabelText = Text("BestLabel", Language.T(Messages.Best), at[2], HudLabelY, 0.3f, label, box: 1.45f);
+        Text("LevelLabel", Language.T(Session.Current.Daily.Playing ? Messages.DailyDay : Messages.Level), at[1], HudLabelY, 0.3f, label, box: 1.5f);
+        Text("BestLabel", Language.T(Messages.Best), at[2], HudLabelY, 0.3f, label, box: 1.45f);
         var values = new[]
         {
             Text("Score", "0", at[0], HudValueY, 0.55f, Color.White, box: 1.95f),
@@ -272,16 +275,17 @@ public static class PlayScene
             Text("Level", "1", at[1], HudValueY, 0.55f, Color.White, box: 1.5f),
         };
         foreach (var v in values) v.MinScale = TextFit.FigureMinScale;
-        (figures.ScoreText, figures.BestText, figures.LevelText) = (values[0], values[1], values[2]);
 
         bool classic = game.Mode != GameMode.Level;
-        var frame = Game.Create("BarFrame", top);
+        // The bar, its frame and its seconds move together, to the column beside the board in a landscape window.
+        var bars = Game.Create(BarsName, top);
+        var frame = Game.Create("BarFrame", bars);
         frame.LocalPosition = new Vector3(0, BarY, 0);
         var frameSprite = frame.AddComponent<SpriteRenderer>();
         frameSprite.Picture = classic ? Art.Art.ScoreBarFrame : Art.Art.TimeBarFrame;
         frameSprite.Order = HudOrder;
         // The game scales the bar from 0 to 28.2; its holder maps that onto the frame's opening.
-        var holder = Game.Create("BarHolder", top);
+        var holder = Game.Create("BarHolder", bars);
         holder.LocalPosition = new Vector3(-BarWidth / 2, BarY, -0.1f);
         holder.LocalScale = new Vector3(1f / Hud.FullBar, 1, 1);
         var bar = Game.Create("Bar", holder);
@@ -295,10 +299,9 @@ public static class PlayScene
         {
             var look = top.AddComponent<TimeBarLook>();
             look.Play = game;
-            figures.Time = look;
             look.Bar = barSprite;
             look.Looks = [Art.Art.TimeBar, Art.Art.TimeBarAmber, Art.Art.TimeBarRed];
-            var seconds = Game.Create("TimeLeft", top);
+            var seconds = Game.Create("TimeLeft", bars);
             seconds.LocalPosition = new Vector3(0, BarY - 0.01f, -1);
             seconds.LocalScale = new Vector3(SecondsScale, SecondsScale, 1);
             look.DigitFills = new SpriteRenderer[3];

@@ -67,6 +67,9 @@ public static class PlaySceneScreens
     /// </summary>
     public const float ResultShade = 0.62f, PauseShade = 1f;
 
+    /// <summary>The backdrop's size in a portrait window: the screen and a margin.</summary>
+    public const float BackdropWidth = 10f, BackdropHeight = 16f;
+
     private static GameObject Root(GameObject root, float shadeAlpha = ResultShade)
     {
         root.LocalPosition = new Vector3(0, 0, ScreenZ);
@@ -77,8 +80,8 @@ public static class PlaySceneScreens
         shade.Tint = new Color(0.03f, 0.02f, 0.1f, shadeAlpha);
         shade.Order = BackdropOrder;
         // The picture is a small plain square; stretched, it covers the screen with a margin.
-        shade.Size = new Vector2(10f / ArtPictures.Fade.Width, 16f / ArtPictures.Fade.Height);
-        dim.AddComponent<BoxCollider>().Size = new Vector2(10f, 16f);
+        shade.Size = new Vector2(BackdropWidth / ArtPictures.Fade.Width, BackdropHeight / ArtPictures.Fade.Height);
+        dim.AddComponent<BoxCollider>().Size = new Vector2(BackdropWidth, BackdropHeight);
         dim.AddComponent<TouchShield>();
         return root;
     }

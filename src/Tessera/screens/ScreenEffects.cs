@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tessera.Audio;
 using Tessera.Engine;
+using Tessera.Gameplay;
 using Tessera.State;
 
 namespace Tessera.Overlays;

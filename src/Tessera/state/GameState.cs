@@ -57,8 +57,6 @@ public sealed class GameState : ISharedByCopies
     public bool ShowsGoalCard { get; set; }
     /// <summary>This game's end has been reported to the host.</summary>
     public bool resultReported { get; set; }
-    /// <summary>The display of the play scene now running, for a host that shows its figures again.</summary>
-    public HudFigures? Figures { get; set; }
 
     // The drop timer's.
     /// <summary>Seconds until the next gravity and refill pass.</summary>

@@ -8,8 +8,7 @@ namespace Tessera.Tests.Desktop;
 
 /// <summary>
 /// Which frames the window draws, and how much of them: anything that changes the picture draws,
-/// including what the host draws outside the game's draw list (the advertising card, the side
-/// panel); a screen at rest draws nothing, and so lets the loop go quiet.
+/// including what the host draws outside the game's draw list (the advertising card); a screen at rest draws nothing, and so lets the loop go quiet.
 /// </summary>
 [Collection("Game")]
 public class PresenterTests
@@ -23,12 +22,12 @@ public class PresenterTests
     {
         None, MoveGem, GrowGem, OpenCard, CloseCard, CloseCardAndMoveGem, Resize, ShakeCamera, RecordedResize,
         Screenshot, NewBuffers, Caption, ContentLost, PicturesArrived,
-        SideFigure, SideFigureAndMoveGem, FiveSecondsAtRest, FiveSecondsAndMoveGem,
+        FiveSecondsAtRest, FiveSecondsAndMoveGem,
     }
 
     /// <summary>
     /// Two frames are on screen, then one changes as the case says. The plan reads: what of the game
-    /// area is drawn, "+side" when the side panel alone is drawn again, "+again" when the back buffer
+    /// area is drawn, "+again" when the back buffer
     /// is shown again without drawing. <paramref name="partial"/>: whether the back buffer can show a
     /// part over the last frame (a software renderer's), or every frame drawn is swapped whole.
     /// </summary>
@@ -54,11 +53,6 @@ public class PresenterTests
     [InlineData(Change.Caption, true, "Whole")]
     [InlineData(Change.ContentLost, true, "Whole")]
     [InlineData(Change.PicturesArrived, true, "Whole")]
-    // The panel lies in the margin, outside the game's area: alone, it is drawn over the last frame on its own.
-    [InlineData(Change.SideFigure, true, "Nothing+side")]
-    [InlineData(Change.SideFigure, false, "Whole")]
-    [InlineData(Change.SideFigureAndMoveGem, true, "Parts+side")]
-    [InlineData(Change.SideFigureAndMoveGem, false, "Whole")]
     // An unchanged screen is put up again every few seconds, in case the window system lost it:
     // from the back buffer where it holds the whole last frame, else drawn.
     [InlineData(Change.FiveSecondsAtRest, true, "Nothing+again")]
@@ -72,10 +66,9 @@ public class PresenterTests
         // At rest: nothing drawn (but under the card, whose frames are all whole).
         Assert.Equal(before.Card == null ? "Nothing" : "Whole", scene.Show(before, 0.1));
 
-        if (change is Change.MoveGem or Change.CloseCardAndMoveGem or Change.SideFigureAndMoveGem or Change.FiveSecondsAndMoveGem)
+        if (change is Change.MoveGem or Change.CloseCardAndMoveGem or Change.FiveSecondsAndMoveGem)
             scene.Gem.LocalPosition = new Vector3(1, 0, 0);
         if (change is Change.GrowGem) scene.Gem.LocalScale = new Vector3(9, 9, 1);
-        if (change is Change.SideFigure or Change.SideFigureAndMoveGem) scene.Seconds = "29";
         var after = change switch
         {
             Change.OpenCard => State(View, Card),
@@ -158,21 +151,6 @@ public class PresenterTests
         Assert.False(scene.Last.Ambient);
     }
 
-    [Fact]
-    public void The_side_panel_drawn_once_is_not_drawn_again_until_a_figure_changes()
-    {
-        using var scene = new Scene(partial: true);
-        var state = State(View, null);
-        scene.Show(state, 0);
-        scene.Seconds = "29";
-        Assert.Equal("Nothing+side", scene.Show(state, 0.1));
-        Assert.Equal("Nothing", scene.Show(state, 0.2));
-        // The panel goes (no play scene, or no room): where it was is drawn again.
-        scene.Seconds = null;
-        Assert.Equal("Nothing+side", scene.Show(state, 0.3));
-        Assert.Null(scene.Last.Side);
-    }
-
     /// <summary>
     /// Drawn part by part, everything under a part is drawn again: a picture there that moved by
     /// less than a pixel is drawn where the screen shows it, not cut at the part's edge between two places.
@@ -222,7 +200,7 @@ public class PresenterTests
     private static ShownState State(Viewport view, VideoCard? card) =>
         new(540, 960, view, Banner: false, BannerPosition.BottomCenter, card);
 
-    /// <summary>A scene of one gem, shown frame after frame as the presenter shows it, with a side panel whose time left can change.</summary>
+    /// <summary>A scene of one gem, shown frame after frame as the presenter shows it.</summary>
     private sealed class Scene : IDisposable
     {
         private readonly HeadlessHost _host = new();
@@ -244,22 +222,16 @@ public class PresenterTests
         public GameObject Gem { get; }
         public ScreenContent Screen { get; } = new();
         public List<Rectangle> Parts { get; } = new();
-        /// <summary>The panel's time left; null: no panel.</summary>
-        public string? Seconds { get; set; } = "30";
         public FramePlan Last { get; private set; }
 
         /// <summary>Plans the frame as it now is and puts it on screen; returns the plan in short.</summary>
         public string Show(in ShownState state, double now, WholeBecause whole = WholeBecause.None)
         {
             _list.Build(World);
-            Last = Presenter.Plan(Screen, _list, state, World.Camera, now, whole, _partial, Side, Parts);
+            Last = Presenter.Plan(Screen, _list, state, World.Camera, now, whole, _partial, Parts);
             _list = Screen.Shown(Last, _list, state, now);
-            return Last.Content + (Last.DrawSide ? "+side" : "") + (Last.ShowAgain ? "+again" : "");
+            return Last.Content + (Last.ShowAgain ? "+again" : "");
         }
-
-        private SideFigures? Side(Viewport view, DrawList list) => Seconds is string s
-            ? new SideFigures(10, 300, 100, 200, 0, "SCORE", "180", "LEVEL", "1", "BEST", "0", "TIME", s, 0)
-            : null;
 
         public void Dispose() => _host.Dispose();
     }

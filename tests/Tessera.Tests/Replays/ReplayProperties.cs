@@ -17,11 +17,11 @@ public enum Hand { Click, EdgeClick, Drag, Hover, Key, Pad, FocusLost, Resize, L
 /// <summary>One thing the hand does after <see cref="Wait"/> frames; A and B say where or which.</summary>
 public sealed record Act(Hand Hand, int A, int B, int Wait);
 
-/// <summary>A whole session: how it starts, the player's settings and language, and what the hand does.</summary>
-public sealed record SessionPlan(Entry Entry, bool ReducedMotion, string Language, int Level, IReadOnlyList<Act> Acts)
+/// <summary>A whole session: how it starts, the player's settings and language, the window's shape, and what the hand does.</summary>
+public sealed record SessionPlan(Entry Entry, bool ReducedMotion, string Language, int Level, IReadOnlyList<Act> Acts, bool Wide = false)
 {
     public override string ToString() =>
-        $"{Entry} level {Level} reduced={ReducedMotion} {Language}: " + string.Join(", ", Acts.Select(a => $"{a.Hand}({a.A},{a.B})+{a.Wait}"));
+        $"{Entry} level {Level} reduced={ReducedMotion} {Language}{(Wide ? " landscape" : "")}: " + string.Join(", ", Acts.Select(a => $"{a.Hand}({a.A},{a.B})+{a.Wait}"));
 }
 
 public static class SessionPlans
@@ -43,12 +43,14 @@ public static class SessionPlans
         from level in Gen.Choose(1, 12)
         from count in Gen.Choose(5, 45)
         from acts in Gen.ListOf(OneAct, count)
-        select new SessionPlan(entry, reduced, language, level, acts.ToList()));
+        from wide in Gen.Elements(true, false)
+        select new SessionPlan(entry, reduced, language, level, acts.ToList(), wide));
 }
 
 /// <summary>
 /// Random sessions of mouse, keyboard and gamepad play, begun from every way into a game, with the
-/// view's motion reduced or not and in several languages: every game recorded in a session replays
+/// view's motion reduced or not, in several languages, in a portrait or a landscape window (whose
+/// play scene is laid out for it): every game recorded in a session replays
 /// in a fresh game, in the default language and settings, frame by frame to the same state and to
 /// the same ending.
 /// </summary>
@@ -56,7 +58,7 @@ public static class SessionPlans
 [Properties(Arbitrary = [typeof(SessionPlans)], MaxTest = 40)]
 public sealed class ReplayProperties
 {
-    private const int Width = 540, Height = 960;
+    private const int Width = 540, Height = 960, WideWidth = 1600, WideHeight = 900;
 
     [Property]
     public void Every_game_of_a_session_replays_frame_by_frame_to_its_ending(SessionPlan plan)
@@ -118,8 +120,8 @@ public sealed class ReplayProperties
             Settings = new MemorySettingsStore(settings),
             Seed = plan.Acts.Count * 7919 + plan.Level,
             Replays = store,
-            ScreenWidth = Width,
-            ScreenHeight = Height,
+            ScreenWidth = plan.Wide ? WideWidth : Width,
+            ScreenHeight = plan.Wide ? WideHeight : Height,
         }, TextWriter.Null, out var error);
         Assert.Null(error);
         var run = new Run(session!.World, store, new System.Random(plan.Acts.Sum(a => a.A)));

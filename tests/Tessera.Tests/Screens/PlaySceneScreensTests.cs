@@ -100,9 +100,9 @@ public sealed class PlaySceneScreensTests
 
     /// <summary>
     /// What the player reads agrees with what the win pays: the seconds on the bar are the seconds
-    /// the bonus counts (whole seconds, cut down), bonus time still on its way when the level is won
-    /// is not added after the bonus is paid, and the panel's SCORE + BONUS = TOTAL on every frame of
-    /// its count.
+    /// the bonus counts (whole seconds, cut down), and they all pour out of it as they are paid;
+    /// bonus time still on its way when the level is won is not added after the bonus is paid, and
+    /// the panel's SCORE + BONUS = TOTAL on every frame of its count.
     /// </summary>
     [Theory]
     [InlineData(30.2f, 22f)]
@@ -131,6 +131,7 @@ public sealed class PlaySceneScreensTests
         // The win's own frame may still take one step of bonus time before the panel opens; no more.
         Assert.InRange(paidFor, atWin, atWin + 0.41f);
 
+        Assert.Equal(((int)paidFor).ToString(CultureInfo.InvariantCulture), look.Seconds);
         for (int frame = 0; frame < 150; frame++)
         {
             Assert.Equal(Figure("Points") + Figure("Bonus"), Figure("Score"));
@@ -140,7 +141,7 @@ public sealed class PlaySceneScreensTests
         Assert.Equal(paidFor, GameState.Current.time);
         int seconds = (int)paidFor;
         Assert.Equal((seconds * 500L, GameState.Current.score + seconds * 500L), (Figure("Bonus"), Figure("Score")));
-        Assert.Equal(seconds.ToString(CultureInfo.InvariantCulture), look.Seconds);
+        Assert.Equal("0", look.Seconds);
     }
 
     /// <summary>The whole board lies under a shade that lets nothing through, drawn after every part of the board.</summary>
