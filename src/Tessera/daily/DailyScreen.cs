@@ -144,7 +144,7 @@ public sealed class DailyShortcut : Component
 
     protected override void Update()
     {
-        bool stopped = InGame is not { } play || play.isPause || play.IsWin || play.IsLose;
+        bool stopped = InGame is not { } play || !play.Phase.IsPlaying;
         bool mayLeave = InGame == null || _stoppedBefore;
         _stoppedBefore = stopped;
         if (!mayLeave || !World.Input.Pressed(InputAction.Daily)) return;

@@ -56,7 +56,8 @@ public sealed class BoardGlints : Component, IPlaysGame
     protected override void Update()
     {
         Animate();
-        if (!Play.isRun || Play.IsWin || Play.IsLose || !Play.Board.IsStill(Play.down, Play.DropTimer, Drops))
+        // The clock never runs in a game that has ended.
+        if (!Play.isRun || !Play.Board.IsStill(Play.down, Play.DropTimer, Drops))
         {
             _quiet = 0;
             _step = -1;

@@ -56,7 +56,7 @@ public sealed class Autoplay : Component, IPlaysGame
         touch.WaitToBack(first, second);
     }
 
-    private bool CanMove() => !Play.down && !Touch.isMove && !Play.isPause && !Play.IsWin && !Play.IsLose;
+    private bool CanMove() => !Play.down && !Touch.isMove && Play.Phase.IsPlaying;
 
     private static bool IsMovable(GameObject? o) =>
         GameObject.Alive(o) && o.GetComponent<Jewel>() is { isMove: false, isDestroy: false };

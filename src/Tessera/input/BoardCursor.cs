@@ -45,7 +45,7 @@ public sealed class BoardCursor : Component, IPlaysGame
         if (input.PointerMoved && !input.AnyAction) Play.Session.KeysInUse = false;
         // A press of the mouse takes over from a pick made with the keys.
         if (input.PointerDown && keyPick) DropKeyPick();
-        if (Play.isPause || Play.IsWin || Play.IsLose) return;
+        if (!Play.Phase.IsPlaying) return;
         var way = ArrowWay(input);
         bool confirm = input.Pressed(InputAction.Confirm);
         if (way == null && !confirm && !(keyPick && input.BackPressed)) return;
@@ -144,7 +144,7 @@ public sealed class BoardCursor : Component, IPlaysGame
     internal void Place()
     {
         if (!GameObject.Alive(cursor)) return;
-        bool show = Play.Session.KeysInUse && !Play.isPause && !Play.IsWin && !Play.IsLose && GameObject.Alive(board);
+        bool show = Play.Session.KeysInUse && Play.Phase.IsPlaying && GameObject.Alive(board);
         cursor.SetActive(show);
         if (!show) return;
         var at = board!.TransformPoint(new Vector3(cursorX, cursorY, 0));

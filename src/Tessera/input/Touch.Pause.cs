@@ -19,7 +19,7 @@ public sealed partial class Touch
     // the board is busy; a game that has ended cannot be paused.
     private void PauseChecks()
     {
-        if (Play.isPause || Play.IsLose || Play.IsWin) return;
+        if (!Play.Phase.IsPlaying) return;
         var input = World.Input;
         if (input.PointerDown && ScreenButtons.TouchChecker(World, input.PointerPosition) is { Name: PauseButtonName })
         {

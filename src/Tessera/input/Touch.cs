@@ -86,7 +86,7 @@ public sealed partial class Touch : Component, IPlaysGame
         LetGoOfUnusableSelection();
         Cursor.Step();
         // A paused or finished game takes no move.
-        if (PointerIsFresh() && !Play.down && !isMove && !Play.IsWin && !Play.IsLose) SelectAndSwap();
+        if (PointerIsFresh() && !Play.down && !isMove && !Play.Phase.HasEnded) SelectAndSwap();
         PauseChecks();
         Autoplay.Step();
         CountDownHintTimers();
@@ -128,7 +128,7 @@ public sealed partial class Touch : Component, IPlaysGame
     private void LetGoOfUnusableSelection()
     {
         if (!ishold && JewelSelected == null) return;
-        if (Cursor.keyPick && GameObject.Alive(JewelSelected) && (Play.isPause || Play.IsWin || Play.IsLose))
+        if (Cursor.keyPick && GameObject.Alive(JewelSelected) && !Play.Phase.IsPlaying)
         {
             // A pick made with the keys does not outlive a pause or the game's end.
             DropSelection();

@@ -80,7 +80,7 @@ public sealed class JewelClear : Component, IPlaysGame
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CreditClear(Vector2 pos, GameObject? popupTemplate, Picture[] pictures, float time)
     {
-        var credit = Play.Scoring.Clear(Play.IsWin || Play.IsLose, Play.Mode == GameMode.Classic);
+        var credit = Play.Scoring.Clear(Play.Phase.HasEnded, Play.Mode == GameMode.Classic);
         var popup = popupTemplate != null ? World.Instantiate(popupTemplate) : null;
         Play.score += credit.Scored;
         if (credit.BarSteps > 0) Jewel.RequiredHud.StartRoutine(Jewel.RequiredHud.incscorepersecond(credit.BarSteps));

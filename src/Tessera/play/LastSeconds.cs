@@ -45,7 +45,7 @@ public sealed class LastSeconds : Component, IPlaysGame
     protected override void Update()
     {
         float left = Play.time;
-        bool on = Play.Mode == GameMode.Level && Play.isRun && !Play.isPause && !Play.IsWin && !Play.IsLose && left > 0 && left <= From;
+        bool on = Play.Mode == GameMode.Level && Play.Phase.Now == PlayPhase.Running && left > 0 && left <= From;
         if (on != _on)
         {
             _on = on;

@@ -50,7 +50,7 @@ public sealed class TimeBarLook : Component, IPlaysGame
         // the seconds paid.
         int whole = Math.Clamp((int)left, 0, Numbers.Length - 1);
         if (whole == _shown) return;
-        if (Play.isRun && !Play.IsWin && !Play.IsLose && _shown > whole && whole is >= 1 and <= (int)RedFrom)
+        if (Play.isRun && _shown > whole && whole is >= 1 and <= (int)RedFrom)
             Play.Session.sound?.Play(Sound.TickFor(whole));
         _shown = whole;
         ShowDigits(Numbers[whole]);

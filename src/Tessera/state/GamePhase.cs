@@ -68,6 +68,9 @@ public sealed class GamePhase
     /// <summary>A pause is asked for or open.</summary>
     public bool IsPaused => Now is PlayPhase.Pausing or PlayPhase.Paused;
 
+    /// <summary>The game is on: neither paused nor ended, so it takes moves and can be paused.</summary>
+    public bool IsPlaying => Now is PlayPhase.Starting or PlayPhase.Running or PlayPhase.Settling;
+
     /// <summary>The level clock runs: while the game is running, and while a pause is asked for but not yet open.</summary>
     public bool ClockRuns => Now == PlayPhase.Running || (Now == PlayPhase.Pausing && _beneath == PlayPhase.Running);
 

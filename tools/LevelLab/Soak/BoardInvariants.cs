@@ -94,7 +94,7 @@ public sealed class BoardInvariants
     private string? CheckHold(double now, bool ended)
     {
         // The win and lose screens hold the board for good; a game with a result is over.
-        if (!GameState.Current.down || ended || GameState.Current.IsWin || GameState.Current.IsLose)
+        if (!GameState.Current.down || ended || GameState.Current.Phase.HasEnded)
         {
             _heldSince = -1;
             return null;
@@ -113,7 +113,7 @@ public sealed class BoardInvariants
 
     private string? CheckMoveOffered(double now, bool ended)
     {
-        if (ended || GameState.Current.IsWin || GameState.Current.IsLose || !IsStill() || Finder().MoveSupportObjects()[0] != null)
+        if (ended || GameState.Current.Phase.HasEnded || !IsStill() || Finder().MoveSupportObjects()[0] != null)
         {
             _stuckSince = -1;
             return null;
