@@ -84,7 +84,7 @@ public sealed class Jewel : Component, IPlaysGame
         // the next sideways slide would end its unchanged vertical part at once and read as resting.
         Y = -1;
         _slidingY = false;
-        Touch.RestartHintTimers(Play);
+        MoveHints.RestartHintTimers(Play);
         var p = GameObject.LocalPosition;
         float y = p.Y;
         bool landed = Approach.StepDown(ref y, baseY, FallSpeed, Snap);

@@ -30,7 +30,7 @@ public sealed class Autoplay : Component, IPlaysGame
     {
         if (World.Input.Pressed(InputAction.Hint)) autoplay();
         if (!Play.Session.Options.Autoplay) return;
-        if (!CanMove() || !GameObject.Alive(Touch.SupportObj[0]) || !BoardIsStill())
+        if (!CanMove() || !GameObject.Alive(Touch.Hints.SupportObj[0]) || !BoardIsStill())
         {
             _stillFor = 0;
             return;
@@ -46,10 +46,10 @@ public sealed class Autoplay : Component, IPlaysGame
     {
         if (!CanMove()) return;
         var touch = Touch;
-        var first = touch.SupportObj[0];
-        var second = touch.SupportObj[1];
+        var first = touch.Hints.SupportObj[0];
+        var second = touch.Hints.SupportObj[1];
         bool usable = IsMovable(first) && IsMovable(second) && Touch.DistanceCheck(first, second);
-        touch.removeSupportEffect(touch.SupportObj);
+        touch.Hints.removeSupportEffect(touch.Hints.SupportObj);
         if (!usable) return;
         touch.DropSelection();
         touch.ishold = false;

@@ -111,8 +111,8 @@ public sealed class BoardCursor : Component, IPlaysGame
         Touch.addSelectEffect(jewel);
         keyPick = true;
         Touch.isCheck = false;
-        Touch.PutOffHint(Play);
-        Touch.removeSupportEffect(Touch.SupportObj);
+        MoveHints.PutOffHint(Play);
+        Touch.Hints.removeSupportEffect(Touch.Hints.SupportObj);
     }
 
     private void SwapPickToward((int X, int Y) way)

@@ -52,18 +52,20 @@ public static class PlaySceneInput
         touch.Autoplay.Drops = parts.Screen.GetComponent<DropTimer>();
         touch.pausebutton = PauseButton(world, parts.PlayingUI);
         touch.pausesprite = [Art.Art.PauseButton, Art.Art.PauseButtonPressed];
-        touch.PlayingUI = parts.PlayingUI;
         touch.PauseUI = parts.PauseUI;
-        touch.LoseUI = parts.LoseUI;
         touch.selectionFrame = Template("vienxanh", Art.Art.SelectFrame, SelectFrameOrder);
-        touch.nomove = Template("nomove", Art.Art.NoMove, MessageOrder);
+        var hints = touch.Hints = touch.GameObject.AddComponent<MoveHints>();
+        hints.Play = game;
+        hints.PlayingUI = parts.PlayingUI;
+        hints.LoseUI = parts.LoseUI;
+        hints.nomove = Template("nomove", Art.Art.NoMove, MessageOrder);
         touch.Cursor = touch.GameObject.AddComponent<BoardCursor>();
         touch.Cursor.Play = game;
         touch.Cursor.board = parts.Jewels;
         touch.Cursor.cursor = KeyFocus.CreateRing();
         // The message lies over the middle of the board, in front of everything on it.
         var middle = parts.Jewels.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0));
-        touch.nomove.LocalPosition = middle with { Z = MessageDepth };
+        hints.nomove.LocalPosition = middle with { Z = MessageDepth };
         world.Create("EffectTimer").AddComponent<EffectTimer>().Play = game;
         return touch;
     }

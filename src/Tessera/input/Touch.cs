@@ -20,57 +20,30 @@ public sealed partial class Touch : Component, IPlaysGame
 
     public const float ClickCooldown = 0.2f;
 
-    /// <summary>A quiet spell this long shows the stored hint.</summary>
-    public const float HintWait = 3.0f;
-    /// <summary>The first hint of a game waits for the deal and the level banner.</summary>
-    public const float FirstHintWait = 7.5f;
-    /// <summary>After a clear or a swap, the move search waits this long for the board to settle.</summary>
-    public const float SearchWait = 1.5f;
-    /// <summary>At a start, after a new deal and at a classic level-up the search waits longer.</summary>
-    public const float LongSearchWait = 5.0f;
-
-
-    /// <summary>Something moved on the board: the hint and the move search both start their waits again.</summary>
-    public static void RestartHintTimers(GameState play)
-    {
-        play.supportTime = HintWait;
-        play.supportTimeRp = SearchWait;
-    }
-
-    /// <summary>The player is at the board: the stored hint waits its full time again.</summary>
-    public static void PutOffHint(GameState play) => play.supportTime = HintWait;
-
-    /// <summary>A start, a new deal or a classic level-up: the move search waits for the board to settle.</summary>
-    public static void SearchOnceSettled(GameState play) => play.supportTimeRp = LongSearchWait;
-
     public GameObject? Pointer;
     public GameObject? ObjPointer;
     public GameObject? JewelSelected;
     public GameObject? JewelMatch;
-    public GameObject?[] SupportObj = new GameObject?[2];
     public bool isMove;
     public bool ishold;
     public bool isCheck;
-    public bool isSP;
     public GameObject? pausebutton;
     public Picture[] pausesprite = [];
-    public GameObject? PlayingUI;
     public GameObject? PauseUI;
-    public GameObject? LoseUI;
-    public GameObject? nomove;
-    public HintFinder? sp;
     public GameObject? selectionFrame;
     public float clicktime = ClickCooldown;
     /// <summary>Makes the stored hint's move for the H key and the autoplay option; on this object, wired by the builder.</summary>
     public Autoplay Autoplay = null!;
     /// <summary>The board cursor for the keys and the pad; on this object, wired by the builder.</summary>
     public BoardCursor Cursor = null!;
+    /// <summary>The hint timers and the move search; on this object, wired by the builder.</summary>
+    public MoveHints Hints = null!;
 
     // The frame made for the current selection: removed by reference, wherever its jewel has gone.
     private GameObject? _selectFrame;
 
     // The board is free from the start: the loader's Begin let go of any hold the last scene left.
-    protected override void Start() => SearchOnceSettled(Play);
+    protected override void Start() => MoveHints.SearchOnceSettled(Play);
 
     protected override void Update()
     {
@@ -89,7 +62,7 @@ public sealed partial class Touch : Component, IPlaysGame
         if (PointerIsFresh() && !Play.down && !isMove && !Play.Phase.HasEnded) SelectAndSwap();
         PauseChecks();
         Autoplay.Step();
-        CountDownHintTimers();
+        Hints.CountDownHintTimers();
         Cursor.Place();
     }
 
@@ -109,8 +82,8 @@ public sealed partial class Touch : Component, IPlaysGame
             isCheck = false;
         }
         if (!ishold) return;
-        PutOffHint(Play);
-        removeSupportEffect(SupportObj);
+        MoveHints.PutOffHint(Play);
+        Hints.removeSupportEffect(Hints.SupportObj);
         ObjPointer = ScreenButtons.TouchChecker(World, input.PointerPosition);
         if (ObjPointer?.GetComponent<Jewel>() == null || ObjPointer == JewelSelected || isCheck) return;
         // A neighbour sent falling in this frame still has its collider until its own step runs;
@@ -185,7 +158,7 @@ public sealed partial class Touch : Component, IPlaysGame
     public void WaitToBack(GameObject? a, GameObject? b)
     {
         RemoveSelectEffect(a);
-        Play.supportTimeRp = SearchWait;
+        Play.supportTimeRp = MoveHints.SearchWait;
         isMove = true;
         var ja = a?.GetComponent<Jewel>();
         var jb = b?.GetComponent<Jewel>();

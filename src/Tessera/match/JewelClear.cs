@@ -47,7 +47,7 @@ public sealed class JewelClear : Component, IPlaysGame
     {
         var jewel = Jewel;
         if (jewel.isDestroy) yield break;
-        Touch.RestartHintTimers(Play);
+        MoveHints.RestartHintTimers(Play);
         if (jewel.type >= JewelType.Star)
         {
             yield return null;

@@ -164,7 +164,7 @@ public sealed class Hud : Component, IPlaysGame
     public IEnumerator ClassicUplevel()
     {
         Play.spawnStart = false;
-        Touch.SearchOnceSettled(Play);
+        MoveHints.SearchOnceSettled(Play);
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
                 Play.Board.JewelAt(x, y)?.Clear.Destroying();

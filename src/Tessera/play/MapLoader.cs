@@ -45,7 +45,7 @@ public sealed class MapLoader : Component, IPlaysGame
     private IEnumerator StartUp()
     {
         World.Time.TimeScale = 1;
-        Play.supportTime = Touch.FirstHintWait;
+        Play.supportTime = MoveHints.FirstHintWait;
         if (Play.Mode == GameMode.Level)
         {
             Play.Board.StarJewel = null;

@@ -180,8 +180,8 @@ public static class PlayScene
         var cell = cells.CellPrefab?.GetComponent<Cell>();
         Require(
             ("Hud.WinUI", hud.WinUI), ("Hud.LoseUI", hud.LoseUI),
-            ("Touch.PlayingUI", touch.PlayingUI), ("Touch.PauseUI", touch.PauseUI), ("Touch.LoseUI", touch.LoseUI),
-            ("Touch.pausebutton", touch.pausebutton), ("Touch.selectionFrame", touch.selectionFrame), ("Touch.nomove", touch.nomove),
+            ("Touch.Hints", touch.Hints), ("MoveHints.PlayingUI", touch.Hints?.PlayingUI), ("Touch.PauseUI", touch.PauseUI), ("MoveHints.LoseUI", touch.Hints?.LoseUI),
+            ("Touch.pausebutton", touch.pausebutton), ("Touch.selectionFrame", touch.selectionFrame), ("MoveHints.nomove", touch.Hints?.nomove),
             ("Touch.Cursor", touch.Cursor), ("BoardCursor.board", touch.Cursor?.board), ("BoardCursor.cursor", touch.Cursor?.cursor), ("Touch.Autoplay", touch.Autoplay), ("Autoplay.Drops", touch.Autoplay?.Drops),
             ("JewelSpawn.JewelPrefab", jewel), ("JewelSpawn.parent", spawn.parent), ("JewelSpawn.clock", spawn.clock), ("JewelSpawn.star", spawn.star),
             ("Jewel.Hud", jewel?.Hud), ("Jewel.Match", jewel?.Match), ("Jewel.Clear", jewel?.Clear), ("JewelClear.Loader", jewel?.Clear?.Loader),

@@ -73,8 +73,8 @@ public sealed class GameState : ISharedByCopies
     public bool movedone { get; set; } = true;
 
     // The touch controller's.
-    public float supportTime { get; set; } = Touch.HintWait;
-    public float supportTimeRp { get; set; } = Touch.SearchWait;
+    public float supportTime { get; set; } = MoveHints.HintWait;
+    public float supportTimeRp { get; set; } = MoveHints.SearchWait;
     /// <summary>No jewel may be selected or swapped: a board-wide clear, a new deal or the star's placement holds the board, or the game has ended.</summary>
     public bool down => Phase.BoardLocked;
 

@@ -12,7 +12,7 @@ public sealed class AutoplayTests
         GameState.Current.Phase.StartClock();
         GameState.Current.supportTimeRp = 0;
         b.Step();
-        Assert.NotNull(b.Touch!.SupportObj[0]);
+        Assert.NotNull(b.Touch!.Hints.SupportObj[0]);
         return b;
     }
 
@@ -37,7 +37,7 @@ public sealed class AutoplayTests
         b.Host.Action(InputAction.Hint);
         b.Step();
         Assert.Equal("RRRGBYP", BoardPicture.Bottom(1));
-        Assert.Null(b.Touch!.SupportObj[0]);
+        Assert.Null(b.Touch!.Hints.SupportObj[0]);
     }
 
     [Fact]

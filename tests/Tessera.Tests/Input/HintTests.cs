@@ -23,7 +23,7 @@ public sealed class HintTests
         using var b = Running(OneMove);
         GameState.Current.supportTime = 0.5f;
         b.Step();
-        var pair = b.Touch!.SupportObj;
+        var pair = b.Touch!.Hints.SupportObj;
         Assert.Equal(new GameObject?[] { PlayHarness.JewelAt(2, 0).GameObject, PlayHarness.JewelAt(3, 0).GameObject }.ToHashSet(), pair.ToHashSet());
         b.Step(29);
         Assert.All(pair, o => Assert.NotEqual(RenderState.Hint, o!.GetComponent<Jewel>()!.State));
@@ -43,7 +43,7 @@ public sealed class HintTests
         GameState.Current.Phase.StopClock();
         GameState.Current.supportTime = 1f;
         b.Step(120);
-        Assert.Null(b.Touch!.SupportObj[0]);
+        Assert.Null(b.Touch!.Hints.SupportObj[0]);
         Assert.Equal(1f, GameState.Current.supportTime);
     }
 
@@ -104,7 +104,7 @@ public sealed class HintTests
         using var b = Running(OneMove, mode: 0);
         Game.Settings.SetString("ClassicHightScore", "100");
         GameState.Current.score = 250;
-        b.Touch!.classiclose();
+        b.Touch!.Hints.classiclose();
         Assert.Equal("250", Game.Settings.GetString("ClassicHightScore", "0"));
         Assert.True(b.LoseScreen!.ActiveSelf);
         Assert.False(b.PlayingUI!.ActiveSelf);

@@ -37,10 +37,10 @@ public sealed class KeyboardGameTests
         {
             // The player looks for a move the way the hint does, then makes it with the keys.
             if (!h.Host.StepUntil(() => GameState.Current.IsWin || GameState.Current.IsLose
-                    || (Game.Alive(touch.SupportObj[0]) && Game.Alive(touch.SupportObj[1]) && !GameState.Current.down && !touch.isMove), 60 * 20)) break;
+                    || (Game.Alive(touch.Hints.SupportObj[0]) && Game.Alive(touch.Hints.SupportObj[1]) && !GameState.Current.down && !touch.isMove), 60 * 20)) break;
             if (GameState.Current.IsWin || GameState.Current.IsLose) break;
-            var from = touch.SupportObj[0]!.GetComponent<Jewel>()!.PosMap;
-            var to = touch.SupportObj[1]!.GetComponent<Jewel>()!.PosMap;
+            var from = touch.Hints.SupportObj[0]!.GetComponent<Jewel>()!.PosMap;
+            var to = touch.Hints.SupportObj[1]!.GetComponent<Jewel>()!.PosMap;
             CursorTo(touch, h, (int)from.X, (int)from.Y);
             Press(h, InputAction.Confirm);
             Press(h, to.X > from.X ? InputAction.Right : to.X < from.X ? InputAction.Left : to.Y > from.Y ? InputAction.Up : InputAction.Down);

@@ -136,8 +136,8 @@ public sealed class PlayHarness : IDisposable
     public StarRelease Stars => Game.Find("Screen")!.GetComponent<StarRelease>()!;
     public Touch Touch => Game.Find("Touch")!.GetComponent<Touch>()!;
     public GameObject PauseScreen => Touch.PauseUI!;
-    public GameObject LoseScreen => Touch.LoseUI!;
-    public GameObject PlayingUI => Touch.PlayingUI!;
+    public GameObject LoseScreen => Touch.Hints.LoseUI!;
+    public GameObject PlayingUI => Touch.Hints.PlayingUI!;
 
     public IEnumerable<string> SoundsPlayed => Host.Sounds.Where(s => !s.Muted && s.Source == "Sound").Select(s => s.Clip);
 

@@ -19,7 +19,7 @@ public sealed class BoardInvariants
     /// message and reshuffle that may follow it in the same frame it lets go.
     /// </summary>
     public static readonly double MaxHold =
-        CellScript.Width * CellScript.Height * Blasts.TypeClearStep + Touch.NoMoveMessageTime + Touch.AfterRespawnWait + 1.0;
+        CellScript.Width * CellScript.Height * Blasts.TypeClearStep + MoveHints.NoMoveMessageTime + MoveHints.AfterRespawnWait + 1.0;
 
     /// <summary>
     /// How long a still board without a move may wait for its reshuffle: the clock starts five

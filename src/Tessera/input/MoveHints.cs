@@ -9,10 +9,53 @@ using Tessera.State;
 
 namespace Tessera.Controls;
 
-public sealed partial class Touch
+/// <summary>
+/// The hint timers and the move search: once the board has settled a possible move is looked for
+/// and stored, and after a quiet spell it is shown; a board without a move is dealt anew in the
+/// level mode and lost in the classic mode. The touch controller steps it, after its own steps.
+/// </summary>
+public sealed class MoveHints : Component, IPlaysGame
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play { get; set; } = null!;
+
+    /// <summary>A quiet spell this long shows the stored hint.</summary>
+    public const float HintWait = 3.0f;
+    /// <summary>The first hint of a game waits for the deal and the level banner.</summary>
+    public const float FirstHintWait = 7.5f;
+    /// <summary>After a clear or a swap, the move search waits this long for the board to settle.</summary>
+    public const float SearchWait = 1.5f;
+    /// <summary>At a start, after a new deal and at a classic level-up the search waits longer.</summary>
+    public const float LongSearchWait = 5.0f;
     public const float NoMoveMessageTime = 2.5f;
     public const float AfterRespawnWait = 1.0f;
+
+    /// <summary>Something moved on the board: the hint and the move search both start their waits again.</summary>
+    public static void RestartHintTimers(GameState play)
+    {
+        play.supportTime = HintWait;
+        play.supportTimeRp = SearchWait;
+    }
+
+    /// <summary>The player is at the board: the stored hint waits its full time again.</summary>
+    public static void PutOffHint(GameState play) => play.supportTime = HintWait;
+
+    /// <summary>A start, a new deal or a classic level-up: the move search waits for the board to settle.</summary>
+    public static void SearchOnceSettled(GameState play) => play.supportTimeRp = LongSearchWait;
+
+    /// <summary>The stored move: the two jewels to swap, or none.</summary>
+    public GameObject?[] SupportObj = new GameObject?[2];
+    /// <summary>The stored move is showing.</summary>
+    public bool isSP;
+    public HintFinder? sp;
+    /// <summary>The "no move" message's template.</summary>
+    public GameObject? nomove;
+    /// <summary>The in-play group a classic loss hides, and the lose screen it shows.</summary>
+    public GameObject? PlayingUI;
+    public GameObject? LoseUI;
+
+    private Touch? _touch;
+    private Touch Touch => _touch ??= GameObject.GetRequiredComponent<Touch>();
 
     /// <summary>The hint timers, last step of every frame: search when due, show the stored hint when its time runs out.</summary>
     public void CountDownHintTimers()
@@ -67,7 +110,7 @@ public sealed partial class Touch
     /// <summary>Level play without a move: the message, a new deal, and the clock back a second later.</summary>
     public IEnumerator waitnomove()
     {
-        RemoveSelectEffect(JewelSelected);
+        Touch.RemoveSelectEffect(Touch.JewelSelected);
         Play.Phase.HoldBoard(BoardHold.NewDeal);
         Play.Phase.StopClock();
         if (nomove != null)
