@@ -32,7 +32,12 @@ public readonly record struct EditorLayout(float Width, float Height)
     public float StatusY => BarY - 0.36f;
     public float FootY => -Top + 0.42f;
 
-    public static EditorLayout Of(Camera camera) => new(camera.VisibleWidth, camera.VisibleHeight);
+    /// <summary>
+    /// The layout of the view the scene is built for: the camera's, or on a landscape screen (which
+    /// the scene arranges anew once built) the portrait view of the same height.
+    /// </summary>
+    public static EditorLayout Of(Camera camera) =>
+        camera.VisibleWidth * 3 > camera.VisibleHeight * 4 ? new(camera.VisibleHeight * 9 / 16, camera.VisibleHeight) : new(camera.VisibleWidth, camera.VisibleHeight);
 }
 
 /// <summary>The board editor's scene: built from the draft it returns to, or from a fresh board.</summary>
@@ -48,7 +53,8 @@ public static class BoardEditor
         Game.Ads.HideBanner();
         var layout = EditorLayout.Of(Game.Camera);
         var background = Sprite("background", Pictures.Backgrounds[1], new Vector3(0, 0, BackgroundZ));
-        Game.Create("screen").AddComponent<FitBackground>().cube = background;
+        var fit = Game.Create("screen").AddComponent<FitBackground>();
+        fit.cube = background;
         var back = Button("btn_back", Pictures.BackButton, new Vector3(-layout.Width / 2 + 0.6f, layout.Top - 0.65f, -0.5f));
         float boardsX = layout.Width / 2 - Pictures.EditorBoards.Width / 2 - 0.15f;
         var boards = Button("boards", Pictures.EditorBoards, new Vector3(boardsX, layout.Top - 0.65f, 0));
@@ -57,7 +63,7 @@ public static class BoardEditor
         // The title is the board's name; pressing it renames the board.
         var title = Label("name", "", new Vector3((titleLeft + titleRight) / 2, layout.Top - 0.65f, 0), 0.42f, Color.Hex("#FFE7A8"), box: titleRight - titleLeft);
         title.GameObject.AddComponent<BoxCollider>().Size = new Vector2(titleRight - titleLeft, 0.7f);
-        Label("caption", Language.T(Messages.EditorTitle), new Vector3((titleLeft + titleRight) / 2, layout.Top - 1.12f, 0), 0.2f, new Color(0.86f, 0.9f, 1f, 0.8f), box: titleRight - titleLeft);
+        var caption = Label("caption", Language.T(Messages.EditorTitle), new Vector3((titleLeft + titleRight) / 2, layout.Top - 1.12f, 0), 0.2f, new Color(0.86f, 0.9f, 1f, 0.8f), box: titleRight - titleLeft);
 
         var screen = Game.Create("editor").AddComponent<BoardEditorScreen>();
         var returned = Session.Current.Custom.Draft;
@@ -117,6 +123,75 @@ public static class BoardEditor
         AudioPlayers.Create();
         HoverLooks.Add();
         Fading.Create(Pictures.Fade);
+        Landscape(screen, fit, back, boards, title, caption);
+    }
+
+    /// <summary>
+    /// A landscape screen has the board on the left, as tall as the screen allows, and the brushes,
+    /// what the board lacks, the buttons, the proving bar and the foot beside it on the right; the
+    /// name over the board, back and "my boards" in the top corners.
+    /// </summary>
+    private static void Landscape(BoardEditorScreen screen, FitBackground fit, GameObject back, GameObject boards, TextRenderer title, TextRenderer caption)
+    {
+        // The texts' widths as built, put back for portrait.
+        TextRenderer[] boxed = [title, caption, screen.Problem!, screen.CodeLine!, screen.Help!];
+        float[] built = [.. boxed.Select(t => t.BoxWidth)];
+        var nameBox = title.GameObject.GetRequiredComponent<BoxCollider>();
+        var builtNameBox = nameBox.Size;
+        WideLayout.Add(fit.cube!, Pictures.WideBackgrounds[1], (l, width) =>
+        {
+            float top = WideLayout.ViewHeight / 2, side = width / 2 - 1f;
+            l.Place(back, back.LocalPosition with { X = -width / 2 + 0.6f });
+            l.Place(boards, boards.LocalPosition with { X = width / 2 - Pictures.EditorBoards.Width / 2 - 0.15f });
+            // The board: nine rows under the name, a column of the screen's left half wide at most.
+            float cell = MathF.Min((WideLayout.ViewHeight - 2.6f) / BoardDraft.Height, side / (BoardDraft.Width + 0.3f));
+            float boardX = -width / 4 + 0.3f, boardY = -0.55f;
+            l.Place(title.GameObject, new Vector3(boardX, top - 0.65f, 0));
+            l.Place(caption.GameObject, new Vector3(boardX, top - 1.12f, 0));
+            // As wide as the board, and clear of the back button in the corner.
+            float nameWidth = 2 * MathF.Min(BoardDraft.Width * cell / 2, boardX - (-width / 2 + 0.6f + Pictures.BackButton.Width / 2) - 0.15f);
+            title.BoxWidth = caption.BoxWidth = nameWidth;
+            nameBox.Size = builtNameBox with { X = nameWidth };
+            for (int x = 0; x < BoardDraft.Width; x++)
+                for (int y = 0; y < BoardDraft.Height; y++)
+                {
+                    var c = screen.Cells[x, y];
+                    float s = cell * 0.94f / Pictures.CellSprites[1].Height;
+                    l.Place(c, new Vector3(boardX + (x - 3) * cell, boardY + (y - 4) * cell, 0), new Vector3(s, s, 1));
+                }
+            // The tools on the right, top to bottom.
+            float right = width / 4, spacing = MathF.Min(0.9f, side / (BoardDraft.Brushes.Length + 0.5f));
+            for (int i = 0; i < screen.BrushTiles.Length; i++)
+            {
+                float s = spacing * 0.9f * 0.94f / Pictures.CellSprites[1].Height;
+                l.Place(screen.BrushTiles[i], new Vector3(right + (i - (screen.BrushTiles.Length - 1) / 2f) * spacing, 4.2f, 0), new Vector3(s, s, 1));
+            }
+            if (screen.BrushMark is { } mark)
+            {
+                float s = spacing * 1.02f / Pictures.SelectFrame.Width;
+                l.Place(mark, mark.LocalPosition, new Vector3(s, s, 1));
+            }
+            l.Place(screen.Problem!.GameObject, new Vector3(right, 3.0f, 0));
+            screen.Problem.BoxWidth = side;
+            float columns = MathF.Min(2.45f, side / 3.05f);
+            for (int r = 0; r < 3; r++)
+                for (int c = 0; c < 3; c++)
+                    l.Place(screen.Buttons[r, c], new Vector3(right + (c - 1) * columns, 1.7f - r * 1.05f, 0));
+            l.Place(screen.Bar!.GameObject, new Vector3(right - Pictures.EditorBar.Width / 2, -1.5f, 0));
+            l.Place(screen.Status!.GameObject, new Vector3(right, -2.0f, 0));
+            foreach (var foot in new[] { screen.CodeLine!, screen.Help! })
+            {
+                l.Place(foot.GameObject, new Vector3(right, -3.0f, 0));
+                foot.BoxWidth = side;
+            }
+            screen.Refresh();
+        }, () =>
+        {
+            for (int i = 0; i < boxed.Length; i++) boxed[i].BoxWidth = built[i];
+            nameBox.Size = builtNameBox;
+            fit.Fit();
+            screen.Refresh();
+        });
     }
 
     /// <summary>A cell as the board shows it: its picture, and a lock or ice over it; the pointer can hit it.</summary>
@@ -474,8 +549,8 @@ public sealed class BoardEditorScreen : Component
         if (CodeLine != null) CodeLine.Text = "";
     }
 
-    /// <summary>Shows the draft, its problems where they are, the brush, the mirror switch and the cursor.</summary>
-    private void Refresh()
+    /// <summary>Shows the draft, its problems where they are, the brush, the mirror switch and the cursor (again after the screen is laid out anew).</summary>
+    public void Refresh()
     {
         for (int x = 0; x < BoardDraft.Width; x++)
             for (int y = 0; y < BoardDraft.Height; y++)

@@ -25,7 +25,8 @@ public static class MyBoardsScene
         Camera();
         var layout = EditorLayout.Of(Game.Camera);
         var background = Sprite("background", Pictures.Backgrounds[1], new Vector3(0, 0, BackgroundZ));
-        Game.Create("screen").AddComponent<FitBackground>().cube = background;
+        var fit = Game.Create("screen").AddComponent<FitBackground>();
+        fit.cube = background;
         var back = Button("btn_back", Pictures.BackButton, new Vector3(-layout.Width / 2 + 0.6f, layout.Top - 0.65f, -0.5f));
         Label("title", Language.T(Messages.MyBoardsTitle), new Vector3(0.35f, layout.Top - 0.65f, 0), 0.5f, Color.Hex("#FFE7A8"), box: layout.Width - 1.8f);
 
@@ -54,10 +55,26 @@ public static class MyBoardsScene
         AudioPlayers.Create();
         HoverLooks.Add();
         Fading.Create(Pictures.Fade);
+
+        // Landscape: a page's boards in two columns of four, larger; the arrows go across the
+        // columns and on to the next page's; back in the corner.
+        WideLayout.Add(background, Pictures.WideBackgrounds[1], (l, width) =>
+        {
+            l.Place(back, back.LocalPosition with { X = -width / 2 + 0.8f });
+            float scale = MathF.Min(1.25f, (width / 2 - 0.8f) / Pictures.BoardRow.Width);
+            int half = MyBoardsList.PerPage / 2;
+            for (int i = 0; i < list.Rows.Length; i++)
+                l.Place(list.Rows[i], new Vector3((i < half ? -1 : 1) * width / 4, 3.3f - i % half * 1.4f * scale, 0), new Vector3(scale, scale, 1));
+            list.RowsPerColumn = half;
+        }, () =>
+        {
+            list.RowsPerColumn = MyBoardsList.PerPage;
+            fit.Fit();
+        });
     }
 }
 
-/// <summary>The list's controls: a click or Enter on a row opens it; up and down choose, left and right (or a dot) turn the page; Esc goes back to the editor.</summary>
+/// <summary>The list's controls: a click or Enter on a row opens it; up and down choose, left and right (or a dot) turn the page (in landscape, go across to the next column first); Esc goes back to the editor.</summary>
 public sealed class MyBoardsList : Component
 {
     public const int PerPage = 8;
@@ -68,6 +85,8 @@ public sealed class MyBoardsList : Component
     public GameObject? BackButton, Ring;
     public TextRenderer? Empty;
     public int Page, Selected;
+    /// <summary>Rows in a column of the page: one column of all eight, or two of four on a landscape screen. Left and right move by a column.</summary>
+    public int RowsPerColumn = PerPage;
     private bool _leaving;
 
     public int Pages => (Boards.Count + PerPage - 1) / PerPage;
@@ -89,7 +108,7 @@ public sealed class MyBoardsList : Component
             if (Session.Current.KeysInUse)
             {
                 int at = before + (input.Pressed(InputAction.Down) ? 1 : 0) - (input.Pressed(InputAction.Up) ? 1 : 0)
-                    + (input.Pressed(InputAction.Right) ? PerPage : 0) - (input.Pressed(InputAction.Left) ? PerPage : 0);
+                    + (input.Pressed(InputAction.Right) ? RowsPerColumn : 0) - (input.Pressed(InputAction.Left) ? RowsPerColumn : 0);
                 at = Math.Clamp(at, 0, Math.Max(0, Boards.Count - 1));
                 (Page, Selected) = (at / PerPage, at % PerPage);
             }

@@ -31,7 +31,8 @@ public static class ReplaysScene
         var games = GameReplay.Shelf?.Newest(Listed) ?? [];
         Camera();
         var background = Sprite("background", Pictures.MenuBackground, new Vector3(0, 0, BackgroundZ));
-        Game.Create("screen").AddComponent<FitBackground>().cube = background;
+        var fit = Game.Create("screen").AddComponent<FitBackground>();
+        fit.cube = background;
         var back = Button(ReplaysScreen.BackButton, Pictures.BackButton, new Vector3(-3.2f, 6.35f, -0.5f));
         PopIn(Label("title", Language.T(Messages.ReplaysTitle), new Vector3(0, 5.35f, 0), 0.62f, Gold, box: 5.6f).GameObject);
 
@@ -62,6 +63,18 @@ public static class ReplaysScene
         screen.focus = KeyFocus.Add(screen.GameObject, rows.Select(r => r.GameObject).ToArray(), b => screen.ButtonAction(b.Name));
         screen.ShowPage(0);
         Fading.Create(Pictures.Fade);
+
+        // Landscape: the page's eight games in two columns of four, larger, newest at the top left; back in the corner.
+        WideLayout.Add(background, Pictures.WideMenuBackground, (l, width) =>
+        {
+            l.Place(back, back.LocalPosition with { X = -width / 2 + 0.8f });
+            float scale = MathF.Min(1.25f, (width / 2 - 0.8f) / RowWidth);
+            for (int i = 0; i < rows.Length; i++)
+            {
+                float x = (i < RowsPerPage / 2 ? -1 : 1) * width / 4;
+                l.Place(rows[i].GameObject, new Vector3(x, 2.9f - i % (RowsPerPage / 2) * RowSpacing * scale * 1.1f, 0), new Vector3(scale, scale, 1));
+            }
+        }, fit.Fit);
     }
 
     /// <summary>One row: a plate the pointer can hit, what was played and how it ended above, when and how long below.</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tessera.Daily;
+using Tessera.Editor;
 using Tessera.Engine;
 using Tessera.Navigation;
+using Tessera.Scenes;
 using Tessera.State;
 
 namespace Tessera.Tests.Navigation;
@@ -33,9 +35,20 @@ public sealed class LandscapeMenuTests
     [InlineData(GlobalConsts.SCENE_MAP_SELECT, 2400, 1000)]
     [InlineData(DailyBoard.SceneName, 1920, 1080)]
     [InlineData(DailyBoard.SceneName, 1440, 1000)]
+    [InlineData(MyBoardsScene.SceneName, 1920, 1080)]
+    [InlineData(BoardEditor.SceneName, 1920, 1080)]
+    [InlineData(BoardEditor.SceneName, 1440, 1000)]
     public void On_a_landscape_screen_the_buttons_spread_across_it_none_overlaps_another_or_the_banners_corner(string scene, int width, int height)
     {
-        using var nav = new NavHost(scene, screen: (width, height));
+        using var nav = new NavHost(scene == MyBoardsScene.SceneName ? BoardEditor.SceneName : scene, screen: (width, height));
+        if (scene == MyBoardsScene.SceneName)
+        {
+            // A full page of the player's boards.
+            for (int i = 0; i < MyBoardsList.PerPage; i++)
+                global::Tessera.Editor.MyBoards.Save(null, BoardCode.Write(new BoardDraft().Codes, "Board " + i));
+            Game.Scenes.Load(scene);
+            nav.Host.Step();
+        }
         // Past the slides and pops of the scene's opening.
         nav.Host.StepSeconds(2);
         var camera = Game.Camera;
@@ -66,9 +79,11 @@ public sealed class LandscapeMenuTests
         Assert.Contains(shown, o => o.Position.X > halfW / 3 && o.Position.X < halfW);
     }
 
-    /// <summary>Every object's name and world position, in creation order.</summary>
+    /// <summary>Every object's name and world position and scale, in creation order, to a ten-thousandth.</summary>
     private static List<(string, Vector3, Vector3)> Places() =>
-        Game.World.AllObjects.Where(o => o.IsAlive).Select(o => (o.Name, o.Position, o.LossyScale)).ToList();
+        Game.World.AllObjects.Where(o => o.IsAlive).Select(o => (o.Name, Round(o.Position), Round(o.LossyScale))).ToList();
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
 
     [Theory]
     [InlineData(GlobalConsts.SCENE_LOADING)]
@@ -76,6 +91,9 @@ public sealed class LandscapeMenuTests
     [InlineData(GlobalConsts.SCENE_WORD_SELECT)]
     [InlineData(GlobalConsts.SCENE_MAP_SELECT)]
     [InlineData(DailyBoard.SceneName)]
+    [InlineData(ReplaysScene.SceneName)]
+    [InlineData(MyBoardsScene.SceneName)]
+    [InlineData(BoardEditor.SceneName)]
     public void A_screen_turned_portrait_shows_the_scene_as_a_portrait_screen_does(string scene)
     {
         Session.Current.Daily.FixedToday = new DateOnly(2027, 1, 4);
@@ -151,5 +169,26 @@ public sealed class LandscapeMenuTests
         tiles = Game.World.AllObjects.Where(o => o.IsAlive && o.GetComponent<LevelButton>() != null).ToList();
         Assert.Equal(4, Session.Current.GroupIndex);
         Assert.Equal(Enumerable.Range(41, 59), tiles.Where(OnScreen).Select(Level).Order());
+    }
+
+    [Fact]
+    public void My_boards_in_two_columns_go_across_with_the_arrows_then_on_to_the_next_page()
+    {
+        using var nav = new NavHost(BoardEditor.SceneName, screen: Wide);
+        for (int i = 0; i < 10; i++)
+            global::Tessera.Editor.MyBoards.Save(null, BoardCode.Write(new BoardDraft().Codes, "Board " + i));
+        Game.Scenes.Load(MyBoardsScene.SceneName);
+        nav.Host.Step();
+        var list = Game.Find("boards")!.GetComponent<MyBoardsList>()!;
+        var seen = new List<(int, int)>();
+        foreach (var key in new[] { InputAction.Down, InputAction.Down, InputAction.Right, InputAction.Right, InputAction.Left })
+        {
+            nav.Host.Action(key);
+            nav.Host.Step();
+            seen.Add((list.Page, list.Selected));
+        }
+        // The first arrow shows the ring; then down a row, across to the right column, on to the next page, back.
+        Assert.Equal([(0, 0), (0, 1), (0, 5), (1, 1), (0, 5)], seen);
+        Assert.True(list.Rows[5].Position.X > 0 && list.Rows[1].Position.X < 0 && list.Rows[5].Position.Y == list.Rows[1].Position.Y);
     }
 }
