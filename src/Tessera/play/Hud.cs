@@ -171,7 +171,7 @@ public sealed class Hud : Component, IPlaysGame
         yield return new WaitForSeconds(1.5);
         Play.MapPlayer = ClassicMode.NewRecord((Play.MapPlayer?.Level ?? 0) + 1);
         Play.Mode = GameMode.Classic;
-        Play.LevellingUp = true;
+        Play.Phase.LevelUp();
         World.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 }

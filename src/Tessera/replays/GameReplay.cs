@@ -36,11 +36,8 @@ public static class GameReplay
     /// <summary>Called first thing in the play scene's build, for the <paramref name="game"/> it plays in <paramref name="world"/>.</summary>
     public static void PlaySceneBuilding(GameState game, World world)
     {
-        if (game.LevellingUp)
-        {
-            game.LevellingUp = false;
-            return;
-        }
+        // A classic level-up goes on with the game, and its replay with it.
+        if (game.Phase.IsLevellingUp) return;
         world.Replays.BeginGame(Fields(game, world.Settings), game.Session.Daily.Playing ? DailyBoard.Seed : null);
     }
 

@@ -41,7 +41,7 @@ public static class PlayScene
         // A classic level-up goes on with the game it levels up; anything else starts a new game, on
         // what the screen that chose it handed over. Every part of the scene that plays is handed it.
 #pragma warning disable RS0030 // The builder is where a scene's game is read, to be handed to its parts.
-        var game = GameState.Current.LevellingUp ? GameState.Current : Session.Current.NewGame();
+        var game = GameState.Current.Phase.IsLevellingUp ? GameState.Current : Session.Current.NewGame();
 #pragma warning restore RS0030
         game.ShowsGoalCard = GoalCard.Decide(game);
         GameReplay.PlaySceneBuilding(game, Game.World);

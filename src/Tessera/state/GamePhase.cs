@@ -9,6 +9,8 @@ public enum PlayPhase : byte
     Running,
     /// <summary>The clock stands still while the board settles: a board-wide clear in the level mode, or a new deal when no move is left.</summary>
     Settling,
+    /// <summary>A classic level-up reloads the play scene into the next level: the game, its score and its running clock go on there.</summary>
+    LevellingUp,
     /// <summary>A pause is asked for: the pause button shows its press and the game runs on until the screen opens.</summary>
     Pausing,
     /// <summary>The pause screen is open and holds the clock.</summary>
@@ -69,10 +71,14 @@ public sealed class GamePhase
     public bool IsPaused => Now is PlayPhase.Pausing or PlayPhase.Paused;
 
     /// <summary>The game is on: neither paused nor ended, so it takes moves and can be paused.</summary>
-    public bool IsPlaying => Now is PlayPhase.Starting or PlayPhase.Running or PlayPhase.Settling;
+    public bool IsPlaying => Now is PlayPhase.Starting or PlayPhase.Running or PlayPhase.Settling or PlayPhase.LevellingUp;
 
     /// <summary>The level clock runs: while the game is running, and while a pause is asked for but not yet open.</summary>
-    public bool ClockRuns => Now == PlayPhase.Running || (Now == PlayPhase.Pausing && _beneath == PlayPhase.Running);
+    public bool ClockRuns => Now is PlayPhase.Running or PlayPhase.LevellingUp
+        || (Now == PlayPhase.Pausing && _beneath is PlayPhase.Running or PlayPhase.LevellingUp);
+
+    /// <summary>The scene being built goes on with this game: a classic level-up reloads it.</summary>
+    public bool IsLevellingUp => Beneath == PlayPhase.LevellingUp;
 
     public bool IsWon => Beneath == PlayPhase.Won;
     public bool IsLost => Beneath == PlayPhase.Lost;
@@ -91,9 +97,7 @@ public sealed class GamePhase
     /// </summary>
     public void Begin()
     {
-        Now = Now == PlayPhase.Running || (Now == PlayPhase.Pausing && _beneath == PlayPhase.Running)
-            ? PlayPhase.Running
-            : PlayPhase.Starting;
+        Now = ClockRuns ? PlayPhase.Running : PlayPhase.Starting;
         _hold = BoardHold.None;
     }
 
@@ -104,6 +108,8 @@ public sealed class GamePhase
         {
             case PlayPhase.Starting or PlayPhase.Running or PlayPhase.Settling:
                 Set(PlayPhase.Running);
+                break;
+            case PlayPhase.LevellingUp:
                 break;
             default:
                 Refuse(nameof(StartClock));
@@ -130,7 +136,7 @@ public sealed class GamePhase
     /// <summary>The pause button, the back key or a lost focus asks for a pause; a pause already asked for and an ended game refuse it.</summary>
     public void AskPause()
     {
-        if (Now is not (PlayPhase.Starting or PlayPhase.Running or PlayPhase.Settling))
+        if (!IsPlaying)
         {
             Refuse(nameof(AskPause));
             return;
@@ -171,6 +177,13 @@ public sealed class GamePhase
             return;
         }
         Now = _beneath;
+    }
+
+    /// <summary>A full classic score bar, filled while the clock ran: the scene reloads into the next level, under a pause if one opened meanwhile.</summary>
+    public void LevelUp()
+    {
+        if (Beneath != PlayPhase.Running) Refuse(nameof(LevelUp));
+        else Set(PlayPhase.LevellingUp);
     }
 
     /// <summary>The star came down. A second win changes nothing; a lost game cannot be won.</summary>

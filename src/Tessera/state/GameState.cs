@@ -37,8 +37,6 @@ public sealed class GameState : ISharedByCopies
     public int CellNotEmpty { get; set; }
     /// <summary>Level mode: every cell is cleared and the star has been released.</summary>
     public bool StarReleased { get; set; }
-    /// <summary>Set by the classic level-up just before it reloads the play scene: the game goes on.</summary>
-    public bool LevellingUp { get; set; }
 
     /// <summary>Where the game stands (starting, running, settling, paused, won, lost) and the moves between.</summary>
     public GamePhase Phase { get; }

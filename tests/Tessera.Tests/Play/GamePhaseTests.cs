@@ -22,6 +22,7 @@ public sealed class GamePhaseTests
             "Resume" => phase.Resume,
             "Win" => phase.Win,
             "Lose" => phase.Lose,
+            "LevelUp" => phase.LevelUp,
             _ => throw new ArgumentException(move),
         };
         act();
@@ -54,6 +55,13 @@ public sealed class GamePhaseTests
         { "StartClock StopClock", "Win", "Won" },
         { "StartClock", "Lose", "Lost" },
         { "Win", "Win", "Won" },
+        // A classic level-up, filled while the clock ran, goes on with the game and its clock.
+        { "StartClock", "LevelUp", "LevellingUp" },
+        { "StartClock AskPause OpenPause", "LevelUp", "Paused over LevellingUp" },
+        { "StartClock LevelUp", "StartClock", "LevellingUp" },
+        { "StartClock LevelUp", "AskPause", "Pausing over LevellingUp" },
+        { "StartClock LevelUp", "Begin", "Running" },
+        { "StartClock AskPause OpenPause LevelUp", "Begin", "Starting" },
         // A scene starts: a level-up keeps its clock, anything else starts with the clock stopped.
         { "StartClock", "Begin", "Running" },
         { "StartClock AskPause", "Begin", "Running" },
@@ -73,6 +81,9 @@ public sealed class GamePhaseTests
         { "AskPause", "Resume", "refused" },
         { "AskPause", "CancelPause", "refused" },
         { "StartClock AskPause OpenPause Win", "CancelPause", "refused" },
+        { "", "LevelUp", "refused" },
+        { "StartClock LevelUp", "LevelUp", "refused" },
+        { "StartClock LevelUp", "StopClock", "refused" },
     };
 
     [Theory]
@@ -101,6 +112,7 @@ public sealed class GamePhaseTests
     [InlineData("StartClock AskPause OpenPause", false, true, false, false)]
     [InlineData("StartClock AskPause OpenPause Win", false, true, true, false)]
     [InlineData("StartClock Lose", false, false, false, true)]
+    [InlineData("StartClock LevelUp", true, false, false, false)]
     public void The_reads_come_from_the_phase(string moves, bool clockRuns, bool paused, bool won, bool lost)
     {
         var phase = After(moves);

@@ -48,7 +48,11 @@ public sealed class SessionTests
         last.DropTimer = 0.3f;
         last.Scoring.Combo = 7;
         last.score = 1200;
-        last.LevellingUp = levellingUp;
+        if (levellingUp)
+        {
+            last.Phase.StartClock();
+            last.Phase.LevelUp();
+        }
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
         h.Step(2);
 
