@@ -50,9 +50,11 @@ public static class PlaySceneInput
         touch.Autoplay = touch.GameObject.AddComponent<Autoplay>();
         touch.Autoplay.Play = game;
         touch.Autoplay.Drops = parts.Screen.GetComponent<DropTimer>();
-        touch.pausebutton = PauseButton(world, parts.PlayingUI);
-        touch.pausesprite = [Art.Art.PauseButton, Art.Art.PauseButtonPressed];
-        touch.PauseUI = parts.PauseUI;
+        var pause = touch.Pause = touch.GameObject.AddComponent<PauseInput>();
+        pause.Play = game;
+        pause.pausebutton = PauseButton(world, parts.PlayingUI);
+        pause.pausesprite = [Art.Art.PauseButton, Art.Art.PauseButtonPressed];
+        pause.PauseUI = parts.PauseUI;
         touch.selectionFrame = Template("vienxanh", Art.Art.SelectFrame, SelectFrameOrder);
         var hints = touch.Hints = touch.GameObject.AddComponent<MoveHints>();
         hints.Play = game;
@@ -72,7 +74,7 @@ public static class PlaySceneInput
 
     private static GameObject PauseButton(World world, GameObject playingUI)
     {
-        var button = world.Create(Touch.PauseButtonName, playingUI);
+        var button = world.Create(PauseInput.PauseButtonName, playingUI);
         button.LocalPosition = PauseButtonAt;
         var look = button.AddComponent<SpriteRenderer>();
         look.Picture = Art.Art.PauseButton;

@@ -9,11 +9,12 @@ using Tessera.State;
 namespace Tessera.Controls;
 
 /// <summary>
-/// The touch controller: selection, swaps, refused swaps, the pause button and back key. A move
-/// is a press on a jewel and a drag onto a neighbour, or a tap and a second tap: once a jewel is
-/// selected, the first other jewel under the pointer is its partner.
+/// The touch controller: selection, swaps and refused swaps. A move is a press on a jewel and a
+/// drag onto a neighbour, or a tap and a second tap: once a jewel is selected, the first other
+/// jewel under the pointer is its partner. Each frame it also steps the parts beside it on its
+/// object, in a fixed order: the board cursor, the pause input, autoplay and the move hints.
 /// </summary>
-public sealed partial class Touch : Component, IPlaysGame
+public sealed class Touch : Component, IPlaysGame
 {
     /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
     public GameState Play { get; set; } = null!;
@@ -27,9 +28,6 @@ public sealed partial class Touch : Component, IPlaysGame
     public bool isMove;
     public bool ishold;
     public bool isCheck;
-    public GameObject? pausebutton;
-    public Picture[] pausesprite = [];
-    public GameObject? PauseUI;
     public GameObject? selectionFrame;
     public float clicktime = ClickCooldown;
     /// <summary>Makes the stored hint's move for the H key and the autoplay option; on this object, wired by the builder.</summary>
@@ -38,6 +36,8 @@ public sealed partial class Touch : Component, IPlaysGame
     public BoardCursor Cursor = null!;
     /// <summary>The hint timers and the move search; on this object, wired by the builder.</summary>
     public MoveHints Hints = null!;
+    /// <summary>The pause button and keys; on this object, wired by the builder.</summary>
+    public PauseInput Pause = null!;
 
     // The frame made for the current selection: removed by reference, wherever its jewel has gone.
     private GameObject? _selectFrame;
@@ -59,8 +59,8 @@ public sealed partial class Touch : Component, IPlaysGame
         LetGoOfUnusableSelection();
         Cursor.Step();
         // A paused or finished game takes no move.
-        if (PointerIsFresh() && !Play.down && !isMove && !Play.Phase.HasEnded) SelectAndSwap();
-        PauseChecks();
+        if (Pause.PointerIsFresh() && !Play.down && !isMove && !Play.Phase.HasEnded) SelectAndSwap();
+        Pause.Step();
         Autoplay.Step();
         Hints.CountDownHintTimers();
         Cursor.Place();

@@ -140,7 +140,7 @@ public static class PlayScene
         DailyShortcut.Add(Game.World, game);
         HoverLooks.Add();
         Fading.Create(Art.Art.Fade, 2f);
-        PlaySceneLandscape.Add(new PlaySceneLandscape.Parts(top, touch.pausebutton!, loader, loader.BannerPlace, background, cells, card.GameObject,
+        PlaySceneLandscape.Add(new PlaySceneLandscape.Parts(top, touch.Pause.pausebutton!, loader, loader.BannerPlace, background, cells, card.GameObject,
             stars.stareff, screens));
     }
 
@@ -180,8 +180,8 @@ public static class PlayScene
         var cell = cells.CellPrefab?.GetComponent<Cell>();
         Require(
             ("Hud.WinUI", hud.WinUI), ("Hud.LoseUI", hud.LoseUI),
-            ("Touch.Hints", touch.Hints), ("MoveHints.PlayingUI", touch.Hints?.PlayingUI), ("Touch.PauseUI", touch.PauseUI), ("MoveHints.LoseUI", touch.Hints?.LoseUI),
-            ("Touch.pausebutton", touch.pausebutton), ("Touch.selectionFrame", touch.selectionFrame), ("MoveHints.nomove", touch.Hints?.nomove),
+            ("Touch.Hints", touch.Hints), ("MoveHints.PlayingUI", touch.Hints?.PlayingUI), ("Touch.Pause", touch.Pause), ("PauseInput.PauseUI", touch.Pause?.PauseUI), ("MoveHints.LoseUI", touch.Hints?.LoseUI),
+            ("PauseInput.pausebutton", touch.Pause?.pausebutton), ("Touch.selectionFrame", touch.selectionFrame), ("MoveHints.nomove", touch.Hints?.nomove),
             ("Touch.Cursor", touch.Cursor), ("BoardCursor.board", touch.Cursor?.board), ("BoardCursor.cursor", touch.Cursor?.cursor), ("Touch.Autoplay", touch.Autoplay), ("Autoplay.Drops", touch.Autoplay?.Drops),
             ("JewelSpawn.JewelPrefab", jewel), ("JewelSpawn.parent", spawn.parent), ("JewelSpawn.clock", spawn.clock), ("JewelSpawn.star", spawn.star),
             ("Jewel.Hud", jewel?.Hud), ("Jewel.Match", jewel?.Match), ("Jewel.Clear", jewel?.Clear), ("JewelClear.Loader", jewel?.Clear?.Loader),
@@ -198,7 +198,7 @@ public static class PlayScene
             ("Cell.CellEffect", Full(cell?.CellEffect, 2)), ("Cell.cellsprite", Full(cell?.cellsprite, Layout.MostPictured + 1)),
             ("MapLoader.TextMenu", Full(loader.TextMenu, 3)), ("MapLoader.lv", Full(loader.lv, 2)),
             ("MapLoader.numbersprite", Full(loader.numbersprite, 10)), ("MapLoader.BackGroundSprite", Full(loader.BackGroundSprite, ProgressRecords.BackgroundCount)),
-            ("Hud.TimeBar", Full(hud.TimeBar, 2)), ("Touch.pausesprite", Full(touch.pausesprite, 2)));
+            ("Hud.TimeBar", Full(hud.TimeBar, 2)), ("PauseInput.pausesprite", Full(touch.Pause?.pausesprite, 2)));
     }
 
     /// <summary>

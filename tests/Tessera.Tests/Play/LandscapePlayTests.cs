@@ -55,7 +55,7 @@ public sealed class LandscapePlayTests
         Assert.InRange(board.Left, 0, width);
 
         var top = Game.Find("top")!;
-        var pause = Game.Find(Touch.PauseButtonName)!;
+        var pause = Game.Find(PauseInput.PauseButtonName)!;
         var parts = new[] { "ScoreLabel", "Score", "LevelLabel", "Level", "BestLabel", "Best" }
             .Select(n => OnScreen(world, top.FindChild(n)!, 0.3f, 0.2f))
             .Append(OnScreen(world, top.FindChild(PlayScene.BarsName)!.FindChild("BarFrame")!, Art.Art.TimeBarFrame.Width / 2, Art.Art.TimeBarFrame.Height / 2))
@@ -72,9 +72,9 @@ public sealed class LandscapePlayTests
         h.Host.PressScreen(at);
         h.Step();
         h.Host.ReleaseScreen(at);
-        h.Host.StepUntil(() => h.Touch.PauseUI!.ActiveSelf, 60);
+        h.Host.StepUntil(() => h.Touch.Pause.PauseUI!.ActiveSelf, 60);
         Assert.True(GameState.Current.isPause);
-        Assert.True(h.Touch.PauseUI!.ActiveSelf);
+        Assert.True(h.Touch.Pause.PauseUI!.ActiveSelf);
     }
 
     [Theory]

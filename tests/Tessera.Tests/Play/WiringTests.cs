@@ -22,7 +22,7 @@ public sealed class WiringTests
         // Without it a win would show nothing and the game would wait for ever.
         { "Hud.WinUI", p => p.Hud.WinUI = null },
         { "Hud.LoseUI", p => p.Hud.LoseUI = null },
-        { "Touch.PauseUI", p => p.Touch.PauseUI = null },
+        { "PauseInput.PauseUI", p => p.Touch.Pause.PauseUI = null },
         { "MoveHints.LoseUI", p => p.Touch.Hints.LoseUI = null },
         { "Autoplay.Drops", p => p.Touch.Autoplay.Drops = null },
         { "Jewel.Hud", p => p.Spawn.JewelPrefab!.GetComponent<Jewel>()!.Hud = null },
@@ -60,6 +60,7 @@ public sealed class WiringTests
         { "Touch", (h, g) => h.World.AllComponents.OfType<Touch>().Single().Play = g! },
         { "PauseUI", (h, g) => h.World.AllComponents.OfType<PauseUI>().Single().Play = g! },
         { "Autoplay", (h, g) => h.World.AllComponents.OfType<Autoplay>().Single().Play = g! },
+        { "PauseInput", (h, g) => h.World.AllComponents.OfType<PauseInput>().Single().Play = g! },
         { "MoveHints", (h, g) => h.World.AllComponents.OfType<MoveHints>().Single().Play = g! },
         { "BoardCursor", (h, g) => h.World.AllComponents.OfType<BoardCursor>().Single().Play = g! },
         { "TimeBarLook", (h, g) => h.World.AllComponents.OfType<TimeBarLook>().Single().Play = g! },

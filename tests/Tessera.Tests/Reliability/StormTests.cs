@@ -143,7 +143,7 @@ public sealed class StormTests
 
         // Let the queue run dry, then resume if the storm left the game paused.
         play.Host.StepUntil(() => play.World.Input.Pending == 0, 600);
-        play.Host.StepSeconds(Touch.PausePressTime * 2);
+        play.Host.StepSeconds(PauseInput.PausePressTime * 2);
         if (GameState.Current.isPause)
         {
             play.Host.Back();
@@ -151,7 +151,7 @@ public sealed class StormTests
         }
 
         Assert.False(GameState.Current.isPause);
-        Assert.False(touch.PauseUI!.ActiveSelf);
+        Assert.False(touch.Pause.PauseUI!.ActiveSelf);
         Assert.Equal(1, Game.Time.TimeScale);
         Assert.True(GameState.Current.isRun, "the level clock runs again after the last resume");
         float before = GameState.Current.time;

@@ -135,7 +135,7 @@ public sealed class PlayHarness : IDisposable
     public DropTimer DropTimer => Game.Find("Screen")!.GetComponent<DropTimer>()!;
     public StarRelease Stars => Game.Find("Screen")!.GetComponent<StarRelease>()!;
     public Touch Touch => Game.Find("Touch")!.GetComponent<Touch>()!;
-    public GameObject PauseScreen => Touch.PauseUI!;
+    public GameObject PauseScreen => Touch.Pause.PauseUI!;
     public GameObject LoseScreen => Touch.Hints.LoseUI!;
     public GameObject PlayingUI => Touch.Hints.PlayingUI!;
 

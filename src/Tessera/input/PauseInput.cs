@@ -6,18 +6,33 @@ using Tessera.State;
 
 namespace Tessera.Controls;
 
-public sealed partial class Touch
+/// <summary>
+/// The pause button, the back key and a lost window focus open the pause screen, even while the
+/// board is busy; a game that has ended cannot be paused. A pointer gesture begun before or during
+/// a pause takes no move. The touch controller steps it among its own steps.
+/// </summary>
+public sealed class PauseInput : Component, IPlaysGame
 {
+    /// <summary>The game this part plays in; the play scene's builder hands it over.</summary>
+    public GameState Play { get; set; } = null!;
+
     public const string PauseButtonName = "pause";
     public const float PausePressTime = 0.15f;
+
+    /// <summary>The pause button, its two looks (normal, pressed), and the pause screen it opens.</summary>
+    public GameObject? pausebutton;
+    public Picture[] pausesprite = [];
+    public GameObject? PauseUI;
+
+    private Touch? _touch;
+    private Touch Touch => _touch ??= GameObject.GetRequiredComponent<Touch>();
 
     // Set while the pointer's last gesture began before or during a pause: it selects and swaps
     // nothing until the player presses again once play has resumed.
     private bool _pointerFromPause;
 
-    // The pause button, the back key and a lost window focus open the pause screen, even while
-    // the board is busy; a game that has ended cannot be paused.
-    private void PauseChecks()
+    /// <summary>The frame's pause requests: the button pressed, the back or pause key, a lost focus.</summary>
+    internal void Step()
     {
         if (!Play.Phase.IsPlaying) return;
         var input = World.Input;
@@ -29,7 +44,7 @@ public sealed partial class Touch
             return;
         }
         // The banner's PLAY in a running game pauses it first: leaving takes a second press.
-        if ((input.BackPressed && !Cursor.BackTaken) || input.Pressed(InputAction.Pause) || input.FocusLost || input.Pressed(InputAction.Daily))
+        if ((input.BackPressed && !Touch.Cursor.BackTaken) || input.Pressed(InputAction.Pause) || input.FocusLost || input.Pressed(InputAction.Daily))
         {
             Play.Phase.AskPause();
             ForgetPointer();
@@ -44,7 +59,7 @@ public sealed partial class Touch
     /// only from a press made once play is back. A jewel selected before the pause, or a tap on the
     /// pause screen over the board, would otherwise turn into a swap nobody made.
     /// </summary>
-    private bool PointerIsFresh()
+    internal bool PointerIsFresh()
     {
         if (Play.isPause)
         {
@@ -57,10 +72,11 @@ public sealed partial class Touch
 
     private void ForgetPointer()
     {
-        DropSelection();
-        ishold = false;
-        Pointer = null;
-        ObjPointer = null;
+        var touch = Touch;
+        touch.DropSelection();
+        touch.ishold = false;
+        touch.Pointer = null;
+        touch.ObjPointer = null;
         _pointerFromPause = true;
     }
 
