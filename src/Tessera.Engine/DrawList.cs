@@ -31,6 +31,8 @@ public struct DrawCommand
     public float MinScale;
     /// <summary>From an ambient sprite (see <see cref="SpriteRenderer.Ambient"/>).</summary>
     public bool Ambient;
+    /// <summary>The renderer it comes from: what is the same thing in two frames' lists.</summary>
+    public Component? Owner;
 }
 
 /// <summary>
@@ -66,6 +68,10 @@ public sealed class DrawList
     private DrawCommand[] _items = new DrawCommand[256];
     private DrawCommand[] _sorted = new DrawCommand[256];
     private int _count;
+    private readonly HashSet<Component?> _owners = new(ReferenceEqualityComparer.Instance);
+    private bool _ownersKnown;
+    private (int Next, int Shown)[] _pairs = new (int, int)[256];
+    private int _pairCount;
 
     public int Count => _count;
     public ReadOnlySpan<DrawCommand> Items => _sorted.AsSpan(0, _count);
@@ -73,6 +79,7 @@ public sealed class DrawList
     public void Build(World world)
     {
         _count = 0;
+        _ownersKnown = false;
         foreach (var c in CollectionsMarshal.AsSpan(world.Renderers))
         {
             switch (c)
@@ -94,6 +101,7 @@ public sealed class DrawList
                             Rotation = o.Rotation,
                             Color = tint,
                             Ambient = s.Ambient,
+                            Owner = s,
                         });
                         break;
                     }
@@ -118,6 +126,7 @@ public sealed class DrawList
                             MaxLines = t.MaxLines,
                             BoxHeight = t.BoxHeight * MathF.Abs(o.LossyScale.Y),
                             MinScale = t.MinScale,
+                            Owner = t,
                         });
                         break;
                     }
@@ -128,6 +137,7 @@ public sealed class DrawList
                         Kind = DrawKind.Overlay,
                         Picture = f.Texture,
                         Color = f.Color,
+                        Owner = f,
                     });
                     break;
             }
@@ -171,15 +181,59 @@ public sealed class DrawList
     }
 
     /// <summary>
-    /// Takes from <paramref name="shown"/> (a list of as many commands) each command that looks
-    /// like this list's own: when only what changed is drawn again, what did not change is drawn
-    /// there exactly as the screen already shows it, and this list then says what the screen shows.
+    /// Takes from <paramref name="shown"/> each command of the same renderer that looks like this
+    /// list's own: when only what changed is drawn again, what did not change is drawn there exactly
+    /// as the screen already shows it, and this list then says what the screen shows.
     /// </summary>
     public void KeepAlike(DrawList shown, float pixelsPerUnit)
     {
-        if (_count != shown._count) return;
-        for (int i = 0; i < _count; i++)
-            if (Alike(_sorted[i], shown._sorted[i], pixelsPerUnit)) _sorted[i] = shown._sorted[i];
+        if (!Pair(shown)) return;
+        foreach (var (i, j) in Pairs)
+            if (i >= 0 && j >= 0 && Alike(_sorted[i], shown._sorted[j], pixelsPerUnit)) _sorted[i] = shown._sorted[j];
+    }
+
+    /// <summary>
+    /// Pairs this list's commands with <paramref name="shown"/>'s by the renderer they come from, in
+    /// drawing order, into <see cref="Pairs"/>: (index here, index there), -1 on the side that lacks
+    /// it (a thing come or gone). False when things in both lists are drawn in another order.
+    /// </summary>
+    public bool Pair(DrawList shown)
+    {
+        _pairCount = 0;
+        int i = 0, j = 0;
+        while (i < _count || j < shown._count)
+        {
+            if (i < _count && j < shown._count && ReferenceEquals(_sorted[i].Owner, shown._sorted[j].Owner))
+                AddPair(i++, j++);
+            else if (j < shown._count && (i == _count || !Holds(shown._sorted[j].Owner)))
+                AddPair(-1, j++);
+            else if (i < _count && (j == shown._count || !shown.Holds(_sorted[i].Owner)))
+                AddPair(i++, -1);
+            else
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The pairs of the last <see cref="Pair"/>.</summary>
+    public ReadOnlySpan<(int Next, int Shown)> Pairs => _pairs.AsSpan(0, _pairCount);
+
+    private void AddPair(int next, int shown)
+    {
+        if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
+        _pairs[_pairCount++] = (next, shown);
+    }
+
+    /// <summary>Whether a command of this renderer is in the list.</summary>
+    private bool Holds(Component? owner)
+    {
+        if (!_ownersKnown)
+        {
+            _owners.Clear();
+            for (int i = 0; i < _count; i++) _owners.Add(_sorted[i].Owner);
+            _ownersKnown = true;
+        }
+        return _owners.Contains(owner);
     }
 
     /// <summary>Whether two commands draw the same pixels at <paramref name="ppu"/> pixels a world unit.</summary>

@@ -5,9 +5,9 @@ namespace Tessera.Desktop.Graphics;
 
 /// <summary>
 /// Where two frames differ: window rectangles covering every sprite that moved, turned, changed
-/// colour or picture, where it was and where it is. Redrawing everything inside it, in order, over
-/// the last frame gives the new frame. Anything it cannot bound (text, an overlay, a change in the
-/// number of things drawn) asks for the whole frame.
+/// colour or picture, came or went, where it was and where it is. Redrawing everything inside it,
+/// in order, over the last frame gives the new frame. Anything it cannot bound (text, an overlay,
+/// things drawn in another order than before) asks for the whole frame.
 /// </summary>
 internal static class Damage
 {
@@ -16,8 +16,8 @@ internal static class Damage
     /// <summary>Past this share of the viewport a part costs as much as the whole.</summary>
     private const float WholeShare = 0.5f;
 
-    /// <summary>Separate rectangles beyond this are merged into one.</summary>
-    public const int MaxParts = 4;
+    /// <summary>Beyond this many separate rectangles, the two whose box wastes least are merged, until this many are left.</summary>
+    public const int MaxParts = 12;
 
     /// <summary>
     /// The rectangles to redraw in window pixels (none when nothing shows a change), or false for
@@ -29,25 +29,29 @@ internal static class Damage
     {
         parts.Clear();
         ambient = true;
-        if (next.Count != shown.Count) return false;
+        // Things are matched by the renderer they come from: a burst's shards appearing, or a
+        // popup's letters going, is a change where they are, not of every thing drawn after them.
+        if (!next.Pair(shown)) return false;
         float ppu = view.Height / camera.VisibleHeight;
         var a = next.Items;
         var b = shown.Items;
-        for (int i = 0; i < a.Length; i++)
+        foreach (var (i, j) in next.Pairs)
         {
-            if (DrawList.Alike(a[i], b[i], ppu)) continue;
-            if (a[i].Kind != DrawKind.Sprite || b[i].Kind != DrawKind.Sprite) return false;
-            ambient &= a[i].Ambient && b[i].Ambient;
-            Add(parts, Bounds(a[i], camera, view));
-            Add(parts, Bounds(b[i], camera, view));
+            if (i >= 0 && j >= 0 && DrawList.Alike(a[i], b[j], ppu)) continue;
+            if ((i >= 0 && a[i].Kind != DrawKind.Sprite) || (j >= 0 && b[j].Kind != DrawKind.Sprite)) return false;
+            if (i >= 0)
+            {
+                ambient &= a[i].Ambient;
+                Add(parts, Bounds(a[i], camera, view));
+            }
+            if (j >= 0)
+            {
+                ambient &= b[j].Ambient;
+                Add(parts, Bounds(b[j], camera, view));
+            }
         }
-        if (parts.Count > MaxParts)
-        {
-            var all = parts[0];
-            foreach (var r in parts) all = Union(all, r);
-            parts.Clear();
-            parts.Add(all);
-        }
+        DrawTurnedWhole(a, camera, view, parts);
+        while (parts.Count > MaxParts) MergeClosest(parts);
         float area = 0;
         for (int i = parts.Count - 1; i >= 0; i--)
         {
@@ -58,6 +62,37 @@ internal static class Damage
         }
         return area <= WholeShare * view.Width * view.Height;
     }
+
+    /// <summary>
+    /// Grows the parts over every turned picture they cut: the soft edge of a turned picture is not
+    /// drawn quite alike when a part's edge runs through it (its coverage is walked from where the
+    /// clip starts), which left a pixel a few levels off beside the part until the next whole frame.
+    /// </summary>
+    private static void DrawTurnedWhole(ReadOnlySpan<DrawCommand> items, Camera camera, Viewport view, List<Rectangle> parts)
+    {
+        bool grown;
+        do
+        {
+            grown = false;
+            foreach (ref readonly var c in items)
+            {
+                if (c.Kind != DrawKind.Sprite || c.Rotation == 0 || Renderer.ToRgba(c.Color).A == 0) continue;
+                var r = Bounds(c, camera, view);
+                foreach (var p in parts)
+                {
+                    if (!Overlap(p, r) || Contains(p, r)) continue;
+                    Add(parts, r);
+                    grown = true;
+                    break;
+                }
+            }
+        } while (grown);
+    }
+
+    /// <summary>Whether <paramref name="r"/> lies inside <paramref name="outer"/>, to a hundredth of a pixel (a box's sums round).</summary>
+    private static bool Contains(Rectangle outer, Rectangle r) =>
+        r.X >= outer.X - 0.01f && r.Y >= outer.Y - 0.01f
+        && r.X + r.Width <= outer.X + outer.Width + 0.01f && r.Y + r.Height <= outer.Y + outer.Height + 0.01f;
 
     /// <summary>Adds a rectangle, merging it with any it overlaps until none overlap.</summary>
     private static void Add(List<Rectangle> parts, Rectangle r)
@@ -70,6 +105,27 @@ internal static class Damage
             i = -1;
         }
         parts.Add(r);
+    }
+
+    /// <summary>
+    /// Merges the two rectangles whose box round them adds the least area: a burst's shards and a
+    /// popup's letters far apart stay separate parts instead of one box over the board between them.
+    /// </summary>
+    private static void MergeClosest(List<Rectangle> parts)
+    {
+        int best0 = 0, best1 = 1;
+        float waste = float.MaxValue;
+        for (int i = 0; i < parts.Count; i++)
+            for (int j = i + 1; j < parts.Count; j++)
+            {
+                var u = Union(parts[i], parts[j]);
+                float w = u.Width * u.Height - parts[i].Width * parts[i].Height - parts[j].Width * parts[j].Height;
+                if (w < waste) (waste, best0, best1) = (w, i, j);
+            }
+        var merged = Union(parts[best0], parts[best1]);
+        parts.RemoveAt(best1);
+        parts.RemoveAt(best0);
+        Add(parts, merged);
     }
 
     public static bool Overlap(Rectangle a, Rectangle b) =>

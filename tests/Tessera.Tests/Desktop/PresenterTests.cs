@@ -151,6 +151,75 @@ public class PresenterTests
         Assert.False(scene.Last.Ambient);
     }
 
+    public enum Stray { Comes, Goes, Reordered, TurnedUnderPart, FarApart }
+
+    /// <summary>
+    /// Things that come or go (a burst's shards, a popup's letters) are drawn again where they are,
+    /// not as a whole frame; changes far apart stay apart; a turned picture a part would cut is taken
+    /// into the part whole. The result: the plan, then the parts' count and whether the first holds
+    /// the point given (window pixels), or "-".
+    /// </summary>
+    [Theory]
+    [InlineData(Stray.Comes, "Parts 1 True")]
+    [InlineData(Stray.Goes, "Parts 1 True")]
+    // Two things in both frames drawn the other way round: one over the other now, which parts cannot bound.
+    [InlineData(Stray.Reordered, "Whole 0 -")]
+    [InlineData(Stray.TurnedUnderPart, "Parts 1 True")]
+    [InlineData(Stray.FarApart, "Parts 6 -")]
+    public void What_comes_goes_or_is_cut_is_drawn_in_parts_where_it_is(Stray stray, string expected)
+    {
+        using var scene = new Scene(partial: true);
+        var world = scene.World;
+        GameObject Put(string name, float x, float y, Picture picture, float turn = 0)
+        {
+            var o = world.Create(name);
+            o.LocalPosition = new Vector3(x, y, 0);
+            o.LocalRotation = turn;
+            o.AddComponent<SpriteRenderer>().Picture = picture;
+            return o;
+        }
+        var far = Put("far", 2.5f, 5, Other);
+        var turned = Put("turned", 0.8f, 0, Other, 30);
+        var corners = new List<GameObject>();
+        for (int i = 0; i < 6; i++) corners.Add(Put("corner", i % 2 == 0 ? -3 : 3, -5 + 5 * (i / 2), Gem));
+        var state = State(View, null);
+        scene.Show(state, 0);
+
+        // The point the first part must hold: the thing that changed, or the turned picture's far corner.
+        Vector2? point = null;
+        var centre = new Vector2(View.X + View.Width / 2f, View.Y + View.Height / 2f);
+        float ppu = world.Camera.PixelsPerUnit;
+        switch (stray)
+        {
+            case Stray.Comes:
+                Put("new", -2.5f, 5, Gem);
+                point = centre + new Vector2(-2.5f, -5) * ppu;
+                break;
+            case Stray.Goes:
+                far.SetActive(false);
+                point = centre + new Vector2(2.5f, -5) * ppu;
+                break;
+            case Stray.Reordered:
+                scene.Gem.GetComponent<SpriteRenderer>()!.Order = 1;
+                turned.GetComponent<SpriteRenderer>()!.Order = -1;
+                break;
+            case Stray.TurnedUnderPart:
+                // The gem moves right, its part reaching into the turned picture beside it.
+                scene.Gem.LocalPosition = new Vector3(0.1f, 0, 0);
+                point = centre + new Vector2(0.8f + 0.65f, 0) * ppu;
+                break;
+            case Stray.FarApart:
+                foreach (var c in corners) c.GetComponent<SpriteRenderer>()!.Tint = new Color(1, 1, 1, 0.5f);
+                break;
+        }
+        string plan = scene.Show(state, 0.1);
+        var parts = scene.Parts;
+        string holds = point is Vector2 p && parts.Count > 0
+            ? (p.X > parts[0].X && p.X < parts[0].X + parts[0].Width && p.Y > parts[0].Y && p.Y < parts[0].Y + parts[0].Height).ToString()
+            : "-";
+        Assert.Equal(expected, $"{plan} {parts.Count} {holds}");
+    }
+
     /// <summary>
     /// Drawn part by part, everything under a part is drawn again: a picture there that moved by
     /// less than a pixel is drawn where the screen shows it, not cut at the part's edge between two places.
