@@ -80,7 +80,7 @@ public static class Targets
         {
             SceneCatalog.Register(world);
             // A header that names no game of this version is refused with its reason before anything plays.
-            if (GameReplay.Prepare(replay.Header) is string why)
+            if (GameReplay.Prepare(Session.Current, world, replay.Header) is string why)
             {
                 if (why.Length == 0 || why.Contains('\n')) throw new WrongResultException("a replay's game was refused without one line that says why");
                 return;

@@ -125,7 +125,7 @@ internal sealed class GameSession
         if (options.Replay != null)
         {
             var replay = ReadReplay(options, out error);
-            if (replay == null || (error = GameReplay.Prepare(replay.Header)) != null)
+            if (replay == null || (error = GameReplay.Prepare(Session.Current, Game.World, replay.Header)) != null)
             {
                 if (replay != null) error = $"the replay {options.Replay} {error}";
                 Game.SetCurrent(null);
@@ -138,7 +138,7 @@ internal sealed class GameSession
         {
             Session.Current.Daily.FixedToday = date;
             Session.Current.Daily.SeedOverride = options.Seed;
-            DailyBoard.Prepare(date);
+            DailyBoard.Prepare(Session.Current, date);
             first = GlobalConsts.SCENE_PLAY;
         }
         else if (options.PlayCode is string code)

@@ -10,7 +10,7 @@ namespace Tessera.Advertising;
 /// not the network can be reached; the service decides what it can show. Only the screens' video
 /// requests wait for the network.
 /// </summary>
-public sealed class Ads : Component
+public sealed class Ads : Component, IInSession
 {
     public const string ObjectName = "ads";
     public const string VideoPlacement = "video";
@@ -25,19 +25,20 @@ public sealed class Ads : Component
     /// <summary>The banner placement; the scene may change it.</summary>
     public string placementId = BannerPlacement;
 
-    /// <summary>The "ads" component that started last: the current scene's.</summary>
-    public static Ads? Instance => Session.Current.Ads;
+    /// <summary>The session whose scenes show these ads; the scene's builder hands it over.</summary>
+    public Session Session { get; set; } = null!;
 
-    /// <summary>True unless the network is not reachable.</summary>
-    public static bool Reachable => Game.Reachability != NetworkReachability.NotReachable;
+    /// <summary>True unless <paramref name="world"/>'s network is not reachable.</summary>
+    public static bool Reachable(World world) => world.Reachability != NetworkReachability.NotReachable;
 
-    /// <summary>Starts the service with <paramref name="gameId"/>, test mode off.</summary>
-    public static void Initialize(string gameId) => Game.Ads.Initialize(gameId, TestMode);
+    /// <summary>Starts <paramref name="world"/>'s service with <paramref name="gameId"/>, test mode off.</summary>
+    public static void Initialize(World world, string gameId) => world.Ads.Initialize(gameId, TestMode);
 
     protected override void Start()
     {
-        Session.Current.Ads = this;
-        Initialize(Session.Current.Options.AdsGameId);
+        // The session's "ads" is the one that started last: the current scene's.
+        Session.Ads = this;
+        Initialize(World, Session.Options.AdsGameId);
         World.Ads.SetBannerPosition(BannerPosition.BottomCenter);
         StartRoutine(Banner());
     }
@@ -66,20 +67,21 @@ public sealed class Ads : Component
         else ShowVideo();
     }
 
-    /// <summary>The plain video the screens' buttons ask for, when the network can be reached.</summary>
-    public static void ShowVideoIfReachable()
+    /// <summary>The plain video the screens' buttons ask for, when <paramref name="world"/>'s network can be reached, from <paramref name="session"/>'s current scene.</summary>
+    public static void ShowVideoIfReachable(Session session, World world)
     {
-        if (Reachable) Instance?.ShowVideo();
+        if (Reachable(world)) session.Ads?.ShowVideo();
     }
 }
 
 /// <summary>Adds the "ads" object to a scene; every scene with result screens or a main menu calls it.</summary>
 public static class AdsObject
 {
-    public static GameObject Create(GameObject? parent = null)
+    /// <summary>Adds it to <paramref name="world"/>'s scene, for <paramref name="session"/>.</summary>
+    public static GameObject Create(World world, Session session, GameObject? parent = null)
     {
-        var obj = Game.Create(Ads.ObjectName, parent);
-        obj.AddComponent<Ads>();
+        var obj = world.Create(Ads.ObjectName, parent);
+        obj.AddComponent<Ads>().Session = session;
         return obj;
     }
 }

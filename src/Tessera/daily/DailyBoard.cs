@@ -31,15 +31,16 @@ public static class DailyBoard
     /// Today by the local calendar, read when the daily screen opens. A clock set outside the
     /// boards' span reads as the nearest day that has one.
     /// </summary>
-    public static DateOnly Today()
+    public static DateOnly Today(Session session)
     {
-        var today = Session.Current.Daily.FixedToday ?? DateOnly.FromDateTime(DateTime.Now);
+        var today = session.Daily.FixedToday ?? DateOnly.FromDateTime(DateTime.Now);
         return today < FirstDay ? FirstDay : today > LastDay ? LastDay : today;
     }
 
     public static int SeedFor(DateOnly date) => date.Year * 10000 + date.Month * 100 + date.Day;
 
-    public static int Seed => Session.Current.Daily.SeedOverride ?? SeedFor(Session.Current.Daily.Date);
+    /// <summary>The seed of <paramref name="session"/>'s daily board.</summary>
+    public static int Seed(Session session) => session.Daily.SeedOverride ?? SeedFor(session.Daily.Date);
 
     public static string LayoutName(DateOnly date) =>
         LayoutFolder + date.DayOfYear.ToString("000", CultureInfo.InvariantCulture);
@@ -79,9 +80,8 @@ public static class DailyBoard
     public const string NotADate = "needs a date as YYYY-MM-DD";
 
     /// <summary>Makes the board of <paramref name="date"/> the game played, without switching scenes.</summary>
-    public static void Prepare(DateOnly date)
+    public static void Prepare(Session session, DateOnly date)
     {
-        var session = Session.Current;
         session.Daily.Playing = true;
         session.Custom.Playing = false;
         session.Daily.Date = date;
@@ -96,18 +96,18 @@ public static class DailyBoard
     }
 
     /// <summary>Prepares the board of <paramref name="date"/> and switches to the play scene.</summary>
-    public static void Play(DateOnly date)
+    public static void Play(Session session, World world, DateOnly date)
     {
-        Prepare(date);
-        Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+        Prepare(session, date);
+        world.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 
     /// <summary>The daily screen, from a menu, the banner or a finished daily game.</summary>
-    public static void OpenScreen() => Game.Scenes.Load(SceneName);
+    public static void OpenScreen(World world) => world.Scenes.Load(SceneName);
 
-    /// <summary>Any menu of the other modes ends daily play.</summary>
-    public static void Follow(World world) => world.SceneSwitched += name =>
+    /// <summary>Any menu of the other modes ends daily play in the session <paramref name="session"/> gives at the switch.</summary>
+    public static void Follow(World world, Func<Session> session) => world.SceneSwitched += name =>
     {
-        if (name is GlobalConsts.SCENE_HOME or GlobalConsts.SCENE_WORD_SELECT or GlobalConsts.SCENE_MAP_SELECT) Session.Current.Daily.Playing = false;
+        if (name is GlobalConsts.SCENE_HOME or GlobalConsts.SCENE_WORD_SELECT or GlobalConsts.SCENE_MAP_SELECT) session().Daily.Playing = false;
     };
 }

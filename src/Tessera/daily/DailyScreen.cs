@@ -59,12 +59,12 @@ public sealed class DailyScreen : ScreenButtons
                 _leaving = true;
                 Click();
                 StartLook(0, 1, 0);
-                DailyBoard.Play(Day);
+                DailyBoard.Play(Session, World, Day);
                 break;
             case WatchButton:
                 // The screen stays as it is, and the game comes back to it after the replay.
                 Click();
-                GameReplay.WatchDaily(Shown);
+                GameReplay.WatchDaily(Session, Shown);
                 break;
             case BackButton:
                 _leaving = true;
@@ -115,7 +115,7 @@ public sealed class DailyScreen : ScreenButtons
         ButtonSprite = today ? [Art.Art.ButtonPlay, Art.Art.ButtonPlayPressed] : [Art.Art.ButtonPlayToday, Art.Art.ButtonPlayTodayPressed];
         if (Play?.GetComponent<SpriteRenderer>() is { } look) look.Picture = ButtonSprite[0];
         if (Play?.GetComponent<BoxCollider>() is { } box) box.Size = new System.Numerics.Vector2(ButtonSprite[0].Width, ButtonSprite[0].Height);
-        bool watchable = GameReplay.CanWatchDaily(day);
+        bool watchable = GameReplay.CanWatchDaily(Session, day);
         Watch?.SetActive(watchable);
         PlaceRow(watchable);
         if (Ring != null)
@@ -149,7 +149,7 @@ public sealed class DailyShortcut : Component
         _stoppedBefore = stopped;
         if (!mayLeave || !World.Input.Pressed(InputAction.Daily)) return;
         World.Time.TimeScale = 1;
-        DailyBoard.OpenScreen();
+        DailyBoard.OpenScreen(World);
     }
 
     /// <summary>Adds the shortcut to <paramref name="world"/>'s scene; in the play scene, for <paramref name="game"/>.</summary>

@@ -93,7 +93,7 @@ public sealed class MoveHints : Component, IPlaysGame
         LoseUI?.SetActive(true);
         PlayingUI?.SetActive(false);
         Play.Session.sound?.Play(SoundEffect.Loss);
-        Hud.ReportResult(Play, false);
+        Hud.ReportResult(Play, World, false);
     }
 
     /// <summary>Puts both hinted jewels back to rest and forgets the hint.</summary>

@@ -103,7 +103,7 @@ public sealed class Menumove : SpriteButtons
             case "daily":
                 Click();
                 StartLook(DailyButton, DailyPressedSprite, DailySprite);
-                DailyBoard.OpenScreen();
+                DailyBoard.OpenScreen(World);
                 break;
             case "editor":
                 Click();

@@ -75,7 +75,7 @@ public sealed class Hud : Component, IPlaysGame
         Play.Phase.Lose();
         LoseUI?.SetActive(true);
         Play.Session.sound?.Play(SoundEffect.Loss);
-        ReportResult(Play, false);
+        ReportResult(Play, World, false);
     }
 
     private void ScoreBarUpdate()
@@ -94,11 +94,11 @@ public sealed class Hud : Component, IPlaysGame
         Play.Session.sound?.Play(SoundEffect.Win);
         Play.Phase.Win();
         WinUI?.SetActive(true);
-        ReportResult(Play, true);
+        ReportResult(Play, World, true);
     }
 
     /// <summary>Tells the host, once per game, how the game ended.</summary>
-    public static void ReportResult(GameState game, bool won)
+    public static void ReportResult(GameState game, World world, bool won)
     {
         if (game.resultReported) return;
         game.resultReported = true;
@@ -112,7 +112,7 @@ public sealed class Hud : Component, IPlaysGame
             game.Session.Custom.Playing ? game.Session.Custom.Board?.Code : null);
         bool dailyBest = SaveRecords(game, won, total, stars);
         if (game.Session.Custom.Playing) CustomPlay.Ended(total, stars);
-        GameReplay.Ended(result, dailyBest ? DailyBoard.LayoutFolder + daily : null);
+        GameReplay.Ended(world, result, dailyBest ? DailyBoard.LayoutFolder + daily : null);
         game.Session.Options.GameEnded?.Invoke(result);
     }
 

@@ -38,35 +38,35 @@ public static class GameReplay
     {
         // A classic level-up goes on with the game, and its replay with it.
         if (game.Phase.IsLevellingUp) return;
-        world.Replays.BeginGame(Fields(game, world.Settings), game.Session.Daily.Playing ? DailyBoard.Seed : null);
+        world.Replays.BeginGame(Fields(game, world.Settings), game.Session.Daily.Playing ? DailyBoard.Seed(game.Session) : null);
     }
 
     /// <summary>The host's kept replays and its player for them; null where the host shows none (headless, the tests).</summary>
-    public static IReplayShelf? Shelf => Session.Current.Options.Shelf;
+    public static IReplayShelf? ShelfOf(Session session) => session.Options.Shelf;
 
     /// <summary>Whether the game that just ended can be watched: its replay was kept, and the host can show one.</summary>
-    public static bool CanWatchLast => Shelf != null && Game.Replays.LastKept != null;
+    public static bool CanWatchLast(Session session, World world) => ShelfOf(session) != null && world.Replays.LastKept != null;
 
     /// <summary>Shows the replay of the game that just ended; null, or why it cannot be shown.</summary>
-    public static string? WatchLast() => Game.Replays.LastKept is string kept ? Watch(kept) : "this game's replay was not kept";
+    public static string? WatchLast(Session session, World world) => world.Replays.LastKept is string kept ? Watch(session, kept) : "this game's replay was not kept";
 
     /// <summary>Whether the best game of the daily board of <paramref name="date"/> is kept and can be watched.</summary>
-    public static bool CanWatchDaily(DateOnly date) => Shelf?.DailyBest(date) != null;
+    public static bool CanWatchDaily(Session session, DateOnly date) => ShelfOf(session)?.DailyBest(date) != null;
 
     /// <summary>Shows the best game of the daily board of <paramref name="date"/>, coming back to this screen after; null, or why not.</summary>
-    public static string? WatchDaily(DateOnly date) =>
-        Shelf?.DailyBest(date) is string best ? Watch(best) : "no game of the daily board of " + DailyBoard.DateText(date) + " is kept";
+    public static string? WatchDaily(Session session, DateOnly date) =>
+        ShelfOf(session)?.DailyBest(date) is string best ? Watch(session, best) : "no game of the daily board of " + DailyBoard.DateText(date) + " is kept";
 
     /// <summary>Shows a kept replay, coming back to this screen after; null, or why it cannot be shown (said on stderr too).</summary>
-    public static string? Watch(string path)
+    public static string? Watch(Session session, string path)
     {
-        string? why = Shelf is { } shelf ? shelf.Watch(path) : "this game shows no replays";
+        string? why = ShelfOf(session) is { } shelf ? shelf.Watch(path) : "this game shows no replays";
         if (why != null) Console.Error.WriteLine("tessera: " + why);
         return why;
     }
 
     /// <summary>The game ended with <paramref name="result"/>: its replay is finished and kept.</summary>
-    public static void Ended(GameResult result, string? keepAs) => Game.Replays.EndGame(result.ToString(), keepAs);
+    public static void Ended(World world, GameResult result, string? keepAs) => world.Replays.EndGame(result.ToString(), keepAs);
 
     private static List<KeyValuePair<string, string>> Fields(GameState game, Settings settings)
     {
@@ -106,13 +106,13 @@ public static class GameReplay
     /// Sets up the game a replay recorded, as its header describes it, without switching scenes;
     /// returns why it cannot be, or null.
     /// </summary>
-    public static string? Prepare(ReplayHeader header)
+    public static string? Prepare(Session session, World world, ReplayHeader header)
     {
-        Session.Current.Options.Autoplay = header.Field("autoplay") == "1";
-        Session.Current.KeysInUse = header.Field(KeysField) == "1";
-        Session.Current.ReplayShowsGoalCard = header.Field(GoalCardField) == "1";
+        session.Options.Autoplay = header.Field("autoplay") == "1";
+        session.KeysInUse = header.Field(KeysField) == "1";
+        session.ReplayShowsGoalCard = header.Field(GoalCardField) == "1";
         // The player's own settings stay theirs: a replay's live in memory only.
-        Game.Settings.SetString(SettingsKeys.ReducedMotion, header.Field(MotionField) == ReducedMotion ? SettingsKeys.On : SettingsKeys.Off);
+        world.Settings.SetString(SettingsKeys.ReducedMotion, header.Field(MotionField) == ReducedMotion ? SettingsKeys.On : SettingsKeys.Off);
         long best = long.TryParse(header.Field("best"), NumberStyles.None, CultureInfo.InvariantCulture, out long b) ? b : 0;
         switch (header.Field("mode"))
         {
@@ -124,13 +124,13 @@ public static class GameReplay
                 break;
             case "classic":
                 // A replay's settings live in memory only: the recorded best is shown, never stored.
-                Game.Settings.SetString(SettingsKeys.ClassicBest, best.ToString(CultureInfo.InvariantCulture));
+                world.Settings.SetString(SettingsKeys.ClassicBest, best.ToString(CultureInfo.InvariantCulture));
                 ClassicMode.Prepare();
                 break;
             case "daily":
                 if (DailyBoard.ReadDay(header.Field("date") ?? "", out var date) is string noBoard)
                     return noBoard == DailyBoard.NotADate ? "names no daily board" : "names no daily board: " + noBoard;
-                DailyBoard.Prepare(date);
+                DailyBoard.Prepare(session, date);
                 break;
             case "board":
                 if (BoardCode.Read(header.Field("code") ?? "", out var why) is not { } shared) return "carries a board code that cannot be played: " + why;
@@ -139,7 +139,7 @@ public static class GameReplay
             default:
                 return "names no game mode of this game";
         }
-        if (Session.Current.Play.MapPlayer is { } record) record.BestScore = best;
+        if (session.Play.MapPlayer is { } record) record.BestScore = best;
         return null;
     }
 

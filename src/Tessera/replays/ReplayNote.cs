@@ -1,4 +1,5 @@
 using Tessera.Engine;
+using Tessera.State;
 using Tessera.Text;
 
 namespace Tessera.Replays;
@@ -7,14 +8,17 @@ namespace Tessera.Replays;
 /// WATCH on a result screen: shown only when the game just ended can be watched (its replay was
 /// kept, and the host shows replays); without it, the button beside it moves to the middle.
 /// </summary>
-public sealed class WatchButton : Component
+public sealed class WatchButton : Component, IInSession
 {
+    /// <summary>The session whose host shows replays, or not; the screen's builder hands it over.</summary>
+    public Session Session { get; set; } = null!;
+
     /// <summary>The button sharing its row, and where it goes when WATCH is not shown.</summary>
     public GameObject? partner;
 
     protected override void Start()
     {
-        if (GameReplay.CanWatchLast) return;
+        if (GameReplay.CanWatchLast(Session, World)) return;
         GameObject.SetActive(false);
         if (GameObject.Alive(partner)) partner.LocalPosition = partner.LocalPosition with { X = 0 };
     }

@@ -10,9 +10,12 @@ namespace Tessera.Replays;
 /// and why: as the game begins, or as soon as writing fails during it. Each kind of trouble is said
 /// once a session, for a folder that cannot be written fails every game alike.
 /// </summary>
-public sealed class ReplayTrouble : Component
+public sealed class ReplayTrouble : Component, IInSession
 {
     public const string ObjectName = "ReplayTrouble";
+
+    /// <summary>The session that remembers which troubles it has been told of; the scene's builder hands it over.</summary>
+    public Session Session { get; set; } = null!;
 
     /// <summary>How long the line stays, in seconds of real time: a paused game still shows it go.</summary>
     public float ShownFor = 6f;
@@ -42,7 +45,7 @@ public sealed class ReplayTrouble : Component
         if (why == null || ReferenceEquals(why, _seen) || _text == null) return;
         _seen = why;
         var fault = World.Replays.Fault;
-        if (!Session.Current.ReplayFaultsSaid.Add(fault)) return;
+        if (!Session.ReplayFaultsSaid.Add(fault)) return;
         _text.Text = Language.T(Messages.ReplayTrouble, Language.T(Reason(fault)));
         _text.Enabled = true;
         _left = ShownFor;

@@ -84,7 +84,7 @@ public sealed class ReplaysScreen : ScreenButtons
         int index = _page * Rows.Length + row;
         if (index >= Games.Count) return;
         Click();
-        string? why = GameReplay.Watch(Games[index].Path);
+        string? why = GameReplay.Watch(Session, Games[index].Path);
         if (Status == null) return;
         Status.Text = why == null ? Where : Language.T(Messages.ReplayUnplayable);
         Status.Color = why == null ? Soft : Refused;

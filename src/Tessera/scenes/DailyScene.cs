@@ -28,7 +28,7 @@ public static class DailyScene
 
     public static void Build()
     {
-        var today = DailyBoard.Today();
+        var today = DailyBoard.Today(Session.Current);
         var records = DailyRecords.Load();
 
         Camera();
@@ -51,7 +51,7 @@ public static class DailyScene
         var keys = Label("keys", Language.T(Messages.DailyKeys), new Vector3(0, -5.7f, 0), 0.22f, Soft, box: 7.4f);
 
         AudioPlayers.Create();
-        AdsObject.Create();
+        AdsObject.Create(Game.World, Session.Current);
         HoverLooks.Add();
         var screen = Game.Create("daily").AddComponent<DailyScreen>();
         screen.Session = Session.Current;

@@ -45,7 +45,7 @@ public static class HomeScene
         var optionsCaption = Caption("optionscaption", Messages.Options, options);
 
         AudioPlayers.Create();
-        var ads = AdsObject.Create();
+        var ads = AdsObject.Create(Game.World, Session.Current);
         var menuObject = Game.Create("menu");
         var menu = menuObject.AddComponent<Menumove>();
         menu.Session = Session.Current;
@@ -133,7 +133,7 @@ public static class HomeScene
     private static string DailyText()
     {
         int stars = DailyRecords.TotalStars();
-        return Language.N(Messages.DailyStars, stars, stars, DailyRecords.Streak(DailyBoard.Today()));
+        return Language.N(Messages.DailyStars, stars, stars, DailyRecords.Streak(DailyBoard.Today(Session.Current)));
     }
 
     private static string BestText()

@@ -154,7 +154,7 @@ public static class PlayScene
         text.Color = new Color(1f, 0.86f, 0.72f);
         text.BoxWidth = 7.4f;
         text.Order = 320;
-        line.AddComponent<ReplayTrouble>();
+        line.AddComponent<ReplayTrouble>().Session = Session.Current;
     }
 
     /// <summary>The seconds on the bar are set this much smaller than the popups' lettering.</summary>

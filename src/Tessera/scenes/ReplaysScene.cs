@@ -28,7 +28,7 @@ public static class ReplaysScene
 
     public static void Build()
     {
-        var games = GameReplay.Shelf?.Newest(Listed) ?? [];
+        var games = GameReplay.ShelfOf(Session.Current)?.Newest(Listed) ?? [];
         Camera();
         var background = Sprite("background", Pictures.MenuBackground, new Vector3(0, 0, BackgroundZ));
         var fit = Game.Create("screen").AddComponent<FitBackground>();
@@ -47,7 +47,7 @@ public static class ReplaysScene
         Label("keys", Language.T(Messages.ReplaysKeys), new Vector3(0, 4.7f, 0), 0.22f, Soft, box: 7.4f);
 
         AudioPlayers.Create();
-        AdsObject.Create();
+        AdsObject.Create(Game.World, Session.Current);
         HoverLooks.Add();
         var screen = Game.Create("replays").AddComponent<ReplaysScreen>();
         screen.Session = Session.Current;
@@ -57,7 +57,7 @@ public static class ReplaysScene
         screen.Earlier = earlier;
         screen.Later = later;
         screen.Status = status;
-        screen.Where = GameReplay.Shelf is { } shelf ? Language.T(Messages.ReplaysWhere, shelf.Where) : "";
+        screen.Where = GameReplay.ShelfOf(Session.Current) is { } shelf ? Language.T(Messages.ReplaysWhere, shelf.Where) : "";
         status.Text = screen.Where;
         screen.Button = [back, earlier, later, .. rows.Select(r => r.GameObject)];
         screen.focus = KeyFocus.Add(screen.GameObject, rows.Select(r => r.GameObject).ToArray(), b => screen.ButtonAction(b.Name));

@@ -29,7 +29,7 @@ public static class SceneCatalog
         Scene(BoardEditor.SceneName, BoardEditor.Build);
         Scene(MyBoardsScene.SceneName, MyBoardsScene.Build);
         GameReplay.Follow(world);
-        DailyBoard.Follow(world);
+        DailyBoard.Follow(world, () => Session.Current);
         CustomPlay.Follow(world);
         // Another copy of the game may store progress meanwhile; what it won is never written over.
         world.Settings.Merge = ProgressMerge.Merge;

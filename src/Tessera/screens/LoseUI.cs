@@ -78,7 +78,7 @@ public sealed class LoseUI : ScreenButtons, IPlaysGame
                 // The screen stays as it is, and the game comes back to it after the replay.
                 Click();
                 StartLook(2, 5, 4);
-                GameReplay.WatchLast();
+                GameReplay.WatchLast(Session, World);
                 break;
             case ScreenNames.Restart:
                 World.Time.TimeScale = 1;

@@ -48,11 +48,11 @@ public static class PlaySceneScreens
     /// </summary>
     public static PlayScreens Build(World world, Session session, PlayScreens into, GameState game)
     {
-        var ads = AdsObject.Create();
+        var ads = AdsObject.Create(world, session);
         var player = ads.GetRequiredComponent<Ads>();
-        var win = BuildWin(Root(into.WinUI)).GetRequiredComponent<WinUI>();
+        var win = BuildWin(session, Root(into.WinUI)).GetRequiredComponent<WinUI>();
         var pause = BuildPause(world, session, Root(into.PauseUI, PauseShade), game.Mode == GameMode.Classic).GetRequiredComponent<PauseUI>();
-        var lose = BuildLose(Root(into.LoseUI)).GetRequiredComponent<LoseUI>();
+        var lose = BuildLose(session, Root(into.LoseUI)).GetRequiredComponent<LoseUI>();
         (win.adsObj, win.adsScripts) = (ads, player);
         (pause.adsObj, pause.adsScripts) = (ads, player);
         (lose.adsObj, lose.adsScripts) = (ads, player);
@@ -158,7 +158,7 @@ public static class PlaySceneScreens
     /// <summary>The win screen's small bar of the seconds left, under the bonus's label.</summary>
     private const float SecondsBarWidth = 1.1f;
 
-    private static GameObject BuildWin(GameObject root)
+    private static GameObject BuildWin(Session session, GameObject root)
     {
         var panel = Panel(root, ArtPictures.WinPanel, 0.1f);
 
@@ -204,7 +204,8 @@ public static class PlaySceneScreens
         // One size for every button, so that every label is set alike.
         var next = Button(panel, ScreenNames.Next, ArtPictures.ButtonNext, 1.35f, -1.85f, 1.05f);
         var watch = Button(panel, ScreenNames.Watch, ArtPictures.ButtonWatch, -1.35f, -1.85f, 1.05f);
-        watch.AddComponent<WatchButton>().partner = next;
+        var watchButton = watch.AddComponent<WatchButton>();
+        (watchButton.partner, watchButton.Session) = (next, session);
         var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, -1.35f, -3.0f, 1.05f);
         var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 1.35f, -3.0f, 1.05f);
 
@@ -266,7 +267,7 @@ public static class PlaySceneScreens
         return root;
     }
 
-    private static GameObject BuildLose(GameObject root)
+    private static GameObject BuildLose(Session session, GameObject root)
     {
         var panel = Panel(root, ArtPictures.LosePanel, 0.3f);
 
@@ -289,7 +290,8 @@ public static class PlaySceneScreens
         var restart = Button(panel, ScreenNames.Restart, ArtPictures.ButtonRestart, 0f, -1.42f, 1.35f);
         var menu = Button(panel, ScreenNames.Menu, ArtPictures.ButtonMenu, -1.35f, -2.72f, 1.05f);
         var watch = Button(panel, ScreenNames.Watch, ArtPictures.ButtonWatch, 1.35f, -2.72f, 1.05f);
-        watch.AddComponent<WatchButton>().partner = menu;
+        var watchButton = watch.AddComponent<WatchButton>();
+        (watchButton.partner, watchButton.Session) = (menu, session);
 
         ReplayMark(panel, -3.45f);
         var lose = root.AddComponent<LoseUI>();

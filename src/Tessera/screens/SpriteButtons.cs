@@ -53,7 +53,7 @@ public abstract class ScreenButtons : Component, IInSession
     protected void StartLook(int render, int sprite, int sprite1) => StartRoutine(waittodo(render, sprite, sprite1));
 
     /// <summary>The plain video the screens' buttons ask for, when the network can be reached.</summary>
-    protected static void ShowVideo() => Ads.ShowVideoIfReachable();
+    protected void ShowVideo() => Ads.ShowVideoIfReachable(Session, World);
 
     protected void Click() => Session.sound?.Play(SoundEffect.Click);
 }

@@ -52,7 +52,7 @@ public sealed class WinUI : SpriteButtons, IPlaysGame
 
     protected override void Start()
     {
-        Ads.Initialize(Session.Options.AdsWinGameId);
+        Ads.Initialize(World, Session.Options.AdsWinGameId);
         int bonus = TimeBonus(Play.time);
         Play.TimeBonusPaid = true;
         score = Play.score + bonus;
@@ -136,7 +136,7 @@ public sealed class WinUI : SpriteButtons, IPlaysGame
         {
             // The screen stays as it is, and the game comes back to it after the replay.
             StartLook(button, button * 2 + 1, button * 2);
-            GameReplay.WatchLast();
+            GameReplay.WatchLast(Session, World);
             return;
         }
         World.Time.TimeScale = 1;

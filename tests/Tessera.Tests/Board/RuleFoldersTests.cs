@@ -16,6 +16,8 @@ public sealed class RuleFoldersTests
     [InlineData("screens")]
     [InlineData("input")]
     [InlineData("play")]
+    [InlineData("replays")]
+    [InlineData("ads")]
     public void NoRuleReadsTheCurrentGameTheSessionOrTheEngineFacade(string folder)
     {
         var dir = Path.Combine(LevelLabRunner.RepositoryRoot, "src", "Tessera", folder);

@@ -15,7 +15,7 @@ public sealed class AdsTests
         using var h = new ScreensHost();
         h.Ads.ReadyPlacements = ready.Split(',', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
 
-        Ads.Instance!.ShowVideo();
+        Session.Current.Ads!.ShowVideo();
 
         Assert.Equal(shown == null ? [] : [shown], h.VideoShows);
     }
@@ -29,8 +29,8 @@ public sealed class AdsTests
         using var h = new ScreensHost();
         h.Ads.ReadyPlacements = ready.Split(',').ToHashSet();
 
-        Assert.Equal(rewardedReady, Ads.Instance!.GetRewardedVendorAdsReady());
-        Ads.Instance.ShowRewardedAds();
+        Assert.Equal(rewardedReady, Session.Current.Ads!.GetRewardedVendorAdsReady());
+        Session.Current.Ads.ShowRewardedAds();
 
         Assert.Equal([shown], h.VideoShows);
     }
@@ -42,7 +42,7 @@ public sealed class AdsTests
         Session.Current.Options.AdsGameId = "7654321";
         using var host = new HeadlessHost();
         host.Ads.ReadyPlacements = [];
-        host.World.Scenes.Register("Ads", () => AdsObject.Create());
+        host.World.Scenes.Register("Ads", () => AdsObject.Create(Game.World, Session.Current));
         host.Start("Ads");
 
         Assert.Equal(["Initialize 7654321 False", "SetBannerPosition BottomCenter", "IsReady bannerPlacement False"], host.Ads.Calls);
@@ -65,18 +65,18 @@ public sealed class AdsTests
         Session.Start();
         using var host = new HeadlessHost();
         host.World.Reachability = NetworkReachability.NotReachable;
-        host.World.Scenes.Register("Ads", () => AdsObject.Create());
+        host.World.Scenes.Register("Ads", () => AdsObject.Create(Game.World, Session.Current));
         host.Start("Ads");
         Assert.Equal(["Initialize 1000001 False", "SetBannerPosition BottomCenter", "IsReady bannerPlacement True",
             "SetBannerPosition BottomCenter", "ShowBanner bannerPlacement"], host.Ads.Calls);
 
         host.Ads.Calls.Clear();
         host.Ads.ReadyPlacements = ["video"];
-        Ads.Instance!.ShowRewardedAds();
+        Session.Current.Ads!.ShowRewardedAds();
         Assert.Equal(["IsReady rewardedVideo False", "IsReady rewardedVideoZone False", "IsReady video True", "Show video"], host.Ads.Calls);
 
         host.Ads.Calls.Clear();
-        Ads.ShowVideoIfReachable();
+        Ads.ShowVideoIfReachable(Session.Current, Game.World);
         Assert.Empty(host.Ads.Calls);
     }
 

@@ -19,6 +19,11 @@ public sealed class SessionWiringTests
         { GlobalConsts.SCENE_PLAY, nameof(OptionsUI) },
         { DailyBoard.SceneName, nameof(DailyScreen) },
         { ReplaysScene.SceneName, nameof(ReplaysScreen) },
+        // Not screens, but they answer in the session too: the banner and videos, the replay's lines.
+        { GlobalConsts.SCENE_HOME, nameof(Ads) },
+        { GlobalConsts.SCENE_PLAY, nameof(Ads) },
+        { GlobalConsts.SCENE_PLAY, nameof(ReplayTrouble) },
+        { GlobalConsts.SCENE_PLAY, nameof(WatchButton) },
     };
 
     [Theory]
@@ -26,7 +31,7 @@ public sealed class SessionWiringTests
     public void A_screen_not_handed_its_session_fails_the_scene_and_names_itself(string scene, string part)
     {
         using IDisposable host = scene == GlobalConsts.SCENE_PLAY ? new PlayHarness(PlayHarness.FullLayout) : new NavHost(scene);
-        var screen = Game.World.AllComponents.OfType<IInSession>().Single(c => c.GetType().Name == part);
+        var screen = Game.World.AllComponents.OfType<IInSession>().First(c => c.GetType().Name == part);
         var session = Session.Current;
         void Check() => SceneCatalog.CheckHandedSession(Game.World, session);
         Check();

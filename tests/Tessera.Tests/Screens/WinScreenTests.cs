@@ -24,7 +24,7 @@ public sealed class WinScreenTests
     private static void EndWon(ScreensHost h)
     {
         GameState.Current.Phase.Win();
-        Hud.ReportResult(GameState.Current, won: true);
+        Hud.ReportResult(GameState.Current, Game.World, won: true);
         h.Show(h.Screens.WinUI);
     }
 
@@ -235,7 +235,7 @@ public sealed class WinScreenTests
         using var h = new ScreensHost(level: 5);
         GameState.Current.score = 61000;
         GameState.Current.time = 1.5f;
-        Hud.ReportResult(GameState.Current, won: true);
+        Hud.ReportResult(GameState.Current, Game.World, won: true);
         Assert.Equal((2, 61500L, true), (Stored()[4].Stars, Stored()[4].BestScore, Stored()[5].UnLocked));
     }
 
