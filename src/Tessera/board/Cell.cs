@@ -98,11 +98,7 @@ public sealed class Cell : Component, IPlaysGame
         if (isEmpty) return;
         isEmpty = true;
         Play.CellNotEmpty--;
-        if (Play.CellNotEmpty <= 0 && !Play.StarReleased)
-        {
-            Play.StarReleased = true;
-            Play.showstar = true;
-        }
+        if (Play.CellNotEmpty <= 0 && Play.StarStep == StarStep.Clearing) Play.StarStep = StarStep.Called;
     }
 
     public void Animationplayer()

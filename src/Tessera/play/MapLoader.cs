@@ -50,10 +50,9 @@ public sealed class MapLoader : Component, IPlaysGame
         {
             Play.Board.StarJewel = null;
             Play.score = 0;
-            Play.StarReleased = false;
         }
-        // A release raised in a game that ended before its refill must not reach this board.
-        Play.showstar = false;
+        // The star is earned again; a call raised in a game that ended before its refill must not reach this board.
+        Play.StarStep = StarStep.Clearing;
         Play.Phase.Begin();
         Play.resultReported = false;
         Play.Scoring.StartGame();

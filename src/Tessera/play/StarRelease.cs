@@ -23,9 +23,9 @@ public sealed class StarRelease : Component, IPlaysGame
     /// <summary>Takes a release request; the star is placed at most once per play scene, and only in the level mode.</summary>
     public void ShowStar()
     {
-        if (!Play.showstar || one || Play.Mode != GameMode.Level) return;
+        if (Play.StarStep != StarStep.Called || one || Play.Mode != GameMode.Level) return;
         one = true;
-        Play.showstar = false;
+        Play.StarStep = StarStep.Taken;
         StartRoutine(AddStarWin());
     }
 

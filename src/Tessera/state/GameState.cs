@@ -35,8 +35,8 @@ public sealed class GameState : ISharedByCopies
     public long score { get; set; }
     /// <summary>Level mode: board cells not cleared yet.</summary>
     public int CellNotEmpty { get; set; }
-    /// <summary>Level mode: every cell is cleared and the star has been released.</summary>
-    public bool StarReleased { get; set; }
+    /// <summary>Level mode: whether the star is still to be earned, called for, or taken by the drop timer's pass.</summary>
+    public StarStep StarStep { get; set; }
 
     /// <summary>Where the game stands (starting, running, settling, paused, won, lost) and the moves between.</summary>
     public GamePhase Phase { get; }
@@ -59,8 +59,6 @@ public sealed class GameState : ISharedByCopies
     // The drop timer's.
     /// <summary>Seconds until the next gravity and refill pass.</summary>
     public float DropTimer { get; set; }
-    /// <summary>Release request: place the star at the next check.</summary>
-    public bool showstar { get; set; }
 
     // The board's.
     /// <summary>The board: its layout codes, cells and jewels, and the rules that read them.</summary>

@@ -63,13 +63,12 @@ public sealed class CellTests
         h.Host.Step();
         GameState.Current.CellNotEmpty = 2;
         PlayHarness.CellAt(0, 0).CountClear();
-        Assert.False(GameState.Current.StarReleased);
+        Assert.Equal(StarStep.Clearing, GameState.Current.StarStep);
         PlayHarness.CellAt(1, 0).CountClear();
-        Assert.True(GameState.Current.StarReleased);
-        Assert.True(GameState.Current.showstar);
-        GameState.Current.showstar = false;
+        Assert.Equal(StarStep.Called, GameState.Current.StarStep);
+        GameState.Current.StarStep = StarStep.Taken;
         PlayHarness.CellAt(2, 0).CountClear();
-        Assert.False(GameState.Current.showstar);
+        Assert.Equal(StarStep.Taken, GameState.Current.StarStep);
     }
 
     [Fact]

@@ -55,17 +55,16 @@ public sealed class LoaderTests
     {
         using var h = new PlayHarness(PlayHarness.FullLayout, start: false);
         GameState.Current.score = 900;
-        GameState.Current.StarReleased = true;
         GameState.Current.time = 3;
         // Lost while a pause was being asked for: both the result and the pause are left over.
         GameState.Current.Phase.AskPause();
         GameState.Current.Phase.Lose();
-        GameState.Current.showstar = true;
+        GameState.Current.StarStep = StarStep.Called;
         GameState.Current.Scoring.SetCount = 7;
         h.World.Time.TimeScale = 0;
         h.Start();
-        Assert.Equal((0L, false, 200f), (GameState.Current.score, GameState.Current.StarReleased, GameState.Current.time));
-        Assert.Equal((false, false, false, false), (GameState.Current.IsWin, GameState.Current.IsLose, GameState.Current.isPause, GameState.Current.showstar));
+        Assert.Equal((0L, StarStep.Clearing, 200f), (GameState.Current.score, GameState.Current.StarStep, GameState.Current.time));
+        Assert.Equal((false, false, false), (GameState.Current.IsWin, GameState.Current.IsLose, GameState.Current.isPause));
         Assert.Equal(0, GameState.Current.Scoring.SetCount);
         Assert.Equal(1, h.World.Time.TimeScale);
         Assert.Equal("0", h.Loader.TextMenu[0].Text);

@@ -33,7 +33,7 @@ public sealed class StarTests
     public void The_star_waits_for_the_next_refill_pass_then_goes_on_a_top_cell_with_its_flying_effect()
     {
         using var h = Ready(Quiet);
-        GameState.Current.showstar = true;
+        GameState.Current.StarStep = StarStep.Called;
         h.Host.Step(10);
         Assert.Null(GameState.Current.Board.StarJewel);
         GameState.Current.DropTimer = 0.45f;
@@ -55,7 +55,7 @@ public sealed class StarTests
         h.Host.StepSeconds(0.1);
         Assert.False(effect.IsAlive);
         Assert.True(marker.GetChild(0).GetComponent<Animator>()!.Enabled);
-        GameState.Current.showstar = true;
+        GameState.Current.StarStep = StarStep.Called;
         h.Stars.ShowStar();
         Assert.Single(GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject), o => o?.GetComponent<Jewel>()?.type == JewelType.Star);
     }
@@ -75,7 +75,7 @@ public sealed class StarTests
             ##B##A#
             """);
         Clear(5, 8);
-        GameState.Current.showstar = true;
+        GameState.Current.StarStep = StarStep.Called;
         h.Stars.ShowStar();
         Assert.True(h.Host.StepUntil(() => Game.Alive(GameState.Current.Board.StarJewel), 600));
         Assert.Equal(new GridPos(2, 8), GameState.Current.Board.StarJewel!.GetComponent<Jewel>()!.PosMap);
@@ -101,7 +101,7 @@ public sealed class StarTests
         h.Host.Step();
         Assert.False(mark.ActiveSelf);
         Clear(5, 8);
-        GameState.Current.showstar = true;
+        GameState.Current.StarStep = StarStep.Called;
         h.Stars.ShowStar();
         Assert.True(h.Host.StepUntil(() => Game.Alive(GameState.Current.Board.StarJewel), 600));
         h.Host.Step();
@@ -191,12 +191,12 @@ public sealed class StarTests
         foreach (var mode in new[] { GameMode.Level, GameMode.Classic })
         {
             using var h = new PlayHarness(PlayHarness.FullLayout, mode: mode, start: false);
-            GameState.Current.showstar = true;
+            GameState.Current.StarStep = StarStep.Called;
             h.Start();
             h.StepToDealtBoard();
             h.Host.StepSeconds(1);
             Assert.False(Game.Alive(GameState.Current.Board.StarJewel));
-            GameState.Current.showstar = true;
+            GameState.Current.StarStep = StarStep.Called;
             h.Stars.ShowStar();
             h.Host.Step(2);
             Assert.Equal(mode == GameMode.Level, Game.Alive(GameState.Current.Board.StarJewel));
@@ -210,12 +210,12 @@ public sealed class StarTests
         GameState.Current.CellNotEmpty = 3;
         PlayHarness.JewelAt(1, 0).Match.JewelProcessing();
         h.Host.Step(2);
-        Assert.True(GameState.Current.showstar);
+        Assert.Equal(StarStep.Called, GameState.Current.StarStep);
         Assert.Equal(0, GameState.Current.CellNotEmpty);
         // Nothing is placed while the cleared jewels burst and the drop timer runs.
         Assert.False(h.Host.StepUntil(() => GameState.Current.down || Game.Alive(GameState.Current.Board.StarJewel), 20));
         Assert.True(h.Host.StepUntil(() => GameState.Current.down, 20));
-        Assert.False(GameState.Current.showstar);
+        Assert.Equal(StarStep.Taken, GameState.Current.StarStep);
         h.Host.Step();
         var star = GameState.Current.Board.StarJewel!.GetComponent<Jewel>()!;
         Assert.Equal(8, star.PosMap.Y);
@@ -237,7 +237,7 @@ public sealed class StarTests
             ###B###
             """);
         Clear(3, 8);
-        GameState.Current.showstar = true;
+        GameState.Current.StarStep = StarStep.Called;
         h.Stars.ShowStar();
         h.Host.Step(10);
         Assert.True(GameState.Current.down);
@@ -253,7 +253,7 @@ public sealed class StarTests
     public void The_flying_star_follows_a_star_that_falls_while_it_flies()
     {
         using var h = Ready(Quiet);
-        GameState.Current.showstar = true;
+        GameState.Current.StarStep = StarStep.Called;
         h.Stars.ShowStar();
         h.Host.Step();
         var star = GameState.Current.Board.StarJewel!.GetComponent<Jewel>()!;
@@ -284,7 +284,7 @@ public sealed class StarTests
     {
         using var h = new PlayHarness(PlayHarness.FullLayout);
         h.Host.StepSeconds(1);
-        if (raisedInTheGameBefore) GameState.Current.showstar = true;
+        if (raisedInTheGameBefore) GameState.Current.StarStep = StarStep.Called;
         if (mode == 0)
         {
             GameState.Current.Mode = 0;
@@ -293,7 +293,7 @@ public sealed class StarTests
         Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
         h.Host.Step();
         h.StepToDealtBoard();
-        if (!raisedInTheGameBefore) GameState.Current.showstar = true;
+        if (!raisedInTheGameBefore) GameState.Current.StarStep = StarStep.Called;
         GameState.Current.DropTimer = 0.1f;
         h.Host.StepSeconds(0.5);
         Assert.Equal(placed, Game.Alive(GameState.Current.Board.StarJewel));
