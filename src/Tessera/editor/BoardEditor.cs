@@ -179,6 +179,7 @@ public static class BoardEditor
                     l.Place(screen.Buttons[r, c], new Vector3(right + (c - 1) * columns, 1.7f - r * 1.05f, 0));
             l.Place(screen.Bar!.GameObject, new Vector3(right - Pictures.EditorBar.Width / 2, -1.5f, 0));
             l.Place(screen.Status!.GameObject, new Vector3(right, -2.0f, 0));
+            screen.ToolsBeside = true;
             foreach (var foot in new[] { screen.CodeLine!, screen.Help! })
             {
                 l.Place(foot.GameObject, new Vector3(right, -3.0f, 0));
@@ -189,6 +190,7 @@ public static class BoardEditor
         {
             for (int i = 0; i < boxed.Length; i++) boxed[i].BoxWidth = built[i];
             nameBox.Size = builtNameBox;
+            screen.ToolsBeside = false;
             fit.Fit();
             screen.Refresh();
         });
@@ -290,10 +292,23 @@ public sealed class BoardEditorScreen : Component
         else Act(Buttons[Row - FirstButtonRow, Column].Name);
     }
 
-    /// <summary>Moves the cursor; between rows of other widths it keeps to the same place across the screen.</summary>
+    /// <summary>True on a landscape screen, where the tools stand beside the board rather than above and below it.</summary>
+    public bool ToolsBeside;
+
+    /// <summary>
+    /// Moves the cursor; between rows of other widths it keeps to the same place across the screen.
+    /// With the tools beside the board, right from the board's last column goes to the buttons, and
+    /// left from a brush's or button's first column back to the board.
+    /// </summary>
     private void Move(int dx, int dy)
     {
         int width = Width(Row);
+        bool onBoard = Row >= FirstBoardRow && Row < FirstButtonRow;
+        if (ToolsBeside && dy == 0 && (onBoard ? dx > 0 && Column == width - 1 : dx < 0 && Column == 0 && Row != TopRow))
+        {
+            (Row, Column) = onBoard ? (FirstButtonRow, 0) : (FirstBoardRow + BoardDraft.Height / 2, BoardDraft.Width - 1);
+            return;
+        }
         Column = Math.Clamp(Column + dx, 0, width - 1);
         if (dy == 0) return;
         int row = Math.Clamp(Row + dy, 0, Rows - 1);

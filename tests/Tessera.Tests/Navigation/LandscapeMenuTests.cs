@@ -191,4 +191,21 @@ public sealed class LandscapeMenuTests
         Assert.Equal([(0, 0), (0, 1), (0, 5), (1, 1), (0, 5)], seen);
         Assert.True(list.Rows[5].Position.X > 0 && list.Rows[1].Position.X < 0 && list.Rows[5].Position.Y == list.Rows[1].Position.Y);
     }
+
+    [Fact]
+    public void In_the_editor_the_arrows_go_from_the_board_to_the_tools_beside_it_and_back()
+    {
+        using var nav = new NavHost(BoardEditor.SceneName, screen: Wide);
+        var editor = Game.Find("editor")!.GetComponent<BoardEditorScreen>()!;
+        var seen = new List<(int, int)>();
+        foreach (var key in new[] { InputAction.Right, InputAction.Right, InputAction.Right, InputAction.Right, InputAction.Right, InputAction.Left })
+        {
+            nav.Host.Action(key);
+            nav.Host.Step();
+            seen.Add((editor.Row, editor.Column));
+        }
+        // The first arrow shows the cursor on the board's middle; right to its edge, over to the first button, and back.
+        Assert.Equal([(6, 3), (6, 4), (6, 5), (6, 6), (11, 0), (6, 6)], seen);
+        Assert.True(editor.Buttons[0, 0].Position.X > editor.Cells[6, 4].Position.X, "the buttons stand right of the board");
+    }
 }
