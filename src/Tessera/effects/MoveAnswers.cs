@@ -32,9 +32,14 @@ public static class MoveAnswers
 
     private static BurstPool NewPool(GameState game, World world)
     {
-        var pool = world.Create("BurstPool").AddComponent<BurstPool>();
-        pool.Play = game;
-        return pool;
+        // Its wake registers it with its game: the game is handed over before the wake runs.
+        BurstPool? pool = null;
+        world.BuildDeferred(() =>
+        {
+            pool = world.Create("BurstPool").AddComponent<BurstPool>();
+            pool.Play = game;
+        });
+        return pool!;
     }
 
     /// <summary>The whole board lights up once: the end of a type-wide sweep.</summary>

@@ -26,10 +26,14 @@ public sealed class MoveAnswersTests
         Assert.Equal(Vector2.Zero, Game.Camera.Position);
     }
 
-    [Fact]
-    public void AClearFlashesAndThrowsShardsOfItsKindThatAreGoneWithIt()
+    [Theory]
+    [InlineData(false)]
+    // A scene without a pool of its own gets one at its first clear.
+    [InlineData(true)]
+    public void AClearFlashesAndThrowsShardsOfItsKindThatAreGoneWithIt(bool withoutPool)
     {
         using var board = PlayHarness.Board("BBB....");
+        if (withoutPool) GameState.Current.Bursts = null;
         PlayHarness.JewelAt(0, 0).Clear.Destroying();
         board.Step(14);
         Assert.Equal([Art.Art.Shards[2]], GameState.Current.Bursts!.Showing());
