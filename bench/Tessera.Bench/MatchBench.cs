@@ -75,6 +75,10 @@ internal static class BenchBoard
             var hud = Game.Create("top").AddComponent<Hud>();
             if (spawn?.JewelPrefab is { } prefab) prefab.GetRequiredComponent<Jewel>().Hud = hud;
             Game.Create("EffectTimer").AddComponent<EffectTimer>();
+            // As the play scene's builder does: every part that plays is handed the game.
+            foreach (var c in Game.World.AllComponents)
+                if (c is IPlaysGame part) part.Play = GameState.Current;
+            if (spawn?.JewelPrefab is { } copied) HandGame(copied);
         });
         host.Start("Bench");
         var board = GameState.Current.Board;
@@ -83,6 +87,7 @@ internal static class BenchBoard
         board.Jewels = new Jewel?[CellScript.Width, CellScript.Height];
         var template = PlaySceneTemplates.Jewel();
         template.GetRequiredComponent<Jewel>().Hud = Game.Find("top")!.GetComponent<Hud>();
+        HandGame(template);
         var parent = Game.Find("Jewels")!;
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)
@@ -98,5 +103,13 @@ internal static class BenchBoard
                 board.Jewels[x, y] = j;
             }
         return host;
+    }
+
+    /// <summary>Hands the current game to every part of <paramref name="template"/> that plays one.</summary>
+    private static void HandGame(GameObject template)
+    {
+        foreach (var c in template.Components)
+            if (c is IPlaysGame part) part.Play = GameState.Current;
+        foreach (var child in template.Children) HandGame(child);
     }
 }
