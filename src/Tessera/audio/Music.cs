@@ -10,27 +10,29 @@ namespace Tessera.Audio;
 /// </summary>
 public sealed class Music : Component
 {
+    /// <summary>The session whose music this player plays; the scene's builder hands it over.</summary>
+    public Session Session { get; set; } = null!;
 
     private AudioSource? _source;
 
     protected override void Awake()
     {
-        if (Session.Current.music == null)
+        if (Session.music == null)
         {
             GameObject.DontDestroyOnLoad();
-            Session.Current.music = this;
+            Session.music = this;
         }
-        else if (Session.Current.music != this)
+        else if (Session.music != this)
         {
             World.Destroy(GameObject);
             return;
         }
         _source = GetComponent<AudioSource>();
         // The stored switch holds from the first note, whichever scene the game starts in.
-        if (Session.Current.music == this && _source != null)
+        if (Session.music == this && _source != null)
         {
-            _source.Mute = !StoredSwitches.MusicOn;
-            _source.SetVolume(StoredSwitches.Volume(SettingsKeys.MusicVolume));
+            _source.Mute = !StoredSwitches.IsOn(World.Settings, SettingsKeys.Music);
+            _source.SetVolume(StoredSwitches.Volume(World.Settings, SettingsKeys.MusicVolume));
         }
     }
 
@@ -38,17 +40,17 @@ public sealed class Music : Component
     {
         if (_source == null) return;
         // A track may still be in the making when its scene opens: the one playing goes on until it is there.
-        int theme = Session.Current.MusicTheme;
-        var track = SoundCache.MusicFor(theme) ?? (_source.Clip == null ? SoundCache.MusicIfReady : null);
+        int theme = Session.MusicTheme;
+        var track = SoundCache.MusicFor(Session, theme) ?? (_source.Clip == null ? SoundCache.MusicIfReady(Session) : null);
         if (track == null || track == _source.Clip) return;
         _source.Clip = track;
         _source.Play();
-        SoundCache.KeepOnly(theme);
+        SoundCache.KeepOnly(Session, theme);
     }
 
     protected override void OnDestroy()
     {
-        if (Session.Current.music == this) Session.Current.music = null;
+        if (Session.music == this) Session.music = null;
     }
 
     public void SetVolume(float volume) => _source?.SetVolume(volume);

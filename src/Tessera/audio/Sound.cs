@@ -7,6 +7,8 @@ namespace Tessera.Audio;
 /// <summary>The persistent sound-effect player.</summary>
 public sealed class Sound : Component
 {
+    /// <summary>The session whose effects this player plays; the scene's builder hands it over.</summary>
+    public Session Session { get; set; } = null!;
 
     /// <summary>The effects: clear, blast, strike, lightning, refused swap, ice, lock, click, win, loss, the clock's tick, its five rising ticks of the last five seconds, and the win's pour.</summary>
     public AudioClip[] aclip = [];
@@ -15,27 +17,27 @@ public sealed class Sound : Component
 
     protected override void Awake()
     {
-        if (Session.Current.sound == null)
+        if (Session.sound == null)
         {
             GameObject.DontDestroyOnLoad();
-            Session.Current.sound = this;
+            Session.sound = this;
             // The stored switch holds from the first effect, whichever scene the game starts in.
-            Session.Current.isSound = StoredSwitches.SoundOn;
+            Session.isSound = StoredSwitches.IsOn(World.Settings, SettingsKeys.Sound);
         }
-        else if (Session.Current.sound != this)
+        else if (Session.sound != this)
         {
             World.Destroy(GameObject);
             return;
         }
         _source = GetComponent<AudioSource>();
-        if (Session.Current.sound == this) _source?.SetVolume(StoredSwitches.Volume(SettingsKeys.SoundVolume));
+        if (Session.sound == this) _source?.SetVolume(StoredSwitches.Volume(World.Settings, SettingsKeys.SoundVolume));
     }
 
     public void SetVolume(float volume) => _source?.SetVolume(volume);
 
     protected override void OnDestroy()
     {
-        if (Session.Current.sound == this) Session.Current.sound = null;
+        if (Session.sound == this) Session.sound = null;
     }
 
     /// <summary>Half the board's width in world units: the outer columns' sounds come from the sides.</summary>
@@ -50,7 +52,7 @@ public sealed class Sound : Component
     public void Play(SoundEffect effect, float pan = 0f)
     {
         int index = (int)effect;
-        if (!Session.Current.isSound || _source == null || index >= aclip.Length) return;
+        if (!Session.isSound || _source == null || index >= aclip.Length) return;
         _source.PlayOneShot(aclip[index], 1f, pan);
     }
 

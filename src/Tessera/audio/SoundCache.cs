@@ -21,10 +21,10 @@ public static class SoundCache
     public static AudioClip Tension => TensionLayer.Value;
 
     /// <summary>The tension layer, unless another thread is still making the sounds (or makes none, for want of a device).</summary>
-    public static bool TensionIfReady(out AudioClip clip)
+    public static bool TensionIfReady(Session session, out AudioClip clip)
     {
         clip = null!;
-        if (Session.Current.SoundsMadeElsewhere && !TensionLayer.IsValueCreated) return false;
+        if (session.SoundsMadeElsewhere && !TensionLayer.IsValueCreated) return false;
         clip = TensionLayer.Value;
         return true;
     }
@@ -33,16 +33,16 @@ public static class SoundCache
     /// The loop of music theme <paramref name="theme"/> (0 the menus', 1 to 3 the worlds'), or null
     /// while it is being made: a host that makes its sounds on another thread has it made there.
     /// </summary>
-    public static AudioClip? MusicFor(int theme)
+    public static AudioClip? MusicFor(Session session, int theme)
     {
-        if (Session.Current.MusicUnheard) return null;
-        if (theme <= 0 || theme >= WorldTracks.Length) return MusicIfReady;
+        if (session.MusicUnheard) return null;
+        if (theme <= 0 || theme >= WorldTracks.Length) return MusicIfReady(session);
         // A host that makes no track at all, for want of a sound device, gets no world's either.
-        if (Session.Current.SoundsMadeElsewhere && !Track.IsValueCreated) return null;
+        if (session.SoundsMadeElsewhere && !Track.IsValueCreated) return null;
         lock (Gate)
         {
             if (WorldTracks[theme] is { } made) return made;
-            if (!Session.Current.SoundsMadeElsewhere) return WorldTracks[theme] = SoundBank.MakeMusic(theme);
+            if (!session.SoundsMadeElsewhere) return WorldTracks[theme] = SoundBank.MakeMusic(theme);
             Making[theme] ??= Task.Run(() =>
             {
                 var track = SoundBank.MakeMusic(theme);
@@ -60,9 +60,9 @@ public static class SoundCache
     /// Lets go of every world's loop but <paramref name="theme"/>'s: a loop is some 25 MB. Only a host
     /// that makes its sounds on another thread lets go; one that makes them at once keeps them.
     /// </summary>
-    public static void KeepOnly(int theme)
+    public static void KeepOnly(Session session, int theme)
     {
-        if (!Session.Current.SoundsMadeElsewhere) return;
+        if (!session.SoundsMadeElsewhere) return;
         lock (Gate)
             for (int t = 1; t < WorldTracks.Length; t++)
                 if (t != theme) WorldTracks[t] = null;
@@ -82,5 +82,5 @@ public static class SoundCache
     }
 
     /// <summary>The track, or null while another thread is still making it.</summary>
-    public static AudioClip? MusicIfReady => !Session.Current.SoundsMadeElsewhere || Track.IsValueCreated ? Track.Value : null;
+    public static AudioClip? MusicIfReady(Session session) => !session.SoundsMadeElsewhere || Track.IsValueCreated ? Track.Value : null;
 }

@@ -120,7 +120,7 @@ public static class BoardEditor
         screen.Help = Label("help", Language.T(Messages.EditorHelp), new Vector3(0, layout.FootY, 0), 0.22f, new Color(0.86f, 0.9f, 1f, 0.85f), box: layout.Width - 0.4f);
         screen.Ring = KeyFocus.CreateRing();
 
-        AudioPlayers.Create();
+        AudioPlayers.Create(Game.World, Session.Current);
         HoverLooks.Add();
         Fading.Create(Pictures.Fade);
         Landscape(screen, fit, back, boards, title, caption);

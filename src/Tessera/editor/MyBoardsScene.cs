@@ -52,7 +52,7 @@ public static class MyBoardsScene
         Label("keys", Language.T(Messages.MyBoardsKeys), new Vector3(0, -layout.Top + 0.5f, 0), 0.22f, new Color(0.86f, 0.9f, 1f, 0.85f), box: layout.Width - 0.4f);
         list.Ring = KeyFocus.CreateRing();
 
-        AudioPlayers.Create();
+        AudioPlayers.Create(Game.World, Session.Current);
         HoverLooks.Add();
         Fading.Create(Pictures.Fade);
 

@@ -11,22 +11,23 @@ namespace Tessera.Navigation;
 public static class AudioPlayers
 {
     /// <summary>
-    /// Adds the players; <paramref name="theme"/> is the music the scene wants (0 the menus'), or
+    /// Adds the players to <paramref name="world"/>'s scene, for <paramref name="session"/>; <paramref name="theme"/> is the music the scene wants (0 the menus'), or
     /// null to leave it to the scene (the play scene's loader picks its world's).
     /// </summary>
-    public static void Create(int? theme = 0)
+    public static void Create(World world, Session session, int? theme = 0)
     {
-        if (theme is { } t) Session.Current.MusicTheme = t;
-        var music = Game.Create("Music");
+        if (theme is { } t) session.MusicTheme = t;
+        var music = world.Create("Music");
         var track = music.AddComponent<AudioSource>();
         // The menus' loop can start at once; a world's is the music player's to pick once the loader has named the world.
-        track.Clip = theme == 0 ? SoundCache.MusicIfReady : null;
+        track.Clip = theme == 0 ? SoundCache.MusicIfReady(session) : null;
         track.Loop = true;
         track.PlayOnStart = true;
-        music.AddComponent<Music>();
+        music.AddComponent<Music>().Session = session;
 
-        var sound = Game.Create("Sound");
+        var sound = world.Create("Sound");
         sound.AddComponent<AudioSource>();
-        sound.AddComponent<Sound>().aclip = SoundCache.Effects;
+        var effects = sound.AddComponent<Sound>();
+        (effects.aclip, effects.Session) = (SoundCache.Effects, session);
     }
 }

@@ -72,7 +72,7 @@ public sealed class LastSeconds : Component, IPlaysGame
             Layer.Stop();
             return;
         }
-        if (!SoundCache.TensionIfReady(out var clip)) return;
+        if (!SoundCache.TensionIfReady(Play.Session, out var clip)) return;
         var music = Play.Session.music;
         Layer.Clip = clip;
         Layer.Loop = true;

@@ -22,7 +22,8 @@ public static class StoredSwitches
         return v is >= 0 and <= SettingsKeys.VolumeSteps ? v : SettingsKeys.VolumeSteps;
     }
 
-    public static float Volume(string key) => VolumeSteps(key) / (float)SettingsKeys.VolumeSteps;
+    public static float Volume(string key) => Volume(Game.Settings, key);
+    public static float Volume(Settings settings, string key) => VolumeSteps(settings, key) / (float)SettingsKeys.VolumeSteps;
 
     public static bool IsOn(string key) => IsOn(Game.Settings, key);
     public static bool IsOn(Settings settings, string key) => settings.GetString(key, SettingsKeys.On) == SettingsKeys.On;

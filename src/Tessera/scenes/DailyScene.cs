@@ -50,7 +50,7 @@ public static class DailyScene
         var watch = Button(DailyScreen.WatchButton, Pictures.ButtonWatch, new Vector3(0, -4.8f, 0), scale: 1.15f);
         var keys = Label("keys", Language.T(Messages.DailyKeys), new Vector3(0, -5.7f, 0), 0.22f, Soft, box: 7.4f);
 
-        AudioPlayers.Create();
+        AudioPlayers.Create(Game.World, Session.Current);
         AdsObject.Create(Game.World, Session.Current);
         HoverLooks.Add();
         var screen = Game.Create("daily").AddComponent<DailyScreen>();

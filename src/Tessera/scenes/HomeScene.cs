@@ -44,7 +44,7 @@ public static class HomeScene
         var musicCaption = Caption("musiccaption", Messages.Music, music);
         var optionsCaption = Caption("optionscaption", Messages.Options, options);
 
-        AudioPlayers.Create();
+        AudioPlayers.Create(Game.World, Session.Current);
         var ads = AdsObject.Create(Game.World, Session.Current);
         var menuObject = Game.Create("menu");
         var menu = menuObject.AddComponent<Menumove>();

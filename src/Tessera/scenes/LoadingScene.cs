@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessera.Boards;
 using Tessera.Engine;
 using Tessera.Navigation;
+using Tessera.State;
 using Tessera.Text;
 using static Tessera.Navigation.SceneKit;
 using Pictures = Tessera.Art.Art;
@@ -30,7 +31,7 @@ public static class LoadingScene
         var fill = wait.AddComponent<LoadingBar>();
         fill.bar = bar;
         fill.Seconds = seconds;
-        AudioPlayers.Create();
+        AudioPlayers.Create(Game.World, Session.Current);
         Fading.Create(Pictures.Fade);
         WideLayout.Add(background, Pictures.WideLoadingBackground, (l, width) =>
         {

@@ -56,7 +56,7 @@ public static class MapSelectScene
         touch.botButton = dots;
         touch.botButtonSprite = [Pictures.PageDotOff, Pictures.PageDotOn];
         touch.focus = KeyFocus.Add(touch.GameObject, [], touch.ClickProcess);
-        AudioPlayers.Create();
+        AudioPlayers.Create(Game.World, Session.Current);
         DailyShortcut.Add(Game.World);
         HoverLooks.Add();
         Fading.Create(Pictures.Fade);

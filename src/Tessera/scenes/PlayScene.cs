@@ -119,7 +119,7 @@ public static class PlayScene
         loader.TextMenu = BuildHud(top, menu, game);
         var playingUI = Game.Create("PlayingUI");
 
-        AudioPlayers.Create(theme: null);
+        AudioPlayers.Create(Game.World, Session.Current, theme: null);
 
         // The touch controller is made before the pause screen, so that it updates first: one back-key
         // press pauses and the next resumes. It is wired with the screens' objects, which are built after it.

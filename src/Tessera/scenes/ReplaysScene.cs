@@ -46,7 +46,7 @@ public static class ReplaysScene
         var status = Label("status", "", new Vector3(0, -5.02f, 0), 0.22f, Soft, box: 7.2f);
         Label("keys", Language.T(Messages.ReplaysKeys), new Vector3(0, 4.7f, 0), 0.22f, Soft, box: 7.4f);
 
-        AudioPlayers.Create();
+        AudioPlayers.Create(Game.World, Session.Current);
         AdsObject.Create(Game.World, Session.Current);
         HoverLooks.Add();
         var screen = Game.Create("replays").AddComponent<ReplaysScreen>();

@@ -3,6 +3,7 @@ using Tessera.Daily;
 using Tessera.Engine;
 using Tessera.Navigation;
 using Tessera.Progress;
+using Tessera.State;
 using Tessera.Text;
 using static Tessera.Navigation.SceneKit;
 using Pictures = Tessera.Art.Art;
@@ -44,7 +45,7 @@ public static class WorldSelectScene
         touch.title = title;
         touch.titlesprite = Pictures.WorldTitles;
         touch.focus = KeyFocus.Add(touch.GameObject, [], touch.ClickProcess);
-        AudioPlayers.Create();
+        AudioPlayers.Create(Game.World, Session.Current);
         DailyShortcut.Add(Game.World);
         HoverLooks.Add();
         Fading.Create(Pictures.Fade);

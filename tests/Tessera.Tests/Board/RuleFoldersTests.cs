@@ -18,6 +18,7 @@ public sealed class RuleFoldersTests
     [InlineData("play")]
     [InlineData("replays")]
     [InlineData("ads")]
+    [InlineData("audio")]
     public void NoRuleReadsTheCurrentGameTheSessionOrTheEngineFacade(string folder)
     {
         var dir = Path.Combine(LevelLabRunner.RepositoryRoot, "src", "Tessera", folder);

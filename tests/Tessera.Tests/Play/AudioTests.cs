@@ -34,7 +34,7 @@ public sealed class AudioTests
         LevelStart.Play(201);
         nav.WaitFor(GlobalConsts.SCENE_PLAY);
         nav.Host.Step(30);
-        Assert.Null(SoundCache.MusicFor(3));
+        Assert.Null(SoundCache.MusicFor(Session.Current, 3));
         Assert.NotEqual("music3", Session.Current.music!.GetComponent<AudioSource>()!.Clip?.Name);
         Assert.DoesNotContain(nav.Host.Sounds, s => s.Clip == "music3");
     }

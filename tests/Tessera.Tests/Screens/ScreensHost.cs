@@ -23,7 +23,8 @@ internal sealed class ScreensHost : IDisposable
             Game.Create("Main Camera").LocalPosition = new Vector3(0, 0, 10);
             var player = Game.Create("Sound");
             player.AddComponent<AudioSource>();
-            player.AddComponent<Sound>().aclip = SoundCache.Effects;
+            var sound = player.AddComponent<Sound>();
+            (sound.aclip, sound.Session) = (SoundCache.Effects, Session.Current);
             screens = PlaySceneScreens.Build(Game.World, Session.Current, GameState.Current);
         });
         if (mode == GameMode.Level) LevelStart.Prepare(level);
