@@ -45,7 +45,7 @@ public sealed class CellScript : Component, IPlaysGame
 
     protected override void Update()
     {
-        if (!Play.movedone) SlideGridIn();
+        if (Play.GridSliding) SlideGridIn();
     }
 
     public int[,] mapReader(string mapname) => LayoutReader.Read(World.Resources, mapname);
@@ -100,7 +100,7 @@ public sealed class CellScript : Component, IPlaysGame
         var p = parent.LocalPosition;
         float x = p.X;
         // No window: the grid stops where it first reaches or passes its place.
-        if (Approach.StepDown(ref x, SlideEnd, SlideSpeed, snap: 0)) Play.movedone = true;
+        if (Approach.StepDown(ref x, SlideEnd, SlideSpeed, snap: 0)) Play.GridSliding = false;
         parent.LocalPosition = p with { X = x };
     }
 }

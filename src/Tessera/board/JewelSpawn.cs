@@ -36,15 +36,15 @@ public sealed class JewelSpawn : Component, IPlaysGame
 
     protected override void Awake()
     {
-        Play.spawnStart = true;
+        Play.RefillOn = true;
         Play.Board.Jewels = new Jewel?[CellScript.Width, CellScript.Height];
         Play.posX = new int[CellScript.Width];
     }
 
     protected override void Update()
     {
-        if (!Play.isRespawn) return;
-        Play.isRespawn = false;
+        if (!Play.DealAsked) return;
+        Play.DealAsked = false;
         Respawn();
     }
 
@@ -170,7 +170,7 @@ public sealed class JewelSpawn : Component, IPlaysGame
 
     public void SpawnJe()
     {
-        if (!Play.spawnStart) return;
+        if (!Play.RefillOn) return;
         var map = Play.Board.Codes;
         for (int x = 0; x < CellScript.Width; x++)
         {

@@ -61,7 +61,7 @@ public sealed class MoveHints : Component, IPlaysGame
     public void CountDownHintTimers()
     {
         float dt = World.Time.DeltaTime;
-        if (Play.isRun && Play.supportTimeRp <= 0 && Play.spawnStart) SearchForMove();
+        if (Play.isRun && Play.supportTimeRp <= 0 && Play.RefillOn) SearchForMove();
         else if (Play.isRun) Play.supportTimeRp -= dt;
         if (Play.supportTime > 0 && Play.isRun)
         {
@@ -120,7 +120,7 @@ public sealed class MoveHints : Component, IPlaysGame
             World.Destroy(message, NoMoveMessageTime);
         }
         yield return new WaitForSeconds(NoMoveMessageTime);
-        Play.isRespawn = true;
+        Play.DealAsked = true;
         yield return new WaitForSeconds(AfterRespawnWait);
         if (!Play.Phase.HasEnded) Play.Phase.StartClock();
         Play.Phase.ReleaseBoard(BoardHold.NewDeal);

@@ -100,8 +100,8 @@ public sealed class Hud : Component, IPlaysGame
     /// <summary>Tells the host, once per game, how the game ended.</summary>
     public static void ReportResult(GameState game, World world, bool won)
     {
-        if (game.resultReported) return;
-        game.resultReported = true;
+        if (game.ResultReported) return;
+        game.ResultReported = true;
         var record = game.MapPlayer;
         bool classic = game.Mode != GameMode.Level;
         float left = Math.Max(0, game.time);
@@ -163,7 +163,7 @@ public sealed class Hud : Component, IPlaysGame
 
     public IEnumerator ClassicUplevel()
     {
-        Play.spawnStart = false;
+        Play.RefillOn = false;
         MoveHints.SearchOnceSettled(Play);
         for (int x = 0; x < CellScript.Width; x++)
             for (int y = 0; y < CellScript.Height; y++)

@@ -54,15 +54,15 @@ public sealed class MapLoader : Component, IPlaysGame
         // The star is earned again; a call raised in a game that ended before its refill must not reach this board.
         Play.StarStep = StarStep.Clearing;
         Play.Phase.Begin();
-        Play.resultReported = false;
+        Play.ResultReported = false;
         Play.Scoring.StartGame();
         setbackground();
         setLvlabel();
         Scoreupdate();
         yield return new WaitForSeconds(1.5);
-        Play.movedone = false;
+        Play.GridSliding = true;
         yield return new WaitForSeconds(1.8);
-        Play.isRespawn = true;
+        Play.DealAsked = true;
         if (GetComponent<DropTimer>() is { } drops) drops.Enabled = true;
     }
 

@@ -54,7 +54,7 @@ public sealed class GameState : ISharedByCopies
     /// <summary>This game opens with its goal card: decided as its scene is built, and carried by its replay.</summary>
     public bool ShowsGoalCard { get; set; }
     /// <summary>This game's end has been reported to the host.</summary>
-    public bool resultReported { get; set; }
+    public bool ResultReported { get; set; }
 
     // The drop timer's.
     /// <summary>Seconds until the next gravity and refill pass.</summary>
@@ -64,9 +64,12 @@ public sealed class GameState : ISharedByCopies
     /// <summary>The board: its layout codes, cells and jewels, and the rules that read them.</summary>
     public Board Board { get; } = new();
     public int[] posX { get; set; } = new int[CellScript.Width];
-    public bool spawnStart { get; set; } = true;
-    public bool isRespawn { get; set; }
-    public bool movedone { get; set; } = true;
+    /// <summary>The spawner refills the board, and the move search may run; off while a classic level-up clears the board.</summary>
+    public bool RefillOn { get; set; } = true;
+    /// <summary>The spawner deals the whole board in its next frame: the first deal, or a new one when no move is left.</summary>
+    public bool DealAsked { get; set; }
+    /// <summary>The cell grid slides into view: the loader starts it, the grid stops it in its place.</summary>
+    public bool GridSliding { get; set; }
 
     // The touch controller's.
     public float supportTime { get; set; } = MoveHints.HintWait;

@@ -76,7 +76,7 @@ public sealed class SpawnTests
     public void Without_spawnStart_gravity_still_runs_but_nothing_new_appears()
     {
         using var h = PlayHarness.Board(Gappy);
-        GameState.Current.spawnStart = false;
+        GameState.Current.RefillOn = false;
         GameState.Current.Board.DropAll();
         h.Spawn.SpawnJe();
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, Column0Rows());
@@ -212,7 +212,7 @@ public sealed class SpawnTests
         Assert.Equal(4, GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject).Count(Game.Alive));
         Assert.True(Game.Alive(new HintFinder(GameState.Current.Board).MoveSupportObjects()[0]));
         Assert.Empty(Session.Current.BoardWarnings);
-        Assert.False(GameState.Current.isRespawn);
+        Assert.False(GameState.Current.DealAsked);
     }
 
     [Theory]

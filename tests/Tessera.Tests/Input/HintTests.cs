@@ -58,9 +58,9 @@ public sealed class HintTests
         var message = Game.Find("nomove(Clone)")!;
         Assert.Equal(new System.Numerics.Vector3(PlayHarness.WorldOf(3, 4), -4), message.Position);
         b.Step(149);
-        Assert.False(GameState.Current.isRespawn);
+        Assert.False(GameState.Current.DealAsked);
         b.Step();
-        Assert.True(GameState.Current.isRespawn);
+        Assert.True(GameState.Current.DealAsked);
         Assert.Null(Game.Find("nomove(Clone)"));
         b.Step(59);
         Assert.True(GameState.Current.down);

@@ -128,7 +128,7 @@ public sealed class HudTests
         GameState.Current.scorebar = 5001;
         h.Host.Step();
         Assert.True(h.Menu.onetime);
-        Assert.False(GameState.Current.spawnStart);
+        Assert.False(GameState.Current.RefillOn);
         h.Host.StepSeconds(1.6);
         Assert.Equal(GlobalConsts.SCENE_PLAY, h.Host.SceneSwitches[^1]);
         Assert.Equal(2, h.Host.SceneSwitches.Count);

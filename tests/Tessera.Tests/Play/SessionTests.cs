@@ -23,7 +23,7 @@ public sealed class SessionTests
         var fresh = Session.Start();
         Assert.Same(fresh, Session.Current);
         Assert.Same(fresh.Play, GameState.Current);
-        Assert.Equal((0L, GameMode.Level, false, 200f, true), (fresh.Play.score, fresh.Play.Mode, fresh.Play.isPause, fresh.Play.time, fresh.Play.spawnStart));
+        Assert.Equal((0L, GameMode.Level, false, 200f, true), (fresh.Play.score, fresh.Play.Mode, fresh.Play.isPause, fresh.Play.time, fresh.Play.RefillOn));
         Assert.Equal(0, fresh.Play.Board.Codes[0, 0]);
         Assert.Equal((0, 1), (fresh.world, fresh.WorldNumber));
         Assert.Empty(fresh.DataPlayer);

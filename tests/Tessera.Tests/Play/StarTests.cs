@@ -121,7 +121,7 @@ public sealed class StarTests
         (star.type, star.PowerUp) = (JewelType.Star, PowerUpCode.Star);
         GameState.Current.Board.StarJewel = star.GameObject;
         for (int y = jewelsBelow; y < 5; y++) Clear(3, y);
-        GameState.Current.spawnStart = false;
+        GameState.Current.RefillOn = false;
         GameState.Current.Board.DropAll();
         Assert.True(h.Host.StepUntil(() => star.baseY == -1, 120));
         Assert.Equal(jewelsBelow, star.PosMap.Y);
@@ -147,7 +147,7 @@ public sealed class StarTests
         (star.type, star.PowerUp) = (JewelType.Star, PowerUpCode.Star);
         GameState.Current.Board.StarJewel = star.GameObject;
         for (int y = 2; y < 6; y++) Clear(3, y);
-        GameState.Current.spawnStart = false;
+        GameState.Current.RefillOn = false;
         GameState.Current.Board.DropAll();
         Assert.True(h.Host.StepUntil(() => star.baseY == -1, 120));
         Assert.Equal(2, star.PosMap.Y);
@@ -262,7 +262,7 @@ public sealed class StarTests
         h.Host.StepSeconds(0.5);
         int column = (int)star.PosMap.X;
         for (int y = 0; y < 8; y++) Clear(column, y);
-        GameState.Current.spawnStart = false;
+        GameState.Current.RefillOn = false;
         GameState.Current.Board.DropAll();
         Assert.True(h.Host.StepUntil(() => star.baseY == -1, 120));
         Assert.Equal(0, star.PosMap.Y);

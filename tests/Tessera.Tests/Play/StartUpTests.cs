@@ -12,11 +12,11 @@ public sealed class StartUpTests
         using var h = new PlayHarness(PlayHarness.FullLayout);
         var cells = Game.Find("Cells")!;
         h.Host.StepSeconds(1.45);
-        Assert.True(GameState.Current.movedone);
+        Assert.False(GameState.Current.GridSliding);
         Assert.Equal(PlayScene.CellsStartX, cells.LocalPosition.X);
         h.Host.StepSeconds(0.1);
-        Assert.False(GameState.Current.movedone);
-        Assert.True(h.Host.StepUntil(() => GameState.Current.movedone, 120));
+        Assert.True(GameState.Current.GridSliding);
+        Assert.True(h.Host.StepUntil(() => !GameState.Current.GridSliding, 120));
         Assert.Equal(CellScript.SlideEnd, cells.LocalPosition.X);
         Assert.Equal(0, cells.LocalPosition.Y);
         Assert.All(GameState.Current.Board.Jewels.Cast<Jewel?>().Select(j => j?.GameObject), o => Assert.Null(o));
@@ -38,9 +38,9 @@ public sealed class StartUpTests
     {
         using var h = new PlayHarness(PlayHarness.FullLayout);
         const double frame = 1 / 60.0;
-        Assert.InRange(TimeWhen(h, () => !GameState.Current.movedone), 1.5 - 1e-6, 1.5 + frame);
+        Assert.InRange(TimeWhen(h, () => GameState.Current.GridSliding), 1.5 - 1e-6, 1.5 + frame);
         Assert.InRange(TimeWhen(h, () => h.DropTimer.Enabled), PlayHarness.DealTime - 1e-6, PlayHarness.DealTime + frame);
-        Assert.True(GameState.Current.isRespawn || Game.Alive(GameState.Current.Board.Jewels[0, 0]?.GameObject));
+        Assert.True(GameState.Current.DealAsked || Game.Alive(GameState.Current.Board.Jewels[0, 0]?.GameObject));
         Assert.InRange(TimeWhen(h, () => GameState.Current.isRun), Hud.StartWait - 1e-6, Hud.StartWait + frame);
     }
 }

@@ -134,7 +134,7 @@ public sealed class BoardInvariants
     /// <summary>Dealt, settled and not being dealt anew: nothing falls, slides or is cleared, and the board is not held.</summary>
     private static bool IsStill()
     {
-        if (GameState.Current.isRespawn || !GameState.Current.spawnStart) return false;
+        if (GameState.Current.DealAsked || !GameState.Current.RefillOn) return false;
         bool any = false;
         var play = GameState.Current;
         foreach (var p in Tessera.Boards.Board.Positions()) any |= play.Board.JewelAt(p) != null;
