@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Tessera.Engine;
 using Tessera.Engine.Headless;
 using Tessera.Gameplay;
 using Tessera.Navigation;
@@ -34,4 +35,19 @@ public class PlayFrameBench
 
     [Benchmark]
     public void SettledFrame() => _host.Step();
+
+    private readonly DrawList _list = new();
+
+    /// <summary>
+    /// What the window's loop does for the game at each wake of a board at rest with the hint
+    /// pulsing: three frames stepped back to back, then the draw list built that the presenter
+    /// compares with the screen's.
+    /// </summary>
+    [Benchmark]
+    public int RestingWake()
+    {
+        _host.Step(3);
+        _list.Build(_host.World);
+        return _list.Count;
+    }
 }

@@ -38,7 +38,8 @@ public struct DrawCommand
 /// <summary>
 /// Collects what a frame shows, back to front, without allocating once warmed up. Frame after frame
 /// the same things are usually drawn in the same order, so when every sort key is the one of the
-/// last build the last order is used again instead of sorting.
+/// last build the last order is used again instead of sorting, and while the keys come as they came
+/// last time each command is put straight where that order puts it, not copied there afterwards.
 /// </summary>
 public sealed class DrawList
 {
@@ -64,6 +65,10 @@ public sealed class DrawList
     private SortKey[] _lastKeys = new SortKey[256];
     private int _lastCount = -1;
     private int[] _order = new int[256];
+    /// <summary>Where the last sort put each command, by the place it was collected in.</summary>
+    private int[] _slot = new int[256];
+    /// <summary>This build's commands so far went straight to their places in the last order.</summary>
+    private bool _inPlace;
     private SortKey[] _sorting = new SortKey[256];
     private DrawCommand[] _items = new DrawCommand[256];
     private DrawCommand[] _sorted = new DrawCommand[256];
@@ -80,6 +85,7 @@ public sealed class DrawList
     {
         _count = 0;
         _ownersKnown = false;
+        _inPlace = _lastCount > 0;
         foreach (var c in CollectionsMarshal.AsSpan(world.Renderers))
         {
             switch (c)
@@ -142,9 +148,20 @@ public sealed class DrawList
                     break;
             }
         }
+        // Every key as last time: every command already sits where the last order puts it.
+        if (_inPlace && _count == _lastCount) return;
+        LeavePlaces();
         if (!SameKeysAsLastBuild()) SortKeys();
         if (_sorted.Length < _items.Length) _sorted = new DrawCommand[_items.Length];
         for (int i = 0; i < _count; i++) _sorted[i] = _items[_order[i]];
+    }
+
+    /// <summary>The commands put in their places so far go back to the order they were collected in.</summary>
+    private void LeavePlaces()
+    {
+        if (!_inPlace) return;
+        _inPlace = false;
+        for (int i = 0; i < _count; i++) _items[i] = _sorted[_slot[i]];
     }
 
     private bool SameKeysAsLastBuild()
@@ -160,11 +177,16 @@ public sealed class DrawList
         if (_lastKeys.Length < _keys.Length) _lastKeys = new SortKey[_keys.Length];
         if (_sorting.Length < _keys.Length) _sorting = new SortKey[_keys.Length];
         if (_order.Length < _keys.Length) _order = new int[_keys.Length];
+        if (_slot.Length < _keys.Length) _slot = new int[_keys.Length];
         Array.Copy(_keys, _lastKeys, _count);
         _lastCount = _count;
         Array.Copy(_keys, _sorting, _count);
         _sorting.AsSpan(0, _count).Sort();
-        for (int i = 0; i < _count; i++) _order[i] = _sorting[i].Index;
+        for (int i = 0; i < _count; i++)
+        {
+            _order[i] = _sorting[i].Index;
+            _slot[_order[i]] = i;
+        }
     }
 
     /// <summary>
@@ -265,13 +287,24 @@ public sealed class DrawList
 
     private void Add(int order, float z, long id, in DrawCommand cmd)
     {
+        var key = new SortKey(order, z, id, _count);
+        if (_inPlace)
+        {
+            if (_count < _lastCount && key.SameAs(_lastKeys[_count]))
+            {
+                _keys[_count] = key;
+                _sorted[_slot[_count++]] = cmd;
+                return;
+            }
+            LeavePlaces();
+        }
         if (_count == _items.Length)
         {
             Array.Resize(ref _items, _items.Length * 2);
             Array.Resize(ref _keys, _items.Length);
         }
         _items[_count] = cmd;
-        _keys[_count] = new SortKey(order, z, id, _count);
+        _keys[_count] = key;
         _count++;
     }
 }

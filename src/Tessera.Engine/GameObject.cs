@@ -21,11 +21,19 @@ public sealed class GameObject
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private float _localRotation;
-    // The world transform as last computed, each valid while the world's transform epoch is the one
-    // stored beside it: a quiet screen asks for every drawn object's transform each frame.
+    // The world transform as last computed, each with the world's transform epoch it was computed
+    // at: valid while neither this object nor an ancestor has moved since. A screen at rest asks for
+    // every drawn object's transform each frame, while a pulse or a glint moves a few of them.
     private Vector3 _position, _lossyScale;
     private float _rotation;
     private long _positionEpoch = -1, _scaleEpoch = -1, _rotationEpoch = -1;
+    /// <summary>The world's transform epoch at this object's last change of its own transform or parent.</summary>
+    private long _movedAt;
+    // Whether the object and its ancestors are active, valid while the world's activity epoch is the
+    // one stored beside it: every frame asks it of each updating, animating and drawing component.
+    private bool _activeInHierarchy;
+    private long _activeEpoch = -1;
+    private bool _alive = true;
 
     internal GameObject(string name, World? world, bool template)
     {
@@ -40,7 +48,16 @@ public sealed class GameObject
     internal World? World { get; }
     public bool IsTemplate { get; }
     /// <summary>False once removed (or for a template's parts, never in a scene).</summary>
-    public bool IsAlive { get; internal set; } = true;
+    public bool IsAlive
+    {
+        get => _alive;
+        internal set
+        {
+            if (_alive == value) return;
+            _alive = value;
+            ActivityChanged();
+        }
+    }
     /// <summary>Marked to survive scene switches (roots only).</summary>
     public bool Survives { get; private set; }
 
@@ -99,6 +116,7 @@ public sealed class GameObject
         _parent?._children.Remove(this);
         _parent = parent;
         Moved();
+        ActivityChanged();
         parent?._children.Add(this);
         if (keepWorld)
         {
@@ -122,11 +140,26 @@ public sealed class GameObject
     {
         get
         {
-            if (!IsAlive || IsTemplate) return false;
-            for (var o = this; o != null; o = o._parent)
-                if (!o._activeSelf) return false;
-            return true;
+            var world = World;
+            if (world != null && _activeEpoch == world.ActivityEpoch) return _activeInHierarchy;
+            bool active = ActiveUpTheTree();
+            if (world != null) (_activeInHierarchy, _activeEpoch) = (active, world.ActivityEpoch);
+            return active;
         }
+    }
+
+    private bool ActiveUpTheTree()
+    {
+        if (!_alive || IsTemplate) return false;
+        for (var o = this; o != null; o = o._parent)
+            if (!o._activeSelf) return false;
+        return true;
+    }
+
+    /// <summary>Some object's active flag, parent or life changed: every remembered activity is stale.</summary>
+    private void ActivityChanged()
+    {
+        if (World is { } w) w.ActivityEpoch++;
     }
 
     /// <summary>Deactivating ends the routines of every component in the subtree.</summary>
@@ -135,6 +168,7 @@ public sealed class GameObject
         if (_activeSelf == active) return;
         bool was = ActiveInHierarchy;
         _activeSelf = active;
+        ActivityChanged();
         if (was && !ActiveInHierarchy) World?.Deactivated(this);
         if (active) World?.StartMayBeDue();
     }
@@ -190,18 +224,27 @@ public sealed class GameObject
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
-    /// <summary>Any transform of the world changed: every object's remembered world transform is stale.</summary>
+    /// <summary>This object's transform or parent changed: its remembered world transform and its descendants' are stale.</summary>
     private void Moved()
     {
-        if (World is { } w) w.TransformEpoch++;
+        if (World is { } w) _movedAt = ++w.TransformEpoch;
+    }
+
+    /// <summary>Whether a world transform computed at <paramref name="epoch"/> still holds: nothing up the tree moved since.</summary>
+    private bool Unmoved(long epoch)
+    {
+        if (epoch < 0) return false;
+        for (var o = this; o != null; o = o._parent)
+            if (o._movedAt > epoch) return false;
+        return true;
     }
 
     public Vector3 LossyScale
     {
         get
         {
+            if (Unmoved(_scaleEpoch)) return _lossyScale;
             long epoch = World?.TransformEpoch ?? -1;
-            if (epoch >= 0 && _scaleEpoch == epoch) return _lossyScale;
             var s = _localScale;
             for (var p = _parent; p != null; p = p._parent) s *= p._localScale;
             (_lossyScale, _scaleEpoch) = (s, epoch);
@@ -213,8 +256,8 @@ public sealed class GameObject
     {
         get
         {
+            if (Unmoved(_rotationEpoch)) return _rotation;
             long epoch = World?.TransformEpoch ?? -1;
-            if (epoch >= 0 && _rotationEpoch == epoch) return _rotation;
             float r = _localRotation;
             for (var p = _parent; p != null; p = p._parent) r += p._localRotation;
             (_rotation, _rotationEpoch) = (r, epoch);
@@ -226,8 +269,8 @@ public sealed class GameObject
     {
         get
         {
+            if (Unmoved(_positionEpoch)) return _position;
             long epoch = World?.TransformEpoch ?? -1;
-            if (epoch >= 0 && _positionEpoch == epoch) return _position;
             var p = _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
             (_position, _positionEpoch) = (p, epoch);
             return p;
@@ -315,6 +358,7 @@ public sealed class GameObject
         _parent?._children.Remove(this);
         _parent = null;
         Moved();
+        ActivityChanged();
     }
 
     internal void ForEachInSubtree(Action<GameObject> action)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Tessera.Engine.Replays;
 
 namespace Tessera.Engine;
@@ -33,7 +34,6 @@ public sealed class World
     /// <summary>The components that draw, in creation order: the draw list walks only these.</summary>
     private readonly List<Component> _renderers = new();
     private readonly List<Component> _pendingStart = new();
-    private readonly List<Component> _updateSnapshot = new();
     private readonly List<Animator> _animators = new();
     // Only components that have a per-frame or fixed step are walked each frame.
     private readonly List<Component> _updating = new();
@@ -267,14 +267,23 @@ public sealed class World
         Compact();
     }
 
+    /// <summary>
+    /// Steps the components of <paramref name="list"/> that were started and active as the pass
+    /// began, each if it still is when its turn comes. Components added meanwhile go to the end of
+    /// the list, and nothing is taken out of it before the frame ends, so the pass marks who runs by
+    /// place rather than copying them out.
+    /// </summary>
     private void ForEachRunning(List<Component> list, Action<Component> step)
     {
-        _updateSnapshot.Clear();
-        foreach (var c in list)
-            if (c.Started && c.IsActiveAndEnabled) _updateSnapshot.Add(c);
-        foreach (var c in _updateSnapshot)
-            if (c.IsActiveAndEnabled) step(c);
+        int count = list.Count;
+        if (_runs.Length < count) _runs = new bool[Math.Max(count, _runs.Length * 2)];
+        var items = CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < count; i++) _runs[i] = items[i].Started && items[i].IsActiveAndEnabled;
+        for (int i = 0; i < count; i++)
+            if (_runs[i] && list[i].IsActiveAndEnabled) step(list[i]);
     }
+
+    private bool[] _runs = new bool[256];
 
     private bool _startPending;
 
@@ -470,8 +479,11 @@ public sealed class World
     /// <summary>The live list of drawing components, for the draw list's walk each frame.</summary>
     internal List<Component> Renderers => _renderers;
 
-    /// <summary>Counts changes to any object's transform; objects remember their world transform per count.</summary>
+    /// <summary>Counts changes to any object's transform; objects remember their world transform with the count it was computed at.</summary>
     internal long TransformEpoch;
+
+    /// <summary>Counts changes to any object's active flag, parent or life; objects remember whether they are active per count.</summary>
+    internal long ActivityEpoch;
     public IReadOnlyList<GameObject> AllObjects => _objects;
 
     /// <summary>Stops every sound this world plays: a world let go of (a replay started again) falls silent at once.</summary>

@@ -147,5 +147,43 @@ public sealed class ObjectTests
         Assert.Equal(before, leaf.Position);
         leaf.LocalPosition = new Vector3(-0f, 0, 0);
         Assert.True(float.IsNegative(leaf.LocalPosition.X));
+
+        // Read after an object elsewhere moved, then an ancestor moves: the read is stale all the same.
+        var other = Game.Create("other");
+        other.LocalPosition = new Vector3(5, 5, 0);
+        var read = leaf.Position;
+        root.LocalPosition = new Vector3(20, 0, 0);
+        Assert.Equal(read.X + 10, leaf.Position.X, 4);
+    }
+
+    [Fact]
+    public void Whether_an_object_is_active_read_once_follows_every_later_change_up_the_tree()
+    {
+        using var f = new EngineFixture();
+        var root = Game.Create("root");
+        var mid = root.AddChild("mid");
+        var leaf = mid.AddChild("leaf");
+        var probe = leaf.AddComponent<Probe>();
+        var shelf = Game.Create("shelf");
+        shelf.SetActive(false);
+        Assert.True(leaf.ActiveInHierarchy);
+        Assert.True(probe.IsActiveAndEnabled);
+
+        root.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+        root.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+        leaf.SetParent(shelf);
+        Assert.False(leaf.ActiveInHierarchy);
+        shelf.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+        leaf.SetParent(mid);
+        mid.SetActive(false);
+        Assert.False(probe.IsActiveAndEnabled);
+        mid.SetActive(true);
+        Assert.True(probe.IsActiveAndEnabled);
+        Game.Destroy(mid);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.False(probe.IsActiveAndEnabled);
     }
 }
