@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # The window's pixels are always the frame's: plays a scripted session under Xvfb with the game's
 # --check-frames, which compares the window (read back from the X server) with a whole redraw after
-# every frame, through every scene fade, the pause, the tip card opening and closing, a shrink, an
-# enlargement, F11 on and off, and an unmap and map (what a window manager does to minimise and
+# every frame, through every scene fade, the pause, the tip card opening and closing, a shrink, a
+# landscape window (a level laid out beside its column), an enlargement, F11 on and off, and an unmap and map (what a window manager does to minimise and
 # restore). The session runs twice at once, on a server with MIT-SHM and on one without. Then the
 # game must draw on a display without GLX and without the OpenGL libraries, and say in one line where
 # it cannot draw (256 colours, no display); and quick F11 presses and an unmapped window are tried in a level.
@@ -49,10 +49,12 @@ session() {
   until_ "in WorldSelect"; sleep 1; k Return; sleep 0.3; k Return   # world 1, to the level select
   # Shrunk here, not in play: a window that changes size may lose the focus, and that pauses a level.
   until_ "in MapSelect"; sleep 1; x windowsize "$wid" 400 711       # shrink
+  sleep 1;   x windowsize "$wid" 1000 600                            # landscape: the level is laid out for it
   sleep 1;   k Return; sleep 0.3; k Return           # level 1
   until_ "in PlayScene"; sleep 4; k Escape           # pause
-  # "menu": up to the first button whatever has the focus, two down; the tip card, over the level select.
-  until_ "paused"; sleep 1.5; k Up Up Up Up Up; sleep 0.2; k Down Down; sleep 0.3; k Return
+  # "menu": left to the first button whatever has the focus, two right (the landscape pause sets its
+  # buttons in a row); the tip card, over the level select.
+  until_ "paused"; sleep 1.5; k Left Left Left Left Left; sleep 0.2; k Right Right; sleep 0.3; k Return
   until_ "card up"; sleep 0.5; x windowsize "$wid" 700 1000         # enlarge under the card; it closes by itself
   until_ "card gone"; sleep 1; k Escape              # back to the world select
   until_ "in WorldSelect" 2; sleep 1; k F11          # fullscreen
@@ -78,7 +80,7 @@ report() { # report NAME CODE
   [ "$code" = 0 ] || { fail=1; return; }
   # The session must have gone where it meant to: else a change of the menus would pass unseen.
   local need
-  for need in "card [1-9]" "paused [1-9]" "content lost [1-9]" "in parts" "400x711" "700x1000" "1280x1024" \
+  for need in "card [1-9]" "paused [1-9]" "content lost [1-9]" "in parts" "400x711" "1000x600" "700x1000" "1280x1024" \
               "scene switches ([6-9]|[1-9][0-9])" "MapSelect" "WorldSelect" "PlayScene"; do
     grep -Eq "$need" <<<"$line" || { echo "[$name]   the session did not see: $need"; fail=1; }
   done

@@ -130,6 +130,10 @@ public static class Art
     public static readonly Picture WinPanel = ScreenPanel("winpanel", 6.5f, 8.2f, Screens.WinPanel, Messages.LevelCleared);
     public static readonly Picture PausePanel = ScreenPanel("pausepanel", 6.5f, 6.8f, Screens.PausePanel, Messages.Paused);
     public static readonly Picture LosePanel = ScreenPanel("losepanel", 6.5f, 7.6f, Screens.LosePanel, Messages.GameOver);
+    /// <summary>The same three panels for a landscape window: what stood in one column stands in two.</summary>
+    public static readonly Picture WinPanelWide = ScreenPanel("winpanel-wide", 11.8f, 6.0f, Screens.WinPanel, Messages.LevelCleared);
+    public static readonly Picture PausePanelWide = ScreenPanel("pausepanel-wide", 11.6f, 4.8f, Screens.PausePanel, Messages.Paused);
+    public static readonly Picture LosePanelWide = ScreenPanel("losepanel-wide", 11.6f, 5.6f, Screens.LosePanel, Messages.GameOver);
     public static readonly Picture ButtonMenu = LabelButton("menu", Ink.Blue, Screens.Glyph.Menu, Messages.Menu, false);
     public static readonly Picture ButtonMenuPressed = LabelButton("menu-pressed", Ink.Blue, Screens.Glyph.Menu, Messages.Menu, true);
     public static readonly Picture ButtonResume = LabelButton("resume", Ink.Green, Screens.Glyph.Play, Messages.Resume, false);

@@ -3,7 +3,9 @@ using Tessera.Art;
 using Tessera.Boards;
 using Tessera.Engine;
 using Tessera.Gameplay;
+using Tessera.Navigation;
 using Tessera.Overlays;
+using Tessera.Replays;
 using Pictures = Tessera.Art.Art;
 
 namespace Tessera.Scenes;
@@ -54,12 +56,71 @@ public static class PlaySceneLandscape
         columnLook.Picture = Pictures.HudColumn;
         columnLook.Order = PlaySceneTemplates.HudOrder - 1;
         column.SetActive(false);
+        var panels = new[]
+        {
+            WidePanel.Of(parts.Screens.WinUI, Pictures.WinPanelWide, WinGroups),
+            WidePanel.Of(parts.Screens.PauseUI, Pictures.PausePanelWide, PauseGroups),
+            WidePanel.Of(parts.Screens.LoseUI, Pictures.LosePanelWide, LoseGroups),
+        };
         var layout = Game.Create("Layout").AddComponent<ScreenLayout>();
-        layout.Landscape = (l, aspect) => Landscape(l, aspect, parts, column);
-        layout.Portrait = _ => Portrait(parts, column);
+        layout.Landscape = (l, aspect) => Landscape(l, aspect, parts, column, panels);
+        layout.Portrait = _ => Portrait(parts, column, panels);
     }
 
-    private static void Landscape(ScreenLayout l, float aspect, Parts parts, GameObject column)
+    /// <summary>
+    /// Each screen's panel in landscape: its wide picture, and where each of its parts goes, by name,
+    /// as moved from where it stands in portrait. What stood above the buttons goes to the left, the
+    /// buttons to the right, level with it.
+    /// </summary>
+    private static readonly (string[] Names, Vector2 By)[] WinGroups =
+    [
+        (["Stars", "ScoreLabel", "BonusLabel", "TotalLabel", "BestLabel", "Points", "Bonus", "SecondsBar", "SecondsPaid", "Rule", "Score", "Best"], new(-2.85f, -1.1f)),
+        ([ScreenNames.Next, ScreenNames.Watch, ScreenNames.Menu, ScreenNames.Restart, ReplayNote.ObjectName], new(2.95f, 2.13f)),
+    ];
+
+    private static readonly (string[] Names, Vector2 By)[] PauseGroups =
+    [
+        (["Decoration"], new(0, -1.0f)),
+        ([ScreenNames.Resume], new(-3.1f, -1.05f)),
+        ([ScreenNames.Restart], new(0, 0.3f)),
+        ([ScreenNames.Menu], new(3.1f, 1.65f)),
+        ([Menumove.OptionsName], new(2.5f, 0.85f)),
+    ];
+
+    private static readonly (string[] Names, Vector2 By)[] LoseGroups =
+    [
+        (["Reason", "HowClose", "ScoreLabel", "Score", "BestLabel", "Best"], new(-2.9f, -1.5f)),
+        (["RestartGlow", ScreenNames.Restart, ScreenNames.Menu, ScreenNames.Watch, ReplayNote.ObjectName], new(2.9f, 2.14f)),
+    ];
+
+    /// <summary>A screen's panel and its parts' landscape places, worked out once from where the build put them.</summary>
+    private sealed record WidePanel(SpriteRenderer? Look, Picture? Built, Picture Wide, (GameObject Part, Vector3 At)[] Parts)
+    {
+        public static WidePanel Of(GameObject root, Picture wide, (string[] Names, Vector2 By)[] groups)
+        {
+            var panel = root.FindChild("Panel");
+            var parts = new List<(GameObject, Vector3)>();
+            foreach (var (names, by) in groups)
+                foreach (var name in names)
+                    if (panel?.FindChild(name) is { } part)
+                        parts.Add((part, part.LocalPosition + new Vector3(by, 0)));
+            var look = panel?.GetComponent<SpriteRenderer>();
+            return new WidePanel(look, look?.Picture, wide, parts.ToArray());
+        }
+
+        public void Landscape(ScreenLayout l)
+        {
+            if (Look != null) Look.Picture = Wide;
+            foreach (var (part, at) in Parts) l.Place(part, at);
+        }
+
+        public void Portrait()
+        {
+            if (Look != null) Look.Picture = Built;
+        }
+    }
+
+    private static void Landscape(ScreenLayout l, float aspect, Parts parts, GameObject column, WidePanel[] panels)
     {
         var (camera, cx, width) = Frame(aspect);
         l.View(camera, Pictures.WideViewHeight);
@@ -103,6 +164,13 @@ public static class PlaySceneLandscape
             l.Place(root, new Vector3(camera.X, camera.Y, root.LocalPosition.Z));
             Cover(root, width * 1.1f, Pictures.WideViewHeight * 1.1f);
         }
+        foreach (var panel in panels) panel.Landscape(l);
+        // The options, opened from the pause, in the middle of the window too.
+        if (Options(parts) is { } options)
+        {
+            l.Place(options, new Vector3(camera.X, camera.Y, options.LocalPosition.Z));
+            Cover(options, width * 1.1f, Pictures.WideViewHeight * 1.1f);
+        }
 
         Backgrounds(parts.Loader, Pictures.WideBackgrounds);
         l.Place(parts.Background, new Vector3(camera.X, camera.Y, parts.Background.LocalPosition.Z));
@@ -117,15 +185,19 @@ public static class PlaySceneLandscape
         }
     }
 
-    private static void Portrait(Parts parts, GameObject column)
+    private static void Portrait(Parts parts, GameObject column, WidePanel[] panels)
     {
         column.SetActive(false);
+        foreach (var panel in panels) panel.Portrait();
+        if (Options(parts) is { } options) Cover(options, PlaySceneScreens.BackdropWidth, PlaySceneScreens.BackdropHeight);
         foreach (var root in new[] { parts.Screens.WinUI, parts.Screens.PauseUI, parts.Screens.LoseUI })
             Cover(root, PlaySceneScreens.BackdropWidth, PlaySceneScreens.BackdropHeight);
         Backgrounds(parts.Loader, Pictures.Backgrounds);
         var cells = parts.Cells.LocalPosition;
         if (cells.X > PlayScene.CellsStartX) parts.Cells.LocalPosition = cells with { X = PlayScene.CellsStartX };
     }
+
+    private static GameObject? Options(Parts parts) => parts.Screens.PauseUI.GetComponent<PauseUI>()?.options;
 
     /// <summary>The screen's backdrop, which takes every press, as large as <paramref name="w"/> × <paramref name="h"/>.</summary>
     private static void Cover(GameObject root, float w, float h)

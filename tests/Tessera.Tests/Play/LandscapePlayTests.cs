@@ -10,6 +10,9 @@ namespace Tessera.Tests.Play;
 [Collection("Game")]
 public sealed class LandscapePlayTests
 {
+    /// <summary>A screen's root, shown or not.</summary>
+    private static GameObject Root(PlayHarness h, string name) => h.World.AllObjects.First(o => o.IsAlive && o.Name == name && o.Parent == null);
+
     private static PlayHarness Open(int width, int height)
     {
         var h = new PlayHarness(PlayHarness.FullLayout, start: false);
@@ -131,6 +134,70 @@ public sealed class LandscapePlayTests
         h.Step();
         Assert.Equal(before, Game());
         Assert.Equal(asBuilt, Placement(h.World));
+    }
+
+    /// <summary>A screen over play, in a landscape window: its wide panel, its buttons where they can be seen, and pressed there.</summary>
+    private static (GameObject Panel, Dictionary<string, Vector2> Buttons) Screen(World world, GameObject root, params string[] names)
+    {
+        var panel = root.FindChild("Panel")!;
+        var buttons = names.ToDictionary(n => n, n =>
+        {
+            var b = panel.FindChild(n)!;
+            var at = world.Camera.WorldToScreen(new Vector2(b.Position.X, b.Position.Y));
+            Assert.InRange(at.X, 0, world.Screen.Width);
+            Assert.InRange(at.Y, 0, world.Screen.Height);
+            return at;
+        });
+        return (panel, buttons);
+    }
+
+    private static void Click(PlayHarness h, Vector2 at)
+    {
+        h.Host.PressScreen(at);
+        h.Step();
+        h.Host.ReleaseScreen(at);
+        h.Step(30);
+    }
+
+    [Fact]
+    public void The_pause_screen_sets_its_buttons_in_a_row_and_they_answer_where_they_are()
+    {
+        using var h = Open(1600, 900);
+        h.StepToDealtBoard();
+        h.World.Input.QueueAction(InputAction.Pause);
+        h.Host.StepUntil(() => Root(h, "PauseUI").ActiveSelf, 60);
+        var (panel, b) = Screen(h.World, Root(h, "PauseUI"), ScreenNames.Resume, ScreenNames.Restart, ScreenNames.Menu);
+        Assert.Same(Art.Art.PausePanelWide, panel.GetComponent<SpriteRenderer>()!.Picture);
+        Assert.Equal(b[ScreenNames.Resume].Y, b[ScreenNames.Menu].Y, 1);
+        Assert.True(b[ScreenNames.Resume].X < b[ScreenNames.Restart].X && b[ScreenNames.Restart].X < b[ScreenNames.Menu].X);
+        // The arrows go along the row: as far left as it goes is RESUME, right from there RESTART.
+        foreach (var key in new[] { InputAction.Left, InputAction.Left, InputAction.Left, InputAction.Right })
+        {
+            h.World.Input.QueueAction(key);
+            h.Step(2);
+        }
+        Assert.Equal(ScreenNames.Restart, Root(h, "PauseUI").GetComponent<KeyFocus>()!.Focused?.Name);
+        Click(h, b[ScreenNames.Resume]);
+        Assert.False(GameState.Current.isPause);
+    }
+
+    [Fact]
+    public void The_lose_screen_has_its_figures_on_the_left_and_restart_on_the_right_and_restart_answers_there()
+    {
+        using var h = Open(1920, 1080);
+        h.StepToDealtBoard();
+        h.Host.StepUntil(() => GameState.Current.isRun, 60 * 5);
+        GameState.Current.time = 0.05f;
+        h.Host.StepUntil(() => Root(h, "LoseUI").ActiveSelf, 60);
+        h.Step(60);
+        var lose = Root(h, "LoseUI");
+        var (panel, b) = Screen(h.World, lose, ScreenNames.Restart, ScreenNames.Menu, ScreenNames.Watch);
+        Assert.Same(Art.Art.LosePanelWide, panel.GetComponent<SpriteRenderer>()!.Picture);
+        var score = h.World.Camera.WorldToScreen(new Vector2(panel.FindChild("Score")!.Position.X, panel.FindChild("Score")!.Position.Y));
+        Assert.True(score.X < b[ScreenNames.Menu].X && score.X < b[ScreenNames.Restart].X);
+        Click(h, b[ScreenNames.Restart]);
+        Assert.Equal(GlobalConsts.SCENE_PLAY, h.Host.SceneSwitches.Last());
+        Assert.Equal(2, h.Host.SceneSwitches.Count(s => s == GlobalConsts.SCENE_PLAY));
     }
 
     /// <summary>
