@@ -6,6 +6,7 @@ using Tessera.Daily;
 using Tessera.Effects;
 using Tessera.Engine;
 using Tessera.Gameplay;
+using Tessera.Matching;
 using Tessera.Navigation;
 using Tessera.Overlays;
 using Tessera.Progress;
@@ -113,9 +114,11 @@ public static class PlayScene
         var jewelTemplate = spawn.JewelPrefab.GetRequiredComponent<Jewel>();
         jewelTemplate.Play = game;
         jewelTemplate.Hud = menu;
-        jewelTemplate.Match.Play = game;
-        jewelTemplate.Clear.Play = game;
-        jewelTemplate.Clear.Loader = loader;
+        // The template's own parts, found on it: a jewel left without its references to them fails the wiring check.
+        spawn.JewelPrefab.GetRequiredComponent<MatchCheck>().Play = game;
+        var clearTemplate = spawn.JewelPrefab.GetRequiredComponent<JewelClear>();
+        clearTemplate.Play = game;
+        clearTemplate.Loader = loader;
         loader.TextMenu = BuildHud(top, menu, game);
         var playingUI = Game.Create("PlayingUI");
 
