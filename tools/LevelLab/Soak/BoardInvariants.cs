@@ -86,7 +86,7 @@ public sealed class BoardInvariants
         foreach (var c in world.AllComponents)
         {
             if (c is not Jewel j || !j.IsAlive || j.GameObject.IsTemplate || _seen.Contains(j.GameObject) || j.isDestroy) continue;
-            return $"jewel \"{j.GameObject.Name}\" (PosMap {j.PosMap.X},{j.PosMap.Y}, type {j.type}) is alive but neither in the grid nor being cleared";
+            return $"jewel \"{j.GameObject.Name}\" (PosMap {j.PosMap.X},{j.PosMap.Y}, type {(int)j.type}) is alive but neither in the grid nor being cleared";
         }
         return null;
     }
