@@ -121,7 +121,7 @@ public static class BoardEditor
         screen.Ring = KeyFocus.CreateRing();
 
         AudioPlayers.Create(Game.World, Session.Current);
-        HoverLooks.Add();
+        HoverLooks.Add(Game.World, Session.Current);
         Fading.Create(Pictures.Fade);
         Landscape(screen, fit, back, boards, title, caption);
     }

@@ -53,7 +53,7 @@ public static class MyBoardsScene
         list.Ring = KeyFocus.CreateRing();
 
         AudioPlayers.Create(Game.World, Session.Current);
-        HoverLooks.Add();
+        HoverLooks.Add(Game.World, Session.Current);
         Fading.Create(Pictures.Fade);
 
         // Landscape: a page's boards in two columns of four, larger; the arrows go across the

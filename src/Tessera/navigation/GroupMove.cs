@@ -4,8 +4,10 @@ using Tessera.State;
 namespace Tessera.Navigation;
 
 /// <summary>Slides the level strip to its target; the page changes on arrival.</summary>
-public sealed class GroupMove : Component
+public sealed class GroupMove : Component, IInSession
 {
+    /// <summary>The session this part answers in; the scene's builder hands it over.</summary>
+    public Session Session { get; set; } = null!;
     public const float None = -100f;
 
     public float X = None;
@@ -20,7 +22,7 @@ public sealed class GroupMove : Component
     {
         if (!StripSlide.Step(GameObject, x, ref left)) return;
         X = None;
-        if (left && Session.Current.GroupIndex <= 4) Session.Current.GroupIndex++;
-        if (!left && Session.Current.GroupIndex >= 1) Session.Current.GroupIndex--;
+        if (left && Session.GroupIndex <= 4) Session.GroupIndex++;
+        if (!left && Session.GroupIndex >= 1) Session.GroupIndex--;
     }
 }

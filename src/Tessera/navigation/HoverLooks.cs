@@ -12,8 +12,10 @@ namespace Tessera.Navigation;
 /// Looks only: the hover place never moves the pointer the rules use, and no picture a button sets
 /// for its pressed look is touched. Jewels and the screens' full-size backdrops are not buttons.
 /// </summary>
-public sealed class HoverLooks : Component
+public sealed class HoverLooks : Component, IInSession
 {
+    /// <summary>The session this part answers in; the scene's builder hands it over.</summary>
+    public Session Session { get; set; } = null!;
     public const float Grow = 1.06f;
     /// <summary>Anything with a hit area bigger than this (world units squared) is a backdrop, not a button.</summary>
     public const float LargestButton = 30f;
@@ -23,7 +25,7 @@ public sealed class HoverLooks : Component
     private SpriteRenderer? _lit;
     private SpriteRenderer? _held;
 
-    public static void Add() => Game.Create("HoverLooks").AddComponent<HoverLooks>();
+    public static void Add(World world, Session session) => world.Create("HoverLooks").AddComponent<HoverLooks>().Session = session;
 
     protected override void Update()
     {
@@ -57,9 +59,9 @@ public sealed class HoverLooks : Component
     /// A shut level tile or world card takes no touch (its hit area is off), but a press on it is
     /// answered: it shakes its head with the refusal sound.
     /// </summary>
-    private static void RefuseIfShut(Vector2 at)
+    private void RefuseIfShut(Vector2 at)
     {
-        foreach (var o in Game.World.AllObjects)
+        foreach (var o in World.AllObjects)
         {
             if (!GameObject.Alive(o) || !o.ActiveInHierarchy || o.GetComponent<BoxCollider>() is not { Enabled: false } box) continue;
             bool shut = o.GetComponent<LevelButton>() is { } tile ? !tile.map.UnLocked : o.Name.StartsWith("World", StringComparison.Ordinal);
@@ -67,7 +69,7 @@ public sealed class HoverLooks : Component
             var s = o.LossyScale;
             if (MathF.Abs(at.X - o.Position.X) > box.Size.X * s.X / 2 || MathF.Abs(at.Y - o.Position.Y) > box.Size.Y * s.Y / 2) continue;
             (o.GetComponent<RefuseShake>() ?? o.AddComponent<RefuseShake>()).Begin();
-            Session.Current.sound?.Play(SoundEffect.Refused);
+            Session.sound?.Play(SoundEffect.Refused);
             return;
         }
     }

@@ -42,8 +42,10 @@ public struct FocusBreath
 /// Tab and Shift+Tab go through the buttons in order, and confirm presses the focused one as a
 /// click would. Moving the mouse hides the ring again.
 /// </summary>
-public sealed class KeyFocus : Component
+public sealed class KeyFocus : Component, IInSession
 {
+    /// <summary>The session this part answers in; the scene's builder hands it over.</summary>
+    public Session Session { get; set; } = null!;
     /// <summary>How far the corners stand off the button, and how far they breathe.</summary>
     public const float Margin = 0.06f, Breath = 0.05f;
 
@@ -60,12 +62,12 @@ public sealed class KeyFocus : Component
     public int defaultIndex;
     private FocusBreath _breath;
 
-    public GameObject? Focused => Session.Current.KeysInUse && index >= 0 && index < Targets.Length && Usable(Targets[index]) ? Targets[index] : null;
+    public GameObject? Focused => Session.KeysInUse && index >= 0 && index < Targets.Length && Usable(Targets[index]) ? Targets[index] : null;
 
     protected override void Update()
     {
         var input = World.Input;
-        if (input.PointerMoved && !input.AnyAction) Session.Current.KeysInUse = false;
+        if (input.PointerMoved && !input.AnyAction) Session.KeysInUse = false;
         if (!Usable(Targets.ElementAtOrDefault(index))) index = NextUsable(index, 1);
         if (index >= 0) Act(input);
         Place();
@@ -78,9 +80,9 @@ public sealed class KeyFocus : Component
             || input.Pressed(InputAction.Right) || input.Pressed(InputAction.FocusNext)
             || input.Pressed(InputAction.FocusPrevious);
         if (!move && !confirm) return;
-        if (!Session.Current.KeysInUse)
+        if (!Session.KeysInUse)
         {
-            Session.Current.KeysInUse = true;
+            Session.KeysInUse = true;
             // A first arrow or Tab only shows where the focus is; a first confirm presses the
             // screen's default button at once, as the player meant, and the ring shows on it.
             if (!confirm) return;
@@ -213,9 +215,10 @@ public sealed class KeyFocus : Component
     /// Focus on <paramref name="targets"/>, confirm calling <paramref name="press"/>; its ring is made
     /// with it, under <paramref name="ringParent"/> when it must hide with a screen.
     /// </summary>
-    public static KeyFocus Add(GameObject host, GameObject[] targets, Action<GameObject> press, GameObject? ringParent = null)
+    public static KeyFocus Add(Session session, GameObject host, GameObject[] targets, Action<GameObject> press, GameObject? ringParent = null)
     {
         var focus = host.AddComponent<KeyFocus>();
+        focus.Session = session;
         focus.Targets = targets;
         focus.Press = press;
         focus.ring = CreateRing(ringParent);

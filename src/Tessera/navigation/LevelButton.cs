@@ -8,8 +8,10 @@ using Tessera.State;
 namespace Tessera.Navigation;
 
 /// <summary>One level button: locked, or its number within the world and its stars.</summary>
-public sealed class LevelButton : Component
+public sealed class LevelButton : Component, IInSession
 {
+    /// <summary>The session this part answers in; the scene's builder hands it over.</summary>
+    public Session Session { get; set; } = null!;
     public Player map = new();
     public GameObject? star;
     public Picture[] mapsprite = [];
@@ -40,10 +42,10 @@ public sealed class LevelButton : Component
     }
 
     /// <summary>The first open level of the records not yet won: where the player goes on.</summary>
-    private static bool IsNextToPlay(Player p)
+    private bool IsNextToPlay(Player p)
     {
         if (p.Stars > 0) return false;
-        foreach (var record in Session.Current.DataPlayer)
+        foreach (var record in Session.DataPlayer)
             if (record.UnLocked && record.Stars == 0) return ReferenceEquals(record, p);
         return false;
     }

@@ -6,8 +6,10 @@ using Tessera.State;
 namespace Tessera.Navigation;
 
 /// <summary>The level select: builds the 99 level buttons of the world being browsed on five pages.</summary>
-public sealed class LevelGrid : Component
+public sealed class LevelGrid : Component, IInSession
 {
+    /// <summary>The session this part answers in; the scene's builder hands it over.</summary>
+    public Session Session { get; set; } = null!;
     public const int LevelsPerWorld = ProgressRecords.LevelsPerWorld;
     public const int Pages = 5;
     public const int Rows = 5;
@@ -20,10 +22,10 @@ public sealed class LevelGrid : Component
 
     protected override void Awake()
     {
-        var all = Session.Current.DataPlayer;
-        int w = Math.Clamp(Session.Current.world, 0, 2);
-        Session.Current.Maps = new List<Player>(LevelsPerWorld);
-        for (int i = 0; i < LevelsPerWorld && LevelsPerWorld * w + i < all.Count; i++) Session.Current.Maps.Add(all[LevelsPerWorld * w + i]);
+        var all = Session.DataPlayer;
+        int w = Math.Clamp(Session.world, 0, 2);
+        Session.Maps = new List<Player>(LevelsPerWorld);
+        for (int i = 0; i < LevelsPerWorld && LevelsPerWorld * w + i < all.Count; i++) Session.Maps.Add(all[LevelsPerWorld * w + i]);
         dem = 0;
         for (int g = 0; g < Pages && g < groupparent.Length; g++) LoadLevelToGroup(g);
     }
@@ -38,12 +40,12 @@ public sealed class LevelGrid : Component
     /// <returns>False once every record has its button.</returns>
     private bool InsLevel(int g, int r, int c)
     {
-        if (levelTemplate == null || dem >= Session.Current.Maps.Count) return false;
+        if (levelTemplate == null || dem >= Session.Maps.Count) return false;
         var copy = World.Instantiate(levelTemplate, groupparent[g]);
         copy.Name = levelTemplate.Name;
-        if (copy.GetComponent<LevelButton>() is { } button) button.map = Session.Current.Maps[dem];
+        if (copy.GetComponent<LevelButton>() is { } button) button.map = Session.Maps[dem];
         copy.LocalPosition = new Vector3(c, -RowStep * r, 0);
         dem++;
-        return dem < Session.Current.Maps.Count;
+        return dem < Session.Maps.Count;
     }
 }

@@ -11,8 +11,10 @@ namespace Tessera.Navigation;
 /// The touch handling the world select and the level select share: a tap on an object acts on it,
 /// a drag of more than 20 pixels turns the strip one page instead, and the back key leaves.
 /// </summary>
-public abstract class PageSwipe : Component
+public abstract class PageSwipe : Component, IInSession
 {
+    /// <summary>The session this part answers in; the scene's builder hands it over.</summary>
+    public Session Session { get; set; } = null!;
     /// <summary>Drags up to this many pixels still count as a tap.</summary>
     public const float SwipePixels = 20f;
     /// <summary>How far behind the pointer the drag's reference point trails.</summary>
@@ -54,7 +56,7 @@ public abstract class PageSwipe : Component
     private void TurnTo(int page)
     {
         if (page == CurrentPage) return;
-        Session.Current.sound?.Play(SoundEffect.Click);
+        Session.sound?.Play(SoundEffect.Click);
         SwipeTo(page);
     }
 

@@ -14,28 +14,28 @@ public sealed class SelectMapTouch : PageSwipe
     public const float StripY = 0.09f;
     public const float StripZ = -1f;
 
-    protected override int CurrentPage => Session.Current.GroupIndex;
+    protected override int CurrentPage => Session.GroupIndex;
     protected override int PageCount => 5;
     protected override string BackScene => GlobalConsts.SCENE_WORD_SELECT;
 
     protected override void Awake()
     {
-        Session.Current.GroupIndex = StoredPage(SettingsKeys.GroupMap(Session.Current.WorldNumber), PageCount);
+        Session.GroupIndex = StoredPage(SettingsKeys.GroupMap(Session.WorldNumber), PageCount);
         ShowCurrentPage();
-        ButtonBotSetting(Session.Current.GroupIndex);
+        ButtonBotSetting(Session.GroupIndex);
     }
 
     /// <summary>Places the strip so that the current page shows.</summary>
     public void ShowCurrentPage()
     {
-        if (GameObject.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-Session.Current.GroupIndex * PageWidth, StripY, StripZ);
+        if (GameObject.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-Session.GroupIndex * PageWidth, StripY, StripZ);
     }
 
     protected override void SwipeTo(int p)
     {
         if (worldparent?.GetComponent<GroupMove>() is { } move) move.X = p * -PageWidth;
         ButtonBotSetting(p);
-        World.Settings.SetInt(SettingsKeys.GroupMap(Session.Current.WorldNumber), p);
+        World.Settings.SetInt(SettingsKeys.GroupMap(Session.WorldNumber), p);
     }
 
     protected override GameObject[] FocusTargets()
@@ -60,18 +60,18 @@ public sealed class SelectMapTouch : PageSwipe
         else if (obj == backButton) StartRoutine(waitback());
     }
 
-    private static IEnumerator waitToloadlevel(GameObject obj)
+    private IEnumerator waitToloadlevel(GameObject obj)
     {
         if (obj.GetComponent<Animator>() is { } press) press.Enabled = true;
         yield return new WaitForSeconds(0.15);
         var button = obj.GetRequiredComponent<LevelButton>();
-        Session.Current.Choose(GameMode.Level, button.map);
-        Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+        Session.Choose(GameMode.Level, button.map);
+        World.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 
-    private static IEnumerator waitback()
+    private IEnumerator waitback()
     {
         yield return new WaitForSeconds(0.2);
-        Game.Scenes.Load(GlobalConsts.SCENE_WORD_SELECT);
+        World.Scenes.Load(GlobalConsts.SCENE_WORD_SELECT);
     }
 }

@@ -4,8 +4,10 @@ using Tessera.State;
 namespace Tessera.Navigation;
 
 /// <summary>Slides the world strip to its target; the page changes on arrival.</summary>
-public sealed class WorldMove : Component
+public sealed class WorldMove : Component, IInSession
 {
+    /// <summary>The session this part answers in; the scene's builder hands it over.</summary>
+    public Session Session { get; set; } = null!;
     public const int None = -100;
 
     public int X = None;
@@ -20,7 +22,7 @@ public sealed class WorldMove : Component
     {
         if (!StripSlide.Step(GameObject, x, ref left)) return;
         X = None;
-        if (left && Session.Current.WorldIndex <= 2) Session.Current.WorldIndex++;
-        if (!left && Session.Current.WorldIndex >= 1) Session.Current.WorldIndex--;
+        if (left && Session.WorldIndex <= 2) Session.WorldIndex++;
+        if (!left && Session.WorldIndex >= 1) Session.WorldIndex--;
     }
 }

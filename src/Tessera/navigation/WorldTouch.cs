@@ -16,21 +16,21 @@ public sealed class WorldTouch : PageSwipe
     public GameObject? title;
     public Picture[] titlesprite = [];
 
-    protected override int CurrentPage => Session.Current.WorldIndex;
+    protected override int CurrentPage => Session.WorldIndex;
     protected override int PageCount => 3;
     protected override string BackScene => GlobalConsts.SCENE_HOME;
 
     protected override void Awake()
     {
-        Session.Current.WorldIndex = StoredPage(SettingsKeys.WORLD, PageCount);
+        Session.WorldIndex = StoredPage(SettingsKeys.WORLD, PageCount);
         ShowCurrentPage();
-        ButtonBotSetting(Session.Current.WorldIndex);
+        ButtonBotSetting(Session.WorldIndex);
     }
 
     /// <summary>Places the strip so that the current page shows.</summary>
     public void ShowCurrentPage()
     {
-        if (GameObject.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-Session.Current.WorldIndex * PageWidth, StripY, 0);
+        if (GameObject.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-Session.WorldIndex * PageWidth, StripY, 0);
     }
 
     public override void ButtonBotSetting(int i)
@@ -69,15 +69,15 @@ public sealed class WorldTouch : PageSwipe
         }
     }
 
-    private static void OpenWorld(int w)
+    private void OpenWorld(int w)
     {
-        Session.Current.world = w;
-        Game.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
+        Session.world = w;
+        World.Scenes.Load(GlobalConsts.SCENE_MAP_SELECT);
     }
 
-    private static IEnumerator WaitBack()
+    private IEnumerator WaitBack()
     {
         yield return new WaitForSeconds(0.15);
-        Game.Scenes.Load(GlobalConsts.SCENE_HOME);
+        World.Scenes.Load(GlobalConsts.SCENE_HOME);
     }
 }

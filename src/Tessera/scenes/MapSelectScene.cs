@@ -35,7 +35,7 @@ public static class MapSelectScene
         frame.LocalPosition = new Vector3(0, 2.75f, 0);
         frame.LocalScale = new Vector3(StripScale, StripScale, 1);
         var strip = Game.Create("strip", frame);
-        strip.AddComponent<GroupMove>();
+        strip.AddComponent<GroupMove>().Session = Session.Current;
         var pages = new GameObject[LevelGrid.Pages];
         for (int g = 0; g < pages.Length; g++)
         {
@@ -48,17 +48,19 @@ public static class MapSelectScene
         var hint = Label("hint", Language.T(Messages.SwipeLevels), new Vector3(0, -5.55f, 0), 0.24f, new Color(1, 1, 1, 0.6f), box: 7.2f);
 
         var data = Game.Create("data").AddComponent<LevelGrid>();
+        data.Session = Session.Current;
         data.levelTemplate = LevelTemplate();
         data.groupparent = pages;
         var touch = Game.Create("touch").AddComponent<SelectMapTouch>();
+        touch.Session = Session.Current;
         touch.worldparent = strip;
         touch.backButton = back;
         touch.botButton = dots;
         touch.botButtonSprite = [Pictures.PageDotOff, Pictures.PageDotOn];
-        touch.focus = KeyFocus.Add(touch.GameObject, [], touch.ClickProcess);
+        touch.focus = KeyFocus.Add(Session.Current, touch.GameObject, [], touch.ClickProcess);
         AudioPlayers.Create(Game.World, Session.Current);
         DailyShortcut.Add(Game.World);
-        HoverLooks.Add();
+        HoverLooks.Add(Game.World, Session.Current);
         Fading.Create(Pictures.Fade);
         // Landscape: as many pages side by side as the screen holds, the view following the page in
         // view between the strip's ends; back in the corner.
@@ -101,6 +103,7 @@ public static class MapSelectScene
         text.Color = Color.White;
         number.AddComponent<TextOnTop>();
         var button = t.AddComponent<LevelButton>();
+        button.Session = Session.Current;
         button.star = star;
         button.mapsprite = [Pictures.LevelButton, Pictures.LevelButtonLocked];
         button.starSprite = Pictures.LevelStars;

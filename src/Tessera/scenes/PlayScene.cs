@@ -141,7 +141,7 @@ public static class PlayScene
         CheckHandedGame(game, spawn.JewelPrefab, cellScript.CellPrefab, spawn.clock, spawn.star, stars.stareff);
         ReplayTroubleLine();
         DailyShortcut.Add(Game.World, game);
-        HoverLooks.Add();
+        HoverLooks.Add(Game.World, Session.Current);
         Fading.Create(Art.Art.Fade, 2f);
         PlaySceneLandscape.Add(new PlaySceneLandscape.Parts(top, touch.Pause.pausebutton!, loader, loader.BannerPlace, background, cells, card.GameObject,
             stars.stareff, screens));

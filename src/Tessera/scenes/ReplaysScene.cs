@@ -48,7 +48,7 @@ public static class ReplaysScene
 
         AudioPlayers.Create(Game.World, Session.Current);
         AdsObject.Create(Game.World, Session.Current);
-        HoverLooks.Add();
+        HoverLooks.Add(Game.World, Session.Current);
         var screen = Game.Create("replays").AddComponent<ReplaysScreen>();
         screen.Session = Session.Current;
         screen.Games = games;
@@ -60,7 +60,7 @@ public static class ReplaysScene
         screen.Where = GameReplay.ShelfOf(Session.Current) is { } shelf ? Language.T(Messages.ReplaysWhere, shelf.Where) : "";
         status.Text = screen.Where;
         screen.Button = [back, earlier, later, .. rows.Select(r => r.GameObject)];
-        screen.focus = KeyFocus.Add(screen.GameObject, rows.Select(r => r.GameObject).ToArray(), b => screen.ButtonAction(b.Name));
+        screen.focus = KeyFocus.Add(Session.Current, screen.GameObject, rows.Select(r => r.GameObject).ToArray(), b => screen.ButtonAction(b.Name));
         screen.ShowPage(0);
         Fading.Create(Pictures.Fade);
 

@@ -29,7 +29,7 @@ public static class WorldSelectScene
         frame.LocalPosition = new Vector3(0, 0.6f, 0);
         frame.LocalScale = new Vector3(StripScale, StripScale, 1);
         var strip = Game.Create("strip", frame);
-        strip.AddComponent<WorldMove>();
+        strip.AddComponent<WorldMove>().Session = Session.Current;
         var worlds = new GameObject[3];
         for (int w = 0; w < 3; w++) worlds[w] = WorldCard(w, strip);
 
@@ -38,16 +38,17 @@ public static class WorldSelectScene
 
         Game.Create("loader").AddComponent<DataLoader>().worlds = worlds;
         var touch = Game.Create("touch").AddComponent<WorldTouch>();
+        touch.Session = Session.Current;
         touch.worldparent = strip;
         touch.backButton = back;
         touch.botButton = dots;
         touch.botButtonSprite = [Pictures.PageDotOff, Pictures.PageDotOn];
         touch.title = title;
         touch.titlesprite = Pictures.WorldTitles;
-        touch.focus = KeyFocus.Add(touch.GameObject, [], touch.ClickProcess);
+        touch.focus = KeyFocus.Add(Session.Current, touch.GameObject, [], touch.ClickProcess);
         AudioPlayers.Create(Game.World, Session.Current);
         DailyShortcut.Add(Game.World);
-        HoverLooks.Add();
+        HoverLooks.Add(Game.World, Session.Current);
         Fading.Create(Pictures.Fade);
         // Landscape: the three worlds side by side (a little smaller where the screen is narrow), back in the corner.
         var wide = frame.AddComponent<WideStrip>();

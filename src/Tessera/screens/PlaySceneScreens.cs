@@ -230,7 +230,7 @@ public static class PlaySceneScreens
         win.star = slots;
         win.goldStar = goldStar;
         win.StarParent = stars;
-        KeyFocus.Add(root, [next, restart, menu, watch], win.PressByKey, root);
+        KeyFocus.Add(session, root, [next, restart, menu, watch], win.PressByKey, root);
         return root;
     }
 
@@ -263,7 +263,7 @@ public static class PlaySceneScreens
         pause.br = br;
         var options = Button(panel, Menumove.OptionsName, ArtPictures.ButtonOptions, 2.45f, classic ? -2.55f : -2.75f, 0.8f);
         pause.options = OptionsScreen.Build(world, session, shadeAlpha: PauseShade);
-        KeyFocus.Add(root, [resume, restart, menu, options], pause.PressByKey, root);
+        KeyFocus.Add(session, root, [resume, restart, menu, options], pause.PressByKey, root);
         return root;
     }
 
@@ -306,7 +306,7 @@ public static class PlaySceneScreens
         ];
         lose.text = [score, best];
         // The lose screen acts on the press itself, and so does confirm.
-        KeyFocus.Add(root, [restart, menu, watch], b => lose.ButtonAction(b.Name), root);
+        KeyFocus.Add(session, root, [restart, menu, watch], b => lose.ButtonAction(b.Name), root);
         return root;
     }
 }

@@ -2,6 +2,7 @@ using Tessera.Advertising;
 using Tessera.Audio;
 using Tessera.Boards;
 using Tessera.Editor;
+using Tessera.Engine;
 using Tessera.Progress;
 
 namespace Tessera.State;
@@ -11,7 +12,7 @@ namespace Tessera.State;
 /// and page, the loaded level records, the daily board's choice, the live music and sound players.
 /// A host starts one when it boots the game, a test's harness one for each test.
 /// </summary>
-public sealed class Session
+public sealed class Session : ISharedByCopies
 {
     /// <summary>The session of this process; a fresh one until a host starts its own.</summary>
     public static Session Current { get; private set; } = new();

@@ -24,6 +24,12 @@ public sealed class SessionWiringTests
         { GlobalConsts.SCENE_PLAY, nameof(Ads) },
         { GlobalConsts.SCENE_PLAY, nameof(ReplayTrouble) },
         { GlobalConsts.SCENE_PLAY, nameof(WatchButton) },
+        // The menus' parts: the keys' focus, the hover looks, the page strips, a level tile copied from its template.
+        { GlobalConsts.SCENE_HOME, nameof(KeyFocus) },
+        { GlobalConsts.SCENE_HOME, nameof(HoverLooks) },
+        { GlobalConsts.SCENE_WORD_SELECT, nameof(WorldTouch) },
+        { GlobalConsts.SCENE_MAP_SELECT, nameof(SelectMapTouch) },
+        { GlobalConsts.SCENE_MAP_SELECT, nameof(LevelButton) },
     };
 
     [Theory]
