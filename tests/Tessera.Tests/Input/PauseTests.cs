@@ -115,6 +115,25 @@ public sealed class PauseTests
         Assert.Equal(1, b.SoundCount("click"));
     }
 
+    // The clock runs on while the pause button shows its press: the game can end before the screen opens.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AGameThatEndsWhileThePauseButtonIsDownOpensNoPause(bool won)
+    {
+        using var b = Board();
+        GameState.Current.Phase.StartClock();
+        var button = Game.Find("pause")!;
+        b.Host.Tap(new System.Numerics.Vector2(button.Position.X, button.Position.Y));
+        Assert.Equal((PlayPhase.Pausing, true), (GameState.Current.Phase.Now, GameState.Current.isRun));
+        if (won) b.Menu!.Win();
+        else GameState.Current.time = 0.01f;
+        b.Step(12);
+        Assert.Equal(won ? PlayPhase.Won : PlayPhase.Lost, GameState.Current.Phase.Now);
+        Assert.False(b.PauseScreen!.ActiveSelf);
+        Assert.Equal(1f, Game.Time.TimeScale);
+    }
+
     [Fact]
     public void LosingTheWindowFocusPausesAndASecondLossDoesNotResume()
     {
