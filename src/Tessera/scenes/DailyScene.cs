@@ -72,14 +72,18 @@ public static class DailyScene
         // Landscape: the day's card on the left (title, date, best, stars, streak, PLAY), the
         // calendar beside it on the right, larger, above the banner's corner; back in the corner.
         var calendar = days[0].Tile.Parent!;
+        // The card's lines and buttons as built: a fifth larger than that in landscape, whatever the window's size.
+        GameObject[] card = [date.GameObject, bestText.GameObject, stars, streakText.GameObject, keys.GameObject, play, watch];
+        var builtScales = card.Select(c => c.LocalScale).ToArray();
         WideLayout.Add(background, Pictures.WideBackgrounds[world], (l, width) =>
         {
             float left = -width / 4, right = width / 4;
             l.Place(back, back.LocalPosition with { X = -width / 2 + 0.8f });
-            (GameObject Part, float Y)[] card =
-                [(title, 4.7f), (date.GameObject, 3.7f), (bestText.GameObject, 2.85f), (stars, 2.05f), (streakText.GameObject, 1.1f), (keys.GameObject, -1.95f)];
-            foreach (var (part, y) in card) l.Place(part, new Vector3(left, y, part.LocalPosition.Z));
-            foreach (var button in (GameObject[])[play, watch]) l.Place(button, button.LocalPosition with { Y = -0.85f });
+            // The title as it springs out; below it the card a fifth larger than in portrait.
+            l.Place(title, new Vector3(left, 4.9f, title.LocalPosition.Z));
+            float[] ys = [3.85f, 2.95f, 2.0f, 0.95f, -2.2f, -0.95f, -0.95f];
+            for (int i = 0; i < card.Length; i++)
+                l.Place(card[i], new Vector3(i < 5 ? left : card[i].LocalPosition.X, ys[i], card[i].LocalPosition.Z), builtScales[i] * new Vector3(1.2f, 1.2f, 1));
             float scale = MathF.Min(1.5f, (width / 2 - 1f) / (Columns * TileSpacing));
             // From the heading over the weekdays to the last row's tiles (five rows, or six when the
             // month began on a Sunday), centred a little above the middle.
