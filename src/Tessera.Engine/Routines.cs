@@ -107,6 +107,23 @@ internal sealed class RoutineScheduler
         }
     }
 
+    /// <summary>
+    /// The game time at which the earliest timed wait is due (infinity when none waits), and whether
+    /// some routine waits a single frame, which may do something in any frame.
+    /// </summary>
+    public (double Due, bool EveryFrame) NextDue()
+    {
+        double due = double.PositiveInfinity;
+        bool everyFrame = false;
+        foreach (var r in _waiting)
+        {
+            if (r.Done) continue;
+            if (double.IsNaN(r.DueTime)) everyFrame = true;
+            else due = Math.Min(due, r.DueTime);
+        }
+        return (due, everyFrame);
+    }
+
     public void StopAll(Component owner)
     {
         Stop(_waiting, r => r.Owner == owner);

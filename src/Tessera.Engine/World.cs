@@ -86,6 +86,23 @@ public sealed class World
     public event Action<string>? SceneSwitched;
 
     public int LiveObjectCount => _objects.Count;
+
+    /// <summary>
+    /// When the world next does something of its own accord that it can say in advance: the game time
+    /// of the earliest routine's timed wait or delayed removal (infinity when none), and whether a
+    /// routine waits a single frame and so may act in any frame. A host that sleeps through frames
+    /// at rest wakes for it; what components do in their steps it cannot know.
+    /// </summary>
+    public (double Due, bool EveryFrame) NextDue
+    {
+        get
+        {
+            var (due, everyFrame) = Routines.NextDue();
+            foreach (var (obj, at) in _delayedRemovals)
+                if (obj.IsAlive) due = Math.Min(due, at);
+            return (due, everyFrame);
+        }
+    }
     public int WaitingRoutineCount => Routines.Count;
 
     // ---- objects ----

@@ -29,6 +29,18 @@ internal sealed class FrameLoop
     /// </summary>
     private const int QuietFrames = 6;
 
+    /// <summary>After this many frames (three seconds) with nothing drawn and nothing from the player, the screen is still.</summary>
+    private const int StillAfterFrames = 180;
+
+    /// <summary>
+    /// A still screen's frames are stepped up to this many at a time (a quarter of a second): the
+    /// loop wakes sooner for what the game says it will do by then (a routine's timed wait, a
+    /// delayed removal), and at once for the player; a change a component makes by itself in its
+    /// step is drawn up to this many frames late. A routine that waits frame by frame keeps the
+    /// quiet screen's shorter sleep.
+    /// </summary>
+    private const int StillFrames = 15;
+
     /// <summary>
     /// After this many frames with nothing from the player, a frame that shows no motion of the game
     /// (only ambient light changed, a pulse or a glint, or nothing) lets the loop sleep to the next
@@ -277,8 +289,26 @@ internal sealed class FrameLoop
     private void WaitForNextFrame()
     {
         bool quiet = _stillFrames >= QuietAfterFrames, ambient = !_moved && _quietPlayerFrames >= AmbientAfterFrames;
-        int frames = _replay != null ? 1 : quiet ? QuietFrames : ambient ? AmbientFrames : 1;
+        int frames = _replay != null ? 1 : _stillFrames >= StillAfterFrames ? StillWake() : quiet ? QuietFrames : ambient ? AmbientFrames : 1;
         _steps.Sleep(frames, WaitForEvent, StepUnseen);
+    }
+
+    /// <summary>The frames a still screen sleeps: to the frame of the next thing the game says it will do, a quarter of a second at most.</summary>
+    private int StillWake() => StillWake(_world, _steps.PeriodSeconds);
+
+    /// <summary>
+    /// The frames a still screen of <paramref name="world"/> sleeps, each <paramref name="period"/>
+    /// seconds: to the frame the next thing the world says it will do is due in, at most <see cref="StillFrames"/>.
+    /// </summary>
+    internal static int StillWake(World world, double period)
+    {
+        var (due, everyFrame) = world.NextDue;
+        if (everyFrame) return QuietFrames;
+        var time = world.Time;
+        if (time.TimeScale <= 0 || double.IsPositiveInfinity(due)) return StillFrames;
+        // Each frame steps one period of game time at the clock's scale.
+        double frames = Math.Ceiling((due - time.Time - GameTime.Tolerance) / (period * time.TimeScale));
+        return (int)Math.Clamp(frames, 1, StillFrames);
     }
 
     /// <summary>
@@ -291,6 +321,9 @@ internal sealed class FrameLoop
         if (_session.Finished) return false;
         _ads.Update();
         GameFrames.Step(_world, _ads, interval);
+        // A frame slept through draws nothing and hears nothing from the player.
+        _stillFrames++;
+        _quietPlayerFrames++;
         if (_shots.Any && _shots.Due) _stillFrames = _quietPlayerFrames = 0;
         return !_session.Finished;
     }

@@ -17,6 +17,9 @@ internal sealed class FrameSteps
         _intervals = new FrameIntervals(_pacer.Period, _pacer.Frequency, _pacer.Now);
     }
 
+    /// <summary>A frame's length in seconds.</summary>
+    public double PeriodSeconds => (double)_pacer.Period / _pacer.Frequency;
+
     /// <summary>Counts game time from now: what came before (opening the window, a replay watched) is none.</summary>
     public void Restart() => _intervals.Restart(_pacer.Now);
 

@@ -97,6 +97,35 @@ public class FrameStepsTests
     }
 
     /// <summary>
+    /// A still screen sleeps a quarter of a second, or to the frame in which the world said it would
+    /// act (a routine's timed wait, a removal after a delay); a routine waiting frame by frame, or a
+    /// wait that never comes while the game's time stands still, have it sleep as a quiet screen or as long as it may.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing", 1f, 15)]
+    [InlineData("wait 0.1 s", 1f, 6)]
+    [InlineData("wait 0.1 s", 0.5f, 12)]
+    [InlineData("wait 0.1 s", 0f, 15)]
+    [InlineData("wait 2 s", 1f, 15)]
+    [InlineData("remove after 0.05 s", 1f, 3)]
+    [InlineData("wait a frame", 1f, 6)]
+    public void A_still_screen_sleeps_to_what_the_world_will_do_next(string what, float timeScale, int frames)
+    {
+        using var f = new Tessera.Tests.Engine.EngineFixture();
+        var probe = Game.Create("probe").AddComponent<Tessera.Tests.Engine.Probe>();
+        f.Step();
+        switch (what)
+        {
+            case "wait 0.1 s": probe.StartRoutine(probe.Wait(0.1, () => { })); break;
+            case "wait 2 s": probe.StartRoutine(probe.Wait(2, () => { })); break;
+            case "remove after 0.05 s": Game.Destroy(Game.Create("gone"), 0.05f); break;
+            case "wait a frame": probe.StartRoutine(probe.Frames(100, _ => { })); break;
+        }
+        f.World.Time.TimeScale = timeScale;
+        Assert.Equal(frames, FrameLoop.StillWake(f.World, 1.0 / 60));
+    }
+
+    /// <summary>
     /// A whole game played through a loop that sleeps and wakes as a screen at rest does, with the
     /// player's presses coming during the sleeps: its replay is the one a loop awake every frame
     /// records, and it replays to its ending.
