@@ -146,7 +146,7 @@ internal sealed class GameSession
             // Checked before the game started; a board played from a code is kept in "My boards".
             var board = BoardCode.Read(code, out _)!;
             MyBoards.Keep(board);
-            CustomPlay.Prepare(board);
+            CustomPlay.Prepare(Session.Current, board);
             first = GlobalConsts.SCENE_PLAY;
         }
         else if (options.Level is int level)

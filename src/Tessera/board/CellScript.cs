@@ -33,7 +33,7 @@ public sealed class CellScript : Component, IPlaysGame
         if (record?.Name == null) return;
         try
         {
-            Play.Board.Codes = CustomPlay.Layout() ?? mapReader(record.Name);
+            Play.Board.Codes = CustomPlay.Layout(Play.Session) ?? mapReader(record.Name);
         }
         catch (LayoutException e)
         {

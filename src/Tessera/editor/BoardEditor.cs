@@ -66,6 +66,7 @@ public static class BoardEditor
         var caption = Label("caption", Language.T(Messages.EditorTitle), new Vector3((titleLeft + titleRight) / 2, layout.Top - 1.12f, 0), 0.2f, new Color(0.86f, 0.9f, 1f, 0.8f), box: titleRight - titleLeft);
 
         var screen = Game.Create("editor").AddComponent<BoardEditorScreen>();
+        screen.Session = Session.Current;
         var returned = Session.Current.Custom.Draft;
         Session.Current.Custom.Draft = null;
         screen.Draft = returned ?? new BoardDraft(name: Language.T(Messages.EditorDefaultName));
@@ -216,8 +217,10 @@ public static class BoardEditor
 /// Enter, Space or the pad's A paints, chooses or presses; Ctrl+Z and Ctrl+Y (the shoulder
 /// buttons) undo and redo; Esc leaves, or stops proving first.
 /// </summary>
-public sealed class BoardEditorScreen : Component
+public sealed class BoardEditorScreen : Component, IInSession
 {
+    /// <summary>The session this screen answers in; the scene's builder hands it over.</summary>
+    public Session Session { get; set; } = null!;
     public BoardDraft Draft = new();
     public EditorLayout Layout;
     public GameObject? BackButton, BoardsButton;
@@ -281,11 +284,11 @@ public sealed class BoardEditorScreen : Component
         int dy = (input.Pressed(InputAction.Down) ? 1 : 0) - (input.Pressed(InputAction.Up) ? 1 : 0);
         if (dx != 0 || dy != 0)
         {
-            if (Session.Current.KeysInUse) Move(dx, dy);
-            Session.Current.KeysInUse = true;
+            if (Session.KeysInUse) Move(dx, dy);
+            Session.KeysInUse = true;
         }
         if (!input.Pressed(InputAction.Confirm)) return;
-        Session.Current.KeysInUse = true;
+        Session.KeysInUse = true;
         if (Row == TopRow) Act(Column == 0 ? "name" : "boards");
         else if (Row == BrushRow) Brush = Column;
         else if (Row < FirstButtonRow) Draft.Paint(Column, BoardY(Row), BoardDraft.Brushes[Brush]);
@@ -331,7 +334,7 @@ public sealed class BoardEditorScreen : Component
             Draft.EndStroke();
         }
         if (!input.PointerDown && !(_painting && input.PointerHeld)) return;
-        var hit = Game.ObjectAtScreen(input.PointerPosition);
+        var hit = World.HitTest(World.Camera.ScreenToWorld(input.PointerPosition))?.GameObject;
         if (hit == null) return;
         if (TryCell(hit, out int x, out int y))
         {
@@ -377,7 +380,7 @@ public sealed class BoardEditorScreen : Component
             case "name": StartTyping(Typing.Name, "", Messages.EditorNaming); break;
             default: return;
         }
-        Session.Current.sound?.Play(SoundEffect.Click);
+        Session.sound?.Play(SoundEffect.Click);
     }
 
     private string Code() => BoardCode.Write(Draft.Codes, Draft.Name);
@@ -400,7 +403,7 @@ public sealed class BoardEditorScreen : Component
         StopProving();
         Keep();
         _leaving = true;
-        CustomPlay.Play(new SharedBoard(Draft.Codes, Draft.Name, Code()), Draft);
+        CustomPlay.Play(Session, World, new SharedBoard(Draft.Codes, Draft.Name, Code()), Draft);
     }
 
     private void Prove()
@@ -416,7 +419,7 @@ public sealed class BoardEditorScreen : Component
             Say(Messages.EditorFixFirst);
             return;
         }
-        if (Session.Current.Trials is not { } trials)
+        if (Session.Trials is not { } trials)
         {
             Say(Messages.EditorCannotProve);
             return;
@@ -484,7 +487,7 @@ public sealed class BoardEditorScreen : Component
         MyBoards.Keep(board);
         _leaving = true;
         var draft = new BoardDraft(board.Codes, board.Name) { Id = MyBoards.Find(board.Code)?.Id };
-        CustomPlay.Play(board, draft);
+        CustomPlay.Play(Session, World, board, draft);
     }
 
     private void OpenBoards()
@@ -502,7 +505,7 @@ public sealed class BoardEditorScreen : Component
         // A board drawn or opened is kept; a fresh one left untouched is not.
         if (Draft.Id != null || Draft.CanUndo || _renamed) Keep();
         _leaving = true;
-        Session.Current.sound?.Play(SoundEffect.Click);
+        Session.sound?.Play(SoundEffect.Click);
         World.Scenes.Load(GlobalConsts.SCENE_HOME);
     }
 
@@ -597,7 +600,7 @@ public sealed class BoardEditorScreen : Component
     private void PlaceRing()
     {
         if (Ring == null) return;
-        bool show = Session.Current.KeysInUse;
+        bool show = Session.KeysInUse;
         if (Ring.ActiveSelf != show) Ring.SetActive(show);
         if (!show) return;
         var target = Row == TopRow ? (Column == 0 ? Title!.GameObject : BoardsButton!)

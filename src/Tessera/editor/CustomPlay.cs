@@ -15,22 +15,21 @@ namespace Tessera.Editor;
 public static class CustomPlay
 {
     /// <summary>The layout of the board being played, a copy the game may change; null when no own board is played.</summary>
-    public static int[,]? Layout() =>
-        Session.Current.Custom is { Playing: true, Board: { } board } ? (int[,])board.Codes.Clone() : null;
+    public static int[,]? Layout(Session session) =>
+        session.Custom is { Playing: true, Board: { } board } ? (int[,])board.Codes.Clone() : null;
 
     /// <summary>The backgrounds take turns by the board's code, so a board always shows the same one.</summary>
-    public static int Background()
+    public static int Background(Session session)
     {
-        var code = Session.Current.Custom.Board?.Code ?? "";
+        var code = session.Custom.Board?.Code ?? "";
         int sum = 0;
         foreach (char c in code) sum = (sum * 31 + c) & 0xFFFF;
         return sum % 3 + 1;
     }
 
     /// <summary>Makes <paramref name="board"/> the game played, without switching scenes; a test-play from the editor keeps its draft to return to.</summary>
-    public static void Prepare(SharedBoard board, BoardDraft? draft = null)
+    public static void Prepare(Session session, SharedBoard board, BoardDraft? draft = null)
     {
-        var session = Session.Current;
         session.Daily.Playing = false;
         session.Custom.Playing = true;
         session.Custom.Board = board;
@@ -45,30 +44,30 @@ public static class CustomPlay
         });
     }
 
-    public static void Play(SharedBoard board, BoardDraft? draft = null)
+    public static void Play(Session session, World world, SharedBoard board, BoardDraft? draft = null)
     {
-        Prepare(board, draft);
-        Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+        Prepare(session, board, draft);
+        world.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 
     /// <summary>The game ended: its result goes into "My boards"; a win by the autoplay proves the board.</summary>
-    public static void Ended(long total, int stars)
+    public static void Ended(Session session, long total, int stars)
     {
-        if (Session.Current.Custom.Board is not { } board) return;
-        MyBoards.Played(board, total, stars, byAutoplay: Session.Current.Options.Autoplay);
+        if (session.Custom.Board is not { } board) return;
+        MyBoards.Played(board, total, stars, byAutoplay: session.Options.Autoplay);
     }
 
     /// <summary>Back from the game: to the editor with its draft after a test-play, else to the editor's list.</summary>
-    public static void Leave()
+    public static void Leave(Session session, World world)
     {
-        Session.Current.Custom.Playing = false;
-        Game.Scenes.Load(BoardEditor.SceneName);
+        session.Custom.Playing = false;
+        world.Scenes.Load(BoardEditor.SceneName);
     }
 
-    /// <summary>Any menu ends own-board play.</summary>
-    public static void Follow(World world) => world.SceneSwitched += name =>
+    /// <summary>Any menu ends own-board play in the session <paramref name="session"/> gives at the switch.</summary>
+    public static void Follow(World world, Func<Session> session) => world.SceneSwitched += name =>
     {
         if (name is GlobalConsts.SCENE_HOME or GlobalConsts.SCENE_WORD_SELECT or GlobalConsts.SCENE_MAP_SELECT or DailyBoard.SceneName or BoardEditor.SceneName or MyBoardsScene.SceneName)
-            Session.Current.Custom.Playing = false;
+            session().Custom.Playing = false;
     };
 }

@@ -31,6 +31,7 @@ public static class MyBoardsScene
         Label("title", Language.T(Messages.MyBoardsTitle), new Vector3(0.35f, layout.Top - 0.65f, 0), 0.5f, Color.Hex("#FFE7A8"), box: layout.Width - 1.8f);
 
         var list = Game.Create("boards").AddComponent<MyBoardsList>();
+        list.Session = Session.Current;
         list.Boards = MyBoards.Load();
         list.BackButton = back;
         list.Rows = new GameObject[MyBoardsList.PerPage];
@@ -75,8 +76,10 @@ public static class MyBoardsScene
 }
 
 /// <summary>The list's controls: a click or Enter on a row opens it; up and down choose, left and right (or a dot) turn the page (in landscape, go across to the next column first); Esc goes back to the editor.</summary>
-public sealed class MyBoardsList : Component
+public sealed class MyBoardsList : Component, IInSession
 {
+    /// <summary>The session this screen answers in; the scene's builder hands it over.</summary>
+    public Session Session { get; set; } = null!;
     public const int PerPage = 8;
 
     public List<MyBoard> Boards = new();
@@ -105,22 +108,22 @@ public sealed class MyBoardsList : Component
         int before = Page * PerPage + Selected;
         if (input.Pressed(InputAction.Up) || input.Pressed(InputAction.Down) || input.Pressed(InputAction.Left) || input.Pressed(InputAction.Right))
         {
-            if (Session.Current.KeysInUse)
+            if (Session.KeysInUse)
             {
                 int at = before + (input.Pressed(InputAction.Down) ? 1 : 0) - (input.Pressed(InputAction.Up) ? 1 : 0)
                     + (input.Pressed(InputAction.Right) ? RowsPerColumn : 0) - (input.Pressed(InputAction.Left) ? RowsPerColumn : 0);
                 at = Math.Clamp(at, 0, Math.Max(0, Boards.Count - 1));
                 (Page, Selected) = (at / PerPage, at % PerPage);
             }
-            Session.Current.KeysInUse = true;
+            Session.KeysInUse = true;
         }
         if (input.Pressed(InputAction.Confirm) && Boards.Count > 0)
         {
-            Session.Current.KeysInUse = true;
+            Session.KeysInUse = true;
             Leave(Boards[Page * PerPage + Selected]);
             return;
         }
-        if (input.PointerDown && Game.ObjectAtScreen(input.PointerPosition) is { } hit)
+        if (input.PointerDown && World.HitTest(World.Camera.ScreenToWorld(input.PointerPosition))?.GameObject is { } hit)
         {
             int row = Array.IndexOf(Rows, hit), dot = Array.IndexOf(Dots, hit);
             if (hit == BackButton) Leave(null);
@@ -135,8 +138,8 @@ public sealed class MyBoardsList : Component
     private void Leave(MyBoard? chosen)
     {
         _leaving = true;
-        Session.Current.sound?.Play(SoundEffect.Click);
-        if (chosen?.Board is { } board) Session.Current.Custom.Draft = new BoardDraft(board.Codes, board.Name) { Id = chosen.Id };
+        Session.sound?.Play(SoundEffect.Click);
+        if (chosen?.Board is { } board) Session.Custom.Draft = new BoardDraft(board.Codes, board.Name) { Id = chosen.Id };
         World.Scenes.Load(BoardEditor.SceneName);
     }
 
@@ -169,7 +172,7 @@ public sealed class MyBoardsList : Component
     private void PlaceRing()
     {
         if (Ring == null) return;
-        bool show = Session.Current.KeysInUse && Boards.Count > 0;
+        bool show = Session.KeysInUse && Boards.Count > 0;
         if (Ring.ActiveSelf != show) Ring.SetActive(show);
         if (!show) return;
         var target = Rows[Selected];

@@ -70,7 +70,7 @@ public sealed class MapLoader : Component, IPlaysGame
     {
         int n;
         if (Play.Session.Daily.Playing) n = DailyBoard.Background(Play.Session.Daily.Date);
-        else if (Play.Session.Custom.Playing) n = CustomPlay.Background();
+        else if (Play.Session.Custom.Playing) n = CustomPlay.Background(Play.Session);
         else if (Play.Mode == GameMode.Level)
         {
             var name = Play.MapPlayer?.Name ?? "";

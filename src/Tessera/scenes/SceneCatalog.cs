@@ -30,7 +30,7 @@ public static class SceneCatalog
         Scene(MyBoardsScene.SceneName, MyBoardsScene.Build);
         GameReplay.Follow(world);
         DailyBoard.Follow(world, () => Session.Current);
-        CustomPlay.Follow(world);
+        CustomPlay.Follow(world, () => Session.Current);
         // Another copy of the game may store progress meanwhile; what it won is never written over.
         world.Settings.Merge = ProgressMerge.Merge;
     }

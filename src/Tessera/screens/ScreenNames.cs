@@ -27,7 +27,7 @@ public static class ScreenNames
         }
         else if (session.Custom.Playing)
         {
-            CustomPlay.Leave();
+            CustomPlay.Leave(session, world);
         }
         else if (play.Mode == GameMode.Level && record != null)
         {

@@ -164,7 +164,7 @@ public sealed class WinUI : SpriteButtons, IPlaysGame
         }
         if (Session.Custom.Playing)
         {
-            CustomPlay.Leave();
+            CustomPlay.Leave(Session, World);
             return;
         }
         if (Play.Mode != GameMode.Level || cur == null || cur.Level < 1 || cur.Level >= ProgressRecords.LevelCount

@@ -30,6 +30,8 @@ public sealed class SessionWiringTests
         { GlobalConsts.SCENE_WORD_SELECT, nameof(WorldTouch) },
         { GlobalConsts.SCENE_MAP_SELECT, nameof(SelectMapTouch) },
         { GlobalConsts.SCENE_MAP_SELECT, nameof(LevelButton) },
+        { BoardEditor.SceneName, nameof(BoardEditorScreen) },
+        { MyBoardsScene.SceneName, nameof(MyBoardsList) },
     };
 
     [Theory]
