@@ -46,7 +46,7 @@ internal sealed class Renderer
         if (part is Rectangle r)
         {
             _canvas.Clip(r);
-            _canvas.Clear(EmptyMargin);
+            if (!OpaqueUnder(list, camera, view, r)) _canvas.Clear(EmptyMargin);
         }
         else
         {
@@ -70,6 +70,25 @@ internal sealed class Renderer
         }
         _canvas.Unclip();
         _text.Clip = null;
+    }
+
+    /// <summary>
+    /// Whether the first thing drawn is an opaque picture, neither turned, mirrored nor tinted, over
+    /// all of <paramref name="part"/>: the scene's background. It covers every pixel there, so the
+    /// part need not be cleared first.
+    /// </summary>
+    private static bool OpaqueUnder(DrawList list, Camera camera, Viewport view, Rectangle part)
+    {
+        if (list.Count == 0) return false;
+        ref readonly var first = ref list.Items[0];
+        if (first.Kind != DrawKind.Sprite || first.Rotation != 0 || first.Size.X <= 0 || first.Size.Y <= 0
+            || ToRgba(first.Color) != new RColor(255, 255, 255, 255)
+            || first.Picture!.HostHandle is not PictureImage { Image.AlphaType: SkiaSharp.SKAlphaType.Opaque } image)
+            return false;
+        if (Place(first, camera, view, image.Image.Width, image.Image.Height) is not SpritePlacement p) return false;
+        // A pixel of margin: the picture may be put on whole pixels, half a pixel from where it is placed.
+        float x = p.Dest.X - p.Origin.X, y = p.Dest.Y - p.Origin.Y;
+        return x + 1 <= part.X && y + 1 <= part.Y && x + p.Dest.Width - 1 >= part.X + part.Width && y + p.Dest.Height - 1 >= part.Y + part.Height;
     }
 
     /// <summary>A picture over the whole viewport, tinted; a plain rectangle while its pixels are not there yet.</summary>

@@ -142,17 +142,27 @@ internal sealed unsafe class PictureImages : IDisposable
         }
     }
 
-    /// <summary>The drawn pixels (R, G, B, A, not premultiplied) as an image in the window's order (B, G, R, A), premultiplied.</summary>
+    /// <summary>
+    /// The drawn pixels (R, G, B, A, not premultiplied) as an image in the window's order (B, G, R, A),
+    /// premultiplied; marked opaque when every pixel is, so that drawing it copies rather than blends.
+    /// </summary>
     internal static SKImage Convert(byte* rgba, int width, int height)
     {
         var from = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var to = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        var to = new SKImageInfo(width, height, SKColorType.Bgra8888, Opaque(rgba, width * height) ? SKAlphaType.Opaque : SKAlphaType.Premul);
         using var source = new SKPixmap(from, (IntPtr)rgba, width * 4);
         using var bitmap = new SKBitmap(to);
         if (!source.ReadPixels(to, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
             throw new InvalidOperationException($"a {width}x{height} picture could not be converted");
         bitmap.SetImmutable();
         return SKImage.FromBitmap(bitmap);
+    }
+
+    private static bool Opaque(byte* rgba, int count)
+    {
+        for (int i = 0; i < count; i++)
+            if (rgba[i * 4 + 3] != 255) return false;
+        return true;
     }
 
     /// <summary>The kept file no longer holds what it was opened with: no picture comes from it again.</summary>

@@ -108,7 +108,7 @@ public static class Art
     public static readonly Picture ScoreBar = Add("scorebar", 5.6f, 0.4f, (c, w, h) => BoardArt.Bar(c, w, h, Ink.Orange));
     public static readonly Picture ScoreBarFrame = Add("scorebarframe", 6.0f, 0.64f, (c, w, h) => BoardArt.BarFrame(c, w, h, Ink.DeepGold));
     /// <summary>The display's plate over the top of the play scene, its soft shadow hanging below the board's top edge.</summary>
-    public static readonly Picture HudPanel = Add("hudpanel", 7.875f, 3.7f + HudArt.ShadowDepth, HudArt.Panel, pixels: 1024);
+    public static readonly Picture HudPanel = Add("hudpanel", 7.875f, 3.7f + HudArt.ShadowDepth, HudArt.Panel);
     public const float HudShadow = HudArt.ShadowDepth;
     public static float[] HudColumns => HudArt.Columns;
     /// <summary>The display's column beside the board in a landscape window.</summary>

@@ -1,3 +1,5 @@
+using SkiaSharp;
+using Tessera.Desktop.Images;
 using Tessera.Engine;
 
 namespace Tessera.Tests.Desktop;
@@ -39,5 +41,29 @@ public class PicturePixelsTests
 
         picture.Pixels = new byte[40 * 20 * 4];
         Assert.Equal((40, 20), (picture.DrawnWidth, picture.DrawnHeight));
+    }
+
+    /// <summary>
+    /// A picture with every pixel opaque (a background) is made an opaque image, which the window
+    /// copies instead of blending and draws a part over without clearing it first; one clear pixel
+    /// keeps it blended, and its colours come out premultiplied in the window's order.
+    /// </summary>
+    [Theory]
+    [InlineData(255, SKAlphaType.Opaque)]
+    [InlineData(254, SKAlphaType.Premul)]
+    [InlineData(0, SKAlphaType.Premul)]
+    public unsafe void A_picture_opaque_to_every_pixel_is_an_opaque_image(byte lastAlpha, SKAlphaType expected)
+    {
+        var rgba = new byte[3 * 2 * 4];
+        for (int i = 0; i < 6; i++) (rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]) = ((byte)200, (byte)100, (byte)50, (byte)255);
+        rgba[^1] = lastAlpha;
+        fixed (byte* p = rgba)
+        {
+            using var image = PictureImages.Convert(p, 3, 2);
+            Assert.Equal(expected, image.AlphaType);
+            using var pixels = image.PeekPixels();
+            var first = pixels.GetPixelSpan();
+            Assert.Equal(new byte[] { 50, 100, 200, 255 }, first[..4].ToArray());
+        }
     }
 }
