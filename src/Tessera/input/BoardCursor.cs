@@ -149,7 +149,7 @@ public sealed class BoardCursor : Component, IPlaysGame
         if (!show) return;
         var at = board!.TransformPoint(new Vector3(cursorX, cursorY, 0));
         var scale = board.LossyScale;
-        float m = _cursorBreath.Margin(cursorY * CellScript.Width + cursorX);
+        float m = _cursorBreath.Margin(World.Time, cursorY * CellScript.Width + cursorX);
         float hw = MathF.Abs(scale.X) * 0.5f + m - 0.06f, hh = MathF.Abs(scale.Y) * 0.5f + m - 0.06f;
         cursor.Position = at with { Z = at.Z - 3 };
         cursor.GetChild(0).LocalPosition = new Vector3(-hw, hh, 0);

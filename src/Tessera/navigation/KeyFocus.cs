@@ -21,10 +21,9 @@ public struct FocusBreath
     private long _lastFrame;
     private double _since;
 
-    /// <summary>The margin this frame of a ring on <paramref name="on"/>; a new place, or a ring not shown last frame, breathes afresh.</summary>
-    public float Margin(long on)
+    /// <summary>The margin this frame (of <paramref name="time"/>) of a ring on <paramref name="on"/>; a new place, or a ring not shown last frame, breathes afresh.</summary>
+    public float Margin(GameTime time, long on)
     {
-        var time = Game.Time;
         if (on != _on || time.FrameCount != _lastFrame + 1) _since = time.UnscaledTime;
         _on = on;
         _lastFrame = time.FrameCount;
@@ -174,7 +173,7 @@ public sealed class KeyFocus : Component, IInSession
         if (target == null) return;
         var box = target.GetComponent<BoxCollider>()?.Size ?? Vector2.One;
         var scale = target.LossyScale;
-        float m = _breath.Margin(index);
+        float m = _breath.Margin(World.Time, index);
         float hw = MathF.Abs(box.X * scale.X) / 2 + m, hh = MathF.Abs(box.Y * scale.Y) / 2 + m;
         var p = target.Position;
         ring.Position = new Vector3(p.X, p.Y, p.Z - 0.5f);

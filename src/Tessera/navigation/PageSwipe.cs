@@ -133,9 +133,9 @@ public abstract class PageSwipe : Component, IInSession
     }
 
     /// <summary>A stored page outside 0..count-1 comes from a damaged settings file; it reads as the first page.</summary>
-    public static int StoredPage(string key, int count)
+    protected int StoredPage(string key, int count)
     {
-        int page = Game.Settings.GetInt(key, 0);
+        int page = World.Settings.GetInt(key, 0);
         return page >= 0 && page < count ? page : 0;
     }
 }

@@ -20,7 +20,7 @@ public sealed class WideStrip : Component
 
     public void Follow()
     {
-        if (HalfWidth <= 0 || !Game.Alive(frame) || !Game.Alive(strip)) return;
+        if (HalfWidth <= 0 || !GameObject.Alive(frame) || !GameObject.Alive(strip)) return;
         float scale = frame.LocalScale.X;
         // The strip point in view: the page the strip has slid to, kept far enough from the ends.
         float seen = -strip.LocalPosition.X, half = HalfWidth / scale;
