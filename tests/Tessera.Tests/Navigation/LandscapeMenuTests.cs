@@ -29,15 +29,20 @@ public sealed class LandscapeMenuTests
     [Theory]
     [InlineData(GlobalConsts.SCENE_HOME, 1920, 1080)]
     [InlineData(GlobalConsts.SCENE_HOME, 1440, 1000)]
+    [InlineData(GlobalConsts.SCENE_HOME, 2400, 1000)]
     [InlineData(GlobalConsts.SCENE_WORD_SELECT, 1920, 1080)]
     [InlineData(GlobalConsts.SCENE_WORD_SELECT, 1440, 1000)]
+    [InlineData(GlobalConsts.SCENE_WORD_SELECT, 2400, 1000)]
     [InlineData(GlobalConsts.SCENE_MAP_SELECT, 1920, 1080)]
     [InlineData(GlobalConsts.SCENE_MAP_SELECT, 2400, 1000)]
     [InlineData(DailyBoard.SceneName, 1920, 1080)]
     [InlineData(DailyBoard.SceneName, 1440, 1000)]
+    [InlineData(DailyBoard.SceneName, 2400, 1000)]
     [InlineData(MyBoardsScene.SceneName, 1920, 1080)]
     [InlineData(BoardEditor.SceneName, 1920, 1080)]
     [InlineData(BoardEditor.SceneName, 1440, 1000)]
+    [InlineData(BoardEditor.SceneName, 2400, 1000)]
+    [InlineData(MyBoardsScene.SceneName, 1440, 1000)]
     public void On_a_landscape_screen_the_buttons_spread_across_it_none_overlaps_another_or_the_banners_corner(string scene, int width, int height)
     {
         using var nav = new NavHost(scene == MyBoardsScene.SceneName ? BoardEditor.SceneName : scene, screen: (width, height));
