@@ -138,7 +138,7 @@ internal sealed class GameSession
         {
             Session.Current.Daily.FixedToday = date;
             Session.Current.Daily.SeedOverride = options.Seed;
-            DailyBoard.Prepare(Session.Current, date);
+            DailyBoard.Prepare(Session.Current, Game.Settings, date);
             first = GlobalConsts.SCENE_PLAY;
         }
         else if (options.PlayCode is string code)

@@ -80,7 +80,7 @@ public static class DailyBoard
     public const string NotADate = "needs a date as YYYY-MM-DD";
 
     /// <summary>Makes the board of <paramref name="date"/> the game played, without switching scenes.</summary>
-    public static void Prepare(Session session, DateOnly date)
+    public static void Prepare(Session session, Settings settings, DateOnly date)
     {
         session.Daily.Playing = true;
         session.Custom.Playing = false;
@@ -91,14 +91,14 @@ public static class DailyBoard
             Name = LayoutName(date),
             UnLocked = true,
             Stars = 0,
-            BestScore = DailyRecords.Best(date).Score,
+            BestScore = DailyRecords.Best(settings, date).Score,
         });
     }
 
     /// <summary>Prepares the board of <paramref name="date"/> and switches to the play scene.</summary>
     public static void Play(Session session, World world, DateOnly date)
     {
-        Prepare(session, date);
+        Prepare(session, world.Settings, date);
         world.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 

@@ -20,16 +20,16 @@ public static class DailyRecords
 {
     public const string Key = "DAILY";
 
-    public static DailyResult Best(DateOnly date) => Load().TryGetValue(date, out var r) ? r : default;
+    public static DailyResult Best(Settings settings, DateOnly date) => Load(settings).TryGetValue(date, out var r) ? r : default;
 
     /// <summary>Keeps the day's best score and stars; returns true when this game is the day's best so far (more stars, or as many and more points).</summary>
-    public static bool Save(DateOnly date, long score, int stars)
+    public static bool Save(Settings settings, DateOnly date, long score, int stars)
     {
-        var all = Load();
+        var all = Load(settings);
         var old = all.TryGetValue(date, out var r) ? r : default;
         bool better = !all.ContainsKey(date) || stars > old.Stars || stars == old.Stars && score > old.Score;
         all[date] = new DailyResult(Math.Max(score, old.Score), Math.Max(stars, old.Stars));
-        Store(all);
+        Store(settings, all);
         return better;
     }
 
@@ -37,10 +37,10 @@ public static class DailyRecords
     /// Days won in a row, up to today, or up to yesterday while today is not won yet; only days
     /// that have a board count, so the walk back ends at the first of them.
     /// </summary>
-    public static int Streak(DateOnly today)
+    public static int Streak(Settings settings, DateOnly today)
     {
         if (!DailyBoard.HasBoard(today)) return 0;
-        var all = Load();
+        var all = Load(settings);
         bool todayWon = all.TryGetValue(today, out var t) && t.Won;
         if (!todayWon && today == DailyBoard.FirstDay) return 0;
         var day = todayWon ? today : today.AddDays(-1);
@@ -55,12 +55,12 @@ public static class DailyRecords
     }
 
     /// <summary>Every star won on daily boards.</summary>
-    public static int TotalStars() => Load().Values.Sum(r => r.Stars);
+    public static int TotalStars(Settings settings) => Load(settings).Values.Sum(r => r.Stars);
 
-    public static SortedDictionary<DateOnly, DailyResult> Load()
+    public static SortedDictionary<DateOnly, DailyResult> Load(Settings settings)
     {
         var all = new SortedDictionary<DateOnly, DailyResult>();
-        string text = Game.Settings.GetString(Key, "");
+        string text = settings.GetString(Key, "");
         var bad = new List<string>();
         foreach (var entry in text.Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -80,14 +80,14 @@ public static class DailyRecords
         }
         if (bad.Count > 0)
         {
-            string aside = StoredValues.KeepAside(Key, string.Join(';', bad));
-            Store(all);
+            string aside = StoredValues.KeepAside(settings, Key, string.Join(';', bad));
+            Store(settings, all);
             StoredValues.Report($"{bad.Count} daily record(s) could not be read; they are kept under \"{aside}\" and the others are kept.");
         }
         return all;
     }
 
-    private static void Store(SortedDictionary<DateOnly, DailyResult> all)
+    private static void Store(Settings settings, SortedDictionary<DateOnly, DailyResult> all)
     {
         var text = new StringBuilder();
         foreach (var (date, r) in all)
@@ -97,6 +97,6 @@ public static class DailyRecords
                 .Append(r.Score.ToString(CultureInfo.InvariantCulture)).Append(' ')
                 .Append(r.Stars.ToString(CultureInfo.InvariantCulture));
         }
-        Game.Settings.SetString(Key, text.ToString());
+        settings.SetString(Key, text.ToString());
     }
 }

@@ -9,11 +9,14 @@ public static class StoredValues
     public static string KeepAside(string key, string value) => KeepAside(key, (object)value);
 
     /// <summary>Stores <paramref name="value"/>, a text or a number as it was stored, under a free key beside <paramref name="key"/>.</summary>
-    public static string KeepAside(string key, object value)
+    public static string KeepAside(string key, object value) => KeepAside(Game.Settings, key, value);
+
+    /// <summary>Stores <paramref name="value"/> in <paramref name="settings"/> under a free key beside <paramref name="key"/>.</summary>
+    public static string KeepAside(Settings settings, string key, object value)
     {
         string aside = SettingsKeys.AsideKey(key);
-        if (value is int n) Game.Settings.SetInt(aside, n);
-        else Game.Settings.SetString(aside, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "");
+        if (value is int n) settings.SetInt(aside, n);
+        else settings.SetString(aside, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "");
         return aside;
     }
 

@@ -130,7 +130,7 @@ public static class GameReplay
             case "daily":
                 if (DailyBoard.ReadDay(header.Field("date") ?? "", out var date) is string noBoard)
                     return noBoard == DailyBoard.NotADate ? "names no daily board" : "names no daily board: " + noBoard;
-                DailyBoard.Prepare(session, date);
+                DailyBoard.Prepare(session, world.Settings, date);
                 break;
             case "board":
                 if (BoardCode.Read(header.Field("code") ?? "", out var why) is not { } shared) return "carries a board code that cannot be played: " + why;

@@ -29,7 +29,7 @@ public static class DailyScene
     public static void Build()
     {
         var today = DailyBoard.Today(Session.Current);
-        var records = DailyRecords.Load();
+        var records = DailyRecords.Load(Game.Settings);
 
         Camera();
         int world = DailyBoard.Background(today) - 1;
@@ -40,7 +40,7 @@ public static class DailyScene
         var date = Label("date", "", new Vector3(0, 4.6f, 0), 0.3f, Color.White, box: 6.6f);
         var bestText = Label("best", "", new Vector3(0, 3.85f, 0), 0.34f, Gold, box: 6.6f);
         var stars = Sprite("todaystars", Pictures.LevelStars[0], new Vector3(0, 3.2f, 0), scale: 1.3f);
-        int streak = DailyRecords.Streak(today);
+        int streak = DailyRecords.Streak(Game.Settings, today);
         var streakText = Label("streak", Language.N(Messages.DailyStreak, streak, streak), new Vector3(0, 2.45f, 0), 0.34f, Color.White, box: 6.6f);
         var last30 = Label("last30", Language.T(Messages.DailyLast30), new Vector3(0, 1.85f, 0), 0.24f, Soft, box: 6.6f);
         var days = Calendar(today, records);

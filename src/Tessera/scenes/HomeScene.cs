@@ -132,8 +132,8 @@ public static class HomeScene
     /// <summary>The daily stars won and the streak, under the DAILY button.</summary>
     private static string DailyText()
     {
-        int stars = DailyRecords.TotalStars();
-        return Language.N(Messages.DailyStars, stars, stars, DailyRecords.Streak(DailyBoard.Today(Session.Current)));
+        int stars = DailyRecords.TotalStars(Game.Settings);
+        return Language.N(Messages.DailyStars, stars, stars, DailyRecords.Streak(Game.Settings, DailyBoard.Today(Session.Current)));
     }
 
     private static string BestText()

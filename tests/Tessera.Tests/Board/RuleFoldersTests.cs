@@ -19,6 +19,7 @@ public sealed class RuleFoldersTests
     [InlineData("replays")]
     [InlineData("ads")]
     [InlineData("audio")]
+    [InlineData("daily")]
     public void NoRuleReadsTheCurrentGameTheSessionOrTheEngineFacade(string folder)
     {
         var dir = Path.Combine(LevelLabRunner.RepositoryRoot, "src", "Tessera", folder);

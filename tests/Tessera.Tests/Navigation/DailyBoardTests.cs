@@ -60,15 +60,15 @@ public class DailyBoardTests
         using var host = new HeadlessHost(resources: typeof(Session).Assembly, store: store);
         SceneCatalog.Register(host.World);
         var today = new DateOnly(2026, 12, 31);
-        Assert.Equal(2, DailyRecords.Streak(today));
-        Assert.True(DailyRecords.Save(today, 30000, 1));
-        Assert.False(DailyRecords.Save(today, 20000, 1));
-        Assert.True(DailyRecords.Save(today, 10000, 2));
-        Assert.Equal(new DailyResult(30000, 2), DailyRecords.Best(today));
-        Assert.Equal(3, DailyRecords.Streak(today));
+        Assert.Equal(2, DailyRecords.Streak(Game.Settings, today));
+        Assert.True(DailyRecords.Save(Game.Settings, today, 30000, 1));
+        Assert.False(DailyRecords.Save(Game.Settings, today, 20000, 1));
+        Assert.True(DailyRecords.Save(Game.Settings, today, 10000, 2));
+        Assert.Equal(new DailyResult(30000, 2), DailyRecords.Best(Game.Settings, today));
+        Assert.Equal(3, DailyRecords.Streak(Game.Settings, today));
         // Tomorrow, before it is played, the streak is still alive.
-        Assert.Equal(3, DailyRecords.Streak(today.AddDays(1)));
-        Assert.Equal(0, DailyRecords.Streak(today.AddDays(2)));
+        Assert.Equal(3, DailyRecords.Streak(Game.Settings, today.AddDays(1)));
+        Assert.Equal(0, DailyRecords.Streak(Game.Settings, today.AddDays(2)));
         // The unreadable entry is kept aside, the rest stays.
         Assert.Equal("not a record", store.Values["DAILY.unusable"]);
 
@@ -119,8 +119,8 @@ public class DailyBoardTests
         using var nav = new NavHost(GlobalConsts.SCENE_HOME);
         // A Wednesday: the thirty days run from Tuesday 2 February.
         Session.Current.Daily.FixedToday = new DateOnly(2027, 3, 3);
-        DailyRecords.Save(new DateOnly(2027, 2, 27), 64370, 2);
-        DailyRecords.Save(new DateOnly(2027, 2, 26), 900, 0);
+        DailyRecords.Save(Game.Settings, new DateOnly(2027, 2, 27), 64370, 2);
+        DailyRecords.Save(Game.Settings, new DateOnly(2027, 2, 26), 900, 0);
         nav.Host.World.Input.QueueAction(InputAction.Daily);
         nav.WaitFor(DailyBoard.SceneName);
         var calendar = Game.Find("calendar")!;
@@ -157,7 +157,7 @@ public class DailyBoardTests
         using var nav = new NavHost(GlobalConsts.SCENE_HOME);
         // A Wednesday: day1 is Tuesday 2 February, the last row holds 1 to 3 March.
         Session.Current.Daily.FixedToday = new DateOnly(2027, 3, 3);
-        DailyRecords.Save(new DateOnly(2027, 2, 27), 64370, 2);
+        DailyRecords.Save(Game.Settings, new DateOnly(2027, 2, 27), 64370, 2);
         nav.Host.World.Input.QueueAction(InputAction.Daily);
         nav.WaitFor(DailyBoard.SceneName);
         var focus = Game.Find("daily")!.GetComponent<KeyFocus>()!;
@@ -226,9 +226,9 @@ public class DailyBoardTests
         });
         Session.Start();
         using var host = new HeadlessHost(resources: typeof(Session).Assembly, store: store);
-        Assert.Equal(streak, DailyRecords.Streak(DateOnly.ParseExact(today, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(streak, DailyRecords.Streak(Game.Settings, DateOnly.ParseExact(today, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)));
         // Records of days without a board are kept as they were.
-        Assert.Equal(7, DailyRecords.TotalStars());
+        Assert.Equal(7, DailyRecords.TotalStars(Game.Settings));
     }
 
     /// <summary>A computer clock set far outside the span shows the nearest day that has a board, and every screen of the daily round opens.</summary>
