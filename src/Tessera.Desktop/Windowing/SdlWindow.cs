@@ -78,7 +78,11 @@ internal sealed unsafe class SdlWindow : IDisposable
         }
         // Gamepads are a nicety: without their subsystem the game plays on with mouse and keys.
         SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD);
-        var window = SDL_CreateWindow("Tessera", width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE);
+        // On a scaled output (a HiDPI monitor on Wayland, macOS, Windows) the window gets the
+        // output's own pixels and the game draws them all, instead of being drawn at a lower size
+        // and stretched by the compositor; sizes asked for and kept stay in the desktop's units.
+        var window = SDL_CreateWindow("Tessera", width, height,
+            SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
         if (window == null)
         {
             problem = SDL_GetError() ?? "no window";
@@ -105,7 +109,18 @@ internal sealed unsafe class SdlWindow : IDisposable
         return (null, "no display is set (neither WAYLAND_DISPLAY nor DISPLAY)");
     }
 
-    /// <summary>The window's size in pixels.</summary>
+    /// <summary>The window's size in the desktop's units, as it is asked for, kept and placed on a monitor.</summary>
+    public (int Width, int Height) Size
+    {
+        get
+        {
+            int w, h;
+            SDL_GetWindowSize(_window, &w, &h);
+            return (w, h);
+        }
+    }
+
+    /// <summary>The window's size in pixels: what the game draws (twice the size in units on a doubled output).</summary>
     public (int Width, int Height) PixelSize
     {
         get
@@ -161,7 +176,7 @@ internal sealed unsafe class SdlWindow : IDisposable
             if (value)
             {
                 var (x, y) = Position;
-                var (w, h) = PixelSize;
+                var (w, h) = Size;
                 if (Monitors() is not [var (mx, my, mw, mh), ..]) return;
                 _borderless = (x, y, w, h);
                 SDL_SetWindowBordered(_window, false);

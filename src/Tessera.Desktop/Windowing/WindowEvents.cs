@@ -48,6 +48,16 @@ internal sealed unsafe class WindowEvents
     /// <summary>Whether anything came from the player this frame: a key, text, the pointer, a pad, the focus.</summary>
     public bool Any => Pointer.Count > 0 || Keys.Count > 0 || Text.Count > 0 || Pads.Count > 0 || Focus != null;
 
+    /// <summary>
+    /// Pixels a desktop unit in the window: SDL gives the pointer in units, the game places it in
+    /// the pixels it draws (2 on a doubled output, 1 elsewhere).
+    /// </summary>
+    private static float Density(SDL_WindowID window)
+    {
+        float d = SDL_GetWindowPixelDensity(SDL_GetWindowFromID(window));
+        return d > 0 ? d : 1;
+    }
+
     /// <summary>Reads every event that has come since the last frame.</summary>
     public void Pump()
     {
@@ -76,12 +86,13 @@ internal sealed unsafe class WindowEvents
                 if (SDL3.PtrToStringUTF8(e.text.text) is { Length: > 0 } text) Text.Add(text);
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
-                Pointer.Add(new PointerEvent(PointerChange.Move, new Vector2(e.motion.x, e.motion.y)));
+                Pointer.Add(new PointerEvent(PointerChange.Move, new Vector2(e.motion.x, e.motion.y) * Density(e.motion.windowID)));
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
                 if (e.button.button != SDL_BUTTON_LEFT) break;
-                Pointer.Add(new PointerEvent(e.button.down ? PointerChange.Down : PointerChange.Up, new Vector2(e.button.x, e.button.y)));
+                Pointer.Add(new PointerEvent(e.button.down ? PointerChange.Down : PointerChange.Up,
+                    new Vector2(e.button.x, e.button.y) * Density(e.button.windowID)));
                 break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_ADDED:
             case SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED:

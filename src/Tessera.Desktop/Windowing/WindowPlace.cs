@@ -100,7 +100,8 @@ internal sealed class WindowPlace : IDisplay
         Set(settings, SettingsKeys.Fullscreen, full ? SettingsKeys.On : SettingsKeys.Off);
         if (full || _window.Minimized) return;
         var (x, y) = _window.Position;
-        var (w, h) = _window.PixelSize;
+        // In the units the window is sized in when it is restored: pixels would double it each start on a doubled output.
+        var (w, h) = _window.Size;
         Set(settings, SettingsKeys.WindowX, x);
         Set(settings, SettingsKeys.WindowY, y);
         Set(settings, SettingsKeys.WindowWidth, w);
