@@ -26,6 +26,8 @@ public static class PlaySceneLandscape
     private static readonly float BoardTop = PlayScene.BoardOrigin.Y + CellScript.Height - 0.5f;
     /// <summary>The room between the board and the column, and at the column's right.</summary>
     private const float Gap = 0.45f, RightMargin = 0.35f;
+    /// <summary>The most room between the board and the column.</summary>
+    private const float MostGap = 1.1f;
     /// <summary>How much smaller the banner and the goal card are set under the column.</summary>
     private const float BannerScale = 0.72f, CardScale = 0.7f;
     /// <summary>How much smaller the bar is set in its well of the column.</summary>
@@ -44,7 +46,8 @@ public static class PlaySceneLandscape
         // The board stays in the middle where the column fits beside it; a narrower window moves the view right.
         float need = BoardHalfWidth + Gap + HudArt.ColumnWidth + RightMargin;
         float x = MathF.Max(0, need - width / 2);
-        float columnX = (BoardHalfWidth + x + width / 2) / 2;
+        // In the middle of the room right of the board, but never far from the board in a very wide window.
+        float columnX = MathF.Min((BoardHalfWidth + x + width / 2) / 2, BoardHalfWidth + MostGap + HudArt.ColumnWidth / 2);
         return (new Vector2(x, BoardMiddleY), columnX, width);
     }
 
