@@ -55,7 +55,13 @@ public abstract class Component
     internal void SetEnabledSilently(bool value) => _enabled = value;
 
     /// <summary>Enabled, alive, and on an object active with all its ancestors.</summary>
-    public bool IsActiveAndEnabled => _enabled && IsAlive && GameObject.ActiveInHierarchy;
+    // An object that is not alive is not active either: asked of every updating, animating and
+    // drawing component each frame, this reads the object's remembered activity only.
+    public bool IsActiveAndEnabled
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => _enabled && !Removed && GameObject is { } o && o.ActiveInHierarchy;
+    }
 
     protected virtual void Awake() { }
     protected virtual void Start() { }

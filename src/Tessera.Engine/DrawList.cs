@@ -91,60 +91,18 @@ public sealed class DrawList
             switch (c)
             {
                 case SpriteRenderer s when s.Picture != null && s.Tint.A > 0 && s.IsActiveAndEnabled:
-                    {
-                        var o = s.GameObject;
-                        var scale = o.LossyScale;
-                        var p = o.Position;
-                        var tint = s.Tint;
-                        if (s.Brightness != 1f) tint = new Color(tint.R * s.Brightness, tint.G * s.Brightness, tint.B * s.Brightness, tint.A);
-                        Add(s.Order, p.Z, o.Id, new DrawCommand
-                        {
-                            Kind = DrawKind.Sprite,
-                            Picture = s.Picture,
-                            Position = new Vector2(p.X, p.Y),
-                            Size = new Vector2(s.Picture.Width * s.Size.X * scale.X, s.Picture.Height * s.Size.Y * scale.Y),
-                            Pivot = s.Pivot,
-                            Rotation = o.Rotation,
-                            Color = tint,
-                            Ambient = s.Ambient,
-                            Owner = s,
-                        });
-                        break;
-                    }
+                    AddSprite(s, s.Picture);
+                    break;
                 case TextRenderer t when t.Color.A > 0 && t.Text.Length > 0 && t.IsActiveAndEnabled:
-                    {
-                        var o = t.GameObject;
-                        var p = o.Position;
-                        Add(t.Order, p.Z, o.Id, new DrawCommand
-                        {
-                            Kind = DrawKind.Text,
-                            Text = t.Text,
-                            Position = new Vector2(p.X, p.Y),
-                            Size = new Vector2(t.Size * o.LossyScale.Y, t.Size * o.LossyScale.Y),
-                            Color = t.Color,
-                            Align = t.Align,
-                            Bold = t.Bold,
-                            Outline = t.Outline,
-                            Style = t.Style,
-                            Bottom = t.Bottom,
-                            Edge = t.Edge,
-                            BoxWidth = t.BoxWidth * MathF.Abs(o.LossyScale.X),
-                            MaxLines = t.MaxLines,
-                            BoxHeight = t.BoxHeight * MathF.Abs(o.LossyScale.Y),
-                            MinScale = t.MinScale,
-                            Owner = t,
-                        });
-                        break;
-                    }
+                    AddText(t);
+                    break;
                 case ScreenOverlay f when f.Color.A > 0 && f.IsActiveAndEnabled:
                     // Overlays go over every sprite; a smaller depth is in front of a larger one.
-                    Add(int.MaxValue - 1000 - f.Depth, 0, f.GameObject.Id, new DrawCommand
-                    {
-                        Kind = DrawKind.Overlay,
-                        Picture = f.Texture,
-                        Color = f.Color,
-                        Owner = f,
-                    });
+                    ref var cmd = ref Add(int.MaxValue - 1000 - f.Depth, 0, f.GameObject.Id);
+                    cmd.Kind = DrawKind.Overlay;
+                    cmd.Picture = f.Texture;
+                    cmd.Color = f.Color;
+                    cmd.Owner = f;
                     break;
             }
         }
@@ -285,7 +243,54 @@ public sealed class DrawList
     /// <summary>A colour channel as the host hands it to the GPU.</summary>
     private static byte Channel(float c) => (byte)(Math.Clamp(c, 0f, 1f) * 255f + 0.5f);
 
-    private void Add(int order, float z, long id, in DrawCommand cmd)
+    private void AddSprite(SpriteRenderer s, Picture picture)
+    {
+        var o = s.GameObject;
+        var scale = o.LossyScale;
+        var p = o.Position;
+        var tint = s.Tint;
+        if (s.Brightness != 1f) tint = new Color(tint.R * s.Brightness, tint.G * s.Brightness, tint.B * s.Brightness, tint.A);
+        ref var cmd = ref Add(s.Order, p.Z, o.Id);
+        cmd.Kind = DrawKind.Sprite;
+        cmd.Picture = picture;
+        cmd.Position = new Vector2(p.X, p.Y);
+        cmd.Size = new Vector2(picture.Width * s.Size.X * scale.X, picture.Height * s.Size.Y * scale.Y);
+        cmd.Pivot = s.Pivot;
+        cmd.Rotation = o.Rotation;
+        cmd.Color = tint;
+        cmd.Ambient = s.Ambient;
+        cmd.Owner = s;
+    }
+
+    private void AddText(TextRenderer t)
+    {
+        var o = t.GameObject;
+        var p = o.Position;
+        var scale = o.LossyScale;
+        ref var cmd = ref Add(t.Order, p.Z, o.Id);
+        cmd.Kind = DrawKind.Text;
+        cmd.Text = t.Text;
+        cmd.Position = new Vector2(p.X, p.Y);
+        cmd.Size = new Vector2(t.Size * scale.Y, t.Size * scale.Y);
+        cmd.Color = t.Color;
+        cmd.Align = t.Align;
+        cmd.Bold = t.Bold;
+        cmd.Outline = t.Outline;
+        cmd.Style = t.Style;
+        cmd.Bottom = t.Bottom;
+        cmd.Edge = t.Edge;
+        cmd.BoxWidth = t.BoxWidth * MathF.Abs(scale.X);
+        cmd.MaxLines = t.MaxLines;
+        cmd.BoxHeight = t.BoxHeight * MathF.Abs(scale.Y);
+        cmd.MinScale = t.MinScale;
+        cmd.Owner = t;
+    }
+
+    /// <summary>
+    /// The place of the next command, cleared, for the caller to fill: where the last order puts it
+    /// while the keys come as they came, else the next in collection order.
+    /// </summary>
+    private ref DrawCommand Add(int order, float z, long id)
     {
         var key = new SortKey(order, z, id, _count);
         if (_inPlace)
@@ -293,8 +298,9 @@ public sealed class DrawList
             if (_count < _lastCount && key.SameAs(_lastKeys[_count]))
             {
                 _keys[_count] = key;
-                _sorted[_slot[_count++]] = cmd;
-                return;
+                ref var placed = ref _sorted[_slot[_count++]];
+                placed = default;
+                return ref placed;
             }
             LeavePlaces();
         }
@@ -303,8 +309,9 @@ public sealed class DrawList
             Array.Resize(ref _items, _items.Length * 2);
             Array.Resize(ref _keys, _items.Length);
         }
-        _items[_count] = cmd;
         _keys[_count] = key;
-        _count++;
+        ref var next = ref _items[_count++];
+        next = default;
+        return ref next;
     }
 }

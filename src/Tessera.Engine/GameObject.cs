@@ -138,6 +138,7 @@ public sealed class GameObject
 
     public bool ActiveInHierarchy
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             var world = World;
