@@ -129,7 +129,7 @@ public sealed class MoveHints : Component, IPlaysGame
     /// <summary>The classic loss without its flags: keeps the best score, shows the lose screen.</summary>
     public void classiclose()
     {
-        ClassicMode.UpdateBest(Play.score);
+        ClassicMode.UpdateBest(World.Settings, Play.score);
         LoseUI?.SetActive(true);
         PlayingUI?.SetActive(false);
         Play.Session.sound?.Play(SoundEffect.Loss);

@@ -136,5 +136,5 @@ public sealed class Menumove : SpriteButtons
         }
     }
 
-    public void classicmode() => ClassicMode.classicmode();
+    public void classicmode() => ClassicMode.classicmode(Session, World);
 }

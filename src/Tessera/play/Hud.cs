@@ -169,7 +169,7 @@ public sealed class Hud : Component, IPlaysGame
             for (int y = 0; y < CellScript.Height; y++)
                 Play.Board.JewelAt(x, y)?.Clear.Destroying();
         yield return new WaitForSeconds(1.5);
-        Play.MapPlayer = ClassicMode.NewRecord((Play.MapPlayer?.Level ?? 0) + 1);
+        Play.MapPlayer = ClassicMode.NewRecord(World.Settings, (Play.MapPlayer?.Level ?? 0) + 1);
         Play.Mode = GameMode.Classic;
         Play.Phase.LevelUp();
         World.Scenes.Load(GlobalConsts.SCENE_PLAY);

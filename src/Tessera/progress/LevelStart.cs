@@ -27,7 +27,7 @@ public static class LevelStart
     }
 
     /// <summary>A new classic game, as the main menu starts it.</summary>
-    public static void PrepareClassic() => ClassicMode.Prepare();
+    public static void PrepareClassic() => ClassicMode.Prepare(Session.Current, Game.Settings);
 
     /// <summary>Prepares level <paramref name="level"/> and switches to the play scene.</summary>
     public static void Play(int level)

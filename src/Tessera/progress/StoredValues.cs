@@ -27,8 +27,11 @@ public static class StoredValues
     /// The value stored under <paramref name="key"/> as text, null when there is none. A number where
     /// text belongs is returned as its digits, so that it is seen for what it holds and not as missing.
     /// </summary>
-    public static string? Text(string key) =>
-        Game.Settings.Snapshot().TryGetValue(key, out var value) ? Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) : null;
+    public static string? Text(string key) => Text(Game.Settings, key);
+
+    /// <summary>The value <paramref name="settings"/> store under <paramref name="key"/> as text, as <see cref="Text(string)"/> reads it.</summary>
+    public static string? Text(Settings settings, string key) =>
+        settings.Snapshot().TryGetValue(key, out var value) ? Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) : null;
 
     /// <summary>
     /// How well the game can read <paramref name="value"/> as the setting <paramref name="key"/>,

@@ -125,7 +125,7 @@ public static class GameReplay
             case "classic":
                 // A replay's settings live in memory only: the recorded best is shown, never stored.
                 world.Settings.SetString(SettingsKeys.ClassicBest, best.ToString(CultureInfo.InvariantCulture));
-                ClassicMode.Prepare();
+                ClassicMode.Prepare(session, world.Settings);
                 break;
             case "daily":
                 if (DailyBoard.ReadDay(header.Field("date") ?? "", out var date) is string noBoard)

@@ -33,7 +33,7 @@ public sealed class LoseUI : ScreenButtons, IPlaysGame
     {
         long best = Play.Mode == GameMode.Level
             ? Play.MapPlayer?.BestScore ?? 0
-            : ClassicMode.UpdateBest(Play.score);
+            : ClassicMode.UpdateBest(World.Settings, Play.score);
         if (reason != null) reason.Text = Play.Mode == GameMode.Level ? Language.T(Messages.TimeUp) : Language.T(Messages.NoMoves);
         if (close != null) close.Text = HowClose(Play);
         if (text.Length > 0) CountUp.Show(text[0], Play.score);
@@ -91,5 +91,5 @@ public sealed class LoseUI : ScreenButtons, IPlaysGame
     }
 
     /// <summary>A new classic game from level 1, as the main menu starts one.</summary>
-    public void classicmode() => ClassicMode.classicmode();
+    public void classicmode() => ClassicMode.classicmode(Session, World);
 }

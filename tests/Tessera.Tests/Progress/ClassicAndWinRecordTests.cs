@@ -1,3 +1,5 @@
+using Tessera.Engine;
+
 namespace Tessera.Tests.Progress;
 
 [Collection("Game")]
@@ -12,7 +14,7 @@ public sealed class ClassicAndWinRecordTests
         h.Host.Start("HomeScene");
         GameState.Current.score = 777;
 
-        ClassicMode.classicmode();
+        ClassicMode.classicmode(Session.Current, Game.World);
         h.Host.Step();
 
         var record = GameState.Current.MapPlayer!;
@@ -45,7 +47,7 @@ public sealed class ClassicAndWinRecordTests
     {
         using var h = new ProgressHost(new() { ["ClassicHightScore"] = stored });
 
-        Assert.Equal(shown, ClassicMode.UpdateBest(score));
+        Assert.Equal(shown, ClassicMode.UpdateBest(Game.Settings, score));
         Assert.Equal(after, h.Settings.GetString("ClassicHightScore"));
     }
 
@@ -57,11 +59,11 @@ public sealed class ClassicAndWinRecordTests
     {
         using var h = new ProgressHost(new() { ["ClassicHightScore"] = stored });
 
-        Assert.Equal(0, ClassicMode.NewRecord(1).BestScore);
+        Assert.Equal(0, ClassicMode.NewRecord(Game.Settings, 1).BestScore);
         Assert.Equal(stored, h.Settings.GetString("ClassicHightScore.unusable"));
         Assert.Equal("0", h.Settings.GetString("ClassicHightScore"));
         Assert.Single(h.Errors);
-        Assert.Equal(300, ClassicMode.UpdateBest(300));
+        Assert.Equal(300, ClassicMode.UpdateBest(Game.Settings, 300));
         Assert.Equal("300", h.Settings.GetString("ClassicHightScore"));
     }
 
@@ -70,9 +72,9 @@ public sealed class ClassicAndWinRecordTests
     {
         using var h = new ProgressHost(new() { ["ClassicHightScore"] = 5000 });
 
-        Assert.Equal(5000, ClassicMode.NewRecord(1).BestScore);
-        Assert.Equal(5000, ClassicMode.UpdateBest(300));
-        Assert.Equal(6000, ClassicMode.UpdateBest(6000));
+        Assert.Equal(5000, ClassicMode.NewRecord(Game.Settings, 1).BestScore);
+        Assert.Equal(5000, ClassicMode.UpdateBest(Game.Settings, 300));
+        Assert.Equal(6000, ClassicMode.UpdateBest(Game.Settings, 6000));
         Assert.Equal("6000", h.Settings.GetString("ClassicHightScore"));
         Assert.Empty(h.Errors);
     }
