@@ -45,7 +45,6 @@ public static class Messages
     public static readonly Message Score = M("SCORE", "Label over the score, on the board and on the result screens.");
     public static readonly Message Level = M("LEVEL", "Label over the level number, and on the banner that opens a level.");
     public static readonly Message Best = M("BEST", "Label over the best score of this level or of classic.");
-    public static readonly Message TimeLeft = M("TIME", "Label over the seconds left in a level, beside the board in a wide window; short.");
     public static readonly Message NoMoves = M("No moves left", "Sign over the board when no swap can make a line; also why a classic game was lost.");
     public static readonly Message Shuffling = M("Shuffling the board", "Under \"No moves left\": the jewels are dealt anew.");
 
