@@ -33,9 +33,22 @@ public sealed class WorldTouch : PageSwipe
         if (GameObject.Alive(worldparent)) worldparent.LocalPosition = new Vector3(-Session.WorldIndex * PageWidth, StripY, 0);
     }
 
+    /// <summary>
+    /// True where every world shows side by side (a landscape screen): the world in view stands a
+    /// little larger than the others, as the title and the dots name it.
+    /// </summary>
+    public bool Spotlight;
+    public const float Aside = 0.9f;
+
     public override void ButtonBotSetting(int i)
     {
         base.ButtonBotSetting(i);
+        if (GameObject.Alive(worldparent))
+            for (int k = 0; k < worldparent.ChildCount; k++)
+            {
+                float s = Spotlight && k != i ? Aside : 1f;
+                worldparent.GetChild(k).LocalScale = new System.Numerics.Vector3(s, s, 1);
+            }
         if (title?.GetComponent<SpriteRenderer>() is { } r && i >= 0 && i < titlesprite.Length) r.Picture = titlesprite[i];
     }
 

@@ -61,7 +61,14 @@ public static class WorldSelectScene
             l.Place(frame, frame.LocalPosition, new Vector3(scale, scale, 1));
             wide.HalfWidth = width / 2;
             wide.Follow();
-        }, () => wide.HalfWidth = 0);
+            touch.Spotlight = true;
+            touch.ButtonBotSetting(touch.Session.WorldIndex);
+        }, () =>
+        {
+            wide.HalfWidth = 0;
+            touch.Spotlight = false;
+            touch.ButtonBotSetting(touch.Session.WorldIndex);
+        });
     }
 
     /// <summary>A world card: child 0 is the lock veil, child 1 the counter of unlocked levels.</summary>

@@ -213,4 +213,23 @@ public sealed class LandscapeMenuTests
         Assert.Equal([(6, 3), (6, 4), (6, 5), (6, 6), (11, 0), (6, 6)], seen);
         Assert.True(editor.Buttons[0, 0].Position.X > editor.Cells[6, 4].Position.X, "the buttons stand right of the board");
     }
+
+    [Fact]
+    public void The_three_worlds_side_by_side_set_the_one_in_view_larger_and_the_arrows_change_it()
+    {
+        using var nav = new NavHost(GlobalConsts.SCENE_WORD_SELECT, screen: Wide);
+        nav.Host.Step(30);
+        float[] Scales() => [.. Enumerable.Range(1, 3).Select(w => nav.Object("World" + w).LocalScale.X)];
+        Assert.Equal([1f, WorldTouch.Aside, WorldTouch.Aside], Scales());
+        float x = nav.Where("World1").X;
+        foreach (var key in new[] { InputAction.Right, InputAction.Right })
+        {
+            nav.Host.Action(key);
+            nav.Host.Step();
+        }
+        nav.Host.StepSeconds(1);
+        Assert.Equal([WorldTouch.Aside, 1f, WorldTouch.Aside], Scales());
+        // All three stay where they were: the view does not move.
+        Assert.Equal(x, nav.Where("World1").X, 3);
+    }
 }
