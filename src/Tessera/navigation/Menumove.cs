@@ -46,7 +46,8 @@ public sealed class Menumove : SpriteButtons
 
     protected override void Update() => ButtonPattern();
 
-    private static bool IsOn(string key) => StoredSwitches.IsOn(key);
+    // Read where the switches are written: this menu's own world's settings.
+    private bool IsOn(string key) => StoredSwitches.IsOn(World.Settings, key);
 
     public void OnStartMusic()
     {

@@ -55,7 +55,7 @@ public sealed class LastSeconds : Component, IPlaysGame
         // Each tick comes as a whole second is passed: the pulse starts there and fades.
         float since = (float)(Math.Ceiling(left) - left);
         float pulse = MathF.Exp(-since / PulseFade);
-        bool still = StoredSwitches.ReducedMotionOn;
+        bool still = StoredSwitches.ReducedMotion(World.Settings);
         float grow = still ? Grown : Grown + (PulseTop - Grown) * pulse;
         if (Seconds != null) Seconds.LocalScale = _restScale * new Vector3(grow, grow, 1);
         if (Edge != null) Edge.Alpha = still ? 0.6f : 0.35f + 0.5f * (0.5f + 0.5f * MathF.Cos(2 * MathF.PI * since));

@@ -5,15 +5,10 @@ namespace Tessera.Progress;
 /// <summary>The stored switches ("music", "sound", "tipcards"): only the exact text "ON" is on; anything else a damaged file holds counts as off.</summary>
 public static class StoredSwitches
 {
-    public static bool MusicOn => IsOn(SettingsKeys.Music);
-    public static bool SoundOn => IsOn(SettingsKeys.Sound);
     public static bool TipCardsOn => IsOn(SettingsKeys.TipCards);
     public static bool ReducedMotionOn => ReducedMotion(Game.Settings);
     public static bool ReducedMotion(Settings settings) => settings.GetString(SettingsKeys.ReducedMotion, SettingsKeys.Off) == SettingsKeys.On;
     public static bool FullscreenOn => Game.Settings.GetString(SettingsKeys.Fullscreen, SettingsKeys.Off) == SettingsKeys.On;
-
-    /// <summary>A stored volume in tenths, 0..10; anything else reads as full.</summary>
-    public static int VolumeSteps(string key) => VolumeSteps(Game.Settings, key);
 
     /// <summary>A volume in tenths as <paramref name="settings"/> store it, 0..10; anything else reads as full.</summary>
     public static int VolumeSteps(Settings settings, string key)
@@ -22,7 +17,6 @@ public static class StoredSwitches
         return v is >= 0 and <= SettingsKeys.VolumeSteps ? v : SettingsKeys.VolumeSteps;
     }
 
-    public static float Volume(string key) => Volume(Game.Settings, key);
     public static float Volume(Settings settings, string key) => VolumeSteps(settings, key) / (float)SettingsKeys.VolumeSteps;
 
     public static bool IsOn(string key) => IsOn(Game.Settings, key);
