@@ -145,8 +145,8 @@ internal sealed class GameSession
         {
             // Checked before the game started; a board played from a code is kept in "My boards".
             var board = BoardCode.Read(code, out _)!;
-            MyBoards.Keep(board);
-            CustomPlay.Prepare(Session.Current, board);
+            MyBoards.Keep(Game.Settings, board);
+            CustomPlay.Prepare(Session.Current, Game.Settings, board);
             first = GlobalConsts.SCENE_PLAY;
         }
         else if (options.Level is int level)

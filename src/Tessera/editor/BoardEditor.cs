@@ -388,7 +388,7 @@ public sealed class BoardEditorScreen : Component, IInSession
     /// <summary>The draft as an entry of "My boards": kept under its id, a new version when it changed.</summary>
     private MyBoard Keep()
     {
-        var entry = MyBoards.Save(Draft.Id, Code());
+        var entry = MyBoards.Save(World.Settings, Draft.Id, Code());
         Draft.Id = entry.Id;
         return entry;
     }
@@ -443,7 +443,7 @@ public sealed class BoardEditorScreen : Component, IInSession
         int wins = results.Count(r => r.Won);
         float median = Tessera.Editor.Proving.MedianLeft(results);
         int like = Tessera.Editor.Proving.LikeLevel(median, Tessera.Editor.Proving.Curve(World.Resources));
-        if (wins > 0 && _provingCode != null) MyBoards.MarkProven(_provingCode);
+        if (wins > 0 && _provingCode != null) MyBoards.MarkProven(World.Settings, _provingCode);
         Status.Text = Language.T(Messages.EditorProved, wins, results.Count, median.ToString("0", CultureInfo.InvariantCulture), like);
         _trial = null;
         Bar.Enabled = false;
@@ -484,9 +484,9 @@ public sealed class BoardEditorScreen : Component, IInSession
     private void Play(SharedBoard board)
     {
         StopProving();
-        MyBoards.Keep(board);
+        MyBoards.Keep(World.Settings, board);
         _leaving = true;
-        var draft = new BoardDraft(board.Codes, board.Name) { Id = MyBoards.Find(board.Code)?.Id };
+        var draft = new BoardDraft(board.Codes, board.Name) { Id = MyBoards.Find(World.Settings, board.Code)?.Id };
         CustomPlay.Play(Session, World, board, draft);
     }
 

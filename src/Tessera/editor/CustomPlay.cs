@@ -28,7 +28,7 @@ public static class CustomPlay
     }
 
     /// <summary>Makes <paramref name="board"/> the game played, without switching scenes; a test-play from the editor keeps its draft to return to.</summary>
-    public static void Prepare(Session session, SharedBoard board, BoardDraft? draft = null)
+    public static void Prepare(Session session, Settings settings, SharedBoard board, BoardDraft? draft = null)
     {
         session.Daily.Playing = false;
         session.Custom.Playing = true;
@@ -40,21 +40,21 @@ public static class CustomPlay
             Name = board.Name,
             UnLocked = true,
             Stars = 0,
-            BestScore = MyBoards.Find(board.Code)?.Best ?? 0,
+            BestScore = MyBoards.Find(settings, board.Code)?.Best ?? 0,
         });
     }
 
     public static void Play(Session session, World world, SharedBoard board, BoardDraft? draft = null)
     {
-        Prepare(session, board, draft);
+        Prepare(session, world.Settings, board, draft);
         world.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 
     /// <summary>The game ended: its result goes into "My boards"; a win by the autoplay proves the board.</summary>
-    public static void Ended(Session session, long total, int stars)
+    public static void Ended(Session session, Settings settings, long total, int stars)
     {
         if (session.Custom.Board is not { } board) return;
-        MyBoards.Played(board, total, stars, byAutoplay: session.Options.Autoplay);
+        MyBoards.Played(settings, board, total, stars, byAutoplay: session.Options.Autoplay);
     }
 
     /// <summary>Back from the game: to the editor with its draft after a test-play, else to the editor's list.</summary>

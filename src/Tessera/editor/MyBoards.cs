@@ -31,28 +31,28 @@ public static class MyBoards
     public const string Key = "BOARDS";
     public const int MaxBoards = 200;
 
-    public static List<MyBoard> Load()
+    public static List<MyBoard> Load(Settings settings)
     {
-        string text = Game.Settings.GetString(Key, "");
+        string text = settings.GetString(Key, "");
         var bad = new List<string>();
         var all = Parse(text, bad);
         if (bad.Count > 0)
         {
-            string aside = StoredValues.KeepAside(Key, string.Join(';', bad));
-            Store(all);
+            string aside = StoredValues.KeepAside(settings, Key, string.Join(';', bad));
+            Store(settings, all);
             StoredValues.Report($"{bad.Count} of my boards could not be read; they are kept under \"{aside}\" and the others are kept.");
         }
         return all;
     }
 
-    public static MyBoard? Find(string code) => Load().FirstOrDefault(b => b.Code == code);
+    public static MyBoard? Find(Settings settings, string code) => Load(settings).FirstOrDefault(b => b.Code == code);
 
-    public static MyBoard? ById(string id) => Load().FirstOrDefault(b => b.Id == id);
+    public static MyBoard? ById(Settings settings, string id) => Load(settings).FirstOrDefault(b => b.Id == id);
 
     /// <summary>Keeps the draft's board under its id (a new one when it has none yet) and returns the entry; the results go when the board changes.</summary>
-    public static MyBoard Save(string? id, string code)
+    public static MyBoard Save(Settings settings, string? id, string code)
     {
-        var all = Load();
+        var all = Load(settings);
         var old = id == null ? null : all.FirstOrDefault(b => b.Id == id);
         if (old != null && old.Code == code) return old;
         var entry = old == null
@@ -60,17 +60,17 @@ public static class MyBoards
             : new MyBoard(old.Id, old.Revision + 1, code, Today(), 0, 0, false);
         all.RemoveAll(b => b.Id == entry.Id);
         all.Insert(0, entry);
-        Store(all);
+        Store(settings, all);
         return entry;
     }
 
     /// <summary>A board read from a code is kept too, once: the same code finds its entry again.</summary>
-    public static MyBoard Keep(SharedBoard board) => Find(board.Code) ?? Save(null, board.Code);
+    public static MyBoard Keep(Settings settings, SharedBoard board) => Find(settings, board.Code) ?? Save(settings, null, board.Code);
 
     /// <summary>A game of <paramref name="board"/> ended: its best and stars rise, a win by the autoplay proves it.</summary>
-    public static void Played(SharedBoard board, long score, int stars, bool byAutoplay)
+    public static void Played(Settings settings, SharedBoard board, long score, int stars, bool byAutoplay)
     {
-        var all = Load();
+        var all = Load(settings);
         int i = all.FindIndex(b => b.Code == board.Code);
         if (i < 0)
         {
@@ -79,23 +79,23 @@ public static class MyBoards
         }
         var b = all[i];
         all[i] = b with { Best = Math.Max(b.Best, score), Stars = Math.Max(b.Stars, stars), Proven = b.Proven || byAutoplay && stars > 0 };
-        Store(all);
+        Store(settings, all);
     }
 
     /// <summary>The autoplay has won the board in the background.</summary>
-    public static void MarkProven(string code)
+    public static void MarkProven(Settings settings, string code)
     {
-        var all = Load();
+        var all = Load(settings);
         int i = all.FindIndex(b => b.Code == code);
         if (i < 0) return;
         all[i] = all[i] with { Proven = true };
-        Store(all);
+        Store(settings, all);
     }
 
-    public static void Remove(string id)
+    public static void Remove(Settings settings, string id)
     {
-        var all = Load();
-        if (all.RemoveAll(b => b.Id == id) > 0) Store(all);
+        var all = Load(settings);
+        if (all.RemoveAll(b => b.Id == id) > 0) Store(settings, all);
     }
 
     /// <summary>
@@ -143,7 +143,7 @@ public static class MyBoards
         b.Id, b.Revision.ToString(CultureInfo.InvariantCulture), b.Code, DailyBoard.DateText(b.Date),
         b.Best.ToString(CultureInfo.InvariantCulture), b.Stars.ToString(CultureInfo.InvariantCulture), b.Proven ? "1" : "0"));
 
-    private static void Store(List<MyBoard> all) => Game.Settings.SetString(Key, string.Join(';', Write(all)));
+    private static void Store(Settings settings, List<MyBoard> all) => settings.SetString(Key, string.Join(';', Write(all)));
 
     private static DateOnly Today() => DateOnly.FromDateTime(DateTime.Now);
 

@@ -32,7 +32,7 @@ public static class MyBoardsScene
 
         var list = Game.Create("boards").AddComponent<MyBoardsList>();
         list.Session = Session.Current;
-        list.Boards = MyBoards.Load();
+        list.Boards = MyBoards.Load(Game.Settings);
         list.BackButton = back;
         list.Rows = new GameObject[MyBoardsList.PerPage];
         float rowScale = Math.Min(1f, (layout.Width - 0.4f) / Pictures.BoardRow.Width);

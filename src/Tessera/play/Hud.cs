@@ -111,7 +111,7 @@ public sealed class Hud : Component, IPlaysGame
         var result = new GameResult(won, classic, record?.Level ?? 0, game.score, classic ? 0 : left, stars, daily,
             game.Session.Custom.Playing ? game.Session.Custom.Board?.Code : null);
         bool dailyBest = SaveRecords(game, world.Settings, won, total, stars);
-        if (game.Session.Custom.Playing) CustomPlay.Ended(game.Session, total, stars);
+        if (game.Session.Custom.Playing) CustomPlay.Ended(game.Session, world.Settings, total, stars);
         GameReplay.Ended(world, result, dailyBest ? DailyBoard.LayoutFolder + daily : null);
         game.Session.Options.GameEnded?.Invoke(result);
     }

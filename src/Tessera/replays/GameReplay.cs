@@ -134,7 +134,7 @@ public static class GameReplay
                 break;
             case "board":
                 if (BoardCode.Read(header.Field("code") ?? "", out var why) is not { } shared) return "carries a board code that cannot be played: " + why;
-                CustomPlay.Prepare(session, shared);
+                CustomPlay.Prepare(session, world.Settings, shared);
                 break;
             default:
                 return "names no game mode of this game";

@@ -74,7 +74,7 @@ public sealed class WinUI : SpriteButtons, IPlaysGame
         setStar(score);
         // The level's record was kept when the game ended (Hud.ReportResult), as a daily board's is.
         // An own board keeps the total this screen shows, as a level's record does.
-        if (Session.Custom is { Playing: true, Board: { } board }) MyBoards.Played(board, score, WinRecord.StarsFor(score), Session.Options.Autoplay);
+        if (Session.Custom is { Playing: true, Board: { } board }) MyBoards.Played(World.Settings, board, score, WinRecord.StarsFor(score), Session.Options.Autoplay);
     }
 
     private void ShowNumber(int i, long value)

@@ -137,7 +137,7 @@ public sealed class BoardCodeTests
             var (session, replays, output) = ReplayRunner.Start(5, "--headless", "--autoplay", "--quit-on-end", "--play-code", code);
             ReplayRunner.StepUntil(session, () => session.Finished);
             Assert.StartsWith($"result: won board {code} score ", output.ToString());
-            var kept = Assert.Single(global::Tessera.Editor.MyBoards.Load());
+            var kept = Assert.Single(global::Tessera.Editor.MyBoards.Load(global::Tessera.Engine.Game.Settings));
             Assert.Equal(code, kept.Code);
             Assert.True(kept.Proven && kept.Won && kept.Stars > 0 && kept.Best > 0);
             string replay = Assert.Single(replays.Kept);

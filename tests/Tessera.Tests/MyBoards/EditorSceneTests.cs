@@ -113,7 +113,7 @@ public sealed class EditorSceneTests
         nav.WaitFor(BoardEditor.SceneName, 3);
         nav.Host.Step();
         Assert.Same(draft, Screen().Draft);
-        Assert.NotNull(global::Tessera.Editor.MyBoards.ById(draft.Id!));
+        Assert.NotNull(global::Tessera.Editor.MyBoards.ById(global::Tessera.Engine.Game.Settings, draft.Id!));
 
         // Columns 0 and 6 (mirrored) cut down to their bottom cell: both are marked where they are.
         for (int y = 1; y < BoardDraft.Height; y++) draft.Paint(0, y, 0);
@@ -140,7 +140,7 @@ public sealed class EditorSceneTests
         nav.Tap("share");
         Assert.Equal(trials.Code, Game.Clipboard.GetText());
         Assert.Equal(trials.Code, Game.Find("code")!.GetRequiredComponent<TextRenderer>().Text);
-        Assert.True(global::Tessera.Editor.MyBoards.Find(trials.Code!)!.Proven);
+        Assert.True(global::Tessera.Editor.MyBoards.Find(global::Tessera.Engine.Game.Settings, trials.Code!)!.Proven);
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public sealed class EditorSceneTests
         nav.Tap("playcode");
         nav.WaitFor(GlobalConsts.SCENE_PLAY);
         Assert.Equal(code, Session.Current.Custom.Board!.Code);
-        Assert.NotNull(global::Tessera.Editor.MyBoards.Find(code));
+        Assert.NotNull(global::Tessera.Editor.MyBoards.Find(global::Tessera.Engine.Game.Settings, code));
     }
 
     [Fact]
@@ -167,9 +167,9 @@ public sealed class EditorSceneTests
         using var nav = new NavHost(BoardEditor.SceneName);
         nav.Host.Step();
         var plain = new BoardDraft().Codes;
-        var first = global::Tessera.Editor.MyBoards.Save(null, BoardCode.Write(plain, "First"));
-        var second = global::Tessera.Editor.MyBoards.Save(null, BoardCode.Write(plain, "Second"));
-        global::Tessera.Editor.MyBoards.Played(second.Board!, 4200, 2, byAutoplay: false);
+        var first = global::Tessera.Editor.MyBoards.Save(global::Tessera.Engine.Game.Settings, null, BoardCode.Write(plain, "First"));
+        var second = global::Tessera.Editor.MyBoards.Save(global::Tessera.Engine.Game.Settings, null, BoardCode.Write(plain, "Second"));
+        global::Tessera.Editor.MyBoards.Played(global::Tessera.Engine.Game.Settings, second.Board!, 4200, 2, byAutoplay: false);
 
         // Up from the brushes reaches MY BOARDS; Enter opens the list.
         Act(nav, InputAction.Up, InputAction.Up, InputAction.Up, InputAction.Up, InputAction.Up, InputAction.Up, InputAction.Up, InputAction.Confirm);

@@ -32,7 +32,7 @@ public sealed class MyBoardsStoreTests
         try
         {
             global::Tessera.Engine.Game.Settings.SetString(global::Tessera.Editor.MyBoards.Key, text);
-            var list = global::Tessera.Editor.MyBoards.Load();
+            var list = global::Tessera.Editor.MyBoards.Load(global::Tessera.Engine.Game.Settings);
             bad = global::Tessera.Engine.Game.Settings.Snapshot().Where(kv => kv.Key.StartsWith("BOARDS.unusable", StringComparison.Ordinal)).Select(kv => (string)kv.Value).ToList();
             return list;
         }

@@ -50,7 +50,7 @@ public sealed class LandscapeMenuTests
         {
             // A full page of the player's boards.
             for (int i = 0; i < MyBoardsList.PerPage; i++)
-                global::Tessera.Editor.MyBoards.Save(null, BoardCode.Write(new BoardDraft().Codes, "Board " + i));
+                global::Tessera.Editor.MyBoards.Save(global::Tessera.Engine.Game.Settings, null, BoardCode.Write(new BoardDraft().Codes, "Board " + i));
             Game.Scenes.Load(scene);
             nav.Host.Step();
         }
@@ -181,7 +181,7 @@ public sealed class LandscapeMenuTests
     {
         using var nav = new NavHost(BoardEditor.SceneName, screen: Wide);
         for (int i = 0; i < 10; i++)
-            global::Tessera.Editor.MyBoards.Save(null, BoardCode.Write(new BoardDraft().Codes, "Board " + i));
+            global::Tessera.Editor.MyBoards.Save(global::Tessera.Engine.Game.Settings, null, BoardCode.Write(new BoardDraft().Codes, "Board " + i));
         Game.Scenes.Load(MyBoardsScene.SceneName);
         nav.Host.Step();
         var list = Game.Find("boards")!.GetComponent<MyBoardsList>()!;
