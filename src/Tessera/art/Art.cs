@@ -99,6 +99,8 @@ public static class Art
     public static readonly Picture LevelBanner = Worded(Add("lv", 5.6f, 1.5f, BoardArt.LevelBanner), BoardArt.LevelBannerLabel(5.6f, 1.5f));
     /// <summary>The same banner for a daily board: "DAY" and the day of the month.</summary>
     public static readonly Picture DailyBanner = Worded(Add("lv-daily", 5.6f, 1.5f, BoardArt.LevelBanner), BoardArt.LevelBannerLabel(5.6f, 1.5f, Messages.DailyDay));
+    /// <summary>The banner of one of the player's own boards: "MY BOARD", no number.</summary>
+    public static readonly Picture BoardBanner = Worded(Add("lv-board", 5.6f, 1.5f, BoardArt.BannerRibbon), BoardArt.BoardBannerLabel(5.6f, 1.5f));
     /// <summary>Bars are 5.6 × 0.4 and fit the frames' openings (5.84 × 0.48).</summary>
     public static readonly Picture TimeBar = Add("timebar", 5.6f, 0.4f, (c, w, h) => BoardArt.Bar(c, w, h, new SKColor(0x3F, 0xD8, 0x8A)));
     /// <summary>The time bar under 30 s and under 10 s left.</summary>
@@ -128,10 +130,13 @@ public static class Art
 
     // Result and pause screens.
     public static readonly Picture WinPanel = ScreenPanel("winpanel", 6.5f, 8.2f, Screens.WinPanel, Messages.LevelCleared);
+    /// <summary>The win panel after one of the player's own boards, which is no level.</summary>
+    public static readonly Picture WinPanelBoard = ScreenPanel("winpanel-board", 6.5f, 8.2f, Screens.WinPanel, Messages.BoardCleared);
     public static readonly Picture PausePanel = ScreenPanel("pausepanel", 6.5f, 6.8f, Screens.PausePanel, Messages.Paused);
     public static readonly Picture LosePanel = ScreenPanel("losepanel", 6.5f, 7.6f, Screens.LosePanel, Messages.GameOver);
     /// <summary>The same three panels for a landscape window: what stood in one column stands in two.</summary>
     public static readonly Picture WinPanelWide = ScreenPanel("winpanel-wide", 11.8f, 6.0f, Screens.WinPanel, Messages.LevelCleared);
+    public static readonly Picture WinPanelBoardWide = ScreenPanel("winpanel-board-wide", 11.8f, 6.0f, Screens.WinPanel, Messages.BoardCleared);
     public static readonly Picture PausePanelWide = ScreenPanel("pausepanel-wide", 11.6f, 4.8f, Screens.PausePanel, Messages.Paused);
     public static readonly Picture LosePanelWide = ScreenPanel("losepanel-wide", 11.6f, 5.6f, Screens.LosePanel, Messages.GameOver);
     public static readonly Picture ButtonMenu = LabelButton("menu", Ink.Blue, Screens.Glyph.Menu, Messages.Menu, false);

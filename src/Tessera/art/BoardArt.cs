@@ -248,6 +248,16 @@ internal static class BoardArt
     /// <summary>The level banner: a ribbon with "LEVEL" on the left and an inset medallion for the digits.</summary>
     public static void LevelBanner(SKCanvas c, float w, float h)
     {
+        BannerRibbon(c, w, h);
+        float ph = h * 0.72f;
+        using var medal = RoundRect(BannerDigitsX, 0, 1.42f, ph * 0.8f);
+        using (var inset = Ink.Fill(Ink.Linear(0, -ph / 2, 0, ph / 2, Ink.Night, Ink.Darker(Ink.Indigo, 0.2f)))) c.DrawPath(medal, inset);
+        using (var edge = Ink.Stroke(Ink.A(Ink.Gold, 0.9f), 0.03f)) c.DrawPath(medal, edge);
+    }
+
+    /// <summary>The banner of one of the player's own boards: the level banner's ribbon, with no number to show.</summary>
+    public static void BannerRibbon(SKCanvas c, float w, float h)
+    {
         float pw = w * 0.86f, ph = h * 0.72f;
         foreach (int side in new[] { -1, 1 })
         {
@@ -259,14 +269,15 @@ internal static class BoardArt
         }
         using var plate = RoundRect(0, 0, pw, ph);
         Screens.Panel(c, plate, pw, ph, Ink.Violet, Ink.Indigo);
-        using var medal = RoundRect(BannerDigitsX, 0, 1.42f, ph * 0.8f);
-        using (var inset = Ink.Fill(Ink.Linear(0, -ph / 2, 0, ph / 2, Ink.Night, Ink.Darker(Ink.Indigo, 0.2f)))) c.DrawPath(medal, inset);
-        using (var edge = Ink.Stroke(Ink.A(Ink.Gold, 0.9f), 0.03f)) c.DrawPath(medal, edge);
     }
 
     /// <summary>"LEVEL" on the banner, left of the medallion.</summary>
     public static PictureText LevelBannerLabel(float w, float h, Message? label = null) =>
         Words.Title(Words.Say(label ?? Messages.Level), -0.75f, 0, h * 0.72f * 0.46f, Ink.Cream, Ink.Gold, w * 0.86f * 0.5f);
+
+    /// <summary>"MY BOARD" across the whole ribbon.</summary>
+    public static PictureText BoardBannerLabel(float w, float h) =>
+        Words.Title(Words.Say(Messages.BoardBanner), 0, 0, h * 0.72f * 0.46f, Ink.Cream, Ink.Gold, w * 0.86f * 0.88f);
 
     /// <summary>A bar's fill: a glossy capsule; the game scales it horizontally.</summary>
     public static void Bar(SKCanvas c, float w, float h, SKColor colour)

@@ -76,7 +76,9 @@ public sealed class GoalCard : Component, IPlaysGame
 
     /// <summary>The level or daily board the card was last shown for in this sitting.</summary>
     private static string Key(GameState play) =>
-        play.Session.Daily.Playing ? "daily " + DailyBoard.DateText(play.Session.Daily.Date) : "level " + play.MapPlayer?.Name;
+        play.Session.Daily.Playing ? "daily " + DailyBoard.DateText(play.Session.Daily.Date)
+        : play.Session.Custom.Playing ? "board " + play.Session.Custom.Board?.Code
+        : "level " + play.MapPlayer?.Name;
 
     /// <summary>
     /// Whether the game <paramref name="play"/>, whose scene is being built, opens with the card; a
@@ -116,6 +118,9 @@ public sealed class GoalCard : Component, IPlaysGame
         if (_left <= 1e-6 || input.PointerDown || input.AnyAction) GameObject.SetActive(false);
     }
 
+    /// <summary>An own board is titled by its name, or as "MY BOARD" when it has none.</summary>
+    private static string OwnBoardTitle(string? name) => string.IsNullOrWhiteSpace(name) ? Language.T(Messages.BoardBanner) : name;
+
     /// <summary>Writes the goal of the layout being played and lays out the icons of the kinds it has.</summary>
     public void Fill()
     {
@@ -124,6 +129,8 @@ public sealed class GoalCard : Component, IPlaysGame
         if (Title != null)
             Title.Text = Play.Session.Daily.Playing
                 ? Language.T(Messages.GoalDaily, DailyBoard.DateText(Play.Session.Daily.Date))
+                : Play.Session.Custom.Playing
+                ? OwnBoardTitle(Play.MapPlayer?.Name)
                 : Language.T(Messages.WorldNames[Math.Clamp(ProgressRecords.WorldOf(Play.MapPlayer?.Level ?? 1), 0, Messages.WorldNames.Length - 1)]);
         int shown = 0;
         for (int i = 0; i < Icons.Length; i++)

@@ -91,12 +91,27 @@ public sealed class MapLoader : Component, IPlaysGame
     public static int ShownLevel(int level) =>
         level - Math.Clamp(ProgressRecords.WorldOf(level), 0, ProgressRecords.WorldCount - 1) * ProgressRecords.LevelsPerWorld;
 
+    /// <summary>An own board's name may be set this small in the display's well before it wraps.</summary>
+    private const float OwnBoardNameMinScale = 0.45f;
+
     public void setLvlabel()
     {
         var record = Play.MapPlayer;
         if (record == null) return;
         int n = ShownLevel(record.Level);
         if (TextMenu.Length > 1) TextMenu[1].Text = record.BestScore.ToString(CultureInfo.InvariantCulture);
+        if (Play.Session.Custom.Playing)
+        {
+            // An own board has no number: the display names it, on two lines if it must, and its banner has no digits.
+            if (TextMenu.Length > 2)
+            {
+                TextMenu[2].Text = record.Name ?? "";
+                TextMenu[2].MaxLines = 2;
+                TextMenu[2].MinScale = OwnBoardNameMinScale;
+            }
+            if (lv.Length > 0) World.Destroy(World.Instantiate(lv[0], BannerPlace), 2.0);
+            return;
+        }
         if (TextMenu.Length > 2) TextMenu[2].Text = n.ToString(CultureInfo.InvariantCulture);
         if (lv.Length < 2) return;
         SetDigits(lv[1], n);

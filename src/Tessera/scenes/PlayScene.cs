@@ -268,8 +268,9 @@ public static class PlayScene
         // Each label and number sits in its well of the panel; best keeps clear of the pause button.
         float[] at = Art.Art.HudColumns;
         Text("ScoreLabel", Language.T(Messages.Score), at[0], HudLabelY, 0.3f, label, box: 1.95f);
-        // A daily board shows its day of the month where a level shows its number.
-        Text("LevelLabel", Language.T(Session.Current.Daily.Playing ? Messages.DailyDay : Messages.Level), at[1], HudLabelY, 0.3f, label, box: 1.5f);
+        // A daily board shows its day of the month where a level shows its number, an own board its name.
+        var shown = Session.Current.Daily.Playing ? Messages.DailyDay : Session.Current.Custom.Playing ? Messages.BoardLabel : Messages.Level;
+        Text("LevelLabel", Language.T(shown), at[1], HudLabelY, 0.3f, label, box: 1.5f);
         Text("BestLabel", Language.T(Messages.Best), at[2], HudLabelY, 0.3f, label, box: 1.45f);
         var values = new[]
         {

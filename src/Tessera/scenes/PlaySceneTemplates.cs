@@ -150,7 +150,8 @@ internal static class PlaySceneTemplates
     {
         var banner = GameObject.Template("lv");
         banner.LocalPosition = at;
-        Sprite(banner, Session.Current.Daily.Playing ? Art.Art.DailyBanner : Art.Art.LevelBanner, BannerOrder);
+        var session = Session.Current;
+        Sprite(banner, session.Daily.Playing ? Art.Art.DailyBanner : session.Custom.Playing ? Art.Art.BoardBanner : Art.Art.LevelBanner, BannerOrder);
         var number = GameObject.Template("lvnumber");
         number.LocalPosition = at + new Vector3(1.35f, 0, -0.1f);
         foreach (var digit in new[] { "tens", "units", "hundreds" })

@@ -160,7 +160,8 @@ public static class PlaySceneScreens
 
     private static GameObject BuildWin(Session session, GameObject root)
     {
-        var panel = Panel(root, ArtPictures.WinPanel, 0.1f);
+        // One of the player's own boards is no level: its ribbon says so.
+        var panel = Panel(root, session.Custom.Playing ? ArtPictures.WinPanelBoard : ArtPictures.WinPanel, 0.1f);
 
         var stars = panel.AddChild("Stars");
         stars.LocalPosition = new Vector3(0, 2.05f, -0.1f);

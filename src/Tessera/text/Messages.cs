@@ -50,6 +50,7 @@ public static class Messages
 
     // Win, pause and lose screens.
     public static readonly Message LevelCleared = M("LEVEL CLEARED", "Ribbon of the win screen.");
+    public static readonly Message BoardCleared = M("BOARD CLEARED", "Ribbon of the win screen after one of the player's own boards (made in the board editor or read from a share code).");
     public static readonly Message TimeBonus = M("TIME BONUS", "Win screen: the points given for the seconds left, added to the score.");
     public static readonly Message SecondsPaid = M("{0} s × {1}", "Win screen, under TIME BONUS by a small draining bar: the seconds left ({0}) at so many points each ({1}). Short.");
     public static readonly Message Total = M("TOTAL", "Win screen: the score plus the time bonus.");
@@ -74,6 +75,8 @@ public static class Messages
     public static readonly Message DailyStars = P("{0} DAILY STAR   STREAK {1}", "{0} DAILY STARS   STREAK {1}",
         "Main menu, under DAILY: stars won on daily boards ({0}, chooses the form) and days won in a row ({1}).");
     public static readonly Message DailyDay = M("DAY", "Over the day of the month in a daily board, where a level shows LEVEL and its number; short.");
+    public static readonly Message BoardLabel = M("BOARD", "Over the name of the player's own board in the display, where a level shows LEVEL and its number; short.");
+    public static readonly Message BoardBanner = M("MY BOARD", "The banner that opens one of the player's own boards, where a level's banner shows LEVEL and its number.");
     public static readonly Message DailyTitle = M("DAILY BOARD", "Title of the daily screen.");
     public static readonly Message DailyToday = M("TODAY, {0}", "Daily screen, under the title; {0} is today's date, as 2027-01-31.");
     public static readonly Message DailyBest = M("TODAY'S BEST  {0}", "Daily screen: the best score of today's board; {0} is the score.");
