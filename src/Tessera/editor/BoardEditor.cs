@@ -287,6 +287,12 @@ public sealed class BoardEditorScreen : Component, IInSession
             if (Session.KeysInUse) Move(dx, dy);
             Session.KeysInUse = true;
         }
+        int tab = (input.Pressed(InputAction.FocusNext) ? 1 : 0) - (input.Pressed(InputAction.FocusPrevious) ? 1 : 0);
+        if (tab != 0)
+        {
+            if (Session.KeysInUse) Tab(tab);
+            Session.KeysInUse = true;
+        }
         if (!input.Pressed(InputAction.Confirm)) return;
         Session.KeysInUse = true;
         if (Row == TopRow) Act(Column == 0 ? "name" : "boards");
@@ -319,6 +325,31 @@ public sealed class BoardEditorScreen : Component, IInSession
         float across = (Column + 0.5f) / width;
         Row = row;
         Column = Math.Clamp((int)(across * Width(Row)), 0, Width(Row) - 1);
+    }
+
+    /// <summary>Where the cursor was on the board when Tab took it off, so that Tab brings it back there.</summary>
+    private (int Row, int Column) _onBoard = (FirstBoardRow + BoardDraft.Height / 2, BoardDraft.Width / 2);
+
+    /// <summary>
+    /// Tab and Shift+Tab go round the screen's stops in reading order: the name, MY BOARDS, each
+    /// brush, the board as one stop, then each button; arrows still move within the board.
+    /// </summary>
+    private void Tab(int by)
+    {
+        var stops = new List<(int Row, int Column)> { (TopRow, 0), (TopRow, 1) };
+        for (int b = 0; b < BoardDraft.Brushes.Length; b++) stops.Add((BrushRow, b));
+        int board = stops.Count;
+        stops.Add(_onBoard);
+        for (int r = FirstButtonRow; r < Rows; r++)
+            for (int c = 0; c < Width(r); c++) stops.Add((r, c));
+        int at;
+        if (Row >= FirstBoardRow && Row < FirstButtonRow)
+        {
+            _onBoard = (Row, Column);
+            at = board;
+        }
+        else at = Math.Max(0, stops.IndexOf((Row, Column)));
+        (Row, Column) = stops[((at + by) % stops.Count + stops.Count) % stops.Count];
     }
 
     private static int Width(int row) => row == TopRow ? 2 : row == BrushRow ? BoardDraft.Brushes.Length : row < FirstButtonRow ? BoardDraft.Width : 3;
@@ -521,14 +552,21 @@ public sealed class BoardEditorScreen : Component, IInSession
     private void TypeInto(Input input)
     {
         var add = input.Typed + (input.Pressed(InputAction.Paste) ? World.Clipboard.GetText() ?? "" : "");
+        bool refused = false;
         foreach (var rune in add.EnumerateRunes())
         {
             if (Rune.IsControl(rune)) continue;
             string longer = _typed + rune;
             if (Field == Typing.Name ? BoardCode.NameProblem(longer) == null : longer.Length <= BoardCode.MaxLength + 20) _typed = longer;
+            else refused = true;
         }
+        // A name that cannot take another letter says so, rather than dropping what is typed without a word.
+        if (refused && Field == Typing.Name) Say(Messages.EditorNameFull);
         if (input.Pressed(InputAction.Erase) && _typed.Length > 0)
+        {
             _typed = _typed[..^(char.IsLowSurrogate(_typed[^1]) && _typed.Length > 1 ? 2 : 1)];
+            if (Field == Typing.Name) Say(Messages.EditorNaming);
+        }
         if (input.BackPressed)
         {
             EndTyping();

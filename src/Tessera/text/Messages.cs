@@ -123,6 +123,7 @@ public static class Messages
     public static readonly Message EditorCopied = M("Code copied to the clipboard:", "Board editor, over the share code shown below it.");
     public static readonly Message EditorNoCode = M("The clipboard holds no board code that can be played.", "Board editor: PLAY A CODE found no usable code in the clipboard.");
     public static readonly Message EditorNaming = M("Type the board's name, then Enter. Esc leaves it as it was.", "Board editor, while the player types the board's name (at most 20 letters).");
+    public static readonly Message EditorNameFull = M("The name is full: a name holds at most 20 letters, fewer where they are accented.", "Board editor, while the player types the board's name: the letter just typed did not fit. Names are kept in 20 bytes, so accented or non-Latin letters count double.");
     public static readonly Message EditorTypeCode = M("Type or paste (Ctrl+V) a board code, then Enter.", "Board editor, after PLAY A CODE found no code in the clipboard: the player types one. Keep Ctrl+V.");
     public static readonly Message MyBoardsTitle = M("MY BOARDS", "Title of the list of the player's own boards, and the board editor's button that opens it.");
     public static readonly Message MyBoardsEmpty = M("No boards yet: draw one in the editor.", "My boards, when the list is empty.");

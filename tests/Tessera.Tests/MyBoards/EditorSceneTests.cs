@@ -224,4 +224,46 @@ public sealed class EditorSceneTests
         nav.WaitFor(GlobalConsts.SCENE_PLAY);
         Assert.Equal(code, Session.Current.Custom.Board!.Code);
     }
+
+    [Fact]
+    public void Tab_goes_round_the_name_the_brushes_the_board_and_the_buttons_and_comes_back_to_where_the_cursor_was_on_the_board()
+    {
+        using var nav = new NavHost(BoardEditor.SceneName);
+        nav.Host.Step();
+        var screen = Screen();
+        (int, int) At() => (screen.Row, screen.Column);
+
+        // The first Tab shows the cursor on the board's middle; an arrow moves it there.
+        Act(nav, InputAction.FocusNext, InputAction.Right);
+        Assert.Equal((6, 4), At());
+        Act(nav, InputAction.FocusNext);
+        Assert.Equal((11, 0), At());
+        Act(nav, InputAction.FocusPrevious);
+        Assert.Equal((6, 4), At());
+        Act(nav, InputAction.FocusPrevious);
+        Assert.Equal((1, BoardDraft.Brushes.Length - 1), At());
+
+        // Round the end both ways: before the name is the last button, after it the name again, and Enter names.
+        for (int i = 0; i < BoardDraft.Brushes.Length + 2; i++) Act(nav, InputAction.FocusPrevious);
+        Assert.Equal((13, 2), At());
+        Act(nav, InputAction.FocusNext, InputAction.Confirm);
+        Assert.Equal(BoardEditorScreen.Typing.Name, Screen().Field);
+    }
+
+    [Theory]
+    [InlineData("Twenty-five letters long!", "Twenty-five letters ")]
+    [InlineData("Самоцветная долина", "Самоцветна")]
+    public void A_name_too_long_keeps_what_fits_and_says_the_name_is_full(string typed, string kept)
+    {
+        using var nav = new NavHost(BoardEditor.SceneName);
+        nav.Host.Step();
+        nav.Tap("name");
+        Game.Input.QueueText(typed);
+        nav.Host.Step();
+        Assert.Equal(Language.T(Messages.EditorNameFull), Status());
+        Act(nav, InputAction.Erase);
+        Assert.Equal(Language.T(Messages.EditorNaming), Status());
+        Act(nav, InputAction.Confirm);
+        Assert.Equal(kept[..^1].Trim(), Screen().Draft.Name);
+    }
 }
