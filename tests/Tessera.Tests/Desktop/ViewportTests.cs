@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessera.Desktop.Ads;
 using Tessera.Desktop.Graphics;
 
 namespace Tessera.Tests.Desktop;
@@ -31,6 +32,19 @@ public class ViewportTests
     [InlineData(1920, 1080, false, 656, 0, 608, 1080)]
     public void A_landscape_scene_fills_a_wide_window(int ww, int wh, bool landscape, int x, int y, int w, int h) =>
         Assert.Equal(new Viewport(x, y, w, h), Viewport.For(ww, wh, landscape));
+
+    /// <summary>
+    /// The banner's PLAY button answers where the banner is drawn: at the bottom centre of a portrait
+    /// viewport, in the bottom right corner of a landscape one (which the scene keeps free).
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, 420, 934, true)]
+    [InlineData(540, 960, 500, 934, false)]
+    [InlineData(1920, 1080, 1860, 1050, true)]
+    [InlineData(1920, 1080, 1160, 1050, false)]
+    [InlineData(1920, 1080, 1860, 900, false)]
+    public void The_banner_s_button_answers_where_the_banner_is_drawn(int viewWidth, int viewHeight, float x, float y, bool on) =>
+        Assert.Equal(on, AdsView.OnBannerPlay(new Vector2(x, y), viewWidth, viewHeight));
 
     /// <summary>A replay's recorded screen, of whatever size and shape, fitted into the window it is watched in.</summary>
     [Theory]
