@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Tessera.Engine;
 using Tessera.Engine.Headless;
 using Tessera.Progress;
 using Tessera.State;
@@ -21,7 +22,7 @@ public class ProgressBench
     {
         Session.Start();
         _host = new HeadlessHost(resources: typeof(Session).Assembly);
-        DataLoader.LoadProgress();
+        DataLoader.LoadProgress(Session.Current, Game.World);
         _document = _host.World.Settings.GetString(SettingsKeys.DATA);
     }
 
@@ -37,14 +38,14 @@ public class ProgressBench
     [Benchmark]
     public int WorldSelectLoading()
     {
-        DataLoader.LoadProgress();
+        DataLoader.LoadProgress(Session.Current, Game.World);
         return Session.Current.DataPlayer.Count;
     }
 
     [Benchmark]
     public int SaveWin()
     {
-        WinRecord.Save(Session.Current.DataPlayer[40], 70000);
+        WinRecord.Save(Session.Current, Game.World, Session.Current.DataPlayer[40], 70000);
         return Session.Current.DataPlayer[41].Stars;
     }
 }

@@ -110,7 +110,7 @@ public sealed class Hud : Component, IPlaysGame
         string? daily = game.Session.Daily.Playing ? DailyBoard.DateText(game.Session.Daily.Date) : null;
         var result = new GameResult(won, classic, record?.Level ?? 0, game.score, classic ? 0 : left, stars, daily,
             game.Session.Custom.Playing ? game.Session.Custom.Board?.Code : null);
-        bool dailyBest = SaveRecords(game, world.Settings, won, total, stars);
+        bool dailyBest = SaveRecords(game, world, won, total, stars);
         if (game.Session.Custom.Playing) CustomPlay.Ended(game.Session, world.Settings, total, stars);
         GameReplay.Ended(world, result, dailyBest ? DailyBoard.LayoutFolder + daily : null);
         game.Session.Options.GameEnded?.Invoke(result);
@@ -121,12 +121,12 @@ public sealed class Hud : Component, IPlaysGame
     /// or on an own board), or the day's record, won or lost, so that the day's best replay is known
     /// at once. True when the day's record is a new best.
     /// </summary>
-    private static bool SaveRecords(GameState game, Settings settings, bool won, long total, int stars)
+    private static bool SaveRecords(GameState game, World world, bool won, long total, int stars)
     {
         var session = game.Session;
         if (won && game.Mode == GameMode.Level && game.MapPlayer is { } record && !session.Daily.Playing && !session.Custom.Playing)
-            WinRecord.Save(record, total);
-        return session.Daily.Playing && DailyRecords.Save(settings, session.Daily.Date, total, stars);
+            WinRecord.Save(game.Session, world, record, total);
+        return session.Daily.Playing && DailyRecords.Save(world.Settings, session.Daily.Date, total, stars);
     }
 
     public void timeinc(float seconds)

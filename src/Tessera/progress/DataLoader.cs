@@ -5,15 +5,17 @@ using Tessera.State;
 namespace Tessera.Progress;
 
 /// <summary>Loads the 297 level records when the world select opens, and shows the worlds' lock state.</summary>
-public sealed class DataLoader : Component
+public sealed class DataLoader : Component, IInSession
 {
+    /// <summary>The session whose records the world select shows; the scene's builder hands it over.</summary>
+    public Session Session { get; set; } = null!;
 
     /// <summary>The three world buttons: child 0 the lock overlay, child 1 the counter text.</summary>
     public GameObject[] worlds = [];
 
     protected override void Start()
     {
-        LoadProgress();
+        LoadProgress(Session, World);
         setWorldUnlock();
     }
 
@@ -23,28 +25,29 @@ public sealed class DataLoader : Component
     /// aside and replaced from the default, so a level list is always there. What another copy of
     /// the game stored meanwhile is read first, and every mend is stored in one write.
     /// </summary>
-    public static void LoadProgress()
+    public static void LoadProgress(Session session, World world)
     {
-        Session.Current.DataPlayer = new List<Player>();
+        var settings = world.Settings;
+        session.DataPlayer = new List<Player>();
         var problems = new List<string>();
         var notes = new List<string>();
-        Game.Settings.Refresh();
-        using (Game.Settings.Batch())
+        settings.Refresh();
+        using (settings.Batch())
         {
             // A number here is odd, not missing: a missing flag would overwrite the stored progress with the default.
-            string firstTime = StoredValues.Text(SettingsKeys.FIRSTTIME) ?? SettingsKeys.FIRSTTIMEDefault;
+            string firstTime = StoredValues.Text(settings, SettingsKeys.FIRSTTIME) ?? SettingsKeys.FIRSTTIMEDefault;
             bool? firstRun = ParseFirstTime(firstTime);
             bool odd = firstRun == null;
             if (odd)
             {
-                string aside = StoredValues.KeepAside(SettingsKeys.FIRSTTIME, firstTime);
+                string aside = StoredValues.KeepAside(settings, SettingsKeys.FIRSTTIME, firstTime);
                 problems.Add($"\"{SettingsKeys.FIRSTTIME}\" held \"{firstTime}\" (kept under \"{aside}\")");
                 // Whatever the flag meant, stored progress that is there is the player's.
-                firstRun = !Game.Settings.HasKey(SettingsKeys.DATA);
+                firstRun = !settings.HasKey(SettingsKeys.DATA);
             }
-            if (firstRun == true) DataDefaultLoader(problems, notes);
-            else if (odd) Game.Settings.SetString(SettingsKeys.FIRSTTIME, "False");
-            LoadRecords(problems);
+            if (firstRun == true) DataDefaultLoader(world, problems, notes);
+            else if (odd) settings.SetString(SettingsKeys.FIRSTTIME, "False");
+            LoadRecords(session, world, problems);
         }
         if (problems.Count > 0)
             StoredValues.Report("the stored progress could not all be used: " + string.Join("; ", problems.Concat(notes))
@@ -62,30 +65,31 @@ public sealed class DataLoader : Component
     /// flag lost, or set back) is kept aside first, and every record of it that the default would
     /// lower stays as it was.
     /// </summary>
-    public static void DataDefaultLoader(List<string> problems, List<string> notes)
+    public static void DataDefaultLoader(World world, List<string> problems, List<string> notes)
     {
-        if (!Game.Resources.TryLoad(ProgressRecords.DefaultResource, out string text))
+        var settings = world.Settings;
+        if (!world.Resources.TryLoad(ProgressRecords.DefaultResource, out string text))
         {
             problems.Add($"the default progress \"{ProgressRecords.DefaultResource}\" is missing");
             return;
         }
-        if (StoredValues.Raw(SettingsKeys.DATA) is { } stored && !text.Equals(stored))
+        if (StoredValues.Raw(settings, SettingsKeys.DATA) is { } stored && !text.Equals(stored))
         {
-            string aside = StoredValues.KeepAside(SettingsKeys.DATA, stored);
+            string aside = StoredValues.KeepAside(settings, SettingsKeys.DATA, stored);
             notes.Add($"\"{SettingsKeys.FIRSTTIME}\" said this was the first run, but progress was stored: every level it had opened or scored is kept, and its text is kept under \"{aside}\"");
             if (stored is string storedText) text = ProgressMerge.Grow(text, storedText);
         }
-        Game.Settings.SetString(SettingsKeys.DATA, text);
-        Game.Settings.SetString(SettingsKeys.FIRSTTIME, "False");
+        settings.SetString(SettingsKeys.DATA, text);
+        settings.SetString(SettingsKeys.FIRSTTIME, "False");
     }
 
     /// <summary>Fills <see cref="DataPlayer"/> with the stored records 1 to 297, mending what cannot be used.</summary>
-    public static void LoadRecords(List<string> problems)
+    public static void LoadRecords(Session session, World world, List<string> problems)
     {
-        object? raw = StoredValues.Raw(SettingsKeys.DATA);
+        object? raw = StoredValues.Raw(world.Settings, SettingsKeys.DATA);
         int before = problems.Count;
         List<Player?> records;
-        if (raw is string text) records = ProgressRecords.ReadUsable(text, problems);
+        if (raw is string text) records = ProgressRecords.ReadUsable(world.Resources, text, problems);
         else
         {
             records = [];
@@ -98,18 +102,18 @@ public sealed class DataLoader : Component
             var r = i < records.Count ? records[i] : null;
             if (r == null)
             {
-                defaults ??= ProgressRecords.ReadDefault();
+                defaults ??= ProgressRecords.ReadDefault(world.Resources);
                 r = (i < defaults.Count ? defaults[i] : null) ?? new Player { Level = i + 1 };
             }
-            Session.Current.DataPlayer.Add(r);
+            session.DataPlayer.Add(r);
         }
         if (!mended) return;
         if (raw != null)
         {
-            string aside = StoredValues.KeepAside(SettingsKeys.DATA, raw);
+            string aside = StoredValues.KeepAside(world.Settings, SettingsKeys.DATA, raw);
             problems.Add($"the old value is kept under \"{aside}\"");
         }
-        new SettingsSerializer { Maps = new List<Player>(Session.Current.DataPlayer) }.SavePref();
+        new SettingsSerializer(world.Settings) { Maps = new List<Player>(session.DataPlayer) }.SavePref();
     }
 
     /// <summary>How many of the 99 levels of world <paramref name="worldindex"/> are unlocked.</summary>
@@ -128,7 +132,7 @@ public sealed class DataLoader : Component
         for (int w = 0; w < worlds.Length && w < ProgressRecords.WorldCount; w++)
         {
             var button = worlds[w];
-            var first = Session.Current.DataPlayer[w * ProgressRecords.LevelsPerWorld];
+            var first = Session.DataPlayer[w * ProgressRecords.LevelsPerWorld];
             if (!first.UnLocked)
             {
                 var box = button.GetComponent<BoxCollider>();
@@ -139,7 +143,7 @@ public sealed class DataLoader : Component
             if (button.ChildCount > 0) button.GetChild(0).SetActive(false);
             var counter = button.ChildCount > 1 ? button.GetChild(1).GetComponent<TextRenderer>() : null;
             if (counter != null)
-                counter.Text = UnlockCount(Session.Current.DataPlayer, w).ToString(CultureInfo.InvariantCulture) + "/" +
+                counter.Text = UnlockCount(Session.DataPlayer, w).ToString(CultureInfo.InvariantCulture) + "/" +
                     ProgressRecords.LevelsPerWorld.ToString(CultureInfo.InvariantCulture);
         }
     }

@@ -18,7 +18,7 @@ public static class LevelStart
     {
         if (level < 1 || level > ProgressRecords.LevelCount)
             throw new ArgumentOutOfRangeException(nameof(level), level, $"a level is 1 to {ProgressRecords.LevelCount}");
-        DataLoader.LoadProgress();
+        DataLoader.LoadProgress(Session.Current, Game.World);
         var session = Session.Current;
         session.Daily.Playing = false;
         session.Custom.Playing = false;

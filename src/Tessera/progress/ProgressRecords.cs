@@ -25,7 +25,7 @@ public static class ProgressRecords
     /// unreadable, fails <see cref="Check"/> or names a level already placed is left out. What was
     /// wrong is added to <paramref name="problems"/> in a few words.
     /// </summary>
-    public static List<Player?> ReadUsable(string text, List<string> problems)
+    public static List<Player?> ReadUsable(TextResources resources, string text, List<string> problems)
     {
         var result = new List<Player?>(new Player?[LevelCount]);
         List<MapEntry> entries;
@@ -43,7 +43,7 @@ public static class ProgressRecords
         for (int i = 0; i < entries.Count; i++)
         {
             var r = entries[i].Record;
-            string? why = r == null ? entries[i].Problem : Check(r);
+            string? why = r == null ? entries[i].Problem : Check(resources, r);
             if (why == null && result[r!.Level - 1] != null) why = $"a second record of level {r.Level.ToString(CultureInfo.InvariantCulture)}";
             if (why == null)
             {
@@ -64,23 +64,23 @@ public static class ProgressRecords
         return result;
     }
 
-    /// <summary>Why a stored record cannot be used, or null.</summary>
-    public static string? Check(Player r)
+    /// <summary>Why a stored record cannot be used with the level layouts of <paramref name="resources"/>, or null.</summary>
+    public static string? Check(TextResources resources, Player r)
     {
         if (r.Level < 1 || r.Level > LevelCount) return $"Level {r.Level.ToString(CultureInfo.InvariantCulture)}";
         if (r.Stars < 0 || r.Stars > MaxStars) return $"Stars {r.Stars.ToString(CultureInfo.InvariantCulture)}";
         if (r.BestScore < 0) return $"HightScore {r.BestScore.ToString(CultureInfo.InvariantCulture)}";
         if (string.IsNullOrEmpty(r.Name)) return "no Name";
-        if (r.Name[0] < '1' || r.Name[0] > (char)('0' + BackgroundCount) || !Game.Resources.Exists(LayoutFolder + r.Name))
+        if (r.Name[0] < '1' || r.Name[0] > (char)('0' + BackgroundCount) || !resources.Exists(LayoutFolder + r.Name))
             return $"Name \"{r.Name}\" names no level layout";
         return null;
     }
 
     /// <summary>The default progress's records by place, null where there is none; empty when it is missing or unreadable.</summary>
-    public static List<Player?> ReadDefault()
+    public static List<Player?> ReadDefault(TextResources resources)
     {
         var result = new List<Player?>();
-        if (!Game.Resources.TryLoad(DefaultResource, out string text)) return result;
+        if (!resources.TryLoad(DefaultResource, out string text)) return result;
         try
         {
             foreach (var e in ProgressDocument.Read(text).Maps) result.Add(e.Record);

@@ -17,20 +17,20 @@ public static class WinRecord
     /// next one are unlocked (a world's first level opens its world), and "DATA" is written in one
     /// write, so that a crash keeps either the whole win or none of it.
     /// </summary>
-    public static void Save(Player cur, long score)
+    public static void Save(Session session, World world, Player cur, long score)
     {
         if (score > cur.BestScore) cur.BestScore = score;
         int stars = StarsFor(score);
         if (cur.Stars < stars) cur.Stars = stars;
         // A level started while locked (from the command line) is open once it is won.
         cur.UnLocked = true;
-        if (Session.Current.DataPlayer.Count < ProgressRecords.LevelCount) DataLoader.LoadProgress();
+        if (session.DataPlayer.Count < ProgressRecords.LevelCount) DataLoader.LoadProgress(session, world);
         int level = cur.Level;
         if (level < 1 || level > ProgressRecords.LevelCount) return;
-        Session.Current.DataPlayer[level - 1] = cur;
-        if (level < ProgressRecords.LevelCount) Session.Current.DataPlayer[level].UnLocked = true;
+        session.DataPlayer[level - 1] = cur;
+        if (level < ProgressRecords.LevelCount) session.DataPlayer[level].UnLocked = true;
         // The list in memory is the stored one as loaded and mended, by level; what another copy
         // stored meanwhile is merged in by the settings, never written over.
-        new SettingsSerializer { Maps = new List<Player>(Session.Current.DataPlayer) }.SavePref();
+        new SettingsSerializer(world.Settings) { Maps = new List<Player>(session.DataPlayer) }.SavePref();
     }
 }

@@ -22,7 +22,7 @@ public static class MapSelectScene
     public static void Build()
     {
         // Straight from the command line the world select has not loaded the records yet.
-        if (Session.Current.DataPlayer.Count < ProgressRecords.LevelCount) DataLoader.LoadProgress();
+        if (Session.Current.DataPlayer.Count < ProgressRecords.LevelCount) DataLoader.LoadProgress(Session.Current, Game.World);
         int world = Math.Clamp(Session.Current.world, 0, 2);
 
         Camera();

@@ -36,7 +36,8 @@ public static class WorldSelectScene
         var dots = Dots(3, -4.95f, 0.55f);
         Label("hint", Language.T(Messages.SwipeWorlds), new Vector3(0, -5.55f, 0), 0.24f, new Color(1, 1, 1, 0.6f), box: 7.2f);
 
-        Game.Create("loader").AddComponent<DataLoader>().worlds = worlds;
+        var loader = Game.Create("loader").AddComponent<DataLoader>();
+        (loader.worlds, loader.Session) = (worlds, Session.Current);
         var touch = Game.Create("touch").AddComponent<WorldTouch>();
         touch.Session = Session.Current;
         touch.worldparent = strip;

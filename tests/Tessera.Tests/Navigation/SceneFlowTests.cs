@@ -209,7 +209,7 @@ public class DamagedSettingsFlowTests
             Assert.Equal(Broken, Game.Settings.GetString("DATA.unusable"));
             Assert.Equal("maybe", Game.Settings.GetString("FIRSTTIME.unusable"));
             Assert.Equal("lots", Game.Settings.GetString("ClassicHightScore.unusable"));
-            Assert.Equal(297, new SettingsSerializer().LoadPref().Count);
+            Assert.Equal(297, new SettingsSerializer(Game.Settings).LoadPref().Count);
         }
         finally
         {

@@ -87,27 +87,27 @@ public sealed class ClassicAndWinRecordTests
     [InlineData(80001L, 3)]
     public void Star_thresholds(long score, int stars) => Assert.Equal(stars, WinRecord.StarsFor(score));
 
-    private static List<Player> Stored() => new SettingsSerializer().LoadPref();
+    private static List<Player> Stored() => new SettingsSerializer(Game.Settings).LoadPref();
 
     [Fact]
     public void A_win_raises_best_and_stars_never_lowers_them_and_unlocks_the_next_level()
     {
         string progress = ProgressHost.DefaultWith(r => { r[98].UnLocked = true; r[98].Stars = 3; r[98].BestScore = 90000; });
         using var h = new ProgressHost(ProgressHost.Stored(progress));
-        DataLoader.LoadProgress();
+        DataLoader.LoadProgress(Session.Current, Game.World);
         var level99 = Session.Current.DataPlayer[98];
 
-        WinRecord.Save(level99, 70000);
+        WinRecord.Save(Session.Current, Game.World, level99, 70000);
 
         Assert.Equal((3, 90000L), (level99.Stars, level99.BestScore));
         Assert.Equal((3, 90000L, true), (Stored()[98].Stars, Stored()[98].BestScore, Stored()[99].UnLocked));
         Assert.True(Session.Current.DataPlayer[99].UnLocked);
 
-        WinRecord.Save(level99, 95000);
+        WinRecord.Save(Session.Current, Game.World, level99, 95000);
         Assert.Equal(95000, Stored()[98].BestScore);
 
         // The next world-select start-up shows world 2 open.
-        DataLoader.LoadProgress();
+        DataLoader.LoadProgress(Session.Current, Game.World);
         Assert.True(Session.Current.DataPlayer[99].UnLocked);
         Assert.Equal(1, DataLoader.UnlockCount(Session.Current.DataPlayer, 1));
     }
@@ -117,9 +117,9 @@ public sealed class ClassicAndWinRecordTests
     {
         string progress = ProgressHost.DefaultWith(r => r[296].UnLocked = true);
         using var h = new ProgressHost(ProgressHost.Stored(progress));
-        DataLoader.LoadProgress();
+        DataLoader.LoadProgress(Session.Current, Game.World);
 
-        WinRecord.Save(Session.Current.DataPlayer[296], 61000);
+        WinRecord.Save(Session.Current, Game.World, Session.Current.DataPlayer[296], 61000);
 
         Assert.Equal((2, 61000L), (Stored()[296].Stars, Stored()[296].BestScore));
         Assert.Equal(297, Stored().Count);

@@ -11,7 +11,7 @@ public sealed class DataLoaderTests
         var store = new MemorySettingsStore();
         using (var h = new ProgressHost())
         {
-            DataLoader.LoadProgress();
+            DataLoader.LoadProgress(Session.Current, Game.World);
 
             Assert.Equal(h.DefaultText, h.Settings.GetString("DATA"));
             Assert.Equal("False", h.Settings.GetString("FIRSTTIME"));
@@ -25,7 +25,7 @@ public sealed class DataLoaderTests
         using (var h = new ProgressHost(ProgressHost.Stored(progress)))
         {
             h.Host.World.Resources.Override("WorldData", null);
-            DataLoader.LoadProgress();
+            DataLoader.LoadProgress(Session.Current, Game.World);
 
             Assert.True(Session.Current.DataPlayer[1].UnLocked);
             Assert.Equal(progress, h.Settings.GetString("DATA"));
@@ -54,6 +54,7 @@ public sealed class DataLoaderTests
                 worlds[w].AddChild("count").AddComponent<TextRenderer>();
             }
             loader = Game.Create("loader").AddComponent<DataLoader>();
+            loader.Session = Session.Current;
             loader.worlds = worlds;
         });
 
@@ -99,7 +100,7 @@ public sealed class DataLoaderTests
         using var h = new ProgressHost(settings);
         var defaults = ProgressDocument.Read(h.DefaultText).Maps.Select(e => e.Record!).ToList();
 
-        DataLoader.LoadProgress();
+        DataLoader.LoadProgress(Session.Current, Game.World);
 
         Assert.True(Session.Current.DataPlayer.Count == 297, why);
         Assert.Equal(Enumerable.Range(1, 297), Session.Current.DataPlayer.Select(r => r.Level));
@@ -115,8 +116,8 @@ public sealed class DataLoaderTests
         Assert.Equal("False", h.Settings.GetString("FIRSTTIME"));
 
         // What is stored now is whole and readable, so the next start is quiet.
-        Assert.Equal(297, new SettingsSerializer().LoadPref().Count);
-        DataLoader.LoadProgress();
+        Assert.Equal(297, new SettingsSerializer(Game.Settings).LoadPref().Count);
+        DataLoader.LoadProgress(Session.Current, Game.World);
         Assert.Single(h.Errors);
     }
 
@@ -128,7 +129,7 @@ public sealed class DataLoaderTests
         string progress = ProgressHost.DefaultWith(r => { r[1].UnLocked = true; r[1].Stars = 2; });
         using var h = new ProgressHost(new() { ["FIRSTTIME"] = stored, ["DATA"] = progress });
 
-        DataLoader.LoadProgress();
+        DataLoader.LoadProgress(Session.Current, Game.World);
 
         Assert.Equal((true, 2), (Session.Current.DataPlayer[1].UnLocked, Session.Current.DataPlayer[1].Stars));
         Assert.Equal(progress, h.Settings.GetString("DATA"));
@@ -144,7 +145,7 @@ public sealed class DataLoaderTests
         settings["DATA.unusable"] = "an earlier copy";
         using var h = new ProgressHost(settings);
 
-        DataLoader.LoadProgress();
+        DataLoader.LoadProgress(Session.Current, Game.World);
 
         Assert.Equal("an earlier copy", h.Settings.GetString("DATA.unusable"));
         Assert.Equal(Broken, h.Settings.GetString("DATA.unusable.2"));
@@ -156,7 +157,7 @@ public sealed class DataLoaderTests
         using var h = new ProgressHost();
         h.Host.World.Resources.Override("WorldData", null);
 
-        DataLoader.LoadProgress();
+        DataLoader.LoadProgress(Session.Current, Game.World);
 
         Assert.Equal(297, Session.Current.DataPlayer.Count);
         Assert.All(Session.Current.DataPlayer, r => Assert.False(r.UnLocked));

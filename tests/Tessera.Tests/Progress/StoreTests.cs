@@ -1,3 +1,5 @@
+using Tessera.Engine;
+
 namespace Tessera.Tests.Progress;
 
 [Collection("Game")]
@@ -7,7 +9,7 @@ public sealed class StoreTests
     public void LoadPref_reads_the_stored_records_and_leaves_its_own_list_alone()
     {
         using var h = new ProgressHost(ProgressHost.Stored(ProgressHost.ReadDefault()));
-        var store = new SettingsSerializer();
+        var store = new SettingsSerializer(Game.Settings);
 
         var maps = store.LoadPref();
 
@@ -23,14 +25,14 @@ public sealed class StoreTests
     public void Update_replaces_one_place_and_writes_DATA(int level, int place)
     {
         using var h = new ProgressHost(ProgressHost.Stored(ProgressHost.ReadDefault()));
-        var store = new SettingsSerializer();
+        var store = new SettingsSerializer(Game.Settings);
         store.Maps = store.LoadPref();
         var record = new Player { Level = level, Name = "2050", UnLocked = true, Stars = 2, BestScore = 64000 };
 
         store.Update(level, record);
 
         Assert.Same(record, store.Maps[place]);
-        var stored = new SettingsSerializer().LoadPref();
+        var stored = new SettingsSerializer(Game.Settings).LoadPref();
         Assert.Equal(297, stored.Count);
         Assert.Equal(("2050", true, 2, 64000L), (stored[place].Name, stored[place].UnLocked, stored[place].Stars, stored[place].BestScore));
     }
@@ -39,8 +41,8 @@ public sealed class StoreTests
     public void LoadPref_without_a_readable_document_says_so()
     {
         using var h = new ProgressHost();
-        Assert.Throws<ProgressFormatException>(() => new SettingsSerializer().LoadPref());
+        Assert.Throws<ProgressFormatException>(() => new SettingsSerializer(Game.Settings).LoadPref());
         h.Settings.SetString("DATA", """<WorldMap><Maps><Map Level="1" Stars="many" /></Maps></WorldMap>""");
-        Assert.Throws<ProgressFormatException>(() => new SettingsSerializer().LoadPref());
+        Assert.Throws<ProgressFormatException>(() => new SettingsSerializer(Game.Settings).LoadPref());
     }
 }

@@ -79,7 +79,7 @@ public sealed class StoredProgressTable
             Console.SetError(Messages);
             try
             {
-                DataLoader.LoadProgress();
+                DataLoader.LoadProgress(Session.Current, Game.World);
             }
             finally
             {
@@ -100,7 +100,7 @@ public sealed class StoredProgressTable
         {
             MakeCurrent();
             LevelStart.Prepare(level);
-            WinRecord.Save(GameState.Current.MapPlayer!, score);
+            WinRecord.Save(Session.Current, Game.World, GameState.Current.MapPlayer!, score);
         }
 
         public void Dispose() => Host.Dispose();
@@ -302,7 +302,7 @@ public sealed class StoredProgressTable
                 using (var b = new Copy(a.Store.Folder, second: true)) b.Win(1, 81000);
                 a.MakeCurrent();
                 Session.Current.DataPlayer = older;
-                WinRecord.Save(older[1], 65000);
+                WinRecord.Save(Session.Current, Game.World, older[1], 65000);
             },
             f =>
             {

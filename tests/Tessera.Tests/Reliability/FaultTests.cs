@@ -184,12 +184,12 @@ public sealed class FaultTests : IDisposable
         Assert.True(stored.Length > 0, why);
         using var h = new ProgressHost(ProgressHost.Stored(stored));
 
-        DataLoader.LoadProgress();
+        DataLoader.LoadProgress(Session.Current, Game.World);
 
         Assert.Equal(Enumerable.Range(1, ProgressRecords.LevelCount), Session.Current.DataPlayer.Select(r => r.Level));
         Assert.Equal("1001", Session.Current.DataPlayer[0].Name);
         Assert.Equal(stored, h.Settings.GetString(SettingsKeys.DATA + ".unusable"));
         Assert.Single(h.Errors);
-        Assert.Equal(ProgressRecords.LevelCount, new SettingsSerializer().LoadPref().Count);
+        Assert.Equal(ProgressRecords.LevelCount, new SettingsSerializer(Game.Settings).LoadPref().Count);
     }
 }

@@ -3,6 +3,7 @@ using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
 using Tessera.Desktop.Files;
+using Tessera.Engine;
 using Tessera.Tests.Progress;
 
 namespace Tessera.Tests.Reliability;
@@ -85,7 +86,7 @@ public sealed class ProgressProperties
         using var h = new ProgressHost();
         var problems = new List<string>();
 
-        var read = ProgressRecords.ReadUsable(Doc(input.Records), problems);
+        var read = ProgressRecords.ReadUsable(Game.Resources, Doc(input.Records), problems);
 
         Assert.Equal(ProgressRecords.LevelCount, read.Count);
         for (int level = 1; level <= ProgressRecords.LevelCount; level++)

@@ -66,7 +66,7 @@ public sealed class PlaySceneScreensTests
 
         var win = Game.Find("WinUI")!.GetComponent<WinUI>()!;
         Assert.Equal("79500 79500 +15500", string.Join(" ", win.text.Select(t => t.Text)));
-        var stored = new SettingsSerializer().LoadPref();
+        var stored = new SettingsSerializer(Game.Settings).LoadPref();
         Assert.Equal((2, 79500L), (stored[119].Stars, stored[119].BestScore));
         Assert.True(stored[120].UnLocked);
 

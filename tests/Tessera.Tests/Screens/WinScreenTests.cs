@@ -7,7 +7,7 @@ namespace Tessera.Tests.Screens;
 [Collection("Game")]
 public sealed class WinScreenTests
 {
-    private static List<Player> Stored() => new SettingsSerializer().LoadPref();
+    private static List<Player> Stored() => new SettingsSerializer(Game.Settings).LoadPref();
 
     private static ScreensHost WonLevel(int level, long score, float time, long storedBest = 0, int storedStars = 0, ISettingsStore? store = null)
     {
