@@ -43,18 +43,24 @@ public static class SoundCache
         {
             if (WorldTracks[theme] is { } made) return made;
             if (!session.SoundsMadeElsewhere) return WorldTracks[theme] = SoundBank.MakeMusic(theme);
-            Making[theme] ??= Task.Run(() =>
-            {
-                var track = SoundBank.MakeMusic(theme);
-                lock (Gate)
-                {
-                    WorldTracks[theme] = track;
-                    Making[theme] = null;
-                }
-            });
+            Making[theme] ??= MakeAside(theme);
             return null;
         }
     }
+
+    /// <summary>
+    /// Makes a world's loop on another thread. Apart from the question asked every frame, so that
+    /// asking costs no allocation: a lambda there would have its captures made at each call.
+    /// </summary>
+    private static Task MakeAside(int theme) => Task.Run(() =>
+    {
+        var track = SoundBank.MakeMusic(theme);
+        lock (Gate)
+        {
+            WorldTracks[theme] = track;
+            Making[theme] = null;
+        }
+    });
 
     /// <summary>
     /// Lets go of every world's loop but <paramref name="theme"/>'s: a loop is some 25 MB. Only a host
