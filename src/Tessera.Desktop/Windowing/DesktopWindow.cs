@@ -37,6 +37,15 @@ internal static class DesktopWindow
         return GameSession.UnknownScene(options);
     }
 
+    /// <summary>
+    /// Pixels a unit the pictures are drawn at for a window this size: its height over the view's. A
+    /// landscape window shows the play scene's view, less high than the portrait one, over its
+    /// height, so that the level's pictures are copied there rather than filtered up (a window turned
+    /// landscape later keeps the density it started with).
+    /// </summary>
+    internal static float PictureDensity(int width, int height) =>
+        height / (ScreenLayout.ShapeOf(width, height) == ScreenShape.Landscape ? Pictures.WideViewHeight : ViewHeightUnits);
+
     public static int Run(Options options, ISettingsStore settings)
     {
         var stored = settings.Load();
@@ -47,7 +56,8 @@ internal static class DesktopWindow
         // Looked up once the window is up: asking fontconfig first would only make the window later.
         var boldFont = Task.Run(() => FontLookup.Find(bold: true));
         var (place, framesPerSecond) = Arrange(window, options, settings, stored);
-        float picturePixelsPerUnit = window.PixelSize.Height / ViewHeightUnits;
+        var (startWidth, startHeight) = window.PixelSize;
+        float picturePixelsPerUnit = PictureDensity(startWidth, startHeight);
         using var surface = new WindowSurface(window);
         using var canvas = new Canvas();
         using var textures = new PictureImages();

@@ -64,4 +64,17 @@ public class ViewportTests
     [InlineData(0, 0, 540, 960)]
     public void A_new_window_takes_most_of_the_monitor_height(int mw, int mh, int w, int h) =>
         Assert.Equal((w, h), Viewport.InitialWindow(mw, mh));
+
+    /// <summary>
+    /// Pictures are drawn at the density the window shows them at: a portrait window's 14 units over
+    /// its height, a landscape one (wider than 4 : 3) the level's 10.2 units, so that they are copied
+    /// there rather than filtered up; 4 : 3 itself is laid out as portrait.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, 960 / 14f)]
+    [InlineData(1024, 768, 768 / 14f)]
+    [InlineData(1280, 800, 800 / 10.2f)]
+    [InlineData(1920, 1080, 1080 / 10.2f)]
+    public void Pictures_are_drawn_at_the_density_the_window_shows_them(int width, int height, float pixelsPerUnit) =>
+        Assert.Equal(pixelsPerUnit, Tessera.Desktop.Windowing.DesktopWindow.PictureDensity(width, height), 3);
 }
