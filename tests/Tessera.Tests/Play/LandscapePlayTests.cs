@@ -35,7 +35,8 @@ public sealed class LandscapePlayTests
 
     private static (float Left, float Top, float Right, float Bottom) Board(World world)
     {
-        var cells = GameState.Current.Board.CellContainer()!;
+        // The jewels' container, where the cells come to rest: it never slides.
+        var cells = Game.Find("Jewels")!;
         var low = cells.TransformPoint(new Vector3(-0.5f, -0.5f, 0));
         var high = cells.TransformPoint(new Vector3(CellScript.Width - 0.5f, CellScript.Height - 0.5f, 0));
         var a = world.Camera.WorldToScreen(new Vector2(low.X, high.Y));
@@ -78,6 +79,31 @@ public sealed class LandscapePlayTests
         h.Host.StepUntil(() => h.Touch.Pause.PauseUI!.ActiveSelf, 60);
         Assert.True(GameState.Current.isPause);
         Assert.True(h.Touch.Pause.PauseUI!.ActiveSelf);
+    }
+
+    /// <summary>As a level opens, its banner and goal card lie under the column: clear of the board, of the column and of the advertising banner's corner.</summary>
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1600, 900)]
+    [InlineData(1100, 800)]
+    public void The_level_s_banner_and_goal_card_cover_nothing(int width, int height)
+    {
+        using var h = Open(width, height);
+        h.Step(30);
+        var world = h.World;
+        var board = Board(world);
+        var column = Game.Find("HudColumn")!;
+        var columnBox = OnScreen(world, column, Art.Art.HudColumn.Width / 2, Art.Art.HudColumn.Height / 2);
+        var banner = OnScreen(world, Game.Find("lv(Clone)")!, Art.Art.LevelBanner.Width / 2, Art.Art.LevelBanner.Height / 2);
+        var card = OnScreen(world, Game.Find("GoalCard")!, Art.Art.GoalPanel.Width / 2, Art.Art.GoalPanel.Height / 2);
+        float adTop = height - height / 14f * Art.Art.AdBanner.Height, adLeft = width - height / 14f * Art.Art.AdBanner.Width;
+        foreach (var (left, up, right, down) in new[] { banner, card })
+        {
+            Assert.True(left > board.Right && right <= width, $"{left}..{right} beside a board ending at {board.Right}");
+            Assert.True(up >= columnBox.Bottom - 1, $"{up} under a column ending at {columnBox.Bottom}");
+            Assert.True(down <= adTop || right <= adLeft, $"{down} over the advertising corner from {adTop}");
+        }
+        Assert.True(banner.Bottom <= card.Top + 1, "the banner over its card");
     }
 
     [Theory]
