@@ -26,6 +26,7 @@ internal sealed class WindowInput : IDisposable
         (SDL_Keycode.SDLK_M, InputAction.Music), (SDL_Keycode.SDLK_S, InputAction.Sound), (SDL_Keycode.SDLK_Q, InputAction.Quit),
         (SDL_Keycode.SDLK_D, InputAction.Daily), (SDL_Keycode.SDLK_E, InputAction.Editor),
         (SDL_Keycode.SDLK_BACKSPACE, InputAction.Erase),
+        (SDL_Keycode.SDLK_DELETE, InputAction.Erase),
     ];
 
     private readonly Input _input;

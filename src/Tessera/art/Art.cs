@@ -186,6 +186,8 @@ public static class Art
     public static readonly Picture EditorPlayCode = TextButton("ed-playcode", Ink.Blue, Messages.EditorPlayCode);
     public static readonly Picture EditorBoards = TextButton("ed-boards", Ink.Blue, Messages.MyBoardsTitle, 1.9f, 0.62f);
     public static readonly Picture BoardRow = Add("ed-row", 6.9f, 1.0f, (c, w, h) => Screens.Plate(c, w, h, Ink.Violet, false));
+    public static readonly Picture ButtonDeleteBoard = TextButton("ed-delete", Ink.Red, Messages.MyBoardsDelete, 2.2f, 0.8f);
+    public static readonly Picture ButtonKeepBoard = TextButton("ed-keep", Ink.Blue, Messages.MyBoardsKeep, 2.2f, 0.8f);
     public static readonly Picture EditorBar = Add("ed-bar", 5.6f, 0.3f, (c, w, h) => BoardArt.Bar(c, w, h, new SKColor(0x3F, 0xD8, 0x8A)));
     public static readonly Picture EditorProblem = Add("ed-problem", 1.0f, 1.0f, EffectArt.SelectFrame);
     public static readonly Picture ButtonClassicPressed = ModeButton("classic-pressed", Ink.Orange, Messages.Classic, 2, true);

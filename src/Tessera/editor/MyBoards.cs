@@ -29,6 +29,12 @@ public sealed record MyBoard(string Id, int Revision, string Code, DateOnly Date
 public static class MyBoards
 {
     public const string Key = "BOARDS";
+    /// <summary>
+    /// The ids of the boards the player deleted, separated by spaces. The boards' own list only
+    /// grows when two writes meet, so a deleted entry would come back from the copy stored before;
+    /// reading leaves out every id named here instead, and this list grows too.
+    /// </summary>
+    public const string DeletedKey = "BOARDS.deleted";
     public const int MaxBoards = 200;
 
     public static List<MyBoard> Load(Settings settings)
@@ -36,6 +42,8 @@ public static class MyBoards
         string text = settings.GetString(Key, "");
         var bad = new List<string>();
         var all = Parse(text, bad);
+        var deleted = Deleted(settings);
+        if (deleted.Count > 0) all.RemoveAll(b => deleted.Contains(b.Id));
         if (bad.Count > 0)
         {
             string aside = StoredValues.KeepAside(settings, Key, string.Join(';', bad));
@@ -92,11 +100,24 @@ public static class MyBoards
         Store(settings, all);
     }
 
+    /// <summary>Deletes the board kept under <paramref name="id"/>, for good: another copy's list brings it back to no one.</summary>
     public static void Remove(Settings settings, string id)
     {
         var all = Load(settings);
-        if (all.RemoveAll(b => b.Id == id) > 0) Store(settings, all);
+        if (all.RemoveAll(b => b.Id == id) == 0) return;
+        using (settings.Batch())
+        {
+            settings.SetString(DeletedKey, JoinDeleted(settings.GetString(DeletedKey, ""), id));
+            Store(settings, all);
+        }
     }
+
+    private static HashSet<string> Deleted(Settings settings) =>
+        settings.GetString(DeletedKey, "").Split(' ', StringSplitOptions.RemoveEmptyEntries).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>Both copies' deleted ids: a board either deleted stays deleted.</summary>
+    public static string JoinDeleted(string mine, string theirs) =>
+        string.Join(' ', (mine + " " + theirs).Split(' ', StringSplitOptions.RemoveEmptyEntries).Distinct(StringComparer.Ordinal));
 
     /// <summary>
     /// Both copies' entries: an id either keeps stays; of two versions of one board the later

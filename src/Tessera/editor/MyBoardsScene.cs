@@ -50,8 +50,17 @@ public static class MyBoardsScene
         }
         list.Empty = Label("empty", Language.T(Messages.MyBoardsEmpty), new Vector3(0, 1.5f, 0), 0.3f, Color.White, box: layout.Width - 0.6f, lines: 2);
         list.Dots = Dots(Math.Max(1, list.Pages), -layout.Top + 1.2f, 0.5f);
-        Label("keys", Language.T(Messages.MyBoardsKeys), new Vector3(0, -layout.Top + 0.5f, 0), 0.22f, new Color(0.86f, 0.9f, 1f, 0.85f), box: layout.Width - 0.4f);
+        list.Keys = Label("keys", Language.T(Messages.MyBoardsKeys), new Vector3(0, -layout.Top + 0.5f, 0), 0.22f, new Color(0.86f, 0.9f, 1f, 0.85f), box: layout.Width - 0.4f);
         list.Ring = KeyFocus.CreateRing();
+
+        // Asked before a board is deleted: its name, then DELETE and KEEP, where the dots and the keys' line stand.
+        var confirm = Game.Create("confirm");
+        confirm.LocalPosition = new Vector3(0, -layout.Top + 1.3f, -0.6f);
+        list.Ask = Label("ask", "", new Vector3(0, 0.6f, 0), 0.3f, Color.Hex("#FFE7A8"), confirm, box: layout.Width - 0.6f);
+        list.DeleteButton = Button("btn_delete", Pictures.ButtonDeleteBoard, new Vector3(-1.3f, -0.3f, 0), confirm);
+        list.KeepButton = Button("btn_keep", Pictures.ButtonKeepBoard, new Vector3(1.3f, -0.3f, 0), confirm);
+        list.Confirm = confirm;
+        confirm.SetActive(false);
 
         AudioPlayers.Create(Game.World, Session.Current);
         HoverLooks.Add(Game.World, Session.Current);
@@ -86,7 +95,12 @@ public sealed class MyBoardsList : Component, IInSession
     public GameObject[] Rows = [];
     public GameObject[] Dots = [];
     public GameObject? BackButton, Ring;
-    public TextRenderer? Empty;
+    public TextRenderer? Empty, Keys;
+    /// <summary>The question before a delete, with its two buttons; shown while <see cref="Asking"/>.</summary>
+    public GameObject? Confirm, DeleteButton, KeepButton;
+    public TextRenderer? Ask;
+    /// <summary>The board the player asked to delete, until it is deleted or kept.</summary>
+    public MyBoard? Asking { get; private set; }
     public int Page, Selected;
     /// <summary>Rows in a column of the page: one column of all eight, or two of four on a landscape screen. Left and right move by a column.</summary>
     public int RowsPerColumn = PerPage;
@@ -100,12 +114,24 @@ public sealed class MyBoardsList : Component, IInSession
     {
         if (_leaving) return;
         var input = World.Input;
+        if (Asking != null)
+        {
+            Answer(input);
+            return;
+        }
         if (input.BackPressed)
         {
             Leave(null);
             return;
         }
         int before = Page * PerPage + Selected;
+        // Del (or Backspace) asks before deleting the board the keys are on.
+        if (input.Pressed(InputAction.Erase) && Boards.Count > 0)
+        {
+            Session.KeysInUse = true;
+            AskToDelete(Boards[Math.Min(before, Boards.Count - 1)]);
+            return;
+        }
         if (input.Pressed(InputAction.Up) || input.Pressed(InputAction.Down) || input.Pressed(InputAction.Left) || input.Pressed(InputAction.Right))
         {
             if (Session.KeysInUse)
@@ -131,6 +157,42 @@ public sealed class MyBoardsList : Component, IInSession
             else if (dot >= 0) (Page, Selected) = (dot, 0);
         }
         if (Page * PerPage + Selected != before) Show();
+        PlaceRing();
+    }
+
+    private void AskToDelete(MyBoard board)
+    {
+        Asking = board;
+        Session.sound?.Play(SoundEffect.Click);
+        if (Ask != null) Ask.Text = Language.T(Messages.MyBoardsDeleteAsk, board.Board?.Name is { Length: > 0 } name ? name : "—");
+        Confirm?.SetActive(true);
+        foreach (var dot in Dots) dot.SetActive(false);
+        if (Keys != null) Keys.Enabled = false;
+    }
+
+    /// <summary>While asked: Enter or DELETE deletes the board, Esc or KEEP keeps it; nothing else is taken.</summary>
+    private void Answer(Input input)
+    {
+        bool delete = input.Pressed(InputAction.Confirm), keep = input.BackPressed;
+        if (input.PointerDown && World.HitTest(World.Camera.ScreenToWorld(input.PointerPosition))?.GameObject is { } hit)
+        {
+            delete |= hit == DeleteButton;
+            keep |= hit == KeepButton;
+        }
+        if (!delete && !keep) return;
+        var board = Asking!;
+        Asking = null;
+        Confirm?.SetActive(false);
+        if (Keys != null) Keys.Enabled = true;
+        Session.sound?.Play(SoundEffect.Click);
+        if (delete)
+        {
+            MyBoards.Remove(World.Settings, board.Id);
+            Boards = MyBoards.Load(World.Settings);
+            int at = Math.Clamp(Page * PerPage + Selected, 0, Math.Max(0, Boards.Count - 1));
+            (Page, Selected) = (at / PerPage, at % PerPage);
+        }
+        Show();
         PlaceRing();
     }
 
@@ -164,7 +226,7 @@ public sealed class MyBoardsList : Component, IInSession
         }
         for (int i = 0; i < Dots.Length; i++)
         {
-            Dots[i].SetActive(Pages > 1);
+            Dots[i].SetActive(Pages > 1 && i < Pages);
             Dots[i].GetRequiredComponent<SpriteRenderer>().Picture = i == Page ? Pictures.PageDotOn : Pictures.PageDotOff;
         }
     }

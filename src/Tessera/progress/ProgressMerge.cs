@@ -7,7 +7,7 @@ namespace Tessera.Progress;
 /// <summary>
 /// Progress only grows. When two copies of the game share a data folder, or when stored progress
 /// meets the default on a run that looks like the first, a level opened stays open and a best score
-/// or star count never falls, a daily board played stays played, and one's own boards are kept. Switches and pages are not
+/// or star count never falls, a daily board played stays played, and one's own boards are kept (or stay deleted). Switches and pages are not
 /// progress: the writer's value stands.
 /// </summary>
 public static class ProgressMerge
@@ -19,6 +19,7 @@ public static class ProgressMerge
         SettingsKeys.ClassicBest when Score(stored) is { } theirs && Score(written) is { } mine && theirs > mine => stored,
         DailyRecords.Key when stored is string theirs && written is string mine => JoinDays(mine, theirs),
         MyBoards.Key when stored is string theirs && written is string mine => MyBoards.Join(mine, theirs),
+        MyBoards.DeletedKey when stored is string theirs && written is string mine => MyBoards.JoinDeleted(mine, theirs),
         _ => written,
     };
 

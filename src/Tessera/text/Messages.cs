@@ -130,7 +130,10 @@ public static class Messages
     public static readonly Message MyBoardsLine = M("{0} · best {1}", "My boards, under a board's name: {0} the day it was last changed (2027-01-31), {1} its best score.");
     public static readonly Message MyBoardsProven = M("PROVEN", "My boards: the computer has won this board, so it can be shared. Short.");
     public static readonly Message MyBoardsNotProven = M("NOT PROVEN", "My boards: nobody has won this board yet. Short.");
-    public static readonly Message MyBoardsKeys = M("ENTER open   ← → page   ESC back", "My boards, bottom line: the keyboard's keys. Keep the key names and arrows.");
+    public static readonly Message MyBoardsKeys = M("ENTER open   DEL delete   ← → page   ESC back", "My boards, bottom line: the keyboard's keys. Keep the key names and arrows.");
+    public static readonly Message MyBoardsDeleteAsk = M("Delete “{0}” for good?", "My boards, after Del on a board: asks before the board is deleted; {0} is the board's name.");
+    public static readonly Message MyBoardsDelete = M("DELETE", "My boards: the button that deletes the board asked about. Short: a small button.");
+    public static readonly Message MyBoardsKeep = M("KEEP", "My boards: the button that keeps the board asked about (also Esc). Short: a small button.");
     public static readonly Message ReplayPlaying = M("REPLAY x{0}   SPACE pause   LEFT/RIGHT speed   ESC leave",
         "Corner of a replay played back in the window; {0} is the speed (1, 2, 0.5). Keep the key names SPACE, LEFT, RIGHT and ESC.");
     public static readonly Message ReplayPaused = M("REPLAY PAUSED   SPACE go on   +/- 10 s", "Corner of a paused replay; + and - jump ten seconds. Keep the key name SPACE.");

@@ -266,4 +266,38 @@ public sealed class EditorSceneTests
         Act(nav, InputAction.Confirm);
         Assert.Equal(kept[..^1].Trim(), Screen().Draft.Name);
     }
+
+    [Fact]
+    public void Del_asks_before_deleting_the_board_the_keys_are_on_and_esc_or_keep_keeps_it()
+    {
+        using var nav = new NavHost(BoardEditor.SceneName);
+        var plain = new BoardDraft().Codes;
+        var first = global::Tessera.Editor.MyBoards.Save(Game.Settings, null, BoardCode.Write(plain, "First"));
+        global::Tessera.Editor.MyBoards.Save(Game.Settings, null, BoardCode.Write(plain, "Second"));
+        Game.World.Scenes.Load(MyBoardsScene.SceneName);
+        nav.WaitFor(MyBoardsScene.SceneName);
+        nav.Host.Step();
+        var list = Game.Find("boards")!.GetRequiredComponent<MyBoardsList>();
+        string Names() => string.Join(",", global::Tessera.Editor.MyBoards.Load(Game.Settings).Select(b => b.Board!.Name));
+
+        // The keys go to the second row ("First"); Del asks, naming it; Esc keeps it.
+        Act(nav, InputAction.Down, InputAction.Down, InputAction.Erase);
+        Assert.Equal(first.Id, list.Asking?.Id);
+        Assert.Contains("First", Game.Find("ask")!.GetRequiredComponent<TextRenderer>().Text);
+        Act(nav, InputAction.Back);
+        Assert.Null(list.Asking);
+        Assert.Equal(MyBoardsScene.SceneName, nav.Scene);
+        Act(nav, InputAction.Erase);
+        nav.Tap("btn_keep");
+        Assert.Equal("Second,First", Names());
+
+        // Asked again, Enter deletes; the last one goes by its DELETE button, and the list says it is empty.
+        Act(nav, InputAction.Erase, InputAction.Confirm);
+        Assert.Equal("Second", Names());
+        Assert.Equal(MyBoardsScene.SceneName, nav.Scene);
+        Act(nav, InputAction.Erase);
+        nav.Tap("btn_delete");
+        Assert.Equal("", Names());
+        Assert.True(Game.Find("empty")!.GetRequiredComponent<TextRenderer>().Enabled);
+    }
 }

@@ -41,4 +41,33 @@ public sealed class MyBoardsStoreTests
             global::Tessera.Engine.Game.SetCurrent(null);
         }
     }
+
+    [Fact]
+    public void A_board_deleted_stays_deleted_when_the_stored_list_and_another_copy_still_hold_it()
+    {
+        var code = BoardCode.Write(new BoardDraft().Codes, "A");
+        var store = new global::Tessera.Engine.MemorySettingsStore();
+        var world = new global::Tessera.Engine.World(new global::Tessera.Engine.EngineServices { Settings = store });
+        world.Settings.Merge = global::Tessera.Progress.ProgressMerge.Merge;
+        global::Tessera.Engine.Game.SetCurrent(world);
+        try
+        {
+            var settings = world.Settings;
+            var gone = global::Tessera.Editor.MyBoards.Save(settings, null, code);
+            var kept = global::Tessera.Editor.MyBoards.Save(settings, null, BoardCode.Write(new BoardDraft().Codes, "B"));
+            global::Tessera.Editor.MyBoards.Remove(settings, gone.Id);
+            Assert.Equal([kept.Id], global::Tessera.Editor.MyBoards.Load(settings).Select(b => b.Id));
+
+            // Another copy that still lists it writes its list, and its own deletions, over ours.
+            var joined = global::Tessera.Progress.ProgressMerge.Merge(global::Tessera.Editor.MyBoards.DeletedKey, "OTHER", settings.GetString(global::Tessera.Editor.MyBoards.DeletedKey));
+            Assert.Equal(gone.Id + " OTHER", joined);
+            settings.SetString(global::Tessera.Editor.MyBoards.Key, Entry(gone.Id, 1, code, 900, 3, 1));
+            Assert.Equal([kept.Id], global::Tessera.Editor.MyBoards.Load(settings).Select(b => b.Id));
+            Assert.Null(global::Tessera.Editor.MyBoards.Find(settings, code));
+        }
+        finally
+        {
+            global::Tessera.Engine.Game.SetCurrent(null);
+        }
+    }
 }
