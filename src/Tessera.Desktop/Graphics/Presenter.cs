@@ -76,6 +76,9 @@ internal sealed class Presenter
     private int _refusedFrames;
     private bool _trimmedAfterCatalogue;
 
+    /// <summary>The shortest time between two ambient-only frames; 0 draws them at every frame (--ambient-every-frame, to compare).</summary>
+    public double AmbientEvery { get; init; } = AmbientPeriod;
+
     /// <summary>The presenter of the window whose pixels are <paramref name="surface"/>.</summary>
     public Presenter(World world, HouseAds ads, Renderer renderer, PictureImages textures, WindowSurface surface, Screenshots shots,
         ReplayPace? replay, WindowWatch? watch, FrameCheck? check)
@@ -131,7 +134,7 @@ internal sealed class Presenter
         _painter.BeginFrame();
         if (whole == WholeBecause.None && _textures.MissingArrived()) whole |= WholeBecause.PicturesArrived;
 
-        var plan = Plan(_screen, _next, state, _world.Camera, now, whole, partial: true, _parts);
+        var plan = Plan(_screen, _next, state, _world.Camera, now, whole, partial: true, _parts, AmbientEvery);
         var frame = new FrameToDraw(_next, _world.Camera, window);
         if (plan.Content == Drawing.Whole && _painter.Whole(frame, shoot) is int shot) return new Presented(true, shot);
         _painter.Parts(frame, _parts);
@@ -149,12 +152,13 @@ internal sealed class Presenter
     /// <paramref name="partial"/>: whether the back buffer can show a part over the last frame.
     /// </summary>
     internal static FramePlan Plan(ScreenContent screen, DrawList next, in ShownState state, Camera camera, double now,
-        WholeBecause whole, bool partial, List<Rectangle> parts)
+        WholeBecause whole, bool partial, List<Rectangle> parts, double ambientEvery = AmbientPeriod)
     {
-        var content = Content(screen, next, state, camera, now, whole, partial, parts, out bool ambient);
+        var content = Content(screen, next, state, camera, now, whole, partial, parts, ambientEvery, out bool ambient);
         // Where frames are drawn in parts an unchanged screen is shown again now and then, from the back buffer.
         bool showAgain = partial && content != Drawing.Whole && screen.RefreshDue(now);
-        return new FramePlan(content, showAgain, ambient);
+        // Light drawn at every frame counts as motion, so the loop stays awake for it.
+        return new FramePlan(content, showAgain, ambient && ambientEvery > 0);
     }
 
     /// <summary>
@@ -164,7 +168,7 @@ internal sealed class Presenter
     public const double AmbientPeriod = 0.05;
 
     private static Drawing Content(ScreenContent screen, DrawList next, in ShownState state, Camera camera, double now,
-        WholeBecause whole, bool partial, List<Rectangle> parts, out bool ambient)
+        WholeBecause whole, bool partial, List<Rectangle> parts, double ambientEvery, out bool ambient)
     {
         parts.Clear();
         ambient = false;
@@ -182,7 +186,7 @@ internal sealed class Presenter
         // Only light changed, and it was drawn a moment ago: held back, the screen keeps the last
         // frame, and the next one is compared with that.
         // Within a tolerance: game time advances by whole frames, 0.05 s is three of them.
-        if (ambient && now - screen.ComposedAt < AmbientPeriod - 1e-6)
+        if (ambient && now - screen.ComposedAt < ambientEvery - 1e-6)
         {
             parts.Clear();
             return Drawing.Nothing;

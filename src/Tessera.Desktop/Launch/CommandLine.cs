@@ -63,6 +63,8 @@ internal static class CommandLine
           --check-frames SECONDS
                                  compare the window with a whole redraw after every frame for
                                  SECONDS, then print what was seen and exit (1 on a difference)
+          --ambient-every-frame  draw the shimmering light (the hint's pulse, glints, the
+                                 focus ring) at every frame instead of 20 times a second
           --contact-sheet FILE.png
                                  write every picture of the game on one labelled sheet and exit
           --export-sounds DIR    write every sound of the game as WAV files and exit
@@ -101,6 +103,7 @@ internal static class CommandLine
         Value("--screenshot", (o, v) => PngPath(v, "--screenshot", p => o.Screenshot = p)),
         Value("--after", After),
         Value("--check-frames", CheckFrames),
+        Flag("--ambient-every-frame", o => o.AmbientEveryFrame = true),
         Flag("--autoplay", o => o.Autoplay = true),
         Flag("--tip-card", o => o.TipCard = true),
         Flag("--headless", o => o.Headless = true),

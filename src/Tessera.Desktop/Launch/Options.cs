@@ -34,6 +34,8 @@ internal sealed class Options
     public double[] MoreAfter { get; set; } = [];
     /// <summary>--check-frames SECONDS: how long to compare every frame on screen with a whole redraw of it.</summary>
     public double? CheckFrames { get; set; }
+    /// <summary>--ambient-every-frame: shimmering light drawn at every frame, not 20 a second, to compare the two.</summary>
+    public bool AmbientEveryFrame { get; set; }
     public bool Autoplay { get; set; }
     /// <summary>Show the tip card at once, to look at it (a translation's, say).</summary>
     public bool TipCard { get; set; }

@@ -98,7 +98,7 @@ internal sealed class FrameLoop
         _shots = _replay != null ? new Screenshots(options, () => _replay.Played) : new Screenshots(options, () => _world.Time.UnscaledTime);
         _shotDue = () => _shots.Due;
         var check = options.CheckFrames is double seconds ? new FrameCheck(seconds) : null;
-        _presenter = new Presenter(_world, ads, renderer, textures, surface, _shots, _replay, watch, check) { SurfaceDisplay = window.X11Display };
+        _presenter = new Presenter(_world, ads, renderer, textures, surface, _shots, _replay, watch, check) { SurfaceDisplay = window.X11Display, AmbientEvery = options.AmbientEveryFrame ? 0 : Presenter.AmbientPeriod };
         _input = new WindowInput(_world.Input, ads);
         if (_world.Display is WindowPlace place) place.Rumbler = _input.Gamepads.Rumble;
     }

@@ -39,6 +39,9 @@ public class CommandLineTests
         Assert.Equal("1234567", o.AdsGameId);
         Assert.Equal("7654321", o.AdsWinGameId);
 
+        Assert.True(Parsed("--ambient-every-frame").AmbientEveryFrame);
+        Assert.False(o.AmbientEveryFrame);
+
         var h = Parsed("--contact-sheet", "sheet.png", "--export-sounds", "snd");
         Assert.True(h.IsToolRun);
         Assert.Equal(Path.GetFullPath("sheet.png"), h.ContactSheet);

@@ -111,9 +111,11 @@ public class PresenterTests
     /// the same change of a gem of the game's is drawn in every frame.
     /// </summary>
     [Theory]
-    [InlineData(true, "Parts Nothing Nothing Parts Nothing Nothing Parts")]
-    [InlineData(false, "Parts Parts Parts Parts Parts Parts Parts")]
-    public void Ambient_light_is_drawn_at_a_twentieth_of_a_second_and_motion_in_every_frame(bool ambient, string expected)
+    [InlineData(true, Presenter.AmbientPeriod, "Parts Nothing Nothing Parts Nothing Nothing Parts")]
+    [InlineData(false, Presenter.AmbientPeriod, "Parts Parts Parts Parts Parts Parts Parts")]
+    // --ambient-every-frame: drawn at once, and as motion, so that the loop does not sleep through it.
+    [InlineData(true, 0.0, "Parts Parts Parts Parts Parts Parts Parts")]
+    public void Ambient_light_is_drawn_at_a_twentieth_of_a_second_and_motion_in_every_frame(bool ambient, double every, string expected)
     {
         using var scene = new Scene(partial: true);
         var sprite = scene.Gem.GetComponent<SpriteRenderer>()!;
@@ -124,8 +126,8 @@ public class PresenterTests
         for (int frame = 1; frame <= 7; frame++)
         {
             sprite.Tint = new Color(1, 1, 1, 1 - frame * 0.05f);
-            plans.Add(scene.Show(state, 0.5 + frame / 60.0));
-            Assert.Equal(ambient, scene.Last.Ambient);
+            plans.Add(scene.Show(state, 0.5 + frame / 60.0, ambientEvery: every));
+            Assert.Equal(ambient && every > 0, scene.Last.Ambient);
         }
         Assert.Equal(expected, string.Join(" ", plans));
     }
@@ -294,10 +296,10 @@ public class PresenterTests
         public FramePlan Last { get; private set; }
 
         /// <summary>Plans the frame as it now is and puts it on screen; returns the plan in short.</summary>
-        public string Show(in ShownState state, double now, WholeBecause whole = WholeBecause.None)
+        public string Show(in ShownState state, double now, WholeBecause whole = WholeBecause.None, double ambientEvery = Presenter.AmbientPeriod)
         {
             _list.Build(World);
-            Last = Presenter.Plan(Screen, _list, state, World.Camera, now, whole, _partial, Parts);
+            Last = Presenter.Plan(Screen, _list, state, World.Camera, now, whole, _partial, Parts, ambientEvery);
             _list = Screen.Shown(Last, _list, state, now);
             return Last.Content + (Last.ShowAgain ? "+again" : "");
         }
