@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Tessera.Engine;
 using Tessera.Engine.Headless;
 using Tessera.Navigation;
 using Tessera.Progress;
@@ -34,7 +35,7 @@ public class LevelBench
         Session.Current.Options.GameEnded = _ => ended = true;
         using var host = new HeadlessHost(resources: typeof(Session).Assembly, seed: 1);
         SceneCatalog.Register(host.World);
-        LevelStart.Prepare(Level);
+        LevelStart.Prepare(Session.Current, Game.World, Level);
         host.Start(GlobalConsts.SCENE_PLAY);
         int frames = 0;
         while (!ended && frames < MaxFrames)

@@ -151,12 +151,12 @@ internal sealed class GameSession
         }
         else if (options.Level is int level)
         {
-            LevelStart.Prepare(level);
+            LevelStart.Prepare(Session.Current, Game.World, level);
             first = GlobalConsts.SCENE_PLAY;
         }
         else if (options.Classic)
         {
-            LevelStart.PrepareClassic();
+            LevelStart.PrepareClassic(Session.Current, Game.World);
             first = GlobalConsts.SCENE_PLAY;
         }
         if (!world.Scenes.IsRegistered(first))

@@ -40,7 +40,7 @@ internal static class HeadlessRun
         Session.Current.SoundsMadeElsewhere = true;
         // The card's clock runs on while game time stands still under it.
         double clock = 0;
-        var ads = new HouseAds(() => clock, options.AdsLog ? Console.Error : null) { CardsAllowed = () => StoredSwitches.TipCardsOn };
+        var ads = new HouseAds(() => clock, options.AdsLog ? Console.Error : null) { CardsAllowed = () => StoredSwitches.TipCardsOn(Game.Settings) };
         var session = GameSession.Start(options, new EngineServices
         {
             Settings = settings,

@@ -120,7 +120,7 @@ internal static class DesktopWindow
         var adsClock = System.Diagnostics.Stopwatch.StartNew();
         var ads = new HouseAds(() => adsClock.Elapsed.TotalSeconds, options.AdsLog ? Console.Error : null)
         {
-            CardsAllowed = () => StoredSwitches.TipCardsOn,
+            CardsAllowed = () => StoredSwitches.TipCardsOn(Game.Settings),
             // The frame check must see a card come and go in a session far shorter than the play between cards.
             PlayBeforeFirstCard = options.CheckFrames != null ? 0 : HouseAds.PlayBetweenCards,
         };

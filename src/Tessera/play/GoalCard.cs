@@ -84,7 +84,7 @@ public sealed class GoalCard : Component, IPlaysGame
     /// Whether the game <paramref name="play"/>, whose scene is being built, opens with the card; a
     /// replay shows it as its game did. Showing it is remembered, so that a restart opens without it.
     /// </summary>
-    public static bool Decide(GameState play)
+    public static bool Decide(GameState play, Settings settings)
     {
         bool show;
         if (play.Session.ReplayShowsGoalCard is { } recorded)
@@ -92,7 +92,7 @@ public sealed class GoalCard : Component, IPlaysGame
             show = recorded;
             play.Session.ReplayShowsGoalCard = null;
         }
-        else show = play.Mode == GameMode.Level && StoredSwitches.IsOn(SettingsKeys.GoalCard) && play.Session.GoalCardShownFor != Key(play);
+        else show = play.Mode == GameMode.Level && StoredSwitches.IsOn(settings, SettingsKeys.GoalCard) && play.Session.GoalCardShownFor != Key(play);
         if (show) play.Session.GoalCardShownFor = Key(play);
         return show;
     }

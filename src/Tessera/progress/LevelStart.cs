@@ -14,12 +14,11 @@ public static class LevelStart
     /// Any level may be started, locked or not.
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">The level is not 1 to 297.</exception>
-    public static void Prepare(int level)
+    public static void Prepare(Session session, World world, int level)
     {
         if (level < 1 || level > ProgressRecords.LevelCount)
             throw new ArgumentOutOfRangeException(nameof(level), level, $"a level is 1 to {ProgressRecords.LevelCount}");
-        DataLoader.LoadProgress(Session.Current, Game.World);
-        var session = Session.Current;
+        DataLoader.LoadProgress(session, world);
         session.Daily.Playing = false;
         session.Custom.Playing = false;
         session.Choose(GameMode.Level, session.DataPlayer[level - 1]);
@@ -27,12 +26,12 @@ public static class LevelStart
     }
 
     /// <summary>A new classic game, as the main menu starts it.</summary>
-    public static void PrepareClassic() => ClassicMode.Prepare(Session.Current, Game.Settings);
+    public static void PrepareClassic(Session session, World world) => ClassicMode.Prepare(session, world.Settings);
 
     /// <summary>Prepares level <paramref name="level"/> and switches to the play scene.</summary>
-    public static void Play(int level)
+    public static void Play(Session session, World world, int level)
     {
-        Prepare(level);
-        Game.Scenes.Load(GlobalConsts.SCENE_PLAY);
+        Prepare(session, world, level);
+        world.Scenes.Load(GlobalConsts.SCENE_PLAY);
     }
 }

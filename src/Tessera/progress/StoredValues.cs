@@ -6,11 +6,9 @@ namespace Tessera.Progress;
 public static class StoredValues
 {
     /// <summary>Stores <paramref name="value"/> under a free key beside <paramref name="key"/> and returns that key.</summary>
-    public static string KeepAside(string key, string value) => KeepAside(key, (object)value);
     public static string KeepAside(Settings settings, string key, string value) => KeepAside(settings, key, (object)value);
 
     /// <summary>Stores <paramref name="value"/>, a text or a number as it was stored, under a free key beside <paramref name="key"/>.</summary>
-    public static string KeepAside(string key, object value) => KeepAside(Game.Settings, key, value);
 
     /// <summary>Stores <paramref name="value"/> in <paramref name="settings"/> under a free key beside <paramref name="key"/>.</summary>
     public static string KeepAside(Settings settings, string key, object value)
@@ -22,14 +20,12 @@ public static class StoredValues
     }
 
     /// <summary>The value stored under <paramref name="key"/> as it is, text or number; null when there is none.</summary>
-    public static object? Raw(string key) => Raw(Game.Settings, key);
     public static object? Raw(Settings settings, string key) => settings.Snapshot().TryGetValue(key, out var value) ? value : null;
 
     /// <summary>
     /// The value stored under <paramref name="key"/> as text, null when there is none. A number where
     /// text belongs is returned as its digits, so that it is seen for what it holds and not as missing.
     /// </summary>
-    public static string? Text(string key) => Text(Game.Settings, key);
 
     /// <summary>The value <paramref name="settings"/> store under <paramref name="key"/> as text, as <see cref="Text(string)"/> reads it.</summary>
     public static string? Text(Settings settings, string key) =>

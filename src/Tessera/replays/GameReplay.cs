@@ -120,7 +120,7 @@ public static class GameReplay
                 if (!int.TryParse(header.Field("level"), NumberStyles.None, CultureInfo.InvariantCulture, out int level)
                     || level < 1 || level > ProgressRecords.LevelCount)
                     return "names no level of this game";
-                LevelStart.Prepare(level);
+                LevelStart.Prepare(session, world, level);
                 break;
             case "classic":
                 // A replay's settings live in memory only: the recorded best is shown, never stored.

@@ -44,7 +44,7 @@ public static class PlayScene
 #pragma warning disable RS0030 // The builder is where a scene's game is read, to be handed to its parts.
         var game = GameState.Current.Phase.IsLevellingUp ? GameState.Current : Session.Current.NewGame();
 #pragma warning restore RS0030
-        game.ShowsGoalCard = GoalCard.Decide(game);
+        game.ShowsGoalCard = GoalCard.Decide(game, Game.Settings);
         GameReplay.PlaySceneBuilding(game, Game.World);
         var camera = Game.Create("Main Camera");
         camera.LocalPosition = new Vector3(0, 0, 10);

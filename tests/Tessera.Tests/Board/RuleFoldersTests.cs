@@ -20,6 +20,7 @@ public sealed class RuleFoldersTests
     [InlineData("ads")]
     [InlineData("audio")]
     [InlineData("daily")]
+    [InlineData("progress")]
     public void NoRuleReadsTheCurrentGameTheSessionOrTheEngineFacade(string folder)
     {
         var dir = Path.Combine(LevelLabRunner.RepositoryRoot, "src", "Tessera", folder);

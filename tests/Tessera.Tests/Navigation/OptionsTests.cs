@@ -61,8 +61,8 @@ public sealed class OptionsTests
         again.Host.Step(2);
         Assert.Equal(0.8f, Session.Current.music!.GetComponent<AudioSource>()!.Volume, 3);
         Assert.Equal(0.9f, Session.Current.sound!.GetComponent<AudioSource>()!.Volume, 3);
-        Assert.False(StoredSwitches.TipCardsOn);
-        Assert.True(StoredSwitches.ReducedMotionOn);
+        Assert.False(StoredSwitches.TipCardsOn(Game.Settings));
+        Assert.True(StoredSwitches.ReducedMotion(Game.Settings));
     }
 
     [Fact]

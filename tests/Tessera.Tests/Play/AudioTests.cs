@@ -31,7 +31,7 @@ public sealed class AudioTests
         using var nav = new Tessera.Tests.Navigation.NavHost(GlobalConsts.SCENE_HOME);
         // The host says so as its session starts; set here after the menu's first frame, the level's loop is what is not made.
         Session.Current.MusicUnheard = true;
-        LevelStart.Play(201);
+        LevelStart.Play(Session.Current, Game.World, 201);
         nav.WaitFor(GlobalConsts.SCENE_PLAY);
         nav.Host.Step(30);
         Assert.Null(SoundCache.MusicFor(Session.Current, 3));
@@ -45,7 +45,7 @@ public sealed class AudioTests
         using var nav = new Tessera.Tests.Navigation.NavHost(GlobalConsts.SCENE_HOME);
         nav.Host.Step(3);
         Assert.Equal("music", Session.Current.music!.GetComponent<AudioSource>()!.Clip!.Name);
-        LevelStart.Play(201);
+        LevelStart.Play(Session.Current, Game.World, 201);
         nav.WaitFor(GlobalConsts.SCENE_PLAY);
         nav.Host.Step(3);
         Assert.Equal("music3", Session.Current.music!.GetComponent<AudioSource>()!.Clip!.Name);

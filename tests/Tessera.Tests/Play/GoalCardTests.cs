@@ -93,7 +93,7 @@ public sealed class GoalCardTests
         {
             Tessera.Tests.Replays.ReplayRunner.StepUntil(session, () => replays.Kept.Count == 1);
             session.World.Step(1.0 / 60);
-            LevelStart.Play(2);
+            LevelStart.Play(Session.Current, Game.World, 2);
             Tessera.Tests.Replays.ReplayRunner.StepUntil(session, () => replays.Kept.Count == 2);
         }
         finally

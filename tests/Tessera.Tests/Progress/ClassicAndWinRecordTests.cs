@@ -130,15 +130,15 @@ public sealed class ClassicAndWinRecordTests
     {
         using var h = new ProgressHost();
 
-        LevelStart.Prepare(150);
+        LevelStart.Prepare(Session.Current, Game.World, 150);
 
         Assert.Equal("False", h.Settings.GetString("FIRSTTIME"));
         Assert.Same(Session.Current.DataPlayer[149], GameState.Current.MapPlayer);
         Assert.Equal((GameMode.Level, 1), (GameState.Current.Mode, Session.Current.world));
-        Assert.Throws<ArgumentOutOfRangeException>(() => LevelStart.Prepare(298));
-        Assert.Throws<ArgumentOutOfRangeException>(() => LevelStart.Prepare(0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelStart.Prepare(Session.Current, Game.World, 298));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelStart.Prepare(Session.Current, Game.World, 0));
 
-        LevelStart.PrepareClassic();
+        LevelStart.PrepareClassic(Session.Current, Game.World);
         Assert.Equal((GameMode.Classic, "classic"), (GameState.Current.Mode, GameState.Current.MapPlayer!.Name));
     }
 }

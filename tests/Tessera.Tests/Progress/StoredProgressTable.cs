@@ -99,7 +99,7 @@ public sealed class StoredProgressTable
         public void Win(int level, long score = 70000)
         {
             MakeCurrent();
-            LevelStart.Prepare(level);
+            LevelStart.Prepare(Session.Current, Game.World, level);
             WinRecord.Save(Session.Current, Game.World, GameState.Current.MapPlayer!, score);
         }
 

@@ -41,7 +41,7 @@ public sealed class FaultTests : IDisposable
         Session.Current.Options.GameEnded = r => result ??= r;
         using var host = new HeadlessHost(resources: typeof(Session).Assembly, store: new SettingsFile(_folder, _messages));
         SceneCatalog.Register(host.World);
-        LevelStart.Prepare(1);
+        LevelStart.Prepare(Session.Current, Game.World, 1);
         host.Start(GlobalConsts.SCENE_PLAY);
         host.StepSeconds(1);
         fault();
@@ -132,7 +132,7 @@ public sealed class FaultTests : IDisposable
         try
         {
             SceneCatalog.Register(world);
-            LevelStart.Prepare(2);
+            LevelStart.Prepare(Session.Current, Game.World, 2);
             world.LoadFirstScene(GlobalConsts.SCENE_PLAY);
             for (int f = 0; f < 60 * 600 && result == null; f++) world.Step(1.0 / 60);
 

@@ -21,7 +21,7 @@ public class ReplayTests
         {
             ReplayRunner.StepUntil(session, () => replays.Kept.Count == 1);
             session.World.Step(1.0 / 60);
-            LevelStart.Play(secondLevel);
+            LevelStart.Play(Session.Current, Game.World, secondLevel);
             // Uneven frames, as a window gives them.
             var uneven = new[] { 1.0 / 60, 1.0 / 55, 1.0 / 60, 1.0 / 61, 1.0 / 30 };
             for (int i = 0; replays.Kept.Count < 2 && i < 60 * 600; i++) session.World.Step(uneven[i % uneven.Length]);
@@ -236,7 +236,7 @@ public class ReplaySizeTests
             var line = session.World.Find(ReplayTrouble.ObjectName)!.GetComponent<TextRenderer>()!;
             Assert.True(line.Enabled);
             Assert.Equal("THIS GAME'S REPLAY CANNOT BE SAVED: THE REPLAYS FOLDER IS READ-ONLY", line.Text);
-            LevelStart.Play(3);
+            LevelStart.Play(Session.Current, Game.World, 3);
             ReplayRunner.StepUntil(session, () => store.Opened == 2 && GameState.Current.MapPlayer?.Level == 3);
             session.World.Step(1.0 / 60);
             Assert.NotNull(session.World.Replays.FailedThisGame);

@@ -27,8 +27,8 @@ internal sealed class ScreensHost : IDisposable
             (sound.aclip, sound.Session) = (SoundCache.Effects, Session.Current);
             screens = PlaySceneScreens.Build(Game.World, Session.Current, GameState.Current);
         });
-        if (mode == GameMode.Level) LevelStart.Prepare(level);
-        else LevelStart.PrepareClassic();
+        if (mode == GameMode.Level) LevelStart.Prepare(Session.Current, Game.World, level);
+        else LevelStart.PrepareClassic(Session.Current, Game.World);
         Session.Current.isSound = true;
         Host.Start(SceneName);
         Screens = screens!;

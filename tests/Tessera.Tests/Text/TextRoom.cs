@@ -59,12 +59,12 @@ internal static class TextRoom
         var settings = new Dictionary<string, object> { [SettingsKeys.ClassicBest] = "123456789" };
         foreach (var scene in new[] { GlobalConsts.SCENE_LOADING, GlobalConsts.SCENE_HOME, GlobalConsts.SCENE_WORD_SELECT, GlobalConsts.SCENE_MAP_SELECT, DailyBoard.SceneName })
             Scene(problems, scene, settings, null);
-        Scene(problems, GlobalConsts.SCENE_PLAY, settings, () => LevelStart.Prepare(1));
-        Scene(problems, GlobalConsts.SCENE_PLAY + " (classic)", settings, LevelStart.PrepareClassic);
+        Scene(problems, GlobalConsts.SCENE_PLAY, settings, () => LevelStart.Prepare(Session.Current, Game.World, 1));
+        Scene(problems, GlobalConsts.SCENE_PLAY + " (classic)", settings, () => LevelStart.PrepareClassic(Session.Current, Game.World));
         // The largest best a record (or a replay's header) can hold, beside the level's number.
         Scene(problems, GlobalConsts.SCENE_PLAY + " (best of the largest score)", settings, () =>
         {
-            LevelStart.Prepare(1);
+            LevelStart.Prepare(Session.Current, Game.World, 1);
             GameState.Current.MapPlayer!.BestScore = long.MaxValue;
         });
         return problems;

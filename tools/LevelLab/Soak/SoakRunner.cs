@@ -29,8 +29,8 @@ public static class SoakRunner
         Session.Current.Options.GameEnded = r => result ??= r;
         using var host = new HeadlessHost(resources: typeof(Session).Assembly, seed: game.Seed);
         SceneCatalog.Register(host.World);
-        if (game.Classic) LevelStart.PrepareClassic();
-        else LevelStart.Prepare(game.Level);
+        if (game.Classic) LevelStart.PrepareClassic(Session.Current, host.World);
+        else LevelStart.Prepare(Session.Current, host.World, game.Level);
         host.Start(GlobalConsts.SCENE_PLAY);
 
         var invariants = new BoardInvariants();
