@@ -61,7 +61,8 @@ public static class PlaySceneLandscape
         column.SetActive(false);
         var panels = new[]
         {
-            WidePanel.Of(parts.Screens.WinUI, Pictures.WinPanelWide, WinGroups),
+            // One of the player's own boards is no level: its wide ribbon says so too.
+            WidePanel.Of(parts.Screens.WinUI, parts.Loader.Play.Session.Custom.Playing ? Pictures.WinPanelBoardWide : Pictures.WinPanelWide, WinGroups),
             WidePanel.Of(parts.Screens.PauseUI, Pictures.PausePanelWide, PauseGroups),
             WidePanel.Of(parts.Screens.LoseUI, Pictures.LosePanelWide, LoseGroups),
         };
