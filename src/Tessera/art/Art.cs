@@ -205,6 +205,8 @@ public static class Art
     public static readonly Picture VolumeLit = Add("volume-lit", 0.2f, 0.4f, (c, w, h) => Menus.VolumeStep(c, w, h, true));
     public static readonly Picture VolumeDark = Add("volume-dark", 0.2f, 0.4f, (c, w, h) => Menus.VolumeStep(c, w, h, false));
     public static readonly Picture OptionsPanel = ScreenPanel("optionspanel", 6.5f, 8.0f, Screens.PausePanel, Messages.Options);
+    /// <summary>The options over a paused level in a landscape window: the volumes and the language on the left, the switches on the right.</summary>
+    public static readonly Picture OptionsPanelWide = ScreenPanel("optionspanel-wide", 12.4f, 6.4f, Screens.PausePanel, Messages.Options);
     // The main menu's exit stands beside EDITOR, never with the pause's and result screens' buttons:
     // its word is set at its own size, as EDITOR's is, not at the size of their longest word.
     public static readonly Picture ButtonExit = LabelButton("exit", Ink.Red, Screens.Glyph.Exit, Messages.Exit, false, ownSize: true);

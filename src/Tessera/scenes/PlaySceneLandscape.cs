@@ -66,6 +66,7 @@ public static class PlaySceneLandscape
             WidePanel.Of(parts.Screens.PauseUI, Pictures.PausePanelWide, PauseGroups),
             WidePanel.Of(parts.Screens.LoseUI, Pictures.LosePanelWide, LoseGroups),
         };
+        if (Options(parts) is { } options) panels = [.. panels, WidePanel.ByRows(options, Pictures.OptionsPanelWide, OptionsRows)];
         var layout = Game.Create("Layout").AddComponent<ScreenLayout>();
         layout.Landscape = (l, aspect) => Landscape(l, aspect, parts, column, panels);
         layout.Portrait = _ => Portrait(parts, column, panels);
@@ -97,6 +98,18 @@ public static class PlaySceneLandscape
         (["RestartGlow", ScreenNames.Restart, ScreenNames.Menu, ScreenNames.Watch, ReplayNote.ObjectName], new(2.9f, 2.14f)),
     ];
 
+    /// <summary>
+    /// The options' rows by their height on the panel as built (top first): the volumes go to the
+    /// left, the switches to the right beside them, the language under the volumes, back at the foot.
+    /// </summary>
+    private static readonly (float Below, Vector2 By)[] OptionsRows =
+    [
+        (0.3f, new(-2.9f, -0.95f)),
+        (-1.95f, new(3.1f, 1.55f)),
+        (-3.1f, new(-2.9f, 0.95f)),
+        (float.NegativeInfinity, new(0, 0.85f)),
+    ];
+
     /// <summary>A screen's panel and its parts' landscape places, worked out once from where the build put them.</summary>
     private sealed record WidePanel(SpriteRenderer? Look, Picture? Built, Picture Wide, (GameObject Part, Vector3 At)[] Parts)
     {
@@ -108,6 +121,21 @@ public static class PlaySceneLandscape
                 foreach (var name in names)
                     if (panel?.FindChild(name) is { } part)
                         parts.Add((part, part.LocalPosition + new Vector3(by, 0)));
+            var look = panel?.GetComponent<SpriteRenderer>();
+            return new WidePanel(look, look?.Picture, wide, parts.ToArray());
+        }
+
+        /// <summary>A panel whose parts go by the row they stand on: each to the first row whose top is under it.</summary>
+        public static WidePanel ByRows(GameObject root, Picture wide, (float Below, Vector2 By)[] rows)
+        {
+            var panel = root.FindChild("Panel");
+            var parts = new List<(GameObject, Vector3)>();
+            foreach (var part in panel?.Children ?? [])
+            {
+                var at = part.LocalPosition;
+                var by = rows.First(r => at.Y > r.Below).By;
+                parts.Add((part, at + new Vector3(by, 0)));
+            }
             var look = panel?.GetComponent<SpriteRenderer>();
             return new WidePanel(look, look?.Picture, wide, parts.ToArray());
         }

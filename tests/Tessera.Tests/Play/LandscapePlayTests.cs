@@ -208,6 +208,22 @@ public sealed class LandscapePlayTests
     }
 
     [Fact]
+    public void The_options_over_the_pause_stand_in_two_columns_within_the_window()
+    {
+        using var h = Open(1600, 900);
+        var options = Root(h, "OptionsUI");
+        var panel = options.FindChild("Panel")!;
+        Assert.Same(Art.Art.OptionsPanelWide, panel.GetComponent<SpriteRenderer>()!.Picture);
+        var places = panel.Children.Where(c => c.GetComponent<BoxCollider>() != null)
+            .Select(c => h.World.Camera.WorldToScreen(new Vector2(c.Position.X, c.Position.Y))).ToList();
+        Assert.NotEmpty(places);
+        Assert.All(places, p => Assert.True(p.X > 0 && p.X < 1600 && p.Y > 0 && p.Y < 900, $"{p} in the window"));
+        // The volumes on the left, the switches on the right, level with them.
+        Assert.True(places.Min(p => p.X) < 800 - 200 && places.Max(p => p.X) > 800 + 200);
+        Assert.True(places.Max(p => p.Y) - places.Min(p => p.Y) < 900 * 0.5f, "the rows in half the window's height");
+    }
+
+    [Fact]
     public void The_lose_screen_has_its_figures_on_the_left_and_restart_on_the_right_and_restart_answers_there()
     {
         using var h = Open(1920, 1080);
