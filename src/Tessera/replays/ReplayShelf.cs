@@ -1,7 +1,7 @@
 namespace Tessera.Replays;
 
 /// <summary>One kept game as the replays screen lists it: when it began, what was played, how it ended and how long it took.</summary>
-/// <param name="Mode">"level", "classic" or "daily", as the replay's header says.</param>
+/// <param name="Mode">"level", "classic", "daily" or "board" (one of the player's own), as the replay's header says.</param>
 /// <param name="Ending">The replay's last line: a result line, "left", or null when the replay is cut short.</param>
 /// <param name="Seconds">How long the game took, or null when this version cannot read the replay.</param>
 public sealed record KeptGame(string Path, DateTime When, string Mode, int Level, string? Date, string? Ending, double? Seconds)

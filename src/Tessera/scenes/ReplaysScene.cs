@@ -114,6 +114,7 @@ public sealed class ReplayRow : Component
             "level" => Language.T(Messages.ReplayLevel, game.Level),
             "classic" => Language.T(Messages.Classic),
             "daily" => Language.T(Messages.DailyButton) + "  " + (game.Date ?? ""),
+            "board" => Language.T(Messages.BoardBanner),
             _ => game.Mode,
         };
         string score = game.Score is long s ? Language.Number(s) : "";

@@ -97,7 +97,7 @@ public class WatchingTests
     }
 
     private static KeptGame Game_(int i) => new($"/kept/{i}.replay", new DateTime(2027, 1, 3, 21, 0, 0).AddMinutes(-i),
-        i % 3 == 0 ? "classic" : i % 3 == 1 ? "level" : "daily", 12 + i, "2027-01-0" + (i % 9 + 1),
+        i == 10 ? "board" : i % 3 == 0 ? "classic" : i % 3 == 1 ? "level" : "daily", 12 + i, "2027-01-0" + (i % 9 + 1),
         i % 2 == 0 ? $"result: won level {12 + i} score 52310 left 31.4 stars 2" : i == 1 ? "left" : "result: lost classic 1 score 90 left 0.0 stars 0",
         i == 3 ? null : 95.4 + i);
 
@@ -124,6 +124,8 @@ public class WatchingTests
             // Right turns the page: the three games left, and Enter watches the first of them.
             Key(world, InputAction.Right);
             Assert.Equal(3, Enumerable.Range(0, 8).Count(i => Named(world, "row" + i) != null));
+            // One of the player's own boards is named as one, not by the replay's word for it.
+            Assert.StartsWith("MY BOARD | WON 52,310 |", Row(2));
             Key(world, InputAction.Confirm);
             Assert.Equal(["/kept/8.replay"], spy.Watched);
             Click(world, Named(world, "row2")!);
