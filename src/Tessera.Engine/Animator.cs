@@ -85,6 +85,9 @@ public sealed class Animator : Component
         if (PlayOnStart && _clip == null && Controller?.DefaultClip is { } d && Controller.Clips.ContainsKey(d)) Play(d);
     }
 
+    /// <summary>Whether the next <see cref="Advance"/> would move anything: a clip just started, looping, or not yet at its end.</summary>
+    internal bool Advances => _clip is { } clip && (clip.Loop || _justStarted || _clipTime < clip.Length);
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Advance(float dt)
     {

@@ -355,7 +355,8 @@ public sealed class World
         for (int i = 0; i < _animators.Count; i++)
         {
             var a = _animators[i];
-            if (a.Started && a.IsActiveAndEnabled) a.Advance(dt);
+            // A clip played to its end holds its last values: most animators of a board at rest have nothing to move.
+            if (a.Advances && a.Started && a.IsActiveAndEnabled) a.Advance(dt);
         }
     }
 
