@@ -119,7 +119,7 @@ public static class BoardEditor
         screen.Status = Label("status", "", new Vector3(0, layout.StatusY, 0), 0.24f, Color.Hex("#FFE7A8"), box: layout.Width - 0.4f);
         screen.CodeLine = Label("code", "", new Vector3(0, layout.FootY, 0), 0.24f, Color.White, box: layout.Width - 0.3f, lines: 2);
         screen.Help = Label("help", Language.T(Messages.EditorHelp), new Vector3(0, layout.FootY, 0), 0.22f, new Color(0.86f, 0.9f, 1f, 0.85f), box: layout.Width - 0.4f);
-        screen.Ring = KeyFocus.CreateRing();
+        screen.Ring = KeyFocus.CreateRing(Game.World);
 
         AudioPlayers.Create(Game.World, Session.Current);
         HoverLooks.Add(Game.World, Session.Current);

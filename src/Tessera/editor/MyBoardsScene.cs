@@ -51,7 +51,7 @@ public static class MyBoardsScene
         list.Empty = Label("empty", Language.T(Messages.MyBoardsEmpty), new Vector3(0, 1.5f, 0), 0.3f, Color.White, box: layout.Width - 0.6f, lines: 2);
         list.Dots = Dots(Math.Max(1, list.Pages), -layout.Top + 1.2f, 0.5f);
         list.Keys = Label("keys", Language.T(Messages.MyBoardsKeys), new Vector3(0, -layout.Top + 0.5f, 0), 0.22f, new Color(0.86f, 0.9f, 1f, 0.85f), box: layout.Width - 0.4f);
-        list.Ring = KeyFocus.CreateRing();
+        list.Ring = KeyFocus.CreateRing(Game.World);
 
         // Asked before a board is deleted: its name, then DELETE and KEEP, where the dots and the keys' line stand.
         var confirm = Game.Create("confirm");

@@ -64,7 +64,7 @@ public static class PlaySceneInput
         touch.Cursor = touch.GameObject.AddComponent<BoardCursor>();
         touch.Cursor.Play = game;
         touch.Cursor.board = parts.Jewels;
-        touch.Cursor.cursor = KeyFocus.CreateRing();
+        touch.Cursor.cursor = KeyFocus.CreateRing(world);
         // The message lies over the middle of the board, in front of everything on it.
         var middle = parts.Jewels.TransformPoint(new Vector3((CellScript.Width - 1) / 2f, (CellScript.Height - 1) / 2f, 0));
         hints.nomove.LocalPosition = middle with { Z = MessageDepth };

@@ -192,9 +192,9 @@ public sealed class KeyFocus : Component, IInSession
     }
 
     /// <summary>The ring's object: four corners, each the one bracket turned to its corner, in front of everything.</summary>
-    public static GameObject CreateRing(GameObject? parent = null)
+    public static GameObject CreateRing(World world, GameObject? parent = null)
     {
-        var ring = Game.Create("focus", parent);
+        var ring = world.Create("focus", parent);
         float[] turns = [0, -90, 180, 90];
         foreach (float turn in turns)
         {
@@ -214,13 +214,13 @@ public sealed class KeyFocus : Component, IInSession
     /// Focus on <paramref name="targets"/>, confirm calling <paramref name="press"/>; its ring is made
     /// with it, under <paramref name="ringParent"/> when it must hide with a screen.
     /// </summary>
-    public static KeyFocus Add(Session session, GameObject host, GameObject[] targets, Action<GameObject> press, GameObject? ringParent = null)
+    public static KeyFocus Add(World world, Session session, GameObject host, GameObject[] targets, Action<GameObject> press, GameObject? ringParent = null)
     {
         var focus = host.AddComponent<KeyFocus>();
         focus.Session = session;
         focus.Targets = targets;
         focus.Press = press;
-        focus.ring = CreateRing(ringParent);
+        focus.ring = CreateRing(world, ringParent);
         return focus;
     }
 }

@@ -65,7 +65,7 @@ public static class DailyScene
         screen.Button = [play, back, watch];
         screen.Open(today);
         // In the order they are read: back at the top, the days row by row, then PLAY, where the focus starts, and WATCH.
-        screen.focus = KeyFocus.Add(Session.Current, screen.GameObject, [back, .. days.Select(d => d.Tile), play, watch], b => screen.ButtonAction(b.Name));
+        screen.focus = KeyFocus.Add(Game.World, Session.Current, screen.GameObject, [back, .. days.Select(d => d.Tile), play, watch], b => screen.ButtonAction(b.Name));
         screen.focus.index = screen.focus.defaultIndex = days.Length + 1;
         Fading.Create(Pictures.Fade);
 

@@ -67,7 +67,7 @@ public static class HomeScene
         // Under the title, clear of every button.
         home.ask = Label("quitask", Language.T(Messages.QuitAgain), new Vector3(0, 2.85f, 0), 0.34f, Color.Hex("#FFE7A8"), box: 7f);
         home.ask.Enabled = false;
-        KeyFocus.Add(Session.Current, menuObject, [arcade, classic, daily, exit, editor, sound, music, options], menu.PressByKey, menuObject);
+        KeyFocus.Add(Game.World, Session.Current, menuObject, [arcade, classic, daily, exit, editor, sound, music, options], menu.PressByKey, menuObject);
         menu.options = OptionsScreen.Build(Game.World, Session.Current, replays: true);
         var optionsUI = menu.options.GetRequiredComponent<OptionsUI>();
         // Only the title stays round the options' panel: no button or line of the menu peeks out beside it.

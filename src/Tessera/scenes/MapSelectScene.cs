@@ -57,7 +57,7 @@ public static class MapSelectScene
         touch.backButton = back;
         touch.botButton = dots;
         touch.botButtonSprite = [Pictures.PageDotOff, Pictures.PageDotOn];
-        touch.focus = KeyFocus.Add(Session.Current, touch.GameObject, [], touch.ClickProcess);
+        touch.focus = KeyFocus.Add(Game.World, Session.Current, touch.GameObject, [], touch.ClickProcess);
         AudioPlayers.Create(Game.World, Session.Current);
         DailyShortcut.Add(Game.World);
         HoverLooks.Add(Game.World, Session.Current);

@@ -60,7 +60,7 @@ public static class ReplaysScene
         screen.Where = GameReplay.ShelfOf(Session.Current) is { } shelf ? Language.T(Messages.ReplaysWhere, shelf.Where) : "";
         status.Text = screen.Where;
         screen.Button = [back, earlier, later, .. rows.Select(r => r.GameObject)];
-        screen.focus = KeyFocus.Add(Session.Current, screen.GameObject, rows.Select(r => r.GameObject).ToArray(), b => screen.ButtonAction(b.Name));
+        screen.focus = KeyFocus.Add(Game.World, Session.Current, screen.GameObject, rows.Select(r => r.GameObject).ToArray(), b => screen.ButtonAction(b.Name));
         screen.ShowPage(0);
         Fading.Create(Pictures.Fade);
 

@@ -46,7 +46,7 @@ public static class WorldSelectScene
         touch.botButtonSprite = [Pictures.PageDotOff, Pictures.PageDotOn];
         touch.title = title;
         touch.titlesprite = Pictures.WorldTitles;
-        touch.focus = KeyFocus.Add(Session.Current, touch.GameObject, [], touch.ClickProcess);
+        touch.focus = KeyFocus.Add(Game.World, Session.Current, touch.GameObject, [], touch.ClickProcess);
         AudioPlayers.Create(Game.World, Session.Current);
         DailyShortcut.Add(Game.World);
         HoverLooks.Add(Game.World, Session.Current);

@@ -92,7 +92,7 @@ public static class OptionsScreen
         }
         ui.Button = [.. buttons];
         // Confirm with the ring hidden closes the screen, as its "back" would: it changes no setting.
-        KeyFocus.Add(session, root, ui.Button, ui.PressByKey, root).defaultIndex = buttons.FindIndex(b => b.Name == OptionsUI.BackButton);
+        KeyFocus.Add(world, session, root, ui.Button, ui.PressByKey, root).defaultIndex = buttons.FindIndex(b => b.Name == OptionsUI.BackButton);
         root.SetActive(false);
         return root;
     }

@@ -50,9 +50,9 @@ public static class PlaySceneScreens
     {
         var ads = AdsObject.Create(world, session);
         var player = ads.GetRequiredComponent<Ads>();
-        var win = BuildWin(session, Root(into.WinUI)).GetRequiredComponent<WinUI>();
+        var win = BuildWin(world, session, Root(into.WinUI)).GetRequiredComponent<WinUI>();
         var pause = BuildPause(world, session, Root(into.PauseUI, PauseShade), game.Mode == GameMode.Classic).GetRequiredComponent<PauseUI>();
-        var lose = BuildLose(session, Root(into.LoseUI)).GetRequiredComponent<LoseUI>();
+        var lose = BuildLose(world, session, Root(into.LoseUI)).GetRequiredComponent<LoseUI>();
         (win.adsObj, win.adsScripts) = (ads, player);
         (pause.adsObj, pause.adsScripts) = (ads, player);
         (lose.adsObj, lose.adsScripts) = (ads, player);
@@ -158,7 +158,7 @@ public static class PlaySceneScreens
     /// <summary>The win screen's small bar of the seconds left, under the bonus's label.</summary>
     private const float SecondsBarWidth = 1.1f;
 
-    private static GameObject BuildWin(Session session, GameObject root)
+    private static GameObject BuildWin(World world, Session session, GameObject root)
     {
         // One of the player's own boards is no level: its ribbon says so.
         var panel = Panel(root, session.Custom.Playing ? ArtPictures.WinPanelBoard : ArtPictures.WinPanel, 0.1f);
@@ -231,7 +231,7 @@ public static class PlaySceneScreens
         win.star = slots;
         win.goldStar = goldStar;
         win.StarParent = stars;
-        KeyFocus.Add(session, root, [next, restart, menu, watch], win.PressByKey, root);
+        KeyFocus.Add(world, session, root, [next, restart, menu, watch], win.PressByKey, root);
         return root;
     }
 
@@ -264,11 +264,11 @@ public static class PlaySceneScreens
         pause.br = br;
         var options = Button(panel, Menumove.OptionsName, ArtPictures.ButtonOptions, 2.45f, classic ? -2.55f : -2.75f, 0.8f);
         pause.options = OptionsScreen.Build(world, session, shadeAlpha: PauseShade);
-        KeyFocus.Add(session, root, [resume, restart, menu, options], pause.PressByKey, root);
+        KeyFocus.Add(world, session, root, [resume, restart, menu, options], pause.PressByKey, root);
         return root;
     }
 
-    private static GameObject BuildLose(Session session, GameObject root)
+    private static GameObject BuildLose(World world, Session session, GameObject root)
     {
         var panel = Panel(root, ArtPictures.LosePanel, 0.3f);
 
@@ -307,7 +307,7 @@ public static class PlaySceneScreens
         ];
         lose.text = [score, best];
         // The lose screen acts on the press itself, and so does confirm.
-        KeyFocus.Add(session, root, [restart, menu, watch], b => lose.ButtonAction(b.Name), root);
+        KeyFocus.Add(world, session, root, [restart, menu, watch], b => lose.ButtonAction(b.Name), root);
         return root;
     }
 }
