@@ -147,6 +147,9 @@ public static class Art
     public static readonly Picture ButtonRestartPressed = LabelButton("restart-pressed", Ink.Orange, Screens.Glyph.Restart, Messages.Restart, true);
     public static readonly Picture ButtonNext = LabelButton("next", Ink.Green, Screens.Glyph.Next, Messages.Next, false);
     public static readonly Picture ButtonNextPressed = LabelButton("next-pressed", Ink.Green, Screens.Glyph.Next, Messages.Next, true);
+    /// <summary>What NEXT is after one of the player's own boards: back to the board editor.</summary>
+    public static readonly Picture ButtonToEditor = LabelButton("to-editor", Ink.Green, Screens.Glyph.Next, Messages.EditorButton, false);
+    public static readonly Picture ButtonToEditorPressed = LabelButton("to-editor-pressed", Ink.Green, Screens.Glyph.Next, Messages.EditorButton, true);
     public static readonly Picture ButtonWatch = LabelButton("watch", Ink.Purple, Screens.Glyph.Watch, Messages.Watch, false);
     public static readonly Picture ButtonWatchPressed = LabelButton("watch-pressed", Ink.Purple, Screens.Glyph.Watch, Messages.Watch, true);
     public static readonly Picture StarSlot = Add("starslot", 1.2f, 1.2f, Screens.StarSlot);

@@ -203,7 +203,10 @@ public static class PlaySceneScreens
         var best = Text(panel, "Best", "0", 2.55f, -0.82f, 0.42f, Cream, TextAlign.Right);
 
         // One size for every button, so that every label is set alike.
-        var next = Button(panel, ScreenNames.Next, ArtPictures.ButtonNext, 1.35f, -1.85f, 1.05f);
+        // After one of the player's own boards there is no next level: the button goes back to the editor, and says so.
+        bool own = session.Custom.Playing;
+        var (nextLook, nextPressed) = own ? (ArtPictures.ButtonToEditor, ArtPictures.ButtonToEditorPressed) : (ArtPictures.ButtonNext, ArtPictures.ButtonNextPressed);
+        var next = Button(panel, ScreenNames.Next, nextLook, 1.35f, -1.85f, 1.05f);
         var watch = Button(panel, ScreenNames.Watch, ArtPictures.ButtonWatch, -1.35f, -1.85f, 1.05f);
         var watchButton = watch.AddComponent<WatchButton>();
         (watchButton.partner, watchButton.Session) = (next, session);
@@ -217,7 +220,7 @@ public static class PlaySceneScreens
         [
             ArtPictures.ButtonMenu, ArtPictures.ButtonMenuPressed,
             ArtPictures.ButtonRestart, ArtPictures.ButtonRestartPressed,
-            ArtPictures.ButtonNext, ArtPictures.ButtonNextPressed,
+            nextLook, nextPressed,
             ArtPictures.ButtonWatch, ArtPictures.ButtonWatchPressed,
         ];
         win.text = [total, best, bonus];

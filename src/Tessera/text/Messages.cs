@@ -93,7 +93,7 @@ public static class Messages
     public static readonly Message DailyKeys = M("ENTER play   ESC back", "Daily screen, bottom line: the keyboard shortcuts.");
 
     // The board editor.
-    public static readonly Message EditorButton = M("EDITOR", "Main menu button: opens the board editor, where players draw boards of their own. Short: a small button.");
+    public static readonly Message EditorButton = M("EDITOR", "Main menu button: opens the board editor, where players draw boards of their own; also the win screen's button back to the editor after one of them. Short: a small button.");
     public static readonly Message EditorTitle = M("BOARD EDITOR", "Title of the board editor screen.");
     public static readonly Message EditorDefaultName = M("My board", "The name a new board of the player's gets; at most 20 letters.");
     public static readonly Message EditorUndo = M("UNDO", "Board editor button: takes back the last change (also Ctrl+Z).");

@@ -107,6 +107,12 @@ public sealed class EditorSceneTests
         nav.WaitFor(GlobalConsts.SCENE_PLAY);
         Assert.True(Session.Current.Custom.Playing);
         nav.Host.Step(60);
+        // The board is named as what it is, not as level 1: in the display, and on the win screen's ribbon and its way back.
+        string Shown(string name) => Game.Find(name)!.GetRequiredComponent<TextRenderer>().Text;
+        Assert.Equal((Language.T(Messages.BoardLabel), draft.Name), (Shown("LevelLabel"), Shown("Level")));
+        var win = Game.Find("top")!.GetRequiredComponent<Hud>().WinUI!.FindChild("Panel")!;
+        Assert.Same(Tessera.Art.Art.WinPanelBoard, win.GetRequiredComponent<SpriteRenderer>().Picture);
+        Assert.Same(Tessera.Art.Art.ButtonToEditor, win.FindChild(ScreenNames.Next)!.GetRequiredComponent<SpriteRenderer>().Picture);
         nav.Host.Back();
         nav.Host.Step(30);
         nav.Tap(ScreenNames.Menu);
