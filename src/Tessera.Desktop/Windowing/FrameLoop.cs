@@ -82,6 +82,8 @@ internal sealed class FrameLoop
     private int _quietPlayerFrames;
     /// <summary>The last frame drew something of the game's motion (not only ambient light).</summary>
     private bool _moved = true;
+    /// <summary>False under --ambient-every-frame: the loop wakes for every frame of ambient light, to show it at each.</summary>
+    private readonly bool _ambientSleeps;
 
     public FrameLoop(GameSession session, HouseAds ads, SdlWindow window, WindowSurface surface, Renderer renderer, PictureImages textures,
         Options options, int framesPerSecond, WindowWatch? watch, Func<Options, GameSession?>? startReplay = null)
@@ -98,6 +100,7 @@ internal sealed class FrameLoop
         _shots = _replay != null ? new Screenshots(options, () => _replay.Played) : new Screenshots(options, () => _world.Time.UnscaledTime);
         _shotDue = () => _shots.Due;
         var check = options.CheckFrames is double seconds ? new FrameCheck(seconds) : null;
+        _ambientSleeps = !options.AmbientEveryFrame;
         _presenter = new Presenter(_world, ads, renderer, textures, surface, _shots, _replay, watch, check) { SurfaceDisplay = window.X11Display, AmbientEvery = options.AmbientEveryFrame ? 0 : Presenter.AmbientPeriod };
         _input = new WindowInput(_world.Input, ads);
         if (_world.Display is WindowPlace place) place.Rumbler = _input.Gamepads.Rumble;
@@ -288,7 +291,7 @@ internal sealed class FrameLoop
     /// </summary>
     private void WaitForNextFrame()
     {
-        bool quiet = _stillFrames >= QuietAfterFrames, ambient = !_moved && _quietPlayerFrames >= AmbientAfterFrames;
+        bool quiet = _stillFrames >= QuietAfterFrames, ambient = _ambientSleeps && !_moved && _quietPlayerFrames >= AmbientAfterFrames;
         int frames = _replay != null ? 1 : _stillFrames >= StillAfterFrames ? StillWake() : quiet ? QuietFrames : ambient ? AmbientFrames : 1;
         _steps.Sleep(frames, WaitForEvent, StepUnseen);
     }
