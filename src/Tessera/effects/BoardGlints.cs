@@ -48,7 +48,8 @@ public sealed class BoardGlints : Component, IPlaysGame
             _glints[i].Picture = Art.Art.Glint;
             _glints[i].Order = PlaySceneTemplates.EffectOrder;
             _glints[i].Alpha = Idle;
-            _glints[i].Ambient = true;
+            // Not ambient: a twinkle grows to its full size in 0.18 s, and at 20 frames a second it
+            // pops up in three jumps of up to 44 levels where the display's rate shows a ramp.
             _began[i] = double.NegativeInfinity;
         }
     }
