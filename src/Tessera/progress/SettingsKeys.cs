@@ -41,17 +41,18 @@ public static class SettingsKeys
         WORLD + worldNumber.ToString(System.Globalization.CultureInfo.InvariantCulture) + "GROUPMAP";
 
     /// <summary>
-    /// A free key beside <paramref name="key"/> where a value that could not be used is kept:
-    /// "DATA.unusable", then "DATA.unusable.2" and so on, so an earlier copy is never overwritten.
+    /// A free key of <paramref name="settings"/> beside <paramref name="key"/> where a value that could
+    /// not be used is kept: "DATA.unusable", then "DATA.unusable.2" and so on, so an earlier copy is
+    /// never overwritten.
     /// </summary>
-    public static string AsideKey(string key)
+    public static string AsideKey(Engine.Settings settings, string key)
     {
         string first = key + ".unusable";
-        if (!Engine.Game.Settings.HasKey(first)) return first;
+        if (!settings.HasKey(first)) return first;
         for (int n = 2; ; n++)
         {
             string candidate = first + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (!Engine.Game.Settings.HasKey(candidate)) return candidate;
+            if (!settings.HasKey(candidate)) return candidate;
         }
     }
 }

@@ -8,12 +8,10 @@ public static class StoredValues
     /// <summary>Stores <paramref name="value"/> under a free key beside <paramref name="key"/> and returns that key.</summary>
     public static string KeepAside(Settings settings, string key, string value) => KeepAside(settings, key, (object)value);
 
-    /// <summary>Stores <paramref name="value"/>, a text or a number as it was stored, under a free key beside <paramref name="key"/>.</summary>
-
-    /// <summary>Stores <paramref name="value"/> in <paramref name="settings"/> under a free key beside <paramref name="key"/>.</summary>
+    /// <summary>Stores <paramref name="value"/>, a text or a number as it was stored, in <paramref name="settings"/> under a free key beside <paramref name="key"/>.</summary>
     public static string KeepAside(Settings settings, string key, object value)
     {
-        string aside = SettingsKeys.AsideKey(key);
+        string aside = SettingsKeys.AsideKey(settings, key);
         if (value is int n) settings.SetInt(aside, n);
         else settings.SetString(aside, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "");
         return aside;

@@ -45,4 +45,16 @@ public sealed class StoreTests
         h.Settings.SetString("DATA", """<WorldMap><Maps><Map Level="1" Stars="many" /></Maps></WorldMap>""");
         Assert.Throws<ProgressFormatException>(() => new SettingsSerializer(Game.Settings).LoadPref());
     }
+
+    /// <summary>Values kept aside go to free keys of the settings they are kept in, even where the engine runs other settings.</summary>
+    [Fact]
+    public void A_value_kept_aside_never_overwrites_an_earlier_one_in_its_own_settings()
+    {
+        using var h = new ProgressHost(ProgressHost.Stored(ProgressHost.ReadDefault()));
+        var own = new Settings(new MemorySettingsStore());
+        var keys = new[] { "first", "second", "third" }.Select(v => StoredValues.KeepAside(own, SettingsKeys.DATA, v)).ToList();
+        Assert.Equal(["DATA.unusable", "DATA.unusable.2", "DATA.unusable.3"], keys);
+        Assert.Equal(["first", "second", "third"], keys.Select(k => own.GetString(k, "")));
+        Assert.False(Game.Settings.HasKey("DATA.unusable"));
+    }
 }
