@@ -38,6 +38,7 @@ internal sealed class GameSession
     [
         GlobalConsts.SCENE_LOADING, GlobalConsts.SCENE_HOME, GlobalConsts.SCENE_WORD_SELECT,
         GlobalConsts.SCENE_MAP_SELECT, GlobalConsts.SCENE_PLAY, DailyBoard.SceneName, BoardEditor.SceneName, MyBoardsScene.SceneName,
+        ReplaysScene.SceneName,
     ];
 
     /// <summary>Why --scene cannot be started, before anything is opened; null when it can.</summary>

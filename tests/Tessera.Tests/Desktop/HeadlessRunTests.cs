@@ -63,6 +63,18 @@ public class HeadlessRunTests
         Assert.Equal(reason, HeadlessRun.Problem(parsed.Options!));
     }
 
+    [Theory]
+    [InlineData("HomeScene")]
+    [InlineData("ReplaysScene")]
+    [InlineData("MyBoards")]
+    public void Every_scene_the_menus_open_can_be_the_first(string scene)
+    {
+        var world = new World(new EngineServices());
+        Tessera.Scenes.SceneCatalog.Register(world);
+        Assert.True(world.Scenes.IsRegistered(scene));
+        Assert.Null(GameSession.UnknownScene(CommandLine.Parse(["--headless", "--scene", scene]).Options!));
+    }
+
     [Fact]
     public void An_unknown_first_scene_is_refused_before_anything_runs()
     {
