@@ -51,6 +51,19 @@ public sealed class Picture
         Volatile.Write(ref _pixels, pixels);
     }
 
+    /// <summary>
+    /// The pixels with the size they were drawn at, read together: the host may let them go on
+    /// another thread at any moment, and reading <see cref="Pixels"/> and then <see cref="DrawnWidth"/>
+    /// could pair drawn pixels with the catalogue size. Null while not drawn or once let go.
+    /// </summary>
+    public byte[]? PixelsAsDrawn(out int width, out int height)
+    {
+        var pixels = Volatile.Read(ref _pixels);
+        // The size is written before the pixels, so pixels read here come with their own size.
+        (width, height) = pixels == null ? (PixelWidth, PixelHeight) : (_drawnWidth, _drawnHeight);
+        return pixels;
+    }
+
     /// <summary>Lets the pixels go once the host holds them elsewhere (a texture), so they are not kept twice.</summary>
     public void ReleasePixels() => Volatile.Write(ref _pixels, null);
 

@@ -105,8 +105,7 @@ internal sealed unsafe class PictureImages : IDisposable
         bool kept = cache != null && cache.TryGetSize(picture, out width, out height);
         if (!kept)
         {
-            pixels = picture.Pixels;
-            (width, height) = (picture.DrawnWidth, picture.DrawnHeight);
+            pixels = picture.PixelsAsDrawn(out width, out height);
         }
         if ((!kept && pixels == null) || width <= 0 || height <= 0
             || (_uploadsThisFrame > 0 && Stopwatch.GetElapsedTime(_frameStart).TotalSeconds > UploadBudgetSeconds))

@@ -104,9 +104,9 @@ internal static class Raster
     /// <summary>An image over a picture's pixels, for drawing it elsewhere (the contact sheet).</summary>
     public static SKImage Image(Picture p)
     {
-        var pixels = p.Pixels ?? throw new InvalidOperationException($"picture {p.Name} has not been drawn");
-        var info = new SKImageInfo(p.DrawnWidth, p.DrawnHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = p.PixelsAsDrawn(out int width, out int height) ?? throw new InvalidOperationException($"picture {p.Name} has not been drawn");
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var data = SKData.CreateCopy(pixels);
-        return SKImage.FromPixels(info, data, p.DrawnWidth * 4);
+        return SKImage.FromPixels(info, data, width * 4);
     }
 }

@@ -44,6 +44,38 @@ public class PicturePixelsTests
     }
 
     /// <summary>
+    /// The host lets a picture's pixels go on one thread while another uploads them (pictures kept
+    /// on disk arriving while the drawn ones are shown): pixels drawn smaller than the catalogue size
+    /// must never be paired with that size, or the upload reads past them into whatever memory follows.
+    /// </summary>
+    [Fact]
+    public async Task Pixels_always_come_with_the_size_they_were_drawn_at_while_another_thread_lets_them_go()
+    {
+        var picture = new Picture("p", 400, 200, 2f, 1f);
+        var pixels = new byte[100 * 50 * 4];
+        using var stop = new CancellationTokenSource(TimeSpan.FromMilliseconds(200));
+        var releaser = Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                picture.SetPixels(pixels, 100, 50);
+                picture.ReleasePixels();
+            }
+        });
+        int mismatched = 0, seen = 0;
+        while (!stop.IsCancellationRequested)
+        {
+            var got = picture.PixelsAsDrawn(out int width, out int height);
+            if (got == null) continue;
+            seen++;
+            if (got.Length < width * height * 4) mismatched++;
+        }
+        await releaser;
+        Assert.Equal(0, mismatched);
+        Assert.True(seen > 0, "the pixels were never seen drawn");
+    }
+
+    /// <summary>
     /// A picture with every pixel opaque (a background) is made an opaque image, which the window
     /// copies instead of blending and draws a part over without clearing it first; one clear pixel
     /// keeps it blended, and its colours come out premultiplied in the window's order.
