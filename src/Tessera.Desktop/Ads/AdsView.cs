@@ -15,6 +15,8 @@ namespace Tessera.Desktop.Ads;
 internal sealed class AdsView
 {
     private const float ViewHeightUnits = 14f;
+    /// <summary>The room left between a landscape banner and the window's right edge, in world units: the corner a wide scene keeps free is 0.2 wider than the banner.</summary>
+    private const float CornerInset = 0.1f;
     /// <summary>The tip's line height and box on the card, in world units; public for the check that every tip fits.</summary>
     public const float TipHeight = 0.36f;
     public const float TipWidth = 6.6f;
@@ -82,7 +84,7 @@ internal sealed class AdsView
         var banner = Pictures.AdBanner;
         // The button is drawn h * 0.95 in from the banner's right end, h * 1.5 by h * 0.62 (h the banner's height).
         float h = banner.Height * unit, w = banner.Width * unit;
-        float right = Landscape(viewWidth, viewHeight) ? viewWidth : viewWidth / 2f + w / 2;
+        float right = Landscape(viewWidth, viewHeight) ? viewWidth - CornerInset * unit : viewWidth / 2f + w / 2;
         float cx = right - h * 0.95f, cy = viewHeight - h / 2;
         return MathF.Abs(p.X - cx) <= h * 0.8f && MathF.Abs(p.Y - cy) <= h * 0.36f;
     }
@@ -107,7 +109,8 @@ internal sealed class AdsView
         float x = at switch
         {
             BannerPosition.TopLeft or BannerPosition.BottomLeft => view.X,
-            BannerPosition.TopRight or BannerPosition.BottomRight => view.X + view.Width - w,
+            // In the landscape corner the frame's right rim would touch the window's edge and be cut.
+            BannerPosition.TopRight or BannerPosition.BottomRight => view.X + view.Width - w - (view.Wide ? CornerInset * unit : 0),
             _ => view.X + (view.Width - w) / 2,
         };
         float y = at switch
