@@ -59,6 +59,7 @@ internal sealed class FramePainter : IDisposable
     public int? Whole(in FrameToDraw frame, bool shoot)
     {
         if (!_surface.Ready) return null;
+        _textures.BeginFrame();
         _renderer.Canvas.Target(_surface.Canvas);
         Draw(frame, shoot, null);
         int? exit = shoot && _surface.Pixels() is { } pixels ? _shots.Take(frame.Window.View, pixels) : null;
@@ -71,6 +72,9 @@ internal sealed class FramePainter : IDisposable
     public void Parts(in FrameToDraw frame, List<Rectangle> parts)
     {
         if (parts.Count == 0 || !_surface.Ready) return;
+        // One budget and one list of missing pictures for all the parts: a picture one part could
+        // not draw must still ask for the next frame, not be forgotten when the next part begins.
+        _textures.BeginFrame();
         _renderer.Canvas.Target(_surface.Canvas);
         foreach (var part in parts) Draw(frame, false, part);
         ShowParts(parts);

@@ -37,11 +37,11 @@ internal sealed class Renderer
 
     /// <summary>
     /// Draws the frame, with the margins round the viewport; with <paramref name="part"/>,
-    /// only that rectangle of the viewport, over the last frame.
+    /// only that rectangle of the viewport, over the last frame. The pictures' frame is begun by the
+    /// caller, once for all the parts of a frame.
     /// </summary>
     public void Draw(DrawList list, Camera camera, Viewport view, int windowWidth, int windowHeight, Rectangle? part = null)
     {
-        _textures.BeginFrame();
         _text.Clip = part;
         if (part is Rectangle r)
         {

@@ -24,21 +24,32 @@ internal sealed class PictureImage : IDisposable
 /// are, so that drawing it converts nothing. Kept pictures that are found changed on disk refuse the
 /// whole file: the pictures not yet shown are drawn again, never shown wrong. Conversions are spread
 /// over frames by a time budget so that a whole scene's pictures arriving at once never stall a
-/// frame for long.
+/// frame for long; small pictures are never held back by it. A frame is every part drawn between
+/// two calls of <see cref="BeginFrame"/>: what one part could not draw is still asked for at the next frame.
 /// </summary>
 internal sealed unsafe class PictureImages : IDisposable
 {
     private const double UploadBudgetSeconds = 0.008;
     private const int BackdropWidth = 45;
     private const int BackdropHeight = 80;
+    /// <summary>
+    /// A picture of at most this many pixels converts in a fraction of a millisecond, so the budget
+    /// never holds it back: a digit's fill and its outline, two pictures, must come in the same frame,
+    /// or the frame shows the outline alone.
+    /// </summary>
+    internal const int AlwaysReadyPixels = 256 * 256;
 
     private readonly List<PictureImage> _loaded = new();
     private readonly List<Picture> _missing = new();
     private readonly Lock _gate = new();
+    private readonly double _budgetSeconds;
     private PictureCache? _cache;
     private bool _disposed;
     private long _frameStart;
     private int _uploadsThisFrame;
+
+    /// <param name="uploadBudgetSeconds">How long a frame may spend making big pictures ready, after the first.</param>
+    public PictureImages(double uploadBudgetSeconds = UploadBudgetSeconds) => _budgetSeconds = uploadBudgetSeconds;
 
     /// <summary>Bytes of pixels let go since the host last asked, for returning that memory.</summary>
     public long ReleasedBytes { get; private set; }
@@ -108,7 +119,8 @@ internal sealed unsafe class PictureImages : IDisposable
             pixels = picture.PixelsAsDrawn(out width, out height);
         }
         if ((!kept && pixels == null) || width <= 0 || height <= 0
-            || (_uploadsThisFrame > 0 && Stopwatch.GetElapsedTime(_frameStart).TotalSeconds > UploadBudgetSeconds))
+            || (_uploadsThisFrame > 0 && (long)width * height > AlwaysReadyPixels
+                && Stopwatch.GetElapsedTime(_frameStart).TotalSeconds > _budgetSeconds))
         {
             _missing.Add(picture);
             return null;

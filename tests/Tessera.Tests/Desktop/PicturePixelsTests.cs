@@ -76,6 +76,34 @@ public class PicturePixelsTests
     }
 
     /// <summary>
+    /// Once a frame has made a picture ready and spent its budget, big pictures wait for the next
+    /// frame, small ones never: a digit's fill and its outline are two small pictures, and a frame
+    /// showing the outline without the fill is plainly wrong. What waited asks for the next frame.
+    /// </summary>
+    [Fact]
+    public void A_spent_budget_holds_back_big_pictures_never_small_ones()
+    {
+        static Picture Drawn(string name, int side)
+        {
+            var p = new Picture(name, side, side, 1f, 1f);
+            p.SetPixels(new byte[side * side * 4], side, side);
+            return p;
+        }
+        Picture first = Drawn("first", 300), second = Drawn("second", 300), edge = Drawn("edge", 40), fill = Drawn("fill", 40);
+        using var images = new PictureImages(uploadBudgetSeconds: 0);
+        images.BeginFrame();
+        Assert.NotNull(images.Get(first));
+        Assert.Null(images.Get(second));
+        Assert.NotNull(images.Get(edge));
+        Assert.NotNull(images.Get(fill));
+        Assert.True(images.MissingArrived());
+
+        images.BeginFrame();
+        Assert.NotNull(images.Get(second));
+        Assert.False(images.MissingArrived());
+    }
+
+    /// <summary>
     /// A picture with every pixel opaque (a background) is made an opaque image, which the window
     /// copies instead of blending and draws a part over without clearing it first; one clear pixel
     /// keeps it blended, and its colours come out premultiplied in the window's order.
