@@ -32,9 +32,10 @@ public sealed class ScreenLayout : Component
     /// <summary>The shape the scene is laid out for now.</summary>
     public ScreenShape Shape => _arrangedFor.Shape;
 
-    /// <summary>The screen's shape at this size: landscape when wider than 4 : 3.</summary>
-    public static ScreenShape ShapeOf(int width, int height) =>
-        (long)width * 3 > (long)height * 4 ? ScreenShape.Landscape : ScreenShape.Portrait;
+    /// <summary>The screen's shape at this size (pixels, or a view's world units): landscape when wider than 4 : 3.</summary>
+    // Doubles hold any two window sizes' products exactly, so pixel sizes are judged as by integers.
+    public static ScreenShape ShapeOf(double width, double height) =>
+        width * 3 > height * 4 ? ScreenShape.Landscape : ScreenShape.Portrait;
 
     /// <summary>
     /// Puts <paramref name="obj"/> at its landscape place (local position, and scale if given); the

@@ -37,7 +37,7 @@ public readonly record struct EditorLayout(float Width, float Height)
     /// the scene arranges anew once built) the portrait view of the same height.
     /// </summary>
     public static EditorLayout Of(Camera camera) =>
-        camera.VisibleWidth * 3 > camera.VisibleHeight * 4 ? new(camera.VisibleHeight * 9 / 16, camera.VisibleHeight) : new(camera.VisibleWidth, camera.VisibleHeight);
+        ScreenLayout.ShapeOf(camera.VisibleWidth, camera.VisibleHeight) == ScreenShape.Landscape ? new(camera.VisibleHeight * 9 / 16, camera.VisibleHeight) : new(camera.VisibleWidth, camera.VisibleHeight);
 }
 
 /// <summary>The board editor's scene: built from the draft it returns to, or from a fresh board.</summary>
